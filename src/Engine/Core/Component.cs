@@ -1,0 +1,104 @@
+using System.Collections;
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// Behaviour attached to a scene object. Override the lifecycle hooks you need:
+/// Awake (created), OnEnable, Start (before the first Update), Update, LateUpdate, FixedUpdate,
+/// OnTriggerEnter/Stay/Exit, OnDisable, OnDestroy.
+/// </summary>
+public abstract class Component
+{
+    public GameObject gameObject { get; private set; }
+    public Transform transform => gameObject.transform;
+    public World World => gameObject.world;
+    public string name { get => gameObject.name; set => gameObject.name = value; }
+    public string tag { get => gameObject.tag; set => gameObject.tag = value; }
+
+    bool _enabled = true;
+    internal bool awoken, started, destroyed, isEnabledLive;
+    internal int updateSlot = -1, lateSlot = -1, fixedSlot = -1;
+
+    /// <summary>Disabled components get no frame calls; the object stays in the scene.</summary>
+    public bool enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            if (destroyed || gameObject == null) return;
+            World.Lifecycle.OnEnabledChanged(this);
+        }
+    }
+
+    public bool isActiveAndEnabled => _enabled && !destroyed && gameObject.activeInHierarchy;
+    public bool IsDestroyed => destroyed || gameObject == null || gameObject.destroyed;
+
+    internal void Attach(GameObject go) => gameObject = go;
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void FixedUpdate() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+    protected internal virtual void OnTriggerStay(Collider other) { }
+    protected internal virtual void OnTriggerExit(Collider other) { }
+
+    // ---- conveniences that read like the engines game programmers know ----
+    protected GameTime Time => World.Time;
+    protected InputState Input => World.Input;
+    protected Rng Random => World.Random;
+    protected SceneManager Scenes => World.Scenes;
+
+    public T GetComponent<T>() where T : class => gameObject.GetComponent<T>();
+    public T GetComponentInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInChildren<T>(includeInactive);
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentsInChildren<T>(includeInactive);
+    public T GetComponentInParent<T>() where T : class => gameObject.GetComponentInParent<T>();
+    public bool CompareTag(string t) => gameObject.CompareTag(t);
+
+    public void Log(string line) => World.Log.Info(line);
+    public void LogWarning(string line) => World.Log.Warn(line);
+
+    /// <summary>The world's shared instance of T, or null when none is alive.</summary>
+    public T Shared<T>() where T : Component => World.Shared<T>();
+    /// <summary>Becomes the shared instance of T unless a live one exists; true when it did.</summary>
+    protected bool ClaimShared<T>() where T : Component => World.ClaimShared((T)(object)this);
+
+    public GameObject Instantiate(Template template, Transform parent = null) => World.Instantiate(template, parent);
+    public GameObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform parent = null)
+        => World.Instantiate(template, position, rotation, parent);
+    public void Destroy(GameObject obj, float delay = 0f) => World.Destroy(obj, delay);
+    public void Destroy(Component c) => World.Destroy(c);
+    public void DontDestroyOnLoad(GameObject obj) => World.Scenes.DontDestroyOnLoad(obj);
+
+    // ---- timed sequences ----
+    public Sequence StartCoroutine(IEnumerator routine) => World.Sequences.Start(this, routine);
+    public void StopCoroutine(Sequence s) => World.Sequences.Stop(s);
+    public void StopAllCoroutines() => World.Sequences.StopAll(this);
+
+    // ---- delayed calls of named operations ----
+    /// <summary>Calls the public or private parameterless method <paramref name="method"/> after <paramref name="delay"/> scaled seconds.</summary>
+    public void Invoke(string method, float delay) => World.Invokes.Schedule(this, method, delay, -1f);
+    public void InvokeRepeating(string method, float delay, float rate) => World.Invokes.Schedule(this, method, delay, rate);
+    public void Invoke(Action action, float delay) => World.Invokes.Schedule(this, action, delay);
+    public void CancelInvoke(string method) => World.Invokes.Cancel(this, method);
+    public void CancelInvoke() => World.Invokes.Cancel(this, null);
+    public bool IsInvoking(string method) => World.Invokes.IsPending(this, method);
+
+    public override string ToString() => $"{GetType().Name} on {gameObject?.name}";
+}
+
+public static class EngineObjectExtensions
+{
+    /// <summary>True for a component that exists and has not been destroyed.</summary>
+    public static bool Alive(this Component c) => c is not null && !c.IsDestroyed;
+    /// <summary>True for an object that exists and has not been destroyed.</summary>
+    public static bool Alive(this GameObject g) => g is not null && !g.destroyed;
+    public static bool Alive(this Transform t) => t is not null && !t.gameObject.destroyed;
+}

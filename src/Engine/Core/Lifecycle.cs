@@ -1,0 +1,211 @@
+using System.Reflection;
+
+namespace Engine;
+
+/// <summary>
+/// Calls component hooks in the usual order: Awake and OnEnable when an object is first active,
+/// Start before the component's first Update, OnDisable/OnDestroy on the way out.
+/// Objects made inside a build (a scene or a template) are woken together once the build ends,
+/// so references set by the build are in place when Awake runs.
+/// </summary>
+public sealed class Lifecycle
+{
+    readonly World _world;
+    readonly List<Component> _pendingAwake = new();
+    readonly List<Component> _startQueue = new();
+    internal readonly UpdateList updates = new(), lateUpdates = new(), fixedUpdates = new();
+    int _buildDepth;
+
+    internal Lifecycle(World world) { _world = world; }
+
+    public bool InBuild => _buildDepth > 0;
+
+    public void BeginBuild() => _buildDepth++;
+
+    public void EndBuild()
+    {
+        if (--_buildDepth > 0) return;
+        // the list may grow while waking (Awake creating objects outside a build wakes them at once)
+        for (int i = 0; i < _pendingAwake.Count; i++)
+        {
+            var c = _pendingAwake[i];
+            if (!c.destroyed && c.gameObject.activeInHierarchy) Wake(c);
+        }
+        _pendingAwake.Clear();
+    }
+
+    internal void OnObjectCreated(GameObject go) { }
+
+    internal void OnComponentAdded(Component c)
+    {
+        if (InBuild) { _pendingAwake.Add(c); return; }
+        if (c.gameObject.activeInHierarchy) Wake(c);
+    }
+
+    internal void OnActivated(GameObject go)
+    {
+        var list = go.components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.destroyed) continue;
+            if (!c.awoken) { if (!InBuild) Wake(c); }
+            else if (c.enabled) Enable(c);
+        }
+    }
+
+    internal void OnDeactivated(GameObject go)
+    {
+        var list = go.components;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i].isEnabledLive) Disable(list[i]);
+        _world.Sequences.StopAllOn(go);
+    }
+
+    internal void OnEnabledChanged(Component c)
+    {
+        if (!c.awoken || !c.gameObject.activeInHierarchy) return;
+        if (c.enabled) Enable(c); else if (c.isEnabledLive) Disable(c);
+    }
+
+    void Wake(Component c)
+    {
+        if (c.awoken) return;
+        c.awoken = true;
+        Guard(c, "Awake", c.Awake);
+        if (c.enabled && !c.destroyed && c.gameObject.activeInHierarchy) Enable(c);
+    }
+
+    void Enable(Component c)
+    {
+        if (c.isEnabledLive) return;
+        c.isEnabledLive = true;
+        var hooks = Hooks.Of(c.GetType());
+        if (hooks.update) updates.Add(c, ref c.updateSlot);
+        if (hooks.late) lateUpdates.Add(c, ref c.lateSlot);
+        if (hooks.fixedStep) fixedUpdates.Add(c, ref c.fixedSlot);
+        if (!c.started) _startQueue.Add(c);
+        Guard(c, "OnEnable", c.OnEnable);
+    }
+
+    void Disable(Component c)
+    {
+        c.isEnabledLive = false;
+        updates.Remove(ref c.updateSlot);
+        lateUpdates.Remove(ref c.lateSlot);
+        fixedUpdates.Remove(ref c.fixedSlot);
+        Guard(c, "OnDisable", c.OnDisable);
+    }
+
+    /// <summary>Runs Start for components that became live since the last call.</summary>
+    internal void RunStarts()
+    {
+        for (int i = 0; i < _startQueue.Count; i++)
+        {
+            var c = _startQueue[i];
+            if (c.started || !c.isEnabledLive) continue;
+            c.started = true;
+            Guard(c, "Start", c.Start);
+        }
+        _startQueue.Clear();
+    }
+
+    internal bool HasPendingStarts => _startQueue.Count > 0;
+
+    internal void DestroyComponent(Component c)
+    {
+        if (c.destroyed) return;
+        if (c.isEnabledLive) Disable(c);
+        c.destroyed = true;
+        if (c.awoken) Guard(c, "OnDestroy", c.OnDestroy);
+        _world.Sequences.StopAll(c);
+        _world.Invokes.Cancel(c, null);
+        _world.ReleaseShared(c);
+    }
+
+    internal void Guard(Component c, string hook, Action call)
+    {
+        try { call(); }
+        catch (Exception e) when (!_world.RethrowComponentErrors)
+        {
+            _world.Log.Error($"{hook} of {c.GetType().Name} on '{c.gameObject?.name}' failed: {e}");
+        }
+    }
+
+    /// <summary>Which per-frame hooks a component type overrides (looked up once per type).</summary>
+    internal readonly struct Hooks
+    {
+        public readonly bool update, late, fixedStep;
+        Hooks(Type t)
+        {
+            update = Overrides(t, nameof(Component.Update));
+            late = Overrides(t, nameof(Component.LateUpdate));
+            fixedStep = Overrides(t, nameof(Component.FixedUpdate));
+        }
+        static readonly Dictionary<Type, Hooks> Cache = new();
+        public static Hooks Of(Type t)
+        {
+            lock (Cache)
+            {
+                if (!Cache.TryGetValue(t, out var h)) Cache[t] = h = new Hooks(t);
+                return h;
+            }
+        }
+        static bool Overrides(Type t, string method)
+            => t.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes)?.DeclaringType != typeof(Component);
+    }
+}
+
+/// <summary>A list that can lose members while it is being walked; holes are compacted afterwards.</summary>
+internal sealed class UpdateList
+{
+    Component[] _items = new Component[256];
+    int _count;
+    bool _holes;
+
+    public int Count => _count;
+
+    public void Add(Component c, ref int slot)
+    {
+        if (_count == _items.Length) Array.Resize(ref _items, _count * 2);
+        slot = _count;
+        _items[_count++] = c;
+    }
+
+    public void Remove(ref int slot)
+    {
+        if (slot < 0) return;
+        _items[slot] = null;
+        slot = -1;
+        _holes = true;
+    }
+
+    /// <summary>Walk without closures: the caller switches on the hook.</summary>
+    public int Snapshot => _count;
+    public Component this[int i] => _items[i];
+
+    public void Compact()
+    {
+        if (!_holes) return;
+        int w = 0;
+        for (int r = 0; r < _count; r++)
+        {
+            var c = _items[r];
+            if (c == null) continue;
+            _items[w] = c;
+            SetSlot(c, w);
+            w++;
+        }
+        for (int i = w; i < _count; i++) _items[i] = null;
+        _count = w;
+        _holes = false;
+    }
+
+    void SetSlot(Component c, int slot)
+    {
+        // each component sits in at most one slot per list; find which list this is by identity
+        if (c.updateSlot >= 0 && ReferenceEquals(this, c.World.Lifecycle.updates)) c.updateSlot = slot;
+        else if (c.lateSlot >= 0 && ReferenceEquals(this, c.World.Lifecycle.lateUpdates)) c.lateSlot = slot;
+        else if (c.fixedSlot >= 0 && ReferenceEquals(this, c.World.Lifecycle.fixedUpdates)) c.fixedSlot = slot;
+    }
+}

@@ -1,0 +1,70 @@
+namespace Engine;
+
+/// <summary>What the game reaches outside itself: input, files, clock, haptics, browser, sound output and app notices.</summary>
+public sealed class Platform
+{
+    public IInputSource InputSource;
+    public IDataFolder Data;
+    public IClock Clock;
+    public IHaptics Haptics;
+    public IBrowser Browser;
+    public IAudioOutput Audio;
+    public AppNotices App { get; } = new();
+
+    public static Platform InMemory() => new()
+    {
+        InputSource = new ScriptedInput(),
+        Data = new MemoryDataFolder(),
+        Clock = new ManualClock(new DateTime(2026, 1, 1, 12, 0, 0).Ticks),
+        Haptics = new RecordingHaptics(),
+        Browser = new RecordingBrowser(),
+        Audio = new SilentAudioOutput(),
+    };
+
+    /// <summary>Opens an http or https address in the system browser; anything else is refused.</summary>
+    public bool OpenURL(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+            return false;
+        return Browser?.Open(uri) ?? false;
+    }
+}
+
+/// <summary>Application notices the host raises: focus, pause, low memory.</summary>
+public sealed class AppNotices
+{
+    public event Action<bool> FocusChanged;
+    public event Action<bool> PauseChanged;
+    public event Action LowMemory;
+    public event Action Quitting;
+    public void RaiseFocus(bool focused) => FocusChanged?.Invoke(focused);
+    public void RaisePause(bool paused) => PauseChanged?.Invoke(paused);
+    public void RaiseLowMemory() => LowMemory?.Invoke();
+    public void RaiseQuitting() => Quitting?.Invoke();
+}
+
+/// <summary>Local wall clock as 100-nanosecond ticks.</summary>
+public interface IClock { long NowTicks { get; } }
+public sealed class SystemClock : IClock { public long NowTicks => DateTime.Now.Ticks; }
+public sealed class ManualClock : IClock
+{
+    public long NowTicks { get; set; }
+    public ManualClock(long ticks) { NowTicks = ticks; }
+    public void Advance(TimeSpan span) => NowTicks += span.Ticks;
+}
+
+public enum Haptic { Success, Failure, MediumImpact, HeavyImpact, Vibrate }
+public interface IHaptics { void Play(Haptic kind); }
+public sealed class RecordingHaptics : IHaptics
+{
+    public readonly List<Haptic> Played = new();
+    public event Action<Haptic> OnPlay;
+    public void Play(Haptic kind) { Played.Add(kind); OnPlay?.Invoke(kind); }
+}
+
+public interface IBrowser { bool Open(Uri uri); }
+public sealed class RecordingBrowser : IBrowser
+{
+    public readonly List<Uri> Opened = new();
+    public bool Open(Uri uri) { Opened.Add(uri); return true; }
+}

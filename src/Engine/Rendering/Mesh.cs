@@ -1,0 +1,28 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>A triangle mesh with per-vertex colours. Bump <see cref="version"/> after editing so the renderer re-uploads.</summary>
+public sealed class Mesh
+{
+    public string name;
+    public Vector3[] vertices = Array.Empty<Vector3>();
+    public Vector3[] normals = Array.Empty<Vector3>();
+    public Color[] colors = Array.Empty<Color>();
+    /// <summary>Triangle list, three indices per triangle, clockwise seen from the front (left-handed world).</summary>
+    public int[] triangles = Array.Empty<int>();
+    public int version;
+    /// <summary>Renderer-side cache slot (uploaded GPU mesh); engine code never touches it.</summary>
+    public object gpuHandle;
+
+    public int vertexCount => vertices.Length;
+    public void MarkChanged() => version++;
+
+    public (Vector3 min, Vector3 max) Bounds()
+    {
+        if (vertices.Length == 0) return (Vector3.Zero, Vector3.Zero);
+        var min = vertices[0]; var max = vertices[0];
+        foreach (var v in vertices) { min = Vector3.Min(min, v); max = Vector3.Max(max, v); }
+        return (min, max);
+    }
+}

@@ -1,0 +1,81 @@
+using System.Reflection;
+
+namespace Engine;
+
+/// <summary>Delayed calls of named operations, in scaled time, with cancellation.</summary>
+public sealed class InvokeScheduler
+{
+    sealed class Entry
+    {
+        public Component target; public string method; public Action action;
+        public double due; public float repeat; public bool cancelled;
+    }
+
+    readonly World _world;
+    readonly List<Entry> _entries = new();
+    readonly List<Entry> _due = new();
+    static readonly Dictionary<(Type, string), MethodInfo> Methods = new();
+
+    internal InvokeScheduler(World world) { _world = world; }
+
+    public int Count => _entries.Count;
+
+    internal void Schedule(Component target, string method, float delay, float repeat)
+    {
+        var mi = Find(target.GetType(), method);
+        if (mi == null) { _world.Log.Warn($"Trying to Invoke method: {target.GetType().Name}.{method} couldn't be called."); return; }
+        var action = (Action)Delegate.CreateDelegate(typeof(Action), target, mi);
+        _entries.Add(new Entry { target = target, method = method, action = action, due = _world.Time.timeAsDouble + Math.Max(0f, delay), repeat = repeat });
+    }
+
+    internal void Schedule(Component target, Action action, float delay)
+        => _entries.Add(new Entry { target = target, method = null, action = action, due = _world.Time.timeAsDouble + Math.Max(0f, delay), repeat = -1f });
+
+    /// <summary>Runs an action after a delay in scaled time, owned by no component.</summary>
+    public void After(float delay, Action action) => Schedule(null, action, delay);
+
+    internal void Cancel(Component target, string method)
+    {
+        foreach (var e in _entries)
+            if (e.target == target && (method == null || e.method == method)) e.cancelled = true;
+    }
+
+    internal bool IsPending(Component target, string method)
+    {
+        foreach (var e in _entries) if (!e.cancelled && e.target == target && (method == null || e.method == method)) return true;
+        return false;
+    }
+
+    internal void Step()
+    {
+        if (_entries.Count == 0) return;
+        double now = _world.Time.timeAsDouble;
+        foreach (var e in _entries) if (!e.cancelled && e.due <= now + 1e-7) _due.Add(e);
+        if (_due.Count == 0) { _entries.RemoveAll(static e => e.cancelled); return; }
+        _due.Sort(static (a, b) => a.due.CompareTo(b.due));
+        foreach (var e in _due)
+        {
+            if (e.cancelled) continue;
+            if (e.target != null && e.target.IsDestroyed) { e.cancelled = true; continue; }
+            if (e.repeat > 0f) e.due += e.repeat; else e.cancelled = true;
+            try { e.action(); }
+            catch (Exception ex) when (!_world.RethrowComponentErrors)
+            {
+                _world.Log.Error($"Delayed call {e.method ?? "action"} on '{e.target?.gameObject?.name}' failed: {ex}");
+            }
+        }
+        _due.Clear();
+        _entries.RemoveAll(static e => e.cancelled);
+    }
+
+    static MethodInfo Find(Type t, string name)
+    {
+        lock (Methods)
+        {
+            if (Methods.TryGetValue((t, name), out var mi)) return mi;
+            for (var x = t; x != null && mi == null; x = x.BaseType)
+                mi = x.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
+            return Methods[(t, name)] = mi;
+        }
+    }
+}
