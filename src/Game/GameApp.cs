@@ -1,0 +1,54 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>How the executable was asked to run.</summary>
+public sealed class GameOptions
+{
+    public string DataDir;
+    public int Seed = 1;
+    /// <summary>Scene index or name to start in instead of the loader.</summary>
+    public string StartScene;
+    public bool Autoplay;
+    /// <summary>Stop after this many levels have been moved on from (autoplay, soak runs).</summary>
+    public int? Levels;
+    /// <summary>Rewarded-video behaviour of the local ad service: ready, unavailable or declined.</summary>
+    public string Ads = "ready";
+    public bool Verbose;
+    public bool Headless;
+}
+
+/// <summary>Installs the game into a world: services, scenes by index and name.</summary>
+public static class GameApp
+{
+    public const int LoaderScene = 0;
+    public const int MainMenuIndex = 5;
+    public const int ShowcaseIndex = 6;
+
+    /// <summary>Set when the game asks to stop (autoplay reached its level count).</summary>
+    public static bool QuitRequested(World world) => world.Global<RunState>().quit;
+
+    public sealed class RunState { public bool quit; public int levelsMovedOn; public GameOptions options; }
+
+    public static void Install(World world, GameOptions options)
+    {
+        world.Global<RunState>().options = options;
+        var scenes = world.Scenes;
+        scenes.Register(LoaderScene, "Loader", s => { });
+        scenes.Register(1, "RocketLevel", s => { });
+        scenes.Register(2, "BaseLevel", s => { });
+        scenes.Register(3, "PlayerBase", s => { });
+        scenes.Register(4, "AttackLevel", s => { });
+        scenes.Register(MainMenuIndex, "MainMenu", s => { });
+        scenes.Register(ShowcaseIndex, "showcase", s => Content.ShowcaseScene.Build(s, world));
+    }
+
+    /// <summary>Loads the first scene: the loader, or the one asked for on the command line.</summary>
+    public static void Start(World world, GameOptions options)
+    {
+        var start = options.StartScene;
+        if (string.IsNullOrEmpty(start)) { world.Scenes.LoadScene(LoaderScene); return; }
+        if (int.TryParse(start, out int index)) world.Scenes.LoadScene(index);
+        else world.Scenes.LoadScene(start);
+    }
+}
