@@ -1,0 +1,23 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>The loader scene's only job: 0.3 s after it starts, open the level scene of the cycle position.</summary>
+public sealed class levelloader : GameBehaviour
+{
+    public int Currentlevel;
+
+    protected override void Start()
+    {
+        Currentlevel = Prefs.GetInt(PrefKeys.levelprogressNo, 0) == 4 ? 2 : 1;
+        Invoke(nameof(LoadScene), 0.3f);
+    }
+
+    public void LoadScene() => Scenes.LoadScene(Currentlevel);
+}
+
+/// <summary>Opens the scene named "MainMenu" as soon as it is created.</summary>
+public sealed class LoadScene : GameBehaviour
+{
+    protected override void Awake() => Scenes.LoadScene("MainMenu");
+}
