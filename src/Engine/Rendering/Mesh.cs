@@ -16,7 +16,26 @@ public sealed class Mesh
     public object gpuHandle;
 
     public int vertexCount => vertices.Length;
+    public int triangleCount => triangles.Length / 3;
     public void MarkChanged() => version++;
+
+    /// <summary>An editable copy (cached meshes are shared; copy before changing one).</summary>
+    public Mesh Clone(string newName = null) => new()
+    {
+        name = newName ?? name,
+        vertices = (Vector3[])vertices.Clone(),
+        normals = (Vector3[])normals.Clone(),
+        colors = (Color[])colors.Clone(),
+        triangles = (int[])triangles.Clone(),
+    };
+
+    /// <summary>Bakes several placed meshes into one, each tinted.</summary>
+    public static Mesh Combine(string name, IEnumerable<(Mesh mesh, Matrix4x4 matrix, Color tint)> parts)
+    {
+        var b = new MeshBuilder();
+        foreach (var (mesh, matrix, tint) in parts) b.AddMesh(mesh, matrix, tint);
+        return b.Build(name);
+    }
 
     public (Vector3 min, Vector3 max) Bounds()
     {
