@@ -1,0 +1,50 @@
+using System.Text;
+
+namespace Sdk;
+
+/// <summary>Files in a folder on disk; the folder is created on the first write.</summary>
+public sealed class DiskFileStore : ISdkFileStore
+{
+    static readonly UTF8Encoding Utf8 = new(false);
+    readonly string _root;
+
+    public DiskFileStore(string root)
+    {
+        if (string.IsNullOrWhiteSpace(root)) throw new ArgumentException("the data folder path is empty", nameof(root));
+        _root = Path.GetFullPath(root);
+    }
+
+    public string Location => _root;
+    string PathOf(string name) => Path.Combine(_root, FileNames.Check(name));
+
+    public bool Exists(string name) => File.Exists(PathOf(name));
+    public string ReadText(string name) => File.ReadAllText(PathOf(name), Utf8);
+
+    public void WriteText(string name, string text)
+    {
+        Directory.CreateDirectory(_root);
+        var target = PathOf(name);
+        var temp = target + ".tmp";
+        using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            var bytes = Utf8.GetBytes(text ?? "");
+            fs.Write(bytes, 0, bytes.Length);
+            fs.Flush(true);
+        }
+        File.Move(temp, target, overwrite: true);
+    }
+
+    public void AppendText(string name, string text)
+    {
+        Directory.CreateDirectory(_root);
+        File.AppendAllText(PathOf(name), text ?? "", Utf8);
+    }
+
+    public void Delete(string name)
+    {
+        var path = PathOf(name);
+        if (File.Exists(path)) File.Delete(path);
+    }
+
+    public void Rename(string from, string to) => File.Move(PathOf(from), PathOf(to), overwrite: true);
+}

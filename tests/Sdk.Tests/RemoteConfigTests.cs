@@ -1,0 +1,40 @@
+using Sdk;
+
+namespace Sdk.Tests;
+
+public class RemoteConfigTests
+{
+    [Theory]
+    [InlineData(null, 0, false)]
+    [InlineData("{\"cameravar\": 2, \"other\": 9}", 2, false)]
+    [InlineData("{\"cameravar\": ", 0, true)]
+    [InlineData("[1, 2]", 0, true)]
+    [InlineData("{\"cameravar\": 1.5}", 0, true)]
+    [InlineData("{\"cameravar\": \"1\"}", 0, true)]
+    [InlineData("{\"cameravar\": 99999999999}", 0, true)]
+    public void CameraVariantComesFromTheFileOrFallsBackToTheDefault(string file, int expected, bool reported)
+    {
+        var t = new MemorySdk();
+        if (file != null) t.Files.WriteText(Kelm_RemoteConfigHelper.FileName, file);
+        int ready = 0;
+        t.Sdk.RemoteConfig.OnRemoteReady += () => ready++;
+
+        t.Sdk.Core.Setup();
+        t.Run(1f);
+
+        Assert.Equal(expected, t.Sdk.RemoteConfig.GetInt("cameravar", 0));
+        Assert.Equal(7, t.Sdk.RemoteConfig.GetInt("missing", 7));
+        Assert.Equal(1, ready);
+        Assert.Equal(reported ? 1 : 0, t.Log.Count(l => l.Contains("remote-config.json")));
+    }
+
+    [Fact]
+    public void ReadingBeforeSetupAlreadySeesTheFile()
+    {
+        var t = new MemorySdk();
+        t.Files.WriteText(Kelm_RemoteConfigHelper.FileName, "{\"cameravar\": 1}");
+
+        Assert.Equal(1, t.Sdk.RemoteConfig.GetInt("cameravar", 0));
+        Assert.False(t.Sdk.RemoteConfig.IsReady);
+    }
+}
