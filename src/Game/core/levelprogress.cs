@@ -33,7 +33,8 @@ public sealed class levelprogress : GameBehaviour
 
     public void SaveLevel()
     {
-        Currentlevel = Currentlevel == 4 ? 0 : Currentlevel + 1;
+        // after the base level the cycle starts over; a stray stored value (outside 0–4) starts it over too
+        Currentlevel = Currentlevel >= 4 || Currentlevel < 0 ? 0 : Currentlevel + 1;
         Prefs.SetInt(PrefKeys.levelprogressNo, Currentlevel);
     }
 }
