@@ -97,6 +97,7 @@ public sealed class IngameUI : GameBehaviour
             if (cS != null) cS.worldCamera = World.MainCamera;
             StartCoroutine(SwipeTutorial());
             if (MenuLevelDisplayObj != null) MenuLevelDisplayObj.SetActive(false);
+            if (gameplayPanel != null) gameplayPanel.SetActive(true); // the power bar and stars ride along with the run
             rC?.CalculateValues();
         }
         if (menuPanel != null) menuPanel.SetActive(false);
