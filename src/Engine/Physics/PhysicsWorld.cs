@@ -140,7 +140,8 @@ public sealed partial class PhysicsWorld
             ref var slot = ref _slots[s];
             if (!slot.live) continue;
             var c = slot.collider;
-            c.ComputeShape(out slot.shape);
+            c.RefreshShape();
+            slot.shape = c.shape;
             var rb = c.attachedRigidbody;
             slot.body = rb;
             if (!IsFinite(slot.shape))
