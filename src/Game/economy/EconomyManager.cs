@@ -1,0 +1,408 @@
+using System.Numerics;
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// The level's money rules: the cash reward from the power brought to the end, bricks once the base is open,
+/// the plain and multiplied claims, and the two rocket upgrades of the menu (count and level), bought with cash
+/// or, when cash is short, with a rewarded video.
+/// </summary>
+public sealed class EconomyManager : GameBehaviour
+{
+    public const string CountVideo = "RVExtraCount";
+    public const string LevelVideo = "RVExtraLevel";
+    /// <summary>Rocket levels a level upgrade adds.</summary>
+    public const int LevelStep = 10;
+
+    static readonly Color Flash = new(1, 0, 0, 1);
+
+    // authored
+    public List<int> ListCountPrice = new();
+    public Text rocketlevelText, rocketCountText, DisplayCountPrice, DisplayLevelPrice, DisplayLevelNoText, DisplayRocketnameText,
+        rewardWinUIText, brickNoText, brickUINoText, BoostNoText;
+    /// <summary>Reward labels carried by the rockets, one per rocket.</summary>
+    public List<TextMesh> moneyrewardText = new(), brickvalText = new();
+    public GameObject levelLockObj, levelUnLockObj, CountLockObj, CountUnLockObj, upgradeParent;
+    public Transform LevelButtonObj, CountButtonObj;
+    public Button levelButton;
+    public Animator upgradeUIAnim;
+    public GameObject[] moneyObj = Array.Empty<GameObject>(), brickPc = Array.Empty<GameObject>();
+    public IngameUI UI;
+    public newrocketContrlr rC;
+    public gamemanager gM;
+    public metamanager metaM;
+
+    // runtime
+    public int minReward, maxReward;
+    public int CurrentReward, CurrentBrickReward;
+    public int CountCost, UpgradeCost;
+    public int rocketCountLevelPref, rocketUpgradeLevelPref, currentCountPref, currentLevelPref;
+    public int brickNoPref, boostNoPref, baseUnlockedcheckPref;
+    public bool isBaseEnabled;
+    public bool Updatetext = true;
+    public bool scaleVal;
+    public int moneyObjNo, brickParticleNo;
+    public AudioManager aM;
+    public pluginScript pS;
+    public VibrationManager vM;
+
+    /// <summary>Bricks the brick step added to the in-memory count and that are not stored yet.</summary>
+    int _pendingBricks;
+    /// <summary>What a multiplied brick claim stored; leaving the level never stores less.</summary>
+    int _claimedBricks = -1;
+    int _shownLevel = int.MinValue;
+
+    bool IsRocketRun => gM != null && (gM.isRocketGame || gM.isAttackGame);
+    bool IsAttack => gM != null && gM.isAttackGame;
+    int LevelIndex => UI != null ? UI.levelNoPref : Prefs.GetInt(PrefKeys.levelNoPref, 0);
+    int Cash => UI != null ? UI.cashPref : Prefs.GetInt(PrefKeys.cashPref, 0);
+
+    pluginScript Analytics => pS.Alive() ? pS : pS = Shared<pluginScript>();
+    AudioManager Audio => aM.Alive() ? aM : aM = Shared<AudioManager>();
+    VibrationManager Haptics => vM.Alive() ? vM : vM = Shared<VibrationManager>();
+
+    protected override void Awake()
+    {
+        rocketCountLevelPref = Prefs.GetInt(PrefKeys.rocketCountLevelPref, 0);
+        rocketUpgradeLevelPref = Prefs.GetInt(PrefKeys.rocketUpgradeLevelPref, 0);
+        currentCountPref = Prefs.GetInt(PrefKeys.currentCountPref, PrefKeys.Defaults.currentCountPref);
+        currentLevelPref = Prefs.GetInt(PrefKeys.currentLevelPref, PrefKeys.Defaults.currentLevelPref);
+        brickNoPref = Prefs.GetInt(PrefKeys.brickNoPref, 0);
+        boostNoPref = Prefs.GetInt(PrefKeys.boostNoPref, boostNoPref);
+        baseUnlockedcheckPref = Prefs.GetInt(PrefKeys.baseUnlockedcheckPref, 0);
+        Log("BrickNo is : " + brickNoPref);
+    }
+
+    protected override void Start()
+    {
+        aM = Shared<AudioManager>();
+        pS = Shared<pluginScript>();
+        vM = Shared<VibrationManager>();
+        if (ListCountPrice == null || ListCountPrice.Count == 0)
+        {
+            LogWarning("EconomyManager has no price list; using the built-in prices");
+            ListCountPrice = new List<int>(PriceList.BuiltIn);
+        }
+        (minReward, maxReward) = EconomyRules.RewardRange(ListCountPrice, LevelIndex);
+        SetText(brickUINoText, brickNoPref.ToString());
+        // the base flag is copied before a start-up reward so that plane levels earn their bricks too
+        if (metaM != null) isBaseEnabled = metaM.isbaseEnabled;
+        if (IsRocketRun)
+        {
+            ComputePrices();
+            CheckButtons();
+            DisplayInfo();
+            Invoke(nameof(StopUpdateText), 0.2f);
+            if (LevelIndex == 0 && upgradeParent != null) upgradeParent.SetActive(false);
+        }
+        else SetReward(gM != null ? gM.WinPowerNo : 0f, true);
+        if (isBaseEnabled) metaM?.EnableSecoundCurrecny();
+        if (IsRocketRun) ShowLevel(currentLevelPref);
+    }
+
+    protected override void Update()
+    {
+        if (!IsRocketRun || rC == null || rC.levelIndiSlider == null) return;
+        if (rC.startDisplay || Updatetext) ShowLevel((int)rC.levelIndiSlider.value);
+    }
+
+    void StopUpdateText() => Updatetext = false;
+
+    /// <summary>"等级" and a level; the text is rebuilt only when the number changes.</summary>
+    void ShowLevel(int level)
+    {
+        if (DisplayLevelNoText == null || level == _shownLevel) return;
+        _shownLevel = level;
+        DisplayLevelNoText.text = "等级" + level;
+    }
+
+    // ---------- prices and the two buttons ----------
+
+    void ComputePrices()
+    {
+        UpgradeCost = EconomyRules.Price(ListCountPrice, rocketUpgradeLevelPref);
+        CountCost = EconomyRules.CountPrice(ListCountPrice, rocketCountLevelPref);
+    }
+
+    /// <summary>Each button shows its too-dear face when cash is below its price, else its affordable face.</summary>
+    public void CheckButtons()
+    {
+        int cash = Cash;
+        SetFace(levelLockObj, levelUnLockObj, cash < UpgradeCost);
+        SetFace(CountLockObj, CountUnLockObj, cash < CountCost);
+    }
+
+    static void SetFace(GameObject locked, GameObject unlocked, bool tooDear)
+    {
+        if (locked != null) locked.SetActive(tooDear);
+        if (unlocked != null) unlocked.SetActive(!tooDear);
+    }
+
+    void DisplayInfo()
+    {
+        SetText(rocketCountText, (rocketCountLevelPref + 1).ToString());
+        SetText(rocketlevelText, (rocketUpgradeLevelPref + 1).ToString());
+        SetText(DisplayCountPrice, CountCost.ToString());
+        SetText(DisplayLevelPrice, UpgradeCost.ToString());
+        int k = gM != null ? gM.rocketNoPref : 0;
+        if (k != 1 && UI != null && k - 1 >= 0 && k - 1 < UI.rocketName.Length) SetText(DisplayRocketnameText, UI.rocketName[k - 1]);
+    }
+
+    // ---------- count upgrade ----------
+
+    public void BuyUpgradeCount(bool isRv)
+    {
+        if (!isRv && Cash < CountCost)
+        {
+            RequestVideo(CountVideo, ok => { if (ok && this.Alive()) BuyUpgradeCount(true); });
+            return;
+        }
+        if (!isRv)
+        {
+            int cost = CountCost;
+            UI?.ReduceCash(cost);
+            Analytics?.MoneyTransaction(true, cost, Cash, "bombCountUpgrade", "cash", "NO SHOP");
+        }
+        rocketCountLevelPref++;
+        Prefs.SetInt(PrefKeys.rocketCountLevelPref, rocketCountLevelPref);
+        ComputePrices();
+        UpgradeRocketCount(isRv);
+        AfterPurchase();
+    }
+
+    void UpgradeRocketCount(bool isRv)
+    {
+        currentCountPref++;
+        Prefs.SetInt(PrefKeys.currentCountPref, currentCountPref);
+        rC?.UpdateRocketCount();
+        Punch(CountButtonObj, 0.2f, 0.25f, 10, 1f);
+        Analytics?.UpgradePurchased(false, LevelIndex + 1, rocketCountLevelPref + 1, isRv, false);
+    }
+
+    // ---------- level upgrade ----------
+
+    public void BuyUpgradeLevel(bool isRv)
+    {
+        if (!isRv && Cash < UpgradeCost)
+        {
+            RequestVideo(LevelVideo, ok => { if (ok && this.Alive()) BuyUpgradeLevel(true); });
+            return;
+        }
+        if (!isRv)
+        {
+            int cost = UpgradeCost;
+            UI?.ReduceCash(cost);
+            Analytics?.MoneyTransaction(true, cost, Cash, "bombLevelUpgrade", "cash", "NO SHOP");
+        }
+        rocketUpgradeLevelPref++;
+        Prefs.SetInt(PrefKeys.rocketUpgradeLevelPref, rocketUpgradeLevelPref);
+        ComputePrices();
+        UpgradeRocketLevel(LevelStep, isRv);
+        if (levelButton != null)
+        {
+            levelButton.interactable = false;
+            Invoke(nameof(EnableLevelButton), 0.35f);
+        }
+        AfterPurchase();
+    }
+
+    /// <summary>Levels run 1, 10, 20, 30 …: the starting level 1 counts as 0 for the first step.</summary>
+    public void UpgradeRocketLevel(int Val, bool isRv)
+    {
+        int from = currentLevelPref == 1 ? 0 : currentLevelPref;
+        currentLevelPref = from + Val;
+        Prefs.SetInt(PrefKeys.currentLevelPref, currentLevelPref);
+        rC?.UpdateRocketLevel(Val);
+        FlashLevelText();
+        Punch(LevelButtonObj, 0.2f, 0.25f, 10, 1f);
+        Analytics?.UpgradePurchased(true, LevelIndex + 1, rocketUpgradeLevelPref + 1, isRv, false);
+    }
+
+    void EnableLevelButton() { if (levelButton != null) levelButton.interactable = true; }
+
+    void AfterPurchase()
+    {
+        CheckButtons();
+        DisplayInfo();
+        Audio?.Play("upgrade");
+        Haptics?.VibrateSuccess();
+    }
+
+    void RequestVideo(string placement, Action<bool> onResult)
+    {
+        var ads = Shared<admanager>();
+        if (ads != null) ads.OnRewardButtonClicked(placement, onResult);
+        else LogWarning($"No ad service for \"{placement}\"");
+    }
+
+    // ---------- rocket name banner ----------
+
+    /// <summary>A menu upgrade reached a new rocket model: flash the level text and show the model's name.</summary>
+    public void UpdateDisplayText(string RocketName)
+    {
+        FlashLevelText();
+        SetText(DisplayRocketnameText, RocketName);
+        upgradeUIAnim?.SetTrigger("Upgrade");
+    }
+
+    void FlashLevelText()
+    {
+        var t = DisplayLevelNoText;
+        if (t == null) return;
+        t.DOKill();
+        t.DOColor(Flash, 0.25f).OnComplete(() => t.DOColor(Color.White, 0.25f));
+        if (!scaleVal) Punch(t.transform, 0.2f, 0.5f, 3, 0.45f);
+    }
+
+    /// <summary>Punches a scale and settles it at exactly 1, also when punches overlap.</summary>
+    static void Punch(Transform t, float strength, float duration, int vibrato, float elasticity)
+    {
+        if (t == null) return;
+        t.DOKill();
+        t.localScale = Vector3.One;
+        t.DOPunchScale(new Vector3(strength), duration, vibrato, elasticity).OnComplete(() => t.localScale = Vector3.One);
+    }
+
+    // ---------- level-end reward ----------
+
+    /// <summary>The cash (and brick) reward of the finished level from the power the formation brought to the end.</summary>
+    public void SetReward(float currentpower, bool isbase)
+    {
+        if (isbase)
+        {
+            CurrentReward = maxReward;
+            SetText(rewardWinUIText, " $" + CurrentReward);
+            if (isBaseEnabled) SetBricks(false);
+            metaM?.CheckBaseAttack();
+            return;
+        }
+        float win = gM != null ? gM.WinPowerNo : 0f, pass = gM != null ? gM.passPowerNo : 0f;
+        CurrentReward = EconomyRules.LevelReward(currentpower, pass, win, minReward, maxReward);
+        ShowShares(moneyrewardText, CurrentReward);
+        if (BoostApplies()) CurrentReward = EconomyRules.Boosted(CurrentReward, boostNoPref);
+        if (!IsAttack) SetText(rewardWinUIText, " $" + CurrentReward);
+        if (isBaseEnabled) SetBricks(true);
+        metaM?.CheckBaseAttack();
+    }
+
+    /// <summary>The base's boost counts unless the base is knocked down, or in danger with no shield to take the raid.</summary>
+    bool BoostApplies()
+    {
+        if (boostNoPref == 0) return false;
+        if (metaM == null) return true;
+        return metaM.attackedBaseNoPref == 0 && (metaM.isBaseDangerpref == 0 || metaM.shieldNoPref >= 1);
+    }
+
+    void ShowShares(List<TextMesh> labels, int reward)
+    {
+        if (labels == null || labels.Count == 0) return;
+        int rockets = rC != null ? rC.activeRocketList.Count : 0;
+        string text = "+" + EconomyRules.PerRocketShare(reward, rockets);
+        for (int i = 0; i < labels.Count; i++) if (labels[i] != null) labels[i].text = text;
+    }
+
+    /// <summary>A fifth of the cash reward in bricks, added to the in-memory count (stored when the level is left).</summary>
+    void SetBricks(bool perRocket)
+    {
+        brickNoPref -= _pendingBricks; // a second reward replaces the first rather than adding to it
+        CurrentBrickReward = CurrentReward / 5;
+        brickNoPref += CurrentBrickReward;
+        _pendingBricks = CurrentBrickReward;
+        SetText(BoostNoText, boostNoPref + " %");
+        SetText(brickNoText, " " + CurrentBrickReward);
+        if (perRocket) ShowShares(brickvalText, CurrentBrickReward);
+    }
+
+    // ---------- claims ----------
+
+    /// <summary>Plain claim on the way to the next level: the reward goes onto the cash counter and into the store.</summary>
+    public void AddNormalReward()
+    {
+        UI?.AddCash(CurrentReward);
+        Analytics?.MoneyTransaction(false, CurrentReward, Cash, "levelEnd rewards", "cash", "NO SHOP");
+    }
+
+    /// <summary>Stores the in-memory brick count when the level is left (next or skip) while the base is open.</summary>
+    public void SaveBrick()
+    {
+        if (!isBaseEnabled) return;
+        if (brickNoPref < _claimedBricks) brickNoPref = _claimedBricks; // bricks still in flight were already paid
+        Prefs.SetInt(PrefKeys.brickNoPref, brickNoPref);
+        _pendingBricks = 0;
+        Analytics?.MoneyTransaction(false, CurrentBrickReward, brickNoPref, "levelEnd rewards", "bricks", "NO SHOP");
+    }
+
+    /// <summary>Multiplied cash claim: stored at once (the coin fly-in raises the counter), then on to the next level.</summary>
+    public float AddReward(float Val)
+    {
+        int amount = (int)(CurrentReward * Val);
+        int balance = Cash + amount;
+        Prefs.SetInt(PrefKeys.cashPref, balance);
+        Analytics?.MoneyTransaction(false, amount, balance, "DynamicRewardedBar", "cash", "NO SHOP");
+        Invoke(nameof(MoveNextLevel), 2f);
+        return CurrentReward * Val;
+    }
+
+    /// <summary>Multiplied brick claim: replaces the level's bricks by the multiplied amount, stored at once, then on to the next level.</summary>
+    public float AddBrickReward(float Val)
+    {
+        int b = CurrentReward / 5;
+        CurrentBrickReward = b;
+        brickNoPref -= _pendingBricks; // take back what the brick step added (nothing if the base was closed)
+        _pendingBricks = 0;
+        int amount = (int)(b * Val);
+        _claimedBricks = brickNoPref + amount;
+        Prefs.SetInt(PrefKeys.brickNoPref, _claimedBricks);
+        Analytics?.MoneyTransaction(false, amount, _claimedBricks, "DynamicBrickRewardedBar", "bricks", "NO SHOP");
+        Invoke(nameof(MoveNextLevel), 2f);
+        return b * Val;
+    }
+
+    public void MoveNextLevel() => UI?.SkipNextLevel();
+
+    /// <summary>The starting bricks, given once ever when the base opens.</summary>
+    public void RewardBrick()
+    {
+        if (Prefs.GetInt(PrefKeys.baseUnlockedcheckPref, 0) != 0) return;
+        baseUnlockedcheckPref = 1;
+        Prefs.SetInt(PrefKeys.baseUnlockedcheckPref, 1);
+        brickNoPref += metaM != null && metaM.metaData != null ? metaM.metaData.startbrickReward : DefaultStartBricks;
+        Prefs.SetInt(PrefKeys.brickNoPref, brickNoPref);
+        SetText(brickUINoText, brickNoPref.ToString());
+    }
+
+    const int DefaultStartBricks = 70;
+
+    /// <summary>Bricks landing from the fly-in: in memory until the level is left.</summary>
+    public void AddBricks(int addNo)
+    {
+        brickNoPref += addNo;
+        SetText(brickUINoText, brickNoPref.ToString());
+    }
+
+    // ---------- bursts ----------
+
+    public void PlayMoneyParticle(Vector3 position) => PlayPooled(moneyObj, ref moneyObjNo, position);
+
+    public void PlayBrickParticle(Vector3 position)
+    {
+        if (isBaseEnabled) PlayPooled(brickPc, ref brickParticleNo, position);
+    }
+
+    static void PlayPooled(GameObject[] pool, ref int next, Vector3 position)
+    {
+        if (pool == null || pool.Length == 0) return;
+        if (next < 0 || next >= pool.Length) next = 0;
+        var fx = pool[next];
+        next = (next + 1) % pool.Length;
+        if (fx == null) return;
+        fx.SetActive(false);
+        fx.transform.position = position;
+        fx.SetActive(true);
+    }
+
+    public float Remap(float value, float from1, float to1, float from2, float to2) => EconomyRules.Remap(value, from1, to1, from2, to2);
+
+    static void SetText(Text t, string s) { if (t != null) t.text = s; }
+}
