@@ -286,13 +286,9 @@ public sealed class EconomyManager : GameBehaviour
         metaM?.CheckBaseAttack();
     }
 
-    /// <summary>The base's boost counts unless the base is knocked down, or in danger with no shield to take the raid.</summary>
-    bool BoostApplies()
-    {
-        if (boostNoPref == 0) return false;
-        if (metaM == null) return true;
-        return metaM.attackedBaseNoPref == 0 && (metaM.isBaseDangerpref == 0 || metaM.shieldNoPref >= 1);
-    }
+    bool BoostApplies() => metaM == null
+        ? boostNoPref != 0
+        : EconomyRules.BoostCounts(boostNoPref, metaM.attackedBaseNoPref != 0, metaM.isBaseDangerpref != 0, metaM.shieldNoPref);
 
     void ShowShares(List<TextMesh> labels, int reward)
     {

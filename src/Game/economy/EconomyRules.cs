@@ -57,6 +57,10 @@ public static class EconomyRules
         return share < 2 ? 1 : share;
     }
 
+    /// <summary>The base's boost counts unless the base is knocked down, or it is in danger with no shield to take the raid.</summary>
+    public static bool BoostCounts(int boostPercent, bool knockedDown, bool inDanger, int shields)
+        => boostPercent != 0 && !knockedDown && (!inDanger || shields >= 1);
+
     /// <summary>The base's boost in percent on top of a reward (computed wide so big rewards cannot wrap).</summary>
     public static int Boosted(int reward, int boostPercent)
         => (int)Math.Clamp(reward + (long)boostPercent * reward / 100, int.MinValue, int.MaxValue);
