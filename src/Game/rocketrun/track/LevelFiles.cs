@@ -176,7 +176,11 @@ public static class LevelFiles
                 continue;
             }
             if (rA.count.Length > limits.maxGatesPerRow) throw new LevelFileException($"{f}: row {i}: a row holds at most {limits.maxGatesPerRow} gate slots");
-            int rowLowest = lowestLevel;
+            // two still gates side by side span the track: one of them is always taken; other rows can be missed
+            int gates = 0;
+            foreach (var s in rA.count) if (!s.hasSingleObs) gates++;
+            bool unavoidable = gates == limits.maxGatesPerRow && !rA.isAnim;
+            int rowLowest = unavoidable ? int.MaxValue : lowestLevel;
             for (int k = 0; k < rA.count.Length; k++)
             {
                 var s = rA.count[k];
@@ -187,7 +191,7 @@ public static class LevelFiles
                     continue;
                 }
                 if (s.Value < 1) throw new LevelFileException($"{at}: field 'Value' must be at least 1 (a gate never works with 0 or less)");
-                if (s.variations != Func.Levels) continue;
+                if (s.variations != Func.Levels) { rowLowest = Math.Min(rowLowest, lowestLevel); continue; }
                 int after = GateMath.Apply(s.Action, s.Value, lowestLevel, unbounded: true).result;
                 if (after < 1) throw new LevelFileException($"{at}: {GateMath.Label(s.Action, s.Value)} on level can take the level from {lowestLevel} to {after}; it must stay at 1 or more");
                 rowLowest = Math.Min(rowLowest, after);
