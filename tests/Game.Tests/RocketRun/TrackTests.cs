@@ -83,3 +83,19 @@ public class TrackTests
         Assert.True(f.rM.rings[3].endCurve);
     }
 }
+
+public class TrackFlightTests
+{
+    [Fact]
+    public void The_released_formation_flies_the_shipped_first_level_through_real_contacts()
+    {
+        var level = LevelFiles.LoadFolder(LevelFiles.DefaultFolder, new GameLog(), LevelLimits.Default).levels[0];
+        var f = new TrackFixture(level);
+        f.rC.StartRocket();
+        f.Step(8f);
+        Assert.All(f.rM.rings.Take(4), r => Assert.True(r.isDone));
+        Assert.True(f.rM.ringenableCount > 4);
+        Assert.True(f.rC.currentPowerNo > 1);
+        Assert.Contains(f.rM.rings, r => r.isCollected);
+    }
+}
