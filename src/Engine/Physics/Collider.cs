@@ -1,0 +1,121 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// A volume that takes part in trigger contacts, solid push-out and queries while it is enabled
+/// and its object is active. Its size follows the object's transform, scale included.
+/// </summary>
+public abstract class Collider : Component
+{
+    /// <summary>Triggers report contacts and never push anything.</summary>
+    public bool isTrigger;
+
+    internal int slot = -1;
+    Rigidbody _body;
+    Transform _bodyParent;
+    int _bodyVersion = -1;
+
+    /// <summary>The body this collider moves with: one on its own object or the nearest one above it.</summary>
+    public Rigidbody attachedRigidbody
+    {
+        get
+        {
+            if (gameObject == null) return null;
+            var physics = World.Physics;
+            if (_bodyVersion != physics.bodyVersion || !ReferenceEquals(_bodyParent, transform.parent))
+            {
+                _body = FindBody();
+                _bodyParent = transform.parent;
+                _bodyVersion = physics.bodyVersion;
+            }
+            return _body;
+        }
+    }
+
+    Rigidbody FindBody()
+    {
+        for (var t = transform; t != null; t = t.parent)
+        {
+            var comps = t.gameObject.components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Rigidbody rb && !rb.destroyed) return rb;
+        }
+        return null;
+    }
+
+    /// <summary>World-space box around the collider, as the transform stands now.</summary>
+    public Bounds bounds
+    {
+        get
+        {
+            ComputeShape(out var s);
+            return Bounds.FromMinMax(s.min, s.max);
+        }
+    }
+
+    /// <summary>Point of the collider nearest to <paramref name="position"/>; the position itself when inside.</summary>
+    public Vector3 ClosestPoint(Vector3 position)
+    {
+        ComputeShape(out var s);
+        return s.ClosestPoint(position);
+    }
+
+    /// <summary>Casts a ray against this collider only.</summary>
+    public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity)
+    {
+        hit = default;
+        ComputeShape(out var s);
+        if (ray.direction == Vector3.Zero || !s.Raycast(ray.origin, ray.direction, maxDistance, out float d, out var n)) return false;
+        hit = new RaycastHit { point = ray.origin + ray.direction * d, normal = n, distance = d, collider = this };
+        return true;
+    }
+
+    protected internal sealed override void OnEnable() => World.Physics.Add(this);
+    protected internal sealed override void OnDisable() => World.Physics.Remove(this);
+
+    internal abstract void ComputeShape(out Shape shape);
+
+    /// <summary>Length of a matrix row: how much the transform scales that local axis.</summary>
+    internal static float AxisScale(in Matrix4x4 m, int row, out Vector3 unitAxis)
+    {
+        var v = row switch
+        {
+            0 => new Vector3(m.M11, m.M12, m.M13),
+            1 => new Vector3(m.M21, m.M22, m.M23),
+            _ => new Vector3(m.M31, m.M32, m.M33),
+        };
+        float l = v.Length();
+        unitAxis = l > 1e-12f ? v / l : (row == 0 ? Vector3.UnitX : row == 1 ? Vector3.UnitY : Vector3.UnitZ);
+        return l;
+    }
+}
+
+/// <summary>A ball around <see cref="center"/> (local space); the radius grows with the largest axis of the scale.</summary>
+public sealed class SphereCollider : Collider
+{
+    public Vector3 center;
+    public float radius = 0.5f;
+
+    internal override void ComputeShape(out Shape shape)
+    {
+        var m = transform.localToWorldMatrix;
+        float s = MathF.Max(AxisScale(m, 0, out _), MathF.Max(AxisScale(m, 1, out _), AxisScale(m, 2, out _)));
+        shape = Shape.Sphere(Vector3.Transform(center, m), MathF.Abs(radius) * s);
+    }
+}
+
+/// <summary>A box of <see cref="size"/> around <see cref="center"/> (local space), turned and scaled with the transform.</summary>
+public sealed class BoxCollider : Collider
+{
+    public Vector3 center;
+    public Vector3 size = Vector3.One;
+
+    internal override void ComputeShape(out Shape shape)
+    {
+        var m = transform.localToWorldMatrix;
+        float sx = AxisScale(m, 0, out var ax), sy = AxisScale(m, 1, out var ay), sz = AxisScale(m, 2, out var az);
+        var half = Vector3.Abs(size) * 0.5f * new Vector3(sx, sy, sz);
+        shape = Shape.Box(Vector3.Transform(center, m), ax, ay, az, half);
+    }
+}
