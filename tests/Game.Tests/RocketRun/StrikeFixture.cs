@@ -65,19 +65,21 @@ sealed class StrikeFixture
             return e;
         }).ToArray();
 
-        var endGo = world.CreateObject("endPart");
-        endGo.AddComponent<BoxCollider>().isTrigger = true;
         bigCam = world.CreateObject("endBigCam"); bigCam.SetActive(false);
         bossCam = world.CreateObject("bossCam"); bossCam.SetActive(false);
         board = world.CreateObject("board"); board.SetActive(false);
+        // built like an authored object: the fields are in place when the end part wakes and reads its keys
+        var endGo = world.Instantiate(new Template("endPart", go =>
+        {
+            go.AddComponent<BoxCollider>().isTrigger = true;
+            var e = go.AddComponent<endPart>();
+            e.bossNames = new[] { "Robot", "Tower" };
+        }));
         street = world.CreateObject("PartsParent", endGo.transform).transform;
-
-        // the end part reads its keys when created, before the targets ask for the boss counters
-        eP = endGo.AddComponent<endPart>();
+        eP = endGo.GetComponent<endPart>();
         eP.rC = rC; eP.gM = gM; eP.exP = exP;
         eP.endBigCam = bigCam; eP.bossCam = bossCam; eP.highScoreObj = board;
         eP.PartsParent = street;
-        eP.bossNames = new[] { "Robot", "Tower" };
         eP.rocketData = new RocketAbs { startRocketSpeed = 30f, rocketSpeeds = new[] { 50f, 80f }, varNo = 2 };
         eP.pRocketTemplate = new Template("missile", go => go.AddComponent<partrocket>());
         UI.eP = eP;
