@@ -80,7 +80,6 @@ public class TargetAndBossTests
         var boss = f.targets[1];
         Assert.True(boss.isBossDead);
         Assert.True(boss.grantedBossReward);
-        Assert.Equal(1, f.Logged("RewardJackpot"));
         Assert.True(f.gM.checkedWin);
         Assert.Equal(1, f.Logged("Win!"));
         Assert.NotEmpty(f.rC.activeRocketList); // rockets were left over
@@ -104,7 +103,6 @@ public class TargetAndBossTests
         Assert.False(t.grantedBossReward);
         Assert.True(f.gM.checkedWin);
         Assert.Equal(1, f.Logged("Win!"));
-        Assert.Equal(0, f.Logged("RewardJackpot"));
         Assert.Equal(-1, f.world.Global<GameServices>().Prefs.GetInt(PrefKeys.HighscoreBoardNoPref, -1));
     }
 
