@@ -39,11 +39,13 @@ sealed class StrikeFixture
         gM.UI = UI;
 
         rC = world.CreateObject("formation").AddComponent<newrocketContrlr>();
-        rC.UI = UI;
+        rC.UI = UI; rC.gM = gM;
         rC.rocketParent = world.CreateObject("rocketParent", rC.transform).transform;
         rC.LevelDisplayObj = world.CreateObject("label", rC.transform);
-        rC.moveSpeed = 30f;
-        rC.moveSpeeds = new[] { 45f, 60f };
+        rC.rocketData.moveSpeeds = new[] { 45f, 60f };
+        world.Step(Dt); // the formation sets itself up from the store; the strike's starting state replaces it below
+        foreach (var r in rC.activeRocketList) r.SetActive(false);
+        rC.activeRocketList.Clear();
         for (int i = 0; i < rockets; i++)
         {
             var rocket = world.CreateObject("rocket" + i, rC.rocketParent);
@@ -52,7 +54,10 @@ sealed class StrikeFixture
             world.CreateObject("model0", models.transform);
             rC.activeRocketList.Add(rocket);
         }
+        rC.spawnCount = rockets;
         rC.powerLevel = power;
+        rC.moveSpeed = 30f;
+        UI.starVal = stars;
 
         var exRoot = world.CreateObject("explosions");
         exP = exRoot.AddComponent<explosionParent>();

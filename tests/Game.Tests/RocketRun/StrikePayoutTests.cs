@@ -113,4 +113,15 @@ public class StrikePayoutTests
         Assert.True(f.UI.isEnd);
         Assert.Equal(1f + 4 * explosionParent.PitchStep, f.exP.pitch, 4); // one explosion per rocket
     }
+
+    [Fact]
+    public void A_starless_run_reaching_the_street_ends_in_the_fail_sequence()
+    {
+        var f = new StrikeFixture(new[] { 10 }, rockets: 3, power: 30, stars: 0);
+        f.ReachEnd();
+        f.Step(3f);
+        Assert.All(f.rC.activeRocketList, r => Assert.False(r.activeSelf));
+        Assert.True(f.UI.isEnd);
+        Assert.False(f.gM.checkedWin);
+    }
 }
