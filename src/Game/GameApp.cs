@@ -33,14 +33,19 @@ public static class GameApp
     public static void Install(World world, GameOptions options)
     {
         world.Global<RunState>().options = options;
+        var services = world.Global<GameServices>();
+        services.Options = options;
+        services.Prefs = new ProgressStore(world.Platform.Data, world.Log);
+        services.Prefs.Attach(world);
         var scenes = world.Scenes;
-        scenes.Register(LoaderScene, "Loader", s => { });
-        scenes.Register(1, "RocketLevel", s => { });
-        scenes.Register(2, "BaseLevel", s => { });
-        scenes.Register(3, "PlayerBase", s => { });
-        scenes.Register(4, "AttackLevel", s => { });
-        scenes.Register(MainMenuIndex, "MainMenu", s => { });
+        scenes.Register(LoaderScene, "Loader", s => Content.LoaderScene.Build(s, world));
+        scenes.Register(1, "RocketLevel", s => Content.RocketLevelScene.Build(s, world));
+        scenes.Register(2, "BaseLevel", s => Content.BaseLevelScene.Build(s, world));
+        scenes.Register(3, "PlayerBase", s => Content.PlayerBaseScene.Build(s, world));
+        scenes.Register(4, "AttackLevel", s => Content.AttackLevelScene.Build(s, world));
+        scenes.Register(MainMenuIndex, "MainMenu", s => Content.MainMenuScene.Build(s, world));
         scenes.Register(ShowcaseIndex, "showcase", s => Content.ShowcaseScene.Build(s, world));
+        if (options.Autoplay) world.Scenes.sceneLoaded += _ => Autoplayer.Attach(world);
     }
 
     /// <summary>Loads the first scene: the loader, or the one asked for on the command line.</summary>

@@ -72,7 +72,7 @@ public sealed class Lifecycle
     {
         if (c.awoken) return;
         c.awoken = true;
-        Guard(c, "Awake", c.Awake);
+        Call(c, Hook.Awake);
         if (c.enabled && !c.destroyed && c.gameObject.activeInHierarchy) Enable(c);
     }
 
@@ -85,7 +85,7 @@ public sealed class Lifecycle
         if (hooks.late) lateUpdates.Add(c, ref c.lateSlot);
         if (hooks.fixedStep) fixedUpdates.Add(c, ref c.fixedSlot);
         if (!c.started) _startQueue.Add(c);
-        Guard(c, "OnEnable", c.OnEnable);
+        Call(c, Hook.OnEnable);
     }
 
     void Disable(Component c)
@@ -94,7 +94,7 @@ public sealed class Lifecycle
         updates.Remove(ref c.updateSlot);
         lateUpdates.Remove(ref c.lateSlot);
         fixedUpdates.Remove(ref c.fixedSlot);
-        Guard(c, "OnDisable", c.OnDisable);
+        Call(c, Hook.OnDisable);
     }
 
     /// <summary>Runs Start for components that became live since the last call.</summary>
@@ -105,7 +105,7 @@ public sealed class Lifecycle
             var c = _startQueue[i];
             if (c.started || !c.isEnabledLive) continue;
             c.started = true;
-            Guard(c, "Start", c.Start);
+            Call(c, Hook.Start);
         }
         _startQueue.Clear();
     }
@@ -117,15 +117,28 @@ public sealed class Lifecycle
         if (c.destroyed) return;
         if (c.isEnabledLive) Disable(c);
         c.destroyed = true;
-        if (c.awoken) Guard(c, "OnDestroy", c.OnDestroy);
+        if (c.awoken) Call(c, Hook.OnDestroy);
         _world.Sequences.StopAll(c);
         _world.Invokes.Cancel(c, null);
         _world.ReleaseShared(c);
     }
 
-    internal void Guard(Component c, string hook, Action call)
+    enum Hook { Awake, OnEnable, Start, OnDisable, OnDestroy }
+
+    /// <summary>Calls one hook without making a delegate (objects are shown and hidden often).</summary>
+    void Call(Component c, Hook hook)
     {
-        try { call(); }
+        try
+        {
+            switch (hook)
+            {
+                case Hook.Awake: c.Awake(); break;
+                case Hook.OnEnable: c.OnEnable(); break;
+                case Hook.Start: c.Start(); break;
+                case Hook.OnDisable: c.OnDisable(); break;
+                default: c.OnDestroy(); break;
+            }
+        }
         catch (Exception e) when (!_world.RethrowComponentErrors)
         {
             _world.Log.Error($"{hook} of {c.GetType().Name} on '{c.gameObject?.name}' failed: {e}");

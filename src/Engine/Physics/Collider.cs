@@ -57,16 +57,16 @@ public abstract class Collider : Component
     /// <summary>Point of the collider nearest to <paramref name="position"/>; the position itself when inside.</summary>
     public Vector3 ClosestPoint(Vector3 position)
     {
-        ComputeShape(out var s);
-        return s.ClosestPoint(position);
+        RefreshShape();
+        return shape.ClosestPoint(position);
     }
 
     /// <summary>Casts a ray against this collider only.</summary>
     public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity)
     {
         hit = default;
-        ComputeShape(out var s);
-        if (ray.direction == Vector3.Zero || !s.Raycast(ray.origin, ray.direction, maxDistance, out float d, out var n)) return false;
+        RefreshShape();
+        if (ray.direction == Vector3.Zero || !shape.Raycast(ray.origin, ray.direction, maxDistance, out float d, out var n)) return false;
         hit = new RaycastHit { point = ray.origin + ray.direction * d, normal = n, distance = d, collider = this };
         return true;
     }
@@ -74,7 +74,19 @@ public abstract class Collider : Component
     protected internal sealed override void OnEnable() => World.Physics.Add(this);
     protected internal sealed override void OnDisable() => World.Physics.Remove(this);
 
-    internal abstract void ComputeShape(out Shape shape);
+    /// <summary>World volume as of the last <see cref="RefreshShape"/>.</summary>
+    internal Shape shape;
+    private protected Matrix4x4 builtMatrix;
+    private protected bool built;
+
+    /// <summary>Rebuilds <see cref="shape"/> when the transform or the collider's own fields changed since last time.</summary>
+    internal abstract void RefreshShape();
+
+    internal void ComputeShape(out Shape s)
+    {
+        RefreshShape();
+        s = shape;
+    }
 
     /// <summary>Length of a matrix row: how much the transform scales that local axis.</summary>
     internal static float AxisScale(in Matrix4x4 m, int row, out Vector3 unitAxis)
@@ -97,11 +109,20 @@ public sealed class SphereCollider : Collider
     public Vector3 center;
     public float radius = 0.5f;
 
-    internal override void ComputeShape(out Shape shape)
+    Vector3 _builtCenter;
+    float _builtRadius;
+
+    internal override void RefreshShape()
     {
         var m = transform.localToWorldMatrix;
-        float s = MathF.Max(AxisScale(m, 0, out _), MathF.Max(AxisScale(m, 1, out _), AxisScale(m, 2, out _)));
-        shape = Shape.Sphere(Vector3.Transform(center, m), MathF.Abs(radius) * s);
+        if (built && m == builtMatrix && center == _builtCenter && radius == _builtRadius) return;
+        built = true;
+        builtMatrix = m;
+        _builtCenter = center;
+        _builtRadius = radius;
+        float s2 = MathF.Max(m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13,
+            MathF.Max(m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23, m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33));
+        shape = Shape.Sphere(Vector3.Transform(center, m), MathF.Abs(radius) * MathF.Sqrt(s2));
     }
 }
 
@@ -111,9 +132,16 @@ public sealed class BoxCollider : Collider
     public Vector3 center;
     public Vector3 size = Vector3.One;
 
-    internal override void ComputeShape(out Shape shape)
+    Vector3 _builtCenter, _builtSize;
+
+    internal override void RefreshShape()
     {
         var m = transform.localToWorldMatrix;
+        if (built && m == builtMatrix && center == _builtCenter && size == _builtSize) return;
+        built = true;
+        builtMatrix = m;
+        _builtCenter = center;
+        _builtSize = size;
         float sx = AxisScale(m, 0, out var ax), sy = AxisScale(m, 1, out var ay), sz = AxisScale(m, 2, out var az);
         var half = Vector3.Abs(size) * 0.5f * new Vector3(sx, sy, sz);
         shape = Shape.Box(Vector3.Transform(center, m), ax, ay, az, half);

@@ -23,8 +23,8 @@ public sealed partial class PhysicsWorld
         float best = maxDistance;
         for (int s = 0; s < _slotCount; s++)
         {
-            if (!Candidate(s, layerMask, hitTriggers, out var c, out var shape)) continue;
-            if (!shape.Raycast(origin, dir, best, out float d, out var n)) continue;
+            if (!Candidate(s, layerMask, hitTriggers, out var c)) continue;
+            if (!c.shape.Raycast(origin, dir, best, out float d, out var n)) continue;
             if (found && d >= best) continue;
             found = true;
             best = d;
@@ -65,8 +65,8 @@ public sealed partial class PhysicsWorld
         if (dir == Vector3.Zero || !(maxDistance >= 0f) || !IsFinite(origin)) return;
         for (int s = 0; s < _slotCount; s++)
         {
-            if (!Candidate(s, layerMask, hitTriggers, out var c, out var shape)) continue;
-            if (!shape.Raycast(origin, dir, maxDistance, out float d, out var n)) continue;
+            if (!Candidate(s, layerMask, hitTriggers, out var c)) continue;
+            if (!c.shape.Raycast(origin, dir, maxDistance, out float d, out var n)) continue;
             var hit = new RaycastHit { point = origin + dir * d, normal = n, distance = d, collider = c };
             // insertion keeps equal distances in slot order
             int at = _hitBuffer.Count;
@@ -91,8 +91,8 @@ public sealed partial class PhysicsWorld
         int n = 0;
         for (int s = 0; s < _slotCount && n < results.Length; s++)
         {
-            if (!Candidate(s, layerMask, hitTriggers, out var c, out var shape)) continue;
-            if (shape.OverlapsSphere(center, radius)) results[n++] = c;
+            if (!Candidate(s, layerMask, hitTriggers, out var c)) continue;
+            if (c.shape.OverlapsSphere(center, radius)) results[n++] = c;
         }
         return n;
     }
@@ -102,7 +102,7 @@ public sealed partial class PhysicsWorld
     {
         if (!(radius >= 0f) || !IsFinite(center)) return false;
         for (int s = 0; s < _slotCount; s++)
-            if (Candidate(s, layerMask, hitTriggers, out _, out var shape) && shape.OverlapsSphere(center, radius)) return true;
+            if (Candidate(s, layerMask, hitTriggers, out var c) && c.shape.OverlapsSphere(center, radius)) return true;
         return false;
     }
 
@@ -111,17 +111,16 @@ public sealed partial class PhysicsWorld
         _overlapBuffer.Clear();
         if (!(radius >= 0f) || !IsFinite(center)) return;
         for (int s = 0; s < _slotCount; s++)
-            if (Candidate(s, layerMask, hitTriggers, out var c, out var shape) && shape.OverlapsSphere(center, radius)) _overlapBuffer.Add(c);
+            if (Candidate(s, layerMask, hitTriggers, out var c) && c.shape.OverlapsSphere(center, radius)) _overlapBuffer.Add(c);
     }
 
-    bool Candidate(int s, int layerMask, bool hitTriggers, out Collider c, out Shape shape)
+    bool Candidate(int s, int layerMask, bool hitTriggers, out Collider c)
     {
         ref var slot = ref _slots[s];
         c = slot.collider;
-        shape = default;
         if (!slot.live || (!hitTriggers && c.isTrigger) || !Layers.Contains(layerMask, c.gameObject.layer)) return false;
-        c.ComputeShape(out shape);
-        return IsFinite(shape);
+        c.RefreshShape();
+        return IsFinite(c.shape);
     }
 
     static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);

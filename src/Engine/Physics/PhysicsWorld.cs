@@ -17,9 +17,21 @@ public sealed partial class PhysicsWorld
     readonly World _world;
 
     public Vector3 gravity = new(0f, -9.81f, 0f);
+    bool _groundEnabled = true;
+    float _groundHeight;
+
     /// <summary>An endless floor at <see cref="groundHeight"/> that solid bodies rest on.</summary>
-    public bool groundEnabled = true;
-    public float groundHeight;
+    public bool groundEnabled
+    {
+        get => _groundEnabled;
+        set { if (_groundEnabled != value) { _groundEnabled = value; WakeAll(); } }
+    }
+
+    public float groundHeight
+    {
+        get => _groundHeight;
+        set { if (_groundHeight != value) { _groundHeight = value; WakeAll(); } }
+    }
     /// <summary>Share of the falling speed kept when bouncing off the ground.</summary>
     public float groundBounciness = 0.2f;
     public float groundFriction = 0.6f;
@@ -81,6 +93,7 @@ public sealed partial class PhysicsWorld
         if (s < 0) return;
         c.slot = -1;
         _slots[s].live = false;
+        if (!c.isTrigger) WakeAll(); // whatever rested on it must fall
         _liveCount--;
         _dying.Add(s);
     }
@@ -104,6 +117,11 @@ public sealed partial class PhysicsWorld
     }
 
     internal void OnBodiesChanged() => bodyVersion++;
+
+    void WakeAll()
+    {
+        for (int i = 0; i < _bodies.Count; i++) if (_bodies[i].IsSleeping()) _bodies[i].WakeUp();
+    }
 
     // ---- the fixed step ----
 
@@ -140,7 +158,8 @@ public sealed partial class PhysicsWorld
             ref var slot = ref _slots[s];
             if (!slot.live) continue;
             var c = slot.collider;
-            c.ComputeShape(out slot.shape);
+            c.RefreshShape();
+            slot.shape = c.shape;
             var rb = c.attachedRigidbody;
             slot.body = rb;
             if (!IsFinite(slot.shape))

@@ -53,6 +53,7 @@ public sealed class Rigidbody : Component
     Quaternion _moveRotation;
     bool _sleeping;
     float _stillTime;
+    Vector3 _sleepPosition;
 
     internal int index = -1;
     /// <summary>Set during a step: lowest point of the solid colliders, and whether something holds the body up.</summary>
@@ -93,7 +94,13 @@ public sealed class Rigidbody : Component
     internal float InverseMass => Simulated ? 1f / _mass : 0f;
 
     public bool IsSleeping() => _sleeping;
-    public void Sleep() { _sleeping = true; _velocity = _angularVelocity = Vector3.Zero; _stillTime = 0f; }
+    public void Sleep()
+    {
+        _sleeping = true;
+        _velocity = _angularVelocity = Vector3.Zero;
+        _stillTime = 0f;
+        if (gameObject != null) _sleepPosition = transform.position;
+    }
     public void WakeUp() { _sleeping = false; _stillTime = 0f; }
 
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
@@ -180,6 +187,7 @@ public sealed class Rigidbody : Component
         }
         else if (_kinematic) _velocity = Vector3.Zero;
         if (_hasTurn) { _hasTurn = false; t.rotation = _moveRotation; }
+        if (_sleeping && t.position != _sleepPosition) WakeUp(); // moved by game code
         if (_kinematic || _sleeping) { ClearForces(); return; }
 
         var a = _force / _mass + _acceleration;

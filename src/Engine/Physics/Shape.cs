@@ -47,13 +47,6 @@ internal struct Shape
         return l2 <= radius * radius ? p : center + d * (radius / MathF.Sqrt(l2));
     }
 
-    public readonly bool Contains(Vector3 p)
-    {
-        if (!isBox) return (p - center).LengthSquared() < radius * radius;
-        var d = p - center;
-        return MathF.Abs(Vector3.Dot(d, axisX)) < half.X && MathF.Abs(Vector3.Dot(d, axisY)) < half.Y && MathF.Abs(Vector3.Dot(d, axisZ)) < half.Z;
-    }
-
     public readonly bool OverlapsSphere(Vector3 c, float r)
     {
         if (!isBox) { float s = radius + r; return (c - center).LengthSquared() <= s * s; }

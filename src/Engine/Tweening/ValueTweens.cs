@@ -17,6 +17,7 @@ abstract class ValueTween<T> : Tween where T : struct
         _end = end;
     }
 
+    /// <summary>Unclamped blend that gives exactly a at 0 and exactly b at 1.</summary>
     protected abstract T Lerp(T a, T b, float t);
     protected abstract T Add(T value, T offset);
     /// <summary>The offset that takes <paramref name="from"/> to <paramref name="to"/>.</summary>
@@ -51,7 +52,7 @@ abstract class ValueTween<T> : Tween where T : struct
 sealed class FloatTween(Func<float> getter, Action<float> setter, float end, float duration)
     : ValueTween<float>(getter, setter, end, duration)
 {
-    protected override float Lerp(float a, float b, float t) => a + (b - a) * t;
+    protected override float Lerp(float a, float b, float t) => a * (1f - t) + b * t;
     protected override float Add(float value, float offset) => value + offset;
     protected override float Offset(float from, float to) => to - from;
 }
@@ -59,7 +60,7 @@ sealed class FloatTween(Func<float> getter, Action<float> setter, float end, flo
 sealed class Vector2Tween(Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration)
     : ValueTween<Vector2>(getter, setter, end, duration)
 {
-    protected override Vector2 Lerp(Vector2 a, Vector2 b, float t) => a + (b - a) * t;
+    protected override Vector2 Lerp(Vector2 a, Vector2 b, float t) => a * (1f - t) + b * t;
     protected override Vector2 Add(Vector2 value, Vector2 offset) => value + offset;
     protected override Vector2 Offset(Vector2 from, Vector2 to) => to - from;
 }
@@ -67,7 +68,7 @@ sealed class Vector2Tween(Func<Vector2> getter, Action<Vector2> setter, Vector2 
 sealed class Vector3Tween(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration)
     : ValueTween<Vector3>(getter, setter, end, duration)
 {
-    protected override Vector3 Lerp(Vector3 a, Vector3 b, float t) => a + (b - a) * t;
+    protected override Vector3 Lerp(Vector3 a, Vector3 b, float t) => a * (1f - t) + b * t;
     protected override Vector3 Add(Vector3 value, Vector3 offset) => value + offset;
     protected override Vector3 Offset(Vector3 from, Vector3 to) => to - from;
 }
@@ -75,8 +76,7 @@ sealed class Vector3Tween(Func<Vector3> getter, Action<Vector3> setter, Vector3 
 sealed class ColorTween(Func<Color> getter, Action<Color> setter, Color end, float duration)
     : ValueTween<Color>(getter, setter, end, duration)
 {
-    protected override Color Lerp(Color a, Color b, float t)
-        => new(a.r + (b.r - a.r) * t, a.g + (b.g - a.g) * t, a.b + (b.b - a.b) * t, a.a + (b.a - a.a) * t);
+    protected override Color Lerp(Color a, Color b, float t) => a * (1f - t) + b * t;
     protected override Color Add(Color value, Color offset) => value + offset;
     protected override Color Offset(Color from, Color to) => new(to.r - from.r, to.g - from.g, to.b - from.b, to.a - from.a);
 }
@@ -85,7 +85,7 @@ sealed class ColorTween(Func<Color> getter, Action<Color> setter, Color end, flo
 sealed class QuaternionTween(Func<Quaternion> getter, Action<Quaternion> setter, Quaternion end, float duration)
     : ValueTween<Quaternion>(getter, setter, end, duration)
 {
-    protected override Quaternion Lerp(Quaternion a, Quaternion b, float t) => Quaternion.Slerp(a, b, t);
+    protected override Quaternion Lerp(Quaternion a, Quaternion b, float t) => t == 0f ? a : t == 1f ? b : Quaternion.Slerp(a, b, t);
     protected override Quaternion Add(Quaternion value, Quaternion offset) => Quaternion.Normalize(value * offset);
     protected override Quaternion Offset(Quaternion from, Quaternion to) => Quaternion.Normalize(Quaternion.Inverse(from) * to);
 }

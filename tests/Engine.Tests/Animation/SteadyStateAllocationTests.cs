@@ -46,16 +46,17 @@ public class SteadyStateAllocationTests
                 int f = frame0 + i;
                 anim.SetBool("rest", f % 40 >= 20);
                 if (f % 30 == 0) shaker.GenerateImpulse(Vector3.UnitY);
-                if (f % 50 == 0 && f < 300) b.gameObject.SetActive(!b.gameObject.activeSelf); // switching cameras runs the enable hooks, which is not a per-frame cost
+                if ((f % 50 == 0 && f < 300) || f == 299) b.gameObject.SetActive(!b.gameObject.activeSelf); // switching cameras runs the enable hooks, which is not a per-frame cost
                 world.Step(1f / 60f);
             }
         }
 
         Frames(300, 0); // warm up: caches, bindings, arrays
         long before = GC.GetAllocatedBytesForCurrentThread();
-        Frames(300, 300);
+        Frames(300, 300); // starts with a blend back to the following camera
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(fx.particleCount > 100);
+        Assert.Same(a, cam.GetComponent<CameraBrain>().ActiveVirtualCamera);
         Assert.Equal(0, allocated);
     }
 }

@@ -116,20 +116,20 @@ public class UILayoutTests
         Assert.Equal(new[] { "background" }, f.Draw().Select(i => i.graphic.name));
     }
 
-    public static TheoryData<FillMethod, int, bool, float, float, float, float, float, float> Fills => new()
+    public static TheoryData<FillMethod, int, bool, float, float, float, float, float> Fills => new()
     {
-        // method, origin, clockwise, amount -> fill rect (x, y, w, h) of a 100x100 rect at (0, 0); radial start, sweep
-        { FillMethod.Horizontal, 0, true, 0.25f, 0, 0, 25, 100, 0 },
-        { FillMethod.Horizontal, 1, true, 0.25f, 75, 0, 25, 100, 0 },
-        { FillMethod.Vertical, 0, true, 0.25f, 0, 75, 100, 25, 0 },
-        { FillMethod.Vertical, 1, true, 0.25f, 0, 0, 100, 25, 0 },
-        { FillMethod.Horizontal, 0, true, 1.7f, 0, 0, 100, 100, 0 },
-        { FillMethod.Radial360, 0, true, 0.25f, 90, 90, 0, 0, 0 },
-        { FillMethod.Radial360, 2, false, 0.5f, 270, -180, 0, 0, 0 },
+        // method, origin, clockwise, amount -> fill rect (x, y, w, h) of a 100x100 rect at (0, 0), or radial start and sweep
+        { FillMethod.Horizontal, 0, true, 0.25f, 0, 0, 25, 100 },
+        { FillMethod.Horizontal, 1, true, 0.25f, 75, 0, 25, 100 },
+        { FillMethod.Vertical, 0, true, 0.25f, 0, 75, 100, 25 },
+        { FillMethod.Vertical, 1, true, 0.25f, 0, 0, 100, 25 },
+        { FillMethod.Horizontal, 0, true, 1.7f, 0, 0, 100, 100 },
+        { FillMethod.Radial360, 0, true, 0.25f, 90, 90, 0, 0 },
+        { FillMethod.Radial360, 2, false, 0.5f, 270, -180, 0, 0 },
     };
 
     [Theory, MemberData(nameof(Fills))]
-    public void Filled_images_pass_their_fill_through(FillMethod method, int origin, bool clockwise, float amount, float a, float b, float c, float d, float unused)
+    public void Filled_images_pass_their_fill_through(FillMethod method, int origin, bool clockwise, float amount, float a, float b, float c, float d)
     {
         var f = new UIFixture();
         var img = f.ImageOn(f.Element("bar", anchorMin: new(0, 1), pivot: new(0, 1), size: new Vector2(100, 100)));

@@ -536,7 +536,7 @@ public sealed class newrocketContrlr : GameBehaviour
             Log("CheckingWin");
             if (UI != null && UI.starVal == 0)
             {
-                // end strike: UI.eP.FailDestroyRocket() once the end part lands
+                UI.eP?.FailDestroyRocket();
                 moveSpeed = 0f;
                 stopMovement = true;
             }

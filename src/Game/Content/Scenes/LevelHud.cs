@@ -1,0 +1,173 @@
+using System.Numerics;
+using Engine;
+
+namespace Game.Content;
+
+/// <summary>The in-level interface of a level scene: counters, menu, power bar and stars, win, fail and loading panels.</summary>
+public static class LevelHud
+{
+    static readonly Vector2 Top = new(0.5f, 1f), Center = new(0.5f, 0.5f), Bottom = new(0.5f, 0f), TopRight = new(1f, 1f);
+
+    public static IngameUI Build(World world, gamemanager gm)
+    {
+        var canvasGo = UiKit.Canvas(world, "UI", 0);
+        var root = canvasGo.transform;
+        var ui = canvasGo.AddComponent<IngameUI>();
+        ui.gM = gm;
+        ui.cS = canvasGo.GetComponent<Canvas>();
+
+        // always-on counters
+        ui.commonPanel = UiKit.Group(root, "commonPanel");
+        var cashBox = UiKit.Box(ui.commonPanel.transform, "Cash", TopRight, new Vector2(-200, -110), new Vector2(320, 100), UiKit.Shade, 50);
+        UiKit.Box(cashBox.transform, "Coin", new Vector2(0, 0.5f), new Vector2(50, 0), new Vector2(76, 76), UiKit.Gold, 0, Sprites(world, SpriteShape.Coin));
+        ui.cashText = UiKit.Label(cashBox.transform, "cashText", "0", new Vector2(0.5f, 0.5f), new Vector2(30, 0), new Vector2(220, 90), 58, Color.White, TextAnchor.MiddleCenter);
+        var cashAnim = cashBox.gameObject.AddComponent<Animator>();
+        cashAnim.runtimeAnimatorController = UiAnims.Shake(world);
+        ui.cashUIObj = cashAnim;
+        ui.LevelText = UiKit.Label(ui.commonPanel.transform, "LevelText", "关卡 1", Top, new Vector2(0, -110), new Vector2(500, 110), 76, Color.White);
+
+        // menu: marker row and the tap to start
+        ui.menuPanel = UiKit.Group(root, "menuPanel");
+        var tap = UiKit.Backdrop(ui.menuPanel.transform, "TapArea", new Color(0, 0, 0, 0));
+        var tapButton = tap.AddComponent<Button>();
+        tapButton.AddListener(ui.StartGame);
+        var prompt = UiKit.Label(ui.menuPanel.transform, "TapToPlay", "TAP TO PLAY", Bottom, new Vector2(0, 560), new Vector2(900, 120), 92, Color.White, outline: 6f);
+        prompt.gameObject.AddComponent<Animator>().runtimeAnimatorController = UiAnims.Breathe(world);
+        UiKit.Label(ui.menuPanel.transform, "Hint", "drag to steer  ·  ← →", Bottom, new Vector2(0, 470), new Vector2(900, 70), 46, new Color(1, 1, 1, 0.85f));
+        ui.MenuLevelDisplayObj = UiKit.Group(ui.menuPanel.transform, "MenuLevelDisplayObj");
+        ui.lP = BuildMarkers(world, ui.MenuLevelDisplayObj.transform);
+
+        // run: power bar with three stars
+        ui.gameplayPanel = UiKit.Group(root, "gameplayPanel", shown: false);
+        var bar = UiKit.Bar(ui.gameplayPanel.transform, "starSlider", Top, new Vector2(0, -250), new Vector2(760, 56), UiKit.Shade, UiKit.Blue);
+        ui.starSlider = bar;
+        var filler = UiKit.Box(bar.transform, "LevelFiller", Center, Vector2.Zero, new Vector2(748, 44), UiKit.Gold, 22);
+        filler.type = ImageType.Filled; filler.fillMethod = FillMethod.Horizontal; filler.fillAmount = 0f;
+        ui.LevelFiller = filler;
+        bar.fillImage.color = new Color(0, 0, 0, 0); // the gold filler shows the share of full marks
+        float[] at = { 0.30f, 0.70f, 0.95f };
+        ui.StarAnim = new Animator[3];
+        for (int i = 0; i < 3; i++)
+        {
+            var s = UiKit.Box(bar.transform, "Star" + i, new Vector2(at[i], 0.5f), new Vector2(0, 6), new Vector2(92, 92), Color.White, 0, Sprites(world, SpriteShape.Star));
+            var a = s.gameObject.AddComponent<Animator>();
+            a.runtimeAnimatorController = UiAnims.OnOff(world);
+            ui.StarAnim[i] = a;
+            var light = s.gameObject.AddComponent<StarLight>();
+            light.anim = a; light.image = s;
+        }
+        ui.RocketPanel = UiKit.Group(ui.gameplayPanel.transform, "RocketPanel", shown: false);
+        var warn = UiKit.Box(ui.RocketPanel.transform, "Warning", Top, new Vector2(0, -400), new Vector2(760, 110), new Color(0.9f, 0.15f, 0.2f, 0.9f), 30);
+        UiKit.Label(warn.transform, "Text", "ENEMY ROCKET!", Center, Vector2.Zero, new Vector2(740, 100), 64, Color.White);
+        warn.gameObject.AddComponent<Animator>().runtimeAnimatorController = UiAnims.Breathe(world);
+
+        ui.TutorialObj = UiKit.Group(root, "TutorialObj", shown: false);
+        var hand = UiKit.Box(ui.TutorialObj.transform, "Hand", Bottom, new Vector2(0, 640), new Vector2(150, 150), new Color(1, 1, 1, 0.9f), 0, Sprites(world, SpriteShape.Circle));
+        hand.transform.localPosition = new Vector3(-260f, 0, 0);
+        hand.transform.DOLocalMoveX(260f, 0.8f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine);
+        UiKit.Label(ui.TutorialObj.transform, "Text", "SWIPE TO STEER", Bottom, new Vector2(0, 480), new Vector2(900, 100), 72, Color.White);
+
+        BuildWinPanel(world, root, ui);
+        BuildFailPanel(world, root, ui);
+
+        ui.bossRewardPanel = UiKit.Group(root, "bossRewardPanel", shown: false);
+        var boss = UiKit.Box(ui.bossRewardPanel.transform, "Banner", Center, new Vector2(0, 300), new Vector2(900, 260), new Color(0.1f, 0.1f, 0.2f, 0.88f), 40);
+        UiKit.Label(boss.transform, "Title", "JACKPOT!", Center, new Vector2(0, 50), new Vector2(860, 120), 100, UiKit.Gold);
+        UiKit.Label(boss.transform, "Amount", "+2000", Center, new Vector2(0, -60), new Vector2(860, 100), 80, Color.White);
+
+        ui.loadingPanel = UiKit.Group(root, "loadingPanel", shown: false);
+        ui.loadingPanel.AddComponent<Image>().color = Color.Hex(0x14213D);
+        UiKit.Label(ui.loadingPanel.transform, "Text", "LOADING…", Center, Vector2.Zero, new Vector2(900, 140), 90, Color.White);
+        return ui;
+    }
+
+    static levelprogress BuildMarkers(World world, Transform parent)
+    {
+        var row = new GameObject(world, "levelParent", parent);
+        UiKit.Rect(row, Top, new Vector2(0, -250), new Vector2(720, 110));
+        var lp = row.AddComponent<levelprogress>();
+        lp.levelParent = row.transform;
+        lp.anims = new Animator[5];
+        for (int i = 0; i < 5; i++)
+        {
+            bool boss = i == 4;
+            var marker = UiKit.Box(row.transform, "Marker" + i, new Vector2(0.1f + 0.2f * i, 0.5f), Vector2.Zero, new Vector2(96, 96),
+                boss ? Color.Hex(0x5A2A82) : new Color(1, 1, 1, 0.35f), 48);
+            var current = UiKit.Box(marker.transform, "Current", Center, Vector2.Zero, new Vector2(120, 120), UiKit.Gold, 60);
+            current.gameObject.SetActive(false);
+            var passed = UiKit.Box(marker.transform, "Passed", Center, Vector2.Zero, new Vector2(96, 96), UiKit.Green, 48, Sprites(world, SpriteShape.Check));
+            passed.gameObject.SetActive(false);
+            UiKit.Label(marker.transform, "Number", boss ? "BOSS" : (i + 1).ToString(), Center, Vector2.Zero, new Vector2(120, 96), boss ? 30 : 48, Color.White);
+            var anim = marker.gameObject.AddComponent<Animator>();
+            anim.runtimeAnimatorController = UiAnims.Breathe(world);
+            anim.enabled = false;
+            lp.anims[i] = anim;
+            if (i < 4) UiKit.Box(row.transform, "Link" + i, new Vector2(0.2f + 0.2f * i, 0.5f), Vector2.Zero, new Vector2(60, 12), new Color(1, 1, 1, 0.4f), 6);
+        }
+        return lp;
+    }
+
+    static void BuildWinPanel(World world, Transform root, IngameUI ui)
+    {
+        ui.winPanel = UiKit.Group(root, "winPanel", shown: false);
+        UiKit.Backdrop(ui.winPanel.transform, "Dim", UiKit.Shade);
+        ui.popEffect = UiKit.Group(ui.winPanel.transform, "popEffect", shown: false);
+        var burst = UiKit.Box(ui.popEffect.transform, "Sunburst", Center, new Vector2(0, 380), new Vector2(900, 900), new Color(1f, 0.85f, 0.3f, 0.25f), 0, Sprites(world, SpriteShape.Star));
+        burst.gameObject.AddComponent<Spin>();
+        UiKit.Label(ui.winPanel.transform, "Title", "LEVEL COMPLETE!", Center, new Vector2(0, 700), new Vector2(1000, 140), 96, UiKit.Gold, outline: 6f);
+        ui.star = new ParticleSystem[3];
+        for (int i = 0; i < 3; i++)
+        {
+            var img = UiKit.Box(ui.winPanel.transform, "WinStar" + i, Center, new Vector2((i - 1) * 250, i == 1 ? 420 : 380), new Vector2(i == 1 ? 230 : 190, i == 1 ? 230 : 190),
+                new Color(1, 1, 1, 0.25f), 0, Sprites(world, SpriteShape.Star));
+            var ps = img.gameObject.AddComponent<ParticleSystem>();
+            ps.playOnAwake = false; ps.loop = false; ps.rateOverTime = 0; ps.duration = 1f;
+            ps.bursts.Add(new ParticleBurst(0f, 0));
+            var pop = img.gameObject.AddComponent<WinStar>();
+            pop.effect = ps; pop.image = img; pop.index = i; pop.ui = ui;
+            ui.star[i] = ps;
+        }
+        UiKit.Button(ui.winPanel.transform, "NextButton", "CONTINUE", Bottom, new Vector2(0, 420), new Vector2(640, 170), UiKit.Green, ui.NextLevel, 80);
+    }
+
+    static void BuildFailPanel(World world, Transform root, IngameUI ui)
+    {
+        ui.failPanel = UiKit.Group(root, "failPanel", shown: false);
+        UiKit.Backdrop(ui.failPanel.transform, "Dim", new Color(0.15f, 0.02f, 0.05f, 0.75f));
+        UiKit.Label(ui.failPanel.transform, "Title", "LEVEL FAILED", Center, new Vector2(0, 520), new Vector2(1000, 140), 100, UiKit.Red, outline: 6f);
+        UiKit.Label(ui.failPanel.transform, "Sub", "Not enough power to finish the street", Center, new Vector2(0, 400), new Vector2(1000, 80), 48, Color.White);
+        UiKit.Button(ui.failPanel.transform, "RetryButton", "RETRY", Bottom, new Vector2(0, 560), new Vector2(640, 170), UiKit.Blue, ui.ReplayLevel, 80);
+        var skip = UiKit.Button(ui.failPanel.transform, "SkipButton", "SKIP LEVEL  ▶", Bottom, new Vector2(0, 360), new Vector2(520, 130), UiKit.Gold, ui.RvSkipButton, 58);
+        skip.gameObject.name = "RvSkipButton";
+    }
+
+    static Sprite Sprites(World world, SpriteShape shape) => world.Global<SpriteCache>().Get(shape);
+
+    /// <summary>One shared sprite per shape.</summary>
+    public sealed class SpriteCache
+    {
+        readonly Dictionary<SpriteShape, Sprite> _sprites = new();
+        public Sprite Get(SpriteShape s) => _sprites.TryGetValue(s, out var sp) ? sp : _sprites[s] = new Sprite(s.ToString(), s);
+    }
+}
+
+/// <summary>A star on the win panel: pops in gold when its effect plays for an earned star, stays dim otherwise.</summary>
+public sealed class WinStar : Component
+{
+    public ParticleSystem effect;
+    public Image image;
+    public IngameUI ui;
+    public int index;
+    bool _shown;
+
+    protected override void OnEnable() { _shown = false; if (image != null) image.color = new Color(1, 1, 1, 0.25f); }
+
+    protected override void LateUpdate()
+    {
+        if (_shown || effect == null || !effect.isPlaying) return;
+        _shown = true;
+        bool earned = ui != null && index < ui.starVal;
+        image.color = earned ? UiKit.Gold : new Color(0.4f, 0.4f, 0.45f, 0.8f);
+        if (earned) transform.DOPunchScale(new Vector3(0.45f, 0.45f, 0), 0.45f, 8, 0.6f);
+    }
+}

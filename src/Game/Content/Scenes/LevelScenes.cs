@@ -1,0 +1,125 @@
+using System.Numerics;
+using Engine;
+
+namespace Game.Content;
+
+/// <summary>Shared build of a level scene: services, camera rig, sun, manager, interface and the player's plane.</summary>
+public static class LevelScene
+{
+    public sealed class Parts
+    {
+        public gamemanager gm;
+        public IngameUI ui;
+        public Camera cam;
+        public CameraBrain brain;
+        public planeCntrlr plane;
+        public Light sun;
+    }
+
+    public static Parts Common(World world, Action<gamemanager> flags)
+    {
+        SceneKit.Services(world);
+        var p = new Parts();
+        var (cam, brain, shake, gunShake) = SceneKit.MainCamera(world, new Vector3(0, 8, -14), new Vector3(20, 0, 0));
+        p.cam = cam; p.brain = brain;
+        p.sun = SceneKit.Sun(world, new Vector3(48, -35, 0));
+        var gmGo = world.CreateObject("GameManager");
+        p.gm = gmGo.AddComponent<gamemanager>();
+        flags(p.gm);
+        p.gm.cI = shake; p.gm.bulletcI = gunShake; p.gm.cB = brain;
+        p.gm.DirectionLight = p.sun.transform;
+        p.ui = LevelHud.Build(world, p.gm);
+        p.gm.UI = p.ui;
+        p.gm.gameplayPanel = p.ui.gameplayPanel;
+        p.plane = BuildPlane(world);
+        p.gm.pC = p.plane;
+        return p;
+    }
+
+    static planeCntrlr BuildPlane(World world)
+    {
+        var root = world.CreateObject("Plane");
+        root.transform.position = new Vector3(0, 3f, 6f);
+        var pc = root.AddComponent<planeCntrlr>();
+        var models = world.CreateObject("planeParent", root.transform);
+        models.transform.localRotation = Quat.Euler(0, 180, 0); // the plane drifts against its forward axis: nose first
+        pc.planeParent = models.transform;
+        pc.jetSkin = new MeshRenderer[PlaneArt.Count];
+        for (int i = 0; i < PlaneArt.Count; i++)
+        {
+            var m = world.CreateObject("Plane" + i, models.transform);
+            var r = m.AddComponent<MeshRenderer>();
+            r.mesh = PlaneArt.Build(i);
+            r.sharedMaterial = new Material("PlaneBody");
+            pc.jetSkin[i] = r;
+        }
+        pc.epicExtras = world.CreateObject("epicExtras", root.transform);
+        pc.epicExtras.SetActive(false);
+        pc.speed = -1.5f; // a slow idle drift across the menu
+        return pc;
+    }
+}
+
+/// <summary>Scene 2: the plane level with the boss, every fifth level.</summary>
+public static class BaseLevelScene
+{
+    public static void Build(Scene scene, World world)
+    {
+        var p = LevelScene.Common(world, gm => { gm.isBaseLevel = true; gm.isplaneLevel = true; });
+        p.gm.skies = SkyTables.Skies;
+        p.gm.fogColor = SkyTables.Fog;
+        p.gm.fogEndColor = SkyTables.FogEnd;
+        p.gm.cameras = new[]
+        {
+            SceneKit.FixedCam(world, "MenuCam", new Vector3(0, 6, -12), new Vector3(15, 0, 0), true),
+            SceneKit.FixedCam(world, "GunCam", new Vector3(0, 2, -4), new Vector3(5, 0, 0), false),
+        };
+        p.gm.EnemyWarningObj = UiKit.Label(p.ui.transform, "EnemyWarning", "ENEMY PLANES INCOMING!", new Vector2(0.5f, 0.5f), new Vector2(0, 300), new Vector2(1000, 140), 80, UiKit.Red).gameObject;
+        p.gm.EnemyWarningObj.SetActive(false);
+        p.gm.tutorialObj = p.ui.TutorialObj;
+    }
+}
+
+/// <summary>Scene 3: the player's base screen.</summary>
+public static class PlayerBaseScene
+{
+    public static void Build(Scene scene, World world)
+    {
+        SceneKit.Services(world);
+        SceneKit.MainCamera(world, new Vector3(0, 14, -18), new Vector3(35, 0, 0));
+        SceneKit.Sun(world, new Vector3(50, -30, 0));
+        world.Render.skybox = SkyTables.Skies[1];
+        var canvas = UiKit.Canvas(world, "BaseUI");
+        UiKit.Label(canvas.transform, "Title", "MY BASE", new Vector2(0.5f, 1f), new Vector2(0, -180), new Vector2(900, 140), 100, Color.White);
+        UiKit.Button(canvas.transform, "Play", "PLAY", new Vector2(0.5f, 0f), new Vector2(0, 360), new Vector2(600, 170), UiKit.Green,
+            () => world.Scenes.LoadSceneAsync(world.Global<GameServices>().Prefs?.GetInt(PrefKeys.levelprogressNo, 0) == 4 ? 2 : 1), 80);
+    }
+}
+
+/// <summary>Scene 4: a rocket run that ends at an enemy base.</summary>
+public static class AttackLevelScene
+{
+    public static void Build(Scene scene, World world)
+    {
+        var p = LevelScene.Common(world, gm => gm.isAttackGame = true);
+        p.gm.skies = SkyTables.Skies;
+        p.gm.fogColor = SkyTables.Fog;
+        p.gm.fogEndColor = SkyTables.FogEnd;
+        world.Render.skybox = SkyTables.Skies[2];
+    }
+}
+
+/// <summary>Sky and fog per background number.</summary>
+public static class SkyTables
+{
+    public static readonly SkyMaterial[] Skies =
+    {
+        new("Day", Color.Hex(0x3A8DFF), Color.Hex(0xA9DBFF), Color.Hex(0xE9F6FF)),
+        new("Sunset", Color.Hex(0x5B3FA8), Color.Hex(0xFF9A6B), Color.Hex(0xFFD9A0)),
+        new("Desert", Color.Hex(0x4FA3E8), Color.Hex(0xFFE2A8), Color.Hex(0xF6C77E)),
+        new("Mint", Color.Hex(0x2BB3A3), Color.Hex(0xB9F2E4), Color.Hex(0xE8FFF8)),
+        new("Night", Color.Hex(0x0B1440), Color.Hex(0x3B4FA0), Color.Hex(0x7C6BC4)),
+    };
+    public static readonly Color[] Fog = { Color.Hex(0xA9DBFF), Color.Hex(0xFF9A6B), Color.Hex(0xFFE2A8), Color.Hex(0xB9F2E4), Color.Hex(0x3B4FA0) };
+    public static readonly Color[] FogEnd = { Color.Hex(0xCFE9FF), Color.Hex(0xFFB48C), Color.Hex(0xFFEBC4), Color.Hex(0xD2F7EC), Color.Hex(0x4C5FB4) };
+}

@@ -1,0 +1,85 @@
+using System.Numerics;
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// Plays the game by itself (attract mode, soak and benchmark runs): taps to start, steers the formation
+/// through the input source towards the better gate of each row and away from obstacles, and presses
+/// continue on the win panel and retry on the fail panel.
+/// </summary>
+public sealed class Autoplayer : GameBehaviour
+{
+    readonly ScriptedInput _input = new();
+    float _timer;
+    bool _pressedPanel;
+    IngameUI _ui;
+
+    /// <summary>Adds an autoplayer to the scene just loaded.</summary>
+    public static void Attach(World world)
+    {
+        if (world.FindFirst<Autoplayer>() != null) return;
+        world.CreateObject("Autoplayer").AddComponent<Autoplayer>();
+    }
+
+    protected override void Awake() => World.Platform.InputSource = _input;
+
+    protected override void Update()
+    {
+        _timer += Time.unscaledDeltaTime;
+        _ui ??= Shared<IngameUI>();
+        var scene = Scenes.ActiveScene;
+        if (scene.name == "MainMenu") { if (_timer > 1f) ClickNamed("Continue"); return; }
+        if (scene.name == "PlayerBase") { if (_timer > 1f) ClickNamed("Play"); return; }
+        if (_ui == null) return;
+
+        if (_ui.menuPanel != null && _ui.menuPanel.activeInHierarchy)
+        {
+            if (_timer > 1.2f) { _ui.StartGame(); _timer = 0f; }
+            return;
+        }
+        if (_ui.winPanel != null && _ui.winPanel.activeInHierarchy) { PressAfter("NextButton"); return; }
+        if (_ui.failPanel != null && _ui.failPanel.activeInHierarchy) { PressAfter("RetryButton"); return; }
+        _pressedPanel = false;
+
+        var gm = Shared<gamemanager>();
+        if (gm != null && gm.isRocketGame || gm != null && gm.isAttackGame) Steer();
+        // plane levels are flown by their own controls once they are built; the debug win moves the attract mode on
+        else if (gm != null && gm.isBaseLevel && _timer > 6f && !_ui.isEnd) { gm.GameStart(); _ui.Win(1f); }
+    }
+
+    void PressAfter(string button)
+    {
+        if (_pressedPanel) return;
+        if (!_ui.isEnd) return;
+        if (_timer < 1.5f) return;
+        _pressedPanel = ClickNamed(button);
+        _timer = 0f;
+    }
+
+    bool ClickNamed(string name)
+    {
+        var go = Scenes.ActiveScene.Find(name);
+        var b = go?.GetComponent<Button>();
+        if (b == null || !b.isActiveAndEnabled) return false;
+        _timer = 0f;
+        return b.Click();
+    }
+
+    /// <summary>Holds the pointer down and drags towards the x the track's planner picks.</summary>
+    void Steer()
+    {
+        var rc = Shared<newrocketContrlr>();
+        var rm = Shared<ringmanager>();
+        if (rc == null || rm == null) { _input.Release(); return; }
+        float targetX = AutoSteer.TargetX(rc, rm);
+        float x = rc.rocketParent != null ? rc.rocketParent.position.X : 0f;
+        float error = targetX - x;
+        if (!_input.pointerDown) _input.Press(new Vector2(World.Screen.width * 0.5f, World.Screen.height * 0.7f));
+        // a drag of a few pixels a frame, proportional to the distance still to go
+        float px = Math.Clamp(error * 6f, -18f, 18f);
+        _input.MoveBy(new Vector2(px, 0));
+        // out of room on screen: lift the finger and put it down again in the middle
+        if (_input.pointerPosition.X < 10 || _input.pointerPosition.X > World.Screen.width - 10) _input.Release();
+    }
+}

@@ -1,0 +1,391 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// The level's interface controller: the menu and its tap to start, the power slider and stars,
+/// the one-time win and fail panels, the ways out of a level, the cash counter and the jackpot reward.
+/// </summary>
+public sealed class IngameUI : GameBehaviour
+{
+    /// <summary>State that lives as long as the app runs, shared by every level scene.</summary>
+    public sealed class RunFlags { public bool settingOn; public bool openShop; }
+
+    // authored references
+    public gamemanager gM;
+    public newrocketContrlr rC;
+    public ringmanager rM;
+    public levelprogress lP;
+    public endPart eP;
+    public GameObject gameplayPanel, winPanel, failPanel, loadingPanel, commonPanel, menuPanel, RocketPanel, airStrikePanel,
+        baseDefendPanel, bossRewardPanel, TutorialObj, MenuLevelDisplayObj, shopButton, DoubleGunButton, popEffect, startCam;
+    public Text LevelText, cashText, doubleGunTimerText;
+    public Slider starSlider;
+    public Image LevelFiller;
+    public Animator[] StarAnim = Array.Empty<Animator>();
+    public ParticleSystem[] star = Array.Empty<ParticleSystem>();
+    public Animator cashUIObj, airSTrikeAnim;
+    public Canvas cS;
+    public string[] rocketName = Array.Empty<string>();
+    public int fightBgNoPref;
+
+    // runtime
+    public int levelNoPref, cashPref, defendLevelNoPref, levelwinEventPref, levelfailEventPref;
+    public bool isLevelWin, isLevelFail, isEnd, skipAds, startDoubleTimer;
+    public int starVal;
+    public float doubleGunTimer = 4f;
+    public int jackPotBossNo = -1;
+    public string jackPotBossName = "NONE";
+
+    /// <summary>Raised after the win or fail panel is shown (autoplay and tests watch it).</summary>
+    public event Action<bool> PanelShown;
+
+    RunFlags Flags => World.Global<RunFlags>();
+    public bool settingOn { get => Flags.settingOn; set => Flags.settingOn = value; }
+    public bool openShop { get => Flags.openShop; set => Flags.openShop = value; }
+
+    bool IsAttack => gM != null && gM.isAttackGame;
+    bool IsRocketRun => gM != null && (gM.isRocketGame || gM.isAttackGame);
+
+    protected override void Awake()
+    {
+        ClaimShared<IngameUI>();
+        levelNoPref = Prefs.GetInt(PrefKeys.levelNoPref, 0);
+        cashPref = Prefs.GetInt(PrefKeys.cashPref, 0);
+        defendLevelNoPref = Prefs.GetInt(PrefKeys.defendLevelNoPref, 0);
+        levelwinEventPref = Prefs.GetInt(PrefKeys.levelwinEventPref, 0);
+        levelfailEventPref = Prefs.GetInt(PrefKeys.levelfailEventPref, 0);
+        isLevelWin = levelwinEventPref == 1;
+        isLevelFail = levelfailEventPref == 1;
+        if (cashText != null) cashText.text = cashPref.ToString();
+    }
+
+    protected override void Start()
+    {
+        if (LevelText != null) LevelText.text = "关卡 " + (levelNoPref + 1);
+        if (eP != null)
+        {
+            jackPotBossNo = eP.jackpotbossHealthMultiPref;
+            jackPotBossName = eP.currentBossName;
+        }
+        var sP = Shared<Settingspanel>();
+        if (sP != null) { sP.CheckSound(); sP.CheckHaptic(); }
+        if (shopButton != null) shopButton.SetActive(levelNoPref > 2 && !(gM != null && gM.isDefendgame));
+        // the unlock shop opens here once the shop is built (openShop)
+    }
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(Key.N)) Win(0);
+        if (startDoubleTimer)
+        {
+            doubleGunTimer -= Time.deltaTime;
+            if (doubleGunTimerText != null) doubleGunTimerText.text = ((int)doubleGunTimer).ToString();
+        }
+    }
+
+    // ---------- start ----------
+
+    public void StartGame()
+    {
+        gM?.GameStart();
+        if (IsRocketRun)
+        {
+            if (startCam != null) startCam.SetActive(false);
+            if (cS != null) cS.worldCamera = World.MainCamera;
+            StartCoroutine(SwipeTutorial());
+            if (MenuLevelDisplayObj != null) MenuLevelDisplayObj.SetActive(false);
+            if (gameplayPanel != null) gameplayPanel.SetActive(true); // the power bar and stars ride along with the run
+            rC?.CalculateValues();
+        }
+        if (menuPanel != null) menuPanel.SetActive(false);
+        if (!IsAttack) Shared<pluginScript>()?.MissionStarted(levelNoPref + 1, AttemptType(), jackPotBossNo + 1, jackPotBossName);
+    }
+
+    IEnumerator SwipeTutorial()
+    {
+        yield return new WaitForSeconds(0.5f);
+        if (TutorialObj != null) TutorialObj.SetActive(true);
+        yield return new WaitForSeconds(3f);
+        if (TutorialObj != null) TutorialObj.SetActive(false);
+    }
+
+    string AttemptType() => isLevelWin ? "replay" : isLevelFail ? "retry" : "new";
+
+    // ---------- power display ----------
+
+    public void SetSliderValue()
+    {
+        if (rC == null || gM == null) return;
+        float power = rC.currentPowerNo;
+        starSlider?.DOValue(power, 0.3f);
+        if (LevelFiller != null)
+        {
+            if (power == 1f) { LevelFiller.DOKill(); LevelFiller.fillAmount = 0f; }
+            else LevelFiller.DOFillAmount(gM.WinPowerNo > 0 ? power / gM.WinPowerNo : 0f, 0.3f);
+        }
+        starVal = StarsFor(power, gM.WinPowerNo);
+        for (int i = 0; i < StarAnim.Length; i++) StarAnim[i]?.SetBool("on", false);
+        for (int i = 0; i < starVal && i < StarAnim.Length; i++) StarAnim[i]?.SetBool("on", true);
+    }
+
+    /// <summary>Stars for a power against the level's full-marks power: none below 30 %, one, two from 70 %, three from 95 %.</summary>
+    public static int StarsFor(float power, float winPower)
+    {
+        if (winPower <= 0f) return 0;
+        float p = power / winPower * 100f;
+        return p >= 95f ? 3 : p >= 70f ? 2 : p >= 30f ? 1 : 0;
+    }
+
+    // ---------- end of level ----------
+
+    public void Win(float Delay)
+    {
+        if (isEnd) return;
+        isEnd = true;
+        Invoke(nameof(WinMethod), Delay);
+    }
+
+    public void Fail(float Delay)
+    {
+        if (isEnd) return;
+        isEnd = true;
+        Invoke(nameof(FailMethod), Delay);
+    }
+
+    void WinMethod()
+    {
+        if (!IsAttack)
+        {
+            Shared<pluginScript>()?.MissionCompleted(levelNoPref + 1, AttemptType(), jackPotBossNo + 1, jackPotBossName);
+            Prefs.SetInt(PrefKeys.levelwinEventPref, 1);
+        }
+        EnableWinPanel();
+    }
+
+    void EnableWinPanel()
+    {
+        if (winPanel != null) winPanel.SetActive(true);
+        if (IsRocketRun) StartCoroutine(StarSequence());
+        else if (gM != null && gM.isplaneLevel && gM.gunObj != null) gM.gunObj.transform.DOLocalMove(new Vector3(0, 0, -0.85f), 1f);
+        if (commonPanel != null) commonPanel.SetActive(false);
+        if (popEffect != null) popEffect.SetActive(true);
+        if (levelNoPref == 12 && !settingOn)
+        {
+            Shared<Settingspanel>()?.ShowRateUsPopUpAfterLevel();
+            settingOn = true;
+        }
+        PanelShown?.Invoke(true);
+    }
+
+    IEnumerator StarSequence()
+    {
+        yield return new WaitForSeconds(0.2f);
+        for (int i = starVal; i < star.Length; i++)
+        {
+            var s = star[i];
+            if (s == null) continue;
+            s.Play();
+            Invoke(() => s.Pause(), 0.2f);
+        }
+        for (int i = 0; i < starVal && i < star.Length; i++)
+        {
+            yield return new WaitForSeconds(0.1f);
+            var s = star[i];
+            if (s == null) continue;
+            s.Play();
+            Invoke(() => s.Pause(), 1f);
+        }
+    }
+
+    void FailMethod()
+    {
+        if (!IsAttack)
+        {
+            string type;
+            if (isLevelWin) type = "replay";
+            else if (!isLevelFail)
+            {
+                isLevelFail = true;
+                Prefs.SetInt(PrefKeys.levelfailEventPref, 1);
+                type = "new";
+            }
+            else type = "retry";
+            Shared<pluginScript>()?.MissionFailed(levelNoPref + 1, type, jackPotBossNo + 1, jackPotBossName);
+        }
+        if (failPanel != null) failPanel.SetActive(true);
+        PanelShown?.Invoke(false);
+    }
+
+    // ---------- ways out ----------
+
+    void ClearAttemptFlags()
+    {
+        isLevelFail = false;
+        isLevelWin = false;
+        Prefs.SetInt(PrefKeys.levelwinEventPref, 0);
+        Prefs.SetInt(PrefKeys.levelfailEventPref, 0);
+    }
+
+    void AdvanceCounters()
+    {
+        ClearAttemptFlags();
+        if (!IsAttack)
+        {
+            levelNoPref++;
+            Prefs.SetInt(PrefKeys.levelNoPref, levelNoPref);
+            lP?.SaveLevel();
+        }
+        if (gM == null || !gM.isBaseLevel) rM?.SaveParts();
+        World.Global<GameApp.RunState>().levelsMovedOn++;
+    }
+
+    public void NextLevel()
+    {
+        AdvanceCounters();
+        // economy: the level's cash reward (AddNormalReward) and bricks (SaveBrick) are paid here once the economy lands;
+        // the plane level also saves its boss loop and wave progress, an attack level its shield
+        if (loadingPanel != null) loadingPanel.SetActive(true);
+        var ads = Shared<admanager>();
+        if (levelNoPref < 3 || skipAds || ads == null) LoadNewLevel();
+        else ads.ShowInterstitialAds("Level Win", false);
+    }
+
+    public void SkipNextLevel()
+    {
+        AdvanceCounters();
+        // economy: bricks are stored here (SaveBrick), never the cash reward
+        if (loadingPanel != null) loadingPanel.SetActive(true);
+        LoadNewLevel();
+    }
+
+    public void RvSkipButton() => RequestVideo("level Fail _ Skip", SkipLevel);
+    public void SkipLevel(bool isSuccess) { if (isSuccess) SkipNextLevel(); }
+
+    public void ReplayLevel()
+    {
+        if (loadingPanel != null) loadingPanel.SetActive(true);
+        var ads = Shared<admanager>();
+        if (levelNoPref < 3 || ads == null) LoadNewLevel();
+        else ads.ShowInterstitialAds("Level fail", false);
+    }
+
+    public void RvReplayButton() => RequestVideo("level Win_Retry", ReloadLevel);
+    public void RvDefendSkipButton() => RequestVideo("level Fail _ Skip", ReloadLevel);
+    public void RvDefendPlayButton() => RequestVideo("Base Defend Level", PlayDefendLevel);
+
+    void RequestVideo(string location, Action<bool> onResult)
+    {
+        var ads = Shared<admanager>();
+        if (ads != null) ads.OnRewardButtonClicked(location, onResult);
+        else LogWarning($"No ad service for \"{location}\"");
+    }
+
+    public void PlayDefendLevel(bool isSuccess)
+    {
+        if (!isSuccess) return;
+        StartGame();
+        if (baseDefendPanel != null) baseDefendPanel.SetActive(false);
+    }
+
+    public void ReloadLevel(bool yes)
+    {
+        if (!yes) return;
+        if (loadingPanel != null) loadingPanel.SetActive(true);
+        Log("CurrentCheck LevelNo is : " + (levelNoPref + 1));
+        defendLevelNoPref++;
+        Prefs.SetInt(PrefKeys.defendLevelNoPref, defendLevelNoPref);
+        LoadNewLevel();
+    }
+
+    public void LoadNewLevel()
+    {
+        var run = World.Global<GameApp.RunState>();
+        if (run.options?.Levels is int max && run.levelsMovedOn >= max) { run.quit = true; return; }
+        int cycle = lP != null ? lP.Currentlevel : Prefs.GetInt(PrefKeys.levelprogressNo, 0);
+        Scenes.LoadSceneAsync(cycle == 4 ? 2 : 1);
+    }
+
+    // ---------- money ----------
+
+    public void AddCash(float val)
+    {
+        cashPref += (int)val;
+        Prefs.SetInt(PrefKeys.cashPref, cashPref);
+        if (cashText != null) cashText.text = cashPref.ToString();
+        cashUIObj?.SetTrigger("shake");
+    }
+
+    public void AddCashParticle(float val)
+    {
+        cashPref += (int)val;
+        if (cashText != null) cashText.text = cashPref.ToString();
+        cashUIObj?.SetTrigger("shake");
+    }
+
+    public void ReduceCash(int val)
+    {
+        cashPref -= val;
+        Prefs.SetInt(PrefKeys.cashPref, cashPref);
+        if (cashText != null) cashText.text = cashPref.ToString();
+    }
+
+    /// <summary>Bricks go to the economy's counter once the economy lands.</summary>
+    public void AddBrick(int Val) => Log("Bricks earned : " + Val);
+
+    public void SavePrefs(string name, int val) => Prefs.SetInt(name, val);
+
+    // ---------- in-run extras ----------
+
+    public void Rocket(bool On) { if (RocketPanel != null) RocketPanel.SetActive(On); }
+
+    public void ActivateDoubleGun()
+    {
+        if (DoubleGunButton != null) DoubleGunButton.SetActive(true);
+        doubleGunTimerText?.DOColor(new Color(1, 0, 0, 1), doubleGunTimer).SetEase(Ease.Linear).OnComplete(() =>
+        {
+            if (DoubleGunButton != null) DoubleGunButton.SetActive(false);
+            startDoubleTimer = false;
+        });
+        startDoubleTimer = true;
+        doubleGunTimer += 1f;
+    }
+
+    public void CallAirStrike(float delay) => Invoke(nameof(ShowAirStrike), delay);
+    public void ShowAirStrike() { if (airStrikePanel != null) airStrikePanel.SetActive(true); }
+
+    public void JackpotBossReward() => StartCoroutine(RewardJackpotSequence());
+    public void RewardJackpot() => StartCoroutine(RewardJackpotSequence());
+
+    IEnumerator RewardJackpotSequence()
+    {
+        yield return new WaitForSeconds(2f);
+        if (gM?.ChestObj != null) gM.ChestObj.SetActive(true);
+        gM?.smokePart?.Play();
+        yield return new WaitForSeconds(1.6f);
+        if (bossRewardPanel != null) bossRewardPanel.SetActive(true);
+        Shared<AudioManager>()?.Play("cash");
+        Shared<pluginScript>()?.MoneyTransaction(false, 2000, cashPref + 2000, "Boss Kill Reward", "cash", "cash");
+        AddCash(2000); // the coin fly-in lands here once the shop's coin effect is built
+        yield return new WaitForSeconds(1.5f);
+        if (gM?.ChestObj != null) gM.ChestObj.SetActive(false);
+        yield return new WaitForSeconds(1.5f);
+        if (bossRewardPanel != null) bossRewardPanel.SetActive(false);
+    }
+
+    public void GotoShop(int no)
+    {
+        World.Global<ShopRequest>().openUnlockNo = no + 1;
+        openShop = true;
+        Log("openShopNo is : " + (no + 1));
+    }
+
+    public void OpenShopMethod() { /* the unlock shop opens here once the shop is built */ }
+
+    public void ShowRateUs() => Shared<Settingspanel>()?.ShowRateUsPopUpAfterLevel();
+
+    /// <summary>Which unlock-shop page to open when the next level scene starts.</summary>
+    public sealed class ShopRequest { public int openUnlockNo; }
+}
