@@ -7,8 +7,8 @@ public sealed class GameServices
 {
     public ProgressStore Prefs;
     public GameOptions Options = new();
-    /// <summary>Remote-configuration integer by key, with the default to use when none is known (the SDK wires it).</summary>
-    public Func<string, int, int> RemoteInt = (key, fallback) => fallback;
+    /// <summary>Remote configuration integers by key, with a default (set up by the services; null before).</summary>
+    public Func<string, int, int> RemoteInt;
 }
 
 /// <summary>Base of the game's components: the engine component plus the progress store.</summary>

@@ -75,6 +75,7 @@ public sealed class newrocketContrlr : GameBehaviour
 
     protected override void Awake()
     {
+        ClaimShared<newrocketContrlr>();
         if (gM == null) _rocketNo = Prefs.GetInt(PrefKeys.rocketNoPref, 0);
     }
 
@@ -92,7 +93,7 @@ public sealed class newrocketContrlr : GameBehaviour
         StartCurveSpeed = rocketData.startSpeed;
         moveSpeeds = (float[])(rocketData.moveSpeeds ?? Array.Empty<float>()).Clone();
         SlowRocketSpeed = rocketData.SlowRocketSpeed;
-        int v = Services.RemoteInt("cameravar", 0);
+        int v = Services.RemoteInt?.Invoke("cameravar", 0) ?? 0;
         var variant = camAB.Pick(v, World.Log);
         if (rocketCam != null)
         {

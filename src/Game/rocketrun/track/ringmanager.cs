@@ -40,8 +40,12 @@ public sealed class ringmanager : GameBehaviour
     /// <summary>The rotation restarts here once every definition was played.</summary>
     public const int RotationStart = 11;
 
+    /// <summary>Background number of this scene's level.</summary>
+    public int CurrentBgNo => l != null ? l.bgNo : 0;
+
     protected override void Awake()
     {
+        ClaimShared<ringmanager>();
         rocketLevelNoPref = Prefs.GetInt(PrefKeys.rocketLevelNoPref, rocketLevelNoPref);
         randomNoPref = Prefs.GetInt(PrefKeys.randomNoPref, PrefKeys.Defaults.randomNoPref);
         attackLevelPref = Prefs.GetInt(PrefKeys.attackLevelPref, attackLevelPref);
