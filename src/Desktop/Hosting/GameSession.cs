@@ -1,0 +1,104 @@
+using Desktop.Launch;
+using Engine;
+
+namespace Desktop.Hosting;
+
+/// <summary>
+/// One run of the game: the data folder (disk, or memory when the disk one cannot be used),
+/// the log file sink and the world with the game installed.
+/// </summary>
+public sealed class GameSession : IDisposable
+{
+    public readonly LaunchOptions Options;
+    public readonly World World;
+    public readonly IDataFolder Data;
+    /// <summary>Folder on disk for logs and crash files; null when only memory is available.</summary>
+    public readonly string DiskFolder;
+    readonly LogFile _logFile;
+    readonly TextWriter _stderr;
+
+    GameSession(LaunchOptions options, Platform platform, string diskFolder, TextWriter stderr)
+    {
+        Options = options;
+        _stderr = stderr;
+        DiskFolder = diskFolder;
+        Data = platform.Data;
+        World = new World(options.Seed, platform);
+        if (diskFolder != null)
+        {
+            _logFile = LogFile.TryOpen(Path.Combine(diskFolder, "logs", "game.log"), out var problem);
+            if (_logFile == null) stderr.WriteLine($"rocketrun: cannot write the log file ({problem}); logging to memory only.");
+        }
+        World.Log.LineWritten += OnLine;
+    }
+
+    /// <summary>Opens the data folder and builds the world; the caller fills in the input, audio and browser services.</summary>
+    public static GameSession Open(LaunchOptions options, TextWriter stderr)
+    {
+        var platform = new Platform
+        {
+            InputSource = new ScriptedInput(),
+            Clock = new SystemClock(),
+            Haptics = new RecordingHaptics(),
+            Browser = new RecordingBrowser(),
+            Audio = new SilentAudioOutput(),
+        };
+        string disk = null;
+        if (TryPrepareFolder(options.DataDir, out var full, out var problem))
+        {
+            disk = full;
+            platform.Data = new DiskDataFolder(full);
+        }
+        else
+        {
+            stderr.WriteLine($"rocketrun: data folder '{options.DataDir}' cannot be used ({problem}); progress is kept in memory for this run and will not be saved.");
+            platform.Data = new MemoryDataFolder();
+        }
+        var session = new GameSession(options, platform, disk, stderr);
+        session.World.Log.Info($"Rocket Run starting: data folder {platform.Data.Location}, seed {options.Seed}");
+        return session;
+    }
+
+    /// <summary>Installs the game and loads its first scene.</summary>
+    public void StartGame()
+    {
+        var game = Options.ToGameOptions();
+        game.DataDir = Data.Location;
+        Game.GameApp.Install(World, game);
+        Game.GameApp.Start(World, game);
+    }
+
+    /// <summary>Creates the folder and proves a file can be written in it.</summary>
+    public static bool TryPrepareFolder(string dir, out string fullPath, out string problem)
+    {
+        fullPath = null; problem = null;
+        try
+        {
+            if (string.IsNullOrWhiteSpace(dir)) { problem = "no folder given"; return false; }
+            fullPath = Path.GetFullPath(dir);
+            if (File.Exists(fullPath)) { problem = "it is a file, not a folder"; return false; }
+            Directory.CreateDirectory(fullPath);
+            var probe = Path.Combine(fullPath, $".write-test-{Environment.ProcessId}");
+            File.WriteAllText(probe, "ok");
+            File.Delete(probe);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or System.Security.SecurityException)
+        {
+            problem = e.Message;
+            return false;
+        }
+    }
+
+    void OnLine(LogLevel level, string line)
+    {
+        _logFile?.Write(level, line);
+        if (Options.Verbose) _stderr.WriteLine(level == LogLevel.Info ? line : $"{level}: {line}");
+    }
+
+    public void Dispose()
+    {
+        World.Log.LineWritten -= OnLine;
+        _logFile?.Dispose();
+    }
+}

@@ -1,0 +1,34 @@
+using Engine;
+using Raylib_cs;
+
+namespace Desktop.Input;
+
+/// <summary>The window's mouse (left button is the one finger) and keyboard.</summary>
+public sealed class WindowInput : IInputSource
+{
+    static readonly (Key key, KeyboardKey raylib)[] Map = BuildMap();
+
+    public void Sample(RawInput raw, float unscaledDeltaTime)
+    {
+        raw.pointerDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+        raw.pointerPosition = Raylib.GetMousePosition();
+        var keys = raw.keys;
+        Array.Clear(keys);
+        for (int i = 0; i < Map.Length; i++)
+            if (Raylib.IsKeyDown(Map[i].raylib)) keys[(int)Map[i].key] = true;
+    }
+
+    static (Key, KeyboardKey)[] BuildMap()
+    {
+        var map = new List<(Key, KeyboardKey)>
+        {
+            (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right), (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down),
+            (Key.Space, KeyboardKey.Space), (Key.Enter, KeyboardKey.Enter), (Key.Enter, KeyboardKey.KpEnter),
+            (Key.Escape, KeyboardKey.Escape), (Key.Backspace, KeyboardKey.Backspace), (Key.Tab, KeyboardKey.Tab),
+        };
+        for (int i = 0; i < 26; i++) map.Add((Key.A + i, KeyboardKey.A + i));
+        for (int i = 0; i < 10; i++) { map.Add((Key.Alpha0 + i, KeyboardKey.Zero + i)); map.Add((Key.Alpha0 + i, KeyboardKey.Kp0 + i)); }
+        for (int i = 0; i < 12; i++) map.Add((Key.F1 + i, KeyboardKey.F1 + i));
+        return map.ToArray();
+    }
+}

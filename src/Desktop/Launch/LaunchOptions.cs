@@ -1,0 +1,32 @@
+namespace Desktop.Launch;
+
+/// <summary>Everything the command line asked for, checked and ready to use.</summary>
+public sealed class LaunchOptions
+{
+    public string DataDir;
+    /// <summary>True when --data-dir was given; otherwise <see cref="DataDir"/> is the user data folder.</summary>
+    public bool DataDirGiven;
+    public bool Headless;
+    /// <summary>Stop after this many seconds of unscaled game time; null runs until closed.</summary>
+    public float? Seconds;
+    public int Seed = 1;
+    public string Scene;
+    public string Screenshot;
+    public bool Bench;
+    public bool Autoplay;
+    public int? Levels;
+    public string Ads = "ready";
+    public bool Verbose;
+
+    public Game.GameOptions ToGameOptions() => new()
+    {
+        DataDir = DataDir,
+        Seed = Seed,
+        StartScene = Scene,
+        Autoplay = Autoplay,
+        Levels = Levels,
+        Ads = Ads,
+        Verbose = Verbose,
+        Headless = Headless,
+    };
+}

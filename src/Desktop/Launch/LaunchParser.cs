@@ -1,0 +1,96 @@
+using System.CommandLine;
+using System.Globalization;
+
+namespace Desktop.Launch;
+
+/// <summary>Outcome of reading the command line: options to run with, or a message and the exit code to leave with.</summary>
+public sealed class LaunchParse
+{
+    public LaunchOptions Options;
+    /// <summary>Non-null when the program should exit at once (bad value: 2, help or version: 0).</summary>
+    public int? ExitCode;
+    public readonly List<string> Errors = new();
+    internal ParseResult Result;
+
+    /// <summary>Prints help or version text when that was what was asked for.</summary>
+    public void PrintInformation() => Result?.Invoke();
+}
+
+/// <summary>Reads the game's command line.</summary>
+public static class LaunchParser
+{
+    public static readonly string[] AdModes = { "ready", "unavailable", "declined" };
+
+    public static LaunchParse Parse(string[] args, Func<string> defaultDataDir = null)
+    {
+        var dataDir = new Option<string>("--data-dir") { Description = "Folder for saves and logs (default: the user data folder)", HelpName = "DIR" };
+        var headless = new Option<bool>("--headless") { Description = "Run without a window or sound at a fixed 60 Hz" };
+        var seconds = new Option<float?>("--seconds") { Description = "Stop after this many seconds of game time (unscaled)", HelpName = "S", CustomParser = r => ParseFloat(r) };
+        seconds.Validators.Add(r =>
+        {
+            var v = r.GetValueOrDefault<float?>();
+            if (v is { } s && (s < 0 || float.IsNaN(s) || float.IsInfinity(s))) r.AddError($"--seconds must be a number of seconds, 0 or more (got '{Token(r)}').");
+        });
+        var seed = new Option<int>("--seed") { Description = "Seed of the game's random numbers", HelpName = "N", DefaultValueFactory = _ => 1 };
+        var scene = new Option<string>("--scene") { Description = "Start in this scene (index or name, e.g. showcase)", HelpName = "N|NAME" };
+        var screenshot = new Option<string>("--screenshot") { Description = "Save the last frame as a PNG when --seconds runs out", HelpName = "PATH" };
+        var bench = new Option<bool>("--bench") { Description = "Run the benchmark scenes and print their figures" };
+        var autoplay = new Option<bool>("--autoplay") { Description = "Let the game play itself" };
+        var levels = new Option<int?>("--levels") { Description = "Stop after this many levels (with --autoplay)", HelpName = "N" };
+        levels.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<int?>() is { } n && n < 1) r.AddError($"--levels must be 1 or more (got {n}).");
+        });
+        var ads = new Option<string>("--ads") { Description = "How rewarded videos answer: ready, unavailable or declined", HelpName = "MODE", DefaultValueFactory = _ => "ready" };
+        ads.AcceptOnlyFromAmong(AdModes);
+        var verbose = new Option<bool>("--verbose") { Description = "Also write the game log to stderr" };
+
+        var root = new RootCommand("Rocket Run")
+        {
+            dataDir, headless, seconds, seed, scene, screenshot, bench, autoplay, levels, ads, verbose,
+        };
+        var result = root.Parse(args);
+        var parse = new LaunchParse { Result = result };
+
+        if (result.Errors.Count > 0)
+        {
+            foreach (var e in result.Errors) parse.Errors.Add(e.Message);
+            parse.ExitCode = 2;
+            return parse;
+        }
+        if (result.Action != null) { parse.ExitCode = 0; return parse; } // --help, --version
+
+        var o = new LaunchOptions
+        {
+            DataDir = result.GetValue(dataDir),
+            Headless = result.GetValue(headless),
+            Seconds = result.GetValue(seconds),
+            Seed = result.GetValue(seed),
+            Scene = result.GetValue(scene),
+            Screenshot = result.GetValue(screenshot),
+            Bench = result.GetValue(bench),
+            Autoplay = result.GetValue(autoplay),
+            Levels = result.GetValue(levels),
+            Ads = result.GetValue(ads),
+            Verbose = result.GetValue(verbose),
+        };
+        o.DataDirGiven = !string.IsNullOrEmpty(o.DataDir);
+        if (!o.DataDirGiven) o.DataDir = (defaultDataDir ?? UserDataFolder.Default)();
+        if (o.Screenshot != null && o.Headless) parse.Errors.Add("--screenshot needs a window; it cannot be used with --headless.");
+        if (o.Screenshot != null && string.IsNullOrWhiteSpace(o.Screenshot)) parse.Errors.Add("--screenshot needs a file path.");
+        if (parse.Errors.Count > 0) { parse.ExitCode = 2; return parse; }
+        parse.Options = o;
+        return parse;
+    }
+
+    static float? ParseFloat(System.CommandLine.Parsing.ArgumentResult r)
+    {
+        if (r.Tokens.Count == 0) { r.AddError("--seconds needs a value."); return null; }
+        var text = r.Tokens[0].Value;
+        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v)) return v;
+        r.AddError($"--seconds must be a number of seconds (got '{text}').");
+        return null;
+    }
+
+    static string Token(System.CommandLine.Parsing.OptionResult r) => r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+}

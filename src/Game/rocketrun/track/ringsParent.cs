@@ -1,0 +1,104 @@
+using System.Numerics;
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// One row of the track: two gate slots, two obstacle variants and an optional enemy rocket.
+/// Passing it shows the next hidden row and hides this one 2 s later.
+/// </summary>
+public sealed class ringsParent : GameBehaviour
+{
+    public Transform spawnPos;
+    public rings[] ringsC = Array.Empty<rings>();
+    public Animator anim;
+    public rocketObs RocketObj;
+    public obs[] RingObs = Array.Empty<obs>();
+    public ringmanager rM;
+
+    public int obsCount = 1;
+    public bool isDone;
+    public bool isSpawnedFirst;
+    public bool isCollected;
+    public bool startCurve, endCurve;
+
+    /// <summary>The alternating obstacle variant of still rows, shared by every row of the run.</summary>
+    sealed class VariantAlternator { public int ch; }
+
+    /// <summary>Shows the gates of a row of <paramref name="spawnCount"/> slots.</summary>
+    public void SetCount(int spawnCount, int order, ringsaction rA)
+    {
+        // the drawn side's spot is looked up, but a single gate always shows as gate 0
+        if (spawnPos != null && order >= 0 && order < spawnPos.childCount) _ = spawnPos.GetChild(order);
+        if (spawnCount == 1) { ShowGate(0, true); return; }
+        for (int k = 0; k < spawnCount && k < ringsC.Length; k++)
+            ShowGate(k, !(rA != null && k < rA.count.Length && rA.count[k].hasSingleObs));
+    }
+
+    void ShowGate(int k, bool on) { if (k < ringsC.Length && ringsC[k] != null) ringsC[k].gameObject.SetActive(on); }
+
+    public void SetAction(int ringNo, int no, int value, int varValue, newrocketContrlr rC, bool hasSingObs, int ObsCount)
+    {
+        if (hasSingObs) { SetSingleObsCount(ObsCount, ringNo); return; }
+        if (ringNo < ringsC.Length && ringsC[ringNo] != null) ringsC[ringNo].SetMethod(no, value, varValue, rC);
+    }
+
+    /// <summary>Gate slot <paramref name="ringNo"/> becomes a lone obstacle ring of <paramref name="count"/> obstacles.</summary>
+    public void SetSingleObsCount(int count, int ringNo)
+    {
+        obsCount = count;
+        ShowGate(ringNo, false);
+        if (ringNo < RingObs.Length && RingObs[ringNo] != null) RingObs[ringNo].gameObject.SetActive(true);
+    }
+
+    public void SetObsCount(int spawnCount, bool isAnim)
+    {
+        obsCount = spawnCount;
+        int v;
+        if (isAnim) v = 0;
+        else
+        {
+            var alt = World.Global<VariantAlternator>();
+            alt.ch = alt.ch == 1 ? 0 : 1;
+            v = alt.ch;
+        }
+        if (v < RingObs.Length && RingObs[v] != null) RingObs[v].gameObject.SetActive(true);
+    }
+
+    public void EnableAnim()
+    {
+        if (anim == null) return;
+        anim.enabled = true;
+        if (Random.Range(0, 5) > 2) anim.SetTrigger("rev");
+    }
+
+    public void EnableRocket()
+    {
+        if (RocketObj == null) return;
+        var holder = RocketObj.Parent != null ? RocketObj.Parent : RocketObj.transform;
+        holder.position = holder.position.WithX(Random.Range(-4, 4));
+        if (isSpawnedFirst)
+        {
+            // the row is on screen before the start: its rocket waits for the tap
+            if (rM != null) rM.startRocket = this;
+            isSpawnedFirst = false;
+            return;
+        }
+        RocketObj.checkDistance = true;
+        RocketObj.gameObject.SetActive(true);
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (isDone || !other.CompareTag("Player")) return;
+        isDone = true;
+        if (rM != null)
+        {
+            rM.EnableNextRing();
+            rM.CheckCurveLevels(startCurve, endCurve);
+        }
+        Invoke(nameof(DisableRing), 2f);
+    }
+
+    public void DisableRing() => gameObject.SetActive(false);
+}

@@ -1,0 +1,85 @@
+using System.Numerics;
+using Engine;
+using Game;
+using static Game.Tests.RocketRun.TrackFixture;
+
+namespace Game.Tests.RocketRun;
+
+public class GateSceneTests
+{
+    [Fact]
+    public void Only_the_first_gate_of_a_row_is_taken_and_the_power_reaches_the_star_slider()
+    {
+        var f = new TrackFixture(Level(Row(Slot(action.add, 4, Func.Count), Slot(action.multiply, 3, Func.Levels))));
+        var row = f.rM.rings[0];
+        Assert.Equal("+4", row.ringsC[0].valueText.text);
+        Assert.Equal("数量", row.ringsC[0].VarText.text);
+        Assert.Equal("X3", row.ringsC[1].valueText.text);
+        Assert.True(row.ringsC[0].Objs[2].activeSelf);  // count gain look
+        Assert.True(row.ringsC[1].Objs[0].activeSelf);  // level gain look
+
+        f.Pass(row.ringsC[0]);
+        f.Pass(row.ringsC[1]);
+        f.Step(0.4f);
+
+        Assert.Equal(5, f.rC.spawnCount);
+        Assert.Equal(1, f.rC.currentLevel);
+        Assert.Equal(5, f.rC.currentPowerNo);
+        Assert.Equal(4, row.ringsC[0].rockVal);   // the amount is stored back
+        Assert.Equal(5f, f.UI.starSlider.value, 3);
+        Assert.Equal(0, f.UI.starVal);             // 5 of 100: below 30 %
+    }
+
+    [Fact]
+    public void Level_and_count_losses_follow_the_gate_arithmetic()
+    {
+        var f = new TrackFixture(Level(Row(Slot(action.add, 9, Func.Levels)), Row(Slot(action.divide, 3, Func.Levels)), Row(Slot(action.add, 6, Func.Count)), Row(Slot(action.divide, 2, Func.Count))));
+        foreach (var r in f.rM.rings) r.gameObject.SetActive(true);
+        f.Step(1 / 60f);
+        f.Pass(f.rM.rings[0].ringsC[0]);
+        f.Pass(f.rM.rings[1].ringsC[0]);
+        Assert.Equal(3, f.rC.currentLevel);        // 10 / 3
+        f.Pass(f.rM.rings[2].ringsC[0]);
+        f.Pass(f.rM.rings[3].ringsC[0]);
+        Assert.Equal(3, f.rC.spawnCount);          // 7 / 2 truncates
+        Assert.Equal(3, f.rC.activeRocketList.Count);
+        Assert.Equal(4, f.rC.totalRockets.Count);  // removed rockets go back to the pool
+    }
+
+    [Fact]
+    public void An_obstacle_ring_of_three_costs_three_rockets_and_still_rows_alternate_their_variant()
+    {
+        var obsRow = new ringsaction { isObs = true, count = new[] { new ringvalues { obsCount = 3 } } };
+        var obsRow2 = new ringsaction { isObs = true, count = new[] { new ringvalues { obsCount = 2 } } };
+        var f = new TrackFixture(Level(Row(Slot(action.add, 6, Func.Count)), obsRow, obsRow2));
+        Assert.True(f.rM.rings[1].RingObs[1].gameObject.activeSelf);
+        Assert.True(f.rM.rings[2].RingObs[0].gameObject.activeSelf);
+        Assert.False(f.rM.rings[2].RingObs[1].gameObject.activeSelf);
+
+        var ring = f.rM.rings[1].RingObs[1];
+        Assert.Equal(2.2f - 0.75f, ring.transform.localScale.X, 3);
+        f.Pass(f.rM.rings[0].ringsC[0]);
+        var spike = ring.OriginalSurrounderObject.GetChild(0).GetChild(0).gameObject.GetComponent<Collider>();
+        Touch(f.rC, spike);
+        Touch(f.rC, ring.OriginalSurrounderObject.GetChild(1).GetChild(0).gameObject.GetComponent<Collider>());
+        Assert.Equal(4, f.rC.spawnCount);           // 7 - 3, the second spike of the same ring costs nothing
+        Assert.False(ring.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void An_early_enemy_rocket_waits_for_the_start_then_flies_head_on()
+    {
+        var f = new TrackFixture(Level(Row(Slot(action.add, 2, Func.Count)), Row(Slot(action.add, 2, Func.Count, rocket: true))));
+        var rocket = f.rM.rings[1].RocketObj;
+        Assert.Same(f.rM.rings[1], f.rM.startRocket);
+        f.Step(1f);
+        Assert.False(rocket.gameObject.activeSelf);
+
+        f.rM.SpawnFirstRocket();
+        Assert.True(rocket.checkDistance);
+        Assert.True(rocket.gameObject.activeInHierarchy);
+        float x = rocket.Parent.position.X;
+        Assert.InRange(x, -4f, 3f);
+        Assert.Equal(MathF.Round(x), x);
+    }
+}
