@@ -7,6 +7,8 @@ public sealed class GameServices
 {
     public ProgressStore Prefs;
     public GameOptions Options = new();
+    /// <summary>Remote configuration integers by key, with a default (set up by the services; null before).</summary>
+    public Func<string, int, int> RemoteInt;
 }
 
 /// <summary>Base of the game's components: the engine component plus the progress store.</summary>
