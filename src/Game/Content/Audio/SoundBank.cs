@@ -1,0 +1,277 @@
+using Engine;
+using static Game.Content.Audio.Synth;
+
+namespace Game.Content.Audio;
+
+/// <summary>
+/// Every sound of the game, made by code when the game starts (no recordings ship with it): the named
+/// effects, one gun-fire and one explosion clip per gun number, and the death cries. Built once per world.
+/// </summary>
+public sealed class SoundBank
+{
+    /// <summary>Gun numbers run from 0 to GunCount − 1.</summary>
+    public const int GunCount = 6;
+
+    public readonly List<(string name, AudioClip clip)> Effects = new();
+    public readonly AudioClip[] Guns = new AudioClip[GunCount];
+    public readonly AudioClip[] Explosions = new AudioClip[GunCount];
+    public readonly AudioClip[] DeathCries = new AudioClip[3];
+
+    sealed class Holder { public SoundBank bank; }
+
+    /// <summary>The world's bank, made on first use.</summary>
+    public static SoundBank For(World world) => world.Global<Holder>().bank ??= new SoundBank();
+
+    SoundBank()
+    {
+        for (int g = 0; g < GunCount; g++)
+        {
+            Guns[g] = new AudioClip("gun" + g, GunShot(g), Rate);
+            Explosions[g] = new AudioClip("explosion" + g, Explosion(g), Rate);
+        }
+        for (int i = 0; i < DeathCries.Length; i++) DeathCries[i] = new AudioClip("die" + i, DeathCry(i), Rate);
+
+        Add("bombdrop", BombDrop());
+        Add("bulletshoot", Guns[0]);
+        Add("blast", Explosions[0]);
+        Add("bullethit", BulletHit());
+        Add("bulletconcrete", BulletConcrete());
+        Add("walk", Step());
+        Add("CurveRight", Whoosh(rising: true));
+        Add("CurveDown", Whoosh(rising: false));
+        Add("correct", Correct());
+        Add("wrong", Wrong());
+        Add("evolve", Evolve());
+        Add("upgrade", Upgrade());
+        Add("cash", Cash());
+        Add("dailyreward", Fanfare());
+        Add("dailyskin", Sparkle());
+        Add("unlock", Unlock());
+        Add("tap", Tap());
+        Add("Repair", Repair());
+        Add("Basemissile", BaseMissile());
+    }
+
+    void Add(string name, float[] samples) => Effects.Add((name, new AudioClip(name, samples, Rate)));
+    void Add(string name, AudioClip clip) => Effects.Add((name, clip));
+
+    /// <summary>The clip of a named effect, or null.</summary>
+    public AudioClip Effect(string name)
+    {
+        foreach (var (n, clip) in Effects) if (n == name) return clip;
+        return null;
+    }
+
+    // ---- guns and explosions ----
+
+    static float[] GunShot(int gun)
+    {
+        switch (gun)
+        {
+            case 1: // the minigun: one long rattle, kept playing while the trigger is held
+            {
+                var b = Buffer(1.2f);
+                for (int i = 0; i < 24; i++)
+                {
+                    Noise(b, i * 0.05f, 0.045f, 0.8f, 5000f, 1200f, hp: 300f, decay: 0.012f, seed: (uint)(11 + i));
+                    Tone(b, Wave.Sine, i * 0.05f, 0.04f, 160f, 70f, 0.5f, decay: 0.015f);
+                }
+                return Finish(b);
+            }
+            case 2: // laser zap
+            {
+                var b = Buffer(0.22f);
+                Tone(b, Wave.Square, 0, 0.22f, 1800f, 260f, 0.6f, decay: 0.08f);
+                Tone(b, Wave.Sine, 0, 0.22f, 3600f, 520f, 0.3f, decay: 0.05f);
+                return Finish(b, 0.75f);
+            }
+            case 3: // shotgun boom
+            {
+                var b = Buffer(0.35f);
+                Noise(b, 0, 0.35f, 1f, 7000f, 400f, decay: 0.08f, seed: 31);
+                Tone(b, Wave.Sine, 0, 0.25f, 120f, 45f, 0.8f, decay: 0.07f);
+                return Finish(b);
+            }
+            case 4: // plasma pulse
+            {
+                var b = Buffer(0.3f);
+                Tone(b, Wave.Triangle, 0, 0.3f, 600f, 1400f, 0.6f, decay: 0.1f, vibratoHz: 40f, vibratoDepth: 0.08f);
+                Noise(b, 0, 0.08f, 0.3f, 9000f, 3000f, hp: 2000f, decay: 0.02f, seed: 41);
+                return Finish(b, 0.8f);
+            }
+            case 5: // heavy cannon
+            {
+                var b = Buffer(0.5f);
+                Tone(b, Wave.Sine, 0, 0.5f, 90f, 35f, 1f, decay: 0.14f);
+                Noise(b, 0, 0.4f, 0.7f, 3000f, 200f, decay: 0.1f, seed: 51);
+                return Finish(b);
+            }
+            default: // rifle crack
+            {
+                var b = Buffer(0.16f);
+                Noise(b, 0, 0.16f, 1f, 9000f, 1500f, hp: 400f, decay: 0.03f, seed: 7);
+                Tone(b, Wave.Sine, 0, 0.1f, 220f, 80f, 0.6f, decay: 0.03f);
+                return Finish(b, 0.85f);
+            }
+        }
+    }
+
+    static float[] Explosion(int gun)
+    {
+        float length = 0.6f + 0.08f * gun;
+        var b = Buffer(length);
+        Noise(b, 0, length, 1f, 4000f - 400f * gun, 150f, decay: 0.15f + 0.02f * gun, seed: (uint)(100 + gun));
+        Tone(b, Wave.Sine, 0, length * 0.7f, 75f - 5f * gun, 30f, 0.9f, decay: 0.16f);
+        if (gun == 2 || gun == 4) Tone(b, Wave.Square, 0, 0.2f, 900f, 120f, 0.25f, decay: 0.06f); // an electric crackle on energy guns
+        return Finish(b);
+    }
+
+    static float[] DeathCry(int variant)
+    {
+        float f = 260f + 60f * variant;
+        var b = Buffer(0.4f);
+        Tone(b, Wave.Saw, 0, 0.4f, f, f * 0.55f, 0.5f, attack: 0.02f, decay: 0.18f, vibratoHz: 7f, vibratoDepth: 0.03f);
+        Tone(b, Wave.Sine, 0, 0.4f, f * 3.1f, f * 1.8f, 0.25f, attack: 0.02f, decay: 0.12f); // a throaty formant
+        Noise(b, 0, 0.15f, 0.15f, 2500f, 900f, decay: 0.05f, seed: (uint)(200 + variant));
+        return Finish(b, 0.7f);
+    }
+
+    // ---- named effects ----
+
+    static float[] BombDrop()
+    {
+        var b = Buffer(1.2f);
+        Tone(b, Wave.Sine, 0, 0.6f, 1600f, 380f, 0.35f, attack: 0.05f, decay: 2f); // the falling whistle
+        Noise(b, 0.58f, 0.62f, 1f, 3500f, 120f, decay: 0.18f, seed: 3);
+        Tone(b, Wave.Sine, 0.58f, 0.5f, 70f, 30f, 0.9f, decay: 0.15f);
+        return Finish(b);
+    }
+
+    static float[] BulletHit()
+    {
+        var b = Buffer(0.14f);
+        Bell(b, 0, 2100f, 0.5f, decay: 0.03f);
+        Noise(b, 0, 0.03f, 0.6f, 8000f, 4000f, hp: 1500f, decay: 0.008f, seed: 5);
+        return Finish(b, 0.7f);
+    }
+
+    static float[] BulletConcrete()
+    {
+        var b = Buffer(0.12f);
+        Noise(b, 0, 0.12f, 1f, 2200f, 500f, hp: 200f, decay: 0.025f, seed: 9);
+        Tone(b, Wave.Sine, 0, 0.06f, 180f, 90f, 0.4f, decay: 0.02f);
+        return Finish(b, 0.7f);
+    }
+
+    static float[] Step()
+    {
+        var b = Buffer(0.4f);
+        Tone(b, Wave.Sine, 0, 0.4f, 70f, 38f, 1f, decay: 0.1f);
+        Noise(b, 0, 0.2f, 0.4f, 600f, 100f, decay: 0.05f, seed: 13);
+        return Finish(b);
+    }
+
+    static float[] Whoosh(bool rising)
+    {
+        var b = Buffer(0.55f);
+        Noise(b, 0, 0.55f, 1f, rising ? 400f : 3500f, rising ? 3500f : 400f, hp: 150f, attack: 0.2f, decay: 0.25f, seed: rising ? 17u : 19u);
+        return Finish(b, 0.6f);
+    }
+
+    static float[] Correct()
+    {
+        var b = Buffer(0.32f);
+        Tone(b, Wave.Triangle, 0, 0.14f, 784f, 880f, 0.6f, decay: 0.1f);
+        Tone(b, Wave.Triangle, 0.1f, 0.22f, 1175f, 1319f, 0.6f, decay: 0.12f);
+        return Finish(b, 0.75f);
+    }
+
+    static float[] Wrong()
+    {
+        var b = Buffer(0.38f);
+        Tone(b, Wave.Saw, 0, 0.38f, 130f, 95f, 0.5f, attack: 0.01f, decay: 0.25f, vibratoHz: 18f, vibratoDepth: 0.04f);
+        Tone(b, Wave.Square, 0, 0.38f, 65f, 48f, 0.4f, attack: 0.01f, decay: 0.25f);
+        return Finish(b, 0.7f);
+    }
+
+    static float[] Evolve()
+    {
+        var b = Buffer(0.8f);
+        float[] notes = { 523f, 659f, 784f, 1047f };
+        for (int i = 0; i < notes.Length; i++)
+            Tone(b, Wave.Triangle, i * 0.12f, 0.35f, notes[i], notes[i] * 1.01f, 0.5f, decay: 0.18f, vibratoHz: 6f, vibratoDepth: 0.01f);
+        Tone(b, Wave.Sine, 0, 0.8f, 300f, 2400f, 0.15f, attack: 0.3f, decay: 0.3f); // the rising shimmer
+        return Finish(b, 0.8f);
+    }
+
+    static float[] Upgrade()
+    {
+        var b = Buffer(0.5f);
+        Tone(b, Wave.Square, 0, 0.18f, 440f, 880f, 0.3f, decay: 0.12f);
+        Bell(b, 0.12f, 1320f, 0.6f, decay: 0.09f);
+        return Finish(b, 0.8f);
+    }
+
+    static float[] Cash()
+    {
+        var b = Buffer(0.5f);
+        Bell(b, 0, 988f, 0.6f, decay: 0.06f);
+        Bell(b, 0.08f, 1319f, 0.7f, decay: 0.1f);
+        return Finish(b, 0.8f);
+    }
+
+    static float[] Fanfare()
+    {
+        var b = Buffer(0.9f);
+        float[] notes = { 523f, 659f, 784f, 1047f };
+        for (int i = 0; i < notes.Length; i++)
+            Tone(b, Wave.Square, i * 0.11f, i == 3 ? 0.55f : 0.15f, notes[i], notes[i], 0.35f, decay: i == 3 ? 0.3f : 0.1f);
+        Bell(b, 0.33f, 2093f, 0.25f, decay: 0.12f);
+        return Finish(b, 0.8f);
+    }
+
+    static float[] Sparkle()
+    {
+        var b = Buffer(0.9f);
+        float[] pings = { 1568f, 2093f, 1760f, 2637f, 2349f, 3136f, 2794f };
+        for (int i = 0; i < pings.Length; i++) Bell(b, i * 0.08f, pings[i], 0.35f, decay: 0.05f);
+        return Finish(b, 0.75f);
+    }
+
+    static float[] Unlock()
+    {
+        var b = Buffer(0.6f);
+        Noise(b, 0, 0.03f, 0.8f, 6000f, 3000f, hp: 1000f, decay: 0.008f, seed: 23); // the latch
+        Tone(b, Wave.Triangle, 0.04f, 0.5f, 659f, 659f, 0.4f, decay: 0.2f);
+        Tone(b, Wave.Triangle, 0.04f, 0.5f, 831f, 831f, 0.3f, decay: 0.2f);
+        Tone(b, Wave.Triangle, 0.04f, 0.5f, 988f, 988f, 0.3f, decay: 0.2f);
+        return Finish(b, 0.8f);
+    }
+
+    static float[] Tap()
+    {
+        var b = Buffer(0.06f);
+        Tone(b, Wave.Sine, 0, 0.06f, 1400f, 900f, 0.6f, attack: 0.001f, decay: 0.015f);
+        Noise(b, 0, 0.01f, 0.3f, 8000f, 8000f, decay: 0.003f, seed: 29);
+        return Finish(b, 0.6f);
+    }
+
+    static float[] Repair()
+    {
+        var b = Buffer(0.65f);
+        for (int i = 0; i < 3; i++)
+        {
+            Bell(b, i * 0.18f, 1500f + 120f * i, 0.4f, decay: 0.03f);
+            Noise(b, i * 0.18f, 0.05f, 0.5f, 4000f, 1200f, decay: 0.012f, seed: (uint)(37 + i));
+        }
+        return Finish(b, 0.75f);
+    }
+
+    static float[] BaseMissile()
+    {
+        var b = Buffer(1f);
+        Noise(b, 0, 1f, 1f, 2500f, 80f, decay: 0.3f, seed: 43);
+        Tone(b, Wave.Sine, 0, 0.9f, 60f, 25f, 1f, decay: 0.3f);
+        return Finish(b);
+    }
+}

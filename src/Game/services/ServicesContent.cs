@@ -1,0 +1,177 @@
+using System.Numerics;
+using Engine;
+using Game.Content;
+using Game.Content.Audio;
+using Sdk;
+
+namespace Game;
+
+/// <summary>
+/// The services every scene build adds: the four long-lived service objects (the first scene's copies stay,
+/// later copies remove themselves), the scene's haptics, the SDK's full-screen layer, the no-video toast
+/// and the settings gear with its pop-up.
+/// </summary>
+public static class ServicesContent
+{
+    public const int SettingsOrder = 50;
+    public const int NoticeOrder = 900;
+    public const int OverlayOrder = 1000;
+
+    /// <summary>Call from every scene build. <paramref name="uiParent"/> hosts the settings gear; without one it gets its own canvas.</summary>
+    public static void Build(World world, Transform uiParent = null)
+    {
+        var sdk = OrvexRuntime.Sdk(world);
+        world.Global<GameServices>().RemoteInt ??= sdk.RemoteConfig.GetInt;
+
+        // woken together at the end, so the fields set here are in place when they wake (also outside a scene build)
+        world.Lifecycle.BeginBuild();
+        try
+        {
+            world.CreateObject("admanager").AddComponent<admanager>();
+            world.CreateObject("pluginScript").AddComponent<pluginScript>();
+            BuildAudioManager(world);
+            world.CreateObject("OrvexManager").AddComponent<OrvexManager>();
+
+            world.CreateObject("VibrationManager").AddComponent<VibrationManager>();
+            BuildOverlay(world);
+            BuildNotice(world);
+            BuildSettings(world, uiParent);
+        }
+        finally { world.Lifecycle.EndBuild(); }
+    }
+
+    static void BuildAudioManager(World world)
+    {
+        var am = world.CreateObject("AudioManager").AddComponent<AudioManager>();
+        if (world.Shared<AudioManager>() != null) return; // this copy will remove itself; no need to fill it
+        var bank = SoundBank.For(world);
+        foreach (var (name, clip) in bank.Effects)
+        {
+            var s = new Sound(name, clip);
+            switch (name)
+            {
+                case "bulletshoot": s.pitchVariance = 0.05f; break;
+                case "walk": s.volume = 1f; break;
+                case "tap": s.volume = 0.6f; break;
+                case "CurveRight": case "CurveDown": s.volume = 0.6f; break;
+            }
+            am.sounds.Add(s);
+        }
+        am.GunSound.AddRange(bank.Guns);
+        am.ExplodeSound.AddRange(bank.Explosions);
+        am.die.AddRange(bank.DeathCries);
+    }
+
+    // ---- the SDK's full-screen layer ----
+
+    static void BuildOverlay(World world)
+    {
+        var canvas = UiKit.Canvas(world, "OrvexOverlay", OverlayOrder);
+        var view = canvas.AddComponent<OrvexOverlayView>();
+        var root = UiKit.Backdrop(canvas.transform, "Screen", new Color(0.02f, 0.03f, 0.06f, 0.94f));
+        view.root = root;
+        var t = root.transform;
+        var top = new Vector2(0.5f, 1f);
+        var mid = new Vector2(0.5f, 0.5f);
+        view.titleText = UiKit.Label(t, "Title", "AD", top, new Vector2(0, -320), new Vector2(1000, 200), 150, UiKit.Gold, outline: 8f);
+
+        view.adGroup = UiKit.Group(t, "Ad");
+        var ad = view.adGroup.transform;
+        UiKit.Box(ad, "Screen", mid, new Vector2(0, 60), new Vector2(900, 620), new Color(0.12f, 0.15f, 0.24f), 36f);
+        view.placementText = UiKit.Label(ad, "Placement", "", mid, new Vector2(0, 200), new Vector2(880, 120), 64, Color.White);
+        view.countdownText = UiKit.Label(ad, "Countdown", "", mid, new Vector2(0, -20), new Vector2(400, 260), 220, Color.White, outline: 8f);
+
+        view.privacyGroup = UiKit.Group(t, "Privacy");
+        var pr = view.privacyGroup.transform;
+        UiKit.Label(pr, "Question", "May we show ads picked for you?", mid, new Vector2(0, 260), new Vector2(960, 200), 64, Color.White);
+        UiKit.Button(pr, "Personalised", "YES, PERSONALISED", mid, new Vector2(0, 40), new Vector2(820, 170), UiKit.Green,
+            () => view.ConsentClick(OrvexConsentType.PA), 60);
+        UiKit.Button(pr, "NonPersonalised", "NO, GENERIC ADS", mid, new Vector2(0, -170), new Vector2(820, 170), UiKit.Blue,
+            () => view.ConsentClick(OrvexConsentType.NPA), 60);
+
+        view.rateGroup = UiKit.Group(t, "RateUs");
+        var rate = view.rateGroup.transform;
+        UiKit.Label(rate, "Ask", "Tap a star to rate us", mid, new Vector2(0, 240), new Vector2(960, 140), 68, Color.White);
+        for (int i = 0; i < 5; i++)
+        {
+            var star = UiKit.Button(rate, "Star" + (i + 1), null, mid, new Vector2((i - 2) * 180, 40), new Vector2(160, 160), UiKit.Gold, view.RateClick);
+            star.GetComponent<Image>().sprite = Sprites.Star;
+        }
+
+        view.moreAppsGroup = UiKit.Group(t, "MoreApps");
+        var more = view.moreAppsGroup.transform;
+        var tiles = new[] { UiKit.Red, UiKit.Green, UiKit.Blue, UiKit.Gold };
+        for (int i = 0; i < tiles.Length; i++)
+            UiKit.Box(more, "Game" + (i + 1), mid, new Vector2((i % 2 == 0 ? -1 : 1) * 220, i < 2 ? 260 : -180), new Vector2(380, 380), tiles[i], 48f);
+
+        view.closeButton = UiKit.Button(t, "Close", "X", new Vector2(1f, 1f), new Vector2(-110, -110), new Vector2(140, 140),
+            new Color(1f, 1f, 1f, 0.25f), view.CloseClick, 72).gameObject;
+        root.SetActive(false);
+    }
+
+    static void BuildNotice(World world)
+    {
+        var canvas = UiKit.Canvas(world, "NoVideoNotice", NoticeOrder);
+        var notice = canvas.AddComponent<NoVideoNotice>();
+        var panel = UiKit.Box(canvas.transform, "Toast", new Vector2(0.5f, 0.5f), new Vector2(0, -500), new Vector2(860, 170), UiKit.Shade, 40f);
+        UiKit.Label(panel.transform, "Text", "No video available, try again later", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(820, 150), 52, Color.White);
+        panel.raycastTarget = false;
+        notice.panel = panel.gameObject;
+    }
+
+    // ---- the settings gear and pop-up ----
+
+    static void BuildSettings(World world, Transform uiParent)
+    {
+        var host = uiParent ?? UiKit.Canvas(world, "Settings", SettingsOrder).transform;
+        var node = UiKit.Group(host, "Settingspanel");
+        var sp = node.AddComponent<Settingspanel>();
+        var gear = UiKit.Button(node.transform, "Gear", null, new Vector2(0f, 1f), new Vector2(110, -110), new Vector2(140, 140),
+            new Color(1f, 1f, 1f, 0.85f), sp.OpenSettingsPopUp);
+        gear.GetComponent<Image>().sprite = Sprites.Gear;
+
+        var pop = UiKit.Backdrop(node.transform, "PopUp", UiKit.Shade);
+        sp.popUp = pop;
+        var mid = new Vector2(0.5f, 0.5f);
+        var box = UiKit.Box(pop.transform, "Box", mid, Vector2.Zero, new Vector2(900, 1240), new Color(0.14f, 0.18f, 0.28f), 48f).transform;
+        UiKit.Label(box, "Title", "SETTINGS", new Vector2(0.5f, 1f), new Vector2(0, -100), new Vector2(800, 140), 96, UiKit.Gold, outline: 6f);
+        UiKit.Button(box, "Close", "X", new Vector2(1f, 1f), new Vector2(-80, -80), new Vector2(120, 120), UiKit.Red, sp.CloseSettingsPopUp, 64);
+
+        var sound = UiKit.Button(box, "Sound", "SOUND", mid, new Vector2(-200, 300), new Vector2(340, 200), UiKit.Blue, sp.SoundClick, 60);
+        sp.soundOffButton = OffMarker(sound.transform);
+        var haptic = UiKit.Button(box, "Haptic", "HAPTICS", mid, new Vector2(200, 300), new Vector2(340, 200), UiKit.Blue, sp.HapticClick, 60);
+        sp.hapticOffButton = OffMarker(haptic.transform);
+
+        // without a consent choice on record there is nothing to change yet, so the privacy-settings button waits in group B
+        sp.groupA = UiKit.Group(box, "GroupA");
+        LinkButtons(sp.groupA.transform, sp, withPrivacySettings: false);
+        sp.groupB = UiKit.Group(box, "GroupB", shown: false);
+        LinkButtons(sp.groupB.transform, sp, withPrivacySettings: true);
+        pop.SetActive(false);
+    }
+
+    static GameObject OffMarker(Transform toggle)
+    {
+        var mark = UiKit.Box(toggle, "Off", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(340, 200), new Color(0, 0, 0, 0.55f), 60f);
+        mark.raycastTarget = false;
+        var cross = UiKit.Box(mark.transform, "Cross", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(120, 120), Color.White, 0f, Sprites.Cross);
+        cross.raycastTarget = false;
+        mark.gameObject.SetActive(false);
+        return mark.gameObject;
+    }
+
+    static void LinkButtons(Transform group, Settingspanel sp, bool withPrivacySettings)
+    {
+        var mid = new Vector2(0.5f, 0.5f);
+        var size = new Vector2(740, 150);
+        float y = 40;
+        if (withPrivacySettings)
+        {
+            UiKit.Button(group, "PrivacySettings", "PRIVACY SETTINGS", mid, new Vector2(0, y), size, UiKit.Blue, sp.PrivacySettingsButtonClick, 56);
+            y -= 180;
+        }
+        UiKit.Button(group, "PrivacyPolicy", "PRIVACY POLICY", mid, new Vector2(0, y), size, UiKit.Blue, sp.PrivacyPolicyButtonClick, 56);
+        UiKit.Button(group, "TermsOfUse", "TERMS OF USE", mid, new Vector2(0, y - 180), size, UiKit.Blue, sp.TermsOfUseButtonClick, 56);
+        UiKit.Button(group, "RateUs", "RATE US", mid, new Vector2(0, y - 360), size, UiKit.Green, sp.RateUsButtonClick, 56);
+    }
+}

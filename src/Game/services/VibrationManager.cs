@@ -1,0 +1,53 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// The five haptic patterns, each silent while haptics are switched off, and the haptics switch in the store.
+/// One per scene; the first one alive is the shared one.
+/// </summary>
+public sealed class VibrationManager : GameBehaviour
+{
+    public bool canVibrate;
+    /// <summary>The stored sound switch, read when created (1 = sound off).</summary>
+    public int soundNo;
+
+    protected override void Awake()
+    {
+        ClaimShared<VibrationManager>();
+        soundNo = Prefs.GetInt(PrefKeys.sound, 0);
+        canVibrate = Prefs.GetInt(PrefKeys.haptic, 0) != 1;
+        if (canVibrate) OnVibration(); else StopVibration();
+    }
+
+    /// <summary>An obstacle hit, a gate, the first jackpot hit.</summary>
+    public void VibratePeek() => Play(Haptic.Failure, "Haptic: VibratePeek (failure notification)");
+    /// <summary>The player is hurt.</summary>
+    public void VibrateFail() => Play(Haptic.Vibrate, "Haptic: VibrateFail (vibration)");
+    public void VibrateCollect() => Play(Haptic.HeavyImpact, "Haptic: VibrateCollect (heavy impact)");
+    public void VibrateSuccess() => Play(Haptic.Success, "Haptic: VibrateSuccess (success notification)");
+    /// <summary>Each coin reaching the cash counter.</summary>
+    public void ShopVibrate() => Play(Haptic.MediumImpact, "Haptic: ShopVibrate (medium impact)");
+
+    public void OnVibration()
+    {
+        Prefs.SetInt(PrefKeys.haptic, 0);
+        canVibrate = true;
+    }
+
+    public void StopVibration()
+    {
+        Prefs.SetInt(PrefKeys.haptic, 1);
+        canVibrate = false;
+    }
+
+    /// <summary>True when sound is switched off.</summary>
+    public bool CheckSound() => soundNo != 0;
+
+    void Play(Haptic kind, string line)
+    {
+        if (!canVibrate) return;
+        World.Platform.Haptics?.Play(kind);
+        Log(line); // a desktop has no motor: the log shows what a phone would feel
+    }
+}

@@ -1,0 +1,64 @@
+using System.Text.Json;
+using Engine;
+using Game;
+
+namespace Game.Tests.Services;
+
+/// <summary>A world whose scenes 1 and 2 hold the services and a bare level interface, loaded and started.</summary>
+sealed class ServicesFixture
+{
+    public readonly World World;
+    public readonly MemoryDataFolder Data = new();
+
+    public ServicesFixture(string ads = "ready", Action<ProgressStore> prefs = null, bool verbose = false, Action<MemoryDataFolder> files = null)
+    {
+        files?.Invoke(Data);
+        var platform = Platform.InMemory();
+        platform.Data = Data;
+        World = new World(1, platform) { RethrowComponentErrors = true };
+        var services = World.Global<GameServices>();
+        services.Options = new GameOptions { Ads = ads, Verbose = verbose };
+        services.Prefs = new ProgressStore(Data, World.Log);
+        prefs?.Invoke(services.Prefs);
+        for (int i = 1; i <= 2; i++)
+            World.Scenes.Register(i, "Level" + i, _ =>
+            {
+                ServicesContent.Build(World);
+                World.CreateObject("IngameUI").AddComponent<IngameUI>();
+            });
+        Load(1);
+    }
+
+    public void Load(int scene)
+    {
+        World.Scenes.LoadScene(scene);
+        Step();
+        Step();
+    }
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) World.Step(0.1f);
+    }
+
+    /// <summary>Runs real time forward (the SDK counts ads down in real seconds).</summary>
+    public void Run(float seconds) => Step((int)MathF.Ceiling(seconds / 0.1f));
+
+    public T Shared<T>() where T : Component => World.Shared<T>();
+    public float MasterVolume => World.Platform.Audio.MasterVolume;
+
+    /// <summary>The analytics lines written so far, as (event name, params) in order.</summary>
+    public List<(string name, JsonElement parameters)> Events()
+    {
+        var list = new List<(string, JsonElement)>();
+        if (!Data.Exists("analytics.jsonl")) return list;
+        foreach (var line in Data.ReadText("analytics.jsonl").Split('\n', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var root = JsonDocument.Parse(line).RootElement;
+            list.Add((root.GetProperty("event").GetString(), root.GetProperty("params").Clone()));
+        }
+        return list;
+    }
+
+    public JsonElement Last(string eventName) => Events().FindLast(e => e.name == eventName).parameters;
+}
