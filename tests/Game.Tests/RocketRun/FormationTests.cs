@@ -102,3 +102,16 @@ public class FormationTests
         Assert.Equal(used != remote, f.world.Log.Recent().Any(l => l.Contains($"Camera variant {remote}")));
     }
 }
+
+public class FormationArtTests
+{
+    [Fact]
+    public void Every_rocket_look_stays_low_poly_and_each_is_grander_than_the_last()
+    {
+        var w = new World(1);
+        var counts = Enumerable.Range(0, RunArt.RocketModels).Select(i => RunArt.RocketMesh(w, i).vertexCount).ToArray();
+        Assert.All(counts, c => Assert.InRange(c, 1, 150));
+        for (int i = 1; i < counts.Length; i++) Assert.True(counts[i] > counts[i - 1], $"look {i} adds no parts");
+        Assert.Same(RunArt.RocketMesh(w, 2), RunArt.RocketMesh(w, 2));
+    }
+}

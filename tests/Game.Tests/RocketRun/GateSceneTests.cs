@@ -83,3 +83,25 @@ public class GateSceneTests
         Assert.Equal(MathF.Round(x), x);
     }
 }
+
+public class GateAutoplayTests
+{
+    [Fact]
+    public void The_route_heads_for_the_gate_that_leaves_more_power_and_clear_of_obstacles()
+    {
+        var f = new TrackFixture(Level(Row(Slot(action.divide, 2, Func.Count), Slot(action.multiply, 2, Func.Levels))));
+        var rows = new List<ringmanager.UpcomingRow>();
+        f.rM.UpcomingRows(rows);
+        var gates = rows[0].gates;
+        Assert.Equal(2, gates.Count);
+        Assert.Equal((action.multiply, Func.Levels, 2), (gates[1].Action, gates[1].variations, gates[1].Value));
+        Assert.Equal(gates[1].worldX, AutoSteer.TargetX(f.rC, f.rM), 3);
+        Assert.Equal(2, AutoSteer.PowerAfter(f.rC, action.multiply, Func.Levels, 2));
+
+        var obsRow = new ringsaction { isObs = true, count = new[] { new ringvalues { obsCount = 2 } } };
+        var g = new TrackFixture(Level(obsRow));
+        g.rM.UpcomingRows(rows);
+        float hazard = Assert.Single(rows[0].obstacleX);
+        Assert.True(MathF.Abs(AutoSteer.TargetX(g.rC, g.rM) - hazard) >= 3f);
+    }
+}
