@@ -18,17 +18,18 @@ public static class Synth
     public static void Tone(float[] buf, Wave wave, float start, float length, float f0, float f1, float gain,
         float attack = 0.004f, float decay = 0.15f, float vibratoHz = 0f, float vibratoDepth = 0f)
     {
-        int from = (int)(start * Rate), n = (int)(length * Rate);
-        double phase = 0;
-        float ratio = f1 / f0;
-        for (int i = 0; i < n && from + i < buf.Length; i++)
+        int from = (int)(start * Rate), n = Math.Min((int)(length * Rate), buf.Length - from);
+        if (n <= 0) return;
+        var env = new Envelope(length, attack, decay);
+        double phase = 0, f = f0, step = Math.Pow(f1 / f0, 1.0 / n);
+        for (int i = 0; i < n; i++)
         {
-            float t = i / (float)Rate, u = i / (float)n;
-            float f = f0 * MathF.Pow(ratio, u);
-            if (vibratoDepth > 0f) f *= 1f + vibratoDepth * MathF.Sin(TwoPi * vibratoHz * t);
-            phase += f / Rate;
-            phase -= Math.Floor(phase);
-            buf[from + i] += gain * Shape(wave, (float)phase) * Envelope(t, length, attack, decay);
+            double hz = f;
+            if (vibratoDepth > 0f) { float vp = vibratoHz * i / Rate; hz *= 1f + vibratoDepth * Sine(vp - MathF.Floor(vp)); }
+            phase += hz / Rate;
+            if (phase >= 1.0) phase -= Math.Floor(phase);
+            f *= step;
+            buf[from + i] += gain * Shape(wave, (float)phase) * env.Next();
         }
     }
 
@@ -36,19 +37,21 @@ public static class Synth
     public static void Noise(float[] buf, float start, float length, float gain, float lp0, float lp1,
         float hp = 0f, float attack = 0.002f, float decay = 0.2f, uint seed = 1)
     {
-        int from = (int)(start * Rate), n = (int)(length * Rate);
+        int from = (int)(start * Rate), n = Math.Min((int)(length * Rate), buf.Length - from);
+        if (n <= 0) return;
+        var env = new Envelope(length, attack, decay);
         uint s = seed * 2654435761u + 1u;
-        float low = 0f, high = 0f;
+        float low = 0f, high = 0f, lpA = 0f;
         float hpA = hp > 0f ? Coefficient(hp) : 0f;
-        for (int i = 0; i < n && from + i < buf.Length; i++)
+        for (int i = 0; i < n; i++)
         {
-            float t = i / (float)Rate, u = i / (float)n;
+            if ((i & 31) == 0) lpA = Coefficient(lp0 + (lp1 - lp0) * i / n); // the sweep moves slowly enough to step it
             s ^= s << 13; s ^= s >> 17; s ^= s << 5;
             float white = (s >> 8) * (2f / 16777216f) - 1f;
-            low += Coefficient(lp0 + (lp1 - lp0) * u) * (white - low);
+            low += lpA * (white - low);
             float x = low;
             if (hp > 0f) { high += hpA * (x - high); x -= high; }
-            buf[from + i] += gain * x * Envelope(t, length, attack, decay);
+            buf[from + i] += gain * x * env.Next();
         }
     }
 
@@ -81,17 +84,55 @@ public static class Synth
         Wave.Square => p < 0.5f ? 0.7f : -0.7f,
         Wave.Saw => 2f * p - 1f,
         Wave.Triangle => 1f - 4f * MathF.Abs(p - 0.5f),
-        _ => MathF.Sin(TwoPi * p),
+        _ => Sine(p),
     };
 
-    /// <summary>Linear attack, then exponential decay, and a short release at the very end.</summary>
-    static float Envelope(float t, float length, float attack, float decay)
+    const int SineSize = 4096;
+    static readonly float[] SineTable = MakeSineTable();
+
+    static float[] MakeSineTable()
     {
-        float a = attack > 0f && t < attack ? t / attack : 1f;
-        float d = decay > 0f ? MathF.Exp(-MathF.Max(0f, t - attack) / decay) : 1f;
-        float left = length - t;
-        float r = left < 0.005f ? MathF.Max(0f, left / 0.005f) : 1f;
-        return a * d * r;
+        var t = new float[SineSize + 1];
+        for (int i = 0; i <= SineSize; i++) t[i] = MathF.Sin(TwoPi * i / SineSize);
+        return t;
+    }
+
+    /// <summary>sin(2π·p) for p in [0, 1), from a table (start-up makes a few million samples).</summary>
+    static float Sine(float p)
+    {
+        float x = p * SineSize;
+        int i = (int)x;
+        if ((uint)i >= SineSize) { i &= SineSize - 1; x = i; }
+        float frac = x - i;
+        return SineTable[i] + (SineTable[i + 1] - SineTable[i]) * frac;
+    }
+
+    /// <summary>Linear attack, then exponential decay, and a short release at the very end; one sample at a time.</summary>
+    struct Envelope
+    {
+        readonly int _attack, _releaseAt, _release;
+        readonly float _fall;
+        float _level;
+        int _i;
+
+        public Envelope(float length, float attack, float decay)
+        {
+            _attack = (int)(attack * Rate);
+            _release = Rate / 200;
+            _releaseAt = (int)(length * Rate) - _release;
+            _fall = decay > 0f ? MathF.Exp(-1f / (decay * Rate)) : 1f;
+            _level = 1f;
+            _i = 0;
+        }
+
+        public float Next()
+        {
+            int i = _i++;
+            float a = i < _attack ? i / (float)_attack : 1f;
+            if (i >= _attack) _level *= _fall;
+            float r = i >= _releaseAt ? MathF.Max(0f, (_releaseAt + _release - i) / (float)_release) : 1f;
+            return a * _level * r;
+        }
     }
 
     static float Coefficient(float cutoff) => 1f - MathF.Exp(-TwoPi * Math.Clamp(cutoff, 10f, Rate * 0.45f) / Rate);
