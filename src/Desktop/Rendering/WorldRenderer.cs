@@ -328,7 +328,7 @@ public sealed class WorldRenderer : IDisposable
         var ambient = new Vector3(settings.ambientLight.r, settings.ambientLight.g, settings.ambientLight.b);
         var fogColor = new Vector3(settings.fogColor.r, settings.fogColor.g, settings.fogColor.b);
         var fog = new Vector3(settings.fogStartDistance, settings.fogEndDistance, settings.fog ? 1f : 0f);
-        _shader.Begin(_view.viewProjection, _view.position, Vector3.Normalize(lightDir), lightColor, ambient, fogColor, fog);
+        _shader.Begin(_view.viewProjection, _view.position, _view.forward, Vector3.Normalize(lightDir), lightColor, ambient, fogColor, fog);
 
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
