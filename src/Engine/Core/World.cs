@@ -49,6 +49,7 @@ public sealed partial class World
     {
         Time.Advance(realSeconds);
         Input.BeginFrame(Platform.InputSource, Screen, Time.unscaledDeltaTime);
+        UI.BeginFrame();
         Lifecycle.RunStarts();
 
         _fixedAccumulator += Time.deltaTime;

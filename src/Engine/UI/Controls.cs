@@ -48,10 +48,25 @@ public sealed class Button : Component
     /// <summary>Set while the pointer is held down on it (the UI system sets it).</summary>
     public bool isPressed;
 
-    public bool interactable { get => _interactable; set => _interactable = value; }
+    public bool interactable { get => _interactable; set { _interactable = value; RefreshTint(); } }
     public void AddListener(Action a) => _onClick.Add(a);
     public void RemoveAllListeners() => _onClick.Clear();
     public int ListenerCount => _onClick.Count;
+
+    protected internal override void Awake()
+    {
+        if (targetGraphic == null) targetGraphic = GetComponent<Graphic>();
+        RefreshTint();
+    }
+
+    /// <summary>Re-applies the state colour to the target graphic (after changing the colours or the target).</summary>
+    public void RefreshTint()
+    {
+        var target = targetGraphic ?? gameObject?.GetComponent<Graphic>();
+        if (target != null) target.stateTint = !_interactable ? disabledColor : isPressed ? pressedColor : normalColor;
+    }
+
+    internal void SetPressed(bool pressed) { isPressed = pressed; RefreshTint(); }
 
     /// <summary>Presses the button from code (tests, autoplay); does nothing while not interactable or hidden.</summary>
     public bool Click()

@@ -14,6 +14,11 @@ public sealed class Canvas : Component
     public int sortingOrder;
     /// <summary>Camera used for world-to-screen projection of this canvas (null: the main camera).</summary>
     public Camera worldCamera;
+    /// <summary>World canvases: world units per canvas unit, before the canvas object's own scale.</summary>
+    public float worldUnitsPerUnit = 0.01f;
+
+    protected internal override void OnEnable() => World.UI.Register(this);
+    protected internal override void OnDisable() => World.UI.Unregister(this);
 }
 
 /// <summary>
@@ -35,6 +40,8 @@ public abstract class Graphic : Component
     public Color color = Color.White;
     /// <summary>Whether a press on it counts as a press on the UI.</summary>
     public bool raycastTarget = true;
+    /// <summary>Multiplied into the colour by the button this graphic shows (normal, pressed or disabled tint).</summary>
+    public Color stateTint { get; internal set; } = Color.White;
 }
 
 public enum FontStyle { Normal, Bold }
