@@ -21,12 +21,26 @@ public sealed class WindowHost : IDisposable
 
     public WindowHost(GameSession session) { _session = session; }
 
-    /// <summary>Opens the window and wires the window's input, sound and browser into the world.</summary>
-    public void Open(int width = DefaultWidth, int height = DefaultHeight)
+    /// <summary>
+    /// Opens the window and wires the window's input, sound and browser into the world.
+    /// Multisampling is on unless the GL is a software rasteriser, where it halves the frame rate;
+    /// vsync is on for play and off for benchmarks.
+    /// </summary>
+    public void Open(int width = DefaultWidth, int height = DefaultHeight, bool vsync = true)
     {
-        Raylib.SetTraceLogLevel(_session.Options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetTraceLogLevel(_session.Options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
+        var flags = ConfigFlags.ResizableWindow | (vsync ? ConfigFlags.VSyncHint : 0);
+        Raylib.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(width, height, Title);
+        var renderer = GraphicsProbe.Renderer();
+        if (GraphicsProbe.IsSoftware(renderer))
+        {
+            Raylib.CloseWindow();
+            Raylib.SetConfigFlags(flags);
+            Raylib.InitWindow(width, height, Title);
+            Multisampling = false;
+        }
+        _session.World.Log.Info($"Window {width}x{height} on {renderer ?? "unknown GL"}, multisampling {(Multisampling ? "4x" : "off")}");
         Raylib.SetExitKey(KeyboardKey.Null); // escape belongs to the game
         Raylib.SetWindowMinSize(180, 320);
         var platform = _session.World.Platform;
@@ -38,6 +52,9 @@ public sealed class WindowHost : IDisposable
         _fonts = new FontSet(Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts"));
         _renderer = new WorldRenderer(_fonts);
     }
+
+    /// <summary>Whether the window drew with 4x multisampling.</summary>
+    public bool Multisampling { get; private set; } = true;
 
     public int Run()
     {

@@ -6,6 +6,8 @@ namespace Desktop.Rendering;
 /// <summary>The one shader of the 3D view: vertex colours, a sun and ambient light, emission, linear fog and shaped quads.</summary>
 public sealed unsafe class SceneShader : IDisposable
 {
+    // Lighting is per vertex (the meshes are low-poly and mostly flat-shaded); fog is by view depth, whose
+    // linear ramp interpolates exactly, so the fragment stage only clamps it. No discard: llvmpipe keeps early depth tests.
     const string Vertex = """
         #version 330
         layout(location = 0) in vec3 vertexPosition;
@@ -13,78 +15,73 @@ public sealed unsafe class SceneShader : IDisposable
         layout(location = 3) in vec4 vertexColor;
         layout(location = 5) in vec4 vertexExtra;
         uniform mat4 viewProjection;
+        uniform vec3 cameraPosition;
+        uniform vec3 cameraForward;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform vec3 fogRange;
         out vec4 color;
-        out vec3 normal;
         out vec2 uv;
-        out float emission;
-        out vec3 worldPosition;
+        out float fogRamp;
         flat out int kind;
         void main()
         {
             gl_Position = viewProjection * vec4(vertexPosition, 1.0);
-            color = vertexColor;
-            normal = vertexNormal.xyz;
             kind = int(floor(vertexNormal.w * 127.0 + 0.5));
-            emission = vertexExtra.x;
-            uv = vertexExtra.zw;
-            worldPosition = vertexPosition;
+            float emission = vertexExtra.x;
+            vec3 rgb = vertexColor.rgb;
+            if (kind == 0)
+            {
+                float sun = max(dot(normalize(vertexNormal.xyz), -lightDirection), 0.0);
+                rgb = rgb * (ambientColor + lightColor * sun + vec3(emission));
+            }
+            else rgb = rgb * (1.0 + emission);
+            color = vec4(rgb, vertexColor.a);
+            uv = vertexExtra.zw * 2.0 - 1.0;
+            float depth = dot(vertexPosition - cameraPosition, cameraForward);
+            fogRamp = (kind == 1 || fogRange.z < 0.5) ? 1000.0 : (fogRange.y - depth) / max(fogRange.y - fogRange.x, 0.001);
         }
         """;
 
     const string Fragment = """
         #version 330
         in vec4 color;
-        in vec3 normal;
         in vec2 uv;
-        in float emission;
-        in vec3 worldPosition;
+        in float fogRamp;
         flat in int kind;
-        uniform vec3 cameraPosition;
-        uniform vec3 lightDirection;
-        uniform vec3 lightColor;
-        uniform vec3 ambientColor;
         uniform vec3 fogColor;
-        uniform vec3 fogRange;
         uniform float additive;
         out vec4 finalColor;
         void main()
         {
             vec4 c = color;
-            vec2 p = uv * 2.0 - 1.0;
-            float r = length(p);
-            if (kind == 2) c.a *= clamp(1.0 - r, 0.0, 1.0) * clamp(1.0 - r, 0.0, 1.0) * 1.6;
-            else if (kind == 5) c.a *= clamp((1.0 - r) * 12.0, 0.0, 1.0);
-            else if (kind == 6)
+            if (kind >= 2)
             {
-                float a = atan(p.y, p.x);
-                float edge = 0.45 + 0.55 * pow(abs(cos(2.5 * a)), 3.0);
-                c.a *= clamp((edge - r) * 10.0, 0.0, 1.0);
+                float r = length(uv);
+                if (kind == 2) { float k = clamp(1.0 - r, 0.0, 1.0); c.a *= k * k * 1.6; }
+                else if (kind == 5) c.a *= clamp((1.0 - r) * 12.0, 0.0, 1.0);
+                else if (kind == 6)
+                {
+                    float edge = 0.45 + 0.55 * pow(abs(cos(2.5 * atan(uv.y, uv.x))), 3.0);
+                    c.a *= clamp((edge - r) * 10.0, 0.0, 1.0);
+                }
             }
-            if (c.a <= 0.003) discard;
-            if (kind == 0)
-            {
-                vec3 n = normalize(normal);
-                float sun = max(dot(n, -lightDirection), 0.0);
-                c.rgb = c.rgb * (ambientColor + lightColor * sun) + c.rgb * emission;
-            }
-            else c.rgb += c.rgb * emission;
-            if (kind != 1 && fogRange.z > 0.5)
-            {
-                float f = clamp((fogRange.y - distance(worldPosition, cameraPosition)) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-                c.rgb = additive > 0.5 ? c.rgb * f : mix(fogColor, c.rgb, f);
-            }
+            float f = clamp(fogRamp, 0.0, 1.0);
+            c.rgb = additive > 0.5 ? c.rgb * f : mix(fogColor, c.rgb, f);
             finalColor = c;
         }
         """;
 
     public readonly Shader Shader;
-    readonly int _viewProjection, _camera, _lightDir, _lightColor, _ambient, _fogColor, _fogRange, _additive;
+    readonly int _viewProjection, _camera, _forward, _lightDir, _lightColor, _ambient, _fogColor, _fogRange, _additive;
 
     public SceneShader()
     {
         Shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
         _viewProjection = Raylib.GetShaderLocation(Shader, "viewProjection");
         _camera = Raylib.GetShaderLocation(Shader, "cameraPosition");
+        _forward = Raylib.GetShaderLocation(Shader, "cameraForward");
         _lightDir = Raylib.GetShaderLocation(Shader, "lightDirection");
         _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
         _ambient = Raylib.GetShaderLocation(Shader, "ambientColor");
@@ -96,11 +93,12 @@ public sealed unsafe class SceneShader : IDisposable
     public bool IsValid => Shader.Id != 0 && Shader.Id != Rlgl.GetShaderIdDefault();
 
     /// <summary>Binds the shader and sets the frame's uniforms. <paramref name="viewProjection"/> is row-vector (System.Numerics) style.</summary>
-    public void Begin(in Matrix4x4 viewProjection, Vector3 camera, Vector3 lightDir, Vector3 lightColor, Vector3 ambient, Vector3 fogColor, Vector3 fogRange)
+    public void Begin(in Matrix4x4 viewProjection, Vector3 camera, Vector3 forward, Vector3 lightDir, Vector3 lightColor, Vector3 ambient, Vector3 fogColor, Vector3 fogRange)
     {
         Rlgl.EnableShader(Shader.Id);
         Rlgl.SetUniformMatrix(_viewProjection, Matrix4x4.Transpose(viewProjection));
         Vec3(_camera, camera);
+        Vec3(_forward, forward);
         Vec3(_lightDir, lightDir);
         Vec3(_lightColor, lightColor);
         Vec3(_ambient, ambient);

@@ -17,6 +17,7 @@ public sealed class WorldRenderer : IDisposable
     readonly SceneShader _shader = new();
     readonly VertexBatch _opaque = new(), _transparent = new(), _effects = new(), _additive = new();
     readonly FontSet _fonts;
+    readonly UIRenderer _ui;
     ViewSetup _view;
 
     struct Queued { public float depth; public Component item; }
@@ -36,7 +37,7 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>Draw figures of the last frame, for the benchmark.</summary>
     public int LastVertexCount, LastDrawCalls;
 
-    public WorldRenderer(FontSet fonts) { _fonts = fonts; }
+    public WorldRenderer(FontSet fonts) { _fonts = fonts; _ui = new UIRenderer(fonts); }
 
     public void Draw(World world)
     {
@@ -45,11 +46,14 @@ public sealed class WorldRenderer : IDisposable
         bool hasCamera = camera != null && camera.isActiveAndEnabled;
         if (hasCamera) _view = ViewSetup.From(camera, w, h);
         DrawSky(world.Render, hasCamera, w, h);
-        if (!hasCamera) return;
-
-        Collect(world);
-        DrawScene(world.Render);
-        DrawOverlay();
+        if (hasCamera)
+        {
+            Collect(world);
+            DrawScene(world.Render);
+            DrawOverlay();
+        }
+        else Rlgl.DisableBackfaceCulling();
+        _ui.Draw(world, _view, hasCamera);
     }
 
     // ---- sky ----
@@ -328,7 +332,7 @@ public sealed class WorldRenderer : IDisposable
         var ambient = new Vector3(settings.ambientLight.r, settings.ambientLight.g, settings.ambientLight.b);
         var fogColor = new Vector3(settings.fogColor.r, settings.fogColor.g, settings.fogColor.b);
         var fog = new Vector3(settings.fogStartDistance, settings.fogEndDistance, settings.fog ? 1f : 0f);
-        _shader.Begin(_view.viewProjection, _view.position, Vector3.Normalize(lightDir), lightColor, ambient, fogColor, fog);
+        _shader.Begin(_view.viewProjection, _view.position, _view.forward, Vector3.Normalize(lightDir), lightColor, ambient, fogColor, fog);
 
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();

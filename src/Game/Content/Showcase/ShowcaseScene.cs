@@ -157,8 +157,117 @@ public static class ShowcaseScene
     }
 }
 
-/// <summary>The screen part of the showcase (filled in once the screen UI is drawn).</summary>
+/// <summary>The screen part of the showcase: texts, fills, a slider and a button.</summary>
 static class ShowcaseCanvas
 {
-    public static void Build(World world) { }
+    public static void Build(World world)
+    {
+        var canvas = world.CreateObject("Canvas").AddComponent<Canvas>();
+        var root = canvas.transform;
+
+        var title = Element(world, "Title", root, new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(1000, 110));
+        var titleText = title.gameObject.AddComponent<Text>();
+        titleText.text = "Renderer showcase";
+        titleText.fontSize = 72; titleText.color = Color.White;
+        titleText.outlineColor = new Color(0, 0, 0, 0.7f); titleText.outlineWidth = 4;
+
+        var cn = Element(world, "Chinese", root, new Vector2(0.5f, 1f), new Vector2(0, -160), new Vector2(1000, 80));
+        var cnText = cn.gameObject.AddComponent<Text>();
+        cnText.text = "关卡 12  等级 3  数量 40";
+        cnText.fontSize = 56; cnText.color = Color.Hex(0xFFE066); cnText.fontStyle = FontStyle.Normal;
+        cnText.outlineColor = new Color(0, 0, 0, 0.6f); cnText.outlineWidth = 3;
+
+        // cash chip top-left: rounded panel with an outline, coin sprite and left-aligned figure
+        var chip = Element(world, "Cash", root, new Vector2(0f, 1f), new Vector2(200, -280), new Vector2(340, 96));
+        var chipImage = chip.gameObject.AddComponent<Image>();
+        chipImage.color = new Color(0, 0, 0, 0.45f); chipImage.cornerRadius = 48;
+        chipImage.outlineColor = Color.Hex(0xFFC83D); chipImage.outlineWidth = 4;
+        var coin = Element(world, "Coin", chip.transform, new Vector2(0f, 0.5f), new Vector2(52, 0), new Vector2(72, 72));
+        coin.gameObject.AddComponent<Image>().sprite = Sprites.Coin;
+        var cash = Element(world, "Cash Text", chip.transform, new Vector2(0f, 0.5f), new Vector2(215, 0), new Vector2(200, 80));
+        var cashText = cash.gameObject.AddComponent<Text>();
+        cashText.text = "12,345"; cashText.fontSize = 52; cashText.alignment = TextAnchor.MiddleLeft;
+
+        // radial timer top-right
+        var ringBack = Element(world, "Timer Back", root, new Vector2(1f, 1f), new Vector2(-130, -280), new Vector2(150, 150));
+        var back = ringBack.gameObject.AddComponent<Image>();
+        back.sprite = Sprites.Circle; back.color = new Color(0, 0, 0, 0.4f);
+        var ring = Element(world, "Timer", ringBack.transform, new Vector2(0.5f), Vector2.Zero, new Vector2(130, 130));
+        var radial = ring.gameObject.AddComponent<Image>();
+        radial.sprite = Sprites.Circle; radial.color = Color.Hex(0x4CD964);
+        radial.type = ImageType.Filled; radial.fillMethod = FillMethod.Radial360; radial.fillOrigin = 2; radial.fillAmount = 0.7f;
+
+        // horizontal progress bar
+        var barBack = Element(world, "Progress Back", root, new Vector2(0.5f, 0f), new Vector2(0, 470), new Vector2(820, 56));
+        var barBackImage = barBack.gameObject.AddComponent<Image>();
+        barBackImage.color = new Color(0, 0, 0, 0.45f); barBackImage.cornerRadius = 28;
+        var bar = Element(world, "Progress", barBack.transform, new Vector2(0.5f), Vector2.Zero, new Vector2(800, 40));
+        var fill = bar.gameObject.AddComponent<Image>();
+        fill.color = Color.Hex(0xFF9A3C); fill.cornerRadius = 20;
+        fill.type = ImageType.Filled; fill.fillMethod = FillMethod.Horizontal; fill.fillAmount = 0.6f;
+
+        // slider the player can drag
+        var sliderRt = Element(world, "Volume", root, new Vector2(0.5f, 0f), new Vector2(0, 360), new Vector2(820, 48));
+        var sliderBack = sliderRt.gameObject.AddComponent<Image>();
+        sliderBack.color = new Color(1, 1, 1, 0.35f); sliderBack.cornerRadius = 24;
+        var sliderFillRt = Element(world, "Volume Fill", sliderRt.transform, new Vector2(0.5f), Vector2.Zero, new Vector2(820, 48));
+        var sliderFill = sliderFillRt.gameObject.AddComponent<Image>();
+        sliderFill.color = Color.Hex(0x4DA3FF); sliderFill.cornerRadius = 24; sliderFill.raycastTarget = false;
+        var slider = sliderRt.gameObject.AddComponent<Slider>();
+        slider.fillImage = sliderFill; slider.background = sliderBack;
+        slider.value = 0.35f;
+
+        // a button with a label and a play icon
+        var buttonRt = Element(world, "Play Button", root, new Vector2(0.5f, 0f), new Vector2(0, 200), new Vector2(560, 150));
+        var buttonImage = buttonRt.gameObject.AddComponent<Image>();
+        buttonImage.color = Color.Hex(0x2ECC71); buttonImage.cornerRadius = 40;
+        buttonImage.outlineColor = Color.Hex(0x1B7A43); buttonImage.outlineWidth = 6;
+        var button = buttonRt.gameObject.AddComponent<Button>();
+        button.targetGraphic = buttonImage;
+        var icon = Element(world, "Play Icon", buttonRt.transform, new Vector2(0f, 0.5f), new Vector2(90, 0), new Vector2(80, 80));
+        icon.gameObject.AddComponent<Image>().sprite = Sprites.Play;
+        var labelRt = Element(world, "Play Label", buttonRt.transform, new Vector2(0.5f), new Vector2(40, 0), new Vector2(420, 120));
+        var label = labelRt.gameObject.AddComponent<Text>();
+        label.text = "PLAY 开始"; label.fontSize = 70;
+        label.outlineColor = new Color(0, 0, 0, 0.5f); label.outlineWidth = 3;
+        int clicks = 0;
+        button.AddListener(() => { clicks++; label.text = $"TAPPED {clicks}"; world.Log.Info($"Showcase button clicked {clicks} times"); });
+
+        // a strip of every sprite shape
+        var strip = Element(world, "Sprites", root, new Vector2(0.5f, 0f), new Vector2(0, 610), new Vector2(1040, 100));
+        var all = Sprites.All;
+        float cell = 1040f / 11f;
+        for (int i = 0; i < all.Count; i++)
+        {
+            int row = i / 11, col = i % 11;
+            var rt = Element(world, all[i].name, strip.transform, new Vector2(0f, 1f), new Vector2(cell * (col + 0.5f), -cell * (row + 0.5f) + 40), new Vector2(cell * 0.8f, cell * 0.8f));
+            var image = rt.gameObject.AddComponent<Image>();
+            image.sprite = all[i];
+            image.raycastTarget = false;
+        }
+
+        canvas.gameObject.AddComponent<ShowcaseAnimator>().Set(radial, fill);
+    }
+
+    static RectTransform Element(World world, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var rt = world.CreateObject(name, parent).AddComponent<RectTransform>();
+        rt.anchorMin = rt.anchorMax = anchor;
+        rt.anchoredPosition = position;
+        rt.sizeDelta = size;
+        return rt;
+    }
+
+    /// <summary>Keeps the fills moving so their ends can be checked.</summary>
+    sealed class ShowcaseAnimator : Component
+    {
+        Image _radial, _bar;
+        public void Set(Image radial, Image bar) { _radial = radial; _bar = bar; }
+        protected override void Update()
+        {
+            float t = World.Time.unscaledTime;
+            _radial.fillAmount = 0.5f + 0.5f * MathF.Sin(t * 0.8f + 1.2f);
+            _bar.fillAmount = 0.5f + 0.5f * MathF.Sin(t * 0.6f + 0.4f);
+        }
+    }
 }
