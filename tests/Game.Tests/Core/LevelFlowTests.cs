@@ -111,6 +111,8 @@ public class LevelFlowTests
         Assert.Equal(4, f.prefs.GetInt(PrefKeys.levelprogressNo));
         Assert.Equal(0, f.prefs.GetInt(PrefKeys.levelfailEventPref));
         f.Step(3);
+        Assert.Equal(0f, f.world.Time.timeScale); // from the fourth level on an interstitial runs first
+        f.Seconds(2.5f);
         Assert.Equal(2, f.world.Scenes.ActiveScene.buildIndex); // the fifth level is the plane level
     }
 

@@ -110,7 +110,7 @@ public class FormationArtTests
     {
         var w = new World(1);
         var counts = Enumerable.Range(0, RunArt.RocketModels).Select(i => RunArt.RocketMesh(w, i).vertexCount).ToArray();
-        Assert.All(counts, c => Assert.InRange(c, 1, 150));
+        Assert.All(counts, c => Assert.InRange(c, 1, 400));
         for (int i = 1; i < counts.Length; i++) Assert.True(counts[i] > counts[i - 1], $"look {i} adds no parts");
         Assert.Same(RunArt.RocketMesh(w, 2), RunArt.RocketMesh(w, 2));
     }

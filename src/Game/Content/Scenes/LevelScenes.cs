@@ -101,11 +101,8 @@ public static class AttackLevelScene
 {
     public static void Build(Scene scene, World world)
     {
-        var p = LevelScene.Common(world, gm => gm.isAttackGame = true);
-        p.gm.skies = SkyTables.Skies;
-        p.gm.fogColor = SkyTables.Fog;
-        p.gm.fogEndColor = SkyTables.FogEnd;
-        world.Render.skybox = SkyTables.Skies[2];
+        // the enemy base at the end of the run comes with the base metagame; until then the street ends the run
+        RocketLevelScene.BuildRun(world, isAttack: true);
     }
 }
 

@@ -6,17 +6,26 @@ namespace Game.Content;
 /// <summary>Scene 1: the rocket run — menu over the track, the run, the street strike, win or fail.</summary>
 public static class RocketLevelScene
 {
-    public static void Build(Scene scene, World world)
+    public static void Build(Scene scene, World world) => BuildRun(world, isAttack: false);
+
+    /// <summary>Builds a rocket run into the scene: shared level pieces, the track and formation, the street at its end.</summary>
+    public static LevelScene.Parts BuildRun(World world, bool isAttack)
     {
-        var p = LevelScene.Common(world, gm => gm.isRocketGame = true);
-        p.gm.skies = SkyTables.Skies;
-        p.gm.fogColor = SkyTables.Fog;
-        p.gm.fogEndColor = SkyTables.FogEnd;
-        p.gm.cameras = new[]
-        {
-            SceneKit.FixedCam(world, "MenuCam", new Vector3(0, 7, -13), new Vector3(18, 0, 0), true),
-            SceneKit.FixedCam(world, "RunCam", new Vector3(0, 9, -11), new Vector3(30, 0, 0), false),
-        };
-        p.gm.SetSky(0);
+        var p = LevelScene.Common(world, gm => { gm.isRocketGame = !isAttack; gm.isAttackGame = isAttack; });
+        var root = world.CreateObject("Level").transform;
+
+        var street = StreetContent.Build(world, root, new StreetRefs { gM = p.gm, cB = p.brain });
+        var run = RunContent.Build(world, root, new RunRefs { gM = p.gm, UI = p.ui, EndPart = street.endPart.gameObject, isAttackLevel = isAttack });
+        street.endPart.rC = run.rC;
+        street.endPart.rocketData = run.rC.rocketData;
+
+        p.gm.rC = run.rC; p.gm.rM = run.rM;
+        p.ui.rC = run.rC; p.ui.rM = run.rM; p.ui.eP = street.endPart;
+        p.gm.skies = run.skies ?? SkyTables.Skies;
+        p.gm.fogColor = run.fogColor ?? SkyTables.Fog;
+        p.gm.fogEndColor = run.fogEndColor ?? SkyTables.FogEnd;
+        p.gm.cameras = new[] { run.menuCam, run.runCam, street.endCam };
+        p.ui.startCam = run.menuCam;
+        return p;
     }
 }

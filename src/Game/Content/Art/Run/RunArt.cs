@@ -97,6 +97,7 @@ public static partial class RunArt
             for (int k = 0; k < 2; k++)
                 b.AddCylinder(new Vector3(k == 0 ? -r * 1.9f : r * 1.9f, len * 0.15f, 0), r * 0.45f, len * 0.6f, band, 5);
         if (i >= 1) b.AddCone(new Vector3(0, len * 0.5f, 0), r * 0.8f, 0.12f + 0.05f * i, Color.Hex(0xFFB23F), 5);
+        if (i >= 4) b.AddCylinder(new Vector3(0, -len * 0.32f, 0), r * 1.12f, 0.07f, fin, 6); // the top look wears a second band
         return c.rocket[i] = b.Build("Rocket" + i);
     }
 
