@@ -19,6 +19,7 @@ public sealed class IngameUI : GameBehaviour
     public ringmanager rM;
     public levelprogress lP;
     public endPart eP;
+    public EconomyManager eM;
     public GameObject gameplayPanel, winPanel, failPanel, loadingPanel, commonPanel, menuPanel, RocketPanel, airStrikePanel,
         baseDefendPanel, bossRewardPanel, TutorialObj, MenuLevelDisplayObj, shopButton, DoubleGunButton, popEffect, startCam;
     public Text LevelText, cashText, doubleGunTimerText;
@@ -245,8 +246,10 @@ public sealed class IngameUI : GameBehaviour
     public void NextLevel()
     {
         AdvanceCounters();
-        // economy: the level's cash reward (AddNormalReward) and bricks (SaveBrick) are paid here once the economy lands;
-        // the plane level also saves its boss loop and wave progress, an attack level its shield
+        if (gM != null && (gM.isRocketGame || gM.isBaseLevel)) eM?.AddNormalReward();
+        // the plane level also saves its boss loop and wave progress here once those land
+        if (IsAttack) eM?.metaM?.SaveShield();
+        eM?.SaveBrick();
         if (loadingPanel != null) loadingPanel.SetActive(true);
         var ads = Shared<admanager>();
         if (levelNoPref < 3 || skipAds || ads == null) LoadNewLevel();
@@ -256,7 +259,8 @@ public sealed class IngameUI : GameBehaviour
     public void SkipNextLevel()
     {
         AdvanceCounters();
-        // economy: bricks are stored here (SaveBrick), never the cash reward
+        if (IsAttack) eM?.metaM?.SaveShield();
+        eM?.SaveBrick(); // never the cash reward
         if (loadingPanel != null) loadingPanel.SetActive(true);
         LoadNewLevel();
     }
@@ -332,8 +336,7 @@ public sealed class IngameUI : GameBehaviour
         if (cashText != null) cashText.text = cashPref.ToString();
     }
 
-    /// <summary>Bricks go to the economy's counter once the economy lands.</summary>
-    public void AddBrick(int Val) => Log("Bricks earned : " + Val);
+    public void AddBrick(int Val) => eM?.AddBricks(Val);
 
     public void SavePrefs(string name, int val) => Prefs.SetInt(name, val);
 

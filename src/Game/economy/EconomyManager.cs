@@ -64,6 +64,7 @@ public sealed class EconomyManager : GameBehaviour
 
     protected override void Awake()
     {
+        ClaimShared<EconomyManager>();
         rocketCountLevelPref = Prefs.GetInt(PrefKeys.rocketCountLevelPref, 0);
         rocketUpgradeLevelPref = Prefs.GetInt(PrefKeys.rocketUpgradeLevelPref, 0);
         currentCountPref = Prefs.GetInt(PrefKeys.currentCountPref, PrefKeys.Defaults.currentCountPref);

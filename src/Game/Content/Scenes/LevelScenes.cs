@@ -77,6 +77,7 @@ public static class BaseLevelScene
         p.gm.EnemyWarningObj = UiKit.Label(p.ui.transform, "EnemyWarning", "ENEMY PLANES INCOMING!", new Vector2(0.5f, 0.5f), new Vector2(0, 300), new Vector2(1000, 140), 80, UiKit.Red).gameObject;
         p.gm.EnemyWarningObj.SetActive(false);
         p.gm.tutorialObj = p.ui.TutorialObj;
+        EconomyUi.Place(world, p.ui, p.gm, null, upgrades: false);
     }
 }
 

@@ -26,6 +26,7 @@ public static class RocketLevelScene
         p.gm.fogEndColor = run.fogEndColor ?? SkyTables.FogEnd;
         p.gm.cameras = new[] { run.menuCam, run.runCam, street.endCam };
         p.ui.startCam = run.menuCam;
+        EconomyUi.Place(world, p.ui, p.gm, run.rC, upgrades: true);
         return p;
     }
 }

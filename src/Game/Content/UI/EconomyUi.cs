@@ -27,11 +27,28 @@ public static class EconomyUi
     public const int RocketLabelCount = 16;
     public const int BurstPoolSize = 6;
 
-    public static Parts Build(World world, Transform menuPanel, Transform winPanel, EconomyManager eM)
+    /// <summary>
+    /// Puts the level's economy into a level scene: the manager with the price list, wired to the interface,
+    /// the formation and the game manager, and its screens. Rocket runs get the two upgrade buttons and the banner.
+    /// </summary>
+    public static EconomyManager Place(World world, IngameUI ui, gamemanager gm, newrocketContrlr rC, bool upgrades)
+    {
+        var eM = world.CreateObject("EconomyManager").AddComponent<EconomyManager>();
+        eM.ListCountPrice = new List<int>(PriceList.ForWorld(world).ListCountPrice);
+        eM.UI = ui; eM.gM = gm; eM.rC = rC;
+        ui.eM = eM;
+        Build(world, ui.menuPanel.transform, ui.winPanel.transform, eM, upgrades);
+        return eM;
+    }
+
+    public static Parts Build(World world, Transform menuPanel, Transform winPanel, EconomyManager eM, bool upgrades = true)
     {
         var parts = new Parts();
-        BuildUpgrades(world, menuPanel, eM, parts);
-        BuildBanner(world, menuPanel, eM);
+        if (upgrades)
+        {
+            BuildUpgrades(world, menuPanel, eM, parts);
+            BuildBanner(world, menuPanel, eM);
+        }
         BuildWinReward(winPanel, eM, parts);
         BuildRocketLabels(world, eM);
         eM.moneyObj = BurstPool(world, "moneyObj", ParticleLook.Coin, UiKit.Gold, Color.Hex(0xFFF1A8));

@@ -299,7 +299,7 @@ public sealed class newrocketContrlr : GameBehaviour
             if (k > 0)
             {
                 UpgradeRocket(Pos, k - 1, Val == 0);
-                // economy: eM.UpdateDisplayText(SetRocketName()) when IsMenu, once the economy lands
+                if (IsMenu) Shared<EconomyManager>()?.UpdateDisplayText(SetRocketName());
             }
         }
         SetPower();
@@ -584,6 +584,6 @@ public sealed class newrocketContrlr : GameBehaviour
         BombPositionUpdater(true);
         if (UI != null && UI.gameplayPanel != null) UI.gameplayPanel.SetActive(false);
         if (LevelDisplayObj != null) LevelDisplayObj.SetActive(false);
-        // economy: eM.SetReward(currentPowerNo, false) and the base loot label once the economy and bases land
+        Shared<EconomyManager>()?.SetReward(currentPowerNo, false); // the base loot label comes with the bases
     }
 }

@@ -95,7 +95,7 @@ public sealed class endPart : GameBehaviour
 
     void StartStrike()
     {
-        // economy: SetReward(rC.currentPowerNo, false) sets the level's cash reward from the run power
+        if (rC != null) Shared<EconomyManager>()?.SetReward(rC.currentPowerNo, false);
 
         if (endBuildings.Count > 0)
         {
@@ -392,7 +392,7 @@ public sealed class endPart : GameBehaviour
 
     public void PlayBrickParticle(Vector3 pos)
     {
-        // economy: PlayBrickParticle(pos) bursts bricks once the base is unlocked
+        Shared<EconomyManager>()?.PlayBrickParticle(pos);
     }
 
     public void PlayBuildingParticle(Transform t)

@@ -185,7 +185,8 @@ public sealed class partsDestroyer : GameBehaviour
         else if (rbs.Count > 0) eP.PlayBrickParticle(rbs[Random.Range(0, rbs.Count)].transform.position);
 
         eP.SaveHighSCore(transform.GetSiblingIndex());
-        // haptics: VibrateSuccess; economy: PlayMoneyParticle at the oldest aim point
+        // haptics: VibrateSuccess
+        if (randomPosList.Count > 0) Shared<EconomyManager>()?.PlayMoneyParticle(randomPosList[0]);
     }
 
     public void HidePieces()
