@@ -12,7 +12,7 @@ public sealed class Autoplayer : GameBehaviour
 {
     readonly ScriptedInput _input = new();
     float _timer;
-    bool _pressedPanel;
+    bool _pressedPanel, _shopped;
     IngameUI _ui;
 
     /// <summary>Adds an autoplayer to the scene just loaded.</summary>
@@ -35,6 +35,7 @@ public sealed class Autoplayer : GameBehaviour
 
         if (_ui.menuPanel != null && _ui.menuPanel.activeInHierarchy)
         {
+            if (!_shopped && _timer > 0.5f) { _shopped = true; if (BuyUpgrade()) _timer = 0.2f; }
             if (_timer > 1.2f) { _ui.StartGame(); _timer = 0f; }
             return;
         }
@@ -55,6 +56,22 @@ public sealed class Autoplayer : GameBehaviour
         if (_timer < 1.5f) return;
         _pressedPanel = ClickNamed(button);
         _timer = 0f;
+    }
+
+    /// <summary>
+    /// One purchase per menu, and only one the cash covers with some left over: the cheaper of the two upgrades
+    /// (the level one on a tie), pressed through its button so the menu shows it. Never asks for a video.
+    /// </summary>
+    bool BuyUpgrade()
+    {
+        var eM = _ui.eM;
+        if (eM == null || eM.upgradeParent == null || !eM.upgradeParent.activeInHierarchy) return false;
+        bool level = eM.UpgradeCost <= eM.CountCost;
+        int price = level ? eM.UpgradeCost : eM.CountCost;
+        if (_ui.cashPref <= price) return false;
+        var t = level ? eM.LevelButtonObj : eM.CountButtonObj;
+        var b = t?.gameObject.GetComponent<Button>();
+        return b != null && b.isActiveAndEnabled && b.Click();
     }
 
     bool ClickNamed(string name)

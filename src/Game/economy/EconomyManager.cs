@@ -105,8 +105,12 @@ public sealed class EconomyManager : GameBehaviour
     protected override void Update()
     {
         if (!IsRocketRun || rC == null || rC.levelIndiSlider == null) return;
-        if (rC.startDisplay || Updatetext) ShowLevel((int)rC.levelIndiSlider.value);
+        // one frame past the display flag too: the slider's count-up may end after this frame's read
+        if (rC.startDisplay || Updatetext || _wasDisplaying) ShowLevel((int)rC.levelIndiSlider.value);
+        _wasDisplaying = rC.startDisplay || Updatetext;
     }
+
+    bool _wasDisplaying;
 
     void StopUpdateText() => Updatetext = false;
 
@@ -211,10 +215,12 @@ public sealed class EconomyManager : GameBehaviour
     /// <summary>Levels run 1, 10, 20, 30 …: the starting level 1 counts as 0 for the first step.</summary>
     public void UpgradeRocketLevel(int Val, bool isRv)
     {
+        int before = currentLevelPref;
         int from = currentLevelPref == 1 ? 0 : currentLevelPref;
         currentLevelPref = from + Val;
         Prefs.SetInt(PrefKeys.currentLevelPref, currentLevelPref);
-        rC?.UpdateRocketLevel(Val);
+        // the formation gets the real rise (9 on the first step) so the menu shows the level that was bought
+        rC?.UpdateRocketLevel(currentLevelPref - before);
         FlashLevelText();
         Punch(LevelButtonObj, 0.2f, 0.25f, 10, 1f);
         Analytics?.UpgradePurchased(true, LevelIndex + 1, rocketUpgradeLevelPref + 1, isRv, false);

@@ -127,7 +127,9 @@ public static class LevelHud
             pop.effect = ps; pop.image = img; pop.index = i; pop.ui = ui;
             ui.star[i] = ps;
         }
-        UiKit.Button(ui.winPanel.transform, "NextButton", "CONTINUE", Bottom, new Vector2(0, 420), new Vector2(640, 170), UiKit.Green, ui.NextLevel, 80);
+        var claims = ui.winPanel.AddComponent<WinClaims>(); // plain claim here, the multiplied one comes with the economy's reward block
+        claims.UI = ui;
+        claims.plainButton = UiKit.Button(ui.winPanel.transform, "NextButton", "CONTINUE", Bottom, new Vector2(0, 420), new Vector2(640, 170), UiKit.Green, claims.ClaimPlain, 80);
     }
 
     static void BuildFailPanel(World world, Transform root, IngameUI ui)

@@ -50,6 +50,7 @@ public static class EconomyUi
             BuildBanner(world, menuPanel, eM);
         }
         BuildWinReward(winPanel, eM, parts);
+        BuildClaims(world, winPanel);
         BuildRocketLabels(world, eM);
         eM.moneyObj = BurstPool(world, "moneyObj", ParticleLook.Coin, UiKit.Gold, Color.Hex(0xFFF1A8));
         eM.brickPc = BurstPool(world, "brickPc", ParticleLook.Brick, Color.Hex(0xD9673B), Color.Hex(0xF29B6B));
@@ -167,6 +168,44 @@ public static class EconomyUi
         var held = UiKit.Box(parts.brickUIObj.transform, "Bricks", TopLeft, new Vector2(200, -110), new Vector2(320, 100), UiKit.Shade, 50);
         UiKit.Box(held.transform, "Brick", new Vector2(0, 0.5f), new Vector2(50, 0), new Vector2(72, 72), Color.White, 0, Sprites.Brick);
         eM.brickUINoText = UiKit.Label(held.transform, "brickUINoText", "0", Center, new Vector2(30, 0), new Vector2(220, 90), 58, Color.White);
+    }
+
+    /// <summary>The multiplied claim (a rewarded video) above the plain continue, and the coins that fly to the counter.</summary>
+    static void BuildClaims(World world, Transform winPanel)
+    {
+        var claims = winPanel.gameObject.GetComponent<WinClaims>();
+        if (claims == null) return;
+        var face = UiKit.Box(winPanel, "MultiplyButton", Bottom, new Vector2(0, 650), new Vector2(760, 200), LevelFace, 60);
+        face.outlineColor = Edge; face.outlineWidth = 7f;
+        var button = face.gameObject.AddComponent<Button>();
+        button.targetGraphic = face;
+        button.normalColor = Color.White; button.pressedColor = new Color(0.85f, 0.85f, 0.85f, 1f);
+        button.AddListener(claims.ClaimMultiplied);
+        UiKit.Box(face.transform, "Shine", Center, new Vector2(0, 52), new Vector2(720, 80), Shine, 40);
+        var badge = UiKit.Box(face.transform, "Video", Center, new Vector2(-275, 0), new Vector2(130, 130), Well, 65);
+        UiKit.Label(badge.transform, "Play", "▶", Center, new Vector2(6, 0), new Vector2(120, 120), 76, Color.White);
+        UiKit.Label(face.transform, "Title", "CLAIM x" + claims.multiplier, Center, new Vector2(60, 40), new Vector2(520, 90), 76, Color.White, outline: 5f);
+        var coin = UiKit.Box(face.transform, "Coin", Center, new Vector2(-70, -48), new Vector2(60, 60), Color.White, 0, Sprites.Coin);
+        claims.multiplyText = UiKit.Label(face.transform, "multiplyText", "+0", Center, new Vector2(90, -48), new Vector2(300, 70), 60, UiKit.Gold, TextAnchor.MiddleLeft);
+        face.gameObject.AddComponent<Animator>().runtimeAnimatorController = UiAnims.Breathe(world);
+        claims.multiplyButton = button;
+
+        // the reward block sits at (0, 160) from the centre; the cash counter at (-200, -110) from the top right
+        claims.coinFromAnchor = Center; claims.coinFromPos = new Vector2(-235, 160);
+        claims.coinToAnchor = new Vector2(1f, 1f); claims.coinToPos = new Vector2(-310, -110);
+        var cash = UiKit.Box(winPanel, "WinCash", new Vector2(1f, 1f), new Vector2(-200, -110), new Vector2(320, 100), UiKit.Shade, 50);
+        UiKit.Box(cash.transform, "Coin", new Vector2(0, 0.5f), new Vector2(50, 0), new Vector2(76, 76), Color.White, 0, Sprites.Coin);
+        claims.cashText = UiKit.Label(cash.transform, "cashText", "0", Center, new Vector2(30, 0), new Vector2(220, 90), 58, Color.White);
+        claims.cashBox = cash.transform;
+        var flight = UiKit.Group(winPanel, "FlyingCoins");
+        claims.coins = new RectTransform[10];
+        for (int i = 0; i < claims.coins.Length; i++)
+        {
+            var c = UiKit.Box(flight.transform, "Coin" + i, Center, Vector2.Zero, new Vector2(84, 84), Color.White, 0, Sprites.Coin);
+            c.raycastTarget = false;
+            c.gameObject.SetActive(false);
+            claims.coins[i] = c.GetComponent<RectTransform>();
+        }
     }
 
     // ---------- over the rockets ----------

@@ -1,0 +1,160 @@
+using System.Numerics;
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// The win panel's two ways to take the level's cash. The plain claim counts the reward onto the cash counter
+/// with a stream of coins and then moves on (the next level pays and stores it). The multiplied claim plays a
+/// rewarded video first and pays the reward times <see cref="multiplier"/>, stored at once by the economy,
+/// which also moves on to the next level.
+/// </summary>
+public sealed class WinClaims : GameBehaviour
+{
+    public const string MultiplyVideo = "Mutiplier_Money";
+
+    // authored
+    public IngameUI UI;
+    public Button plainButton, multiplyButton;
+    /// <summary>The offered multiplied amount, "+" and the amount.</summary>
+    public Text multiplyText;
+    /// <summary>The panel's own cash counter (the level's counters hide under the panel) and its box, which kicks as coins land.</summary>
+    public Text cashText;
+    public Transform cashBox;
+    public float multiplier = 3f;
+    /// <summary>Seconds the counter takes to climb; the plain claim moves on a little after.</summary>
+    public float countTime = 0.8f, plainLeaveDelay = 0.35f;
+    /// <summary>Coin images that fly from the reward to the cash counter (hidden between claims).</summary>
+    public RectTransform[] coins = Array.Empty<RectTransform>();
+    public Vector2 coinFromAnchor = new(0.5f, 0.5f), coinFromPos, coinToAnchor = new(1f, 1f), coinToPos;
+
+    public bool claimed { get; private set; }
+    bool _waitingForVideo;
+    int _offered = -1;
+    float _countClock = -1f;
+    int _countFrom, _countTo, _shownCount = int.MinValue;
+    float _leaveClock = -1f;
+
+    EconomyManager Economy => UI != null ? UI.eM : null;
+    int Reward => Economy != null ? Economy.CurrentReward : 0;
+
+    protected override void Update()
+    {
+        int offer = (int)(Reward * multiplier);
+        if (offer != _offered && multiplyText != null) { _offered = offer; multiplyText.text = "+" + offer; }
+        if (_countClock >= 0f) Count();
+        else if (!claimed) ShowCash(UI != null ? UI.cashPref : 0);
+        if (_leaveClock >= 0f && (_leaveClock -= Time.unscaledDeltaTime) < 0f) UI?.NextLevel();
+    }
+
+    /// <summary>The plain continue: count the reward up, then on to the next level, which pays it.</summary>
+    public void ClaimPlain()
+    {
+        if (claimed || _waitingForVideo || UI == null) return;
+        claimed = true;
+        Lock();
+        if (Reward <= 0) { UI.NextLevel(); return; }
+        StartCount(UI.cashPref, UI.cashPref + Reward);
+        _leaveClock = countTime + plainLeaveDelay;
+    }
+
+    /// <summary>The multiplied claim: only a watched video pays; a failed or missing one leaves both buttons as they were.</summary>
+    public void ClaimMultiplied()
+    {
+        if (claimed || _waitingForVideo || Economy == null) return;
+        var ads = Shared<admanager>();
+        if (ads == null) { LogWarning($"No ad service for \"{MultiplyVideo}\""); return; }
+        _waitingForVideo = true;
+        Lock();
+        ads.OnRewardButtonClicked(MultiplyVideo, ok =>
+        {
+            if (!this.Alive()) return;
+            _waitingForVideo = false;
+            if (!ok) { Unlock(); return; }
+            claimed = true;
+            int before = UI.cashPref;
+            float amount = Economy.AddReward(multiplier);
+            Log("RewardValue Is " + amount);
+            // the store already holds the new balance; the counter catches up as the coins land
+            UI.AddCashParticle((int)amount);
+            StartCount(before, UI.cashPref);
+        });
+    }
+
+    void Lock() => SetButtons(false);
+    void Unlock() => SetButtons(true);
+
+    void SetButtons(bool on)
+    {
+        if (plainButton != null) plainButton.interactable = on;
+        if (multiplyButton != null) multiplyButton.interactable = on;
+    }
+
+    // ---------- the counter and the coins ----------
+
+    void StartCount(int from, int to)
+    {
+        _countFrom = from; _countTo = to;
+        _countClock = 0f;
+        Shared<AudioManager>()?.Play("cash");
+        for (int i = 0; i < coins.Length; i++) if (coins[i] != null) coins[i].gameObject.SetActive(true);
+    }
+
+    void Count()
+    {
+        _countClock += Time.unscaledDeltaTime;
+        float t = countTime > 0f ? Math.Clamp(_countClock / countTime, 0f, 1f) : 1f;
+        ShowCash(_countFrom + (int)((_countTo - _countFrom) * t));
+        FlyCoins(_countClock);
+        if (t >= 1f)
+        {
+            _countClock = -1f;
+            ShowCash(_countTo);
+            Kick(0.3f);
+            Shared<VibrationManager>()?.VibrateSuccess();
+        }
+    }
+
+    void ShowCash(int value)
+    {
+        if (value == _shownCount && cashText != null && cashText.text.Length > 0) return;
+        _shownCount = value;
+        if (cashText != null) cashText.text = value.ToString();
+    }
+
+    void Kick(float strength)
+    {
+        if (cashBox == null) return;
+        cashBox.DOKill();
+        cashBox.localScale = Vector3.One;
+        cashBox.DOPunchScale(new Vector3(strength), 0.25f, 6, 0.6f).OnComplete(() => cashBox.localScale = Vector3.One);
+    }
+
+    /// <summary>Each coin leaves a little after the one before, arcs up and lands on the counter, which kicks.</summary>
+    void FlyCoins(float clock)
+    {
+        int n = coins.Length;
+        float flight = countTime * 0.55f, gap = n > 1 ? (countTime - flight) / (n - 1) : 0f;
+        for (int i = 0; i < n; i++)
+        {
+            var c = coins[i];
+            if (c == null || !c.gameObject.activeSelf) continue;
+            float u = (clock - i * gap) / flight;
+            if (u >= 1f)
+            {
+                c.gameObject.SetActive(false);
+                Kick(0.18f);
+                continue;
+            }
+            u = Math.Clamp(u, 0f, 1f);
+            float e = u * u * (3f - 2f * u);
+            var anchor = Vector2.Lerp(coinFromAnchor, coinToAnchor, e);
+            var pos = Vector2.Lerp(coinFromPos, coinToPos, e);
+            pos.X += MathF.Sin(u * MathF.PI) * (i % 2 == 0 ? -120f : 120f) * (1f - u);
+            pos.Y += MathF.Sin(u * MathF.PI) * 160f;
+            c.anchorMin = c.anchorMax = anchor;
+            c.anchoredPosition = pos;
+            c.transform.localScale = new Vector3(1f - 0.35f * u);
+        }
+    }
+}
