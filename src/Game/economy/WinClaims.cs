@@ -29,7 +29,7 @@ public sealed class WinClaims : GameBehaviour
     public Vector2 coinFromAnchor = new(0.5f, 0.5f), coinFromPos, coinToAnchor = new(1f, 1f), coinToPos;
 
     public bool claimed { get; private set; }
-    bool _waitingForVideo;
+    bool _waitingForVideo, _multiplied;
     int _offered = -1;
     float _countClock = -1f;
     int _countFrom, _countTo, _shownCount = int.MinValue;
@@ -72,6 +72,7 @@ public sealed class WinClaims : GameBehaviour
             _waitingForVideo = false;
             if (!ok) { Unlock(); return; }
             claimed = true;
+            _multiplied = true;
             int before = UI.cashPref;
             float amount = Economy.AddReward(multiplier);
             Log("RewardValue Is " + amount);
@@ -104,7 +105,10 @@ public sealed class WinClaims : GameBehaviour
     {
         _countClock += Time.unscaledDeltaTime;
         float t = countTime > 0f ? Math.Clamp(_countClock / countTime, 0f, 1f) : 1f;
-        ShowCash(_countFrom + (int)((_countTo - _countFrom) * t));
+        int moved = (int)((_countTo - _countFrom) * t);
+        ShowCash(_countFrom + moved);
+        // the plain claim empties the reward block as the counter fills
+        if (!_multiplied && Economy?.rewardWinUIText != null) Economy.rewardWinUIText.text = " $" + Math.Max(0, Reward - moved);
         FlyCoins(_countClock);
         if (t >= 1f)
         {

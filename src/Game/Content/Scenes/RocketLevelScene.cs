@@ -21,12 +21,12 @@ public static class RocketLevelScene
 
         p.gm.rC = run.rC; p.gm.rM = run.rM;
         p.ui.rC = run.rC; p.ui.rM = run.rM; p.ui.eP = street.endPart;
+        EconomyUi.Place(world, p.ui, p.gm, run.rC, upgrades: true);
         p.gm.skies = run.skies ?? SkyTables.Skies;
         p.gm.fogColor = run.fogColor ?? SkyTables.Fog;
         p.gm.fogEndColor = run.fogEndColor ?? SkyTables.FogEnd;
         p.gm.cameras = new[] { run.menuCam, run.runCam, street.endCam };
         p.ui.startCam = run.menuCam;
-        EconomyUi.Place(world, p.ui, p.gm, run.rC, upgrades: true);
         return p;
     }
 }

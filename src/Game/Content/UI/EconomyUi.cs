@@ -108,9 +108,11 @@ public static class EconomyUi
 
         var locked = UiKit.Group(t, name.Replace("Button", "LockObj"));
         UiKit.Box(locked.transform, "Veil", Center, new Vector2(0, -102), new Vector2(390, 84), new Color(0.2f, 0.22f, 0.27f, 0.55f), 42);
-        var badge = UiKit.Box(locked.transform, "FreeBadge", Center, new Vector2(150, 150), new Vector2(210, 86), FreeBadge, 43);
+        // a video sticker on the top right corner: too dear means a rewarded video buys it
+        var badge = UiKit.Box(locked.transform, "FreeBadge", Center, new Vector2(175, 168), new Vector2(190, 76), FreeBadge, 38);
         badge.outlineColor = Edge; badge.outlineWidth = 5f;
-        UiKit.Label(badge.transform, "Text", "▶ FREE", Center, Vector2.Zero, new Vector2(200, 80), 48, Color.White);
+        UiKit.Box(badge.transform, "Play", Center, new Vector2(-56, 0), new Vector2(44, 44), Color.White, 0, Sprites.Play);
+        UiKit.Label(badge.transform, "Text", "FREE", Center, new Vector2(22, 0), new Vector2(130, 70), 44, Color.White);
         badge.gameObject.AddComponent<Animator>().runtimeAnimatorController = UiAnims.Breathe(parent.gameObject.world);
         tooDear = locked;
         return button;
@@ -183,10 +185,10 @@ public static class EconomyUi
         button.AddListener(claims.ClaimMultiplied);
         UiKit.Box(face.transform, "Shine", Center, new Vector2(0, 52), new Vector2(720, 80), Shine, 40);
         var badge = UiKit.Box(face.transform, "Video", Center, new Vector2(-275, 0), new Vector2(130, 130), Well, 65);
-        UiKit.Label(badge.transform, "Play", "▶", Center, new Vector2(6, 0), new Vector2(120, 120), 76, Color.White);
+        UiKit.Box(badge.transform, "Play", Center, new Vector2(6, 0), new Vector2(70, 70), Color.White, 0, Sprites.Play);
         UiKit.Label(face.transform, "Title", "CLAIM x" + claims.multiplier, Center, new Vector2(60, 40), new Vector2(520, 90), 76, Color.White, outline: 5f);
         var coin = UiKit.Box(face.transform, "Coin", Center, new Vector2(-70, -48), new Vector2(60, 60), Color.White, 0, Sprites.Coin);
-        claims.multiplyText = UiKit.Label(face.transform, "multiplyText", "+0", Center, new Vector2(90, -48), new Vector2(300, 70), 60, UiKit.Gold, TextAnchor.MiddleLeft);
+        claims.multiplyText = UiKit.Label(face.transform, "multiplyText", "+0", Center, new Vector2(130, -48), new Vector2(300, 70), 60, UiKit.Gold, TextAnchor.MiddleLeft);
         face.gameObject.AddComponent<Animator>().runtimeAnimatorController = UiAnims.Breathe(world);
         claims.multiplyButton = button;
 
