@@ -65,23 +65,27 @@ public static class EconomyUi
         UiKit.Rect(panel, Bottom, new Vector2(0, 235), new Vector2(1000, 330));
         eM.upgradeParent = parts.upgradeParent = panel;
 
-        var count = UpgradeButton(panel.transform, "CountButton", -250, "ROCKETS", "+1 ROCKET", Sprites.Rocket, CountFace,
-            () => eM.BuyUpgradeCount(false), out eM.CountUnLockObj, out eM.CountLockObj, out eM.rocketCountText, out eM.DisplayCountPrice);
+        var preview = panel.AddComponent<UpgradePreview>();
+        preview.eM = eM;
+        var count = UpgradeButton(panel.transform, "CountButton", -250, "ROCKETS", Sprites.Rocket, CountFace,
+            () => eM.BuyUpgradeCount(false), out eM.CountUnLockObj, out eM.CountLockObj, out eM.rocketCountText, out eM.DisplayCountPrice,
+            out preview.countNow, out preview.countNext);
         eM.CountButtonObj = count.transform;
         parts.countButton = count;
 
-        var level = UpgradeButton(panel.transform, "LevelButton", 250, "POWER", "+10 LEVELS", Sprites.Arrow, LevelFace,
-            () => eM.BuyUpgradeLevel(false), out eM.levelUnLockObj, out eM.levelLockObj, out eM.rocketlevelText, out eM.DisplayLevelPrice);
+        var level = UpgradeButton(panel.transform, "LevelButton", 250, "POWER", Sprites.Arrow, LevelFace,
+            () => eM.BuyUpgradeLevel(false), out eM.levelUnLockObj, out eM.levelLockObj, out eM.rocketlevelText, out eM.DisplayLevelPrice,
+            out preview.levelNow, out preview.levelNext);
         eM.LevelButtonObj = level.transform;
         eM.levelButton = parts.levelButton = level;
     }
 
     /// <summary>
     /// One upgrade button: a bright face when affordable, grey with a "▶ FREE" badge (the rewarded video) when too dear.
-    /// Title, step number, what the next step gives and the price show on both faces.
+    /// Title, step number, the value now and after the purchase, and the price show on both faces.
     /// </summary>
-    static Button UpgradeButton(Transform parent, string name, float x, string title, string gain, Sprite icon, Color face, Action onClick,
-        out GameObject affordable, out GameObject tooDear, out Text step, out Text price)
+    static Button UpgradeButton(Transform parent, string name, float x, string title, Sprite icon, Color face, Action onClick,
+        out GameObject affordable, out GameObject tooDear, out Text step, out Text price, out Text now, out Text next)
     {
         var root = UiKit.Box(parent, name, Center, new Vector2(x, 0), ButtonSize, DearFace, 48);
         root.outlineColor = Edge; root.outlineWidth = 7f;
@@ -100,7 +104,9 @@ public static class EconomyUi
         UiKit.Label(t, "Title", title, Center, new Vector2(50, 100), new Vector2(300, 70), 56, Color.White);
         UiKit.Label(t, "LvLabel", "LV", Center, new Vector2(-5, 36), new Vector2(80, 56), 40, new Color(1, 1, 1, 0.85f), TextAnchor.MiddleRight);
         step = UiKit.Label(t, "StepText", "1", Center, new Vector2(95, 36), new Vector2(120, 70), 64, Color.White, TextAnchor.MiddleLeft);
-        UiKit.Label(t, "Gain", gain, Center, new Vector2(0, -28), new Vector2(420, 56), 40, new Color(1, 1, 1, 0.9f));
+        now = UiKit.Label(t, "Now", "1", Center, new Vector2(-40, -30), new Vector2(170, 60), 48, new Color(1, 1, 1, 0.85f), TextAnchor.MiddleRight);
+        UiKit.Box(t, "Becomes", Center, new Vector2(0, -30), new Vector2(44, 44), Color.White, 0, Sprites.Arrow);
+        next = UiKit.Label(t, "Next", "2", Center, new Vector2(40, -30), new Vector2(170, 60), 52, UiKit.Gold, TextAnchor.MiddleLeft, outline: 5f);
 
         var well = UiKit.Box(t, "PriceWell", Center, new Vector2(0, -102), new Vector2(390, 84), Well, 42);
         UiKit.Box(well.transform, "Coin", Center, new Vector2(-140, 0), new Vector2(62, 62), Color.White, 0, Sprites.Coin);
@@ -109,7 +115,7 @@ public static class EconomyUi
         var locked = UiKit.Group(t, name.Replace("Button", "LockObj"));
         UiKit.Box(locked.transform, "Veil", Center, new Vector2(0, -102), new Vector2(390, 84), new Color(0.2f, 0.22f, 0.27f, 0.55f), 42);
         // a video sticker on the top right corner: too dear means a rewarded video buys it
-        var badge = UiKit.Box(locked.transform, "FreeBadge", Center, new Vector2(175, 168), new Vector2(190, 76), FreeBadge, 38);
+        var badge = UiKit.Box(locked.transform, "FreeBadge", Center, new Vector2(150, 168), new Vector2(190, 76), FreeBadge, 38);
         badge.outlineColor = Edge; badge.outlineWidth = 5f;
         UiKit.Box(badge.transform, "Play", Center, new Vector2(-56, 0), new Vector2(44, 44), Color.White, 0, Sprites.Play);
         UiKit.Label(badge.transform, "Text", "FREE", Center, new Vector2(22, 0), new Vector2(130, 70), 44, Color.White);
@@ -122,7 +128,7 @@ public static class EconomyUi
 
     static void BuildBanner(World world, Transform menuPanel, EconomyManager eM)
     {
-        var banner = UiKit.Box(menuPanel, "RocketBanner", Top, new Vector2(0, -440), new Vector2(600, 160), UiKit.Shade, 50);
+        var banner = UiKit.Box(menuPanel, "RocketBanner", Top, new Vector2(0, -900), new Vector2(520, 150), UiKit.Shade, 50);
         banner.outlineColor = Edge; banner.outlineWidth = 5f;
         eM.DisplayLevelNoText = UiKit.Label(banner.transform, "DisplayLevelNoText", "等级1", Center, new Vector2(0, 28), new Vector2(560, 86), 72, Color.White);
         eM.DisplayRocketnameText = UiKit.Label(banner.transform, "DisplayRocketnameText", "", Center, new Vector2(0, -42), new Vector2(560, 60), 44, UiKit.Gold);
@@ -255,6 +261,31 @@ public static class EconomyUi
         }
         return pool;
     }
+}
+
+/// <summary>What the next purchase of each upgrade makes of the formation: rockets n → n + 1, level 1 → 10 → 20 ….</summary>
+public sealed class UpgradePreview : Component
+{
+    public EconomyManager eM;
+    public Text countNow, countNext, levelNow, levelNext;
+    int _count = -1, _level = -1;
+
+    protected override void LateUpdate()
+    {
+        if (eM == null) return;
+        if (eM.currentCountPref != _count)
+        {
+            _count = eM.currentCountPref;
+            Set(countNow, _count); Set(countNext, _count + 1);
+        }
+        if (eM.currentLevelPref != _level)
+        {
+            _level = eM.currentLevelPref;
+            Set(levelNow, _level); Set(levelNext, (_level == 1 ? 0 : _level) + EconomyManager.LevelStep);
+        }
+    }
+
+    static void Set(Text t, int v) { if (t != null) t.text = v.ToString(); }
 }
 
 /// <summary>Keeps the per-rocket reward labels over the flying rockets once the level's reward is known.</summary>
