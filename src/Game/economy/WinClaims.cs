@@ -53,6 +53,7 @@ public sealed class WinClaims : GameBehaviour
         if (claimed || _waitingForVideo || UI == null) return;
         claimed = true;
         Lock();
+        Punch(plainButton);
         if (Reward <= 0) { UI.NextLevel(); return; }
         StartCount(UI.cashPref, UI.cashPref + Reward);
         _leaveClock = countTime + plainLeaveDelay;
@@ -73,6 +74,7 @@ public sealed class WinClaims : GameBehaviour
             if (!ok) { Unlock(); return; }
             claimed = true;
             _multiplied = true;
+            Punch(multiplyButton);
             int before = UI.cashPref;
             float amount = Economy.AddReward(multiplier);
             Log("RewardValue Is " + amount);
@@ -80,6 +82,15 @@ public sealed class WinClaims : GameBehaviour
             UI.AddCashParticle((int)amount);
             StartCount(before, UI.cashPref);
         });
+    }
+
+    static void Punch(Button b)
+    {
+        if (b == null) return;
+        var t = b.transform;
+        t.DOKill();
+        t.localScale = Vector3.One;
+        t.DOPunchScale(new Vector3(0.15f), 0.3f, 8, 0.8f).OnComplete(() => t.localScale = Vector3.One);
     }
 
     void Lock() => SetButtons(false);

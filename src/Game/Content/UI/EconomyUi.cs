@@ -92,6 +92,7 @@ public static class EconomyUi
         var button = root.gameObject.AddComponent<Button>();
         button.targetGraphic = root;
         button.pressedColor = new Color(0.85f, 0.85f, 0.85f, 1f);
+        button.disabledColor = new Color(0.9f, 0.9f, 0.9f, 1f); // the short lock after a purchase must not see-through the face
         button.AddListener(onClick);
         var t = root.transform;
 
@@ -104,9 +105,9 @@ public static class EconomyUi
         UiKit.Label(t, "Title", title, Center, new Vector2(50, 100), new Vector2(300, 70), 56, Color.White);
         UiKit.Label(t, "LvLabel", "LV", Center, new Vector2(-5, 36), new Vector2(80, 56), 40, new Color(1, 1, 1, 0.85f), TextAnchor.MiddleRight);
         step = UiKit.Label(t, "StepText", "1", Center, new Vector2(95, 36), new Vector2(120, 70), 64, Color.White, TextAnchor.MiddleLeft);
-        now = UiKit.Label(t, "Now", "1", Center, new Vector2(-40, -30), new Vector2(170, 60), 48, new Color(1, 1, 1, 0.85f), TextAnchor.MiddleRight);
+        now = UiKit.Label(t, "Now", "1", Center, new Vector2(-115, -30), new Vector2(170, 60), 48, new Color(1, 1, 1, 0.85f), TextAnchor.MiddleRight);
         UiKit.Box(t, "Becomes", Center, new Vector2(0, -30), new Vector2(44, 44), Color.White, 0, Sprites.Arrow);
-        next = UiKit.Label(t, "Next", "2", Center, new Vector2(40, -30), new Vector2(170, 60), 52, UiKit.Gold, TextAnchor.MiddleLeft, outline: 5f);
+        next = UiKit.Label(t, "Next", "2", Center, new Vector2(115, -30), new Vector2(170, 60), 52, UiKit.Gold, TextAnchor.MiddleLeft, outline: 5f);
 
         var well = UiKit.Box(t, "PriceWell", Center, new Vector2(0, -102), new Vector2(390, 84), Well, 42);
         UiKit.Box(well.transform, "Coin", Center, new Vector2(-140, 0), new Vector2(62, 62), Color.White, 0, Sprites.Coin);
@@ -188,6 +189,7 @@ public static class EconomyUi
         var button = face.gameObject.AddComponent<Button>();
         button.targetGraphic = face;
         button.normalColor = Color.White; button.pressedColor = new Color(0.85f, 0.85f, 0.85f, 1f);
+        button.disabledColor = new Color(0.7f, 0.7f, 0.7f, 1f);
         button.AddListener(claims.ClaimMultiplied);
         UiKit.Box(face.transform, "Shine", Center, new Vector2(0, 52), new Vector2(720, 80), Shine, 40);
         var badge = UiKit.Box(face.transform, "Video", Center, new Vector2(-275, 0), new Vector2(130, 130), Well, 65);
@@ -197,6 +199,7 @@ public static class EconomyUi
         claims.multiplyText = UiKit.Label(face.transform, "multiplyText", "+0", Center, new Vector2(130, -48), new Vector2(300, 70), 60, UiKit.Gold, TextAnchor.MiddleLeft);
         face.gameObject.AddComponent<Animator>().runtimeAnimatorController = UiAnims.Breathe(world);
         claims.multiplyButton = button;
+        if (claims.plainButton != null) claims.plainButton.disabledColor = new Color(0.8f, 0.8f, 0.8f, 1f);
 
         // the reward block sits at (0, 160) from the centre; the cash counter at (-200, -110) from the top right
         claims.coinFromAnchor = Center; claims.coinFromPos = new Vector2(-235, 160);
