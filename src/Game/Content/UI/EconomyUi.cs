@@ -25,6 +25,8 @@ public static class EconomyUi
     static readonly Vector2 ButtonSize = new(470, 310);
 
     public const int RocketLabelCount = 16;
+    /// <summary>Names of the rocket models after the first, shown on the banner when a level upgrade reaches one.</summary>
+    public static readonly string[] RocketNames = { "HORNET", "VIPER", "THUNDERBOLT", "TITAN" };
     public const int BurstPoolSize = 6;
 
     /// <summary>
@@ -37,6 +39,7 @@ public static class EconomyUi
         eM.ListCountPrice = new List<int>(PriceList.ForWorld(world).ListCountPrice);
         eM.UI = ui; eM.gM = gm; eM.rC = rC;
         ui.eM = eM;
+        if (ui.rocketName == null || ui.rocketName.Length == 0) ui.rocketName = (string[])RocketNames.Clone();
         Build(world, ui.menuPanel.transform, ui.winPanel.transform, eM, upgrades);
         return eM;
     }
@@ -276,6 +279,7 @@ public sealed class UpgradePreview : Component
     protected override void LateUpdate()
     {
         if (eM == null) return;
+        CentreBannerLevel();
         if (eM.currentCountPref != _count)
         {
             _count = eM.currentCountPref;
@@ -289,6 +293,15 @@ public sealed class UpgradePreview : Component
     }
 
     static void Set(Text t, int v) { if (t != null) t.text = v.ToString(); }
+
+    /// <summary>The banner's level line sits in the middle until a model name shares the banner.</summary>
+    void CentreBannerLevel()
+    {
+        var level = eM.DisplayLevelNoText?.gameObject.GetComponent<RectTransform>();
+        if (level == null) return;
+        bool named = !string.IsNullOrEmpty(eM.DisplayRocketnameText?.text);
+        level.anchoredPosition = new Vector2(0, named ? 28 : 0);
+    }
 }
 
 /// <summary>Keeps the per-rocket reward labels over the flying rockets once the level's reward is known.</summary>
