@@ -37,6 +37,8 @@ public sealed class WinClaims : GameBehaviour
 
     EconomyManager Economy => UI != null ? UI.eM : null;
     int Reward => Economy != null ? Economy.CurrentReward : 0;
+    /// <summary>Moving on pays the cash reward in rocket and plane levels; an attack level's loot is paid by the base instead.</summary>
+    bool ContinuePays => UI?.gM != null && (UI.gM.isRocketGame || UI.gM.isBaseLevel);
 
     protected override void Update()
     {
@@ -54,7 +56,7 @@ public sealed class WinClaims : GameBehaviour
         claimed = true;
         Lock();
         Punch(plainButton);
-        if (Reward <= 0) { UI.NextLevel(); return; }
+        if (Reward <= 0 || !ContinuePays) { UI.NextLevel(); return; }
         StartCount(UI.cashPref, UI.cashPref + Reward);
         _leaveClock = countTime + plainLeaveDelay;
     }

@@ -143,6 +143,49 @@ public class EconomyLevelTests
     }
 
     [Fact]
+    public void A_finger_on_an_upgrade_button_buys_without_starting_the_level_and_a_too_dear_one_asks_for_a_video()
+    {
+        var g = new Game(level: 2, cash: 150, autoplay: false);
+        g.Load(1);
+        var input = (ScriptedInput)g.world.Platform.InputSource;
+        void Tap(Transform button)
+        {
+            var r = g.world.UI.GetScreenRect(button.gameObject.GetComponent<RectTransform>());
+            input.Press(new System.Numerics.Vector2(r.x + r.width * 0.5f, r.y + r.height * 0.5f));
+            g.host.StepFrames(2);
+            input.Release();
+            g.host.StepFrames(2);
+        }
+
+        Tap(g.eM.LevelButtonObj); // 100: affordable
+        Assert.Equal(50, g.Prefs.GetInt(PrefKeys.cashPref));
+        Assert.Equal(10, g.Prefs.GetInt(PrefKeys.currentLevelPref));
+        Assert.True(g.ui.menuPanel.activeInHierarchy, "the press must not fall through to the tap-to-play area");
+
+        Tap(g.eM.CountButtonObj); // 200: too dear, so a rewarded video pays for it
+        g.host.Run(6f);
+        Assert.Equal(50, g.Prefs.GetInt(PrefKeys.cashPref));
+        Assert.Equal(2, g.Prefs.GetInt(PrefKeys.currentCountPref));
+        Assert.Equal(2, g.world.Shared<newrocketContrlr>().activeRocketList.Count);
+        Assert.Contains(g.Events(), e => e.name == "upgradePurchased" && e.p.GetProperty("upgradePurchaseType").GetString() == "RV");
+        Assert.True(g.ui.menuPanel.activeInHierarchy);
+    }
+
+    [Fact]
+    public void An_attack_level_shows_no_cash_reward_and_its_continue_pays_none()
+    {
+        var g = new Game(level: 3, cash: 10);
+        g.Load(4);
+        Assert.False(g.ui.winPanel.transform.Find("RewardBlock").gameObject.activeSelf);
+        Assert.False(g.ui.winPanel.transform.Find("MultiplyButton").gameObject.activeSelf);
+        g.PlayToWin();
+        Assert.True(g.eM.CurrentReward > 0);
+        g.RunUntilSceneChanges();
+        Assert.Equal(10, g.Prefs.GetInt(PrefKeys.cashPref));
+        Assert.Empty(g.Transactions("levelEnd rewards"));
+    }
+
+    [Fact]
     public void A_plane_level_pays_the_top_of_its_range_when_moving_on()
     {
         var g = new Game(level: 4, cash: 0, cycle: 4);

@@ -41,6 +41,12 @@ public static class EconomyUi
         ui.eM = eM;
         if (ui.rocketName == null || ui.rocketName.Length == 0) ui.rocketName = (string[])RocketNames.Clone();
         Build(world, ui.menuPanel.transform, ui.winPanel.transform, eM, upgrades);
+        if (gm != null && gm.isAttackGame)
+        {
+            // an attack level pays its loot at the enemy base, not as a cash reward on this panel
+            ui.winPanel.transform.Find("RewardBlock")?.gameObject.SetActive(false);
+            ui.winPanel.transform.Find("MultiplyButton")?.gameObject.SetActive(false);
+        }
         return eM;
     }
 
