@@ -246,7 +246,7 @@ public static class EconomyUi
         {
             var go = world.CreateObject(name + i, parent);
             var t = go.AddComponent<TextMesh>();
-            t.text = ""; t.color = color; t.characterSize = 0.6f; t.billboard = true;
+            t.text = ""; t.color = color; t.characterSize = 0.85f; t.billboard = true;
             go.SetActive(false);
             list.Add(t);
         }
@@ -264,9 +264,9 @@ public static class EconomyUi
             var go = world.CreateObject(name + i, root.transform);
             var ps = go.AddComponent<ParticleSystem>();
             ps.playOnAwake = true; ps.loop = false; ps.duration = 1f; ps.rateOverTime = 0f;
-            ps.bursts.Add(new ParticleBurst(0f, 18));
+            ps.bursts.Add(new ParticleBurst(0f, 26));
             ps.look = look; ps.startColorA = a; ps.startColorB = b;
-            ps.startSpeedMin = 4f; ps.startSpeedMax = 9f; ps.startSizeMin = 0.35f; ps.startSizeMax = 0.6f;
+            ps.startSpeedMin = 6f; ps.startSpeedMax = 12f; ps.startSizeMin = 0.8f; ps.startSizeMax = 1.3f;
             ps.startLifetimeMin = 0.6f; ps.startLifetimeMax = 1f; ps.gravityModifier = 1.5f;
             go.SetActive(false);
             pool[i] = go;
