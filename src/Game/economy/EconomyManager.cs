@@ -47,6 +47,9 @@ public sealed class EconomyManager : GameBehaviour
     public pluginScript pS;
     public VibrationManager vM;
 
+    /// <summary>Raised after each upgrade with whether it was the level one and the cash it cost (0 when a video paid).</summary>
+    public event Action<bool, int> UpgradeBought;
+
     /// <summary>Bricks the brick step added to the in-memory count and that are not stored yet.</summary>
     int _pendingBricks;
     /// <summary>What a multiplied brick claim stored; leaving the level never stores less.</summary>
@@ -169,11 +172,13 @@ public sealed class EconomyManager : GameBehaviour
             UI?.ReduceCash(cost);
             Analytics?.MoneyTransaction(true, cost, Cash, "bombCountUpgrade", "cash", "NO SHOP");
         }
+        int paid = isRv ? 0 : CountCost;
         rocketCountLevelPref++;
         Prefs.SetInt(PrefKeys.rocketCountLevelPref, rocketCountLevelPref);
         ComputePrices();
         UpgradeRocketCount(isRv);
         AfterPurchase();
+        UpgradeBought?.Invoke(false, paid);
     }
 
     void UpgradeRocketCount(bool isRv)
@@ -200,6 +205,7 @@ public sealed class EconomyManager : GameBehaviour
             UI?.ReduceCash(cost);
             Analytics?.MoneyTransaction(true, cost, Cash, "bombLevelUpgrade", "cash", "NO SHOP");
         }
+        int paid = isRv ? 0 : UpgradeCost;
         rocketUpgradeLevelPref++;
         Prefs.SetInt(PrefKeys.rocketUpgradeLevelPref, rocketUpgradeLevelPref);
         ComputePrices();
@@ -210,6 +216,7 @@ public sealed class EconomyManager : GameBehaviour
             Invoke(nameof(EnableLevelButton), 0.35f);
         }
         AfterPurchase();
+        UpgradeBought?.Invoke(true, paid);
     }
 
     /// <summary>Levels run 1, 10, 20, 30 …: the starting level 1 counts as 0 for the first step.</summary>

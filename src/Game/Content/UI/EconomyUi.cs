@@ -87,6 +87,12 @@ public static class EconomyUi
             out preview.levelNow, out preview.levelNext);
         eM.LevelButtonObj = level.transform;
         eM.levelButton = parts.levelButton = level;
+
+        // what a purchase cost rises off the cash counter
+        var spent = UiKit.Label(menuPanel, "SpentPop", "", new Vector2(1f, 1f), new Vector2(-170, -200), new Vector2(300, 90), 64, UiKit.Red, outline: 5f);
+        var pop = spent.gameObject.AddComponent<SpendPop>();
+        pop.label = spent;
+        eM.UpgradeBought += (_, cost) => pop.Show(cost);
     }
 
     /// <summary>
@@ -307,6 +313,30 @@ public sealed class UpgradePreview : Component
         if (level == null) return;
         bool named = !string.IsNullOrEmpty(eM.DisplayRocketnameText?.text);
         level.anchoredPosition = new Vector2(0, named ? 28 : 0);
+    }
+}
+
+/// <summary>A "-price" that rises and fades under the cash counter after a purchase.</summary>
+public sealed class SpendPop : Component
+{
+    public Text label;
+    public float rise = 90f, time = 0.8f;
+    Vector2 _home;
+    bool _homeKnown;
+
+    public void Show(int cost)
+    {
+        if (label == null || cost <= 0) return;
+        var rt = label.gameObject.GetComponent<RectTransform>();
+        if (!_homeKnown) { _home = rt.anchoredPosition; _homeKnown = true; }
+        rt.DOKill(); label.DOKill(); label.transform.DOKill();
+        rt.anchoredPosition = _home;
+        label.text = "-" + cost;
+        label.color = new Color(label.color.r, label.color.g, label.color.b, 1f);
+        label.transform.localScale = Vector3.One;
+        label.transform.DOPunchScale(new Vector3(0.35f), 0.3f, 6, 0.6f).OnComplete(() => label.transform.localScale = Vector3.One);
+        rt.DOAnchorPosY(_home.Y + rise, time).SetEase(Ease.OutCubic);
+        label.DOFade(0f, time).SetEase(Ease.InQuad);
     }
 }
 
