@@ -88,8 +88,8 @@ public static class EconomyUi
         eM.LevelButtonObj = level.transform;
         eM.levelButton = parts.levelButton = level;
 
-        // what a purchase cost rises off the cash counter
-        var spent = UiKit.Label(menuPanel, "SpentPop", "", new Vector2(1f, 1f), new Vector2(-170, -200), new Vector2(300, 90), 64, UiKit.Red, outline: 5f);
+        // what a purchase cost drops off the cash counter
+        var spent = UiKit.Label(menuPanel, "SpentPop", "", new Vector2(1f, 1f), new Vector2(-170, -190), new Vector2(300, 90), 64, UiKit.Red, outline: 5f);
         var pop = spent.gameObject.AddComponent<SpendPop>();
         pop.label = spent;
         eM.UpgradeBought += (_, cost) => pop.Show(cost);
@@ -316,11 +316,12 @@ public sealed class UpgradePreview : Component
     }
 }
 
-/// <summary>A "-price" that rises and fades under the cash counter after a purchase.</summary>
+/// <summary>A "-price" that drifts off and fades under the cash counter after a purchase.</summary>
 public sealed class SpendPop : Component
 {
     public Text label;
-    public float rise = 90f, time = 0.8f;
+    /// <summary>Canvas units it moves (down, away from the counter) while it fades.</summary>
+    public float drift = -70f, time = 0.8f;
     Vector2 _home;
     bool _homeKnown;
 
@@ -335,7 +336,7 @@ public sealed class SpendPop : Component
         label.color = new Color(label.color.r, label.color.g, label.color.b, 1f);
         label.transform.localScale = Vector3.One;
         label.transform.DOPunchScale(new Vector3(0.35f), 0.3f, 6, 0.6f).OnComplete(() => label.transform.localScale = Vector3.One);
-        rt.DOAnchorPosY(_home.Y + rise, time).SetEase(Ease.OutCubic);
+        rt.DOAnchorPosY(_home.Y + drift, time).SetEase(Ease.OutCubic);
         label.DOFade(0f, time).SetEase(Ease.InQuad);
     }
 }
