@@ -26,6 +26,11 @@ public static class RocketLevelScene
         p.gm.fogEndColor = run.fogEndColor ?? SkyTables.FogEnd;
         p.gm.cameras = new[] { run.menuCam, run.runCam, street.endCam };
         p.ui.startCam = run.menuCam;
+        // the end views ride along with the formation, which exists only now
+        foreach (var cam in new[] { street.endCam, street.endBigCam })
+            if (cam.GetComponent<VirtualCamera>() is { } vc) vc.Follow = run.rC.transform;
+        var hold = root.gameObject.AddComponent<MenuPlane>();
+        hold.plane = p.plane; hold.rC = run.rC;
         return p;
     }
 }

@@ -123,12 +123,12 @@ public static class RunContent
         label.SetActive(false);
 
         // cameras: menu, run, curve
-        var menuCam = Cam(world, sceneRoot, "MenuCam", null, Vector3.Zero, new Vector3(0, 36f, -14f), new Vector3(40, 0, 0));
+        // the menu looks at the waiting formation from behind and above, the chute falling away below it
+        var menuCam = Cam(world, sceneRoot, "MenuCam", rp.transform, new Vector3(0, 9f, -12f), Vector3.Zero, new Vector3(48, 0, 0));
         var runCam = Cam(world, sceneRoot, "rocketVirtualCam", rp.transform, new Vector3(0, 15.16f, -6.68f), Vector3.Zero, new Vector3(75, 0, 0));
         var curveCam = Cam(world, sceneRoot, "CurveCam", rp.transform, new Vector3(0, 7f, -15f), Vector3.Zero, new Vector3(22, 0, 0));
         runCam.gameObject.SetActive(false);
         curveCam.gameObject.SetActive(false);
-        menuCam.LookAt = rp.transform;
         rC.rocketCam = runCam.transform;
         rC.rocketVirtualCam = runCam;
         rM.normalCam = runCam.gameObject;
