@@ -11,7 +11,8 @@ namespace Game;
 public sealed class Autoplayer : GameBehaviour
 {
     readonly ScriptedInput _input = new();
-    float _timer;
+    float _timer, _panelTime;
+    const float PanelReadSeconds = 2f;
     bool _pressedPanel;
     IngameUI _ui;
 
@@ -41,6 +42,7 @@ public sealed class Autoplayer : GameBehaviour
         if (_ui.winPanel != null && _ui.winPanel.activeInHierarchy) { PressAfter("NextButton"); return; }
         if (_ui.failPanel != null && _ui.failPanel.activeInHierarchy) { PressAfter("RetryButton"); return; }
         _pressedPanel = false;
+        _panelTime = 0f;
 
         var gm = Shared<gamemanager>();
         if (gm != null && gm.isRocketGame || gm != null && gm.isAttackGame) Steer();
@@ -48,11 +50,13 @@ public sealed class Autoplayer : GameBehaviour
         else if (gm != null && gm.isBaseLevel && _timer > 6f && !_ui.isEnd) { gm.GameStart(); _ui.Win(1f); }
     }
 
+    /// <summary>Presses a panel button once the panel has been on screen long enough to be read.</summary>
     void PressAfter(string button)
     {
         if (_pressedPanel) return;
         if (!_ui.isEnd) return;
-        if (_timer < 1.5f) return;
+        _panelTime += Time.unscaledDeltaTime;
+        if (_panelTime < PanelReadSeconds) return;
         _pressedPanel = ClickNamed(button);
         _timer = 0f;
     }

@@ -17,6 +17,8 @@ public static class RocketLevelScene
         var street = StreetContent.Build(world, root, new StreetRefs { gM = p.gm, cB = p.brain });
         var run = RunContent.Build(world, root, new RunRefs { gM = p.gm, UI = p.ui, EndPart = street.endPart.gameObject, isAttackLevel = isAttack });
         street.endPart.rC = run.rC;
+        var fit = root.gameObject.AddComponent<StreetFit>();
+        fit.street = street; fit.rM = run.rM;
         street.endPart.rocketData = run.rC.rocketData;
 
         p.gm.rC = run.rC; p.gm.rM = run.rM;
@@ -33,4 +35,12 @@ public static class RocketLevelScene
         hold.plane = p.plane; hold.rC = run.rC;
         return p;
     }
+}
+
+/// <summary>Sizes the street for the level the track manager picked, on the first frame (before any target rises).</summary>
+public sealed class StreetFit : GameBehaviour
+{
+    public StreetBuild street;
+    public ringmanager rM;
+    protected override void Start() { if (rM != null && rM.l != null) StreetContent.FitHealth(street, rM.l.maxPower); }
 }
