@@ -163,9 +163,9 @@ public static class RocketRunStress
                 p.transform.rotation = Quat.Euler(-90, 0, 0);
                 p.startLifetimeMin = 1.4f; p.startLifetimeMax = 2f;
                 p.startSpeedMin = 3f; p.startSpeedMax = 6f;
-                p.startSizeMin = 1.5f; p.startSizeMax = 3f;
+                p.startSizeMin = 0.7f; p.startSizeMax = 1.3f;
                 p.startColorA = Color.Hex(0x9E9E9E, 0.8f); p.startColorB = Color.Hex(0x5D5D5D, 0.8f);
-                p.sizeOverLifetimeEnd = 2.2f;
+                p.sizeOverLifetimeEnd = 1.8f;
                 p.Play();
             }
         }

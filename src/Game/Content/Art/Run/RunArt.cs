@@ -80,8 +80,7 @@ public static partial class RunArt
         var down = Quat.Euler(180, 0, 0);
         float r = 0.16f + 0.02f * i, len = 0.7f + 0.08f * i;
         var b = new MeshBuilder();
-        b.AddCylinder(new Vector3(0, 0, 0), r, len, body, 6);
-        b.AddCone(new Vector3(0, -len * 0.5f, 0), r, 0.35f + 0.04f * i, band, 6, down);
+        LeanBody(b, r, len, 0.35f + 0.04f * i, body, band);
         if (i >= 2) b.AddCylinder(new Vector3(0, -len * 0.15f, 0), r * 1.05f, 0.09f, band, 6);
         float fl = 0.22f + 0.07f * i;
         for (int k = 0; k < 3; k++)
@@ -99,6 +98,26 @@ public static partial class RunArt
         if (i >= 1) b.AddCone(new Vector3(0, len * 0.5f, 0), r * 0.8f, 0.12f + 0.05f * i, Color.Hex(0xFFB23F), 5);
         if (i >= 4) b.AddCylinder(new Vector3(0, -len * 0.32f, 0), r * 1.12f, 0.07f, fin, 6); // the top look wears a second band
         return c.rocket[i] = b.Build("Rocket" + i);
+    }
+
+    /// <summary>
+    /// Hexagonal body, tail cap and nose cone with no hidden faces (hundreds of these fly at once): 60 vertices
+    /// where a capped cylinder and a based cone take 96. Nose towards -y.
+    /// </summary>
+    static void LeanBody(MeshBuilder b, float r, float len, float nose, Color body, Color band)
+    {
+        const int Sides = 6;
+        float top = len * 0.5f, bottom = -len * 0.5f;
+        var tip = new Vector3(0, bottom - nose, 0);
+        for (int k = 0; k < Sides; k++)
+        {
+            float a0 = k * MathF.Tau / Sides, a1 = (k + 1) * MathF.Tau / Sides;
+            var p0 = new Vector3(MathF.Cos(a0) * r, 0, MathF.Sin(a0) * r);
+            var p1 = new Vector3(MathF.Cos(a1) * r, 0, MathF.Sin(a1) * r);
+            b.AddQuad(p0 + new Vector3(0, bottom, 0), p0 + new Vector3(0, top, 0), p1 + new Vector3(0, top, 0), p1 + new Vector3(0, bottom, 0), body);
+            b.AddTriangle(new Vector3(0, top, 0), p1 + new Vector3(0, top, 0), p0 + new Vector3(0, top, 0), body);
+            b.AddTriangle(p0 + new Vector3(0, bottom, 0), p1 + new Vector3(0, bottom, 0), tip, band);
+        }
     }
 
     /// <summary>A formation rocket: child 0 holds one model per look, each hidden, each with its own trail.</summary>
@@ -119,6 +138,7 @@ public static partial class RunArt
             trail.startColor = Looks[i].band;
             trail.endColor = Looks[i].band with { a = 0f };
             trail.additive = i >= 3;
+            trail.minVertexDistance = 0.35f; // a few hundred of these fly at once: keep each ribbon short
             m.SetActive(false);
         }
     });

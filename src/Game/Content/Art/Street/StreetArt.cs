@@ -103,14 +103,15 @@ public sealed class StreetArt
             {
                 float x = -size.X * 0.5f + (c + 0.5f) * size.X / columns;
                 var lit = (f + c + style) % 5 == 0 ? Frame : Window;
-                b.AddBox(new Vector3(x, y, -size.Z * 0.5f - 0.05f), new Vector3(1.3f, 1.5f, 0.1f), lit);
-                b.AddBox(new Vector3(x, y, size.Z * 0.5f + 0.05f), new Vector3(1.3f, 1.5f, 0.1f), lit);
+                // each window is one quad laid on its facade (four vertices, not a box's twenty-four)
+                Pane(b, new Vector3(x, y, -size.Z * 0.5f - 0.03f), 0f, lit);
+                Pane(b, new Vector3(x, y, size.Z * 0.5f + 0.03f), 180f, lit);
             }
             for (int c = 0; c < columns; c++)
             {
                 float z = -size.Z * 0.5f + (c + 0.5f) * size.Z / columns;
-                b.AddBox(new Vector3(-size.X * 0.5f - 0.05f, y, z), new Vector3(0.1f, 1.5f, 1.3f), Window);
-                b.AddBox(new Vector3(size.X * 0.5f + 0.05f, y, z), new Vector3(0.1f, 1.5f, 1.3f), Window);
+                Pane(b, new Vector3(-size.X * 0.5f - 0.03f, y, z), 90f, Window);
+                Pane(b, new Vector3(size.X * 0.5f + 0.03f, y, z), -90f, Window);
             }
         }
         b.AddBox(new Vector3(0, size.Y + 0.25f, 0), new Vector3(size.X + 0.6f, 0.5f, size.Z + 0.6f), Roof);
@@ -124,6 +125,10 @@ public sealed class StreetArt
     /// The avenue: asphalt with lane dashes and zebra crossings, kerbed pavements, lawns with trees and street
     /// lamps, and a wide park either side so the view never runs out of ground. One mesh, one draw.
     /// </summary>
+    /// <summary>A window pane facing away from the facade: turned <paramref name="yaw"/> degrees from facing -z.</summary>
+    static void Pane(MeshBuilder b, Vector3 at, float yaw, Color color)
+        => b.Push(at, Quat.Euler(0, yaw, 0)).AddQuad(Vector3.Zero, new Vector2(1.3f, 1.5f), color).Pop();
+
     static Mesh StreetGround()
     {
         var b = new MeshBuilder();
@@ -136,7 +141,7 @@ public sealed class StreetArt
             b.AddBox(new Vector3(s * 11.2f, 0.15f, Mid), new Vector3(0.5f, 0.3f, Len), kerb);
             b.AddPlane(new Vector3(s * 16f, 0.3f, Mid), new Vector2(9.2f, Len), walk);
             b.AddPlane(new Vector3(s * 26f, 0.02f, Mid), new Vector2(11f, Len), grass);
-            b.AddPlane(new Vector3(s * 90f, -0.02f, Mid), new Vector2(118f, Len + 200f), park);
+            b.AddPlane(new Vector3(s * 91.5f, 0.02f, Mid), new Vector2(120f, Len + 200f), park);
             b.AddPlane(new Vector3(s * 10f, 0.03f, Mid), new Vector2(0.35f, Len), Color.Hex(0xFFD54F));
         }
         for (int i = 0; i < 36; i++) b.AddPlane(new Vector3(0, 0.03f, -20 + i * 10f), new Vector2(0.6f, 4f), Color.White);
@@ -150,9 +155,9 @@ public sealed class StreetArt
             {
                 float z = -10 + i * 12f + (s > 0 ? 6f : 0f);
                 float x = s * (26f + (i % 3) * 2.5f);
-                b.AddCylinder(new Vector3(x, 1.2f, z), 0.35f, 2.4f, trunk, 5);
-                b.AddCone(new Vector3(x, 2.2f, z), 2.2f, 4.5f, i % 2 == 0 ? crown : crown2, 6);
-                b.AddCone(new Vector3(x, 4.2f, z), 1.6f, 3.2f, i % 2 == 0 ? crown2 : crown, 6);
+                b.AddCylinder(new Vector3(x, 1.2f, z), 0.35f, 2.4f, trunk, 4);
+                b.AddCone(new Vector3(x, 2.2f, z), 2.2f, 4.5f, i % 2 == 0 ? crown : crown2, 5);
+                b.AddCone(new Vector3(x, 4.2f, z), 1.6f, 3.2f, i % 2 == 0 ? crown2 : crown, 5);
                 if (i % 2 == 0)
                 {
                     float lx = s * 19.5f;
