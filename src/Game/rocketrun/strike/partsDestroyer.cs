@@ -160,6 +160,8 @@ public sealed class partsDestroyer : GameBehaviour
             var rb = rbs[i];
             rb.isKinematic = false;
             rb.AddExplosionForce(Power, Pos, Radius, Height);
+            // a tumble, so the chunks read as wreckage rather than a lifted stack
+            rb.angularVelocity = new Vector3(Random.Range(-6f, 6f), Random.Range(-6f, 6f), Random.Range(-6f, 6f));
             if (isBoss) rb.AddForce(V3.Forward * BossPush);
         }
         Invoke(nameof(HidePieces), PiecesLifetime);
