@@ -19,8 +19,31 @@ public sealed class OrvexOverlayView : GameBehaviour
 
     OrvexOverlay Overlay => _overlay ??= OrvexRuntime.Sdk(World).Overlay;
 
+    /// <summary>Real seconds an autoplayed run leaves a panel up before answering it the way a player would.</summary>
+    public float autoAnswerSeconds = 1.5f;
+    float _panelUpFor;
+
     protected override void Start() => Refresh();
-    protected override void LateUpdate() => Refresh();
+
+    protected override void LateUpdate()
+    {
+        if (Services.Options.Autoplay) AutoAnswer();
+        Refresh();
+    }
+
+    /// <summary>Autoplay: accepts the consent form, rates, closes more-apps; ads run to their end by themselves.</summary>
+    void AutoAnswer()
+    {
+        var o = Overlay;
+        if (!o.IsShowing || o.IsAd) { _panelUpFor = 0f; return; }
+        _panelUpFor += Time.unscaledDeltaTime;
+        if (_panelUpFor < autoAnswerSeconds) return;
+        _panelUpFor = 0f;
+        Log("Autoplay answers the " + o.Kind + " panel");
+        if (o.Kind == OverlayKind.Privacy) o.ChooseConsent(OrvexConsentType.PA);
+        else if (o.Kind == OverlayKind.RateUs) o.RateNow();
+        else o.Close();
+    }
 
     /// <summary>Brings the panel in line with the SDK; texts change only when their value does.</summary>
     public void Refresh()

@@ -137,10 +137,8 @@ public static class ServicesContent
         UiKit.Label(box, "Title", "SETTINGS", new Vector2(0.5f, 1f), new Vector2(0, -100), new Vector2(800, 140), 96, UiKit.Gold, outline: 6f);
         UiKit.Button(box, "Close", "X", new Vector2(1f, 1f), new Vector2(-80, -80), new Vector2(120, 120), UiKit.Red, sp.CloseSettingsPopUp, 64);
 
-        var sound = UiKit.Button(box, "Sound", "SOUND", mid, new Vector2(-200, 300), new Vector2(340, 200), UiKit.Blue, sp.SoundClick, 60);
-        sp.soundOffButton = OffMarker(sound.transform);
-        var haptic = UiKit.Button(box, "Haptic", "HAPTICS", mid, new Vector2(200, 300), new Vector2(340, 200), UiKit.Blue, sp.HapticClick, 60);
-        sp.hapticOffButton = OffMarker(haptic.transform);
+        sp.soundOffButton = Toggle(box, "Sound", "SOUND", -200, sp.SoundClick);
+        sp.hapticOffButton = Toggle(box, "Haptic", "HAPTICS", 200, sp.HapticClick);
 
         // without a consent choice on record there is nothing to change yet, so the privacy-settings button waits in group B
         sp.groupA = UiKit.Group(box, "GroupA");
@@ -150,12 +148,21 @@ public static class ServicesContent
         pop.SetActive(false);
     }
 
-    static GameObject OffMarker(Transform toggle)
+    /// <summary>A toggle reading its name and "ON"; the returned off marker dims it and covers "ON" with "OFF".</summary>
+    static GameObject Toggle(Transform box, string name, string label, float x, Action onClick)
     {
-        var mark = UiKit.Box(toggle, "Off", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(340, 200), new Color(0, 0, 0, 0.55f), 60f);
+        var mid = new Vector2(0.5f, 0.5f);
+        var size = new Vector2(340, 220);
+        var b = UiKit.Button(box, name, null, mid, new Vector2(x, 300), size, UiKit.Blue, onClick);
+        var t = b.transform;
+        UiKit.Label(t, "Label", label, mid, new Vector2(0, 40), new Vector2(320, 90), 60);
+        UiKit.Label(t, "On", "ON", mid, new Vector2(0, -50), new Vector2(320, 80), 56, UiKit.Green, outline: 6f);
+
+        var mark = UiKit.Box(t, "Off", mid, Vector2.Zero, size, new Color(0.02f, 0.03f, 0.08f, 0.6f), 60f);
         mark.raycastTarget = false;
-        var cross = UiKit.Box(mark.transform, "Cross", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(120, 120), Color.White, 0f, Sprites.Cross);
-        cross.raycastTarget = false;
+        var state = UiKit.Box(mark.transform, "State", mid, new Vector2(0, -50), new Vector2(300, 84), new Color(0.1f, 0.12f, 0.2f), 30f);
+        state.raycastTarget = false;
+        UiKit.Label(state.transform, "Text", "OFF", mid, Vector2.Zero, new Vector2(300, 84), 56, UiKit.Red, outline: 6f);
         mark.gameObject.SetActive(false);
         return mark.gameObject;
     }
@@ -164,7 +171,7 @@ public static class ServicesContent
     {
         var mid = new Vector2(0.5f, 0.5f);
         var size = new Vector2(740, 150);
-        float y = 40;
+        float y = withPrivacySettings ? 60 : -30; // either column sits in the middle of the space under the toggles
         if (withPrivacySettings)
         {
             UiKit.Button(group, "PrivacySettings", "PRIVACY SETTINGS", mid, new Vector2(0, y), size, UiKit.Blue, sp.PrivacySettingsButtonClick, 56);
