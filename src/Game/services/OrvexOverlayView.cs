@@ -10,7 +10,11 @@ namespace Game;
 public sealed class OrvexOverlayView : GameBehaviour
 {
     public GameObject root, adGroup, privacyGroup, rateGroup, moreAppsGroup, closeButton;
-    public Text titleText, placementText, countdownText;
+    public Text titleText, placementText, countdownText, hintText;
+    /// <summary>How far the ad has played.</summary>
+    public Slider progressBar;
+    /// <summary>The ad's moving picture.</summary>
+    public Transform adArt;
 
     OrvexOverlay _overlay;
     OverlayKind _shownKind = (OverlayKind)(-1);
@@ -58,6 +62,7 @@ public sealed class OrvexOverlayView : GameBehaviour
             Show(rateGroup, o.Kind == OverlayKind.RateUs);
             Show(moreAppsGroup, o.Kind == OverlayKind.MoreApps);
             if (titleText != null) titleText.text = Title(o.Kind);
+            if (hintText != null) hintText.text = Hint(o.Kind);
             _shownSeconds = -1;
             _shownPlacement = null;
         }
@@ -67,6 +72,15 @@ public sealed class OrvexOverlayView : GameBehaviour
         {
             _shownPlacement = o.Placement;
             if (placementText != null) placementText.text = o.Placement;
+        }
+        if (o.IsAd)
+        {
+            if (progressBar != null) progressBar.value = o.Progress;
+            if (adArt != null)
+            {
+                float t = o.TotalSeconds - o.SecondsRemaining;
+                adArt.localPosition = new System.Numerics.Vector3(MathF.Sin(t * 2.4f) * 160f, MathF.Abs(MathF.Sin(t * 4.8f)) * 60f, 0f);
+            }
         }
         int seconds = o.IsAd ? (int)MathF.Ceiling(o.SecondsRemaining) : 0;
         if (seconds != _shownSeconds)
@@ -82,6 +96,15 @@ public sealed class OrvexOverlayView : GameBehaviour
         OverlayKind.Privacy => "PRIVACY",
         OverlayKind.RateUs => "ENJOYING THE GAME?",
         OverlayKind.MoreApps => "MORE GAMES",
+        _ => "",
+    };
+
+    static string Hint(OverlayKind kind) => kind switch
+    {
+        OverlayKind.Rewarded => "Watch to the end for your reward",
+        OverlayKind.Interstitial => "The game goes on in a moment",
+        OverlayKind.Privacy => "You can change this later in the settings",
+        OverlayKind.MoreApps => "More games from our studio",
         _ => "",
     };
 

@@ -75,11 +75,19 @@ public static class ServicesContent
         var mid = new Vector2(0.5f, 0.5f);
         view.titleText = UiKit.Label(t, "Title", "AD", top, new Vector2(0, -320), new Vector2(1000, 200), 150, UiKit.Gold, outline: 8f);
 
+        view.hintText = UiKit.Label(t, "Hint", "", top, new Vector2(0, -470), new Vector2(1000, 90), 52, new Color(1, 1, 1, 0.8f));
+
         view.adGroup = UiKit.Group(t, "Ad");
         var ad = view.adGroup.transform;
-        UiKit.Box(ad, "Screen", mid, new Vector2(0, 60), new Vector2(900, 620), new Color(0.12f, 0.15f, 0.24f), 36f);
-        view.placementText = UiKit.Label(ad, "Placement", "", mid, new Vector2(0, 200), new Vector2(880, 120), 64, Color.White);
-        view.countdownText = UiKit.Label(ad, "Countdown", "", mid, new Vector2(0, -20), new Vector2(400, 260), 220, Color.White, outline: 8f);
+        var screen = UiKit.Box(ad, "Screen", mid, new Vector2(0, 60), new Vector2(900, 760), new Color(0.12f, 0.15f, 0.24f), 36f).transform;
+        UiKit.Box(screen, "Sky", new Vector2(0.5f, 0.5f), new Vector2(0, 90), new Vector2(860, 520), new Color(0.36f, 0.62f, 0.95f), 28f);
+        UiKit.Box(screen, "Ground", new Vector2(0.5f, 0.5f), new Vector2(0, -190), new Vector2(860, 90), new Color(0.3f, 0.68f, 0.35f), 20f);
+        var art = UiKit.Box(screen, "Art", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(220, 220), Color.White, 0f, Sprites.Rocket);
+        art.raycastTarget = false;
+        view.adArt = art.transform;
+        view.placementText = UiKit.Label(screen, "Placement", "", mid, new Vector2(0, 300), new Vector2(860, 90), 56, Color.White);
+        view.countdownText = UiKit.Label(screen, "Countdown", "", new Vector2(1f, 0f), new Vector2(-90, 90), new Vector2(140, 140), 96, Color.White, outline: 8f);
+        view.progressBar = UiKit.Bar(ad, "Progress", mid, new Vector2(0, -370), new Vector2(900, 44), new Color(1, 1, 1, 0.2f), UiKit.Gold);
 
         view.privacyGroup = UiKit.Group(t, "Privacy");
         var pr = view.privacyGroup.transform;
@@ -113,8 +121,10 @@ public static class ServicesContent
     {
         var canvas = UiKit.Canvas(world, "NoVideoNotice", NoticeOrder);
         var notice = canvas.AddComponent<NoVideoNotice>();
-        var panel = UiKit.Box(canvas.transform, "Toast", new Vector2(0.5f, 0.5f), new Vector2(0, -500), new Vector2(860, 170), UiKit.Shade, 40f);
-        UiKit.Label(panel.transform, "Text", "No video available, try again later", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(820, 150), 52, Color.White);
+        // low on the screen, clear of the panels' buttons
+        var panel = UiKit.Box(canvas.transform, "Toast", new Vector2(0.5f, 0f), new Vector2(0, 170), new Vector2(900, 170), new Color(0.08f, 0.1f, 0.16f, 0.94f), 40f);
+        panel.outlineColor = UiKit.Gold; panel.outlineWidth = 4f;
+        UiKit.Label(panel.transform, "Text", "No video available, try again later", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860, 150), 52, Color.White);
         panel.raycastTarget = false;
         notice.panel = panel.gameObject;
     }
