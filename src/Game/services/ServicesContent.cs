@@ -114,7 +114,16 @@ public static class ServicesContent
 
         view.closeButton = UiKit.Button(t, "Close", "X", new Vector2(1f, 1f), new Vector2(-110, -110), new Vector2(140, 140),
             new Color(1f, 1f, 1f, 0.25f), view.CloseClick, 72).gameObject;
+        TapSounds(canvas);
         root.SetActive(false);
+    }
+
+    /// <summary>Every button under the node clicks audibly.</summary>
+    static void TapSounds(GameObject node)
+    {
+        var world = node.world;
+        foreach (var b in node.GetComponentsInChildren<Button>(includeInactive: true))
+            b.AddListener(() => world.Shared<AudioManager>()?.Play("tap"));
     }
 
     static void BuildNotice(World world)
@@ -155,6 +164,7 @@ public static class ServicesContent
         LinkButtons(sp.groupA.transform, sp, withPrivacySettings: false);
         sp.groupB = UiKit.Group(box, "GroupB", shown: false);
         LinkButtons(sp.groupB.transform, sp, withPrivacySettings: true);
+        TapSounds(node);
         pop.SetActive(false);
     }
 
