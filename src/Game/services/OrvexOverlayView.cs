@@ -94,7 +94,7 @@ public sealed class OrvexOverlayView : GameBehaviour
     {
         OverlayKind.Rewarded or OverlayKind.Interstitial => "AD",
         OverlayKind.Privacy => "PRIVACY",
-        OverlayKind.RateUs => "ENJOYING THE GAME?",
+        OverlayKind.RateUs => "RATE US",
         OverlayKind.MoreApps => "MORE GAMES",
         _ => "",
     };

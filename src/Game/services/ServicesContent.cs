@@ -90,33 +90,42 @@ public static class ServicesContent
         view.progressBar = UiKit.Bar(ad, "Progress", mid, new Vector2(0, -370), new Vector2(900, 44), new Color(1, 1, 1, 0.2f), UiKit.Gold);
 
         view.privacyGroup = UiKit.Group(t, "Privacy");
-        var pr = view.privacyGroup.transform;
-        UiKit.Label(pr, "Question", "May we show ads picked for you?", mid, new Vector2(0, 260), new Vector2(960, 200), 64, Color.White);
-        UiKit.Button(pr, "Personalised", "YES, PERSONALISED", mid, new Vector2(0, 40), new Vector2(820, 170), UiKit.Green,
+        var pr = Card(view.privacyGroup.transform, 40, 780);
+        UiKit.Label(pr, "Question", "May we show ads picked for you?", mid, new Vector2(0, 220), new Vector2(860, 200), 64, Color.White);
+        UiKit.Button(pr, "Personalised", "YES, PERSONALISED", mid, new Vector2(0, 0), new Vector2(780, 170), UiKit.Green,
             () => view.ConsentClick(OrvexConsentType.PA), 60);
-        UiKit.Button(pr, "NonPersonalised", "NO, GENERIC ADS", mid, new Vector2(0, -170), new Vector2(820, 170), UiKit.Blue,
+        UiKit.Button(pr, "NonPersonalised", "NO, GENERIC ADS", mid, new Vector2(0, -210), new Vector2(780, 170), UiKit.Blue,
             () => view.ConsentClick(OrvexConsentType.NPA), 60);
 
         view.rateGroup = UiKit.Group(t, "RateUs");
-        var rate = view.rateGroup.transform;
-        UiKit.Label(rate, "Ask", "Tap a star to rate us", mid, new Vector2(0, 240), new Vector2(960, 140), 68, Color.White);
+        var rate = Card(view.rateGroup.transform, 100, 560);
+        UiKit.Label(rate, "Ask", "Enjoying the game?", mid, new Vector2(0, 170), new Vector2(860, 100), 72, UiKit.Gold, outline: 6f);
+        UiKit.Label(rate, "Tap", "Tap a star to rate us", mid, new Vector2(0, 80), new Vector2(860, 80), 56, Color.White);
         for (int i = 0; i < 5; i++)
         {
-            var star = UiKit.Button(rate, "Star" + (i + 1), null, mid, new Vector2((i - 2) * 180, 40), new Vector2(160, 160), UiKit.Gold, view.RateClick);
+            var star = UiKit.Button(rate, "Star" + (i + 1), null, mid, new Vector2((i - 2) * 170, -100), new Vector2(150, 150), Color.White, view.RateClick);
             star.GetComponent<Image>().sprite = Sprites.Star;
         }
 
         view.moreAppsGroup = UiKit.Group(t, "MoreApps");
-        var more = view.moreAppsGroup.transform;
+        var more = Card(view.moreAppsGroup.transform, 20, 840);
         var tiles = new[] { UiKit.Red, UiKit.Green, UiKit.Blue, UiKit.Gold };
+        var icons = new[] { Sprites.Plane, Sprites.Chest, Sprites.Shield, Sprites.Gun };
         for (int i = 0; i < tiles.Length; i++)
-            UiKit.Box(more, "Game" + (i + 1), mid, new Vector2((i % 2 == 0 ? -1 : 1) * 220, i < 2 ? 260 : -180), new Vector2(380, 380), tiles[i], 48f);
+        {
+            var tile = UiKit.Box(more, "Game" + (i + 1), mid, new Vector2((i % 2 == 0 ? -1 : 1) * 200, i < 2 ? 190 : -190), new Vector2(360, 360), tiles[i], 48f);
+            UiKit.Box(tile.transform, "Icon", mid, Vector2.Zero, new Vector2(220, 220), Color.White, 0f, icons[i]).raycastTarget = false;
+        }
 
         view.closeButton = UiKit.Button(t, "Close", "X", new Vector2(1f, 1f), new Vector2(-110, -110), new Vector2(140, 140),
             new Color(1f, 1f, 1f, 0.25f), view.CloseClick, 72).gameObject;
         TapSounds(canvas);
         root.SetActive(false);
     }
+
+    /// <summary>A rounded card in the middle of the SDK's screen, centred <paramref name="y"/> above the middle.</summary>
+    static Transform Card(Transform group, float y, float height) =>
+        UiKit.Box(group, "Card", new Vector2(0.5f, 0.5f), new Vector2(0, y), new Vector2(960, height), new Color(0.12f, 0.15f, 0.24f), 40f).transform;
 
     /// <summary>Every button under the node clicks audibly.</summary>
     static void TapSounds(GameObject node)
