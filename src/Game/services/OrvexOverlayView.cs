@@ -56,7 +56,13 @@ public sealed class OrvexOverlayView : GameBehaviour
         if (o.Kind != _shownKind)
         {
             _shownKind = o.Kind;
-            if (root != null) root.SetActive(o.IsShowing);
+            if (root != null)
+            {
+                root.SetActive(o.IsShowing);
+                // an ad covers the game completely; the SDK's panels let it show through a little
+                var backdrop = root.GetComponent<Image>();
+                if (backdrop != null) backdrop.color = o.IsAd ? new Color(0.02f, 0.03f, 0.06f, 1f) : new Color(0.02f, 0.03f, 0.06f, 0.9f);
+            }
             Show(adGroup, o.IsAd);
             Show(privacyGroup, o.Kind == OverlayKind.Privacy);
             Show(rateGroup, o.Kind == OverlayKind.RateUs);
