@@ -113,4 +113,18 @@ public class AdsTests
         Assert.Equal(1f, f.World.Time.timeScale);
         Assert.Equal(1f, f.MasterVolume);
     }
+
+    [Theory]
+    [InlineData("ready", 1, false)]
+    [InlineData("declined", 0, false)]
+    [InlineData("unavailable", 0, true)]
+    public void The_skip_level_button_skips_only_after_a_rewarded_video_watched_to_the_end(string ads, int skipped, bool notice)
+    {
+        var f = new ServicesFixture(ads, prefs: p => p.SetInt(PrefKeys.levelNoPref, 5));
+        f.Shared<IngameUI>().RvSkipButton();
+        Assert.Equal(notice, f.Shared<NoVideoNotice>().IsShowing);
+        f.Run(4f);
+        Assert.Equal(5 + skipped, f.World.Global<GameServices>().Prefs.GetInt(PrefKeys.levelNoPref, 0));
+        Assert.Equal(1f, f.World.Time.timeScale);
+    }
 }

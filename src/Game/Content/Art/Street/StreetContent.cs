@@ -69,7 +69,7 @@ public static class StreetContent
             e.fx = new ParticleSystem[refs.rocketModels];
             for (int m = 0; m < refs.rocketModels; m++) e.fx[m] = StreetEffects.Explosion(world, e.transform, m);
             e.myaudio = e.gameObject.AddComponent<AudioPlayer>();
-            e.myclips = refs.blastClips ?? System.Array.Empty<AudioClip>();
+            e.myclips = refs.blastClips ?? Game.Content.Audio.SoundBank.For(world).Explosions;
             exP.Effect[i] = e;
         }
         ep.exP = exP;
@@ -178,6 +178,7 @@ public static class StreetContent
         Tower(world, art, models);
         t.mainBuilding = world.CreateObject("mainBuilding", go.transform);
         t.PartParent = models.gameObject;
+        t.BossAudio = System.Array.ConvertAll(Game.Content.Audio.SoundBank.For(world).BossCries, clip => { var a = go.AddComponent<AudioPlayer>(); a.clip = clip; return a; });
         Labels(world, art, go.transform, t, 26f);
         return t;
     }
