@@ -1,6 +1,7 @@
 #if ROCKET_RUN_STRESS
 using Desktop.Hosting;
 using Game.Content;
+using Game.Content.Bench;
 
 namespace Desktop.Bench;
 
