@@ -80,6 +80,8 @@ public class RunFeedbackTests
         Assert.Contains(run.Audio.Played, n => n.StartsWith("explosion"));              // missiles land on the street
         Assert.Contains(Haptic.HeavyImpact, run.Haptics.Played);                        // gates collected
         Assert.Contains(Haptic.Success, run.Haptics.Played);                            // buildings hit and fallen
+        Assert.Contains("cash", run.Audio.Played);                                      // the level's reward is counted in
+        Assert.Contains(Haptic.MediumImpact, run.Haptics.Played);                       // its coins reach the counter
     }
 
     [Theory]
