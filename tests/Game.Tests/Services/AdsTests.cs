@@ -92,6 +92,21 @@ public class AdsTests
         Assert.Equal(0, p.calls);
     }
 
+    [Fact]
+    public void A_second_request_while_a_video_runs_leaves_the_first_one_frozen_and_silent()
+    {
+        var f = new ServicesFixture();
+        var first = Request(f);
+        f.Run(1f);
+        var second = Request(f, "RVExtraLevel");
+        Assert.False(second.result);
+        Assert.Equal(0f, f.World.Time.timeScale);
+        Assert.Equal(0f, f.MasterVolume);
+        f.Run(3f);
+        Assert.Equal((1, true, 1f, 1f), (first.calls, first.result, first.timeScaleAtCall, first.volumeAtCall));
+        Assert.Equal(0, second.calls);
+    }
+
     [Theory]
     [InlineData("ready")]
     [InlineData("unavailable")]
