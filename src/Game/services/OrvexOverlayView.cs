@@ -23,7 +23,7 @@ public sealed class OrvexOverlayView : GameBehaviour
 
     OrvexOverlay Overlay => _overlay ??= OrvexRuntime.Sdk(World).Overlay;
 
-    /// <summary>Real seconds an autoplayed run leaves a panel up before answering it the way a player would.</summary>
+    /// <summary>Real seconds an autoplayed run leaves a panel up before closing it.</summary>
     public float autoAnswerSeconds = 1.5f;
     float _panelUpFor;
 
@@ -35,7 +35,8 @@ public sealed class OrvexOverlayView : GameBehaviour
         Refresh();
     }
 
-    /// <summary>Autoplay: accepts the consent form, rates, closes more-apps; ads run to their end by themselves.</summary>
+    /// <summary>Autoplay closes the SDK's panels without answering them, so nothing is chosen on the player's behalf
+    /// (the consent question comes back on the next start); ads run to their end by themselves.</summary>
     void AutoAnswer()
     {
         var o = Overlay;
@@ -43,10 +44,8 @@ public sealed class OrvexOverlayView : GameBehaviour
         _panelUpFor += Time.unscaledDeltaTime;
         if (_panelUpFor < autoAnswerSeconds) return;
         _panelUpFor = 0f;
-        Log("Autoplay answers the " + o.Kind + " panel");
-        if (o.Kind == OverlayKind.Privacy) o.ChooseConsent(OrvexConsentType.PA);
-        else if (o.Kind == OverlayKind.RateUs) o.RateNow();
-        else o.Close();
+        Log("Autoplay closes the " + o.Kind + " panel");
+        o.Close();
     }
 
     /// <summary>Brings the panel in line with the SDK; texts change only when their value does.</summary>

@@ -116,4 +116,19 @@ public class SettingsTests
         f.Step(2);
         Assert.False(overlay.IsShowing);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_first_start_asks_for_consent_and_autoplay_closes_the_question_unanswered(bool autoplay)
+    {
+        var f = new ServicesFixture(autoplay: autoplay, consentFormAtStartup: true);
+        var sdk = OrvexRuntime.Sdk(f.World);
+        f.Run(0.6f);
+        Assert.Equal(OverlayKind.Privacy, sdk.Overlay.Kind);
+        f.Run(3f);
+        Assert.Equal(autoplay ? OverlayKind.None : OverlayKind.Privacy, sdk.Overlay.Kind);
+        Assert.Equal(OrvexConsentType.UNKNOWN, sdk.PrivacySettings.CustomConsentGetConsent());
+        Assert.False(f.Data.Exists(OrvexPrivacySettings.FileName));
+    }
 }
