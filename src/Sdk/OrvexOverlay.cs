@@ -21,6 +21,10 @@ public sealed class OrvexOverlay
     public string Placement { get; private set; } = "";
     /// <summary>Real seconds until a video or interstitial ends by itself; 0 for panels.</summary>
     public float SecondsRemaining { get; private set; }
+    /// <summary>Real seconds the video or interstitial runs in all; 0 for panels.</summary>
+    public float TotalSeconds { get; private set; }
+    /// <summary>How much of the video or interstitial has played, 0 to 1; 0 for panels.</summary>
+    public float Progress => TotalSeconds > 0 ? Math.Clamp(1f - SecondsRemaining / TotalSeconds, 0f, 1f) : 0f;
     /// <summary>Whether a close button is on offer (closing a rewarded video early forfeits the reward).</summary>
     public bool CloseOffered { get; private set; }
     public bool IsAd => Kind == OverlayKind.Rewarded || Kind == OverlayKind.Interstitial;
@@ -66,7 +70,7 @@ public sealed class OrvexOverlay
     {
         Open(kind, placement, closeOffered, onDone);
         _timed = true;
-        SecondsRemaining = seconds;
+        SecondsRemaining = TotalSeconds = seconds;
         _rewardAtEnd = rewardAtEnd;
         _onResult = onResult;
         _sdk.Post(() => _sdk.Core.RaisePauseGameMusic(true));
@@ -101,7 +105,7 @@ public sealed class OrvexOverlay
 
         Kind = OverlayKind.None;
         Placement = "";
-        SecondsRemaining = 0;
+        SecondsRemaining = TotalSeconds = 0;
         CloseOffered = false;
         _timed = _rewardAtEnd = false;
         _onResult = null;

@@ -101,6 +101,7 @@ public sealed class OrvexSdk
         AnnounceReadiness();
         PrivacySettings.RaiseConsentModeReady(Settings.ConsentFormType);
         RemoteConfig.RaiseReady();
+        if (Settings.ConsentFormAtStartup) PrivacySettings.AskIfUndecided(Settings.ConsentFormType);
     }
 
     void AnnounceReadiness()

@@ -28,6 +28,9 @@ public sealed record SdkSettings
     public int BannerHeight { get; init; } = 50;
     /// <summary>The consent form mode announced after startup.</summary>
     public OrvexConsentFormType ConsentFormType { get; init; } = OrvexConsentFormType.ANY;
+    /// <summary>When the form mode asks for one (ANY or NO_PURCHASE) and no choice is on record, the SDK opens its
+    /// privacy panel by itself right after startup, as on a first start.</summary>
+    public bool ConsentFormAtStartup { get; init; }
     public bool Online { get; init; } = true;
     /// <summary>How many crash breadcrumbs are kept (the newest).</summary>
     public int BreadcrumbCapacity { get; init; } = 500;

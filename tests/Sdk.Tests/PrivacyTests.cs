@@ -80,6 +80,39 @@ public class PrivacyTests
         Assert.Equal(OrvexConsentType.PA, t.Sdk.PrivacySettings.CustomConsentGetConsent());
     }
 
+    [Theory]
+    [InlineData(OrvexConsentFormType.ANY, null, true)]
+    [InlineData(OrvexConsentFormType.NO_PURCHASE, null, true)]
+    [InlineData(OrvexConsentFormType.NONE, null, false)]
+    [InlineData(OrvexConsentFormType.ANY, "NPA", false)]
+    public void TheFirstStartAsksForConsentOnlyWhenNoChoiceIsOnRecord(OrvexConsentFormType form, string stored, bool asks)
+    {
+        var t = new MemorySdk(tweak: s => s with { ConsentFormType = form, ConsentFormAtStartup = true });
+        if (stored != null) t.Files.WriteText(OrvexPrivacySettings.FileName, "{\"consent\":\"" + stored + "\"}");
+        t.Sdk.Core.Setup();
+        t.Run(0.3f);
+        Assert.False(t.Sdk.Overlay.IsShowing); // not before the SDK has started up
+        t.Run(0.5f);
+        Assert.Equal(asks ? OverlayKind.Privacy : OverlayKind.None, t.Sdk.Overlay.Kind);
+        if (!asks) return;
+
+        // closed without a choice: the next start asks again
+        Assert.True(t.Sdk.Overlay.Close());
+        var next = new OrvexSdk(t.Sdk.Settings);
+        next.Core.Setup();
+        next.Tick(1f);
+        Assert.Equal(OverlayKind.Privacy, next.Overlay.Kind);
+    }
+
+    [Fact]
+    public void WithoutTheStartupSwitchTheSdkNeverAsksByItself()
+    {
+        var t = new MemorySdk();
+        t.Sdk.Core.Setup();
+        t.Run(2f);
+        Assert.False(t.Sdk.Overlay.IsShowing);
+    }
+
     [Fact]
     public void AChoiceThatCannotBeSavedHoldsForTheRun()
     {

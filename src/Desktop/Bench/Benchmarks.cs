@@ -1,56 +1,81 @@
 using System.Diagnostics;
 using Desktop.Hosting;
+using Engine;
+using Game;
 using Raylib_cs;
 
 namespace Desktop.Bench;
 
 /// <summary>
 /// The game's built-in benchmarks (--bench). Each figure is printed as one "name: value unit" line on
-/// <paramref name="output"/>; further figures (engine, headless) go after the window ones. Returns the exit code.
+/// <paramref name="output"/>: the engine stress scenes first (no window), then the window frame rates of the
+/// showcase and of a live rocket level played by the autoplayer. Progress stays in memory, so a benchmark
+/// never touches the player's saves and always plays the first level. Returns the exit code.
 /// </summary>
-public static class Benchmarks
+public static partial class Benchmarks
 {
     public const float WarmUpSeconds = 1f, MeasureSeconds = 4f;
+    /// <summary>Longest a live level may take before its figures are printed as they stand.</summary>
+    public const float LevelTimeoutSeconds = 60f;
 
     public static int Run(GameSession session, TextWriter output)
     {
-        session.Options.Scene ??= "showcase";
+        var (engineMs, engineBytes) = Game.Content.EngineStress.Measure();
+        output.WriteLine($"engine_update_ms: {engineMs:0.000} ms");
+        output.WriteLine($"engine_allocated_per_frame: {engineBytes:0} bytes");
+        RocketRunStressEngine(output);
+
+        session.Options.Scene = "showcase";
+        session.Options.Autoplay = true; // the live level below plays itself; the showcase ignores it
         session.StartGame();
         using var host = new WindowHost(session);
         host.Open(WindowHost.DefaultWidth, WindowHost.DefaultHeight, vsync: false);
+        output.WriteLine($"window_size: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} px");
+        output.WriteLine($"window_msaa: {(host.Multisampling ? "4x" : "off")}");
+
         var r = MeasureWindow(host);
         output.WriteLine($"showcase_fps: {r.Fps:0} fps");
         output.WriteLine($"showcase_frame_ms: {r.FrameMs:0.00} ms");
-        output.WriteLine($"showcase_step_and_build_ms: {r.StepAndBuildMs:0.00} ms");
+        output.WriteLine($"showcase_step_ms: {r.StepMs:0.00} ms");
+        output.WriteLine($"showcase_build_ms: {r.BuildMs:0.00} ms");
         output.WriteLine($"showcase_present_ms: {r.PresentMs:0.00} ms");
-        output.WriteLine($"showcase_msaa: {(host.Multisampling ? "4x" : "off")}");
-        output.WriteLine($"showcase_vertices: {host.Renderer.LastVertexCount}");
-        output.WriteLine($"showcase_draw_calls: {host.Renderer.LastDrawCalls}");
+        output.WriteLine($"showcase_vertices: {host.Renderer.LastVertexCount} vertices");
+        output.WriteLine($"showcase_draw_calls: {host.Renderer.LastDrawCalls} calls");
         output.WriteLine($"showcase_allocated_per_frame: {r.BytesPerFrame:0} bytes");
+
+        MeasureRocketLevel(session, host, output);
+        RocketRunStressWindow(session, host, output);
         return 0;
     }
 
-    public readonly record struct WindowFigures(double Fps, double FrameMs, double StepAndBuildMs, double PresentMs, double BytesPerFrame);
+    /// <summary>Engine figures of the heavy rocket-run stress scene (filled in when that scene is part of the build).</summary>
+    static partial void RocketRunStressEngine(TextWriter output);
+    /// <summary>Window frame rate of the heavy rocket-run stress scene (filled in when that scene is part of the build).</summary>
+    static partial void RocketRunStressWindow(GameSession session, WindowHost host, TextWriter output);
+
+    public readonly record struct WindowFigures(double Fps, double FrameMs, double StepMs, double BuildMs, double PresentMs, double BytesPerFrame);
 
     /// <summary>
-    /// Frame rate of whatever scene the window shows, after a warm-up. Step-and-build is the world step plus
-    /// filling the draw batches; present is the GL work and the buffer swap (the software rasteriser runs there).
+    /// Frame rate of whatever scene the window shows, after a warm-up. Step is the world's frame; build is filling
+    /// the draw batches and the 2D calls; present is the GL work and the buffer swap (the software rasteriser runs there).
     /// </summary>
-    public static WindowFigures MeasureWindow(WindowHost host)
+    public static WindowFigures MeasureWindow(WindowHost host, float warmUp = WarmUpSeconds, float measure = MeasureSeconds)
     {
         var clock = Stopwatch.StartNew();
-        while (clock.Elapsed.TotalSeconds < WarmUpSeconds && !Raylib.WindowShouldClose()) { host.Frame(Raylib.GetFrameTime()); host.Present(null); }
+        while (clock.Elapsed.TotalSeconds < warmUp && !Raylib.WindowShouldClose()) { host.Frame(Raylib.GetFrameTime()); host.Present(null); }
 
         int frames = 0;
-        double build = 0, present = 0;
+        double step = 0, build = 0, present = 0;
         var part = new Stopwatch();
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         clock.Restart();
-        while (clock.Elapsed.TotalSeconds < MeasureSeconds && !Raylib.WindowShouldClose())
+        while (clock.Elapsed.TotalSeconds < measure && !Raylib.WindowShouldClose())
         {
             part.Restart();
             host.Frame(Raylib.GetFrameTime());
-            build += part.Elapsed.TotalMilliseconds;
+            double frame = part.Elapsed.TotalMilliseconds;
+            step += host.LastStepMs;
+            build += frame - host.LastStepMs;
             part.Restart();
             host.Present(null);
             present += part.Elapsed.TotalMilliseconds;
@@ -59,6 +84,91 @@ public static class Benchmarks
         double seconds = clock.Elapsed.TotalSeconds;
         allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
         frames = Math.Max(1, frames);
-        return new WindowFigures(frames / seconds, seconds * 1000.0 / frames, build / frames, present / frames, allocated / (double)frames);
+        return new WindowFigures(frames / seconds, seconds * 1000.0 / frames, step / frames, build / frames, present / frames, allocated / (double)frames);
+    }
+
+    enum LevelPhase { Menu, Run, Strike, End }
+
+    /// <summary>
+    /// Plays level 1 in the window with the autoplayer and reports what a player sees in each phase:
+    /// the menu, the run along the track and the end strike on the street.
+    /// </summary>
+    static void MeasureRocketLevel(GameSession session, WindowHost host, TextWriter output)
+    {
+        var world = session.World;
+        world.Scenes.LoadScene(1);
+        var meters = new PhaseMeter[4];
+        for (int i = 0; i < meters.Length; i++) meters[i] = new PhaseMeter();
+        var clock = Stopwatch.StartNew();
+        var frame = new Stopwatch();
+        double endSeen = -1;
+        var phase = LevelPhase.Menu;
+        int vertices = 0, drawCalls = 0;
+        while (clock.Elapsed.TotalSeconds < LevelTimeoutSeconds && !Raylib.WindowShouldClose())
+        {
+            frame.Restart();
+            host.Frame(Raylib.GetFrameTime());
+            double step = host.LastStepMs;
+            host.Present(null);
+            double ms = frame.Elapsed.TotalMilliseconds;
+
+            var now = PhaseOf(world);
+            if (now != phase) { phase = now; meters[(int)phase].Enter(); }
+            meters[(int)phase].Add(ms, step);
+            if (phase == LevelPhase.Strike && host.Renderer.LastVertexCount > vertices) { vertices = host.Renderer.LastVertexCount; drawCalls = host.Renderer.LastDrawCalls; }
+            if (phase == LevelPhase.End)
+            {
+                if (endSeen < 0) endSeen = clock.Elapsed.TotalSeconds;
+                else if (clock.Elapsed.TotalSeconds - endSeen > 1.0) break;
+            }
+        }
+        meters[(int)LevelPhase.Menu].Print(output, "rocket_run_menu");
+        meters[(int)LevelPhase.Run].Print(output, "rocket_run");
+        meters[(int)LevelPhase.Strike].Print(output, "rocket_run_strike");
+        output.WriteLine($"rocket_run_strike_peak_vertices: {vertices} vertices");
+        output.WriteLine($"rocket_run_strike_draw_calls: {drawCalls} calls");
+        if (endSeen < 0) output.WriteLine($"rocket_run_level_finished: no (stopped after {LevelTimeoutSeconds:0} s)");
+    }
+
+    static LevelPhase PhaseOf(World world)
+    {
+        var ui = world.Shared<IngameUI>();
+        if (ui != null && ui.isEnd) return LevelPhase.End;
+        var rockets = world.Shared<newrocketContrlr>();
+        if (rockets != null && rockets.isEndPart) return LevelPhase.Strike;
+        var gm = world.Shared<gamemanager>();
+        return gm != null && gm.isDone ? LevelPhase.Run : LevelPhase.Menu;
+    }
+
+    /// <summary>Frame times of one phase of a level, without the first frames after the phase began (scene building, camera cuts).</summary>
+    sealed class PhaseMeter
+    {
+        const int SettleFrames = 10;
+        readonly List<double> _frames = new(4096);
+        double _steps;
+        int _settle = SettleFrames;
+
+        public void Enter() => _settle = SettleFrames;
+
+        public void Add(double frameMs, double stepMs)
+        {
+            if (_settle > 0) { _settle--; return; }
+            _frames.Add(frameMs);
+            _steps += stepMs;
+        }
+
+        public void Print(TextWriter output, string name)
+        {
+            if (_frames.Count == 0) { output.WriteLine($"{name}_window_fps: 0 fps (phase not reached)"); return; }
+            double total = 0;
+            foreach (var f in _frames) total += f;
+            var sorted = _frames.ToArray();
+            Array.Sort(sorted);
+            double slow = sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * 0.95))];
+            output.WriteLine($"{name}_window_fps: {_frames.Count * 1000.0 / total:0} fps");
+            output.WriteLine($"{name}_window_fps_slowest_5pct: {1000.0 / slow:0} fps");
+            output.WriteLine($"{name}_step_ms: {_steps / _frames.Count:0.00} ms");
+            output.WriteLine($"{name}_frames: {_frames.Count} frames");
+        }
     }
 }

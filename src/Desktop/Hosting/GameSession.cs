@@ -47,7 +47,8 @@ public sealed class GameSession : IDisposable
         if (TryPrepareFolder(options.DataDir, out var full, out var problem))
         {
             disk = full;
-            platform.Data = new DiskDataFolder(full);
+            // benchmarks always play from a fresh start and never touch the player's saves; their log goes to disk
+            platform.Data = options.Bench ? new MemoryDataFolder() : new DiskDataFolder(full);
         }
         else
         {

@@ -75,6 +75,9 @@ public sealed class WindowHost : IDisposable
         return 0;
     }
 
+    /// <summary>Milliseconds the last <see cref="Frame"/> spent in the world's step (for the benchmark).</summary>
+    public double LastStepMs { get; private set; }
+
     /// <summary>Steps the world by one frame of real time and draws it (without presenting).</summary>
     public void Frame(float realSeconds)
     {
@@ -82,7 +85,9 @@ public sealed class WindowHost : IDisposable
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
         world.Screen.width = Math.Max(1, Raylib.GetScreenWidth());
         world.Screen.height = Math.Max(1, Raylib.GetScreenHeight());
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         world.Step(realSeconds);
+        LastStepMs = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         _audio.Update();
         Raylib.BeginDrawing();
         _renderer.Draw(world);

@@ -29,8 +29,16 @@ public sealed class SilentAudioOutput : IAudioOutput
 {
     public bool IsReady => false;
     public float MasterVolume { get; set; } = 1f;
-    public readonly List<string> Played = new();
-    public int Play(AudioClip clip, float volume, float pitch, bool loop) { Played.Add(clip.name); return -1; }
+    /// <summary>The names of the most recent clips played (up to <see cref="PlayedCapacity"/>), for tests.</summary>
+    public readonly List<string> Played = new(PlayedCapacity);
+    public const int PlayedCapacity = 1024;
+
+    public int Play(AudioClip clip, float volume, float pitch, bool loop)
+    {
+        if (Played.Count == PlayedCapacity) Played.RemoveAt(0); // long headless runs keep only the latest
+        Played.Add(clip.name);
+        return -1;
+    }
     public void Stop(int voice) { }
     public void Pause(int voice, bool paused) { }
     public void SetVolume(int voice, float volume) { }

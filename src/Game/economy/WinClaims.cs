@@ -160,7 +160,7 @@ public sealed class WinClaims : GameBehaviour
             if (u >= 1f)
             {
                 c.gameObject.SetActive(false);
-                Kick(0.18f);
+                Kick(0.18f); Shared<VibrationManager>()?.ShopVibrate();
                 continue;
             }
             u = Math.Clamp(u, 0f, 1f);

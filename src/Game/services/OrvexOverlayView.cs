@@ -10,7 +10,11 @@ namespace Game;
 public sealed class OrvexOverlayView : GameBehaviour
 {
     public GameObject root, adGroup, privacyGroup, rateGroup, moreAppsGroup, closeButton;
-    public Text titleText, placementText, countdownText;
+    public Text titleText, placementText, countdownText, hintText;
+    /// <summary>How far the ad has played.</summary>
+    public Slider progressBar;
+    /// <summary>The ad's moving picture.</summary>
+    public Transform adArt;
 
     OrvexOverlay _overlay;
     OverlayKind _shownKind = (OverlayKind)(-1);
@@ -19,8 +23,30 @@ public sealed class OrvexOverlayView : GameBehaviour
 
     OrvexOverlay Overlay => _overlay ??= OrvexRuntime.Sdk(World).Overlay;
 
+    /// <summary>Real seconds an autoplayed run leaves a panel up before closing it.</summary>
+    public float autoAnswerSeconds = 1.5f;
+    float _panelUpFor;
+
     protected override void Start() => Refresh();
-    protected override void LateUpdate() => Refresh();
+
+    protected override void LateUpdate()
+    {
+        if (Services.Options.Autoplay) AutoAnswer();
+        Refresh();
+    }
+
+    /// <summary>Autoplay closes the SDK's panels without answering them, so nothing is chosen on the player's behalf
+    /// (the consent question comes back on the next start); ads run to their end by themselves.</summary>
+    void AutoAnswer()
+    {
+        var o = Overlay;
+        if (!o.IsShowing || o.IsAd) { _panelUpFor = 0f; return; }
+        _panelUpFor += Time.unscaledDeltaTime;
+        if (_panelUpFor < autoAnswerSeconds) return;
+        _panelUpFor = 0f;
+        Log("Autoplay closes the " + o.Kind + " panel");
+        o.Close();
+    }
 
     /// <summary>Brings the panel in line with the SDK; texts change only when their value does.</summary>
     public void Refresh()
@@ -29,12 +55,19 @@ public sealed class OrvexOverlayView : GameBehaviour
         if (o.Kind != _shownKind)
         {
             _shownKind = o.Kind;
-            if (root != null) root.SetActive(o.IsShowing);
+            if (root != null)
+            {
+                root.SetActive(o.IsShowing);
+                // an ad covers the game completely; the SDK's panels let it show through a little
+                var backdrop = root.GetComponent<Image>();
+                if (backdrop != null) backdrop.color = o.IsAd ? new Color(0.02f, 0.03f, 0.06f, 1f) : new Color(0.02f, 0.03f, 0.06f, 0.9f);
+            }
             Show(adGroup, o.IsAd);
             Show(privacyGroup, o.Kind == OverlayKind.Privacy);
             Show(rateGroup, o.Kind == OverlayKind.RateUs);
             Show(moreAppsGroup, o.Kind == OverlayKind.MoreApps);
             if (titleText != null) titleText.text = Title(o.Kind);
+            if (hintText != null) hintText.text = Hint(o.Kind);
             _shownSeconds = -1;
             _shownPlacement = null;
         }
@@ -44,6 +77,15 @@ public sealed class OrvexOverlayView : GameBehaviour
         {
             _shownPlacement = o.Placement;
             if (placementText != null) placementText.text = o.Placement;
+        }
+        if (o.IsAd)
+        {
+            if (progressBar != null) progressBar.value = o.Progress;
+            if (adArt != null)
+            {
+                float t = o.TotalSeconds - o.SecondsRemaining;
+                adArt.localPosition = new System.Numerics.Vector3(MathF.Sin(t * 2.4f) * 160f, MathF.Abs(MathF.Sin(t * 4.8f)) * 60f, 0f);
+            }
         }
         int seconds = o.IsAd ? (int)MathF.Ceiling(o.SecondsRemaining) : 0;
         if (seconds != _shownSeconds)
@@ -57,8 +99,17 @@ public sealed class OrvexOverlayView : GameBehaviour
     {
         OverlayKind.Rewarded or OverlayKind.Interstitial => "AD",
         OverlayKind.Privacy => "PRIVACY",
-        OverlayKind.RateUs => "ENJOYING THE GAME?",
+        OverlayKind.RateUs => "RATE US",
         OverlayKind.MoreApps => "MORE GAMES",
+        _ => "",
+    };
+
+    static string Hint(OverlayKind kind) => kind switch
+    {
+        OverlayKind.Rewarded => "Watch to the end for your reward",
+        OverlayKind.Interstitial => "The game goes on in a moment",
+        OverlayKind.Privacy => "You can change this later in the settings",
+        OverlayKind.MoreApps => "More games from our studio",
         _ => "",
     };
 

@@ -8,6 +8,10 @@ public sealed class OrvexRuntime
 {
     OrvexSdk _sdk;
 
+    /// <summary>Whether the SDK opens its consent form by itself on a first start. Unset: yes when the progress is kept
+    /// on disk (a player's install), no for in-memory worlds (tests and tools), which opt in by setting it.</summary>
+    public bool? ConsentFormAtStartup;
+
     public static OrvexSdk Sdk(World world)
     {
         var rt = world.Global<OrvexRuntime>();
@@ -25,6 +29,7 @@ public sealed class OrvexRuntime
             mode = AdsMode.Ready;
         }
         var log = world.Log;
+        bool askConsent = world.Global<OrvexRuntime>().ConsentFormAtStartup ?? world.Platform.Data is DiskDataFolder;
         var clock = world.Platform.Clock;
         return new OrvexSdk(new SdkSettings
         {
@@ -32,6 +37,7 @@ public sealed class OrvexRuntime
             AdsMode = mode,
             Clock = clock != null ? () => new DateTime(clock.NowTicks) : () => DateTime.Now,
             Log = log.Info,
+            ConsentFormAtStartup = askConsent,
         });
     }
 }

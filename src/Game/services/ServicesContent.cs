@@ -75,46 +75,74 @@ public static class ServicesContent
         var mid = new Vector2(0.5f, 0.5f);
         view.titleText = UiKit.Label(t, "Title", "AD", top, new Vector2(0, -320), new Vector2(1000, 200), 150, UiKit.Gold, outline: 8f);
 
+        view.hintText = UiKit.Label(t, "Hint", "", top, new Vector2(0, -470), new Vector2(1000, 90), 52, new Color(1, 1, 1, 0.8f));
+
         view.adGroup = UiKit.Group(t, "Ad");
         var ad = view.adGroup.transform;
-        UiKit.Box(ad, "Screen", mid, new Vector2(0, 60), new Vector2(900, 620), new Color(0.12f, 0.15f, 0.24f), 36f);
-        view.placementText = UiKit.Label(ad, "Placement", "", mid, new Vector2(0, 200), new Vector2(880, 120), 64, Color.White);
-        view.countdownText = UiKit.Label(ad, "Countdown", "", mid, new Vector2(0, -20), new Vector2(400, 260), 220, Color.White, outline: 8f);
+        var screen = UiKit.Box(ad, "Screen", mid, new Vector2(0, 60), new Vector2(900, 760), new Color(0.12f, 0.15f, 0.24f), 36f).transform;
+        UiKit.Box(screen, "Sky", new Vector2(0.5f, 0.5f), new Vector2(0, 90), new Vector2(860, 520), new Color(0.36f, 0.62f, 0.95f), 28f);
+        UiKit.Box(screen, "Ground", new Vector2(0.5f, 0.5f), new Vector2(0, -190), new Vector2(860, 90), new Color(0.3f, 0.68f, 0.35f), 20f);
+        var art = UiKit.Box(screen, "Art", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(220, 220), Color.White, 0f, Sprites.Rocket);
+        art.raycastTarget = false;
+        view.adArt = art.transform;
+        view.placementText = UiKit.Label(screen, "Placement", "", mid, new Vector2(0, 300), new Vector2(860, 90), 56, Color.White);
+        view.countdownText = UiKit.Label(screen, "Countdown", "", new Vector2(1f, 0f), new Vector2(-90, 90), new Vector2(140, 140), 96, Color.White, outline: 8f);
+        view.progressBar = UiKit.Bar(ad, "Progress", mid, new Vector2(0, -370), new Vector2(900, 44), new Color(1, 1, 1, 0.2f), UiKit.Gold);
 
         view.privacyGroup = UiKit.Group(t, "Privacy");
-        var pr = view.privacyGroup.transform;
-        UiKit.Label(pr, "Question", "May we show ads picked for you?", mid, new Vector2(0, 260), new Vector2(960, 200), 64, Color.White);
-        UiKit.Button(pr, "Personalised", "YES, PERSONALISED", mid, new Vector2(0, 40), new Vector2(820, 170), UiKit.Green,
+        var pr = Card(view.privacyGroup.transform, 40, 780);
+        UiKit.Label(pr, "Question", "May we show ads picked for you?", mid, new Vector2(0, 220), new Vector2(860, 200), 64, Color.White);
+        UiKit.Button(pr, "Personalised", "YES, PERSONALISED", mid, new Vector2(0, 0), new Vector2(780, 170), UiKit.Green,
             () => view.ConsentClick(OrvexConsentType.PA), 60);
-        UiKit.Button(pr, "NonPersonalised", "NO, GENERIC ADS", mid, new Vector2(0, -170), new Vector2(820, 170), UiKit.Blue,
+        UiKit.Button(pr, "NonPersonalised", "NO, GENERIC ADS", mid, new Vector2(0, -210), new Vector2(780, 170), UiKit.Blue,
             () => view.ConsentClick(OrvexConsentType.NPA), 60);
 
         view.rateGroup = UiKit.Group(t, "RateUs");
-        var rate = view.rateGroup.transform;
-        UiKit.Label(rate, "Ask", "Tap a star to rate us", mid, new Vector2(0, 240), new Vector2(960, 140), 68, Color.White);
+        var rate = Card(view.rateGroup.transform, 100, 560);
+        UiKit.Label(rate, "Ask", "Enjoying the game?", mid, new Vector2(0, 170), new Vector2(860, 100), 72, UiKit.Gold, outline: 6f);
+        UiKit.Label(rate, "Tap", "Tap a star to rate us", mid, new Vector2(0, 80), new Vector2(860, 80), 56, Color.White);
         for (int i = 0; i < 5; i++)
         {
-            var star = UiKit.Button(rate, "Star" + (i + 1), null, mid, new Vector2((i - 2) * 180, 40), new Vector2(160, 160), UiKit.Gold, view.RateClick);
+            var star = UiKit.Button(rate, "Star" + (i + 1), null, mid, new Vector2((i - 2) * 170, -100), new Vector2(150, 150), Color.White, view.RateClick);
             star.GetComponent<Image>().sprite = Sprites.Star;
         }
 
         view.moreAppsGroup = UiKit.Group(t, "MoreApps");
-        var more = view.moreAppsGroup.transform;
+        var more = Card(view.moreAppsGroup.transform, 20, 840);
         var tiles = new[] { UiKit.Red, UiKit.Green, UiKit.Blue, UiKit.Gold };
+        var icons = new[] { Sprites.Plane, Sprites.Chest, Sprites.Shield, Sprites.Gun };
         for (int i = 0; i < tiles.Length; i++)
-            UiKit.Box(more, "Game" + (i + 1), mid, new Vector2((i % 2 == 0 ? -1 : 1) * 220, i < 2 ? 260 : -180), new Vector2(380, 380), tiles[i], 48f);
+        {
+            var tile = UiKit.Box(more, "Game" + (i + 1), mid, new Vector2((i % 2 == 0 ? -1 : 1) * 200, i < 2 ? 190 : -190), new Vector2(360, 360), tiles[i], 48f);
+            UiKit.Box(tile.transform, "Icon", mid, Vector2.Zero, new Vector2(220, 220), Color.White, 0f, icons[i]).raycastTarget = false;
+        }
 
         view.closeButton = UiKit.Button(t, "Close", "X", new Vector2(1f, 1f), new Vector2(-110, -110), new Vector2(140, 140),
             new Color(1f, 1f, 1f, 0.25f), view.CloseClick, 72).gameObject;
+        TapSounds(canvas);
         root.SetActive(false);
+    }
+
+    /// <summary>A rounded card in the middle of the SDK's screen, centred <paramref name="y"/> above the middle.</summary>
+    static Transform Card(Transform group, float y, float height) =>
+        UiKit.Box(group, "Card", new Vector2(0.5f, 0.5f), new Vector2(0, y), new Vector2(960, height), new Color(0.12f, 0.15f, 0.24f), 40f).transform;
+
+    /// <summary>Every button under the node clicks audibly.</summary>
+    static void TapSounds(GameObject node)
+    {
+        var world = node.world;
+        foreach (var b in node.GetComponentsInChildren<Button>(includeInactive: true))
+            b.AddListener(() => world.Shared<AudioManager>()?.Play("tap"));
     }
 
     static void BuildNotice(World world)
     {
         var canvas = UiKit.Canvas(world, "NoVideoNotice", NoticeOrder);
         var notice = canvas.AddComponent<NoVideoNotice>();
-        var panel = UiKit.Box(canvas.transform, "Toast", new Vector2(0.5f, 0.5f), new Vector2(0, -500), new Vector2(860, 170), UiKit.Shade, 40f);
-        UiKit.Label(panel.transform, "Text", "No video available, try again later", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(820, 150), 52, Color.White);
+        // in the lower middle, clear of the panels' and the menu's buttons
+        var panel = UiKit.Box(canvas.transform, "Toast", new Vector2(0.5f, 0f), new Vector2(0, 800), new Vector2(900, 170), new Color(0.08f, 0.1f, 0.16f, 0.94f), 40f);
+        panel.outlineColor = UiKit.Gold; panel.outlineWidth = 4f;
+        UiKit.Label(panel.transform, "Text", "No video available, try again later", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860, 150), 52, Color.White);
         panel.raycastTarget = false;
         notice.panel = panel.gameObject;
     }
@@ -137,25 +165,33 @@ public static class ServicesContent
         UiKit.Label(box, "Title", "SETTINGS", new Vector2(0.5f, 1f), new Vector2(0, -100), new Vector2(800, 140), 96, UiKit.Gold, outline: 6f);
         UiKit.Button(box, "Close", "X", new Vector2(1f, 1f), new Vector2(-80, -80), new Vector2(120, 120), UiKit.Red, sp.CloseSettingsPopUp, 64);
 
-        var sound = UiKit.Button(box, "Sound", "SOUND", mid, new Vector2(-200, 300), new Vector2(340, 200), UiKit.Blue, sp.SoundClick, 60);
-        sp.soundOffButton = OffMarker(sound.transform);
-        var haptic = UiKit.Button(box, "Haptic", "HAPTICS", mid, new Vector2(200, 300), new Vector2(340, 200), UiKit.Blue, sp.HapticClick, 60);
-        sp.hapticOffButton = OffMarker(haptic.transform);
+        sp.soundOffButton = Toggle(box, "Sound", "SOUND", -200, sp.SoundClick);
+        sp.hapticOffButton = Toggle(box, "Haptic", "HAPTICS", 200, sp.HapticClick);
 
         // without a consent choice on record there is nothing to change yet, so the privacy-settings button waits in group B
         sp.groupA = UiKit.Group(box, "GroupA");
         LinkButtons(sp.groupA.transform, sp, withPrivacySettings: false);
         sp.groupB = UiKit.Group(box, "GroupB", shown: false);
         LinkButtons(sp.groupB.transform, sp, withPrivacySettings: true);
+        TapSounds(node);
         pop.SetActive(false);
     }
 
-    static GameObject OffMarker(Transform toggle)
+    /// <summary>A toggle reading its name and "ON"; the returned off marker dims it and covers "ON" with "OFF".</summary>
+    static GameObject Toggle(Transform box, string name, string label, float x, Action onClick)
     {
-        var mark = UiKit.Box(toggle, "Off", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(340, 200), new Color(0, 0, 0, 0.55f), 60f);
+        var mid = new Vector2(0.5f, 0.5f);
+        var size = new Vector2(340, 220);
+        var b = UiKit.Button(box, name, null, mid, new Vector2(x, 300), size, UiKit.Blue, onClick);
+        var t = b.transform;
+        UiKit.Label(t, "Label", label, mid, new Vector2(0, 40), new Vector2(320, 90), 60);
+        UiKit.Label(t, "On", "ON", mid, new Vector2(0, -50), new Vector2(320, 80), 56, UiKit.Green, outline: 6f);
+
+        var mark = UiKit.Box(t, "Off", mid, Vector2.Zero, size, new Color(0.02f, 0.03f, 0.08f, 0.6f), 60f);
         mark.raycastTarget = false;
-        var cross = UiKit.Box(mark.transform, "Cross", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(120, 120), Color.White, 0f, Sprites.Cross);
-        cross.raycastTarget = false;
+        var state = UiKit.Box(mark.transform, "State", mid, new Vector2(0, -50), new Vector2(300, 84), new Color(0.1f, 0.12f, 0.2f), 30f);
+        state.raycastTarget = false;
+        UiKit.Label(state.transform, "Text", "OFF", mid, Vector2.Zero, new Vector2(300, 84), 56, UiKit.Red, outline: 6f);
         mark.gameObject.SetActive(false);
         return mark.gameObject;
     }
@@ -164,7 +200,7 @@ public static class ServicesContent
     {
         var mid = new Vector2(0.5f, 0.5f);
         var size = new Vector2(740, 150);
-        float y = 40;
+        float y = withPrivacySettings ? 60 : -30; // either column sits in the middle of the space under the toggles
         if (withPrivacySettings)
         {
             UiKit.Button(group, "PrivacySettings", "PRIVACY SETTINGS", mid, new Vector2(0, y), size, UiKit.Blue, sp.PrivacySettingsButtonClick, 56);

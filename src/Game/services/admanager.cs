@@ -62,8 +62,9 @@ public sealed class admanager : GameBehaviour
             if (earned) RvWatchedEvent(location);
             onComplete?.Invoke(earned);
         });
-        // the SDK refuses while another of its screens is up; then no result ever comes, so do not stay frozen
-        if (!shown)
+        // the SDK refuses while another of its screens is up, and no result ever comes for this request: behind a
+        // panel the game must not stay frozen; behind a running ad it stays frozen and silent until that ad ends
+        if (!shown && !OrvexRuntime.Sdk(World).Overlay.IsAd)
         {
             Unfreeze();
             NoVideo();

@@ -55,6 +55,14 @@ public sealed class OrvexPrivacySettings
         _sdk.Overlay.OpenPanel(OverlayKind.Privacy, "", onClosed);
     }
 
+    /// <summary>The first-start consent form: the privacy panel, when the form mode wants one and no choice is on record.</summary>
+    internal void AskIfUndecided(OrvexConsentFormType formType)
+    {
+        if (formType == OrvexConsentFormType.NONE || CustomConsentGetConsent() != OrvexConsentType.UNKNOWN) return;
+        _sdk.Report("no consent choice on record: asking");
+        ShowPrivacySettings(null);
+    }
+
     /// <summary>Forgets consent and age, deleting the stored choice.</summary>
     public void ForgetUser()
     {

@@ -92,6 +92,21 @@ public class AdsTests
         Assert.Equal(0, p.calls);
     }
 
+    [Fact]
+    public void A_second_request_while_a_video_runs_leaves_the_first_one_frozen_and_silent()
+    {
+        var f = new ServicesFixture();
+        var first = Request(f);
+        f.Run(1f);
+        var second = Request(f, "RVExtraLevel");
+        Assert.False(second.result);
+        Assert.Equal(0f, f.World.Time.timeScale);
+        Assert.Equal(0f, f.MasterVolume);
+        f.Run(3f);
+        Assert.Equal((1, true, 1f, 1f), (first.calls, first.result, first.timeScaleAtCall, first.volumeAtCall));
+        Assert.Equal(0, second.calls);
+    }
+
     [Theory]
     [InlineData("ready")]
     [InlineData("unavailable")]
@@ -112,5 +127,19 @@ public class AdsTests
         Assert.NotSame(firstUi, f.Shared<IngameUI>());
         Assert.Equal(1f, f.World.Time.timeScale);
         Assert.Equal(1f, f.MasterVolume);
+    }
+
+    [Theory]
+    [InlineData("ready", 1, false)]
+    [InlineData("declined", 0, false)]
+    [InlineData("unavailable", 0, true)]
+    public void The_skip_level_button_skips_only_after_a_rewarded_video_watched_to_the_end(string ads, int skipped, bool notice)
+    {
+        var f = new ServicesFixture(ads, prefs: p => p.SetInt(PrefKeys.levelNoPref, 5));
+        f.Shared<IngameUI>().RvSkipButton();
+        Assert.Equal(notice, f.Shared<NoVideoNotice>().IsShowing);
+        f.Run(4f);
+        Assert.Equal(5 + skipped, f.World.Global<GameServices>().Prefs.GetInt(PrefKeys.levelNoPref, 0));
+        Assert.Equal(1f, f.World.Time.timeScale);
     }
 }

@@ -10,14 +10,16 @@ sealed class ServicesFixture
     public readonly World World;
     public readonly MemoryDataFolder Data = new();
 
-    public ServicesFixture(string ads = "ready", Action<ProgressStore> prefs = null, bool verbose = false, Action<MemoryDataFolder> files = null)
+    public ServicesFixture(string ads = "ready", Action<ProgressStore> prefs = null, bool verbose = false, Action<MemoryDataFolder> files = null,
+        bool autoplay = false, bool consentFormAtStartup = false)
     {
         files?.Invoke(Data);
         var platform = Platform.InMemory();
         platform.Data = Data;
         World = new World(1, platform) { RethrowComponentErrors = true };
         var services = World.Global<GameServices>();
-        services.Options = new GameOptions { Ads = ads, Verbose = verbose };
+        services.Options = new GameOptions { Ads = ads, Verbose = verbose, Autoplay = autoplay };
+        World.Global<OrvexRuntime>().ConsentFormAtStartup = consentFormAtStartup;
         services.Prefs = new ProgressStore(Data, World.Log);
         prefs?.Invoke(services.Prefs);
         for (int i = 1; i <= 2; i++)

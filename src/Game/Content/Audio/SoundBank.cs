@@ -16,6 +16,9 @@ public sealed class SoundBank
     public readonly AudioClip[] Guns = new AudioClip[GunCount];
     public readonly AudioClip[] Explosions = new AudioClip[GunCount];
     public readonly AudioClip[] DeathCries = new AudioClip[3];
+    /// <summary>The jackpot boss's voice, one per boss model (0 the giant robot, 1 the tower): its taunt when it
+    /// survives the strike, played at double pitch as its death cry.</summary>
+    public readonly AudioClip[] BossCries = new AudioClip[2];
 
     sealed class Holder { public SoundBank bank; }
 
@@ -30,6 +33,7 @@ public sealed class SoundBank
             Explosions[g] = new AudioClip("explosion" + g, Explosion(g), Rate);
         }
         for (int i = 0; i < DeathCries.Length; i++) DeathCries[i] = new AudioClip("die" + i, DeathCry(i), Rate);
+        for (int i = 0; i < BossCries.Length; i++) BossCries[i] = new AudioClip("boss" + i, BossCry(i), Rate);
 
         Add("bombdrop", BombDrop());
         Add("bulletshoot", Guns[0]);
@@ -134,6 +138,24 @@ public sealed class SoundBank
         Tone(b, Wave.Sine, 0, 0.4f, f * 3.1f, f * 1.8f, 0.25f, attack: 0.02f, decay: 0.12f); // a throaty formant
         Noise(b, 0, 0.15f, 0.15f, 2500f, 900f, decay: 0.05f, seed: (uint)(200 + variant));
         return Finish(b, 0.7f);
+    }
+
+    static float[] BossCry(int model)
+    {
+        var b = Buffer(1.1f);
+        if (model == 0) // the robot: a grinding metallic groan with a servo whine on top
+        {
+            Tone(b, Wave.Saw, 0, 1.1f, 95f, 70f, 0.6f, attack: 0.05f, decay: 0.5f, vibratoHz: 11f, vibratoDepth: 0.06f);
+            Tone(b, Wave.Square, 0, 1.1f, 190f, 140f, 0.25f, attack: 0.05f, decay: 0.45f);
+            Tone(b, Wave.Sine, 0.1f, 0.7f, 900f, 1400f, 0.15f, attack: 0.1f, decay: 0.3f);
+        }
+        else // the tower: a deep rumbling boom that creaks as it sways
+        {
+            Tone(b, Wave.Sine, 0, 1.1f, 55f, 38f, 1f, attack: 0.03f, decay: 0.5f);
+            Noise(b, 0, 0.9f, 0.6f, 900f, 150f, attack: 0.05f, decay: 0.35f, seed: 61);
+            Tone(b, Wave.Triangle, 0.35f, 0.6f, 320f, 260f, 0.2f, attack: 0.1f, decay: 0.25f, vibratoHz: 5f, vibratoDepth: 0.05f);
+        }
+        return Finish(b);
     }
 
     // ---- named effects ----

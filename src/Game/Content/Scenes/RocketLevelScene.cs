@@ -17,6 +17,8 @@ public static class RocketLevelScene
         var street = StreetContent.Build(world, root, new StreetRefs { gM = p.gm, cB = p.brain });
         var run = RunContent.Build(world, root, new RunRefs { gM = p.gm, UI = p.ui, EndPart = street.endPart.gameObject, isAttackLevel = isAttack });
         street.endPart.rC = run.rC;
+        var fit = root.gameObject.AddComponent<StreetFit>();
+        fit.street = street; fit.rM = run.rM;
         street.endPart.rocketData = run.rC.rocketData;
 
         p.gm.rC = run.rC; p.gm.rM = run.rM;
@@ -27,6 +29,19 @@ public static class RocketLevelScene
         p.gm.fogEndColor = run.fogEndColor ?? SkyTables.FogEnd;
         p.gm.cameras = new[] { run.menuCam, run.runCam, street.endCam };
         p.ui.startCam = run.menuCam;
+        // the end views ride along with the formation, which exists only now
+        foreach (var cam in new[] { street.endCam, street.endBigCam })
+            if (cam.GetComponent<VirtualCamera>() is { } vc) vc.Follow = run.rC.transform;
+        var hold = root.gameObject.AddComponent<MenuPlane>();
+        hold.plane = p.plane; hold.rC = run.rC;
         return p;
     }
+}
+
+/// <summary>Sizes the street for the level the track manager picked, on the first frame (before any target rises).</summary>
+public sealed class StreetFit : GameBehaviour
+{
+    public StreetBuild street;
+    public ringmanager rM;
+    protected override void Start() { if (rM != null && rM.l != null) StreetContent.FitHealth(street, rM.l.maxPower); }
 }

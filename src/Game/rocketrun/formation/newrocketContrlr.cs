@@ -434,8 +434,8 @@ public sealed class newrocketContrlr : GameBehaviour
             collectParticles[no].transform.position = pos;
             collectParticles[no].Play();
         }
-        // sound: aM.Play(no == 1 ? "wrong" : no == 2 ? "evolve" : "correct") once the audio manager lands
-        // haptics: VibrateCollect / VibratePeek / VibrateSuccess once the vibration manager lands
+        Shared<AudioManager>()?.Play(no == 1 ? "wrong" : no == 2 ? "evolve" : "correct");
+        { var vm = Shared<VibrationManager>(); if (no == 1) vm?.VibratePeek(); else if (no == 2) vm?.VibrateSuccess(); else vm?.VibrateCollect(); }
     }
 
     void PlayObsHitEffect(Vector3 pos, int obsNo)
@@ -447,7 +447,7 @@ public sealed class newrocketContrlr : GameBehaviour
             obsBreakParticle[obsNo].Play();
         }
         gM?.Shake(pos);
-        // haptics: VibratePeek() once the vibration manager lands
+        Shared<VibrationManager>()?.VibratePeek();
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -462,7 +462,7 @@ public sealed class newrocketContrlr : GameBehaviour
                 if (UI != null && UI.RocketPanel != null) UI.RocketPanel.SetActive(false);
                 PlayObsHitEffect(FormationPosition, 1);
                 enemy.DestroyRocket();
-                // haptics: VibratePeek(); sound: "blast" once they land
+                Shared<VibrationManager>()?.VibratePeek(); Shared<AudioManager>()?.Play("blast");
                 break;
             case "obs":
                 var ring = go.transform.parent?.parent?.parent?.gameObject.GetComponent<obs>();
@@ -474,7 +474,7 @@ public sealed class newrocketContrlr : GameBehaviour
                     var kind = ring.OriginalSurrounderObject;
                     for (int k = 0; k < c && kind != null && k < kind.childCount; k++) PlayObsHitEffect(kind.GetChild(k).position, ring.obsNo);
                 }
-                // haptics: VibratePeek(); sound: "blast" once they land
+                Shared<VibrationManager>()?.VibratePeek(); Shared<AudioManager>()?.Play("blast");
                 break;
             case "bigobs":
                 Log("Reduce_BigObs");
@@ -482,7 +482,7 @@ public sealed class newrocketContrlr : GameBehaviour
                 for (int i = 0; i < 3; i++) PlayObsHitEffect(go.transform.position, 0);
                 RemoveRocket(3, transform.position);
                 go.SetActive(false);
-                // haptics: VibratePeek(); sound: "blast" once they land
+                Shared<VibrationManager>()?.VibratePeek(); Shared<AudioManager>()?.Play("blast");
                 break;
             case "Ground":
                 go.tag = "Untagged";
@@ -508,7 +508,7 @@ public sealed class newrocketContrlr : GameBehaviour
                 isForward = forward;
                 rM?.SetCamera(curveCam);
                 if (LevelDisplayObj != null) LevelDisplayObj.transform.DOLocalRotate(new Vector3(labelPitch, 0, 0), 1f);
-                // sound: aM.Play(sound) once the audio manager lands
+                Shared<AudioManager>()?.Play(sound);
                 _ = sound;
             })
             .OnComplete(() => _turning = false);

@@ -123,7 +123,7 @@ public sealed class endPart : GameBehaviour
         rC.SetLevelSlider();
         gM.SetEndSky();
         PlaceHighScoreBoard();
-        // sound: "bombdrop"
+        Shared<AudioManager>()?.Play("bombdrop");
         StartCoroutine(RaiseStreet());
     }
 

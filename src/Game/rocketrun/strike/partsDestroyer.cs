@@ -107,7 +107,7 @@ public sealed class partsDestroyer : GameBehaviour
         if (isBoss && !eventsCalled)
         {
             eventsCalled = true;
-            // analytics: JackPotBossStarted(levelNoPref + 1, startHealth, jackpotbossHealthMultiPref + 1, currentBossName)
+            Shared<pluginScript>()?.JackPotBossStarted(Prefs.GetInt(PrefKeys.levelNoPref, 0) + 1, startHealth, eP.jackpotbossHealthMultiPref + 1, eP.currentBossName);
         }
 
         if (idestroy) UIHealth = 0f; else UIHealth -= redhealth;
@@ -115,7 +115,7 @@ public sealed class partsDestroyer : GameBehaviour
         if (UIHealth > 0f)
         {
             if (isBoss) BossHurt(isLast);
-            // haptics: VibrateSuccess for a building that keeps standing
+            if (!isBoss) Shared<VibrationManager>()?.VibrateSuccess();
             DropAimPoint();
             SetHealthBar();
             CheckWin(isLast);
@@ -136,7 +136,7 @@ public sealed class partsDestroyer : GameBehaviour
             if (!_failedSent)
             {
                 _failedSent = true;
-                // analytics: JackPotBossFailed(levelNoPref + 1, UIHealth, jackpotbossHealthMultiPref + 1, currentBossName)
+                Shared<pluginScript>()?.JackPotBossFailed(Prefs.GetInt(PrefKeys.levelNoPref, 0) + 1, UIHealth, eP.jackpotbossHealthMultiPref + 1, eP.currentBossName);
                 BossSound()?.Play();
             }
         }
@@ -146,7 +146,7 @@ public sealed class partsDestroyer : GameBehaviour
         {
             shakeOnce = true;
             gM?.Shake(transform.position);
-            // haptics: VibratePeek on the first hit of the boss
+            Shared<VibrationManager>()?.VibratePeek();
         }
     }
 
@@ -160,6 +160,8 @@ public sealed class partsDestroyer : GameBehaviour
             var rb = rbs[i];
             rb.isKinematic = false;
             rb.AddExplosionForce(Power, Pos, Radius, Height);
+            // a tumble, so the chunks read as wreckage rather than a lifted stack
+            rb.angularVelocity = new Vector3(Random.Range(-6f, 6f), Random.Range(-6f, 6f), Random.Range(-6f, 6f));
             if (isBoss) rb.AddForce(V3.Forward * BossPush);
         }
         Invoke(nameof(HidePieces), PiecesLifetime);
@@ -179,13 +181,13 @@ public sealed class partsDestroyer : GameBehaviour
             if (!_completedSent)
             {
                 _completedSent = true;
-                // analytics: JackPotBossCompleted(levelNoPref + 1, 0, jackpotbossHealthMultiPref, currentBossName)
+                Shared<pluginScript>()?.JackPotBossCompleted(Prefs.GetInt(PrefKeys.levelNoPref, 0) + 1, 0f, eP.jackpotbossHealthMultiPref, eP.currentBossName);
             }
         }
         else if (rbs.Count > 0) eP.PlayBrickParticle(rbs[Random.Range(0, rbs.Count)].transform.position);
 
         eP.SaveHighSCore(transform.GetSiblingIndex());
-        // haptics: VibrateSuccess
+        Shared<VibrationManager>()?.VibrateSuccess();
         if (randomPosList.Count > 0) Shared<EconomyManager>()?.PlayMoneyParticle(randomPosList[0]);
     }
 

@@ -60,7 +60,7 @@ public static class RunContent
         var bgRng = new Rng(7);
         var bg = world.CreateObject("BgParent", container).transform;
         var startBg = world.CreateObject("StartBgParent", container).transform;
-        for (int i = 0; i < RunArt.BackgroundCount; i++) { RunArt.Background(world, bg, i, bgRng); RunArt.Background(world, startBg, i, bgRng); }
+        for (int i = 0; i < RunArt.BackgroundCount; i++) { RunArt.Background(world, bg, i, bgRng, ground: false); RunArt.Background(world, startBg, i, bgRng); }
         bg.localPosition = new Vector3(0, 0, 0);
         rM.BgParent = bg;
         rM.startBgParent = startBg;
@@ -114,21 +114,27 @@ public static class RunContent
         rC.nextRocketText = RunArt.Label(world, "NextRocket", label.transform, new Vector3(0, 0, -1f), 0.6f);
         var border = world.CreateObject("Border", label.transform);
         rC.borderImg = border.AddComponent<SpriteRenderer>();
-        rC.borderImg.sprite = new Sprite("LevelBorder", SpriteShape.RoundedQuad, Color.Hex(0x000000, 0.35f));
+        rC.borderImg.sprite = new Sprite("LevelBorder", SpriteShape.RoundedQuad, Color.Hex(0x0B1A3A, 0.55f));
         rC.borderImg.size = new Vector2(2.6f, 2.2f);
         rC.PowerBorder = new Sprite("PowerBorder", SpriteShape.RoundedQuad, Color.Hex(0xFF3A2A, 0.45f));
+        rC.LevelNoText.color = Color.White;
+        rC.DisplayText.color = Color.Hex(0xFFE066);
+        rC.borderImg.size = new Vector2(3.2f, 2.6f);
+        var layout = label.AddComponent<LabelLayout>();
+        layout.number = rC.LevelNoText.transform; layout.caption = rC.DisplayText.transform;
+        layout.next = rC.nextRocketText.transform; layout.backing = border.transform;
         var sliderGo = world.CreateObject("LevelIndiSlider", label.transform);
         rC.levelIndiSlider = sliderGo.AddComponent<Slider>();
         rC.levelIndiSlider.minValue = -1e9f; rC.levelIndiSlider.maxValue = 1e9f;
         label.SetActive(false);
 
         // cameras: menu, run, curve
-        var menuCam = Cam(world, sceneRoot, "MenuCam", null, Vector3.Zero, new Vector3(0, 36f, -14f), new Vector3(40, 0, 0));
+        // the menu looks at the waiting formation from behind and above, the chute falling away below it
+        var menuCam = Cam(world, sceneRoot, "MenuCam", rp.transform, new Vector3(0, 9f, -12f), Vector3.Zero, new Vector3(48, 0, 0));
         var runCam = Cam(world, sceneRoot, "rocketVirtualCam", rp.transform, new Vector3(0, 15.16f, -6.68f), Vector3.Zero, new Vector3(75, 0, 0));
         var curveCam = Cam(world, sceneRoot, "CurveCam", rp.transform, new Vector3(0, 7f, -15f), Vector3.Zero, new Vector3(22, 0, 0));
         runCam.gameObject.SetActive(false);
         curveCam.gameObject.SetActive(false);
-        menuCam.LookAt = rp.transform;
         rC.rocketCam = runCam.transform;
         rC.rocketVirtualCam = runCam;
         rM.normalCam = runCam.gameObject;

@@ -27,6 +27,7 @@ public static partial class RunArt
     public static readonly Color[] FogColor = { Color.Hex(0xBFE4FF), Color.Hex(0xFFE2B0), Color.Hex(0xE8F2FF), Color.Hex(0xFF9E7A) };
     public static readonly Color[] FogEndColor = { Color.Hex(0x9ED67A), Color.Hex(0xE8B86A), Color.Hex(0xDDE8F4), Color.Hex(0x8F5E8F) };
     static readonly Color[] Ground = { Color.Hex(0x6CC24A), Color.Hex(0xE0B060), Color.Hex(0xF2F6FA), Color.Hex(0x5E4A7A) };
+    static readonly Color[] RoadColors = { Color.Hex(0x46597A), Color.Hex(0x7A5646), Color.Hex(0x587196), Color.Hex(0x43396A) };
     static readonly Color[] Hills = { Color.Hex(0x3E9A3A), Color.Hex(0xC98A3E), Color.Hex(0xB8CCE0), Color.Hex(0x3C2E5A) };
 
     /// <summary>Body, band and fin colours per rocket look, plainest first.</summary>
@@ -80,8 +81,7 @@ public static partial class RunArt
         var down = Quat.Euler(180, 0, 0);
         float r = 0.16f + 0.02f * i, len = 0.7f + 0.08f * i;
         var b = new MeshBuilder();
-        b.AddCylinder(new Vector3(0, 0, 0), r, len, body, 6);
-        b.AddCone(new Vector3(0, -len * 0.5f, 0), r, 0.35f + 0.04f * i, band, 6, down);
+        LeanBody(b, r, len, 0.35f + 0.04f * i, body, band);
         if (i >= 2) b.AddCylinder(new Vector3(0, -len * 0.15f, 0), r * 1.05f, 0.09f, band, 6);
         float fl = 0.22f + 0.07f * i;
         for (int k = 0; k < 3; k++)
@@ -99,6 +99,26 @@ public static partial class RunArt
         if (i >= 1) b.AddCone(new Vector3(0, len * 0.5f, 0), r * 0.8f, 0.12f + 0.05f * i, Color.Hex(0xFFB23F), 5);
         if (i >= 4) b.AddCylinder(new Vector3(0, -len * 0.32f, 0), r * 1.12f, 0.07f, fin, 6); // the top look wears a second band
         return c.rocket[i] = b.Build("Rocket" + i);
+    }
+
+    /// <summary>
+    /// Hexagonal body, tail cap and nose cone with no hidden faces (hundreds of these fly at once): 60 vertices
+    /// where a capped cylinder and a based cone take 96. Nose towards -y.
+    /// </summary>
+    static void LeanBody(MeshBuilder b, float r, float len, float nose, Color body, Color band)
+    {
+        const int Sides = 6;
+        float top = len * 0.5f, bottom = -len * 0.5f;
+        var tip = new Vector3(0, bottom - nose, 0);
+        for (int k = 0; k < Sides; k++)
+        {
+            float a0 = k * MathF.Tau / Sides, a1 = (k + 1) * MathF.Tau / Sides;
+            var p0 = new Vector3(MathF.Cos(a0) * r, 0, MathF.Sin(a0) * r);
+            var p1 = new Vector3(MathF.Cos(a1) * r, 0, MathF.Sin(a1) * r);
+            b.AddQuad(p0 + new Vector3(0, bottom, 0), p0 + new Vector3(0, top, 0), p1 + new Vector3(0, top, 0), p1 + new Vector3(0, bottom, 0), body);
+            b.AddTriangle(new Vector3(0, top, 0), p1 + new Vector3(0, top, 0), p0 + new Vector3(0, top, 0), body);
+            b.AddTriangle(p0 + new Vector3(0, bottom, 0), p1 + new Vector3(0, bottom, 0), tip, band);
+        }
     }
 
     /// <summary>A formation rocket: child 0 holds one model per look, each hidden, each with its own trail.</summary>
@@ -119,6 +139,7 @@ public static partial class RunArt
             trail.startColor = Looks[i].band;
             trail.endColor = Looks[i].band with { a = 0f };
             trail.additive = i >= 3;
+            trail.minVertexDistance = 0.35f; // a few hundred of these fly at once: keep each ribbon short
             m.SetActive(false);
         }
     });
@@ -293,8 +314,19 @@ public static partial class RunArt
         var go = w.CreateObject("Strip", parent);
         go.transform.localPosition = mid;
         go.transform.localRotation = rot;
-        var road = Part(w, "Road", go.transform, c.rail, Mat(w, "Road" + bgNo, Color.Lerp(Hills[bgNo % Hills.Length], Color.Hex(0x30343C), 0.7f)));
+        var roadColor = RoadColors[bgNo % RoadColors.Length];
+        var road = Part(w, "Road", go.transform, c.rail, Mat(w, "Road" + bgNo, roadColor));
         road.transform.localScale = new Vector3(13f, 0.2f, len);
+        // bands across the chute every few metres: they stream past and show the speed of the dive
+        var bands = new MeshBuilder();
+        var light = Color.Lerp(roadColor, Color.White, 0.28f);
+        for (float z = -len * 0.5f + 2f; z < len * 0.5f - 1f; z += 6f)
+        {
+            bands.AddPlane(new Vector3(-3.2f, 0.11f, z), new Vector2(5.2f, 1.1f), light);
+            bands.AddPlane(new Vector3(3.2f, 0.11f, z), new Vector2(5.2f, 1.1f), light);
+        }
+        for (float z = -len * 0.5f + 1f; z < len * 0.5f; z += 4f) bands.AddPlane(new Vector3(0, 0.11f, z), new Vector2(0.35f, 2.2f), Color.White);
+        Part(w, "Bands", go.transform, bands.Build("ChuteBands"), Vertex(w));
         for (int s = -1; s <= 1; s += 2)
         {
             var rail = Part(w, "Rail", go.transform, c.rail, Mat(w, "Rail", Color.Hex(0xFFD23F), emission: 0.3f));
@@ -304,10 +336,28 @@ public static partial class RunArt
         return go;
     }
 
-    /// <summary>Background <paramref name="bgNo"/>: ground, a few hills and clouds, laid out in the track's axes (ground across x-z).</summary>
-    public static GameObject Background(World w, Transform parent, int bgNo, Rng rng)
+    /// <summary>
+    /// Background <paramref name="bgNo"/> in the track's axes. The ground set (<paramref name="ground"/>, placed at the
+    /// foot of the track) is the ground plane, hills and low clouds; the sky set (placed at the top) is clouds
+    /// drifting beside the chute all the way down, which is what shows the speed of the dive. The sky set has no
+    /// ground: a plane there would cut through the chute.
+    /// </summary>
+    public static GameObject Background(World w, Transform parent, int bgNo, Rng rng, bool ground = true)
     {
         var go = w.CreateObject("Bg" + bgNo, parent);
+        var cloud = Meshes.Sphere(w, 6f, Color.Hex(0xFFFFFF, 0.9f), 7, 4);
+        var cloudMat = Mat(w, "Cloud", Color.White, transparent: true);
+        if (!ground)
+        {
+            for (int i = 0; i < 16; i++)
+            {
+                float side = i % 2 == 0 ? -1f : 1f;
+                var cl = Part(w, "Cloud", go.transform, cloud, cloudMat, new Vector3(side * rng.Range(16f, 48f), -i * 28f - rng.Range(0f, 20f), rng.Range(-10f, 30f)));
+                cl.transform.localScale = new Vector3(rng.Range(1.2f, 2.2f), rng.Range(0.6f, 1f), rng.Range(0.8f, 1.4f));
+            }
+            go.SetActive(false);
+            return go;
+        }
         Part(w, "Ground", go.transform, Meshes.Plane(w, new Vector2(600, 600), Ground[bgNo]), Vertex(w), new Vector3(0, -30, 0));
         var hill = Meshes.Cone(w, 18f, 22f, Hills[bgNo], 6);
         for (int i = 0; i < 8; i++)
@@ -317,10 +367,9 @@ public static partial class RunArt
             var h = Part(w, "Hill", go.transform, hill, Vertex(w), new Vector3(MathF.Cos(a) * d, -30, MathF.Sin(a) * d));
             h.transform.localScale = new Vector3(rng.Range(0.7f, 1.6f));
         }
-        var cloud = Meshes.Sphere(w, 6f, Color.Hex(0xFFFFFF, 0.9f), 7, 4);
         for (int i = 0; i < 5; i++)
         {
-            var cl = Part(w, "Cloud", go.transform, cloud, Mat(w, "Cloud", Color.White, transparent: true), new Vector3(rng.Range(-60f, 60f), rng.Range(10f, 60f), rng.Range(-40f, 80f)));
+            var cl = Part(w, "Cloud", go.transform, cloud, cloudMat, new Vector3(rng.Range(-60f, 60f), rng.Range(10f, 60f), rng.Range(-40f, 80f)));
             cl.transform.localScale = new Vector3(rng.Range(1.2f, 2.2f), 0.5f, rng.Range(0.8f, 1.4f));
         }
         go.SetActive(false);

@@ -17,6 +17,8 @@ public sealed class StreetArt
     public readonly Vector3[] BuildingSizes = new Vector3[BuildingStyles];
     public readonly Color[] BuildingColors = new Color[BuildingStyles];
     public readonly Mesh[] Debris = new Mesh[BuildingStyles];
+    /// <summary>A debris chunk with a lit window on each face.</summary>
+    public readonly Mesh[] DebrisWindow = new Mesh[BuildingStyles];
     public Mesh Ground, Board, BarBack;
     public Mesh RobotLeg, RobotTorso, RobotHead, RobotArm, RobotAntenna;
     public Mesh TowerBase, TowerMid, TowerTop, TowerBattlement, TowerFlag;
@@ -45,6 +47,11 @@ public sealed class StreetArt
         {
             Buildings[i] = Building(BuildingSizes[i], BuildingColors[i], i);
             Debris[i] = new MeshBuilder().AddBox(Vector3.Zero, Vector3.One, BuildingColors[i]).Build("Debris" + i);
+            DebrisWindow[i] = new MeshBuilder().AddBox(Vector3.Zero, Vector3.One, BuildingColors[i])
+                .AddBox(new Vector3(0, 0, -0.51f), new Vector3(0.45f, 0.5f, 0.02f), Window)
+                .AddBox(new Vector3(0, 0, 0.51f), new Vector3(0.45f, 0.5f, 0.02f), Window)
+                .AddBox(new Vector3(-0.51f, 0, 0), new Vector3(0.02f, 0.5f, 0.45f), Window)
+                .AddBox(new Vector3(0.51f, 0, 0), new Vector3(0.02f, 0.5f, 0.45f), Window).Build("DebrisWindow" + i);
         }
         Ground = StreetGround();
         Board = TrophyBoard();
@@ -96,14 +103,15 @@ public sealed class StreetArt
             {
                 float x = -size.X * 0.5f + (c + 0.5f) * size.X / columns;
                 var lit = (f + c + style) % 5 == 0 ? Frame : Window;
-                b.AddBox(new Vector3(x, y, -size.Z * 0.5f - 0.05f), new Vector3(1.3f, 1.5f, 0.1f), lit);
-                b.AddBox(new Vector3(x, y, size.Z * 0.5f + 0.05f), new Vector3(1.3f, 1.5f, 0.1f), lit);
+                // each window is one quad laid on its facade (four vertices, not a box's twenty-four)
+                Pane(b, new Vector3(x, y, -size.Z * 0.5f - 0.03f), 0f, lit);
+                Pane(b, new Vector3(x, y, size.Z * 0.5f + 0.03f), 180f, lit);
             }
             for (int c = 0; c < columns; c++)
             {
                 float z = -size.Z * 0.5f + (c + 0.5f) * size.Z / columns;
-                b.AddBox(new Vector3(-size.X * 0.5f - 0.05f, y, z), new Vector3(0.1f, 1.5f, 1.3f), Window);
-                b.AddBox(new Vector3(size.X * 0.5f + 0.05f, y, z), new Vector3(0.1f, 1.5f, 1.3f), Window);
+                Pane(b, new Vector3(-size.X * 0.5f - 0.03f, y, z), 90f, Window);
+                Pane(b, new Vector3(size.X * 0.5f + 0.03f, y, z), -90f, Window);
             }
         }
         b.AddBox(new Vector3(0, size.Y + 0.25f, 0), new Vector3(size.X + 0.6f, 0.5f, size.Z + 0.6f), Roof);
@@ -113,13 +121,51 @@ public sealed class StreetArt
         return b.Build("Building" + style);
     }
 
+    /// <summary>
+    /// The avenue: asphalt with lane dashes and zebra crossings, kerbed pavements, lawns with trees and street
+    /// lamps, and a wide park either side so the view never runs out of ground. One mesh, one draw.
+    /// </summary>
+    /// <summary>A window pane facing away from the facade: turned <paramref name="yaw"/> degrees from facing -z.</summary>
+    static void Pane(MeshBuilder b, Vector3 at, float yaw, Color color)
+        => b.Push(at, Quat.Euler(0, yaw, 0)).AddQuad(Vector3.Zero, new Vector2(1.3f, 1.5f), color).Pop();
+
     static Mesh StreetGround()
     {
         var b = new MeshBuilder();
-        b.AddPlane(new Vector3(0, 0.01f, 130), new Vector2(30, 300), Color.Hex(0x546E7A));
-        b.AddPlane(new Vector3(-22, 0.05f, 130), new Vector2(14, 300), Color.Hex(0xCFD8DC));
-        b.AddPlane(new Vector3(22, 0.05f, 130), new Vector2(14, 300), Color.Hex(0xCFD8DC));
-        for (int i = 0; i < 30; i++) b.AddPlane(new Vector3(0, 0.03f, i * 10f), new Vector2(0.6f, 4f), Color.White);
+        const float Mid = 150f, Len = 360f;
+        var asphalt = Color.Hex(0x4E5D66); var walk = Color.Hex(0xE3E8EC); var kerb = Color.Hex(0xB0BEC5);
+        var grass = Color.Hex(0x7BD389); var park = Color.Hex(0x5FBF6E);
+        b.AddPlane(new Vector3(0, 0.01f, Mid), new Vector2(22, Len), asphalt);
+        for (int s = -1; s <= 1; s += 2)
+        {
+            b.AddBox(new Vector3(s * 11.2f, 0.15f, Mid), new Vector3(0.5f, 0.3f, Len), kerb);
+            b.AddPlane(new Vector3(s * 16f, 0.3f, Mid), new Vector2(9.2f, Len), walk);
+            b.AddPlane(new Vector3(s * 26f, 0.02f, Mid), new Vector2(11f, Len), grass);
+            b.AddPlane(new Vector3(s * 91.5f, 0.02f, Mid), new Vector2(120f, Len + 200f), park);
+            b.AddPlane(new Vector3(s * 10f, 0.03f, Mid), new Vector2(0.35f, Len), Color.Hex(0xFFD54F));
+        }
+        for (int i = 0; i < 36; i++) b.AddPlane(new Vector3(0, 0.03f, -20 + i * 10f), new Vector2(0.6f, 4f), Color.White);
+        // zebra crossings every few blocks
+        for (int z = 25; z < 300; z += 68)
+            for (int k = -4; k <= 4; k++) b.AddPlane(new Vector3(k * 2.2f, 0.035f, z), new Vector2(1.2f, 4.5f), Color.White);
+        // trees and lamps along the pavements
+        var trunk = Color.Hex(0x8D6E63); var crown = Color.Hex(0x43A047); var crown2 = Color.Hex(0x66BB6A); var pole = Color.Hex(0x546E7A);
+        for (int i = 0; i < 26; i++)
+            for (int s = -1; s <= 1; s += 2)
+            {
+                float z = -10 + i * 12f + (s > 0 ? 6f : 0f);
+                float x = s * (26f + (i % 3) * 2.5f);
+                b.AddCylinder(new Vector3(x, 1.2f, z), 0.35f, 2.4f, trunk, 4);
+                b.AddCone(new Vector3(x, 2.2f, z), 2.2f, 4.5f, i % 2 == 0 ? crown : crown2, 5);
+                b.AddCone(new Vector3(x, 4.2f, z), 1.6f, 3.2f, i % 2 == 0 ? crown2 : crown, 5);
+                if (i % 2 == 0)
+                {
+                    float lx = s * 19.5f;
+                    b.AddCylinder(new Vector3(lx, 3.2f, z + 3f), 0.15f, 6f, pole, 5);
+                    b.AddBox(new Vector3(lx - s * 0.8f, 6.2f, z + 3f), new Vector3(1.8f, 0.25f, 0.5f), pole);
+                    b.AddBox(new Vector3(lx - s * 1.5f, 6.0f, z + 3f), new Vector3(0.7f, 0.2f, 0.5f), Color.Hex(0xFFF59D));
+                }
+            }
         return b.Build("StreetGround");
     }
 

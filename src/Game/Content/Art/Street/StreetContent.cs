@@ -26,7 +26,7 @@ public static class StreetContent
 {
     public const float FirstTargetZ = 34f;
     public const float Spacing = 17f;
-    public const float SideOffset = 7f;
+    public const float SideOffset = 12f;
 
     /// <summary>Health of each building in street order; the boss comes after them.</summary>
     public static readonly int[] StreetHealth = { 8, 12, 16, 20, 26, 32, 40, 50, 60, 72, 86, 100, 120, 140 };
@@ -69,7 +69,7 @@ public static class StreetContent
             e.fx = new ParticleSystem[refs.rocketModels];
             for (int m = 0; m < refs.rocketModels; m++) e.fx[m] = StreetEffects.Explosion(world, e.transform, m);
             e.myaudio = e.gameObject.AddComponent<AudioPlayer>();
-            e.myclips = refs.blastClips ?? System.Array.Empty<AudioClip>();
+            e.myclips = refs.blastClips ?? Game.Content.Audio.SoundBank.For(world).Explosions;
             exP.Effect[i] = e;
         }
         ep.exP = exP;
@@ -103,12 +103,37 @@ public static class StreetContent
         ep.highScoreObj = board;
 
         float bossZ = FirstTargetZ + count * Spacing;
-        result.endCam = Cam(world, go.transform, "EndCam", refs.rC?.transform, new Vector3(0, 16, -22), new Vector3(32, 0, 0));
-        result.endBigCam = Cam(world, go.transform, "endBigCam", refs.rC?.transform, new Vector3(0, 30, -36), new Vector3(38, 0, 0));
+        result.endCam = Cam(world, go.transform, "EndCam", refs.rC?.transform, new Vector3(0, 19, -24), new Vector3(36, 0, 0));
+        result.endBigCam = Cam(world, go.transform, "endBigCam", refs.rC?.transform, new Vector3(0, 30, -34), new Vector3(40, 0, 0));
         result.bossCam = Cam(world, go.transform, "bossCam", null, Vector3.Zero, new Vector3(20, 0, 0));
-        result.bossCam.transform.localPosition = new Vector3(0, 22, bossZ - 48);
+        result.bossCam.transform.localPosition = new Vector3(0, 20, bossZ - 46);
         ep.endBigCam = result.endBigCam;
         ep.bossCam = result.bossCam;
+    }
+
+    /// <summary>Share of the level's full power that the buildings take together, and that the boss takes.</summary>
+    public const float StreetShare = 0.62f, BossShare = 0.3f;
+
+    /// <summary>
+    /// Sizes the street for a level whose full-marks power is <paramref name="maxPower"/>: the buildings rise in
+    /// health and together take <see cref="StreetShare"/> of it, the boss <see cref="BossShare"/>. A one-star run
+    /// breaks the first few, a three-star run reaches the boss and a strong one pays the jackpot. Call before the
+    /// targets' first frame (their boss step multiplies the result).
+    /// </summary>
+    public static void FitHealth(StreetBuild street, float maxPower)
+    {
+        if (street == null || !(maxPower > 0f)) return;
+        int buildings = street.targets.Count - (street.boss != null ? 1 : 0);
+        float weights = 0f;
+        for (int i = 0; i < buildings; i++) weights += 1f + 0.22f * i;
+        for (int i = 0, b = 0; i < street.targets.Count; i++)
+        {
+            var t = street.targets[i];
+            if (t == street.boss) continue;
+            t.totalHealth = System.Math.Max(1 + b / 2, (int)MathF.Round(maxPower * StreetShare * (1f + 0.22f * b) / weights));
+            b++;
+        }
+        if (street.boss != null) street.boss.totalHealth = System.Math.Max(2, (int)MathF.Round(maxPower * BossShare));
     }
 
     static partsDestroyer BuildingTarget(World world, StreetArt art, Transform parts, endPart ep, gamemanager gm, int index, int health)
@@ -120,17 +145,22 @@ public static class StreetContent
         var t = Wire(go, ep, gm, health);
         t.mainBuilding = Renderer(world, "mainBuilding", go.transform, art.Buildings[style], art.Lit);
 
+        // the broken building: a stack of facade chunks (some with windows) that the blast throws apart
         var pieces = world.CreateObject("PartParent", go.transform);
-        for (int y = 0; y < 4; y++)
+        int floors = System.Math.Max(3, (int)(size.Y / 4f));
+        for (int y = 0; y < floors; y++)
         for (int k = 0; k < 3; k++)
+        for (int d = 0; d < 2; d++)
         {
-            var piece = Renderer(world, "piece", pieces.transform, art.Debris[style], art.Lit);
-            piece.transform.localPosition = new Vector3((k - 1) * size.X * 0.3f, (y + 0.5f) * size.Y / 4f, (y % 2 - 0.5f) * size.Z * 0.4f);
-            piece.transform.localScale = new Vector3(size.X / 5f, size.Y / 8f, size.Z / 5f);
+            var piece = Renderer(world, "piece", pieces.transform, (y + k + d) % 3 == 0 ? art.DebrisWindow[style] : art.Debris[style], art.Lit);
+            piece.transform.localPosition = new Vector3((k - 1) * size.X * 0.33f, (y + 0.5f) * size.Y / floors, (d - 0.5f) * size.Z * 0.5f);
+            piece.transform.localScale = new Vector3(size.X / 3.4f, size.Y / floors * 0.9f, size.Z / 2.2f);
+            piece.transform.localRotation = Quat.Euler((y * 37 + k * 11) % 20 - 10, (k * 53 + d * 29) % 30 - 15, 0);
             t.rbs.Add(Body(piece, 0.05f));
         }
         pieces.SetActive(false);
         t.PartParent = pieces;
+        t.Power = 55f; t.Height = 3f; t.Radius = 60f;
         Labels(world, art, go.transform, t, size.Y);
         return t;
     }
@@ -148,6 +178,7 @@ public static class StreetContent
         Tower(world, art, models);
         t.mainBuilding = world.CreateObject("mainBuilding", go.transform);
         t.PartParent = models.gameObject;
+        t.BossAudio = System.Array.ConvertAll(Game.Content.Audio.SoundBank.For(world).BossCries, clip => { var a = go.AddComponent<AudioPlayer>(); a.clip = clip; return a; });
         Labels(world, art, go.transform, t, 26f);
         return t;
     }

@@ -1,0 +1,26 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// Lays the formation's level label out on the screen plane each frame, whichever camera looks at it: caption
+/// above the number, the next-rocket name below, and the backing plate just behind so it never draws over them.
+/// </summary>
+public sealed class LabelLayout : GameBehaviour
+{
+    public Transform number, caption, next, backing;
+    public float spacing = 1f;
+
+    protected override void LateUpdate()
+    {
+        var cam = World.MainCamera;
+        if (cam == null) return;
+        var view = cam.transform;
+        var anchor = transform.position;
+        float s = transform.lossyScale.X;
+        if (number != null) number.position = anchor - view.up * (0.15f * spacing * s);
+        if (caption != null) caption.position = anchor + view.up * (0.85f * spacing * s);
+        if (next != null) next.position = anchor - view.up * (1.15f * spacing * s);
+        if (backing != null) backing.position = anchor + view.forward * (0.6f * s) + view.up * (0.25f * spacing * s);
+    }
+}
