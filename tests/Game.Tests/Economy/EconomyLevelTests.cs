@@ -131,6 +131,8 @@ public class EconomyLevelTests
         Assert.Equal(2, rC.activeRocketList.Count);
         Assert.Equal(20, rC.currentLevel);
         Assert.Equal("等级20", g.eM.DisplayLevelNoText.text);
+        var preview = g.eM.upgradeParent.GetComponent<global::Game.Content.UpgradePreview>();
+        Assert.Equal(("2", "3", "20", "30"), (preview.countNow.text, preview.countNext.text, preview.levelNow.text, preview.levelNext.text));
         int spent = count + level + EconomyRules.Price(g.eM.ListCountPrice, 1);
         Assert.Equal(1000 - spent, g.Prefs.GetInt(PrefKeys.cashPref));
         Assert.Equal((1000 - spent).ToString(), g.ui.cashText.text);
