@@ -33,7 +33,7 @@ public static class LevelHud
         tapButton.AddListener(ui.StartGame);
         var prompt = UiKit.Label(ui.menuPanel.transform, "TapToPlay", "TAP TO PLAY", Bottom, new Vector2(0, 560), new Vector2(900, 120), 92, Color.White, outline: 6f);
         prompt.gameObject.AddComponent<Animator>().runtimeAnimatorController = UiAnims.Breathe(world);
-        UiKit.Label(ui.menuPanel.transform, "Hint", "drag to steer  ·  ← →", Bottom, new Vector2(0, 470), new Vector2(900, 70), 46, new Color(1, 1, 1, 0.85f));
+        UiKit.Label(ui.menuPanel.transform, "Hint", "drag to steer  ·  or arrow keys", Bottom, new Vector2(0, 470), new Vector2(900, 70), 46, new Color(1, 1, 1, 0.85f));
         ui.MenuLevelDisplayObj = UiKit.Group(ui.menuPanel.transform, "MenuLevelDisplayObj");
         ui.lP = BuildMarkers(world, ui.MenuLevelDisplayObj.transform);
 
