@@ -137,7 +137,7 @@ public static class LevelHud
         UiKit.Label(ui.failPanel.transform, "Title", "LEVEL FAILED", Center, new Vector2(0, 520), new Vector2(1000, 140), 100, UiKit.Red, outline: 6f);
         UiKit.Label(ui.failPanel.transform, "Sub", "Not enough power to finish the street", Center, new Vector2(0, 400), new Vector2(1000, 80), 48, Color.White);
         UiKit.Button(ui.failPanel.transform, "RetryButton", "RETRY", Bottom, new Vector2(0, 560), new Vector2(640, 170), UiKit.Blue, ui.ReplayLevel, 80);
-        var skip = UiKit.Button(ui.failPanel.transform, "SkipButton", "SKIP LEVEL  ▶", Bottom, new Vector2(0, 360), new Vector2(520, 130), UiKit.Gold, ui.RvSkipButton, 58);
+        var skip = UiKit.Button(ui.failPanel.transform, "SkipButton", "SKIP LEVEL  (AD)", Bottom, new Vector2(0, 360), new Vector2(520, 130), UiKit.Gold, ui.RvSkipButton, 58);
         skip.gameObject.name = "RvSkipButton";
     }
 
