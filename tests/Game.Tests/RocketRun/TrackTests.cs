@@ -98,4 +98,19 @@ public class TrackFlightTests
         Assert.True(f.rC.currentPowerNo > 1);
         Assert.Contains(f.rM.rings, r => r.isCollected);
     }
+
+    /// <summary>The timed turns must put the formation on the curve's rows and back onto the rows after it.</summary>
+    [Theory]
+    [InlineData(5)]
+    [InlineData(8)]
+    [InlineData(11)]
+    public void A_shipped_curve_level_is_flown_through_every_row(int index)
+    {
+        var level = LevelFiles.LoadFolder(LevelFiles.DefaultFolder, new GameLog(), LevelLimits.Default).levels[index];
+        Assert.True(level.isCurveLevels);
+        var f = new TrackFixture(level);
+        f.rC.StartRocket();
+        for (int i = 0; i < 40 * 60 && !f.rM.rings.TrueForAll(r => r.isDone); i++) f.world.Step(1 / 60f);
+        Assert.All(f.rM.rings, r => Assert.True(r.isDone, $"row {f.rM.rings.IndexOf(r)} was never passed"));
+    }
 }

@@ -33,7 +33,7 @@ public static class LevelHud
         tapButton.AddListener(ui.StartGame);
         var prompt = UiKit.Label(ui.menuPanel.transform, "TapToPlay", "TAP TO PLAY", Bottom, new Vector2(0, 560), new Vector2(900, 120), 92, Color.White, outline: 6f);
         prompt.gameObject.AddComponent<Animator>().runtimeAnimatorController = UiAnims.Breathe(world);
-        UiKit.Label(ui.menuPanel.transform, "Hint", "drag to steer  ·  ← →", Bottom, new Vector2(0, 470), new Vector2(900, 70), 46, new Color(1, 1, 1, 0.85f));
+        UiKit.Label(ui.menuPanel.transform, "Hint", "drag to steer  ·  or arrow keys", Bottom, new Vector2(0, 470), new Vector2(900, 70), 46, new Color(1, 1, 1, 0.85f));
         ui.MenuLevelDisplayObj = UiKit.Group(ui.menuPanel.transform, "MenuLevelDisplayObj");
         ui.lP = BuildMarkers(world, ui.MenuLevelDisplayObj.transform);
 
@@ -139,7 +139,7 @@ public static class LevelHud
         UiKit.Label(ui.failPanel.transform, "Title", "LEVEL FAILED", Center, new Vector2(0, 520), new Vector2(1000, 140), 100, UiKit.Red, outline: 6f);
         UiKit.Label(ui.failPanel.transform, "Sub", "Not enough power to finish the street", Center, new Vector2(0, 400), new Vector2(1000, 80), 48, Color.White);
         UiKit.Button(ui.failPanel.transform, "RetryButton", "RETRY", Bottom, new Vector2(0, 560), new Vector2(640, 170), UiKit.Blue, ui.ReplayLevel, 80);
-        var skip = UiKit.Button(ui.failPanel.transform, "SkipButton", "SKIP LEVEL  ▶", Bottom, new Vector2(0, 360), new Vector2(520, 130), UiKit.Gold, ui.RvSkipButton, 58);
+        var skip = UiKit.Button(ui.failPanel.transform, "SkipButton", "SKIP LEVEL  (AD)", Bottom, new Vector2(0, 360), new Vector2(520, 130), UiKit.Gold, ui.RvSkipButton, 58);
         skip.gameObject.name = "RvSkipButton";
     }
 

@@ -10,14 +10,18 @@ public sealed class LabelLayout : GameBehaviour
 {
     public Transform number, caption, next, backing;
     public float spacing = 1f;
+    /// <summary>In the strike the label sits on the formation; it is lifted above it on the screen by this much.</summary>
+    public float strikeLift = 2.4f;
+    public newrocketContrlr rC;
 
     protected override void LateUpdate()
     {
         var cam = World.MainCamera;
         if (cam == null) return;
         var view = cam.transform;
-        var anchor = transform.position;
         float s = transform.lossyScale.X;
+        var anchor = transform.position;
+        if (rC != null && rC.isEndPart) anchor += view.up * (strikeLift * s);
         if (number != null) number.position = anchor - view.up * (0.15f * spacing * s);
         if (caption != null) caption.position = anchor + view.up * (0.85f * spacing * s);
         if (next != null) next.position = anchor - view.up * (1.15f * spacing * s);

@@ -11,7 +11,9 @@ public sealed class MenuPlane : GameBehaviour
 {
     public planeCntrlr plane;
     public newrocketContrlr rC;
-    public Vector3 offset = new(0, 2.6f, 0.6f);
+    public Vector3 offset = new(0, 1.7f, 1.6f);
+    /// <summary>The carrier is drawn smaller than in its own level so the rockets under it read first.</summary>
+    public float scale = 0.55f;
     float _flyTime;
     float _bob;
 
@@ -19,6 +21,7 @@ public sealed class MenuPlane : GameBehaviour
     {
         if (plane == null || rC == null || rC.rocketParent == null || !plane.gameObject.activeSelf) return;
         var anchor = rC.rocketParent.position + offset;
+        plane.transform.localScale = new Vector3(scale);
         if (rC.stopMovement)
         {
             _bob += Time.deltaTime;

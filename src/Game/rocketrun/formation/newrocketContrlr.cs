@@ -65,6 +65,8 @@ public sealed class newrocketContrlr : GameBehaviour
 
     const float DegToRad = 0.017453292f;
     bool _turning;
+    /// <summary>Track-axis height of the curve section's rows and line of the rows after it; NaN when not in use.</summary>
+    float _curveLaneY = float.NaN, _exitLaneZ = float.NaN;
 
     /// <summary>Model index shown on every rocket (the game manager holds it; a local copy without one).</summary>
     int rocketNo { get => gM != null ? gM.rocketNoPref : _rocketNo; set { if (gM != null) gM.rocketNoPref = value; else _rocketNo = value; } }
@@ -184,7 +186,11 @@ public sealed class newrocketContrlr : GameBehaviour
         var q = transform.localRotation;
         if (_turning) dir = Vector3.Transform(-Vector3.UnitY, q * Quat.Euler(-45, 0, 0));
         else dir = Vector3.Transform(isForward ? Vector3.UnitZ : -Vector3.UnitY, q * q);
-        transform.localPosition += dir * moveSpeed * Time.deltaTime;
+        var p = transform.localPosition + dir * moveSpeed * Time.deltaTime;
+        // the turns are timed, not aimed: level off on the curve's rows, and drop onto the line of rows after it
+        if (!isForward && !float.IsNaN(_curveLaneY) && p.Y < _curveLaneY) p.Y = _curveLaneY;
+        else if (isForward && !float.IsNaN(_exitLaneZ) && p.Z > _exitLaneZ) p.Z = _exitLaneZ;
+        transform.localPosition = p;
     }
 
     /// <summary>1 at the centre, 0.6 at or beyond <see cref="radiusClamp"/>.</summary>
@@ -494,9 +500,17 @@ public sealed class newrocketContrlr : GameBehaviour
 
     Vector3 FormationPosition => rocketParent != null ? rocketParent.position : transform.position;
 
-    public void StartCurve() => Turn(-45f, false, true, 125f, "CurveRight");
+    public void StartCurve()
+    {
+        _curveLaneY = rM != null ? rM.CurveLaneY : float.NaN;
+        Turn(-45f, false, true, 125f, "CurveRight");
+    }
 
-    public void EndCurve() => Turn(45f, true, false, 65f, "CurveDown");
+    public void EndCurve()
+    {
+        _exitLaneZ = rM != null ? rM.ExitLaneZ : float.NaN;
+        Turn(45f, true, false, 65f, "CurveDown");
+    }
 
     void Turn(float pitch, bool forward, bool curveCam, float labelPitch, string sound)
     {
@@ -517,6 +531,7 @@ public sealed class newrocketContrlr : GameBehaviour
     /// <summary>End of the track: the formation turns down onto the targets and the rings close up.</summary>
     public void RotateBombEnd()
     {
+        _curveLaneY = _exitLaneZ = float.NaN; // the street runs on from here
         Tween settle;
         if (isForward && rocketParent != null)
         {

@@ -121,6 +121,7 @@ public static class RunContent
         rC.DisplayText.color = Color.Hex(0xFFE066);
         rC.borderImg.size = new Vector2(3.2f, 2.6f);
         var layout = label.AddComponent<LabelLayout>();
+        layout.rC = rC;
         layout.number = rC.LevelNoText.transform; layout.caption = rC.DisplayText.transform;
         layout.next = rC.nextRocketText.transform; layout.backing = border.transform;
         var sliderGo = world.CreateObject("LevelIndiSlider", label.transform);
@@ -130,7 +131,7 @@ public static class RunContent
 
         // cameras: menu, run, curve
         // the menu looks at the waiting formation from behind and above, the chute falling away below it
-        var menuCam = Cam(world, sceneRoot, "MenuCam", rp.transform, new Vector3(0, 9f, -12f), Vector3.Zero, new Vector3(48, 0, 0));
+        var menuCam = Cam(world, sceneRoot, "MenuCam", rp.transform, new Vector3(0, 10f, -6f), Vector3.Zero, new Vector3(60, 0, 0));
         var runCam = Cam(world, sceneRoot, "rocketVirtualCam", rp.transform, new Vector3(0, 15.16f, -6.68f), Vector3.Zero, new Vector3(75, 0, 0));
         var curveCam = Cam(world, sceneRoot, "CurveCam", rp.transform, new Vector3(0, 7f, -15f), Vector3.Zero, new Vector3(22, 0, 0));
         runCam.gameObject.SetActive(false);

@@ -29,6 +29,15 @@ public sealed class ringmanager : GameBehaviour
 
     public levelmanager l;
     public readonly List<ringsParent> rings = new();
+
+    /// <summary>Height, in track axes, of the curve section's rows (NaN without a curve).</summary>
+    public float CurveLaneY => l != null && l.isCurveLevels && l.startCurve >= 0 && l.startCurve < rings.Count
+        ? rings[l.startCurve].transform.localPosition.Y : float.NaN;
+
+    /// <summary>Line (track-axis z) of the straight rows after the curve, or of the end part when the curve runs to the end.</summary>
+    public float ExitLaneZ => l != null && l.isCurveLevels && l.endCurve >= 0 && l.endCurve < rings.Count
+        ? rings[l.endCurve].transform.localPosition.Z
+        : EndPart != null ? EndPart.transform.localPosition.Z : float.NaN;
     public int ringenableCount;
     public int startSpawnRings = 4;
     public ringsParent startRocket;

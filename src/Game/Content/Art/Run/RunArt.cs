@@ -15,6 +15,8 @@ public static partial class RunArt
     public const int SmallObstaclesPerKind = 6;
     public const int ObstacleKinds = 3;
     public const int RocketModels = 5;
+    /// <summary>Formation rockets are drawn this much larger than their meshes, so a handful reads at phone size.</summary>
+    public const float RocketScale = 1.45f;
 
     /// <summary>Sky, fog and fog-at-the-end colours per background number.</summary>
     public static SkyMaterial[] Skies() => new[]
@@ -125,6 +127,7 @@ public static partial class RunArt
     public static Template RocketTemplate(World w) => new("Rocket", go =>
     {
         var models = w.CreateObject("Models", go.transform);
+        models.transform.localScale = new Vector3(RocketScale);
         for (int i = 0; i < RocketModels; i++)
         {
             var m = Part(w, "Model" + i, models.transform, RocketMesh(w, i), Vertex(w));
@@ -134,7 +137,7 @@ public static partial class RunArt
                 glow.transform.localPosition = new Vector3(0, 0.45f + 0.05f * i, 0);
             }
             var trail = m.AddComponent<TrailRenderer>();
-            trail.time = 0.25f + 0.05f * i;
+            trail.time = 0.13f + 0.03f * i;
             trail.startWidth = 0.18f + 0.05f * i;
             trail.startColor = Looks[i].band;
             trail.endColor = Looks[i].band with { a = 0f };

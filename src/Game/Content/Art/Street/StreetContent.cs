@@ -112,7 +112,7 @@ public static class StreetContent
     }
 
     /// <summary>Share of the level's full power that the buildings take together, and that the boss takes.</summary>
-    public const float StreetShare = 0.62f, BossShare = 0.3f;
+    public const float StreetShare = 0.45f, BossShare = 0.25f;
 
     /// <summary>
     /// Sizes the street for a level whose full-marks power is <paramref name="maxPower"/>: the buildings rise in
