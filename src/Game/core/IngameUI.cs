@@ -245,6 +245,8 @@ public sealed class IngameUI : GameBehaviour
 
     public void NextLevel()
     {
+        // levels one to three move on without an interstitial; from the fourth level on one plays
+        int movedOnFrom = levelNoPref;
         AdvanceCounters();
         if (gM != null && (gM.isRocketGame || gM.isBaseLevel)) eM?.AddNormalReward();
         // the plane level also saves its boss loop and wave progress here once those land
@@ -252,7 +254,7 @@ public sealed class IngameUI : GameBehaviour
         eM?.SaveBrick();
         if (loadingPanel != null) loadingPanel.SetActive(true);
         var ads = Shared<admanager>();
-        if (levelNoPref < 3 || skipAds || ads == null) LoadNewLevel();
+        if (movedOnFrom < 3 || skipAds || ads == null) LoadNewLevel();
         else ads.ShowInterstitialAds("Level Win", false);
     }
 

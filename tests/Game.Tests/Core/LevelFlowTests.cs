@@ -116,6 +116,20 @@ public class LevelFlowTests
         Assert.Equal(2, f.world.Scenes.ActiveScene.buildIndex); // the fifth level is the plane level
     }
 
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(2, false)] // moving on from the third level
+    [InlineData(3, true)]  // moving on from the fourth level
+    [InlineData(7, true)]
+    public void Interstitials_start_when_moving_on_from_the_fourth_level(int stored, bool interstitial)
+    {
+        var f = new Fixture(p => { p.SetInt(PrefKeys.levelNoPref, stored); p.SetInt(PrefKeys.levelprogressNo, stored % 5); });
+        f.ui.NextLevel();
+        f.Step(1);
+        Assert.Equal(interstitial, f.world.Time.timeScale == 0f);
+        Assert.Equal(interstitial, f.world.Log.Recent().Any(l => l.Contains("interstitial 'Level Win' opened")));
+    }
+
     [Fact]
     public void Level_label_and_markers_follow_the_store()
     {

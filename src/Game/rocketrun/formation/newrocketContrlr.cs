@@ -264,7 +264,8 @@ public sealed class newrocketContrlr : GameBehaviour
             ShowModel(r, rocketNo, false);
             r.SetActive(false);
             spawnCount--;
-            currentRocketNo--;
+            // the power factors count gains from 1 (empty); rockets brought from menu upgrades must not push them below
+            if (currentRocketNo > 1) currentRocketNo--;
         }
         _radiusValue = SqueezeFactor(FormationX);
         BombPositionUpdater(false);
@@ -354,7 +355,7 @@ public sealed class newrocketContrlr : GameBehaviour
     public void ReduceLevels(int Val, Vector3 Pos)
     {
         currentLevel -= Val;
-        currentLevelNo -= Val;
+        currentLevelNo = Math.Max(1, currentLevelNo - Val);
         if (currentLevel > 0 && PrevUpgradeVal >= currentLevel)
         {
             int k = FirstAbove(currentLevel);
