@@ -195,12 +195,16 @@ public static class RunContent
         rP.RocketObj = ro;
     });
 
+    /// <summary>A sliding row runs out to <see cref="SlideReach"/> across the track and back every <see cref="SlideSeconds"/>.</summary>
+    public const float SlideSeconds = 3f, SlideReach = 6f;
+
     static AnimatorController SlideController()
     {
         var ctl = new AnimatorController("RowSlide");
         ctl.AddTrigger("rev");
-        ctl.AddState("slide", new AnimationClip("slide", 3f, loop: true).Position("", (0f, Vector3.Zero), (1.5f, new Vector3(6f, 0, 0)), (3f, Vector3.Zero)));
-        ctl.AddState("rev", new AnimationClip("rev", 3f, loop: true).Position("", (0f, new Vector3(0f, 0, 0)), (1.5f, new Vector3(-6f, 0, 0)), (3f, Vector3.Zero)));
+        const float half = SlideSeconds * 0.5f;
+        ctl.AddState("slide", new AnimationClip("slide", SlideSeconds, loop: true).Position("", (0f, Vector3.Zero), (half, new Vector3(SlideReach, 0, 0)), (SlideSeconds, Vector3.Zero)));
+        ctl.AddState("rev", new AnimationClip("rev", SlideSeconds, loop: true).Position("", (0f, new Vector3(0f, 0, 0)), (half, new Vector3(-SlideReach, 0, 0)), (SlideSeconds, Vector3.Zero)));
         ctl.AddAnyStateTransition("rev").WhenTrigger("rev");
         return ctl;
     }
