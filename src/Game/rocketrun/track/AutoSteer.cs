@@ -16,6 +16,8 @@ public static class AutoSteer
         var rows = rm.World.Global<Buffer>().rows;
         rm.UpcomingRows(rows, 2);
         float here = rc.FormationX;
+        // the row trigger fires before the formation is clear of the row's spikes and blocks: hold the line
+        if (rm.DistanceToPassedRow() < HoldDistance) return Mathf.Clamp(here, rc.xMin, rc.xMax);
         foreach (var row in rows)
         {
             if (row.collected && row.obstacleX.Count == 0 && row.rocketX == null) continue;
@@ -69,25 +71,31 @@ public static class AutoSteer
         return RunContent.SlideReach * (t < half ? t / half : (period - t) / half);
     }
 
+    /// <summary>Half the formation's width plus a margin: how far a hazard's edge must stay from the formation's centre.</summary>
+    const float Margin = 1.4f;
+    /// <summary>Distance past a row within which the course is held.</summary>
+    const float HoldDistance = 3f;
+
     static float AvoidHazards(float target, ringmanager.UpcomingRow row, newrocketContrlr rc, float shift)
     {
-        const float Clearance = 3.2f;
-        for (int pass = 0; pass < 2; pass++)
+        for (int pass = 0; pass < 3; pass++)
         {
             bool moved = false;
-            foreach (float x in row.obstacleX) moved |= Push(ref target, x + shift, Clearance, rc);
-            if (row.rocketX is float r) moved |= Push(ref target, r, 2f, rc);
+            foreach (var (min, max) in row.obstacleSpans) moved |= Clear(ref target, min + shift - Margin, max + shift + Margin, rc);
+            if (row.rocketX is float r) moved |= Clear(ref target, r - 2f, r + 2f, rc);
             if (!moved) break;
         }
         return target;
     }
 
-    static bool Push(ref float target, float hazard, float clearance, newrocketContrlr rc)
+    /// <summary>Moves <paramref name="target"/> out of [lo, hi] to the nearer side that lies within the bounds.</summary>
+    static bool Clear(ref float target, float lo, float hi, newrocketContrlr rc)
     {
-        if (MathF.Abs(target - hazard) >= clearance) return false;
-        float left = hazard - clearance, right = hazard + clearance;
-        bool leftFits = left >= rc.xMin, rightFits = right <= rc.xMax;
-        target = leftFits && (!rightFits || MathF.Abs(left - target) < MathF.Abs(right - target)) ? left : right;
+        if (target <= lo || target >= hi) return false;
+        bool leftFits = lo >= rc.xMin, rightFits = hi <= rc.xMax;
+        if (!leftFits && !rightFits) return false; // no way round: take it where it stands
+        target = leftFits && (!rightFits || target - lo < hi - target) ? lo : hi;
         return true;
     }
+
 }

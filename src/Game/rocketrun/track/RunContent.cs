@@ -246,12 +246,17 @@ public sealed class TrackStrip : GameBehaviour
         var rows = rM.rings;
         var start = rows[0].transform.localPosition + new Vector3(0, 40f, 0);
         var prevAcross = Vector3.UnitZ;
+        bool prevCurve = false;
         for (int i = 0; i < rows.Count; i++)
         {
             var p = rows[i].transform.localPosition;
             bool curve = rows[i].transform.localRotation != Quaternion.Identity;
             var from = start; var to = p;
-            if (Vector3.DistanceSquared(from, to) > 0.01f)
+            // into and out of a curve section the formation swings round an arc: a straight slab across that
+            // corner would hang between it and the camera, so the turn is left open to the sky
+            bool turn = curve != prevCurve;
+            prevCurve = curve;
+            if (!turn && Vector3.DistanceSquared(from, to) > 0.01f)
             {
                 // behind the rows as the camera sees them: beyond them on straight parts, below them in a curve
                 var off = curve ? new Vector3(0, -4f, 0) : new Vector3(0, 0, 4f);
