@@ -306,12 +306,20 @@ public sealed class ringmanager : GameBehaviour
     /// <summary>How far an obstacle ring's spikes reach from its hub across the track (world units).</summary>
     public const float RingReach = 3.4f;
 
-    /// <summary>Distance to the last row the formation passed (its hazards still reach the formation for a moment).</summary>
+    /// <summary>
+    /// How far along the track the formation is past the last row it passed (that row's spikes and blocks still
+    /// reach it for a moment): the drop on straight parts, the run on a curve section's rows.
+    /// </summary>
     public float DistanceToPassedRow()
     {
         var formation = rC != null && rC.rocketParent != null ? rC.rocketParent.position : Vector3.Zero;
         for (int i = rings.Count - 1; i >= 0; i--)
-            if (rings[i].isDone) return Vector3.Distance(formation, rings[i].transform.position);
+        {
+            if (!rings[i].isDone) continue;
+            var t = rings[i].transform;
+            bool curve = t.localRotation != Quaternion.Identity;
+            return curve ? MathF.Abs(formation.Z - t.position.Z) : MathF.Abs(formation.Y - t.position.Y);
+        }
         return float.PositiveInfinity;
     }
 
