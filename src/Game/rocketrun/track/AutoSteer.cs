@@ -33,7 +33,17 @@ public static class AutoSteer
                     if (power > best) { best = power; target = g.worldX + shift; }
                 }
                 // a loss everywhere is better missed, when the row leaves room for it
-                if (row.gates.Count == 1 && best < (long)rc.spawnCount * rc.currentLevel) target = row.gates[0].worldX + shift > 0 ? rc.xMin : rc.xMax;
+                if (row.gates.Count == 1 && best < (long)rc.spawnCount * rc.currentLevel)
+                {
+                    target = row.gates[0].worldX + shift > 0 ? rc.xMin : rc.xMax;
+                    // a losing gate beside an obstacle: take whichever costs less
+                    if (row.obstacleCosts.Count > 0)
+                    {
+                        long hit = (long)Math.Max(1, rc.spawnCount - row.obstacleCosts.Max()) * rc.currentLevel;
+                        if (hit > best) return Mathf.Clamp(target, rc.xMin, rc.xMax);
+                        target = row.gates[0].worldX + shift;
+                    }
+                }
             }
             target = AvoidHazards(target, row, rc, shift);
             return Mathf.Clamp(target, rc.xMin, rc.xMax);

@@ -300,6 +300,8 @@ public sealed class ringmanager : GameBehaviour
         public readonly List<float> obstacleX = new();
         /// <summary>World x extents of the same obstacles (an obstacle ring's spikes, a big obstacle's box).</summary>
         public readonly List<(float min, float max)> obstacleSpans = new();
+        /// <summary>Rockets each of the row's obstacle rings would cost.</summary>
+        public readonly List<int> obstacleCosts = new();
         public float? rocketX;
     }
 
@@ -350,6 +352,7 @@ public sealed class ringmanager : GameBehaviour
                     float x = o.transform.position.X;
                     row.obstacleX.Add(x);
                     row.obstacleSpans.Add((x - RingReach, x + RingReach));
+                    row.obstacleCosts.Add(Math.Max(1, o.SurrounderObjectCount));
                 }
             if (rP.RocketObj != null && rP.RocketObj.gameObject.activeInHierarchy) row.rocketX = rP.RocketObj.transform.position.X;
             into.Add(row);
