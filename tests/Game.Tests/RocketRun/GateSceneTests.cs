@@ -104,4 +104,25 @@ public class GateAutoplayTests
         float hazard = Assert.Single(rows[0].obstacleX);
         Assert.True(MathF.Abs(AutoSteer.TargetX(g.rC, g.rM) - hazard) >= 3f);
     }
+
+    /// <summary>Flying the planner's line through real contacts: spikes reach further than their hubs, blocks are wide.</summary>
+    [Fact]
+    public void Following_the_route_through_obstacle_rows_and_a_big_block_costs_no_rockets()
+    {
+        var obs = new ringsaction { isObs = true, count = new[] { new ringvalues { obsCount = 3 } } };
+        var block = new ringsaction { isObs = true, isBigObs = true, bigObsNo = 0, count = new[] { new ringvalues() } };
+        var f = new TrackFixture(Level(Row(Slot(action.add, 5, Func.Count)), obs, obs, block, obs));
+        f.rC.StartRocket();
+        for (int i = 0; i < 8 * 60; i++)
+        {
+            // the autoplayer's finger, without the finger: put the formation where the route says
+            float x = Math.Clamp(AutoSteer.TargetX(f.rC, f.rM), f.rC.xMin, f.rC.xMax);
+            var p = f.rC.rocketParent.position;
+            float step = Math.Clamp(x - p.X, -0.3f, 0.3f);
+            f.rC.rocketParent.position = p with { X = p.X + step };
+            f.world.Step(1 / 60f);
+        }
+        Assert.All(f.rM.rings, r => Assert.True(r.isDone));
+        Assert.Equal(6, f.rC.spawnCount);
+    }
 }

@@ -41,4 +41,31 @@ public class StrikeStreetTests
         Assert.NotEmpty(street.boss.rbs);
         Assert.Equal(StreetContent.BossHealth, street.boss.totalHealth);
     }
+
+    /// <summary>The street is sized to the level: rising buildings taking their share of full power, the boss its own.</summary>
+    [Theory]
+    [InlineData(14f)]
+    [InlineData(37f)]
+    [InlineData(1658f)]
+    public void Fitting_the_street_to_a_level_keeps_health_rising_and_the_shares_of_full_power(float maxPower)
+    {
+        var world = new World(3) { RethrowComponentErrors = true };
+        var gm = world.CreateObject("gm").AddComponent<gamemanager>();
+        var street = StreetContent.Build(world, null, new StreetRefs { gM = gm });
+        StreetContent.FitHealth(street, maxPower);
+
+        var buildings = street.targets.Where(t => t != street.boss).Select(t => t.totalHealth).ToArray();
+        Assert.Equal(buildings.OrderBy(h => h), buildings);
+        Assert.All(buildings, h => Assert.True(h >= 1));
+        // small levels are held up by the rising floor; big ones land on the share
+        float share = buildings.Sum() / maxPower;
+        if (maxPower > 500f) Assert.InRange(share, StreetContent.StreetShare * 0.95f, StreetContent.StreetShare * 1.05f);
+        Assert.Equal(Math.Max(2, (int)MathF.Round(maxPower * StreetContent.BossShare)), street.boss.totalHealth);
+
+        // a bad power leaves the authored street alone
+        var before = street.targets.Select(t => t.totalHealth).ToArray();
+        StreetContent.FitHealth(street, float.NaN);
+        StreetContent.FitHealth(street, 0f);
+        Assert.Equal(before, street.targets.Select(t => t.totalHealth));
+    }
 }

@@ -12,9 +12,9 @@ namespace Game.Content.Bench;
 /// </summary>
 public static class RocketRunStress
 {
-    public const int Rockets = 300, Missiles = 60;
+    const int Rockets = 300, Missiles = 60;
     /// <summary>Burning targets with a looping plume each; with the explosions they keep about 500 particles alive.</summary>
-    public const int Plumes = 4;
+    const int Plumes = 4;
 
     public static void Build(World world)
     {
@@ -84,14 +84,6 @@ public static class RocketRunStress
         return (times[frames / 2], (after - before) / (double)frames);
     }
 
-    /// <summary>Live particles in the world (for checking the scene's load).</summary>
-    public static int LiveParticles(World world)
-    {
-        int n = 0;
-        foreach (var p in world.FindAll<ParticleSystem>()) n += p.particleCount;
-        return n;
-    }
-
     /// <summary>Sets the scene up on its first frames and keeps the load steady: steering, missiles in flight, plumes.</summary>
     sealed class Driver : GameBehaviour
     {
@@ -135,6 +127,15 @@ public static class RocketRunStress
             rC.AddRocket(Rockets - rC.spawnCount, rC.transform.position, true);
 
             foreach (var t in street.targets) { t.gameObject.SetActive(true); _targets.Add(t); }
+
+            // the strike's own view: the chute and its rows are behind the camera then, so they are put away
+            var container = ep.transform.parent;
+            var keep = rC.rM != null ? rC.rM.startBgParent : null;
+            for (int i = 0; container != null && i < container.childCount; i++)
+            {
+                var child = container.GetChild(i);
+                if (child != ep.transform && child != keep) child.gameObject.SetActive(false);
+            }
 
             for (int i = 0; i < Missiles; i++)
             {

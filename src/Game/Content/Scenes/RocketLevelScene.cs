@@ -29,6 +29,8 @@ public static class RocketLevelScene
         p.gm.fogEndColor = run.fogEndColor ?? SkyTables.FogEnd;
         p.gm.cameras = new[] { run.menuCam, run.runCam, street.endCam };
         p.ui.startCam = run.menuCam;
+        p.gm.ChestObj = street.chest;
+        p.gm.smokePart = street.chestSmoke;
         // the end views ride along with the formation, which exists only now
         foreach (var cam in new[] { street.endCam, street.endBigCam })
             if (cam.GetComponent<VirtualCamera>() is { } vc) vc.Follow = run.rC.transform;

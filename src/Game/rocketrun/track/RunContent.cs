@@ -195,12 +195,16 @@ public static class RunContent
         rP.RocketObj = ro;
     });
 
+    /// <summary>A sliding row runs out to <see cref="SlideReach"/> across the track and back every <see cref="SlideSeconds"/>.</summary>
+    public const float SlideSeconds = 3f, SlideReach = 6f;
+
     static AnimatorController SlideController()
     {
         var ctl = new AnimatorController("RowSlide");
         ctl.AddTrigger("rev");
-        ctl.AddState("slide", new AnimationClip("slide", 3f, loop: true).Position("", (0f, Vector3.Zero), (1.5f, new Vector3(6f, 0, 0)), (3f, Vector3.Zero)));
-        ctl.AddState("rev", new AnimationClip("rev", 3f, loop: true).Position("", (0f, new Vector3(0f, 0, 0)), (1.5f, new Vector3(-6f, 0, 0)), (3f, Vector3.Zero)));
+        const float half = SlideSeconds * 0.5f;
+        ctl.AddState("slide", new AnimationClip("slide", SlideSeconds, loop: true).Position("", (0f, Vector3.Zero), (half, new Vector3(SlideReach, 0, 0)), (SlideSeconds, Vector3.Zero)));
+        ctl.AddState("rev", new AnimationClip("rev", SlideSeconds, loop: true).Position("", (0f, new Vector3(0f, 0, 0)), (half, new Vector3(-SlideReach, 0, 0)), (SlideSeconds, Vector3.Zero)));
         ctl.AddAnyStateTransition("rev").WhenTrigger("rev");
         return ctl;
     }
@@ -242,12 +246,17 @@ public sealed class TrackStrip : GameBehaviour
         var rows = rM.rings;
         var start = rows[0].transform.localPosition + new Vector3(0, 40f, 0);
         var prevAcross = Vector3.UnitZ;
+        bool prevCurve = false;
         for (int i = 0; i < rows.Count; i++)
         {
             var p = rows[i].transform.localPosition;
             bool curve = rows[i].transform.localRotation != Quaternion.Identity;
             var from = start; var to = p;
-            if (Vector3.DistanceSquared(from, to) > 0.01f)
+            // into and out of a curve section the formation swings round an arc: a straight slab across that
+            // corner would hang between it and the camera, so the turn is left open to the sky
+            bool turn = curve != prevCurve;
+            prevCurve = curve;
+            if (!turn && Vector3.DistanceSquared(from, to) > 0.01f)
             {
                 // behind the rows as the camera sees them: beyond them on straight parts, below them in a curve
                 var off = curve ? new Vector3(0, -4f, 0) : new Vector3(0, 0, 4f);

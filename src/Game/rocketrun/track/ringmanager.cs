@@ -196,7 +196,9 @@ public sealed class ringmanager : GameBehaviour
             {
                 if (k != 0) continue;
                 Log("SpawnBigObs");
-                obsM?.SpawnObs(rA.bigObsNo, at, RingContainer);
+                var big = obsM?.SpawnObs(rA.bigObsNo, at, RingContainer);
+                // in a curve section the block stands across the way like the rows there, not flat along it
+                if (big != null && inCurve) big.transform.localRotation = rP.transform.localRotation;
             }
             else if (rA.isObs)
             {
@@ -296,7 +298,31 @@ public sealed class ringmanager : GameBehaviour
         public bool collected;
         public readonly List<GateSlot> gates = new();
         public readonly List<float> obstacleX = new();
+        /// <summary>World x extents of the same obstacles (an obstacle ring's spikes, a big obstacle's box).</summary>
+        public readonly List<(float min, float max)> obstacleSpans = new();
+        /// <summary>Rockets each of the row's obstacle rings would cost.</summary>
+        public readonly List<int> obstacleCosts = new();
         public float? rocketX;
+    }
+
+    /// <summary>How far an obstacle ring's spikes reach from its hub across the track (world units).</summary>
+    public const float RingReach = 3.4f;
+
+    /// <summary>
+    /// How far along the track the formation is past the last row it passed (that row's spikes and blocks still
+    /// reach it for a moment): the drop on straight parts, the run on a curve section's rows.
+    /// </summary>
+    public float DistanceToPassedRow()
+    {
+        var formation = rC != null && rC.rocketParent != null ? rC.rocketParent.position : Vector3.Zero;
+        for (int i = rings.Count - 1; i >= 0; i--)
+        {
+            if (!rings[i].isDone) continue;
+            var t = rings[i].transform;
+            bool curve = t.localRotation != Quaternion.Identity;
+            return curve ? MathF.Abs(formation.Z - t.position.Z) : MathF.Abs(formation.Y - t.position.Y);
+        }
+        return float.PositiveInfinity;
     }
 
     /// <summary>
@@ -321,7 +347,13 @@ public sealed class ringmanager : GameBehaviour
                 row.gates.Add(new GateSlot(k, s.Action, s.variations, s.Value, g.transform.position.X));
             }
             foreach (var o in rP.RingObs)
-                if (o != null && o.gameObject.activeInHierarchy) row.obstacleX.Add(o.transform.position.X);
+                if (o != null && o.gameObject.activeInHierarchy)
+                {
+                    float x = o.transform.position.X;
+                    row.obstacleX.Add(x);
+                    row.obstacleSpans.Add((x - RingReach, x + RingReach));
+                    row.obstacleCosts.Add(Math.Max(1, o.SurrounderObjectCount));
+                }
             if (rP.RocketObj != null && rP.RocketObj.gameObject.activeInHierarchy) row.rocketX = rP.RocketObj.transform.position.X;
             into.Add(row);
         }
@@ -332,8 +364,10 @@ public sealed class ringmanager : GameBehaviour
             var t = RingContainer.GetChild(c);
             if (!t.gameObject.activeInHierarchy || !t.gameObject.CompareTag("bigobs")) continue;
             float dist = Vector3.Distance(formation, t.position);
+            var box = t.gameObject.GetComponent<Collider>();
+            var span = box != null ? (box.bounds.min.X, box.bounds.max.X) : (t.position.X - 2.5f, t.position.X + 2.5f);
             for (int r = 0; r < into.Count; r++)
-                if (MathF.Abs(into[r].distance - dist) < l.spawnDistance * 0.5f) into[r].obstacleX.Add(t.position.X);
+                if (MathF.Abs(into[r].distance - dist) < l.spawnDistance * 0.5f) { into[r].obstacleX.Add(t.position.X); into[r].obstacleSpans.Add(span); }
         }
     }
 }

@@ -348,8 +348,8 @@ public static partial class RunArt
     public static GameObject Background(World w, Transform parent, int bgNo, Rng rng, bool ground = true)
     {
         var go = w.CreateObject("Bg" + bgNo, parent);
-        var cloud = Meshes.Sphere(w, 6f, Color.Hex(0xFFFFFF, 0.9f), 7, 4);
-        var cloudMat = Mat(w, "Cloud", Color.White, transparent: true);
+        var cloud = Meshes.Sphere(w, 6f, Color.Hex(0xF4F8FF), 7, 4);
+        var cloudMat = Mat(w, "Cloud", Color.White, emission: 0.25f); // opaque: clouds beside the camera would otherwise cost a full-screen blend
         if (!ground)
         {
             for (int i = 0; i < 16; i++)

@@ -22,7 +22,7 @@ public sealed class StreetArt
     public Mesh Ground, Board, BarBack;
     public Mesh RobotLeg, RobotTorso, RobotHead, RobotArm, RobotAntenna;
     public Mesh TowerBase, TowerMid, TowerTop, TowerBattlement, TowerFlag;
-    public Mesh Flame;
+    public Mesh Flame, Chest, CoinPile;
 
     static readonly Color Window = Color.Hex(0xFFE27A);
     static readonly Color Frame = Color.Hex(0x3A4660);
@@ -56,6 +56,15 @@ public sealed class StreetArt
         Ground = StreetGround();
         Board = TrophyBoard();
         BarBack = new MeshBuilder().AddBox(Vector3.Zero, new Vector3(6.2f, 0.9f, 0.2f), Color.Hex(0x263238)).Build("BarBack");
+        var wood = Color.Hex(0x8D5524); var gold = Color.Hex(0xFFC400);
+        Chest = new MeshBuilder().AddBox(new Vector3(0, 1.2f, 0), new Vector3(5, 2.4f, 3.2f), wood)
+            .AddBox(new Vector3(0, 2.9f, 0), new Vector3(5.1f, 1f, 3.3f), Color.Hex(0xA0662E))
+            .AddBox(new Vector3(-2.55f, 1.7f, 0), new Vector3(0.3f, 3.4f, 3.4f), gold)
+            .AddBox(new Vector3(2.55f, 1.7f, 0), new Vector3(0.3f, 3.4f, 3.4f), gold)
+            .AddBox(new Vector3(0, 2.2f, -1.7f), new Vector3(0.9f, 1.1f, 0.2f), gold).Build("Chest");
+        CoinPile = new MeshBuilder().AddCylinder(new Vector3(-0.9f, 0, 0), 0.8f, 0.2f, gold, 10, Quat.Euler(90, 0, 0))
+            .AddCylinder(new Vector3(0.9f, 0.5f, 0), 0.8f, 0.2f, gold, 10, Quat.Euler(90, 0, 0))
+            .AddCylinder(new Vector3(0, 1.1f, 0), 0.8f, 0.2f, gold, 10, Quat.Euler(90, 0, 0)).Build("CoinPile");
         Flame = new MeshBuilder().AddCone(Vector3.Zero, 0.35f, 1.2f, Color.Hex(0xFFB300), 8, Quat.Euler(-90, 0, 0)).Build("Flame");
 
         var steel = Color.Hex(0x90A4AE); var dark = Color.Hex(0x455A64); var red = Color.Hex(0xE53935);

@@ -97,6 +97,17 @@ public static class StreetContent
         result.targets.Add(boss);
         result.boss = boss;
 
+        // the jackpot chest that stands where the boss fell, with its burst of smoke
+        var chest = world.CreateObject("JackpotChest", go.transform);
+        chest.transform.localPosition = new Vector3(0, 0, FirstTargetZ + count * Spacing + 8f);
+        Renderer(world, "Chest", chest.transform, art.Chest, art.Lit);
+        var glow = world.CreateObject("Coins", chest.transform);
+        glow.transform.localPosition = new Vector3(0, 3.2f, 0);
+        Renderer(world, "CoinPile", glow.transform, art.CoinPile, art.Glow);
+        chest.SetActive(false);
+        result.chest = chest;
+        result.chestSmoke = StreetEffects.Dust(world, chest.transform);
+
         var board = world.CreateObject("HighScoreBoard", go.transform);
         Renderer(world, "Board", board.transform, art.Board, art.Lit);
         board.SetActive(false);
@@ -161,7 +172,7 @@ public static class StreetContent
         pieces.SetActive(false);
         t.PartParent = pieces;
         t.Power = 55f; t.Height = 3f; t.Radius = 60f;
-        Labels(world, art, go.transform, t, size.Y);
+        Labels(world, art, go.transform, t, size.Y, -side * 0.45f);
         return t;
     }
 
@@ -241,7 +252,7 @@ public static class StreetContent
     }
 
     /// <summary>The health label on the target and the health bar over it; the board stand sits on the roof.</summary>
-    static void Labels(World world, StreetArt art, Transform target, partsDestroyer t, float top)
+    static void Labels(World world, StreetArt art, Transform target, partsDestroyer t, float top, float inward = 0f)
     {
         var count = world.CreateObject("CountText", target).AddComponent<TextMesh>();
         count.transform.localPosition = new Vector3(0, top * 0.5f, -6f);
@@ -251,7 +262,7 @@ public static class StreetContent
         t.CountText = count;
 
         var bar = world.CreateObject("healthBarUI", target);
-        bar.transform.localPosition = new Vector3(0, top + 4f, 0);
+        bar.transform.localPosition = new Vector3(inward, top + 3f, -4f);
         var canvas = bar.AddComponent<Canvas>();
         canvas.renderMode = CanvasRenderMode.WorldSpace;
         canvas.worldUnitsPerUnit = 0.02f;
@@ -341,4 +352,7 @@ public sealed class StreetBuild
     public GameObject endBigCam, bossCam;
     public partsDestroyer boss;
     public readonly List<partsDestroyer> targets = new();
+    /// <summary>The jackpot chest (gamemanager.ChestObj) and its smoke (gamemanager.smokePart).</summary>
+    public GameObject chest;
+    public ParticleSystem chestSmoke;
 }

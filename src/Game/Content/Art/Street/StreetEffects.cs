@@ -32,7 +32,7 @@ public static class StreetEffects
         sparks.additive = true;
         sparks.startLifetimeMin = 0.35f; sparks.startLifetimeMax = 0.7f;
         sparks.startSpeedMin = 8f; sparks.startSpeedMax = 18f;
-        sparks.startSizeMin = 0.4f; sparks.startSizeMax = 0.9f;
+        sparks.startSizeMin = 0.6f; sparks.startSizeMax = 1.3f;
         sparks.startColorA = SparkHot[model % SparkHot.Length];
         sparks.startColorB = SparkWarm[model % SparkWarm.Length];
         sparks.endColor = new Color(1f, 0.3f, 0f, 0f);
@@ -45,12 +45,24 @@ public static class StreetEffects
         smoke.look = ParticleLook.Smoke;
         smoke.startLifetimeMin = 0.8f; smoke.startLifetimeMax = 1.3f;
         smoke.startSpeedMin = 1.5f; smoke.startSpeedMax = 4f;
-        smoke.startSizeMin = 1.6f; smoke.startSizeMax = 2.8f;
+        smoke.startSizeMin = 2.2f; smoke.startSizeMax = 3.6f;
         smoke.startColorA = Color.Hex(0x9E9E9E, 0.85f);
         smoke.startColorB = Color.Hex(0x616161, 0.85f);
         smoke.endColor = new Color(0.5f, 0.5f, 0.5f, 0f);
         smoke.gravityModifier = -0.15f;
         smoke.sizeOverLifetimeEnd = 2f;
+
+        // the first instant: one big hot flash
+        var flash = Burst(world, "Flash", sparks.transform, 1, 1);
+        flash.duration = 0.2f;
+        flash.look = ParticleLook.Spark;
+        flash.additive = true;
+        flash.startLifetimeMin = 0.12f; flash.startLifetimeMax = 0.16f;
+        flash.startSpeedMin = 0f; flash.startSpeedMax = 0f;
+        flash.startSizeMin = 5f; flash.startSizeMax = 6.5f;
+        flash.startColorA = flash.startColorB = Color.Hex(0xFFF3C4);
+        flash.endColor = new Color(1f, 0.6f, 0.2f, 0f);
+        flash.sizeOverLifetimeEnd = 1.6f;
         return sparks;
     }
 
