@@ -183,7 +183,9 @@ public class EconomyLevelTests
         g.PlayToWin();
         Assert.True(g.eM.CurrentReward > 0);
         g.RunUntilSceneChanges();
-        Assert.Equal(10, g.Prefs.GetInt(PrefKeys.cashPref));
+        // only a felled jackpot boss pays in an attack level, never the level's reward
+        int jackpots = g.Transactions("Boss Kill Reward").Count();
+        Assert.Equal(10 + 2000 * jackpots, g.Prefs.GetInt(PrefKeys.cashPref));
         Assert.Empty(g.Transactions("levelEnd rewards"));
     }
 
