@@ -136,5 +136,11 @@ public class LevelFlowTests
         var f = new Fixture(p => { p.SetInt(PrefKeys.levelNoPref, 6); p.SetInt(PrefKeys.levelprogressNo, 1); });
         Assert.Equal("关卡 7", f.ui.LevelText.text);
         Assert.Equal(1, f.ui.lP.Currentlevel);
+        // the built marker row: the first marker passed, the second current, the rest still to come
+        var row = f.ui.lP.levelParent;
+        Assert.Equal(5, row.childCount);
+        string Look(int i) => row.GetChild(i).Find("Current").gameObject.activeSelf ? "current"
+            : row.GetChild(i).Find("Passed").gameObject.activeSelf ? "passed" : "ahead";
+        Assert.Equal(new[] { "passed", "current", "ahead", "ahead", "ahead" }, Enumerable.Range(0, 5).Select(Look));
     }
 }

@@ -83,6 +83,12 @@ public static class LevelHud
 
     static levelprogress BuildMarkers(World world, Transform parent)
     {
+        // the links sit in a row of their own behind the markers: the marker row holds the five markers only
+        var links = new GameObject(world, "levelLinks", parent);
+        UiKit.Rect(links, Top, new Vector2(0, -250), new Vector2(720, 110));
+        for (int i = 0; i < 4; i++)
+            UiKit.Box(links.transform, "Link" + i, new Vector2(0.2f + 0.2f * i, 0.5f), Vector2.Zero, new Vector2(60, 12), new Color(1, 1, 1, 0.4f), 6);
+
         var row = new GameObject(world, "levelParent", parent);
         UiKit.Rect(row, Top, new Vector2(0, -250), new Vector2(720, 110));
         var lp = row.AddComponent<levelprogress>();
@@ -93,16 +99,18 @@ public static class LevelHud
             bool boss = i == 4;
             var marker = UiKit.Box(row.transform, "Marker" + i, new Vector2(0.1f + 0.2f * i, 0.5f), Vector2.Zero, new Vector2(96, 96),
                 boss ? Color.Hex(0x5A2A82) : new Color(1, 1, 1, 0.35f), 48);
+            // children: 0 rim, 1 the current look, 2 the passed look, then the number on top of either
+            UiKit.Box(marker.transform, "Rim", Center, Vector2.Zero, new Vector2(104, 104), new Color(1, 1, 1, 0.18f), 52);
             var current = UiKit.Box(marker.transform, "Current", Center, Vector2.Zero, new Vector2(120, 120), UiKit.Gold, 60);
             current.gameObject.SetActive(false);
-            var passed = UiKit.Box(marker.transform, "Passed", Center, Vector2.Zero, new Vector2(96, 96), UiKit.Green, 48, Sprites(world, SpriteShape.Check));
+            var passed = UiKit.Box(marker.transform, "Passed", Center, Vector2.Zero, new Vector2(96, 96), UiKit.Green, 48);
+            UiKit.Box(passed.transform, "Tick", new Vector2(1f, 1f), new Vector2(-8, -8), new Vector2(40, 40), Color.White, 20, Sprites(world, SpriteShape.Check));
             passed.gameObject.SetActive(false);
             UiKit.Label(marker.transform, "Number", boss ? "BOSS" : (i + 1).ToString(), Center, Vector2.Zero, new Vector2(120, 96), boss ? 30 : 48, Color.White);
             var anim = marker.gameObject.AddComponent<Animator>();
             anim.runtimeAnimatorController = UiAnims.Breathe(world);
             anim.enabled = false;
             lp.anims[i] = anim;
-            if (i < 4) UiKit.Box(row.transform, "Link" + i, new Vector2(0.2f + 0.2f * i, 0.5f), Vector2.Zero, new Vector2(60, 12), new Color(1, 1, 1, 0.4f), 6);
         }
         return lp;
     }
