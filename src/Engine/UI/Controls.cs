@@ -47,6 +47,8 @@ public sealed class Button : Component
     readonly List<Action> _onClick = new();
     /// <summary>Set while the pointer is held down on it (the UI system sets it).</summary>
     public bool isPressed;
+    /// <summary>Clicks as the pointer goes down and leaves that press to the game (a tap-to-play area whose press goes on steering).</summary>
+    public bool clickOnPress;
 
     public bool interactable { get => _interactable; set { _interactable = value; RefreshTint(); } }
     public void AddListener(Action a) => _onClick.Add(a);

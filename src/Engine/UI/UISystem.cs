@@ -315,8 +315,14 @@ public sealed class UISystem
             EndPress(); _dragged = null;
             if (Raycast(input.pointerScreenPosition, out var hit))
             {
-                input.blockedByUI = true;
                 var control = ControlOf(hit.graphic);
+                if (hit.interactable && control is Button tap && tap.interactable && tap.clickOnPress)
+                {
+                    try { tap.Click(); }
+                    catch (Exception e) when (!_world.RethrowComponentErrors) { _world.Log.Error($"Click of {tap} failed: {e}"); }
+                    return;
+                }
+                input.blockedByUI = true;
                 if (hit.interactable && control is Button b && b.interactable) { _pressed = b; b.SetPressed(true); }
                 else if (hit.interactable && control is Slider s && s.interactable) _dragged = s;
             }

@@ -53,6 +53,21 @@ public class UIInputTests
     }
 
     [Fact]
+    public void A_click_on_press_button_fires_as_the_pointer_goes_down_and_leaves_the_press_to_the_game()
+    {
+        var (f, button, _, probe, clicks) = Setup();
+        button.clickOnPress = true;
+        f.Pointer.Press(OnButton);
+        f.world.Step(1 / 60f);
+        Assert.Equal(1, clicks());
+        Assert.False(f.world.Input.blockedByUI);
+        Assert.True(probe.sawDownFree);
+        f.Pointer.Release();
+        f.world.Step(1 / 60f);
+        Assert.Equal(1, clicks());
+    }
+
+    [Fact]
     public void Releasing_elsewhere_or_pressing_elsewhere_first_does_not_click()
     {
         var (f, button, _, _, clicks) = Setup();

@@ -31,6 +31,7 @@ public static class LevelHud
         var tap = UiKit.Backdrop(ui.menuPanel.transform, "TapArea", new Color(0, 0, 0, 0));
         var tapButton = tap.AddComponent<Button>();
         tapButton.AddListener(ui.StartGame);
+        tapButton.clickOnPress = true; // the press that starts the run goes on steering it
         var prompt = UiKit.Label(ui.menuPanel.transform, "TapToPlay", "TAP TO PLAY", Bottom, new Vector2(0, 560), new Vector2(900, 120), 92, Color.White, outline: 6f);
         prompt.gameObject.AddComponent<Animator>().runtimeAnimatorController = UiAnims.Breathe(world);
         UiKit.Label(ui.menuPanel.transform, "Hint", "drag to steer  ·  or arrow keys", Bottom, new Vector2(0, 470), new Vector2(900, 70), 46, new Color(1, 1, 1, 0.85f));
