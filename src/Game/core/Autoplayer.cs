@@ -47,8 +47,6 @@ public sealed class Autoplayer : GameBehaviour
 
         var gm = Shared<gamemanager>();
         if (gm != null && gm.isRocketGame || gm != null && gm.isAttackGame) Steer();
-        // plane levels are flown by their own controls once they are built; the debug win moves the attract mode on
-        else if (gm != null && gm.isBaseLevel && _timer > 6f && !_ui.isEnd) { gm.GameStart(); _ui.Win(1f); }
     }
 
     /// <summary>Presses a panel button once the panel has been on screen long enough to be read.</summary>

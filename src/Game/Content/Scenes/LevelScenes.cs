@@ -78,6 +78,8 @@ public static class BaseLevelScene
         p.gm.EnemyWarningObj.SetActive(false);
         p.gm.tutorialObj = p.ui.TutorialObj;
         EconomyUi.Place(world, p.ui, p.gm, null, upgrades: false);
+        var patrol = world.CreateObject("PatrolFlight").AddComponent<PatrolFlight>();
+        patrol.gM = p.gm; patrol.UI = p.ui;
     }
 }
 
