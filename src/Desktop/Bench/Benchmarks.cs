@@ -34,11 +34,13 @@ public static partial class Benchmarks
         output.WriteLine($"window_msaa: {(host.Multisampling ? "4x" : "off")}");
 
         var r = MeasureWindow(host);
+        if (Environment.GetEnvironmentVariable("DESK_AB") != null) { AB(host, output, "showcase"); session.World.Scenes.LoadScene(1); AB(host, output, "scene1"); return 0; }
         output.WriteLine($"showcase_fps: {r.Fps:0} fps");
         output.WriteLine($"showcase_frame_ms: {r.FrameMs:0.00} ms");
         output.WriteLine($"showcase_step_ms: {r.StepMs:0.00} ms");
         output.WriteLine($"showcase_build_ms: {r.BuildMs:0.00} ms");
         output.WriteLine($"showcase_present_ms: {r.PresentMs:0.00} ms");
+        output.WriteLine($"showcase_cpu_per_frame: {r.CpuMs:0.00} ms");
         output.WriteLine($"showcase_vertices: {host.Renderer.LastVertexCount} vertices");
         output.WriteLine($"showcase_draw_calls: {host.Renderer.LastDrawCalls} calls");
         output.WriteLine($"showcase_allocated_per_frame: {r.BytesPerFrame:0} bytes");
@@ -53,7 +55,10 @@ public static partial class Benchmarks
     /// <summary>Window frame rate of the heavy rocket-run stress scene (filled in when that scene is part of the build).</summary>
     static partial void RocketRunStressWindow(GameSession session, WindowHost host, TextWriter output);
 
-    public readonly record struct WindowFigures(double Fps, double FrameMs, double StepMs, double BuildMs, double PresentMs, double BytesPerFrame);
+    public readonly record struct WindowFigures(double Fps, double FrameMs, double StepMs, double BuildMs, double PresentMs, double BytesPerFrame, double CpuMs);
+
+    /// <summary>Processor time of the whole process (the software rasteriser's threads too): a frame's cost even on a busy machine.</summary>
+    static double CpuMs() => Process.GetCurrentProcess().TotalProcessorTime.TotalMilliseconds;
 
     /// <summary>
     /// Frame rate of whatever scene the window shows, after a warm-up. Step is the world's frame; build is filling
@@ -68,6 +73,7 @@ public static partial class Benchmarks
         double step = 0, build = 0, present = 0;
         var part = new Stopwatch();
         long allocated = GC.GetAllocatedBytesForCurrentThread();
+        double cpu = CpuMs();
         clock.Restart();
         while (clock.Elapsed.TotalSeconds < measure && !Raylib.WindowShouldClose())
         {
@@ -83,8 +89,25 @@ public static partial class Benchmarks
         }
         double seconds = clock.Elapsed.TotalSeconds;
         allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        cpu = CpuMs() - cpu;
         frames = Math.Max(1, frames);
-        return new WindowFigures(frames / seconds, seconds * 1000.0 / frames, step / frames, build / frames, present / frames, allocated / (double)frames);
+        return new WindowFigures(frames / seconds, seconds * 1000.0 / frames, step / frames, build / frames, present / frames, allocated / (double)frames, cpu / frames);
+    }
+
+    static void AB(WindowHost host, TextWriter output, string name)
+    {
+        var sw = new Stopwatch(); double[] sum = new double[2]; int[] n = new int[2];
+        var clock = Stopwatch.StartNew();
+        int frame = 0;
+        while (clock.Elapsed.TotalSeconds < 8)
+        {
+            int mode = (frame / 15) % 2; frame++;
+            Desktop.Rendering.WorldRenderer.Experiment = mode == 1;
+            sw.Restart(); host.Frame(Raylib.GetFrameTime()); host.Present(null);
+            if (frame % 15 > 2) { sum[mode] += sw.Elapsed.TotalMilliseconds; n[mode]++; }
+        }
+        output.WriteLine($"{name} new {sum[0] / n[0]:0.00} ms   old {sum[1] / n[1]:0.00} ms");
+        Desktop.Rendering.WorldRenderer.Experiment = false;
     }
 
     enum LevelPhase { Menu, Run, Strike, End }
@@ -108,13 +131,13 @@ public static partial class Benchmarks
         {
             frame.Restart();
             host.Frame(Raylib.GetFrameTime());
-            double step = host.LastStepMs;
+            double step = host.LastStepMs, built = frame.Elapsed.TotalMilliseconds;
             host.Present(null);
             double ms = frame.Elapsed.TotalMilliseconds;
 
             var now = PhaseOf(world);
-            if (now != phase) { phase = now; meters[(int)phase].Enter(); }
-            meters[(int)phase].Add(ms, step);
+            if (now != phase) { meters[(int)phase].Leave(); phase = now; meters[(int)phase].Enter(); }
+            meters[(int)phase].Add(ms, step, ms - built);
             if (phase == LevelPhase.Strike && host.Renderer.LastVertexCount > vertices) { vertices = host.Renderer.LastVertexCount; drawCalls = host.Renderer.LastDrawCalls; }
             if (phase == LevelPhase.End)
             {
@@ -122,6 +145,7 @@ public static partial class Benchmarks
                 else if (clock.Elapsed.TotalSeconds - endSeen > 1.0) break;
             }
         }
+        meters[(int)phase].Leave();
         meters[(int)LevelPhase.Menu].Print(output, "rocket_run_menu");
         meters[(int)LevelPhase.Run].Print(output, "rocket_run");
         meters[(int)LevelPhase.Strike].Print(output, "rocket_run_strike");
@@ -145,16 +169,27 @@ public static partial class Benchmarks
     {
         const int SettleFrames = 10;
         readonly List<double> _frames = new(4096);
-        double _steps;
+        double _steps, _presents;
         int _settle = SettleFrames;
+
+        double _cpu, _cpuFrom = -1;
+        int _cpuFrames;
 
         public void Enter() => _settle = SettleFrames;
 
-        public void Add(double frameMs, double stepMs)
+        /// <summary>Ends the phase's processor-time span.</summary>
+        public void Leave()
+        {
+            if (_cpuFrom >= 0) { _cpu += CpuMs() - _cpuFrom; _cpuFrom = -1; }
+        }
+
+        public void Add(double frameMs, double stepMs, double presentMs)
         {
             if (_settle > 0) { _settle--; return; }
+            if (_cpuFrom < 0) _cpuFrom = CpuMs(); else _cpuFrames++;
             _frames.Add(frameMs);
             _steps += stepMs;
+            _presents += presentMs;
         }
 
         public void Print(TextWriter output, string name)
@@ -168,6 +203,9 @@ public static partial class Benchmarks
             output.WriteLine($"{name}_window_fps: {_frames.Count * 1000.0 / total:0} fps");
             output.WriteLine($"{name}_window_fps_slowest_5pct: {1000.0 / slow:0} fps");
             output.WriteLine($"{name}_step_ms: {_steps / _frames.Count:0.00} ms");
+            output.WriteLine($"{name}_build_ms: {(total - _steps - _presents) / _frames.Count:0.00} ms");
+            output.WriteLine($"{name}_present_ms: {_presents / _frames.Count:0.00} ms");
+            output.WriteLine($"{name}_cpu_per_frame: {_cpu / Math.Max(1, _cpuFrames):0.00} ms");
             output.WriteLine($"{name}_frames: {_frames.Count} frames");
         }
     }

@@ -5,7 +5,7 @@ using Raylib_cs;
 namespace Desktop.Rendering;
 
 /// <summary>What the scene shader does with a vertex (stored in the normal's fourth byte).</summary>
-public enum VertexKind : sbyte { Lit = 0, Unlit = 1, SoftDot = 2, Square = 3, Ribbon = 4, Disc = 5, Star = 6 }
+public enum VertexKind : sbyte { Lit = 0, Unlit = 1, SoftDot = 2, Square = 3, Ribbon = 4, Disc = 5, Star = 6, Sky = 7 }
 
 /// <summary>One vertex as the GPU reads it: world position, packed normal and kind, colour, emission and uv.</summary>
 [StructLayout(LayoutKind.Sequential, Pack = 1)]

@@ -37,6 +37,9 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>Draw figures of the last frame, for the benchmark.</summary>
     public int LastVertexCount, LastDrawCalls;
 
+    public static bool Experiment;
+    static string Skip = "";
+    static readonly string Exp = Environment.GetEnvironmentVariable("DESK_EXP") ?? "";
     public WorldRenderer(FontSet fonts) { _fonts = fonts; _ui = new UIRenderer(fonts); }
 
     public void Draw(World world)
@@ -45,15 +48,20 @@ public sealed class WorldRenderer : IDisposable
         var camera = world.MainCamera;
         bool hasCamera = camera != null && camera.isActiveAndEnabled;
         if (hasCamera) _view = ViewSetup.From(camera, w, h);
-        DrawSky(world.Render, hasCamera, w, h);
+        Skip = Experiment ? Exp : "";
+        bool oldSky = Skip.Contains("oldsky");
+        if (!hasCamera || oldSky) DrawSky(world.Render, hasCamera, w, h);
+        else Raylib.ClearBackground(ToRaylib(world.Render.skybox?.horizon ?? world.Render.fogColor));
         if (hasCamera)
         {
             Collect(world);
+            // the sky goes with the opaque meshes, behind them, so only the pixels they leave are filled
+            if (!oldSky && !Skip.Contains("nosky")) AppendSky(world.Render.skybox, h);
             DrawScene(world.Render);
             DrawOverlay();
         }
         else Rlgl.DisableBackfaceCulling();
-        _ui.Draw(world, _view, hasCamera);
+        if (!Skip.Contains("ui")) _ui.Draw(world, _view, hasCamera);
     }
 
     // ---- sky ----
@@ -70,6 +78,40 @@ public sealed class WorldRenderer : IDisposable
         Band(horizon, sky.horizon, horizon + below, sky.bottom, h, w);
         if (horizon - above > 0) Raylib.DrawRectangle(0, 0, w, (int)MathF.Ceiling(horizon - above), ToRaylib(sky.top));
         if (horizon + below < h) Raylib.DrawRectangle(0, (int)(horizon + below), w, h, ToRaylib(sky.bottom));
+    }
+
+    /// <summary>
+    /// The sky gradient as screen-wide strips on the far plane at the end of the opaque batch: the depth test
+    /// keeps it behind everything, and pixels already covered by meshes cost only that test.
+    /// </summary>
+    void AppendSky(SkyMaterial sky, int h)
+    {
+        if (sky == null) return;
+        float horizon = _view.HorizonRow(), above = h * 0.6f, below = h * 0.45f;
+        SkyStrip(-1f, sky.top, horizon - above, sky.top, h);
+        SkyStrip(horizon - above, sky.top, horizon, sky.horizon, h);
+        SkyStrip(horizon, sky.horizon, horizon + below, sky.bottom, h);
+        SkyStrip(horizon + below, sky.bottom, h + 1f, sky.bottom, h);
+    }
+
+    /// <summary>A full-width strip between two window rows, its colour ramping from the first row's to the second's (clipped to the window).</summary>
+    void SkyStrip(float y0, EColor c0, float y1, EColor c1, int h)
+    {
+        float a = Math.Clamp(y0, 0, h), b = Math.Clamp(y1, 0, h);
+        if (b - a < 0.5f) return;
+        var top = y1 > y0 ? EColor.Lerp(c0, c1, (a - y0) / (y1 - y0)) : c0;
+        var bottom = y1 > y0 ? EColor.Lerp(c0, c1, (b - y0) / (y1 - y0)) : c1;
+        uint normal = GpuVertex.PackNormal(Vector3.Zero, VertexKind.Sky), extra = GpuVertex.PackExtra(0, 0, 0);
+        uint ct = GpuVertex.PackColor(top.r, top.g, top.b, 1f), cb = GpuVertex.PackColor(bottom.r, bottom.g, bottom.b, 1f);
+        float yt = 1f - 2f * a / h, yb = 1f - 2f * b / h; // clip space, y up
+        var span = _opaque.Reserve(6);
+        // clockwise on screen, like the meshes' fronts
+        span[0] = new GpuVertex { position = new Vector3(-1, yt, 0), normalKind = normal, color = ct, extra = extra };
+        span[1] = new GpuVertex { position = new Vector3(1, yt, 0), normalKind = normal, color = ct, extra = extra };
+        span[2] = new GpuVertex { position = new Vector3(1, yb, 0), normalKind = normal, color = cb, extra = extra };
+        span[3] = new GpuVertex { position = new Vector3(-1, yt, 0), normalKind = normal, color = ct, extra = extra };
+        span[4] = new GpuVertex { position = new Vector3(1, yb, 0), normalKind = normal, color = cb, extra = extra };
+        span[5] = new GpuVertex { position = new Vector3(-1, yb, 0), normalKind = normal, color = cb, extra = extra };
     }
 
     static void Band(float y0, EColor c0, float y1, EColor c1, int h, int w)
@@ -340,17 +382,19 @@ public sealed class WorldRenderer : IDisposable
         // our fronts wind clockwise on screen, which GL calls back faces: cull GL's fronts
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(0);
-        DrawBatch(_opaque);
+        if (Skip.Contains("general")) _shader.Use(solid: false);
+        if (!Skip.Contains("opaque")) DrawBatch(_opaque);
 
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
-        DrawBatch(_transparent);
+        _shader.Use(solid: false);
+        if (!Skip.Contains("transparent")) DrawBatch(_transparent);
         Rlgl.DisableBackfaceCulling();
-        DrawBatch(_effects);
+        if (!Skip.Contains("effects")) DrawBatch(_effects);
         Rlgl.SetBlendMode(BlendMode.Additive);
         _shader.Rebind(); // changing the blend mode flushes raylib's batch, which unbinds shaders
         _shader.SetAdditive(true);
-        DrawBatch(_additive);
+        if (!Skip.Contains("additive")) DrawBatch(_additive);
         Rlgl.SetBlendMode(BlendMode.Alpha);
 
         _shader.End();
