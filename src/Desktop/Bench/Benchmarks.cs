@@ -18,7 +18,7 @@ public static partial class Benchmarks
     /// <summary>Longest a live level may take before its figures are printed as they stand.</summary>
     public const float LevelTimeoutSeconds = 60f;
 
-    public static int Run(GameSession session, TextWriter output)
+    public static int Run(GameSession session, TextWriter output, Func<string, int> badValue)
     {
         var (engineMs, engineBytes) = Game.Content.EngineStress.Measure();
         output.WriteLine($"engine_update_ms: {engineMs:0.000} ms");
@@ -27,7 +27,7 @@ public static partial class Benchmarks
 
         session.Options.Scene = "showcase";
         session.Options.Autoplay = true; // the live level below plays itself; the showcase ignores it
-        session.StartGame();
+        if (!session.StartGame(out var problem)) return badValue(problem);
         using var host = new WindowHost(session);
         host.Open(WindowHost.DefaultWidth, WindowHost.DefaultHeight, vsync: false);
         output.WriteLine($"window_size: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} px");
