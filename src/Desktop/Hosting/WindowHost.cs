@@ -31,6 +31,7 @@ public sealed class WindowHost : IDisposable
         Raylib.SetTraceLogLevel(_session.Options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
         var flags = ConfigFlags.ResizableWindow | (vsync ? ConfigFlags.VSyncHint : 0);
         Raylib.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
+        if (Environment.GetEnvironmentVariable("DESK_WIN") is { } size) { width = int.Parse(size.Split('x')[0]); height = int.Parse(size.Split('x')[1]); }
         Raylib.InitWindow(width, height, Title);
         var renderer = GraphicsProbe.Renderer();
         if (GraphicsProbe.IsSoftware(renderer))
@@ -83,15 +84,21 @@ public sealed class WindowHost : IDisposable
     {
         var world = _session.World;
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
-        world.Screen.width = Math.Max(1, Raylib.GetScreenWidth());
-        world.Screen.height = Math.Max(1, Raylib.GetScreenHeight());
+        var view = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        _renderer.View = view;
+        world.Screen.width = view.Width;
+        world.Screen.height = view.Height;
+        Raylib.SetMouseOffset(-view.X, -view.Y); // the pointer in view pixels
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         world.Step(realSeconds);
         LastStepMs = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         _audio.Update();
         Raylib.BeginDrawing();
+        view.Begin();
         _renderer.Draw(world);
+        view.End();
     }
+
 
     /// <summary>Ends the frame; with a path, first saves what the frame shows as a PNG.</summary>
     public void Present(string screenshotPath)

@@ -40,6 +40,9 @@ public sealed class WorldRenderer : IDisposable
     public static bool Experiment;
     static string Skip = "";
     static readonly string Exp = Environment.GetEnvironmentVariable("DESK_EXP") ?? "";
+    /// <summary>Where in the window the view lies, for the UI's clipping boxes.</summary>
+    public Letterbox View { get => _ui.View; set => _ui.View = value; }
+
     public WorldRenderer(FontSet fonts) { _fonts = fonts; _ui = new UIRenderer(fonts); }
 
     public void Draw(World world)
