@@ -34,7 +34,6 @@ public static partial class Benchmarks
         output.WriteLine($"window_msaa: {(host.Multisampling ? "4x" : "off")}");
 
         var r = MeasureWindow(host);
-        if (Environment.GetEnvironmentVariable("DESK_AB") != null) { AB(host, output, "showcase"); session.World.Scenes.LoadScene(1); AB(host, output, "scene1"); return 0; }
         output.WriteLine($"showcase_fps: {r.Fps:0} fps");
         output.WriteLine($"showcase_frame_ms: {r.FrameMs:0.00} ms");
         output.WriteLine($"showcase_step_ms: {r.StepMs:0.00} ms");
@@ -92,22 +91,6 @@ public static partial class Benchmarks
         cpu = CpuMs() - cpu;
         frames = Math.Max(1, frames);
         return new WindowFigures(frames / seconds, seconds * 1000.0 / frames, step / frames, build / frames, present / frames, allocated / (double)frames, cpu / frames);
-    }
-
-    static void AB(WindowHost host, TextWriter output, string name)
-    {
-        var sw = new Stopwatch(); double[] sum = new double[2]; int[] n = new int[2];
-        var clock = Stopwatch.StartNew();
-        int frame = 0;
-        while (clock.Elapsed.TotalSeconds < 8)
-        {
-            int mode = (frame / 15) % 2; frame++;
-            Desktop.Rendering.WorldRenderer.Experiment = mode == 1;
-            sw.Restart(); host.Frame(Raylib.GetFrameTime()); host.Present(null);
-            if (frame % 15 > 2) { sum[mode] += sw.Elapsed.TotalMilliseconds; n[mode]++; }
-        }
-        output.WriteLine($"{name} new {sum[0] / n[0]:0.00} ms   old {sum[1] / n[1]:0.00} ms");
-        Desktop.Rendering.WorldRenderer.Experiment = false;
     }
 
     enum LevelPhase { Menu, Run, Strike, End }

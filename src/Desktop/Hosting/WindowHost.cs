@@ -31,7 +31,6 @@ public sealed class WindowHost : IDisposable
         Raylib.SetTraceLogLevel(_session.Options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
         var flags = ConfigFlags.ResizableWindow | (vsync ? ConfigFlags.VSyncHint : 0);
         Raylib.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
-        if (Environment.GetEnvironmentVariable("DESK_WIN") is { } size) { width = int.Parse(size.Split('x')[0]); height = int.Parse(size.Split('x')[1]); }
         Raylib.InitWindow(width, height, Title);
         var renderer = GraphicsProbe.Renderer();
         if (GraphicsProbe.IsSoftware(renderer))
@@ -63,16 +62,25 @@ public sealed class WindowHost : IDisposable
         var world = _session.World;
         float? seconds = _session.Options.Seconds;
         double end = seconds is { } s ? world.Time.unscaledTimeAsDouble + s : double.PositiveInfinity;
+        var screenshot = _session.Options.Screenshot;
+        bool saved = false;
         while (!Raylib.WindowShouldClose())
         {
             Frame(Raylib.GetFrameTime());
             bool done = world.Time.unscaledTimeAsDouble >= end - 1e-6 || Game.GameApp.QuitRequested(world);
-            if (done && _session.Options.Screenshot != null) Present(_session.Options.Screenshot);
+            if (done && screenshot != null) saved = Present(screenshot);
             else Present(null);
             if (done) break;
         }
+        world.Log.Info($"Window closed after {world.Time.unscaledTime:0.##} s");
         world.Platform.App.RaiseQuitting();
         Dispose();
+        if (screenshot != null && !saved)
+        {
+            // a screenshot run that shows nothing must not pass for one that did
+            Console.Error.WriteLine($"rocketrun: no screenshot was saved to {screenshot} (the window closed after {world.Time.unscaledTime:0.##} s).");
+            return 1;
+        }
         return 0;
     }
 
@@ -100,14 +108,15 @@ public sealed class WindowHost : IDisposable
     }
 
 
-    /// <summary>Ends the frame; with a path, first saves what the frame shows as a PNG.</summary>
-    public void Present(string screenshotPath)
+    /// <summary>Ends the frame; with a path, first saves what the frame shows as a PNG and says whether that worked.</summary>
+    public bool Present(string screenshotPath)
     {
-        if (screenshotPath != null) SaveScreenshot(screenshotPath);
+        bool saved = screenshotPath != null && SaveScreenshot(screenshotPath);
         Raylib.EndDrawing();
+        return saved;
     }
 
-    void SaveScreenshot(string path)
+    bool SaveScreenshot(string path)
     {
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
@@ -116,14 +125,15 @@ public sealed class WindowHost : IDisposable
             var full = Path.GetFullPath(path);
             var dir = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            if (Raylib.ExportImage(image, full)) _session.World.Log.Info($"Screenshot saved to {full}");
-            else Console.Error.WriteLine($"rocketrun: could not save the screenshot to {full}");
+            if (Raylib.ExportImage(image, full)) { _session.World.Log.Info($"Screenshot saved to {full}"); return true; }
+            Console.Error.WriteLine($"rocketrun: could not save the screenshot to {full}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Console.Error.WriteLine($"rocketrun: could not save the screenshot to {path} ({e.Message})");
         }
         finally { Raylib.UnloadImage(image); }
+        return false;
     }
 
     static void ToggleFullscreen()

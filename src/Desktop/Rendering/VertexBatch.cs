@@ -45,6 +45,9 @@ public sealed unsafe class VertexBatch : IDisposable
     public int Count => _count;
     public void Clear() => _count = 0;
 
+    /// <summary>Vertices already added, from <paramref name="start"/>.</summary>
+    public ReadOnlySpan<GpuVertex> Slice(int start, int count) => new(_vertices, start, count);
+
     /// <summary>Room for <paramref name="n"/> more vertices; returns the index of the first.</summary>
     public Span<GpuVertex> Reserve(int n)
     {

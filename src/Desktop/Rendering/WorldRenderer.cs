@@ -16,6 +16,13 @@ public sealed class WorldRenderer : IDisposable
 {
     readonly SceneShader _shader = new();
     readonly VertexBatch _opaque = new(), _transparent = new(), _effects = new(), _additive = new();
+    // opaque meshes are built here first and copied to _opaque nearest first, so the depth test spares the hidden pixels
+    readonly VertexBatch _opaqueUnsorted = new();
+
+    struct Segment { public int start, count; public float depth; }
+    Segment[] _segments = new Segment[256];
+    int _segmentCount;
+    static readonly Comparison<Segment> NearFirst = (a, b) => a.depth.CompareTo(b.depth);
     readonly FontSet _fonts;
     readonly UIRenderer _ui;
     ViewSetup _view;
@@ -37,9 +44,6 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>Draw figures of the last frame, for the benchmark.</summary>
     public int LastVertexCount, LastDrawCalls;
 
-    public static bool Experiment;
-    static string Skip = "";
-    static readonly string Exp = Environment.GetEnvironmentVariable("DESK_EXP") ?? "";
     /// <summary>Where in the window the view lies, for the UI's clipping boxes.</summary>
     public Letterbox View { get => _ui.View; set => _ui.View = value; }
 
@@ -50,31 +54,33 @@ public sealed class WorldRenderer : IDisposable
         int w = world.Screen.width, h = world.Screen.height;
         var camera = world.MainCamera;
         bool hasCamera = camera != null && camera.isActiveAndEnabled;
-        if (hasCamera) _view = ViewSetup.From(camera, w, h);
-        Skip = Experiment ? Exp : "";
-        bool oldSky = Skip.Contains("oldsky");
-        if (!hasCamera || oldSky) DrawSky(world.Render, hasCamera, w, h);
-        else Raylib.ClearBackground(ToRaylib(world.Render.skybox?.horizon ?? world.Render.fogColor));
         if (hasCamera)
         {
+            _view = ViewSetup.From(camera, w, h);
+            Raylib.ClearBackground(ToRaylib(world.Render.skybox?.horizon ?? world.Render.fogColor));
             Collect(world);
             // the sky goes with the opaque meshes, behind them, so only the pixels they leave are filled
-            if (!oldSky && !Skip.Contains("nosky")) AppendSky(world.Render.skybox, h);
+            AppendSky(world.Render.skybox, h);
             DrawScene(world.Render);
             DrawOverlay();
         }
-        else Rlgl.DisableBackfaceCulling();
-        if (!Skip.Contains("ui")) _ui.Draw(world, _view, hasCamera);
+        else
+        {
+            DrawSky(world.Render, w, h);
+            Rlgl.DisableBackfaceCulling();
+        }
+        _ui.Draw(world, _view, hasCamera);
     }
 
     // ---- sky ----
 
-    void DrawSky(RenderSettings settings, bool hasCamera, int w, int h)
+    /// <summary>The sky without a camera (no horizon to follow): 2D bands over the window.</summary>
+    void DrawSky(RenderSettings settings, int w, int h)
     {
         var sky = settings.skybox;
         if (sky == null) { Raylib.ClearBackground(ToRaylib(settings.fogColor)); return; }
         Raylib.ClearBackground(ToRaylib(sky.horizon));
-        float horizon = hasCamera ? _view.HorizonRow() : h * 0.55f;
+        float horizon = h * 0.55f;
         float above = h * 0.6f, below = h * 0.45f;
         // key rows of the gradient: top colour far above the horizon, horizon colour on it, bottom colour below
         Band(horizon - above, sky.top, horizon, sky.horizon, h, w);
@@ -130,12 +136,13 @@ public sealed class WorldRenderer : IDisposable
 
     void Collect(World world)
     {
-        _opaque.Clear(); _transparent.Clear(); _effects.Clear(); _additive.Clear();
-        _transparentCount = _overlayCount = 0;
+        _opaque.Clear(); _opaqueUnsorted.Clear(); _transparent.Clear(); _effects.Clear(); _additive.Clear();
+        _transparentCount = _overlayCount = _segmentCount = 0;
         _light = null;
         Visit(world.Scenes.ActiveScene.RootObjects);
         Visit(world.Scenes.PersistentScene.RootObjects);
 
+        SortOpaque();
         new Span<Queued>(_transparentQueue, 0, _transparentCount).Sort(FarFirst);
         for (int i = 0; i < _transparentCount; i++)
         {
@@ -163,7 +170,12 @@ public sealed class WorldRenderer : IDisposable
                     var material = r.sharedMaterial;
                     if (material != null && material.transparent)
                         Queue(ref _transparentQueue, ref _transparentCount, DepthOf(r.transform.position), r);
-                    else AppendMesh(_opaque, r.mesh, r.transform.localToWorldMatrix, material);
+                    else
+                    {
+                        int start = _opaqueUnsorted.Count;
+                        float depth = AppendMesh(_opaqueUnsorted, r.mesh, r.transform.localToWorldMatrix, material);
+                        AddSegment(start, _opaqueUnsorted.Count - start, depth);
+                    }
                     break;
                 case ParticleSystem p: AppendParticles(p); break;
                 case TrailRenderer t: AppendTrail(t); break;
@@ -187,7 +199,23 @@ public sealed class WorldRenderer : IDisposable
 
     // ---- meshes ----
 
-    void AppendMesh(VertexBatch batch, Mesh mesh, Matrix4x4 world, Material material)
+    void AddSegment(int start, int count, float depth)
+    {
+        if (count == 0) return;
+        if (_segmentCount == _segments.Length) Array.Resize(ref _segments, _segmentCount * 2);
+        _segments[_segmentCount++] = new Segment { start = start, count = count, depth = depth };
+    }
+
+    void SortOpaque()
+    {
+        var segments = new Span<Segment>(_segments, 0, _segmentCount);
+        segments.Sort(NearFirst);
+        for (int i = 0; i < segments.Length; i++)
+            _opaqueUnsorted.Slice(segments[i].start, segments[i].count).CopyTo(_opaque.Reserve(segments[i].count));
+    }
+
+    /// <summary>Adds a mesh's triangles in world space; returns the view depth of its vertices' centre.</summary>
+    float AppendMesh(VertexBatch batch, Mesh mesh, Matrix4x4 world, Material material)
     {
         var vertices = mesh.vertices;
         int n = vertices.Length;
@@ -203,9 +231,11 @@ public sealed class WorldRenderer : IDisposable
         var normalMatrix = Matrix4x4.Transpose(inverse);
         var normals = mesh.normals; var colors = mesh.colors;
         bool hasNormals = normals.Length == n, hasColors = colors.Length == n;
+        var sum = Vector3.Zero;
         for (int i = 0; i < n; i++)
         {
             _positions[i] = Vector3.Transform(vertices[i], world);
+            sum += _positions[i];
             var normal = hasNormals ? Vector3.TransformNormal(normals[i], normalMatrix) : Vector3.UnitY;
             float len = normal.Length();
             _normals[i] = GpuVertex.PackNormal(len > 1e-8f ? normal / len : Vector3.UnitY, kind);
@@ -224,6 +254,7 @@ public sealed class WorldRenderer : IDisposable
             if ((uint)a >= (uint)n || (uint)b >= (uint)n || (uint)c >= (uint)n) { a = b = c = 0; } // bad index: an invisible triangle
             Set(ref span[k], a, extra); Set(ref span[k + 1], b, extra); Set(ref span[k + 2], c, extra);
         }
+        return n > 0 ? DepthOf(sum / n) : 0f;
     }
 
     void Set(ref GpuVertex v, int i, uint extra)
@@ -385,19 +416,18 @@ public sealed class WorldRenderer : IDisposable
         // our fronts wind clockwise on screen, which GL calls back faces: cull GL's fronts
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(0);
-        if (Skip.Contains("general")) _shader.Use(solid: false);
-        if (!Skip.Contains("opaque")) DrawBatch(_opaque);
+        DrawBatch(_opaque);
 
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
         _shader.Use(solid: false);
-        if (!Skip.Contains("transparent")) DrawBatch(_transparent);
+        DrawBatch(_transparent);
         Rlgl.DisableBackfaceCulling();
-        if (!Skip.Contains("effects")) DrawBatch(_effects);
+        DrawBatch(_effects);
         Rlgl.SetBlendMode(BlendMode.Additive);
         _shader.Rebind(); // changing the blend mode flushes raylib's batch, which unbinds shaders
         _shader.SetAdditive(true);
-        if (!Skip.Contains("additive")) DrawBatch(_additive);
+        DrawBatch(_additive);
         Rlgl.SetBlendMode(BlendMode.Alpha);
 
         _shader.End();
@@ -447,6 +477,6 @@ public sealed class WorldRenderer : IDisposable
     public void Dispose()
     {
         _shader.Dispose();
-        _opaque.Dispose(); _transparent.Dispose(); _effects.Dispose(); _additive.Dispose();
+        _opaque.Dispose(); _opaqueUnsorted.Dispose(); _transparent.Dispose(); _effects.Dispose(); _additive.Dispose();
     }
 }
