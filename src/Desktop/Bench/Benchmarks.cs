@@ -46,6 +46,11 @@ public static partial class Benchmarks
 
         MeasureRocketLevel(session, host, output);
         RocketRunStressWindow(session, host, output);
+        if (Raylib.WindowShouldClose())
+        {
+            Console.Error.WriteLine("rocketrun: the window closed during the benchmark; its window figures are not valid.");
+            return 1;
+        }
         return 0;
     }
 
