@@ -114,7 +114,7 @@ public static partial class Benchmarks
         var frame = new Stopwatch();
         double endSeen = -1;
         var phase = LevelPhase.Menu;
-        int vertices = 0, drawCalls = 0;
+        int vertices = 0, drawCalls = 0, culled = 0;
         while (clock.Elapsed.TotalSeconds < LevelTimeoutSeconds && !Raylib.WindowShouldClose())
         {
             frame.Restart();
@@ -126,7 +126,7 @@ public static partial class Benchmarks
             var now = PhaseOf(world);
             if (now != phase) { meters[(int)phase].Leave(); phase = now; meters[(int)phase].Enter(); }
             meters[(int)phase].Add(ms, step, ms - built);
-            if (phase == LevelPhase.Strike && host.Renderer.LastVertexCount > vertices) { vertices = host.Renderer.LastVertexCount; drawCalls = host.Renderer.LastDrawCalls; }
+            if (phase == LevelPhase.Strike && host.Renderer.LastVertexCount > vertices) { vertices = host.Renderer.LastVertexCount; drawCalls = host.Renderer.LastDrawCalls; culled = host.Renderer.LastCulledMeshes; }
             if (phase == LevelPhase.End)
             {
                 if (endSeen < 0) endSeen = clock.Elapsed.TotalSeconds;
@@ -139,6 +139,7 @@ public static partial class Benchmarks
         meters[(int)LevelPhase.Strike].Print(output, "rocket_run_strike");
         output.WriteLine($"rocket_run_strike_peak_vertices: {vertices} vertices");
         output.WriteLine($"rocket_run_strike_draw_calls: {drawCalls} calls");
+        output.WriteLine($"rocket_run_strike_culled_meshes: {culled} meshes");
         if (endSeen < 0) output.WriteLine($"rocket_run_level_finished: no (stopped after {LevelTimeoutSeconds:0} s)");
     }
 

@@ -25,6 +25,7 @@ public sealed class WorldRenderer : IDisposable
     static readonly Comparison<Segment> NearFirst = (a, b) => a.depth.CompareTo(b.depth);
     readonly FontSet _fonts;
     readonly UIRenderer _ui;
+    readonly FrustumCull _cull = new();
     ViewSetup _view;
 
     struct Queued { public float depth; public Component item; }
@@ -42,7 +43,7 @@ public sealed class WorldRenderer : IDisposable
     EColor[] _ribbonColor = new EColor[64];
 
     /// <summary>Draw figures of the last frame, for the benchmark.</summary>
-    public int LastVertexCount, LastDrawCalls;
+    public int LastVertexCount, LastDrawCalls, LastCulledMeshes;
 
     /// <summary>Where in the window the view lies, for the UI's clipping boxes.</summary>
     public Letterbox View { get => _ui.View; set => _ui.View = value; }
@@ -137,7 +138,8 @@ public sealed class WorldRenderer : IDisposable
     void Collect(World world)
     {
         _opaque.Clear(); _opaqueUnsorted.Clear(); _transparent.Clear(); _effects.Clear(); _additive.Clear();
-        _transparentCount = _overlayCount = _segmentCount = 0;
+        _transparentCount = _overlayCount = _segmentCount = LastCulledMeshes = 0;
+        _cull.SetView(_view.viewProjection);
         _light = null;
         Visit(world.Scenes.ActiveScene.RootObjects);
         Visit(world.Scenes.PersistentScene.RootObjects);
@@ -167,6 +169,7 @@ public sealed class WorldRenderer : IDisposable
             switch (c)
             {
                 case MeshRenderer r when r.mesh != null && r.mesh.vertexCount > 0:
+                    if (!_cull.Visible(r.mesh, r.transform.localToWorldMatrix)) { LastCulledMeshes++; break; }
                     var material = r.sharedMaterial;
                     if (material != null && material.transparent)
                         Queue(ref _transparentQueue, ref _transparentCount, DepthOf(r.transform.position), r);
