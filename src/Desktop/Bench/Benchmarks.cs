@@ -24,6 +24,7 @@ public static partial class Benchmarks
         output.WriteLine($"engine_update_ms: {engineMs:0.000} ms");
         output.WriteLine($"engine_allocated_per_frame: {engineBytes:0} bytes");
         RocketRunStressEngine(output);
+        if (session.Options.Headless) return 0; // no window: the engine figures only
 
         session.Options.Scene = "showcase";
         session.Options.Autoplay = true; // the live level below plays itself; the showcase ignores it
