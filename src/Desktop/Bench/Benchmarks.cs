@@ -77,8 +77,8 @@ public static partial class Benchmarks
         int frames = 0;
         double step = 0, build = 0, present = 0;
         var part = new Stopwatch();
+        double cpu = CpuMs(); // reading the process times allocates: before the allocation count starts
         long allocated = GC.GetAllocatedBytesForCurrentThread();
-        double cpu = CpuMs();
         clock.Restart();
         while (clock.Elapsed.TotalSeconds < measure && !Raylib.WindowShouldClose())
         {
