@@ -40,7 +40,6 @@ public static partial class Benchmarks
         output.WriteLine($"showcase_step_ms: {r.StepMs:0.00} ms");
         output.WriteLine($"showcase_build_ms: {r.BuildMs:0.00} ms");
         output.WriteLine($"showcase_present_ms: {r.PresentMs:0.00} ms");
-        output.WriteLine($"showcase_cpu_per_frame: {r.CpuMs:0.00} ms");
         output.WriteLine($"showcase_vertices: {host.Renderer.LastVertexCount} vertices");
         output.WriteLine($"showcase_draw_calls: {host.Renderer.LastDrawCalls} calls");
         output.WriteLine($"showcase_allocated_per_frame: {r.BytesPerFrame:0} bytes");
@@ -60,10 +59,7 @@ public static partial class Benchmarks
     /// <summary>Window frame rate of the heavy rocket-run stress scene (filled in when that scene is part of the build).</summary>
     static partial void RocketRunStressWindow(GameSession session, WindowHost host, TextWriter output);
 
-    public readonly record struct WindowFigures(double Fps, double FrameMs, double StepMs, double BuildMs, double PresentMs, double BytesPerFrame, double CpuMs);
-
-    /// <summary>Processor time of the whole process (the software rasteriser's threads too): a frame's cost even on a busy machine.</summary>
-    static double CpuMs() => Process.GetCurrentProcess().TotalProcessorTime.TotalMilliseconds;
+    public readonly record struct WindowFigures(double Fps, double FrameMs, double StepMs, double BuildMs, double PresentMs, double BytesPerFrame);
 
     /// <summary>
     /// Frame rate of whatever scene the window shows, after a warm-up. Step is the world's frame; build is filling
@@ -77,7 +73,6 @@ public static partial class Benchmarks
         int frames = 0;
         double step = 0, build = 0, present = 0;
         var part = new Stopwatch();
-        double cpu = CpuMs(); // reading the process times allocates: before the allocation count starts
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         clock.Restart();
         while (clock.Elapsed.TotalSeconds < measure && !Raylib.WindowShouldClose())
@@ -94,9 +89,8 @@ public static partial class Benchmarks
         }
         double seconds = clock.Elapsed.TotalSeconds;
         allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
-        cpu = CpuMs() - cpu;
         frames = Math.Max(1, frames);
-        return new WindowFigures(frames / seconds, seconds * 1000.0 / frames, step / frames, build / frames, present / frames, allocated / (double)frames, cpu / frames);
+        return new WindowFigures(frames / seconds, seconds * 1000.0 / frames, step / frames, build / frames, present / frames, allocated / (double)frames);
     }
 
     enum LevelPhase { Menu, Run, Strike, End }
@@ -125,7 +119,7 @@ public static partial class Benchmarks
             double ms = frame.Elapsed.TotalMilliseconds;
 
             var now = PhaseOf(world);
-            if (now != phase) { meters[(int)phase].Leave(); phase = now; meters[(int)phase].Enter(); }
+            if (now != phase) { phase = now; meters[(int)phase].Enter(); }
             meters[(int)phase].Add(ms, step, ms - built);
             if (phase == LevelPhase.Strike && host.Renderer.LastVertexCount > vertices) { vertices = host.Renderer.LastVertexCount; drawCalls = host.Renderer.LastDrawCalls; culled = host.Renderer.LastCulledMeshes; }
             if (phase == LevelPhase.End)
@@ -134,7 +128,6 @@ public static partial class Benchmarks
                 else if (clock.Elapsed.TotalSeconds - endSeen > 1.0) break;
             }
         }
-        meters[(int)phase].Leave();
         meters[(int)LevelPhase.Menu].Print(output, "rocket_run_menu");
         meters[(int)LevelPhase.Run].Print(output, "rocket_run");
         meters[(int)LevelPhase.Strike].Print(output, "rocket_run_strike");
@@ -162,21 +155,11 @@ public static partial class Benchmarks
         double _steps, _presents;
         int _settle = SettleFrames;
 
-        double _cpu, _cpuFrom = -1;
-        int _cpuFrames;
-
         public void Enter() => _settle = SettleFrames;
-
-        /// <summary>Ends the phase's processor-time span.</summary>
-        public void Leave()
-        {
-            if (_cpuFrom >= 0) { _cpu += CpuMs() - _cpuFrom; _cpuFrom = -1; }
-        }
 
         public void Add(double frameMs, double stepMs, double presentMs)
         {
             if (_settle > 0) { _settle--; return; }
-            if (_cpuFrom < 0) _cpuFrom = CpuMs(); else _cpuFrames++;
             _frames.Add(frameMs);
             _steps += stepMs;
             _presents += presentMs;
@@ -195,7 +178,6 @@ public static partial class Benchmarks
             output.WriteLine($"{name}_step_ms: {_steps / _frames.Count:0.00} ms");
             output.WriteLine($"{name}_build_ms: {(total - _steps - _presents) / _frames.Count:0.00} ms");
             output.WriteLine($"{name}_present_ms: {_presents / _frames.Count:0.00} ms");
-            output.WriteLine($"{name}_cpu_per_frame: {_cpu / Math.Max(1, _cpuFrames):0.00} ms");
             output.WriteLine($"{name}_frames: {_frames.Count} frames");
         }
     }
