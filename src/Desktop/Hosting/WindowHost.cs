@@ -45,7 +45,7 @@ public sealed class WindowHost : IDisposable
         Raylib.SetWindowMinSize(180, 320);
         var platform = _session.World.Platform;
         platform.InputSource = new WindowInput();
-        _audio = new WindowAudio();
+        _audio = new WindowAudio(quietDeviceErrors: !_session.Options.Verbose);
         if (!_audio.IsReady) _session.World.Log.Info("No sound device: playing silently");
         platform.Audio = _audio;
         platform.Browser = new SystemBrowser(_session.World.Log);
