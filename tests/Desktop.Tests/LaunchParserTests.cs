@@ -44,7 +44,8 @@ public class LaunchParserTests
     [InlineData("--seed x", "--seed")]
     [InlineData("--ads maybe", "maybe")]
     [InlineData("--bogus", "--bogus")]
-    [InlineData("--headless --screenshot /tmp/a.png", "--screenshot")]
+    [InlineData("--headless --seconds 1 --screenshot /tmp/a.png", "--screenshot")]
+    [InlineData("--screenshot /tmp/a.png", "--seconds")]
     public void BadValuesGiveAMessageAndExitCode2(string args, string mentioned)
     {
         var p = Parse(args.Split(' '));

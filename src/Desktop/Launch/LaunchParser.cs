@@ -69,6 +69,7 @@ public static class LaunchParser
         if (!o.DataDirGiven) o.DataDir = (defaultDataDir ?? UserDataFolder.Default)();
         if (o.Screenshot != null && o.Headless) parse.Errors.Add("--screenshot needs a window; it cannot be used with --headless.");
         if (o.Screenshot != null && string.IsNullOrWhiteSpace(o.Screenshot)) parse.Errors.Add("--screenshot needs a file path.");
+        if (o.Screenshot != null && o.Seconds == null && !o.Bench) parse.Errors.Add("--screenshot is taken when --seconds runs out; give --seconds too.");
         if (parse.Errors.Count > 0) { parse.ExitCode = 2; return parse; }
         parse.Options = o;
         return parse;
