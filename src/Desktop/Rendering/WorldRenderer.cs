@@ -22,7 +22,8 @@ public sealed class WorldRenderer : IDisposable
     struct Segment { public int start, count; public float depth; }
     Segment[] _segments = new Segment[256];
     int _segmentCount;
-    static readonly Comparison<Segment> NearFirst = (a, b) => a.depth.CompareTo(b.depth);
+    // ties keep the scene order, so equal depths never swap from one frame to the next
+    static readonly Comparison<Segment> NearFirst = (a, b) => a.depth != b.depth ? a.depth.CompareTo(b.depth) : a.start.CompareTo(b.start);
     readonly FontSet _fonts;
     readonly UIRenderer _ui;
     readonly FrustumCull _cull = new();
