@@ -15,14 +15,27 @@ public static class Program
             Console.Error.WriteLine("rocketrun: run with --help to see the options.");
             return code;
         }
+        return Run(parse.Options);
+    }
 
-        var options = parse.Options;
+    /// <summary>Exit code of a command-line value found wrong only once the game is installed.</summary>
+    public const int BadValueExit = 2;
+
+    static int BadValue(string problem)
+    {
+        Console.Error.WriteLine($"rocketrun: {problem}");
+        Console.Error.WriteLine("rocketrun: run with --help to see the options.");
+        return BadValueExit;
+    }
+
+    static int Run(LaunchOptions options)
+    {
         GameSession session = null;
         try
         {
             session = GameSession.Open(options, Console.Error);
-            if (options.Bench) return Bench.Benchmarks.Run(session, Console.Out);
-            session.StartGame();
+            if (options.Bench) return Bench.Benchmarks.Run(session, Console.Out, BadValue);
+            if (!session.StartGame(out var problem)) return BadValue(problem);
             return options.Headless ? HeadlessRun.Run(session) : new WindowHost(session).Run();
         }
         catch (Exception e)

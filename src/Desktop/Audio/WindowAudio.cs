@@ -19,8 +19,9 @@ public sealed unsafe class WindowAudio : IAudioOutput, IDisposable
     readonly List<Voice> _voices = new();
     float _master = 1f;
 
-    public WindowAudio()
+    public WindowAudio(bool quietDeviceErrors = true)
     {
+        if (quietDeviceErrors) AlsaQuiet.Apply();
         Raylib.InitAudioDevice();
         _ready = Raylib.IsAudioDeviceReady();
         if (_ready) Raylib.SetMasterVolume(_master);

@@ -18,16 +18,17 @@ public static partial class Benchmarks
     /// <summary>Longest a live level may take before its figures are printed as they stand.</summary>
     public const float LevelTimeoutSeconds = 60f;
 
-    public static int Run(GameSession session, TextWriter output)
+    public static int Run(GameSession session, TextWriter output, Func<string, int> badValue)
     {
         var (engineMs, engineBytes) = Game.Content.EngineStress.Measure();
         output.WriteLine($"engine_update_ms: {engineMs:0.000} ms");
         output.WriteLine($"engine_allocated_per_frame: {engineBytes:0} bytes");
         RocketRunStressEngine(output);
+        if (session.Options.Headless) return 0; // no window: the engine figures only
 
         session.Options.Scene = "showcase";
         session.Options.Autoplay = true; // the live level below plays itself; the showcase ignores it
-        session.StartGame();
+        if (!session.StartGame(out var problem)) return badValue(problem);
         using var host = new WindowHost(session);
         host.Open(WindowHost.DefaultWidth, WindowHost.DefaultHeight, vsync: false);
         output.WriteLine($"window_size: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} px");
@@ -45,6 +46,11 @@ public static partial class Benchmarks
 
         MeasureRocketLevel(session, host, output);
         RocketRunStressWindow(session, host, output);
+        if (Raylib.WindowShouldClose())
+        {
+            Console.Error.WriteLine("rocketrun: the window closed during the benchmark; its window figures are not valid.");
+            return 1;
+        }
         return 0;
     }
 
@@ -103,19 +109,19 @@ public static partial class Benchmarks
         var frame = new Stopwatch();
         double endSeen = -1;
         var phase = LevelPhase.Menu;
-        int vertices = 0, drawCalls = 0;
+        int vertices = 0, drawCalls = 0, culled = 0;
         while (clock.Elapsed.TotalSeconds < LevelTimeoutSeconds && !Raylib.WindowShouldClose())
         {
             frame.Restart();
             host.Frame(Raylib.GetFrameTime());
-            double step = host.LastStepMs;
+            double step = host.LastStepMs, built = frame.Elapsed.TotalMilliseconds;
             host.Present(null);
             double ms = frame.Elapsed.TotalMilliseconds;
 
             var now = PhaseOf(world);
             if (now != phase) { phase = now; meters[(int)phase].Enter(); }
-            meters[(int)phase].Add(ms, step);
-            if (phase == LevelPhase.Strike && host.Renderer.LastVertexCount > vertices) { vertices = host.Renderer.LastVertexCount; drawCalls = host.Renderer.LastDrawCalls; }
+            meters[(int)phase].Add(ms, step, ms - built);
+            if (phase == LevelPhase.Strike && host.Renderer.LastVertexCount > vertices) { vertices = host.Renderer.LastVertexCount; drawCalls = host.Renderer.LastDrawCalls; culled = host.Renderer.LastCulledMeshes; }
             if (phase == LevelPhase.End)
             {
                 if (endSeen < 0) endSeen = clock.Elapsed.TotalSeconds;
@@ -127,6 +133,7 @@ public static partial class Benchmarks
         meters[(int)LevelPhase.Strike].Print(output, "rocket_run_strike");
         output.WriteLine($"rocket_run_strike_peak_vertices: {vertices} vertices");
         output.WriteLine($"rocket_run_strike_draw_calls: {drawCalls} calls");
+        output.WriteLine($"rocket_run_strike_culled_meshes: {culled} meshes");
         if (endSeen < 0) output.WriteLine($"rocket_run_level_finished: no (stopped after {LevelTimeoutSeconds:0} s)");
     }
 
@@ -145,16 +152,17 @@ public static partial class Benchmarks
     {
         const int SettleFrames = 10;
         readonly List<double> _frames = new(4096);
-        double _steps;
+        double _steps, _presents;
         int _settle = SettleFrames;
 
         public void Enter() => _settle = SettleFrames;
 
-        public void Add(double frameMs, double stepMs)
+        public void Add(double frameMs, double stepMs, double presentMs)
         {
             if (_settle > 0) { _settle--; return; }
             _frames.Add(frameMs);
             _steps += stepMs;
+            _presents += presentMs;
         }
 
         public void Print(TextWriter output, string name)
@@ -168,6 +176,8 @@ public static partial class Benchmarks
             output.WriteLine($"{name}_window_fps: {_frames.Count * 1000.0 / total:0} fps");
             output.WriteLine($"{name}_window_fps_slowest_5pct: {1000.0 / slow:0} fps");
             output.WriteLine($"{name}_step_ms: {_steps / _frames.Count:0.00} ms");
+            output.WriteLine($"{name}_build_ms: {(total - _steps - _presents) / _frames.Count:0.00} ms");
+            output.WriteLine($"{name}_present_ms: {_presents / _frames.Count:0.00} ms");
             output.WriteLine($"{name}_frames: {_frames.Count} frames");
         }
     }

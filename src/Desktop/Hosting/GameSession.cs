@@ -60,13 +60,28 @@ public sealed class GameSession : IDisposable
         return session;
     }
 
-    /// <summary>Installs the game and loads its first scene.</summary>
-    public void StartGame()
+    /// <summary>Installs the game and loads its first scene; false, with the reason, when --scene names no scene.</summary>
+    public bool StartGame(out string problem)
     {
         var game = Options.ToGameOptions();
         game.DataDir = Data.Location;
         Game.GameApp.Install(World, game);
+        problem = SceneProblem(World.Scenes, game.StartScene);
+        if (problem != null) return false;
         Game.GameApp.Start(World, game);
+        return true;
+    }
+
+    /// <summary>Why a --scene value names no registered scene, listing the ones there are; null when it is fine.</summary>
+    public static string SceneProblem(SceneManager scenes, string scene)
+    {
+        if (string.IsNullOrEmpty(scene)) return null;
+        bool known = int.TryParse(scene, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int index)
+            ? scenes.Has(index) : scenes.Has(scene);
+        if (known) return null;
+        var names = new List<string>();
+        for (int i = 0; i < 100; i++) if (scenes.NameOf(i) is { } name) names.Add($"{i} {name}");
+        return $"--scene: there is no scene '{scene}' (scenes: {string.Join(", ", names)}).";
     }
 
     /// <summary>Creates the folder and proves a file can be written in it.</summary>

@@ -45,7 +45,7 @@ public sealed class WindowHost : IDisposable
         Raylib.SetWindowMinSize(180, 320);
         var platform = _session.World.Platform;
         platform.InputSource = new WindowInput();
-        _audio = new WindowAudio();
+        _audio = new WindowAudio(quietDeviceErrors: !_session.Options.Verbose);
         if (!_audio.IsReady) _session.World.Log.Info("No sound device: playing silently");
         platform.Audio = _audio;
         platform.Browser = new SystemBrowser(_session.World.Log);
@@ -62,16 +62,25 @@ public sealed class WindowHost : IDisposable
         var world = _session.World;
         float? seconds = _session.Options.Seconds;
         double end = seconds is { } s ? world.Time.unscaledTimeAsDouble + s : double.PositiveInfinity;
+        var screenshot = _session.Options.Screenshot;
+        bool saved = false;
         while (!Raylib.WindowShouldClose())
         {
             Frame(Raylib.GetFrameTime());
             bool done = world.Time.unscaledTimeAsDouble >= end - 1e-6 || Game.GameApp.QuitRequested(world);
-            if (done && _session.Options.Screenshot != null) Present(_session.Options.Screenshot);
+            if (done && screenshot != null) saved = Present(screenshot);
             else Present(null);
             if (done) break;
         }
+        world.Log.Info($"Window closed after {world.Time.unscaledTime:0.##} s");
         world.Platform.App.RaiseQuitting();
         Dispose();
+        if (screenshot != null && !saved)
+        {
+            // a screenshot run that shows nothing must not pass for one that did
+            Console.Error.WriteLine($"rocketrun: no screenshot was saved to {screenshot} (the window closed after {world.Time.unscaledTime:0.##} s).");
+            return 1;
+        }
         return 0;
     }
 
@@ -83,24 +92,31 @@ public sealed class WindowHost : IDisposable
     {
         var world = _session.World;
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
-        world.Screen.width = Math.Max(1, Raylib.GetScreenWidth());
-        world.Screen.height = Math.Max(1, Raylib.GetScreenHeight());
+        var view = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        _renderer.View = view;
+        world.Screen.width = view.Width;
+        world.Screen.height = view.Height;
+        Raylib.SetMouseOffset(-view.X, -view.Y); // the pointer in view pixels
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         world.Step(realSeconds);
         LastStepMs = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         _audio.Update();
         Raylib.BeginDrawing();
+        view.Begin();
         _renderer.Draw(world);
+        view.End();
     }
 
-    /// <summary>Ends the frame; with a path, first saves what the frame shows as a PNG.</summary>
-    public void Present(string screenshotPath)
+
+    /// <summary>Ends the frame; with a path, first saves what the frame shows as a PNG and says whether that worked.</summary>
+    public bool Present(string screenshotPath)
     {
-        if (screenshotPath != null) SaveScreenshot(screenshotPath);
+        bool saved = screenshotPath != null && SaveScreenshot(screenshotPath);
         Raylib.EndDrawing();
+        return saved;
     }
 
-    void SaveScreenshot(string path)
+    bool SaveScreenshot(string path)
     {
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
@@ -109,14 +125,15 @@ public sealed class WindowHost : IDisposable
             var full = Path.GetFullPath(path);
             var dir = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            if (Raylib.ExportImage(image, full)) _session.World.Log.Info($"Screenshot saved to {full}");
-            else Console.Error.WriteLine($"rocketrun: could not save the screenshot to {full}");
+            if (Raylib.ExportImage(image, full)) { _session.World.Log.Info($"Screenshot saved to {full}"); return true; }
+            Console.Error.WriteLine($"rocketrun: could not save the screenshot to {full}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Console.Error.WriteLine($"rocketrun: could not save the screenshot to {path} ({e.Message})");
         }
         finally { Raylib.UnloadImage(image); }
+        return false;
     }
 
     static void ToggleFullscreen()

@@ -25,22 +25,13 @@ public static class LaunchParser
     {
         var dataDir = new Option<string>("--data-dir") { Description = "Folder for saves and logs (default: the user data folder)", HelpName = "DIR" };
         var headless = new Option<bool>("--headless") { Description = "Run without a window or sound at a fixed 60 Hz" };
-        var seconds = new Option<float?>("--seconds") { Description = "Stop after this many seconds of game time (unscaled)", HelpName = "S", CustomParser = r => ParseFloat(r) };
-        seconds.Validators.Add(r =>
-        {
-            var v = r.GetValueOrDefault<float?>();
-            if (v is { } s && (s < 0 || float.IsNaN(s) || float.IsInfinity(s))) r.AddError($"--seconds must be a number of seconds, 0 or more (got '{Token(r)}').");
-        });
+        var seconds = new Option<float?>("--seconds") { Description = "Stop after this many seconds of game time (unscaled)", HelpName = "S", CustomParser = ParseSeconds };
         var seed = new Option<int>("--seed") { Description = "Seed of the game's random numbers", HelpName = "N", DefaultValueFactory = _ => 1 };
         var scene = new Option<string>("--scene") { Description = "Start in this scene (index or name, e.g. showcase)", HelpName = "N|NAME" };
         var screenshot = new Option<string>("--screenshot") { Description = "Save the last frame as a PNG when --seconds runs out", HelpName = "PATH" };
         var bench = new Option<bool>("--bench") { Description = "Run the benchmark scenes and print their figures" };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the game play itself" };
-        var levels = new Option<int?>("--levels") { Description = "Stop after this many levels (with --autoplay)", HelpName = "N" };
-        levels.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<int?>() is { } n && n < 1) r.AddError($"--levels must be 1 or more (got {n}).");
-        });
+        var levels = new Option<int?>("--levels") { Description = "Stop after this many levels (with --autoplay)", HelpName = "N", CustomParser = ParseLevels };
         var ads = new Option<string>("--ads") { Description = "How rewarded videos answer: ready, unavailable or declined", HelpName = "MODE", DefaultValueFactory = _ => "ready" };
         ads.AcceptOnlyFromAmong(AdModes);
         var verbose = new Option<bool>("--verbose") { Description = "Also write the game log to stderr" };
@@ -78,19 +69,32 @@ public static class LaunchParser
         if (!o.DataDirGiven) o.DataDir = (defaultDataDir ?? UserDataFolder.Default)();
         if (o.Screenshot != null && o.Headless) parse.Errors.Add("--screenshot needs a window; it cannot be used with --headless.");
         if (o.Screenshot != null && string.IsNullOrWhiteSpace(o.Screenshot)) parse.Errors.Add("--screenshot needs a file path.");
+        if (o.Screenshot != null && o.Seconds == null && !o.Bench) parse.Errors.Add("--screenshot is taken when --seconds runs out; give --seconds too.");
         if (parse.Errors.Count > 0) { parse.ExitCode = 2; return parse; }
         parse.Options = o;
         return parse;
     }
 
-    static float? ParseFloat(System.CommandLine.Parsing.ArgumentResult r)
+    // Range checks live in the parsers: a validator would read the value back and throw on a value that did not parse.
+    static float? ParseSeconds(System.CommandLine.Parsing.ArgumentResult r)
     {
         if (r.Tokens.Count == 0) { r.AddError("--seconds needs a value."); return null; }
         var text = r.Tokens[0].Value;
-        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v)) return v;
-        r.AddError($"--seconds must be a number of seconds (got '{text}').");
-        return null;
+        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || float.IsNaN(v) || float.IsInfinity(v))
+        {
+            r.AddError($"--seconds must be a number of seconds (got '{text}').");
+            return null;
+        }
+        if (v < 0) { r.AddError($"--seconds must be 0 or more (got '{text}')."); return null; }
+        return v;
     }
 
-    static string Token(System.CommandLine.Parsing.OptionResult r) => r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+    static int? ParseLevels(System.CommandLine.Parsing.ArgumentResult r)
+    {
+        if (r.Tokens.Count == 0) { r.AddError("--levels needs a value."); return null; }
+        var text = r.Tokens[0].Value;
+        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)) { r.AddError($"--levels must be a whole number (got '{text}')."); return null; }
+        if (n < 1) { r.AddError($"--levels must be 1 or more (got {n})."); return null; }
+        return n;
+    }
 }

@@ -81,7 +81,9 @@ public sealed unsafe class FontSet : IDisposable
                 if (outlinePx > 0.2f && outline.A > 0)
                 {
                     float o = outlinePx;
-                    for (int d = 0; d < 8; d++)
+                    // each copy costs a pass over the text's pixels: thin outlines need only the four axis copies
+                    int step = o <= ThinOutlinePx ? 2 : 1;
+                    for (int d = 0; d < 8; d += step)
                     {
                         var off = new Vector2(Ring[d].X * o, Ring[d].Y * o);
                         Raylib.DrawTextCodepoints(face.font, cps, n, at + off, size, Spacing, outline);
@@ -93,6 +95,8 @@ public sealed unsafe class FontSet : IDisposable
             start = i + 1;
         }
     }
+
+    const float ThinOutlinePx = 2.5f;
 
     static readonly Vector2[] Ring =
     {
@@ -115,6 +119,7 @@ public sealed unsafe class FontSet : IDisposable
 
     sealed class FontFace
     {
+        const int GlTextureMinFilter = 0x2801, GlLinearMipmapNearest = 0x2701;
         public Font font;
         readonly Dictionary<int, float> _advance = new();
         float _fallbackAdvance;
@@ -131,7 +136,9 @@ public sealed unsafe class FontSet : IDisposable
             var tex = font.Texture;
             Raylib.GenTextureMipmaps(&tex);
             font.Texture = tex;
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+            // bilinear within the nearest mip level: as smooth as trilinear at text sizes, and far cheaper on a software GL
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            Rlgl.TextureParameters(font.Texture.Id, GlTextureMinFilter, GlLinearMipmapNearest);
             return FromFont(font, true);
         }
 

@@ -22,13 +22,26 @@ public sealed unsafe class SceneShader : IDisposable
         uniform vec3 ambientColor;
         uniform vec3 fogRange;
         out vec4 color;
-        out vec2 uv;
         out float fogRamp;
+        #ifndef SOLID_PASS
+        out vec2 uv;
         flat out int kind;
+        #endif
         void main()
         {
-            gl_Position = viewProjection * vec4(vertexPosition, 1.0);
+            #ifdef SOLID_PASS
+            int kind;
+            vec2 uv;
+            #endif
             kind = int(floor(vertexNormal.w * 127.0 + 0.5));
+            if (kind == 7)
+            {
+                // sky: already in clip space, on the far plane
+                gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
+                color = vertexColor; uv = vec2(0.0); fogRamp = 1000.0;
+                return;
+            }
+            gl_Position = viewProjection * vec4(vertexPosition, 1.0);
             float emission = vertexExtra.x;
             vec3 rgb = vertexColor.rgb;
             if (kind == 0)
@@ -41,6 +54,18 @@ public sealed unsafe class SceneShader : IDisposable
             uv = vertexExtra.zw * 2.0 - 1.0;
             float depth = dot(vertexPosition - cameraPosition, cameraForward);
             fogRamp = (kind == 1 || fogRange.z < 0.5) ? 1000.0 : (fogRange.y - depth) / max(fogRange.y - fogRange.x, 0.001);
+        }
+        """;
+
+    const string SolidFragment = """
+        #version 330
+        in vec4 color;
+        in float fogRamp;
+        uniform vec3 fogColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(mix(fogColor, color.rgb, clamp(fogRamp, 0.0, 1.0)), color.a);
         }
         """;
 
@@ -73,51 +98,89 @@ public sealed unsafe class SceneShader : IDisposable
         }
         """;
 
-    public readonly Shader Shader;
-    readonly int _viewProjection, _camera, _forward, _lightDir, _lightColor, _ambient, _fogColor, _fogRange, _additive;
+    /// <summary>
+    /// The opaque meshes (and the sky) cover most pixels, so they get a variant whose fragment stage only fogs:
+    /// no shaped-quad varyings or branches. On a software rasteriser the fragment work is most of a frame.
+    /// </summary>
+    const string SolidDefine = "#define SOLID_PASS\n";
+
+    sealed class Program
+    {
+        public readonly Shader Shader;
+    
+        public readonly int viewProjection, camera, forward, lightDir, lightColor, ambient, fogColor, fogRange, additive;
+
+        public Program(string vertex, string fragment)
+        {
+            Shader = Raylib.LoadShaderFromMemory(vertex, fragment);
+            viewProjection = Raylib.GetShaderLocation(Shader, "viewProjection");
+            camera = Raylib.GetShaderLocation(Shader, "cameraPosition");
+            forward = Raylib.GetShaderLocation(Shader, "cameraForward");
+            lightDir = Raylib.GetShaderLocation(Shader, "lightDirection");
+            lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
+            ambient = Raylib.GetShaderLocation(Shader, "ambientColor");
+            fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
+            fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
+            additive = Raylib.GetShaderLocation(Shader, "additive");
+        }
+
+        public bool IsValid => Shader.Id != 0 && Shader.Id != Rlgl.GetShaderIdDefault();
+    }
+
+    readonly Program _solid, _blended;
+    Program _bound;
+    Matrix4x4 _viewProjection;
+    Vector3 _cameraPosition, _cameraForward, _lightDirection, _lightColor, _ambientColor, _fogColor, _fogRange;
+    bool _additive;
 
     public SceneShader()
     {
-        Shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
-        _viewProjection = Raylib.GetShaderLocation(Shader, "viewProjection");
-        _camera = Raylib.GetShaderLocation(Shader, "cameraPosition");
-        _forward = Raylib.GetShaderLocation(Shader, "cameraForward");
-        _lightDir = Raylib.GetShaderLocation(Shader, "lightDirection");
-        _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
-        _ambient = Raylib.GetShaderLocation(Shader, "ambientColor");
-        _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
-        _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
-        _additive = Raylib.GetShaderLocation(Shader, "additive");
+        _blended = new Program(Vertex, Fragment);
+        _solid = new Program(Vertex.Replace("#version 330\n", "#version 330\n" + SolidDefine), SolidFragment);
     }
 
-    public bool IsValid => Shader.Id != 0 && Shader.Id != Rlgl.GetShaderIdDefault();
+    public bool IsValid => _blended.IsValid && _solid.IsValid;
 
-    /// <summary>Binds the shader and sets the frame's uniforms. <paramref name="viewProjection"/> is row-vector (System.Numerics) style.</summary>
+    /// <summary>Keeps the frame's uniforms and binds the opaque variant. <paramref name="viewProjection"/> is row-vector (System.Numerics) style.</summary>
     public void Begin(in Matrix4x4 viewProjection, Vector3 camera, Vector3 forward, Vector3 lightDir, Vector3 lightColor, Vector3 ambient, Vector3 fogColor, Vector3 fogRange)
     {
-        Rlgl.EnableShader(Shader.Id);
-        Rlgl.SetUniformMatrix(_viewProjection, Matrix4x4.Transpose(viewProjection));
-        Vec3(_camera, camera);
-        Vec3(_forward, forward);
-        Vec3(_lightDir, lightDir);
-        Vec3(_lightColor, lightColor);
-        Vec3(_ambient, ambient);
-        Vec3(_fogColor, fogColor);
-        Vec3(_fogRange, fogRange);
-        SetAdditive(false);
+        _viewProjection = Matrix4x4.Transpose(viewProjection);
+        _cameraPosition = camera; _cameraForward = forward; _lightDirection = lightDir; _lightColor = lightColor;
+        _ambientColor = ambient; _fogColor = fogColor; _fogRange = fogRange; _additive = false;
+        Use(solid: true);
+    }
+
+    /// <summary>Binds the opaque variant or the general one (transparent meshes, particles, ribbons) with the frame's uniforms.</summary>
+    public void Use(bool solid)
+    {
+        var p = solid ? _solid : _blended;
+        _bound = p;
+        Rlgl.EnableShader(p.Shader.Id);
+        Rlgl.SetUniformMatrix(p.viewProjection, _viewProjection);
+        Vec3(p.camera, _cameraPosition);
+        Vec3(p.forward, _cameraForward);
+        Vec3(p.lightDir, _lightDirection);
+        Vec3(p.lightColor, _lightColor);
+        Vec3(p.ambient, _ambientColor);
+        Vec3(p.fogColor, _fogColor);
+        Vec3(p.fogRange, _fogRange);
+        SetAdditive(_additive);
     }
 
     public void SetAdditive(bool on)
     {
+        _additive = on;
+        if (_bound == null || _bound.additive < 0) return;
         float v = on ? 1f : 0f;
-        Rlgl.SetUniform(_additive, &v, (int)ShaderUniformDataType.Float, 1);
+        Rlgl.SetUniform(_bound.additive, &v, (int)ShaderUniformDataType.Float, 1);
     }
 
-    public void Rebind() => Rlgl.EnableShader(Shader.Id);
+    /// <summary>Binds the last used variant again (raylib unbinds shaders when it flushes its own batch).</summary>
+    public void Rebind() => Use(_bound == _solid);
 
-    public void End() => Rlgl.DisableShader();
+    public void End() { Rlgl.DisableShader(); _bound = null; }
 
-    static void Vec3(int location, Vector3 v) => Rlgl.SetUniform(location, &v, (int)ShaderUniformDataType.Vec3, 1);
+    static void Vec3(int location, Vector3 v) { if (location >= 0) Rlgl.SetUniform(location, &v, (int)ShaderUniformDataType.Vec3, 1); }
 
-    public void Dispose() => Raylib.UnloadShader(Shader);
+    public void Dispose() { Raylib.UnloadShader(_solid.Shader); Raylib.UnloadShader(_blended.Shader); }
 }

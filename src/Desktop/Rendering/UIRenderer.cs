@@ -18,6 +18,9 @@ public sealed class UIRenderer
 
     public UIRenderer(FontSet fonts) { _fonts = fonts; }
 
+    /// <summary>Where in the window the game's view lies (scissor boxes are given in view pixels).</summary>
+    public Letterbox View = Letterbox.Fit(540, 960);
+
     public void Draw(World world, in ViewSetup view, bool hasView)
     {
         world.UI.CollectDrawList(_items);
@@ -43,7 +46,7 @@ public sealed class UIRenderer
     void DrawText(in UIDrawItem item, Rectangle rect, float size, float outline)
         => _fonts.Draw(item.content, rect, item.alignment, size, item.fontStyle == FontStyle.Bold, ToRaylib(item.color), ToRaylib(item.outlineColor), outline);
 
-    static void DrawImage(in UIDrawItem item, Rectangle rect, Rectangle fillRect, float corner, float outline)
+    void DrawImage(in UIDrawItem item, Rectangle rect, Rectangle fillRect, float corner, float outline)
     {
         if (rect.Width <= 0f || rect.Height <= 0f) return;
         var color = ToRaylib(item.color);
@@ -59,9 +62,9 @@ public sealed class UIRenderer
         else if (partial)
         {
             // draw the whole image clipped to the visible part, so rounded ends and shapes stay intact
-            Raylib.BeginScissorMode((int)MathF.Floor(fillRect.X), (int)MathF.Floor(fillRect.Y), (int)MathF.Ceiling(fillRect.Width), (int)MathF.Ceiling(fillRect.Height));
+            View.Scissor((int)MathF.Floor(fillRect.X), (int)MathF.Floor(fillRect.Y), (int)MathF.Ceiling(fillRect.Width), (int)MathF.Ceiling(fillRect.Height));
             Body(rect, boxy, corner, color, shape);
-            Raylib.EndScissorMode();
+            Letterbox.EndScissor();
         }
         else Body(rect, boxy, corner, color, shape);
 
@@ -84,7 +87,7 @@ public sealed class UIRenderer
     }
 
     /// <summary>A pie of the image: boxy images are a sector clipped to their rectangle, round ones a plain sector.</summary>
-    static void Radial(in UIDrawItem item, Rectangle rect, RColor color, bool boxy, float corner, SpriteShape shape)
+    void Radial(in UIDrawItem item, Rectangle rect, RColor color, bool boxy, float corner, SpriteShape shape)
     {
         var centre = new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f);
         float start = item.fillStartAngle, end = start + item.fillSweepAngle;
@@ -93,9 +96,9 @@ public sealed class UIRenderer
         if (boxy)
         {
             float radius = MathF.Sqrt(rect.Width * rect.Width + rect.Height * rect.Height) * 0.5f;
-            Raylib.BeginScissorMode((int)rect.X, (int)rect.Y, (int)MathF.Ceiling(rect.Width), (int)MathF.Ceiling(rect.Height));
+            View.Scissor((int)rect.X, (int)rect.Y, (int)MathF.Ceiling(rect.Width), (int)MathF.Ceiling(rect.Height));
             Raylib.DrawCircleSector(centre, radius, start, end, segments, color);
-            Raylib.EndScissorMode();
+            Letterbox.EndScissor();
         }
         else Raylib.DrawCircleSector(centre, MathF.Min(rect.Width, rect.Height) * 0.5f, start, end, segments, color);
     }

@@ -5,7 +5,7 @@ using Raylib_cs;
 namespace Desktop.Rendering;
 
 /// <summary>What the scene shader does with a vertex (stored in the normal's fourth byte).</summary>
-public enum VertexKind : sbyte { Lit = 0, Unlit = 1, SoftDot = 2, Square = 3, Ribbon = 4, Disc = 5, Star = 6 }
+public enum VertexKind : sbyte { Lit = 0, Unlit = 1, SoftDot = 2, Square = 3, Ribbon = 4, Disc = 5, Star = 6, Sky = 7 }
 
 /// <summary>One vertex as the GPU reads it: world position, packed normal and kind, colour, emission and uv.</summary>
 [StructLayout(LayoutKind.Sequential, Pack = 1)]
@@ -44,6 +44,9 @@ public sealed unsafe class VertexBatch : IDisposable
 
     public int Count => _count;
     public void Clear() => _count = 0;
+
+    /// <summary>Vertices already added, from <paramref name="start"/>.</summary>
+    public ReadOnlySpan<GpuVertex> Slice(int start, int count) => new(_vertices, start, count);
 
     /// <summary>Room for <paramref name="n"/> more vertices; returns the index of the first.</summary>
     public Span<GpuVertex> Reserve(int n)

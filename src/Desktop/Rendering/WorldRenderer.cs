@@ -16,8 +16,17 @@ public sealed class WorldRenderer : IDisposable
 {
     readonly SceneShader _shader = new();
     readonly VertexBatch _opaque = new(), _transparent = new(), _effects = new(), _additive = new();
+    // opaque meshes are built here first and copied to _opaque nearest first, so the depth test spares the hidden pixels
+    readonly VertexBatch _opaqueUnsorted = new();
+
+    struct Segment { public int start, count; public float depth; }
+    Segment[] _segments = new Segment[256];
+    int _segmentCount;
+    // ties keep the scene order, so equal depths never swap from one frame to the next
+    static readonly Comparison<Segment> NearFirst = (a, b) => a.depth != b.depth ? a.depth.CompareTo(b.depth) : a.start.CompareTo(b.start);
     readonly FontSet _fonts;
     readonly UIRenderer _ui;
+    readonly FrustumCull _cull = new();
     ViewSetup _view;
 
     struct Queued { public float depth; public Component item; }
@@ -35,7 +44,10 @@ public sealed class WorldRenderer : IDisposable
     EColor[] _ribbonColor = new EColor[64];
 
     /// <summary>Draw figures of the last frame, for the benchmark.</summary>
-    public int LastVertexCount, LastDrawCalls;
+    public int LastVertexCount, LastDrawCalls, LastCulledMeshes;
+
+    /// <summary>Where in the window the view lies, for the UI's clipping boxes.</summary>
+    public Letterbox View { get => _ui.View; set => _ui.View = value; }
 
     public WorldRenderer(FontSet fonts) { _fonts = fonts; _ui = new UIRenderer(fonts); }
 
@@ -44,32 +56,73 @@ public sealed class WorldRenderer : IDisposable
         int w = world.Screen.width, h = world.Screen.height;
         var camera = world.MainCamera;
         bool hasCamera = camera != null && camera.isActiveAndEnabled;
-        if (hasCamera) _view = ViewSetup.From(camera, w, h);
-        DrawSky(world.Render, hasCamera, w, h);
         if (hasCamera)
         {
+            _view = ViewSetup.From(camera, w, h);
+            Raylib.ClearBackground(ToRaylib(world.Render.skybox?.horizon ?? world.Render.fogColor));
             Collect(world);
+            // the sky goes with the opaque meshes, behind them, so only the pixels they leave are filled
+            AppendSky(world.Render.skybox, h);
             DrawScene(world.Render);
             DrawOverlay();
         }
-        else Rlgl.DisableBackfaceCulling();
+        else
+        {
+            DrawSky(world.Render, w, h);
+            Rlgl.DisableBackfaceCulling();
+        }
         _ui.Draw(world, _view, hasCamera);
     }
 
     // ---- sky ----
 
-    void DrawSky(RenderSettings settings, bool hasCamera, int w, int h)
+    /// <summary>The sky without a camera (no horizon to follow): 2D bands over the window.</summary>
+    void DrawSky(RenderSettings settings, int w, int h)
     {
         var sky = settings.skybox;
         if (sky == null) { Raylib.ClearBackground(ToRaylib(settings.fogColor)); return; }
         Raylib.ClearBackground(ToRaylib(sky.horizon));
-        float horizon = hasCamera ? _view.HorizonRow() : h * 0.55f;
+        float horizon = h * 0.55f;
         float above = h * 0.6f, below = h * 0.45f;
         // key rows of the gradient: top colour far above the horizon, horizon colour on it, bottom colour below
         Band(horizon - above, sky.top, horizon, sky.horizon, h, w);
         Band(horizon, sky.horizon, horizon + below, sky.bottom, h, w);
         if (horizon - above > 0) Raylib.DrawRectangle(0, 0, w, (int)MathF.Ceiling(horizon - above), ToRaylib(sky.top));
         if (horizon + below < h) Raylib.DrawRectangle(0, (int)(horizon + below), w, h, ToRaylib(sky.bottom));
+    }
+
+    /// <summary>
+    /// The sky gradient as screen-wide strips on the far plane at the end of the opaque batch: the depth test
+    /// keeps it behind everything, and pixels already covered by meshes cost only that test.
+    /// </summary>
+    void AppendSky(SkyMaterial sky, int h)
+    {
+        if (sky == null) return;
+        float horizon = _view.HorizonRow(), above = h * 0.6f, below = h * 0.45f;
+        SkyStrip(-1f, sky.top, horizon - above, sky.top, h);
+        SkyStrip(horizon - above, sky.top, horizon, sky.horizon, h);
+        SkyStrip(horizon, sky.horizon, horizon + below, sky.bottom, h);
+        SkyStrip(horizon + below, sky.bottom, h + 1f, sky.bottom, h);
+    }
+
+    /// <summary>A full-width strip between two window rows, its colour ramping from the first row's to the second's (clipped to the window).</summary>
+    void SkyStrip(float y0, EColor c0, float y1, EColor c1, int h)
+    {
+        float a = Math.Clamp(y0, 0, h), b = Math.Clamp(y1, 0, h);
+        if (b - a < 0.5f) return;
+        var top = y1 > y0 ? EColor.Lerp(c0, c1, (a - y0) / (y1 - y0)) : c0;
+        var bottom = y1 > y0 ? EColor.Lerp(c0, c1, (b - y0) / (y1 - y0)) : c1;
+        uint normal = GpuVertex.PackNormal(Vector3.Zero, VertexKind.Sky), extra = GpuVertex.PackExtra(0, 0, 0);
+        uint ct = GpuVertex.PackColor(top.r, top.g, top.b, 1f), cb = GpuVertex.PackColor(bottom.r, bottom.g, bottom.b, 1f);
+        float yt = 1f - 2f * a / h, yb = 1f - 2f * b / h; // clip space, y up
+        var span = _opaque.Reserve(6);
+        // clockwise on screen, like the meshes' fronts
+        span[0] = new GpuVertex { position = new Vector3(-1, yt, 0), normalKind = normal, color = ct, extra = extra };
+        span[1] = new GpuVertex { position = new Vector3(1, yt, 0), normalKind = normal, color = ct, extra = extra };
+        span[2] = new GpuVertex { position = new Vector3(1, yb, 0), normalKind = normal, color = cb, extra = extra };
+        span[3] = new GpuVertex { position = new Vector3(-1, yt, 0), normalKind = normal, color = ct, extra = extra };
+        span[4] = new GpuVertex { position = new Vector3(1, yb, 0), normalKind = normal, color = cb, extra = extra };
+        span[5] = new GpuVertex { position = new Vector3(-1, yb, 0), normalKind = normal, color = cb, extra = extra };
     }
 
     static void Band(float y0, EColor c0, float y1, EColor c1, int h, int w)
@@ -85,12 +138,14 @@ public sealed class WorldRenderer : IDisposable
 
     void Collect(World world)
     {
-        _opaque.Clear(); _transparent.Clear(); _effects.Clear(); _additive.Clear();
-        _transparentCount = _overlayCount = 0;
+        _opaque.Clear(); _opaqueUnsorted.Clear(); _transparent.Clear(); _effects.Clear(); _additive.Clear();
+        _transparentCount = _overlayCount = _segmentCount = LastCulledMeshes = 0;
+        _cull.SetView(_view.viewProjection);
         _light = null;
         Visit(world.Scenes.ActiveScene.RootObjects);
         Visit(world.Scenes.PersistentScene.RootObjects);
 
+        SortOpaque();
         new Span<Queued>(_transparentQueue, 0, _transparentCount).Sort(FarFirst);
         for (int i = 0; i < _transparentCount; i++)
         {
@@ -115,10 +170,16 @@ public sealed class WorldRenderer : IDisposable
             switch (c)
             {
                 case MeshRenderer r when r.mesh != null && r.mesh.vertexCount > 0:
+                    if (!_cull.Visible(r.mesh, r.transform.localToWorldMatrix)) { LastCulledMeshes++; break; }
                     var material = r.sharedMaterial;
                     if (material != null && material.transparent)
                         Queue(ref _transparentQueue, ref _transparentCount, DepthOf(r.transform.position), r);
-                    else AppendMesh(_opaque, r.mesh, r.transform.localToWorldMatrix, material);
+                    else
+                    {
+                        int start = _opaqueUnsorted.Count;
+                        float depth = AppendMesh(_opaqueUnsorted, r.mesh, r.transform.localToWorldMatrix, material);
+                        AddSegment(start, _opaqueUnsorted.Count - start, depth);
+                    }
                     break;
                 case ParticleSystem p: AppendParticles(p); break;
                 case TrailRenderer t: AppendTrail(t); break;
@@ -142,7 +203,23 @@ public sealed class WorldRenderer : IDisposable
 
     // ---- meshes ----
 
-    void AppendMesh(VertexBatch batch, Mesh mesh, Matrix4x4 world, Material material)
+    void AddSegment(int start, int count, float depth)
+    {
+        if (count == 0) return;
+        if (_segmentCount == _segments.Length) Array.Resize(ref _segments, _segmentCount * 2);
+        _segments[_segmentCount++] = new Segment { start = start, count = count, depth = depth };
+    }
+
+    void SortOpaque()
+    {
+        var segments = new Span<Segment>(_segments, 0, _segmentCount);
+        segments.Sort(NearFirst);
+        for (int i = 0; i < segments.Length; i++)
+            _opaqueUnsorted.Slice(segments[i].start, segments[i].count).CopyTo(_opaque.Reserve(segments[i].count));
+    }
+
+    /// <summary>Adds a mesh's triangles in world space; returns the view depth of its vertices' centre.</summary>
+    float AppendMesh(VertexBatch batch, Mesh mesh, Matrix4x4 world, Material material)
     {
         var vertices = mesh.vertices;
         int n = vertices.Length;
@@ -158,9 +235,11 @@ public sealed class WorldRenderer : IDisposable
         var normalMatrix = Matrix4x4.Transpose(inverse);
         var normals = mesh.normals; var colors = mesh.colors;
         bool hasNormals = normals.Length == n, hasColors = colors.Length == n;
+        var sum = Vector3.Zero;
         for (int i = 0; i < n; i++)
         {
             _positions[i] = Vector3.Transform(vertices[i], world);
+            sum += _positions[i];
             var normal = hasNormals ? Vector3.TransformNormal(normals[i], normalMatrix) : Vector3.UnitY;
             float len = normal.Length();
             _normals[i] = GpuVertex.PackNormal(len > 1e-8f ? normal / len : Vector3.UnitY, kind);
@@ -179,6 +258,7 @@ public sealed class WorldRenderer : IDisposable
             if ((uint)a >= (uint)n || (uint)b >= (uint)n || (uint)c >= (uint)n) { a = b = c = 0; } // bad index: an invisible triangle
             Set(ref span[k], a, extra); Set(ref span[k + 1], b, extra); Set(ref span[k + 2], c, extra);
         }
+        return n > 0 ? DepthOf(sum / n) : 0f;
     }
 
     void Set(ref GpuVertex v, int i, uint extra)
@@ -344,6 +424,7 @@ public sealed class WorldRenderer : IDisposable
 
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
+        _shader.Use(solid: false);
         DrawBatch(_transparent);
         Rlgl.DisableBackfaceCulling();
         DrawBatch(_effects);
@@ -400,6 +481,6 @@ public sealed class WorldRenderer : IDisposable
     public void Dispose()
     {
         _shader.Dispose();
-        _opaque.Dispose(); _transparent.Dispose(); _effects.Dispose(); _additive.Dispose();
+        _opaque.Dispose(); _opaqueUnsorted.Dispose(); _transparent.Dispose(); _effects.Dispose(); _additive.Dispose();
     }
 }

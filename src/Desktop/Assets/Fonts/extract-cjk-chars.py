@@ -1,12 +1,29 @@
 #!/usr/bin/env python3
-"""Collects every CJK character and CJK punctuation mark of a text file into a sorted list (one line)."""
+"""Collects every character beyond Latin-1 (Chinese characters, CJK punctuation, arrows, symbols) used in the
+given files or folders (.cs, .json and .txt files inside them) into a sorted list on one line."""
+import os
 import sys
+
+EXTENSIONS = (".cs", ".json", ".txt")
 
 def wanted(ch):
     cp = ord(ch)
-    return 0x4E00 <= cp <= 0x9FFF or 0x3000 <= cp <= 0x303F or 0xFF00 <= cp <= 0xFFEF
+    # beyond Latin-1, within the basic plane, not a control, surrogate, private-use or variation-selector code
+    return 0xFF < cp < 0x10000 and not (0xD800 <= cp <= 0xF8FF) and not (0xFE00 <= cp <= 0xFE0F) and cp != 0xFEFF
 
-source = sys.argv[1]
-with open(source, encoding="utf-8") as f:
-    chars = sorted({ch for ch in f.read() if wanted(ch)})
-sys.stdout.write("".join(chars) + "\n")
+def files(paths):
+    for path in paths:
+        if os.path.isdir(path):
+            for root, dirs, names in os.walk(path):
+                dirs[:] = sorted(d for d in dirs if d not in ("bin", "obj"))
+                for name in sorted(names):
+                    if name.endswith(EXTENSIONS):
+                        yield os.path.join(root, name)
+        else:
+            yield path
+
+chars = set()
+for name in files(sys.argv[1:]):
+    with open(name, encoding="utf-8", errors="ignore") as f:
+        chars.update(ch for ch in f.read() if wanted(ch))
+sys.stdout.write("".join(sorted(chars)) + "\n")

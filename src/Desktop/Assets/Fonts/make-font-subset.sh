@@ -1,8 +1,8 @@
 #!/bin/sh
 # Rebuilds the shipped font subsets from the system's Noto Sans CJK (Debian package fonts-noto-cjk).
-# Usage: make-font-subset.sh [TEXT_WITH_LABELS]
-#   With a text file, the Chinese character list cjk-chars.txt is regenerated from it first;
-#   without one, the committed list is used as it stands.
+# Usage: make-font-subset.sh [FILE_OR_FOLDER...]
+#   With files or folders (e.g. src/Game), the character list cjk-chars.txt is regenerated first from every
+#   character beyond Latin-1 in their .cs/.json/.txt files; without any, the committed list is used as it stands.
 # Needs Debian's own python3 with fontTools (package python3-fonttools).
 set -eu
 here=$(cd "$(dirname "$0")" && pwd)
@@ -10,7 +10,7 @@ py=/usr/bin/python3
 noto=/usr/share/fonts/opentype/noto
 
 if [ $# -ge 1 ]; then
-    "$py" "$here/extract-cjk-chars.py" "$1" > "$here/cjk-chars.txt"
+    "$py" "$here/extract-cjk-chars.py" "$@" > "$here/cjk-chars.txt"
 fi
 
 subset() { # face-file output

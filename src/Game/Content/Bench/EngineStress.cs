@@ -47,23 +47,32 @@ public static class EngineStress
         }
     }
 
-    /// <summary>Runs the scene and returns (median ms per frame, bytes allocated per frame).</summary>
-    public static (double medianMs, double bytesPerFrame) Measure(int warmup = 120, int frames = 600)
+    /// <summary>
+    /// Runs the scene and returns (median ms per frame, bytes allocated per frame). The frames are timed in
+    /// <paramref name="rounds"/> rounds and the lowest round median is kept, so another busy process on the
+    /// machine does not pass for engine cost; allocations count every timed frame.
+    /// </summary>
+    public static (double medianMs, double bytesPerFrame) Measure(int warmup = 120, int frames = 600, int rounds = 3)
     {
         var world = new World(1);
         Build(world);
         for (int i = 0; i < warmup; i++) world.Step(1 / 60f);
         var times = new double[frames];
+        double best = double.MaxValue;
         long before = GC.GetAllocatedBytesForCurrentThread();
         var sw = new Stopwatch();
-        for (int i = 0; i < frames; i++)
+        for (int round = 0; round < rounds; round++)
         {
-            sw.Restart();
-            world.Step(1 / 60f);
-            times[i] = sw.Elapsed.TotalMilliseconds;
+            for (int i = 0; i < frames; i++)
+            {
+                sw.Restart();
+                world.Step(1 / 60f);
+                times[i] = sw.Elapsed.TotalMilliseconds;
+            }
+            Array.Sort(times);
+            best = Math.Min(best, times[frames / 2]);
         }
         long after = GC.GetAllocatedBytesForCurrentThread();
-        Array.Sort(times);
-        return (times[frames / 2], (after - before) / (double)frames);
+        return (best, (after - before) / (double)(frames * Math.Max(1, rounds)));
     }
 }

@@ -233,6 +233,23 @@ static class ShowcaseCanvas
         int clicks = 0;
         button.AddListener(() => { clicks++; label.text = $"TAPPED {clicks}"; world.Log.Info($"Showcase button clicked {clicks} times"); });
 
+        // a button that cannot be pressed, and a right-aligned note
+        var lockedRt = Element(world, "Locked Button", root, new Vector2(0f, 0f), new Vector2(230, 75), new Vector2(360, 100));
+        var lockedImage = lockedRt.gameObject.AddComponent<Image>();
+        lockedImage.color = Color.Hex(0x2ECC71); lockedImage.cornerRadius = 30;
+        var locked = lockedRt.gameObject.AddComponent<Button>();
+        locked.targetGraphic = lockedImage;
+        locked.interactable = false;
+        var lockIcon = Element(world, "Lock Icon", lockedRt.transform, new Vector2(0f, 0.5f), new Vector2(60, 0), new Vector2(60, 60));
+        lockIcon.gameObject.AddComponent<Image>().sprite = Sprites.Lock;
+        var lockedLabelRt = Element(world, "Locked Label", lockedRt.transform, new Vector2(0.5f), new Vector2(30, 0), new Vector2(260, 90));
+        var lockedLabel = lockedLabelRt.gameObject.AddComponent<Text>();
+        lockedLabel.text = "已锁"; lockedLabel.fontSize = 52;
+        var noteRt = Element(world, "Note", root, new Vector2(1f, 0f), new Vector2(-250, 75), new Vector2(440, 80));
+        var note = noteRt.gameObject.AddComponent<Text>();
+        note.text = "right aligned →"; note.fontSize = 40; note.alignment = TextAnchor.MiddleRight;
+        note.color = new Color(1, 1, 1, 0.9f); note.outlineColor = new Color(0, 0, 0, 0.6f); note.outlineWidth = 3;
+
         // a strip of every sprite shape
         var strip = Element(world, "Sprites", root, new Vector2(0.5f, 0f), new Vector2(0, 610), new Vector2(1040, 100));
         var all = Sprites.All;

@@ -1,0 +1,54 @@
+using Desktop.Hosting;
+using Desktop.Launch;
+using Engine;
+
+namespace Desktop.Tests;
+
+public class GameSessionTests
+{
+    [Fact]
+    public void UnknownScenesAreNamedWithTheOnesThereAre()
+    {
+        var scenes = new World(1).Scenes;
+        scenes.Register(0, "Loader", _ => { });
+        scenes.Register(6, "showcase", _ => { });
+        Assert.Null(GameSession.SceneProblem(scenes, null));
+        Assert.Null(GameSession.SceneProblem(scenes, "6"));
+        Assert.Null(GameSession.SceneProblem(scenes, "showcase"));
+        var problem = GameSession.SceneProblem(scenes, "9");
+        Assert.Contains("'9'", problem);
+        Assert.Contains("6 showcase", problem);
+        Assert.NotNull(GameSession.SceneProblem(scenes, "-1"));
+    }
+
+    [Fact]
+    public void AFileInPlaceOfTheDataFolderIsRefusedAndTheGameRunsFromMemory()
+    {
+        var file = Path.GetTempFileName();
+        try
+        {
+            Assert.False(GameSession.TryPrepareFolder(file, out _, out var problem));
+            Assert.Contains("file", problem);
+            var stderr = new StringWriter();
+            using var session = GameSession.Open(new LaunchOptions { DataDir = file }, stderr);
+            Assert.IsType<MemoryDataFolder>(session.Data);
+            Assert.Null(session.DiskFolder);
+            Assert.Contains("cannot be used", stderr.ToString());
+        }
+        finally { File.Delete(file); }
+    }
+
+    [Fact]
+    public void LogLinesReachTheLogFile()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "rr-session-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var session = GameSession.Open(new LaunchOptions { DataDir = dir }, TextWriter.Null))
+                session.World.Log.Info("Level is : 3");
+            var log = File.ReadAllText(Path.Combine(dir, "logs", "game.log"));
+            Assert.Contains("Level is : 3", log);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+}

@@ -1,0 +1,72 @@
+using Desktop.Launch;
+
+namespace Desktop.Tests;
+
+public class LaunchParserTests
+{
+    static LaunchParse Parse(params string[] args) => LaunchParser.Parse(args, () => "/home/player/.local/share/RocketRun");
+
+    [Fact]
+    public void ReadsEveryOption()
+    {
+        var p = Parse("--data-dir", "/tmp/rr", "--headless", "--seconds", "2.5", "--seed", "7", "--scene", "showcase",
+            "--autoplay", "--levels", "4", "--ads", "declined", "--verbose", "--bench");
+        Assert.Null(p.ExitCode);
+        var o = p.Options;
+        Assert.Equal("/tmp/rr", o.DataDir);
+        Assert.True(o.DataDirGiven);
+        Assert.True(o.Headless && o.Autoplay && o.Verbose && o.Bench);
+        Assert.Equal(2.5f, o.Seconds);
+        Assert.Equal(7, o.Seed);
+        Assert.Equal("showcase", o.Scene);
+        Assert.Equal(4, o.Levels);
+        Assert.Equal("declined", o.Ads);
+    }
+
+    [Fact]
+    public void DefaultsUseTheUserDataFolder()
+    {
+        var o = Parse().Options;
+        Assert.Equal("/home/player/.local/share/RocketRun", o.DataDir);
+        Assert.False(o.DataDirGiven);
+        Assert.Null(o.Seconds);
+        Assert.Equal(1, o.Seed);
+        Assert.Equal("ready", o.Ads);
+    }
+
+    [Theory]
+    [InlineData("--seconds abc", "--seconds")]
+    [InlineData("--seconds -1", "--seconds")]
+    [InlineData("--seconds NaN", "--seconds")]
+    [InlineData("--seconds", "--seconds")]
+    [InlineData("--levels x", "--levels")]
+    [InlineData("--levels 0", "--levels")]
+    [InlineData("--seed x", "--seed")]
+    [InlineData("--ads maybe", "maybe")]
+    [InlineData("--bogus", "--bogus")]
+    [InlineData("--headless --seconds 1 --screenshot /tmp/a.png", "--screenshot")]
+    [InlineData("--screenshot /tmp/a.png", "--seconds")]
+    public void BadValuesGiveAMessageAndExitCode2(string args, string mentioned)
+    {
+        var p = Parse(args.Split(' '));
+        Assert.Equal(2, p.ExitCode);
+        Assert.Null(p.Options);
+        Assert.Contains(p.Errors, e => e.Contains(mentioned));
+    }
+
+    [Fact]
+    public void HelpExitsWithZero()
+    {
+        Assert.Equal(0, Parse("--help").ExitCode);
+    }
+
+    [Theory]
+    [InlineData("linux", null, "/home/p", "/home/p/.local/share/RocketRun")]
+    [InlineData("linux", "/data", "/home/p", "/data/RocketRun")]
+    [InlineData("linux", "relative/path", "/home/p", "/home/p/.local/share/RocketRun")]
+    [InlineData("macos", null, "/Users/p", "/Users/p/Library/Application Support/RocketRun")]
+    public void UserDataFolderFollowsThePlatformRules(string os, string xdg, string home, string expected)
+    {
+        Assert.Equal(expected, UserDataFolder.For(os, name => name == "XDG_DATA_HOME" ? xdg : null, home));
+    }
+}
