@@ -20,6 +20,8 @@ public static class Program
 
     /// <summary>Exit code of a command-line value found wrong only once the game is installed.</summary>
     public const int BadValueExit = 2;
+    /// <summary>Exit code when no window can be opened.</summary>
+    public const int NoWindowExit = 3;
 
     static int BadValue(string problem)
     {
@@ -37,6 +39,11 @@ public static class Program
             if (options.Bench) return Bench.Benchmarks.Run(session, Console.Out, BadValue);
             if (!session.StartGame(out var problem)) return BadValue(problem);
             return options.Headless ? HeadlessRun.Run(session) : new WindowHost(session).Run();
+        }
+        catch (WindowUnavailableException e)
+        {
+            Console.Error.WriteLine($"rocketrun: {e.Message}");
+            return NoWindowExit;
         }
         catch (Exception e)
         {

@@ -31,13 +31,19 @@ public sealed class WindowHost : IDisposable
         Raylib.SetTraceLogLevel(_session.Options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
         var flags = ConfigFlags.ResizableWindow | (vsync ? ConfigFlags.VSyncHint : 0);
         Raylib.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
+        // the window library crashes instead of failing when there is no display to open on
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            throw new WindowUnavailableException();
         Raylib.InitWindow(width, height, Title);
+        if (!Raylib.IsWindowReady()) throw new WindowUnavailableException();
         var renderer = GraphicsProbe.Renderer();
         if (GraphicsProbe.IsSoftware(renderer))
         {
             Raylib.CloseWindow();
             Raylib.SetConfigFlags(flags);
             Raylib.InitWindow(width, height, Title);
+            if (!Raylib.IsWindowReady()) throw new WindowUnavailableException();
             Multisampling = false;
         }
         _session.World.Log.Info($"Window {width}x{height} on {renderer ?? "unknown GL"}, multisampling {(Multisampling ? "4x" : "off")}");
@@ -161,4 +167,11 @@ public sealed class WindowHost : IDisposable
         _audio?.Dispose();
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();
     }
+}
+
+/// <summary>No window could be opened (no display, or no OpenGL).</summary>
+public sealed class WindowUnavailableException : Exception
+{
+    public WindowUnavailableException()
+        : base("cannot open a window: no display or no OpenGL here (set DISPLAY, run under xvfb-run, or use --headless)") { }
 }
