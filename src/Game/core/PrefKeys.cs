@@ -114,6 +114,22 @@ public static class PrefKeys
     /// <summary>Owned flag of a shop entry: keyed by the entry's object name.</summary>
     public static string ShopEntry(string entryName) => entryName;
 
+    /// <summary>
+    /// Bounds a stored counter must keep to make sense; a saved value outside them is treated as damaged
+    /// (a formation of a million rockets would never finish loading, a negative level number is no level).
+    /// </summary>
+    public static readonly IReadOnlyDictionary<string, (int min, int max)> Ranges = new Dictionary<string, (int, int)>
+    {
+        [levelNoPref] = (0, 1_000_000),
+        [rocketLevelNoPref] = (0, 1_000_000),
+        [cashPref] = (0, int.MaxValue),
+        [brickNoPref] = (0, int.MaxValue),
+        [currentCountPref] = (1, 999),
+        [currentLevelPref] = (1, 1_000_000),
+        [rocketCountLevelPref] = (0, 1_000_000),
+        [rocketUpgradeLevelPref] = (0, 1_000_000),
+    };
+
     /// <summary>Defaults other than 0 that readers pass.</summary>
     public static class Defaults
     {

@@ -115,23 +115,40 @@ public sealed class ProgressStore
         string text;
         try { text = _folder.ReadText(FileName); }
         catch (Exception e) { _log.Error($"Cannot read {FileName} in {_folder.Location}: {e.Message}. Starting from a fresh game."); return; }
-        try { Parse(text); }
+        var dropped = new List<string>();
+        try { Parse(text, dropped); }
         catch (Exception e) when (e is JsonException or FormatException or InvalidDataException or InvalidOperationException)
         {
             _values.Clear();
             string backup = KeepAside();
             _log.Error($"Progress file {FileName} is damaged ({e.Message}); kept it as {backup} and started from a fresh game.");
+            return;
         }
+        if (dropped.Count == 0) return;
+        // the rest of the file is sound: keep it, keep a copy of the original, and write the mended file back
+        string copy = KeepCopy(text);
+        _dirty = true;
+        _log.Error($"Progress file {FileName} had values that cannot be used ({string.Join("; ", dropped)}); kept a copy as {copy}, those keys start from their defaults.");
     }
+
+    static string BackupName() => $"progress.damaged-{DateTime.Now:yyyyMMdd-HHmmss}.json";
 
     string KeepAside()
     {
-        string name = $"progress.damaged-{DateTime.Now:yyyyMMdd-HHmmss}.json";
+        string name = BackupName();
         try { _folder.Rename(FileName, name); return name; }
         catch (Exception e) { return $"(could not move it aside: {e.Message})"; }
     }
 
-    void Parse(string text)
+    string KeepCopy(string text)
+    {
+        string name = BackupName();
+        try { _folder.WriteText(name, text); return name; }
+        catch (Exception e) { return $"(could not keep a copy: {e.Message})"; }
+    }
+
+    /// <summary>Reads the file; a broken file throws, single unusable values are left out and named in <paramref name="dropped"/>.</summary>
+    void Parse(string text, List<string> dropped)
     {
         using var doc = JsonDocument.Parse(text);
         var root = doc.RootElement;
@@ -147,13 +164,14 @@ public sealed class ProgressStore
                 switch (section)
                 {
                     case "ints":
-                        if (!p.Value.TryGetInt32(out int i)) throw new InvalidDataException($"'{p.Name}' is not an integer");
+                        if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out int i)) { dropped.Add($"{p.Name}: not an integer"); break; }
+                        if (PrefKeys.Ranges.TryGetValue(p.Name, out var range) && (i < range.min || i > range.max)) { dropped.Add($"{p.Name}: {i} is out of range"); break; }
                         _values[p.Name] = new Value(Kind.Int, i, 0f, null); break;
                     case "floats":
-                        if (p.Value.ValueKind != JsonValueKind.Number) throw new InvalidDataException($"'{p.Name}' is not a number");
+                        if (p.Value.ValueKind != JsonValueKind.Number || !float.IsFinite(p.Value.GetSingle())) { dropped.Add($"{p.Name}: not a number"); break; }
                         _values[p.Name] = new Value(Kind.Float, 0, p.Value.GetSingle(), null); break;
                     default:
-                        if (p.Value.ValueKind != JsonValueKind.String) throw new InvalidDataException($"'{p.Name}' is not a text");
+                        if (p.Value.ValueKind != JsonValueKind.String) { dropped.Add($"{p.Name}: not a text"); break; }
                         _values[p.Name] = new Value(Kind.String, 0, 0f, p.Value.GetString()); break;
                 }
             }

@@ -58,7 +58,7 @@ public class ProgressStoreTests
 
     [Theory]
     [InlineData("garbage{{{")]
-    [InlineData("{\"ints\": {\"cashPref\": \"lots\"}, \"version\": 1}")]
+    [InlineData("{\"ints\": 5, \"version\": 1}")]
     [InlineData("[1, 2, 3]")]
     [InlineData("")]
     public void Damaged_or_foreign_file_is_kept_aside_and_the_game_starts_fresh(string content)
@@ -74,6 +74,32 @@ public class ProgressStoreTests
         Assert.Contains("damaged", lines[0]);
         Assert.Contains(folder.Names, n => n.StartsWith("progress.damaged-"));
         Assert.False(folder.Exists(ProgressStore.FileName));
+    }
+
+    [Fact]
+    public void Unusable_values_are_left_out_one_by_one_and_the_rest_of_the_progress_is_kept()
+    {
+        var folder = new MemoryDataFolder();
+        const string original = "{\"version\": 1, \"ints\": {\"levelNoPref\": 6, \"cashPref\": \"lots\", \"currentCountPref\": 1000000, \"rocketUpgradeLevelPref\": -3}, \"floats\": {\"RocketTotalAmountPref\": 30.5}}";
+        folder.WriteText(ProgressStore.FileName, original);
+        var log = new GameLog();
+        var lines = new List<string>();
+        log.LineWritten += (_, l) => lines.Add(l);
+        var store = new ProgressStore(folder, log);
+
+        Assert.Equal(6, store.GetInt(PrefKeys.levelNoPref));
+        Assert.Equal(30.5f, store.GetFloat(PrefKeys.RocketTotalAmountPref));
+        Assert.False(store.HasKey(PrefKeys.cashPref) || store.HasKey(PrefKeys.currentCountPref) || store.HasKey(PrefKeys.rocketUpgradeLevelPref));
+        var line = Assert.Single(lines);
+        Assert.Contains("cashPref: not an integer", line);
+        Assert.Contains("currentCountPref: 1000000 is out of range", line);
+        Assert.Contains("rocketUpgradeLevelPref: -3 is out of range", line);
+        var copy = Assert.Single(folder.Names, n => n.StartsWith("progress.damaged-"));
+        Assert.Equal(original, folder.ReadText(copy));
+
+        store.Flush(); // the mended file goes back to disk
+        Assert.DoesNotContain("lots", folder.ReadText(ProgressStore.FileName));
+        Assert.Contains("\"levelNoPref\": 6", folder.ReadText(ProgressStore.FileName));
     }
 
     [Fact]
