@@ -147,7 +147,8 @@ public sealed class OrvexManager : GameBehaviour
 
     void OpenPage(string url)
     {
-        if (!World.Platform.OpenURL(url)) LogWarning("Cannot open '" + url + "': only http and https pages are opened");
+        if (World.Platform.OpenURL(url)) return;
+        LogWarning("Cannot open '" + url + "': " + (OrvexSdk.IsWebAddress(url) ? "no browser took it" : "only http and https pages are opened"));
     }
 
     public void SetPrivacyConsent(bool gaveConsent)
