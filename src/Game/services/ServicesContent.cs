@@ -159,10 +159,11 @@ public static class ServicesContent
     {
         var canvas = UiKit.Canvas(world, "NoVideoNotice", NoticeOrder);
         var notice = canvas.AddComponent<NoVideoNotice>();
-        // in the lower middle, clear of the panels' and the menu's buttons
-        var panel = UiKit.Box(canvas.transform, "Toast", new Vector2(0.5f, 0f), new Vector2(0, 800), new Vector2(900, 170), new Color(0.08f, 0.1f, 0.16f, 0.94f), 40f);
+        // a slim strip just under the middle: clear of the menu's banner and upgrade buttons and of the
+        // win and fail panels' reward line and buttons
+        var panel = UiKit.Box(canvas.transform, "Toast", new Vector2(0.5f, 0f), new Vector2(0, 870), new Vector2(900, 130), new Color(0.08f, 0.1f, 0.16f, 0.96f), 40f);
         panel.outlineColor = UiKit.Gold; panel.outlineWidth = 4f;
-        UiKit.Label(panel.transform, "Text", "No video available, try again later", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860, 150), 52, Color.White);
+        UiKit.Label(panel.transform, "Text", "No video available, try again later", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860, 120), 52, Color.White);
         panel.raycastTarget = false;
         notice.panel = panel.gameObject;
     }
