@@ -122,10 +122,12 @@ public static class ServicesContent
         var more = Card(view.moreAppsGroup.transform, view, "MORE GAMES", "More games from our studio");
         var tiles = new[] { UiKit.Red, UiKit.Green, UiKit.Blue, UiKit.Gold };
         var icons = new[] { Sprites.Plane, Sprites.Chest, Sprites.Shield, Sprites.Gun };
+        var names = new[] { "SKY ACES", "LOOT DASH", "IRON WALL", "SHARPSHOT" };
         for (int i = 0; i < tiles.Length; i++)
         {
-            var tile = UiKit.Box(more, "Game" + (i + 1), mid, new Vector2((i % 2 == 0 ? -1 : 1) * 200, i < 2 ? 110 : -270), new Vector2(360, 360), tiles[i], 48f);
-            UiKit.Box(tile.transform, "Icon", mid, Vector2.Zero, new Vector2(220, 220), Color.White, 0f, icons[i]).raycastTarget = false;
+            var tile = UiKit.Box(more, "Game" + (i + 1), mid, new Vector2((i % 2 == 0 ? -1 : 1) * 200, i < 2 ? 70 : -310), new Vector2(360, 360), tiles[i], 48f);
+            UiKit.Box(tile.transform, "Icon", mid, new Vector2(0, 35), new Vector2(200, 200), Color.White, 0f, icons[i]).raycastTarget = false;
+            UiKit.Label(tile.transform, "Name", names[i], mid, new Vector2(0, -125), new Vector2(340, 70), 46, Color.White, outline: 5f);
         }
 
         TapSounds(canvas);
