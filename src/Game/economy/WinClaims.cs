@@ -69,7 +69,7 @@ public sealed class WinClaims : GameBehaviour
         if (ads == null) { LogWarning($"No ad service for \"{MultiplyVideo}\""); return; }
         _waitingForVideo = true;
         Lock();
-        ads.OnRewardButtonClicked(MultiplyVideo, ok =>
+        bool shown = ads.OnRewardButtonClicked(MultiplyVideo, ok =>
         {
             if (!this.Alive()) return;
             _waitingForVideo = false;
@@ -84,6 +84,8 @@ public sealed class WinClaims : GameBehaviour
             UI.AddCashParticle((int)amount);
             StartCount(before, UI.cashPref);
         });
+        // no video could start: its callback never comes, so the buttons must not wait for it
+        if (!shown && _waitingForVideo) { _waitingForVideo = false; Unlock(); }
     }
 
     static void Punch(Button b)

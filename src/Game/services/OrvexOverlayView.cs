@@ -4,8 +4,8 @@ using Sdk;
 namespace Game;
 
 /// <summary>
-/// Draws what the SDK has on screen as a full-screen panel: an ad with its placement, countdown and (when offered)
-/// close button, the privacy choices, the rate-us stars and the more-apps screen. Presses go back to the SDK.
+/// Draws what the SDK has on screen: a full-screen ad with its placement, countdown and (when offered) close button,
+/// or one of its panels on a card (privacy choices, rate-us stars, more-apps). Presses go back to the SDK.
 /// </summary>
 public sealed class OrvexOverlayView : GameBehaviour
 {
@@ -20,6 +20,9 @@ public sealed class OrvexOverlayView : GameBehaviour
     OverlayKind _shownKind = (OverlayKind)(-1);
     string _shownPlacement;
     int _shownSeconds = -1;
+
+    public static readonly Color AdBackdrop = new(0.02f, 0.03f, 0.06f, 1f);
+    public static readonly Color PanelBackdrop = new(0.02f, 0.03f, 0.06f, 0.8f);
 
     OrvexOverlay Overlay => _overlay ??= OrvexRuntime.Sdk(World).Overlay;
 
@@ -58,9 +61,9 @@ public sealed class OrvexOverlayView : GameBehaviour
             if (root != null)
             {
                 root.SetActive(o.IsShowing);
-                // an ad covers the game completely; the SDK's panels let it show through a little
+                // an ad covers the game completely; behind a panel's opaque card the game shows dimmed
                 var backdrop = root.GetComponent<Image>();
-                if (backdrop != null) backdrop.color = o.IsAd ? new Color(0.02f, 0.03f, 0.06f, 1f) : new Color(0.02f, 0.03f, 0.06f, 0.9f);
+                if (backdrop != null) backdrop.color = o.IsAd ? AdBackdrop : PanelBackdrop;
             }
             Show(adGroup, o.IsAd);
             Show(privacyGroup, o.Kind == OverlayKind.Privacy);
@@ -98,9 +101,6 @@ public sealed class OrvexOverlayView : GameBehaviour
     static string Title(OverlayKind kind) => kind switch
     {
         OverlayKind.Rewarded or OverlayKind.Interstitial => "AD",
-        OverlayKind.Privacy => "PRIVACY",
-        OverlayKind.RateUs => "RATE US",
-        OverlayKind.MoreApps => "MORE GAMES",
         _ => "",
     };
 
@@ -108,8 +108,6 @@ public sealed class OrvexOverlayView : GameBehaviour
     {
         OverlayKind.Rewarded => "Watch to the end for your reward",
         OverlayKind.Interstitial => "The game goes on in a moment",
-        OverlayKind.Privacy => "You can change this later in the settings",
-        OverlayKind.MoreApps => "More games from our studio",
         _ => "",
     };
 

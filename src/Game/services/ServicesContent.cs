@@ -68,64 +68,86 @@ public static class ServicesContent
     {
         var canvas = UiKit.Canvas(world, "OrvexOverlay", OverlayOrder);
         var view = canvas.AddComponent<OrvexOverlayView>();
-        var root = UiKit.Backdrop(canvas.transform, "Screen", new Color(0.02f, 0.03f, 0.06f, 0.94f));
+        var root = UiKit.Backdrop(canvas.transform, "Screen", OrvexOverlayView.AdBackdrop);
         view.root = root;
         var t = root.transform;
-        var top = new Vector2(0.5f, 1f);
         var mid = new Vector2(0.5f, 0.5f);
-        view.titleText = UiKit.Label(t, "Title", "AD", top, new Vector2(0, -320), new Vector2(1000, 200), 150, UiKit.Gold, outline: 8f);
 
-        view.hintText = UiKit.Label(t, "Hint", "", top, new Vector2(0, -470), new Vector2(1000, 90), 52, new Color(1, 1, 1, 0.8f));
-
+        // an ad fills the whole screen; its title, hint and close button belong to it
         view.adGroup = UiKit.Group(t, "Ad");
         var ad = view.adGroup.transform;
+        var top = new Vector2(0.5f, 1f);
+        view.titleText = UiKit.Label(ad, "Title", "AD", top, new Vector2(0, -320), new Vector2(1000, 200), 150, UiKit.Gold, outline: 8f);
+        view.hintText = UiKit.Label(ad, "Hint", "", top, new Vector2(0, -470), new Vector2(1000, 90), 52, new Color(1, 1, 1, 0.8f));
         var screen = UiKit.Box(ad, "Screen", mid, new Vector2(0, 60), new Vector2(900, 760), new Color(0.12f, 0.15f, 0.24f), 36f).transform;
-        UiKit.Box(screen, "Sky", new Vector2(0.5f, 0.5f), new Vector2(0, 90), new Vector2(860, 520), new Color(0.36f, 0.62f, 0.95f), 28f);
-        UiKit.Box(screen, "Ground", new Vector2(0.5f, 0.5f), new Vector2(0, -190), new Vector2(860, 90), new Color(0.3f, 0.68f, 0.35f), 20f);
-        var art = UiKit.Box(screen, "Art", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(220, 220), Color.White, 0f, Sprites.Rocket);
+        UiKit.Box(screen, "Sky", mid, new Vector2(0, 90), new Vector2(860, 520), new Color(0.36f, 0.62f, 0.95f), 28f);
+        UiKit.Box(screen, "Ground", mid, new Vector2(0, -190), new Vector2(860, 90), new Color(0.3f, 0.68f, 0.35f), 20f);
+        var art = UiKit.Box(screen, "Art", mid, Vector2.Zero, new Vector2(220, 220), Color.White, 0f, Sprites.Rocket);
         art.raycastTarget = false;
         view.adArt = art.transform;
-        view.placementText = UiKit.Label(screen, "Placement", "", mid, new Vector2(0, 300), new Vector2(860, 90), 56, Color.White);
-        view.countdownText = UiKit.Label(screen, "Countdown", "", new Vector2(1f, 0f), new Vector2(-90, 90), new Vector2(140, 140), 96, Color.White, outline: 8f);
+        // the footer under the picture: which slot is playing, and the seconds left in a round badge
+        view.placementText = UiKit.Label(screen, "Placement", "", new Vector2(0f, 0f), new Vector2(330, 70), new Vector2(600, 70), 44,
+            new Color(1, 1, 1, 0.7f), TextAnchor.MiddleLeft);
+        var badge = UiKit.Box(screen, "CountdownBadge", new Vector2(1f, 1f), new Vector2(-80, -80), new Vector2(110, 110), new Color(0.05f, 0.07f, 0.12f, 0.85f), 55f);
+        badge.outlineColor = new Color(1, 1, 1, 0.6f); badge.outlineWidth = 4f;
+        view.countdownText = UiKit.Label(badge.transform, "Countdown", "", mid, Vector2.Zero, new Vector2(110, 110), 64, Color.White);
         view.progressBar = UiKit.Bar(ad, "Progress", mid, new Vector2(0, -370), new Vector2(900, 44), new Color(1, 1, 1, 0.2f), UiKit.Gold);
+        view.closeButton = UiKit.Button(ad, "Close", "X", new Vector2(1f, 1f), new Vector2(-110, -110), new Vector2(140, 140),
+            new Color(1f, 1f, 1f, 0.25f), view.CloseClick, 72).gameObject;
 
+        // the SDK's panels: each an opaque card with its own title and close button, large enough to hide a
+        // settings pop-up that opened it
         view.privacyGroup = UiKit.Group(t, "Privacy");
-        var pr = Card(view.privacyGroup.transform, 40, 780);
-        UiKit.Label(pr, "Question", "May we show ads picked for you?", mid, new Vector2(0, 220), new Vector2(860, 200), 64, Color.White);
-        UiKit.Button(pr, "Personalised", "YES, PERSONALISED", mid, new Vector2(0, 0), new Vector2(780, 170), UiKit.Green,
+        var pr = Card(view.privacyGroup.transform, view, "PRIVACY", "You can change this later in the settings");
+        UiKit.Box(pr, "Icon", mid, new Vector2(0, 200), new Vector2(240, 240), Color.White, 0f, Sprites.Shield).raycastTarget = false;
+        UiKit.Label(pr, "Question", "May we show ads picked for you?", mid, new Vector2(0, -10), new Vector2(900, 160), 64, Color.White);
+        UiKit.Button(pr, "Personalised", "YES, PERSONALISED", mid, new Vector2(0, -220), new Vector2(780, 170), UiKit.Green,
             () => view.ConsentClick(OrvexConsentType.PA), 60);
-        UiKit.Button(pr, "NonPersonalised", "NO, GENERIC ADS", mid, new Vector2(0, -210), new Vector2(780, 170), UiKit.Blue,
+        UiKit.Button(pr, "NonPersonalised", "NO, GENERIC ADS", mid, new Vector2(0, -430), new Vector2(780, 170), UiKit.Blue,
             () => view.ConsentClick(OrvexConsentType.NPA), 60);
 
         view.rateGroup = UiKit.Group(t, "RateUs");
-        var rate = Card(view.rateGroup.transform, 100, 560);
-        UiKit.Label(rate, "Ask", "Enjoying the game?", mid, new Vector2(0, 170), new Vector2(860, 100), 72, UiKit.Gold, outline: 6f);
-        UiKit.Label(rate, "Tap", "Tap a star to rate us", mid, new Vector2(0, 80), new Vector2(860, 80), 56, Color.White);
+        var rate = Card(view.rateGroup.transform, view, "RATE US", null);
+        UiKit.Label(rate, "Ask", "Enjoying the game?", mid, new Vector2(0, 400), new Vector2(900, 100), 72, UiKit.Gold, outline: 6f);
+        UiKit.Box(rate, "Icon", mid, new Vector2(0, 160), new Vector2(300, 300), Color.White, 0f, Sprites.Rocket).raycastTarget = false;
+        UiKit.Label(rate, "Tap", "Tap a star to rate us", mid, new Vector2(0, -90), new Vector2(900, 80), 56, Color.White);
         for (int i = 0; i < 5; i++)
         {
-            var star = UiKit.Button(rate, "Star" + (i + 1), null, mid, new Vector2((i - 2) * 170, -100), new Vector2(150, 150), Color.White, view.RateClick);
+            var star = UiKit.Button(rate, "Star" + (i + 1), null, mid, new Vector2((i - 2) * 170, -260), new Vector2(150, 150), Color.White, view.RateClick);
             star.GetComponent<Image>().sprite = Sprites.Star;
         }
+        UiKit.Button(rate, "Later", "NOT NOW", mid, new Vector2(0, -470), new Vector2(520, 130), new Color(0.3f, 0.37f, 0.55f), view.CloseClick, 54);
 
         view.moreAppsGroup = UiKit.Group(t, "MoreApps");
-        var more = Card(view.moreAppsGroup.transform, 20, 840);
+        var more = Card(view.moreAppsGroup.transform, view, "MORE GAMES", "More games from our studio");
         var tiles = new[] { UiKit.Red, UiKit.Green, UiKit.Blue, UiKit.Gold };
         var icons = new[] { Sprites.Plane, Sprites.Chest, Sprites.Shield, Sprites.Gun };
+        var names = new[] { "SKY ACES", "LOOT DASH", "IRON WALL", "SHARPSHOT" };
         for (int i = 0; i < tiles.Length; i++)
         {
-            var tile = UiKit.Box(more, "Game" + (i + 1), mid, new Vector2((i % 2 == 0 ? -1 : 1) * 200, i < 2 ? 190 : -190), new Vector2(360, 360), tiles[i], 48f);
-            UiKit.Box(tile.transform, "Icon", mid, Vector2.Zero, new Vector2(220, 220), Color.White, 0f, icons[i]).raycastTarget = false;
+            var tile = UiKit.Box(more, "Game" + (i + 1), mid, new Vector2((i % 2 == 0 ? -1 : 1) * 200, i < 2 ? 70 : -310), new Vector2(360, 360), tiles[i], 48f);
+            UiKit.Box(tile.transform, "Icon", mid, new Vector2(0, 35), new Vector2(200, 200), Color.White, 0f, icons[i]).raycastTarget = false;
+            UiKit.Label(tile.transform, "Name", names[i], mid, new Vector2(0, -125), new Vector2(340, 70), 46, Color.White, outline: 5f);
         }
 
-        view.closeButton = UiKit.Button(t, "Close", "X", new Vector2(1f, 1f), new Vector2(-110, -110), new Vector2(140, 140),
-            new Color(1f, 1f, 1f, 0.25f), view.CloseClick, 72).gameObject;
         TapSounds(canvas);
         root.SetActive(false);
     }
 
-    /// <summary>A rounded card in the middle of the SDK's screen, centred <paramref name="y"/> above the middle.</summary>
-    static Transform Card(Transform group, float y, float height) =>
-        UiKit.Box(group, "Card", new Vector2(0.5f, 0.5f), new Vector2(0, y), new Vector2(960, height), new Color(0.12f, 0.15f, 0.24f), 40f).transform;
+    /// <summary>The card every SDK panel sits on: opaque, in the middle of the screen, with the panel's title,
+    /// an optional hint line and a close button inside its top right corner.</summary>
+    static Transform Card(Transform group, OrvexOverlayView view, string title, string hint)
+    {
+        var mid = new Vector2(0.5f, 0.5f);
+        var top = new Vector2(0.5f, 1f);
+        var card = UiKit.Box(group, "Card", mid, Vector2.Zero, new Vector2(980, 1320), new Color(0.12f, 0.15f, 0.24f), 48f);
+        card.outlineColor = new Color(1, 1, 1, 0.12f); card.outlineWidth = 4f;
+        var t = card.transform;
+        UiKit.Label(t, "Title", title, top, new Vector2(0, -120), new Vector2(700, 140), 110, UiKit.Gold, outline: 7f);
+        if (hint != null) UiKit.Label(t, "Hint", hint, top, new Vector2(0, -230), new Vector2(900, 80), 48, new Color(1, 1, 1, 0.8f));
+        UiKit.Button(t, "Close", "X", new Vector2(1f, 1f), new Vector2(-85, -85), new Vector2(110, 110), new Color(1f, 1f, 1f, 0.16f), view.CloseClick, 60);
+        return t;
+    }
 
     /// <summary>Every button under the node clicks audibly.</summary>
     static void TapSounds(GameObject node)
@@ -139,10 +161,11 @@ public static class ServicesContent
     {
         var canvas = UiKit.Canvas(world, "NoVideoNotice", NoticeOrder);
         var notice = canvas.AddComponent<NoVideoNotice>();
-        // in the lower middle, clear of the panels' and the menu's buttons
-        var panel = UiKit.Box(canvas.transform, "Toast", new Vector2(0.5f, 0f), new Vector2(0, 800), new Vector2(900, 170), new Color(0.08f, 0.1f, 0.16f, 0.94f), 40f);
+        // a slim strip just under the middle: clear of the menu's banner and upgrade buttons and of the
+        // win and fail panels' reward line and buttons
+        var panel = UiKit.Box(canvas.transform, "Toast", new Vector2(0.5f, 0f), new Vector2(0, 870), new Vector2(900, 130), new Color(0.08f, 0.1f, 0.16f, 0.96f), 40f);
         panel.outlineColor = UiKit.Gold; panel.outlineWidth = 4f;
-        UiKit.Label(panel.transform, "Text", "No video available, try again later", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860, 150), 52, Color.White);
+        UiKit.Label(panel.transform, "Text", "No video available, try again later", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860, 120), 52, Color.White);
         panel.raycastTarget = false;
         notice.panel = panel.gameObject;
     }

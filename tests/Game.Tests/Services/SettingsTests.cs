@@ -132,3 +132,49 @@ public class SettingsTests
         Assert.False(f.Data.Exists(OrvexPrivacySettings.FileName));
     }
 }
+
+/// <summary>The SDK's panels opened from the settings pop-up hide it completely and close from inside their own card.</summary>
+public class SdkPanelsOverSettingsTests
+{
+    [Theory]
+    [InlineData("privacy")]
+    [InlineData("rate")]
+    [InlineData("more")]
+    public void A_panel_opened_over_the_settings_pop_up_covers_it_and_closes_back_to_it(string which)
+    {
+        var f = new ServicesFixture(prefs: null, files: d => d.WriteText("sdk-consent.json", "{\"consent\":\"NPA\"}"));
+        var sp = f.Shared<Settingspanel>();
+        var view = f.World.FindFirst<OrvexOverlayView>();
+        sp.OpenSettingsPopUp();
+        GameObject group;
+        switch (which)
+        {
+            case "privacy": sp.PrivacySettingsButtonClick(); group = view.privacyGroup; break;
+            case "rate": sp.RateUsButtonClick(); group = view.rateGroup; break;
+            default: f.Shared<OrvexManager>().ShowMoreApps(null); group = view.moreAppsGroup; break;
+        }
+        f.Step();
+        Assert.True(group.activeInHierarchy);
+
+        var ui = f.World.UI;
+        var card = group.transform.Find("Card");
+        var cardRect = ui.GetScreenRect(card.gameObject.GetComponent<RectTransform>());
+        var box = sp.popUp.transform.Find("Box");
+        var boxRect = ui.GetScreenRect(box.gameObject.GetComponent<RectTransform>());
+        Assert.True(boxRect.width > 0 && cardRect.xMin <= boxRect.xMin && cardRect.yMin <= boxRect.yMin
+            && cardRect.xMax >= boxRect.xMax && cardRect.yMax >= boxRect.yMax, "the card hides the settings box");
+        // a press on the settings title lands on the card, not on anything of the pop-up under it
+        var title = ui.GetScreenRect(box.Find("Title").gameObject.GetComponent<RectTransform>());
+        Assert.True(ui.Raycast(title.center, out var hit));
+        Assert.True(hit.graphic.transform.IsChildOf(card));
+
+        var close = card.Find("Close");
+        var closeRect = ui.GetScreenRect(close.gameObject.GetComponent<RectTransform>());
+        Assert.True(cardRect.Contains(new System.Numerics.Vector2(closeRect.xMin, closeRect.yMin))
+            && cardRect.Contains(new System.Numerics.Vector2(closeRect.xMax, closeRect.yMax)), "the close button sits inside the card");
+        close.gameObject.GetComponent<Button>().Click();
+        f.Step();
+        Assert.False(view.root.activeSelf);
+        Assert.True(sp.popUp.activeSelf);
+    }
+}

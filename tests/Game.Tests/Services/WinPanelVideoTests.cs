@@ -1,0 +1,45 @@
+using Engine;
+using Game;
+
+namespace Game.Tests.Services;
+
+/// <summary>The win panel's multiplied claim inside a real level when no reward comes: nothing is paid and the level can still be left.</summary>
+public class WinPanelVideoTests
+{
+    [Theory]
+    [InlineData("unavailable")]
+    [InlineData("declined")]
+    public void A_multiplied_claim_without_a_reward_grants_nothing_and_the_plain_claim_still_moves_on(string ads)
+    {
+        var platform = Platform.InMemory();
+        platform.Data = new MemoryDataFolder();
+        var world = new World(1, platform) { RethrowComponentErrors = true };
+        GameApp.Install(world, new GameOptions { Autoplay = true, Ads = ads, Headless = true });
+        var prefs = world.Global<GameServices>().Prefs;
+        prefs.SetInt(PrefKeys.levelNoPref, 1);
+        prefs.SetInt(PrefKeys.levelprogressNo, 1);
+        prefs.SetInt(PrefKeys.cashPref, 50);
+        var host = new HeadlessHost(world);
+        world.Scenes.LoadScene(1);
+        host.StepFrames(2);
+        var ui = world.Shared<IngameUI>();
+        host.Run(90f, () => ui.winPanel.activeInHierarchy || ui.failPanel.activeInHierarchy);
+        Assert.True(ui.winPanel.activeInHierarchy, "the autoplayer should win this level");
+        world.FindFirst<Autoplayer>().enabled = false;
+        var claims = ui.winPanel.GetComponent<WinClaims>();
+        int reward = world.Shared<EconomyManager>().CurrentReward;
+
+        claims.ClaimMultiplied();
+        Assert.Equal(ads == "unavailable", world.Shared<NoVideoNotice>().IsShowing);
+        host.Run(6f);
+        Assert.Equal(50, prefs.GetInt(PrefKeys.cashPref));
+        Assert.True(claims.plainButton.interactable && claims.multiplyButton.interactable, "both claims stay usable");
+        Assert.Equal(1f, world.Time.timeScale);
+
+        var scene = world.Scenes.ActiveScene;
+        claims.ClaimPlain();
+        host.Run(10f, () => world.Scenes.ActiveScene != scene);
+        Assert.Equal(50 + reward, prefs.GetInt(PrefKeys.cashPref));
+        Assert.Equal(2, prefs.GetInt(PrefKeys.levelNoPref));
+    }
+}
