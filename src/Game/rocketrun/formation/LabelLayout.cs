@@ -22,6 +22,8 @@ public sealed class LabelLayout : GameBehaviour
         float s = transform.lossyScale.X;
         var anchor = transform.position;
         if (rC != null && rC.isEndPart) anchor += view.up * (strikeLift * s);
+        // on the track the label rides with the steered formation rather than the centre line
+        else if (rC != null && rC.rocketParent != null) anchor.X = rC.rocketParent.position.X;
         if (number != null) number.position = anchor - view.up * (0.15f * spacing * s);
         if (caption != null) caption.position = anchor + view.up * (0.85f * spacing * s);
         if (next != null) next.position = anchor - view.up * (1.15f * spacing * s);

@@ -318,7 +318,7 @@ public static partial class RunArt
         go.transform.localPosition = mid;
         go.transform.localRotation = rot;
         var roadColor = RoadColors[bgNo % RoadColors.Length];
-        var road = Part(w, "Road", go.transform, c.rail, Mat(w, "Road" + bgNo, roadColor));
+        var road = Part(w, "Road", go.transform, c.rail, Mat(w, "Road" + bgNo, roadColor, emission: 0.45f)); // lit from the side it faces away from: it glows a little
         road.transform.localScale = new Vector3(13f, 0.2f, len);
         // bands across the chute every few metres: they stream past and show the speed of the dive
         var bands = new MeshBuilder();
@@ -329,7 +329,7 @@ public static partial class RunArt
             bands.AddPlane(new Vector3(3.2f, 0.11f, z), new Vector2(5.2f, 1.1f), light);
         }
         for (float z = -len * 0.5f + 1f; z < len * 0.5f; z += 4f) bands.AddPlane(new Vector3(0, 0.11f, z), new Vector2(0.35f, 2.2f), Color.White);
-        Part(w, "Bands", go.transform, bands.Build("ChuteBands"), Vertex(w));
+        Part(w, "Bands", go.transform, bands.Build("ChuteBands"), Mat(w, "ChuteBands", Color.White, emission: 0.45f));
         for (int s = -1; s <= 1; s += 2)
         {
             var rail = Part(w, "Rail", go.transform, c.rail, Mat(w, "Rail", Color.Hex(0xFFD23F), emission: 0.3f));
