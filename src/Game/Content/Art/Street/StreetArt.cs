@@ -65,7 +65,7 @@ public sealed class StreetArt
         CoinPile = new MeshBuilder().AddCylinder(new Vector3(-0.9f, 0, 0), 0.8f, 0.2f, gold, 10, Quat.Euler(90, 0, 0))
             .AddCylinder(new Vector3(0.9f, 0.5f, 0), 0.8f, 0.2f, gold, 10, Quat.Euler(90, 0, 0))
             .AddCylinder(new Vector3(0, 1.1f, 0), 0.8f, 0.2f, gold, 10, Quat.Euler(90, 0, 0)).Build("CoinPile");
-        Flame = new MeshBuilder().AddCone(Vector3.Zero, 0.35f, 1.2f, Color.Hex(0xFFB300), 8, Quat.Euler(-90, 0, 0)).Build("Flame");
+        Flame = new MeshBuilder().AddCone(Vector3.Zero, 0.35f, 1.2f, Color.Hex(0xFFB300), 5, Quat.Euler(-90, 0, 0)).Build("Flame"); // one per missile: few sides
 
         var steel = Color.Hex(0x90A4AE); var dark = Color.Hex(0x455A64); var red = Color.Hex(0xE53935);
         RobotLeg = new MeshBuilder().AddBox(new Vector3(0, 4, 0), new Vector3(2.6f, 8, 2.6f), dark)
@@ -165,14 +165,12 @@ public sealed class StreetArt
                 float z = -10 + i * 12f + (s > 0 ? 6f : 0f);
                 float x = s * (26f + (i % 3) * 2.5f);
                 b.AddCylinder(new Vector3(x, 1.2f, z), 0.35f, 2.4f, trunk, 4);
-                b.AddCone(new Vector3(x, 2.2f, z), 2.2f, 4.5f, i % 2 == 0 ? crown : crown2, 5);
-                b.AddCone(new Vector3(x, 4.2f, z), 1.6f, 3.2f, i % 2 == 0 ? crown2 : crown, 5);
+                b.AddCone(new Vector3(x, 2.2f, z), 2.2f, 5.6f, i % 2 == 0 ? crown : crown2, 5);
                 if (i % 2 == 0)
                 {
                     float lx = s * 19.5f;
                     b.AddCylinder(new Vector3(lx, 3.2f, z + 3f), 0.15f, 6f, pole, 5);
-                    b.AddBox(new Vector3(lx - s * 0.8f, 6.2f, z + 3f), new Vector3(1.8f, 0.25f, 0.5f), pole);
-                    b.AddBox(new Vector3(lx - s * 1.5f, 6.0f, z + 3f), new Vector3(0.7f, 0.2f, 0.5f), Color.Hex(0xFFF59D));
+                    b.AddBox(new Vector3(lx - s * 0.8f, 6.2f, z + 3f), new Vector3(1.8f, 0.25f, 0.5f), Color.Hex(0xFFF59D));
                 }
             }
         return b.Build("StreetGround");
