@@ -83,7 +83,8 @@ public static partial class RunArt
         var down = Quat.Euler(180, 0, 0);
         float r = 0.16f + 0.02f * i, len = 0.7f + 0.08f * i;
         var b = new MeshBuilder();
-        LeanBody(b, r, len, 0.35f + 0.04f * i, body, band);
+        // the first look flies by the hundred: four smooth sides read as round at its size
+        LeanBody(b, r, len, 0.35f + 0.04f * i, body, band, i == 0 ? 4 : 5);
         if (i >= 2) b.AddFrustum(new Vector3(0, -len * 0.15f - 0.045f, 0), r * 1.05f, r * 1.05f, 0.09f, band, 5, caps: false);
         float fl = 0.22f + 0.07f * i;
         for (int k = 0; k < 3; k++)
@@ -97,20 +98,19 @@ public static partial class RunArt
         }
         if (i >= 3)
             for (int k = 0; k < 2; k++)
-                b.AddCylinder(new Vector3(k == 0 ? -r * 1.9f : r * 1.9f, len * 0.15f, 0), r * 0.45f, len * 0.6f, band, 5);
+                b.AddFrustum(new Vector3(k == 0 ? -r * 1.9f : r * 1.9f, len * 0.15f - len * 0.3f, 0), r * 0.45f, r * 0.45f, len * 0.6f, band, 4, caps: false);
         if (i >= 1) b.AddCone(new Vector3(0, len * 0.5f, 0), r * 0.8f, 0.12f + 0.05f * i, Color.Hex(0xFFB23F), 5);
         if (i >= 4) b.AddFrustum(new Vector3(0, -len * 0.32f - 0.035f, 0), r * 1.12f, r * 1.12f, 0.07f, fin, 5, caps: false); // the top look wears a second band
         return c.rocket[i] = b.Build("Rocket" + i);
     }
 
     /// <summary>
-    /// Pentagonal body, tail cap and nose cone with no hidden faces and shared corners (hundreds of these fly at
-    /// once): 21 vertices where a capped cylinder and a based cone take 96. The body is smooth-shaded, the cap flat.
-    /// Nose towards -y.
+    /// Body, tail cap and nose cone of <paramref name="Sides"/> sides with no hidden faces and shared corners
+    /// (hundreds of these fly at once): 18 triangles for five sides where a capped cylinder and a based cone take
+    /// 48. The body is smooth-shaded, the cap flat. Nose towards -y.
     /// </summary>
-    static void LeanBody(MeshBuilder b, float r, float len, float nose, Color body, Color band)
+    static void LeanBody(MeshBuilder b, float r, float len, float nose, Color body, Color band, int Sides)
     {
-        const int Sides = 5;
         float top = len * 0.5f, bottom = -len * 0.5f;
         var pos = new List<Vector3>(); var nrm = new List<Vector3>(); var col = new List<Color>(); var tri = new List<int>();
         Vector3 Ring(int k) { float a = k % Sides * MathF.Tau / Sides; return new Vector3(MathF.Cos(a) * r, 0, MathF.Sin(a) * r); }

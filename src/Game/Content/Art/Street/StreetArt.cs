@@ -112,9 +112,9 @@ public sealed class StreetArt
             {
                 float x = -size.X * 0.5f + (c + 0.5f) * size.X / columns;
                 var lit = (f + c + style) % 5 == 0 ? Frame : Window;
-                // each window is one quad laid on its facade (four vertices, not a box's twenty-four)
+                // each window is one quad laid on its facade (four vertices, not a box's twenty-four); the strike
+                // only ever looks up the street, so the far facade goes without
                 Pane(b, new Vector3(x, y, -size.Z * 0.5f - 0.03f), 0f, lit);
-                Pane(b, new Vector3(x, y, size.Z * 0.5f + 0.03f), 180f, lit);
             }
             for (int c = 0; c < columns; c++)
             {
@@ -125,8 +125,8 @@ public sealed class StreetArt
         }
         b.AddBox(new Vector3(0, size.Y + 0.25f, 0), new Vector3(size.X + 0.6f, 0.5f, size.Z + 0.6f), Roof);
         b.AddBox(new Vector3(size.X * 0.2f, size.Y + 1.2f, size.Z * 0.15f), new Vector3(size.X * 0.35f, 1.4f, size.Z * 0.35f), Roof);
-        b.AddCylinder(new Vector3(-size.X * 0.25f, size.Y + 2.5f, -size.Z * 0.2f), 0.12f, 4f, Frame, 6);
-        b.AddSphere(new Vector3(-size.X * 0.25f, size.Y + 4.6f, -size.Z * 0.2f), 0.3f, Color.Hex(0xFF5252), 6, 4);
+        b.AddFrustum(new Vector3(-size.X * 0.25f, size.Y + 0.5f, -size.Z * 0.2f), 0.12f, 0.12f, 4f, Frame, 4, caps: false);
+        b.AddSphere(new Vector3(-size.X * 0.25f, size.Y + 4.6f, -size.Z * 0.2f), 0.3f, Color.Hex(0xFF5252), 5, 3);
         return b.Build("Building" + style);
     }
 
@@ -164,12 +164,12 @@ public sealed class StreetArt
             {
                 float z = -10 + i * 12f + (s > 0 ? 6f : 0f);
                 float x = s * (26f + (i % 3) * 2.5f);
-                b.AddCylinder(new Vector3(x, 1.2f, z), 0.35f, 2.4f, trunk, 4);
+                b.AddFrustum(new Vector3(x, 0f, z), 0.35f, 0.35f, 2.4f, trunk, 4, caps: false); // its ends are in the ground and the crown
                 b.AddCone(new Vector3(x, 2.2f, z), 2.2f, 5.6f, i % 2 == 0 ? crown : crown2, 5);
                 if (i % 2 == 0)
                 {
                     float lx = s * 19.5f;
-                    b.AddCylinder(new Vector3(lx, 3.2f, z + 3f), 0.15f, 6f, pole, 5);
+                    b.AddFrustum(new Vector3(lx, 0.2f, z + 3f), 0.15f, 0.15f, 6f, pole, 4, caps: false);
                     b.AddBox(new Vector3(lx - s * 0.8f, 6.2f, z + 3f), new Vector3(1.8f, 0.25f, 0.5f), Color.Hex(0xFFF59D));
                 }
             }
