@@ -87,9 +87,10 @@ public static partial class RunArt
         LeanBody(b, r, len, 0.35f + 0.04f * i, body, band, i == 0 ? 4 : 5);
         if (i >= 2) b.AddFrustum(new Vector3(0, -len * 0.15f - 0.045f, 0), r * 1.05f, r * 1.05f, 0.09f, band, 5, caps: false);
         float fl = 0.22f + 0.07f * i;
-        for (int k = 0; k < 3; k++)
+        int fins = i == 0 ? 2 : 3; // the first look's pair reads as a wing bar seen from behind
+        for (int k = 0; k < fins; k++)
         {
-            var q = Quat.Euler(0, 120 * k, 0);
+            var q = Quat.Euler(0, 360f / fins * k, 0);
             var root = Vector3.Transform(new Vector3(r, len * 0.5f, 0), q);
             var tip = Vector3.Transform(new Vector3(r + fl, len * 0.5f + 0.12f, 0), q);
             var top = Vector3.Transform(new Vector3(r, len * 0.5f - fl * 1.2f, 0), q);

@@ -65,7 +65,8 @@ public sealed class StreetArt
         CoinPile = new MeshBuilder().AddCylinder(new Vector3(-0.9f, 0, 0), 0.8f, 0.2f, gold, 10, Quat.Euler(90, 0, 0))
             .AddCylinder(new Vector3(0.9f, 0.5f, 0), 0.8f, 0.2f, gold, 10, Quat.Euler(90, 0, 0))
             .AddCylinder(new Vector3(0, 1.1f, 0), 0.8f, 0.2f, gold, 10, Quat.Euler(90, 0, 0)).Build("CoinPile");
-        Flame = new MeshBuilder().AddCone(Vector3.Zero, 0.35f, 1.2f, Color.Hex(0xFFB300), 5, Quat.Euler(-90, 0, 0)).Build("Flame"); // one per missile: few sides
+        // one per missile: few sides, and no base, which sits against the missile's tail
+        Flame = new MeshBuilder().Push(Vector3.Zero, Quat.Euler(-90, 0, 0)).AddFrustum(Vector3.Zero, 0.35f, 0f, 1.2f, Color.Hex(0xFFB300), 5, caps: false).Pop().Build("Flame");
 
         var steel = Color.Hex(0x90A4AE); var dark = Color.Hex(0x455A64); var red = Color.Hex(0xE53935);
         RobotLeg = new MeshBuilder().AddBox(new Vector3(0, 4, 0), new Vector3(2.6f, 8, 2.6f), dark)
