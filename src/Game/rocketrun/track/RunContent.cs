@@ -107,6 +107,7 @@ public static class RunContent
         // the level label over the formation
         var label = world.CreateObject("LevelDisplay", ctrlGo.transform);
         label.transform.localPosition = new Vector3(0, 2f, 3f);
+        label.transform.localScale = new Vector3(0.8f); // small enough to leave the rows ahead in view
         rC.LevelDisplayObj = label;
         rC.LevelNoText = RunArt.Label(world, "LevelNo", label.transform, Vector3.Zero, 1.6f);
         rC.DisplayText = RunArt.Label(world, "Caption", label.transform, new Vector3(0, 0, 1.2f), 0.8f);

@@ -148,7 +148,7 @@ public static partial class RunArt
             var m = Part(w, "Model" + i, models.transform, RocketMesh(w, i), Vertex(w));
             if (i >= 2)
             {
-                var glow = Part(w, "Engine", m.transform, Meshes.Sphere(w, 0.12f + 0.03f * i, Color.Hex(0xFFE08A), 6, 4), Mat(w, "EngineGlow", Color.Hex(0xFFC04A), emission: 1f, unlit: true));
+                var glow = Part(w, "Engine", m.transform, Meshes.Sphere(w, 0.12f + 0.03f * i, Color.Hex(0xFFE08A), 5, 3), Mat(w, "EngineGlow", Color.Hex(0xFFC04A), emission: 1f, unlit: true));
                 glow.transform.localPosition = new Vector3(0, 0.45f + 0.05f * i, 0);
             }
             var trail = m.AddComponent<TrailRenderer>();

@@ -166,7 +166,7 @@ public sealed class StreetArt
                 float z = -10 + i * 12f + (s > 0 ? 6f : 0f);
                 float x = s * (26f + (i % 3) * 2.5f);
                 b.AddFrustum(new Vector3(x, 0f, z), 0.35f, 0.35f, 2.4f, trunk, 4, caps: false); // its ends are in the ground and the crown
-                b.AddCone(new Vector3(x, 2.2f, z), 2.2f, 5.6f, i % 2 == 0 ? crown : crown2, 5);
+                b.AddFrustum(new Vector3(x, 2.2f, z), 2.2f, 0f, 5.6f, i % 2 == 0 ? crown : crown2, 5, caps: false); // seen from above only
                 if (i % 2 == 0)
                 {
                     float lx = s * 19.5f;
