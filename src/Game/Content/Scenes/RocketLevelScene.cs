@@ -23,7 +23,13 @@ public static class RocketLevelScene
 
         p.gm.rC = run.rC; p.gm.rM = run.rM;
         p.ui.rC = run.rC; p.ui.rM = run.rM; p.ui.eP = street.endPart;
-        EconomyUi.Place(world, p.ui, p.gm, run.rC, upgrades: true);
+        var eM = EconomyUi.Place(world, p.ui, p.gm, run.rC, upgrades: true);
+        // a label over every rocket piles up over a big formation: the strike shows a few, spread out
+        foreach (var follow in world.FindAll<RocketRewardLabels>(includeInactive: true))
+        {
+            follow.enabled = false;
+            follow.gameObject.AddComponent<RewardLabelLayout>().eM = eM;
+        }
         p.gm.skies = run.skies ?? SkyTables.Skies;
         p.gm.fogColor = run.fogColor ?? SkyTables.Fog;
         p.gm.fogEndColor = run.fogEndColor ?? SkyTables.FogEnd;

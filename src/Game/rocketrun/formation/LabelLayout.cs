@@ -12,6 +12,8 @@ public sealed class LabelLayout : GameBehaviour
     public float spacing = 1f;
     /// <summary>In the strike the label sits on the formation; it is lifted above it on the screen by this much.</summary>
     public float strikeLift = 2.4f;
+    /// <summary>On the track it sits this much lower on the screen, close over the rockets, clear of the rows ahead.</summary>
+    public float runDrop = 0.5f;
     public newrocketContrlr rC;
 
     protected override void LateUpdate()
@@ -22,6 +24,8 @@ public sealed class LabelLayout : GameBehaviour
         float s = transform.lossyScale.X;
         var anchor = transform.position;
         if (rC != null && rC.isEndPart) anchor += view.up * (strikeLift * s);
+        // on the track the label rides with the steered formation rather than the centre line
+        else if (rC != null && rC.rocketParent != null) { anchor.X = rC.rocketParent.position.X; anchor -= view.up * (runDrop * s); }
         if (number != null) number.position = anchor - view.up * (0.15f * spacing * s);
         if (caption != null) caption.position = anchor + view.up * (0.85f * spacing * s);
         if (next != null) next.position = anchor - view.up * (1.15f * spacing * s);

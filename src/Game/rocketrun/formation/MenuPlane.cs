@@ -11,7 +11,8 @@ public sealed class MenuPlane : GameBehaviour
 {
     public planeCntrlr plane;
     public newrocketContrlr rC;
-    public Vector3 offset = new(0, 1.7f, 1.6f);
+    /// <summary>Beside the waiting rockets, so the rockets, the first rows and the menu texts all stay clear of it.</summary>
+    public Vector3 offset = new(2.7f, 0.8f, 0.3f);
     /// <summary>The carrier is drawn smaller than in its own level so the rockets under it read first.</summary>
     public float scale = 0.55f;
     float _flyTime;
@@ -29,10 +30,10 @@ public sealed class MenuPlane : GameBehaviour
                 Quat.Euler(0, 180, MathF.Sin(_bob * 1.1f) * 4f));
             return;
         }
-        // off it goes: forward and up, away from the diving rockets
+        // off it goes: banking out over the side of the chute, clear of the diving rockets and of the camera
         _flyTime += Time.deltaTime;
         float t = _flyTime;
-        plane.transform.SetPositionAndRotation(anchor + new Vector3(0, 6f * t * t + 3f * t, 18f * t),
-            Quat.Euler(-25f * MathF.Min(t * 2f, 1f), 180, 0));
+        plane.transform.SetPositionAndRotation(anchor + new Vector3(8f * t * t + 6f * t, -10f * t, -2f * t),
+            Quat.Euler(0, 180, -35f * MathF.Min(t * 2f, 1f)));
     }
 }

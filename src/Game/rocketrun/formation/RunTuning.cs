@@ -19,9 +19,9 @@ public sealed class RocketAbs
 public sealed class CameraVarient
 {
     public string name = "";
-    public int cameraAngle = 75;
-    public float yPos = 15.16f;
-    public float zPos = -6.68f;
+    public int cameraAngle = 70;
+    public float yPos = 10f;
+    public float zPos = 6f;
 }
 
 /// <summary>The run camera variants; remote configuration "cameravar" picks one.</summary>

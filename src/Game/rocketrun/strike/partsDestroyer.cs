@@ -14,6 +14,8 @@ public sealed class partsDestroyer : GameBehaviour
 {
     public const float PiecesLifetime = 2f;
     public const float BossPush = 200f;
+    /// <summary>Flying chunks closer to the camera than this are gone; up to <see cref="ChunkShrinkDistance"/> they shrink.</summary>
+    public const float ChunkCullDistance = 14f, ChunkShrinkDistance = 26f;
     static readonly Color Destroyed = new(0, 1, 0, 1);
 
     // authored
@@ -150,8 +152,30 @@ public sealed class partsDestroyer : GameBehaviour
         }
     }
 
+    readonly List<Vector3> _pieceScales = new();
+
+    /// <summary>Chunks flying at the camera would blot out the strike: they shrink as they come close and vanish near it.</summary>
+    protected override void LateUpdate()
+    {
+        if (!isDead || _pieceScales.Count != rbs.Count) return;
+        var cam = World.MainCamera;
+        if (cam == null) return;
+        var eye = cam.transform.position;
+        for (int i = 0; i < rbs.Count; i++)
+        {
+            var go = rbs[i].gameObject;
+            if (!go.activeSelf) continue;
+            float d = Vector3.Distance(rbs[i].transform.position, eye);
+            if (d < ChunkCullDistance) { go.SetActive(false); continue; }
+            float k = Mathf.Clamp01((d - ChunkCullDistance) / (ChunkShrinkDistance - ChunkCullDistance));
+            rbs[i].transform.localScale = _pieceScales[i] * (0.35f + 0.65f * k);
+        }
+    }
+
     void Burst(Vector3 Pos)
     {
+        _pieceScales.Clear();
+        for (int i = 0; i < rbs.Count; i++) _pieceScales.Add(rbs[i].transform.localScale);
         isDead = true;
         mainBuilding?.SetActive(false);
         PartParent?.SetActive(true);

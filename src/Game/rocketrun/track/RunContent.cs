@@ -107,6 +107,7 @@ public static class RunContent
         // the level label over the formation
         var label = world.CreateObject("LevelDisplay", ctrlGo.transform);
         label.transform.localPosition = new Vector3(0, 2f, 3f);
+        label.transform.localScale = new Vector3(0.8f); // small enough to leave the rows ahead in view
         rC.LevelDisplayObj = label;
         rC.LevelNoText = RunArt.Label(world, "LevelNo", label.transform, Vector3.Zero, 1.6f);
         rC.DisplayText = RunArt.Label(world, "Caption", label.transform, new Vector3(0, 0, 1.2f), 0.8f);
@@ -130,9 +131,12 @@ public static class RunContent
         label.SetActive(false);
 
         // cameras: menu, run, curve
-        // the menu looks at the waiting formation from behind and above, the chute falling away below it
-        var menuCam = Cam(world, sceneRoot, "MenuCam", rp.transform, new Vector3(0, 10f, -6f), Vector3.Zero, new Vector3(60, 0, 0));
-        var runCam = Cam(world, sceneRoot, "rocketVirtualCam", rp.transform, new Vector3(0, 15.16f, -6.68f), Vector3.Zero, new Vector3(75, 0, 0));
+        // the menu looks over the waiting formation down the chute, the first rows waiting in the depth above it
+        var menuCam = Cam(world, sceneRoot, "MenuCam", rp.transform, new Vector3(0, 15f, 8f), Vector3.Zero, new Vector3(66, 180, 180));
+        // the run view hangs over the chute's open side and looks down the dive past the formation, so the rows
+        // ahead rise out of the depth above it and the chute runs beneath it like a road; (x, 180, 180) is a
+        // pitch past the vertical, and the camera variants set only x
+        var runCam = Cam(world, sceneRoot, "rocketVirtualCam", rp.transform, new Vector3(0, 10f, 6f), Vector3.Zero, new Vector3(70, 180, 180));
         var curveCam = Cam(world, sceneRoot, "CurveCam", rp.transform, new Vector3(0, 7f, -15f), Vector3.Zero, new Vector3(22, 0, 0));
         runCam.gameObject.SetActive(false);
         curveCam.gameObject.SetActive(false);
@@ -258,9 +262,9 @@ public sealed class TrackStrip : GameBehaviour
             prevCurve = curve;
             if (!turn && Vector3.DistanceSquared(from, to) > 0.01f)
             {
-                // behind the rows as the camera sees them: beyond them on straight parts, below them in a curve
-                var off = curve ? new Vector3(0, -4f, 0) : new Vector3(0, 0, 4f);
-                RunArt.Strip(World, transform, from + off, to + off, curve ? Vector3.UnitY : Vector3.UnitZ * -1f, rM.l.bgNo);
+                // beneath the rows as the camera sees them: on the chute's far side on straight parts, below them in a curve
+                var off = curve ? new Vector3(0, -4f, 0) : new Vector3(0, 0, -4f);
+                RunArt.Strip(World, transform, from + off, to + off, curve ? Vector3.UnitY : Vector3.UnitZ, rM.l.bgNo);
             }
             start = to;
             prevAcross = curve ? Vector3.UnitY : Vector3.UnitZ;

@@ -98,6 +98,21 @@ public sealed class ringsParent : GameBehaviour
             rM.CheckCurveLevels(startCurve, endCurve);
         }
         Invoke(nameof(DisableRing), 2f);
+        Invoke(nameof(HideLabels), LabelsGoneAfter);
+    }
+
+    /// <summary>A passed row flies up past the camera: its big facing labels would sweep over the screen.</summary>
+    public const float LabelsGoneAfter = 0.25f;
+
+    public void HideLabels()
+    {
+        if (ringsC == null) return;
+        foreach (var g in ringsC)
+        {
+            if (g == null) continue;
+            if (g.valueText != null) g.valueText.gameObject.SetActive(false);
+            if (g.VarText != null) g.VarText.gameObject.SetActive(false);
+        }
     }
 
     public void DisableRing() => gameObject.SetActive(false);

@@ -83,12 +83,14 @@ public static partial class RunArt
         var down = Quat.Euler(180, 0, 0);
         float r = 0.16f + 0.02f * i, len = 0.7f + 0.08f * i;
         var b = new MeshBuilder();
-        LeanBody(b, r, len, 0.35f + 0.04f * i, body, band);
-        if (i >= 2) b.AddCylinder(new Vector3(0, -len * 0.15f, 0), r * 1.05f, 0.09f, band, 6);
+        // the first look flies by the hundred: four smooth sides read as round at its size
+        LeanBody(b, r, len, 0.35f + 0.04f * i, body, band, i == 0 ? 4 : 5);
+        if (i >= 2) b.AddFrustum(new Vector3(0, -len * 0.15f - 0.045f, 0), r * 1.05f, r * 1.05f, 0.09f, band, 5, caps: false);
         float fl = 0.22f + 0.07f * i;
-        for (int k = 0; k < 3; k++)
+        int fins = i == 0 ? 2 : 3; // the first look's pair reads as a wing bar seen from behind
+        for (int k = 0; k < fins; k++)
         {
-            var q = Quat.Euler(0, 120 * k, 0);
+            var q = Quat.Euler(0, 360f / fins * k, 0);
             var root = Vector3.Transform(new Vector3(r, len * 0.5f, 0), q);
             var tip = Vector3.Transform(new Vector3(r + fl, len * 0.5f + 0.12f, 0), q);
             var top = Vector3.Transform(new Vector3(r, len * 0.5f - fl * 1.2f, 0), q);
@@ -97,30 +99,43 @@ public static partial class RunArt
         }
         if (i >= 3)
             for (int k = 0; k < 2; k++)
-                b.AddCylinder(new Vector3(k == 0 ? -r * 1.9f : r * 1.9f, len * 0.15f, 0), r * 0.45f, len * 0.6f, band, 5);
+                b.AddFrustum(new Vector3(k == 0 ? -r * 1.9f : r * 1.9f, len * 0.15f - len * 0.3f, 0), r * 0.45f, r * 0.45f, len * 0.6f, band, 4, caps: false);
         if (i >= 1) b.AddCone(new Vector3(0, len * 0.5f, 0), r * 0.8f, 0.12f + 0.05f * i, Color.Hex(0xFFB23F), 5);
-        if (i >= 4) b.AddCylinder(new Vector3(0, -len * 0.32f, 0), r * 1.12f, 0.07f, fin, 6); // the top look wears a second band
+        if (i >= 4) b.AddFrustum(new Vector3(0, -len * 0.32f - 0.035f, 0), r * 1.12f, r * 1.12f, 0.07f, fin, 5, caps: false); // the top look wears a second band
         return c.rocket[i] = b.Build("Rocket" + i);
     }
 
     /// <summary>
-    /// Hexagonal body, tail cap and nose cone with no hidden faces (hundreds of these fly at once): 60 vertices
-    /// where a capped cylinder and a based cone take 96. Nose towards -y.
+    /// Body, tail cap and nose cone of <paramref name="Sides"/> sides with no hidden faces and shared corners
+    /// (hundreds of these fly at once): 18 triangles for five sides where a capped cylinder and a based cone take
+    /// 48. The body is smooth-shaded, the cap flat. Nose towards -y.
     /// </summary>
-    static void LeanBody(MeshBuilder b, float r, float len, float nose, Color body, Color band)
+    static void LeanBody(MeshBuilder b, float r, float len, float nose, Color body, Color band, int Sides)
     {
-        const int Sides = 6;
         float top = len * 0.5f, bottom = -len * 0.5f;
-        var tip = new Vector3(0, bottom - nose, 0);
+        var pos = new List<Vector3>(); var nrm = new List<Vector3>(); var col = new List<Color>(); var tri = new List<int>();
+        Vector3 Ring(int k) { float a = k % Sides * MathF.Tau / Sides; return new Vector3(MathF.Cos(a) * r, 0, MathF.Sin(a) * r); }
+        // body: a bottom ring (0..4) and a top ring (5..9), normals out from the axis
+        for (int j = 0; j < 2; j++)
+            for (int k = 0; k < Sides; k++) { pos.Add(Ring(k) + new Vector3(0, j == 0 ? bottom : top, 0)); nrm.Add(V3.Normalized(Ring(k))); col.Add(body); }
         for (int k = 0; k < Sides; k++)
         {
-            float a0 = k * MathF.Tau / Sides, a1 = (k + 1) * MathF.Tau / Sides;
-            var p0 = new Vector3(MathF.Cos(a0) * r, 0, MathF.Sin(a0) * r);
-            var p1 = new Vector3(MathF.Cos(a1) * r, 0, MathF.Sin(a1) * r);
-            b.AddQuad(p0 + new Vector3(0, bottom, 0), p0 + new Vector3(0, top, 0), p1 + new Vector3(0, top, 0), p1 + new Vector3(0, bottom, 0), body);
-            b.AddTriangle(new Vector3(0, top, 0), p1 + new Vector3(0, top, 0), p0 + new Vector3(0, top, 0), body);
-            b.AddTriangle(p0 + new Vector3(0, bottom, 0), p1 + new Vector3(0, bottom, 0), tip, band);
+            int b0 = k, b1 = (k + 1) % Sides, t0 = Sides + k, t1 = Sides + (k + 1) % Sides;
+            tri.AddRange(new[] { b0, t0, t1, b0, t1, b1 });
         }
+        // tail cap (10..14), facing +y
+        int cap = pos.Count;
+        for (int k = 0; k < Sides; k++) { pos.Add(Ring(k) + new Vector3(0, top, 0)); nrm.Add(Vector3.UnitY); col.Add(body); }
+        for (int k = 1; k < Sides - 1; k++) tri.AddRange(new[] { cap, cap + k + 1, cap + k });
+        // nose: a ring (15..19) and the tip (20), in the band colour
+        int ring = pos.Count;
+        float slope = r / MathF.Max(nose, 1e-4f);
+        for (int k = 0; k < Sides; k++) { pos.Add(Ring(k) + new Vector3(0, bottom, 0)); nrm.Add(V3.Normalized(V3.Normalized(Ring(k)) + new Vector3(0, -slope, 0))); col.Add(band); }
+        int tip = pos.Count;
+        pos.Add(new Vector3(0, bottom - nose, 0)); nrm.Add(-Vector3.UnitY); col.Add(band);
+        for (int k = 0; k < Sides; k++) tri.AddRange(new[] { ring + k, ring + (k + 1) % Sides, tip });
+        var mesh = new Mesh { name = "LeanBody", vertices = pos.ToArray(), normals = nrm.ToArray(), colors = col.ToArray(), triangles = tri.ToArray() };
+        b.AddMesh(mesh, Matrix4x4.Identity);
     }
 
     /// <summary>A formation rocket: child 0 holds one model per look, each hidden, each with its own trail.</summary>
@@ -133,7 +148,7 @@ public static partial class RunArt
             var m = Part(w, "Model" + i, models.transform, RocketMesh(w, i), Vertex(w));
             if (i >= 2)
             {
-                var glow = Part(w, "Engine", m.transform, Meshes.Sphere(w, 0.12f + 0.03f * i, Color.Hex(0xFFE08A), 6, 4), Mat(w, "EngineGlow", Color.Hex(0xFFC04A), emission: 1f, unlit: true));
+                var glow = Part(w, "Engine", m.transform, Meshes.Sphere(w, 0.12f + 0.03f * i, Color.Hex(0xFFE08A), 5, 3), Mat(w, "EngineGlow", Color.Hex(0xFFC04A), emission: 1f, unlit: true));
                 glow.transform.localPosition = new Vector3(0, 0.45f + 0.05f * i, 0);
             }
             var trail = m.AddComponent<TrailRenderer>();
@@ -142,7 +157,7 @@ public static partial class RunArt
             trail.startColor = Looks[i].band;
             trail.endColor = Looks[i].band with { a = 0f };
             trail.additive = i >= 3;
-            trail.minVertexDistance = 0.35f; // a few hundred of these fly at once: keep each ribbon short
+            trail.minVertexDistance = 1f; // a few hundred of these fly at once: few points to each short, straight ribbon
             m.SetActive(false);
         }
     });
@@ -318,7 +333,7 @@ public static partial class RunArt
         go.transform.localPosition = mid;
         go.transform.localRotation = rot;
         var roadColor = RoadColors[bgNo % RoadColors.Length];
-        var road = Part(w, "Road", go.transform, c.rail, Mat(w, "Road" + bgNo, roadColor));
+        var road = Part(w, "Road", go.transform, c.rail, Mat(w, "Road" + bgNo, roadColor, emission: 0.45f)); // lit from the side it faces away from: it glows a little
         road.transform.localScale = new Vector3(13f, 0.2f, len);
         // bands across the chute every few metres: they stream past and show the speed of the dive
         var bands = new MeshBuilder();
@@ -329,7 +344,7 @@ public static partial class RunArt
             bands.AddPlane(new Vector3(3.2f, 0.11f, z), new Vector2(5.2f, 1.1f), light);
         }
         for (float z = -len * 0.5f + 1f; z < len * 0.5f; z += 4f) bands.AddPlane(new Vector3(0, 0.11f, z), new Vector2(0.35f, 2.2f), Color.White);
-        Part(w, "Bands", go.transform, bands.Build("ChuteBands"), Vertex(w));
+        Part(w, "Bands", go.transform, bands.Build("ChuteBands"), Mat(w, "ChuteBands", Color.White, emission: 0.45f));
         for (int s = -1; s <= 1; s += 2)
         {
             var rail = Part(w, "Rail", go.transform, c.rail, Mat(w, "Rail", Color.Hex(0xFFD23F), emission: 0.3f));

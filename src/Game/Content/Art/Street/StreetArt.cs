@@ -65,7 +65,8 @@ public sealed class StreetArt
         CoinPile = new MeshBuilder().AddCylinder(new Vector3(-0.9f, 0, 0), 0.8f, 0.2f, gold, 10, Quat.Euler(90, 0, 0))
             .AddCylinder(new Vector3(0.9f, 0.5f, 0), 0.8f, 0.2f, gold, 10, Quat.Euler(90, 0, 0))
             .AddCylinder(new Vector3(0, 1.1f, 0), 0.8f, 0.2f, gold, 10, Quat.Euler(90, 0, 0)).Build("CoinPile");
-        Flame = new MeshBuilder().AddCone(Vector3.Zero, 0.35f, 1.2f, Color.Hex(0xFFB300), 8, Quat.Euler(-90, 0, 0)).Build("Flame");
+        // one per missile: few sides, and no base, which sits against the missile's tail
+        Flame = new MeshBuilder().Push(Vector3.Zero, Quat.Euler(-90, 0, 0)).AddFrustum(Vector3.Zero, 0.35f, 0f, 1.2f, Color.Hex(0xFFB300), 5, caps: false).Pop().Build("Flame");
 
         var steel = Color.Hex(0x90A4AE); var dark = Color.Hex(0x455A64); var red = Color.Hex(0xE53935);
         RobotLeg = new MeshBuilder().AddBox(new Vector3(0, 4, 0), new Vector3(2.6f, 8, 2.6f), dark)
@@ -112,9 +113,9 @@ public sealed class StreetArt
             {
                 float x = -size.X * 0.5f + (c + 0.5f) * size.X / columns;
                 var lit = (f + c + style) % 5 == 0 ? Frame : Window;
-                // each window is one quad laid on its facade (four vertices, not a box's twenty-four)
+                // each window is one quad laid on its facade (four vertices, not a box's twenty-four); the strike
+                // only ever looks up the street, so the far facade goes without
                 Pane(b, new Vector3(x, y, -size.Z * 0.5f - 0.03f), 0f, lit);
-                Pane(b, new Vector3(x, y, size.Z * 0.5f + 0.03f), 180f, lit);
             }
             for (int c = 0; c < columns; c++)
             {
@@ -125,8 +126,8 @@ public sealed class StreetArt
         }
         b.AddBox(new Vector3(0, size.Y + 0.25f, 0), new Vector3(size.X + 0.6f, 0.5f, size.Z + 0.6f), Roof);
         b.AddBox(new Vector3(size.X * 0.2f, size.Y + 1.2f, size.Z * 0.15f), new Vector3(size.X * 0.35f, 1.4f, size.Z * 0.35f), Roof);
-        b.AddCylinder(new Vector3(-size.X * 0.25f, size.Y + 2.5f, -size.Z * 0.2f), 0.12f, 4f, Frame, 6);
-        b.AddSphere(new Vector3(-size.X * 0.25f, size.Y + 4.6f, -size.Z * 0.2f), 0.3f, Color.Hex(0xFF5252), 6, 4);
+        b.AddFrustum(new Vector3(-size.X * 0.25f, size.Y + 0.5f, -size.Z * 0.2f), 0.12f, 0.12f, 4f, Frame, 4, caps: false);
+        b.AddSphere(new Vector3(-size.X * 0.25f, size.Y + 4.6f, -size.Z * 0.2f), 0.3f, Color.Hex(0xFF5252), 5, 3);
         return b.Build("Building" + style);
     }
 
@@ -164,15 +165,13 @@ public sealed class StreetArt
             {
                 float z = -10 + i * 12f + (s > 0 ? 6f : 0f);
                 float x = s * (26f + (i % 3) * 2.5f);
-                b.AddCylinder(new Vector3(x, 1.2f, z), 0.35f, 2.4f, trunk, 4);
-                b.AddCone(new Vector3(x, 2.2f, z), 2.2f, 4.5f, i % 2 == 0 ? crown : crown2, 5);
-                b.AddCone(new Vector3(x, 4.2f, z), 1.6f, 3.2f, i % 2 == 0 ? crown2 : crown, 5);
+                b.AddFrustum(new Vector3(x, 0f, z), 0.35f, 0.35f, 2.4f, trunk, 4, caps: false); // its ends are in the ground and the crown
+                b.AddFrustum(new Vector3(x, 2.2f, z), 2.2f, 0f, 5.6f, i % 2 == 0 ? crown : crown2, 5, caps: false); // seen from above only
                 if (i % 2 == 0)
                 {
                     float lx = s * 19.5f;
-                    b.AddCylinder(new Vector3(lx, 3.2f, z + 3f), 0.15f, 6f, pole, 5);
-                    b.AddBox(new Vector3(lx - s * 0.8f, 6.2f, z + 3f), new Vector3(1.8f, 0.25f, 0.5f), pole);
-                    b.AddBox(new Vector3(lx - s * 1.5f, 6.0f, z + 3f), new Vector3(0.7f, 0.2f, 0.5f), Color.Hex(0xFFF59D));
+                    b.AddFrustum(new Vector3(lx, 0.2f, z + 3f), 0.15f, 0.15f, 6f, pole, 4, caps: false);
+                    b.AddBox(new Vector3(lx - s * 0.8f, 6.2f, z + 3f), new Vector3(1.8f, 0.25f, 0.5f), Color.Hex(0xFFF59D));
                 }
             }
         return b.Build("StreetGround");

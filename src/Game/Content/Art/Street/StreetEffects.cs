@@ -116,7 +116,7 @@ public static class StreetEffects
             trail.startColor = hot;
             trail.endColor = new Color(hot.r, hot.g, hot.b, 0f);
             trail.additive = true;
-            trail.minVertexDistance = 0.4f;
+            trail.minVertexDistance = 0.9f; // dozens fly at once: a smooth enough ribbon from few points
             var flame = world.CreateObject("Flame", go.transform);
             flame.transform.localRotation = Quat.Euler(90, 0, 0);
             var r = flame.AddComponent<MeshRenderer>();

@@ -1,0 +1,73 @@
+using System.Collections.Generic;
+using System.Numerics;
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// Lays the per-rocket reward labels out over the strike formation so they read: one label over each of at most
+/// <see cref="MaxShown"/> rockets spread across the formation (leftmost, middle, rightmost on the screen), each row
+/// of labels lifted on the screen plane, and no two closer than <see cref="MinGap"/>. The texts are the economy's.
+/// </summary>
+public sealed class RewardLabelLayout : GameBehaviour
+{
+    public const int MaxShown = 3;
+    public const float MinGap = 1.6f;
+    public EconomyManager eM;
+    /// <summary>Screen-plane lift of the cash row over the rockets; the brick row sits <see cref="brickDrop"/> lower.</summary>
+    public float lift = 1.1f, brickDrop = 0.75f;
+    /// <summary>With only a few shown they can be larger than a label per rocket could be.</summary>
+    public float size = 1.25f;
+    readonly List<Transform> _rockets = new();
+    readonly List<Transform> _picked = new();
+
+    protected override void LateUpdate()
+    {
+        if (eM == null) return;
+        var cam = World.MainCamera;
+        Pick(cam);
+        Place(eM.moneyrewardText, eM.CurrentReward > 0, lift, cam);
+        Place(eM.brickvalText, eM.isBaseEnabled && eM.CurrentBrickReward > 0, lift - brickDrop, cam);
+    }
+
+    /// <summary>The rockets that carry a label this frame, left to right on the screen.</summary>
+    void Pick(Camera cam)
+    {
+        _rockets.Clear(); _picked.Clear();
+        var list = eM.rC != null ? eM.rC.activeRocketList : null;
+        if (list == null) return;
+        foreach (var entry in list)
+        {
+            var t = entry != null ? entry.transform : null;
+            if (t != null && t.gameObject.activeInHierarchy) _rockets.Add(t);
+        }
+        var right = cam != null ? cam.transform.right : Vector3.UnitX;
+        _rockets.Sort((a, b) => Vector3.Dot(a.position, right).CompareTo(Vector3.Dot(b.position, right)));
+        int n = _rockets.Count;
+        if (n == 0) return;
+        int[] idx = n == 1 ? new[] { 0 } : n == 2 ? new[] { 0, 1 } : new[] { 0, n / 2, n - 1 };
+        foreach (int i in idx)
+        {
+            var t = _rockets[i];
+            if (_picked.Count > 0 && Vector3.Dot(t.position - _picked[^1].position, right) < MinGap) continue;
+            _picked.Add(t);
+            if (_picked.Count == MaxShown) break;
+        }
+    }
+
+    void Place(List<TextMesh> labels, bool shown, float up, Camera cam)
+    {
+        if (labels == null) return;
+        var screenUp = cam != null ? cam.transform.up : Vector3.UnitY;
+        for (int i = 0; i < labels.Count; i++)
+        {
+            var label = labels[i];
+            if (label == null) continue;
+            bool on = shown && i < _picked.Count;
+            // the middle label stands a little higher, so neighbours never share a line
+            if (on) label.characterSize = size;
+            if (on) label.transform.position = _picked[i].position + screenUp * (up + (i == 1 ? 0.45f : 0f));
+            if (label.gameObject.activeSelf != on) label.gameObject.SetActive(on);
+        }
+    }
+}
