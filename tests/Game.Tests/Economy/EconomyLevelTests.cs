@@ -47,17 +47,7 @@ public class EconomyLevelTests
 
         public WinClaims Claims => ui.winPanel.GetComponent<WinClaims>();
 
-        public List<(string name, JsonElement p)> Events()
-        {
-            var list = new List<(string, JsonElement)>();
-            if (!data.Exists("analytics.jsonl")) return list;
-            foreach (var line in data.ReadText("analytics.jsonl").Split('\n', StringSplitOptions.RemoveEmptyEntries))
-            {
-                var root = JsonDocument.Parse(line).RootElement;
-                list.Add((root.GetProperty("event").GetString(), root.GetProperty("params").Clone()));
-            }
-            return list;
-        }
+        public List<(string name, JsonElement p)> Events() => AnalyticsLines.Events(data);
 
         public List<int> Transactions(string source) => Events()
             .Where(e => e.name == "moneyTransaction" && e.p.GetProperty("source").GetString() == source)

@@ -35,9 +35,7 @@ public class RunFeedbackTests
         /// <summary>Interstitial lines of the SDK, each after the analytics events sent before it.</summary>
         public readonly List<string> Lines = new();
 
-        public List<JsonElement> Events() => !Data.Exists("analytics.jsonl") ? new()
-            : Data.ReadText("analytics.jsonl").Split('\n', StringSplitOptions.RemoveEmptyEntries)
-                .Select(l => JsonDocument.Parse(l).RootElement.Clone()).ToList();
+        public List<JsonElement> Events() => !Data.Exists(AnalyticsLines.FileName) ? new() : AnalyticsLines.Parse(Data.ReadText(AnalyticsLines.FileName));
     }
 
     static readonly Lazy<AutoplayedRun> FourLevels = new(() => new AutoplayedRun(levels: 4, maxSeconds: 400));
@@ -100,8 +98,7 @@ public class RunFeedbackTests
         boss.DestroyParts(boss.transform.position, isLast: !killed, idestroy: killed);
 
         var files = OrvexRuntime.Sdk(f.world).Settings.Files;
-        var events = files.ReadText("analytics.jsonl").Split('\n', StringSplitOptions.RemoveEmptyEntries)
-            .Select(l => JsonDocument.Parse(l).RootElement).Where(e => e.GetProperty("event").GetString().StartsWith("JackPot")).ToList();
+        var events = AnalyticsLines.Parse(files.ReadText(AnalyticsLines.FileName)).Where(e => e.GetProperty("event").GetString().StartsWith("JackPot")).ToList();
         Assert.Equal(new[] { "JackPotBossStarted", killed ? "JackPotBossCompleted" : "JackPotBossFailed" },
             events.Select(e => e.GetProperty("event").GetString()));
         var started = events[0].GetProperty("params");

@@ -50,17 +50,7 @@ sealed class ServicesFixture
     public float MasterVolume => World.Platform.Audio.MasterVolume;
 
     /// <summary>The analytics lines written so far, as (event name, params) in order.</summary>
-    public List<(string name, JsonElement parameters)> Events()
-    {
-        var list = new List<(string, JsonElement)>();
-        if (!Data.Exists("analytics.jsonl")) return list;
-        foreach (var line in Data.ReadText("analytics.jsonl").Split('\n', StringSplitOptions.RemoveEmptyEntries))
-        {
-            var root = JsonDocument.Parse(line).RootElement;
-            list.Add((root.GetProperty("event").GetString(), root.GetProperty("params").Clone()));
-        }
-        return list;
-    }
+    public List<(string name, JsonElement parameters)> Events() => AnalyticsLines.Events(Data);
 
     public JsonElement Last(string eventName) => Events().FindLast(e => e.name == eventName).parameters;
 }
