@@ -80,6 +80,16 @@ public static class BaseLevelScene
         EconomyUi.Place(world, p.ui, p.gm, null, upgrades: false);
         var patrol = world.CreateObject("PatrolFlight").AddComponent<PatrolFlight>();
         patrol.gM = p.gm; patrol.UI = p.ui;
+        var cloud = Meshes.Sphere(world, 6f, Color.Hex(0xF4F8FF), 7, 4);
+        var cloudMat = RunArt.Mat(world, "Cloud", Color.White, emission: 0.25f);
+        var rng = new Rng(5);
+        for (int i = 0; i < 14; i++)
+        {
+            var c = RunArt.Part(world, "Cloud", patrol.transform, cloud, cloudMat,
+                new Vector3(rng.Range(-55f, 55f), rng.Range(-18f, 26f), rng.Range(patrol.nearZ, patrol.farZ)));
+            c.transform.localScale = new Vector3(rng.Range(1.2f, 2.4f), rng.Range(0.5f, 0.8f), rng.Range(0.9f, 1.6f));
+            patrol.clouds.Add(c.transform);
+        }
     }
 }
 
