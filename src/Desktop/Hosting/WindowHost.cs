@@ -30,7 +30,10 @@ public sealed class WindowHost : IDisposable
     {
         Raylib.SetTraceLogLevel(_session.Options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
         var flags = ConfigFlags.ResizableWindow | (vsync ? ConfigFlags.VSyncHint : 0);
-        Raylib.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
+        // without a GPU device node the GL is a software rasteriser: open without multisampling at once,
+        // since closing and reopening the window can lose the display under a busy X server
+        bool surelySoftware = OperatingSystem.IsLinux() && !Directory.Exists("/dev/dri");
+        Raylib.SetConfigFlags(surelySoftware ? flags : flags | ConfigFlags.Msaa4xHint);
         // the window library crashes instead of failing when there is no display to open on
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
@@ -38,7 +41,8 @@ public sealed class WindowHost : IDisposable
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady()) throw new WindowUnavailableException();
         var renderer = GraphicsProbe.Renderer();
-        if (GraphicsProbe.IsSoftware(renderer))
+        if (surelySoftware) Multisampling = false;
+        else if (GraphicsProbe.IsSoftware(renderer))
         {
             Raylib.CloseWindow();
             Raylib.SetConfigFlags(flags);
