@@ -105,7 +105,9 @@ public static class LevelHud
             var current = UiKit.Box(marker.transform, "Current", Center, Vector2.Zero, new Vector2(120, 120), UiKit.Gold, 60);
             current.gameObject.SetActive(false);
             var passed = UiKit.Box(marker.transform, "Passed", Center, Vector2.Zero, new Vector2(96, 96), UiKit.Green, 48);
-            UiKit.Box(passed.transform, "Tick", new Vector2(1f, 1f), new Vector2(-8, -8), new Vector2(40, 40), Color.White, 20, Sprites(world, SpriteShape.Check));
+            // a white badge with a green tick, inside the disc's lower right so it reads over any sky
+            var badge = UiKit.Box(passed.transform, "Tick", Center, new Vector2(26, -26), new Vector2(44, 44), Color.White, 22, Sprites(world, SpriteShape.Circle));
+            UiKit.Box(badge.transform, "Mark", Center, Vector2.Zero, new Vector2(30, 30), Color.Hex(0x0E7A34), 0, Sprites(world, SpriteShape.Check));
             passed.gameObject.SetActive(false);
             UiKit.Label(marker.transform, "Number", boss ? "BOSS" : (i + 1).ToString(), Center, Vector2.Zero, new Vector2(120, 96), boss ? 30 : 48, Color.White);
             var anim = marker.gameObject.AddComponent<Animator>();
@@ -148,7 +150,7 @@ public static class LevelHud
         UiKit.Label(ui.failPanel.transform, "Title", "LEVEL FAILED", Center, new Vector2(0, 520), new Vector2(1000, 140), 100, UiKit.Red, outline: 6f);
         UiKit.Label(ui.failPanel.transform, "Sub", "Not enough power to finish the street", Center, new Vector2(0, 400), new Vector2(1000, 80), 48, Color.White);
         UiKit.Button(ui.failPanel.transform, "RetryButton", "RETRY", Bottom, new Vector2(0, 560), new Vector2(640, 170), UiKit.Blue, ui.ReplayLevel, 80);
-        var skip = UiKit.Button(ui.failPanel.transform, "SkipButton", "SKIP LEVEL  (AD)", Bottom, new Vector2(0, 360), new Vector2(520, 130), UiKit.Gold, ui.RvSkipButton, 58);
+        var skip = UiKit.Button(ui.failPanel.transform, "SkipButton", "SKIP LEVEL (AD)", Bottom, new Vector2(0, 360), new Vector2(520, 130), UiKit.Gold, ui.RvSkipButton, 58);
         skip.gameObject.name = "RvSkipButton";
     }
 
