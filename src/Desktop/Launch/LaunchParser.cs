@@ -26,7 +26,7 @@ public static class LaunchParser
         var dataDir = new Option<string>("--data-dir") { Description = "Folder for saves and logs (default: the user data folder)", HelpName = "DIR" };
         var headless = new Option<bool>("--headless") { Description = "Run without a window or sound at a fixed 60 Hz" };
         var seconds = new Option<float?>("--seconds") { Description = "Stop after this many seconds of game time (unscaled)", HelpName = "S", CustomParser = ParseSeconds };
-        var seed = new Option<int>("--seed") { Description = "Seed of the game's random numbers", HelpName = "N", DefaultValueFactory = _ => 1 };
+        var seed = new Option<int>("--seed") { Description = "Seed of the game's random numbers", HelpName = "N", DefaultValueFactory = _ => 1, CustomParser = ParseSeed };
         var scene = new Option<string>("--scene") { Description = "Start in this scene (index or name, e.g. showcase)", HelpName = "N|NAME" };
         var screenshot = new Option<string>("--screenshot") { Description = "Save the last frame as a PNG when --seconds runs out", HelpName = "PATH" };
         var bench = new Option<bool>("--bench") { Description = "Run the benchmark scenes and print their figures" };
@@ -95,6 +95,14 @@ public static class LaunchParser
         var text = r.Tokens[0].Value;
         if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)) { r.AddError($"--levels must be a whole number (got '{text}')."); return null; }
         if (n < 1) { r.AddError($"--levels must be 1 or more (got {n})."); return null; }
+        return n;
+    }
+
+    static int ParseSeed(System.CommandLine.Parsing.ArgumentResult r)
+    {
+        if (r.Tokens.Count == 0) { r.AddError("--seed needs a value."); return 1; }
+        var text = r.Tokens[0].Value;
+        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)) { r.AddError($"--seed must be a whole number (got '{text}')."); return 1; }
         return n;
     }
 }
