@@ -19,6 +19,8 @@ public sealed class endPart : GameBehaviour
     public const int BigCamTarget = 9;
     public const int LargeBlastTarget = 11;
     public const int BossCamTarget = 13;
+    /// <summary>Widest the strike formation grows, in world units either side: a big formation grows less.</summary>
+    public const float MaxStrikeHalfWidth = 10f;
 
     // authored
     public newrocketContrlr rC;
@@ -111,7 +113,7 @@ public sealed class endPart : GameBehaviour
             rC.xMin = -9f;
             rC.xMax = 9f;
             endBigCam?.SetActive(true);
-            rC.rocketParent.DOScale(2.5f, 1f);
+            rC.rocketParent.DOScale(StrikeScale(2.5f), 1f);
         }
         else gM.ChangeCam();
 
@@ -315,7 +317,7 @@ public sealed class endPart : GameBehaviour
             rC.moveSpeed = rC.moveSpeeds[0];
             endBigCam?.SetActive(true);
             SetMissiles(0, 2f);
-            rC.rocketParent.DOScale(3f, 1f);
+            rC.rocketParent.DOScale(StrikeScale(3f), 1f);
         }
         else if (n < BossCamTarget) exP?.SetEffectScale(1.3f);
         else
@@ -325,6 +327,15 @@ public sealed class endPart : GameBehaviour
             Invoke(nameof(ChangeCam), 0.5f);
             rC.moveSpeed = rC.moveSpeeds[1];
         }
+    }
+
+    /// <summary>The formation scale to grow to: <paramref name="wanted"/>, or less if that would spread it past <see cref="MaxStrikeHalfWidth"/>.</summary>
+    float StrikeScale(float wanted) => CappedScale(wanted, rC.rocketParent.localScale.X, FormationFraming.HalfWidthOf(rC), MaxStrikeHalfWidth);
+
+    public static float CappedScale(float wanted, float scale, float halfWidth, float maxHalfWidth)
+    {
+        if (halfWidth <= 0f || scale <= 0f) return wanted;
+        return MathF.Max(MathF.Min(scale, wanted), MathF.Min(wanted, scale * maxHalfWidth / halfWidth));
     }
 
     void SetMissiles(int speedNo, float scale)
