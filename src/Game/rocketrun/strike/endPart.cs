@@ -80,6 +80,39 @@ public sealed class endPart : GameBehaviour
         rocketVarno = rocketData.varNo;
     }
 
+    /// <summary>
+    /// Seconds before the formation reaches the end zone that the view starts easing onto the street: cut at the
+    /// zone, the dive's view would show the street face-on, like a wall, until the end view took over.
+    /// </summary>
+    public const float EarlyViewLead = 0.6f;
+    bool _endViewShown;
+
+    /// <summary>Metres from <paramref name="p"/> to the box <paramref name="center"/> ± <paramref name="extents"/> (0 inside).</summary>
+    public static float DistanceToBox(Vector3 p, Vector3 center, Vector3 extents)
+    {
+        var d = Vector3.Max(Vector3.Abs(p - center) - extents, Vector3.Zero);
+        return d.Length();
+    }
+
+    void EaseIntoEndView()
+    {
+        if (_endViewShown || reachedEnd || startBigCam || rC == null || gM == null || rC.stopMovement) return;
+        var zone = GetComponent<BoxCollider>();
+        if (zone == null) return;
+        var local = transform.InverseTransformPoint(rC.transform.position);
+        if (DistanceToBox(local, zone.center, zone.size * 0.5f) > MathF.Max(rC.moveSpeed, 0f) * EarlyViewLead) return;
+        ShowEndView();
+    }
+
+    void ShowEndView()
+    {
+        if (_endViewShown) return;
+        _endViewShown = true;
+        foreach (var chute in World.FindAll<TrackStrip>()) chute.Hide();
+        if (cB != null) cB.defaultBlendTime = EndBlendTime;
+        gM.ChangeCam();
+    }
+
     /// <summary>Name of the boss for a boss step; the list repeats past its end.</summary>
     public string BossName(int step)
     {
@@ -115,7 +148,7 @@ public sealed class endPart : GameBehaviour
             endBigCam?.SetActive(true);
             rC.rocketParent.DOScale(StrikeScale(2.5f), 1f);
         }
-        else gM.ChangeCam();
+        else ShowEndView();
 
         if (cB != null) cB.defaultBlendTime = EndBlendTime;
         rC.RotateBombEnd();
@@ -168,6 +201,7 @@ public sealed class endPart : GameBehaviour
 
     protected override void Update()
     {
+        EaseIntoEndView();
         if (canShoot) Fire();
         if (!stopRockets) return;
         if (rocketSpeed <= 0f)
