@@ -18,7 +18,6 @@ public sealed class FormationFraming : GameBehaviour
 
     public newrocketContrlr rC;
     readonly List<Framed> _cams = new();
-    float _pull = 1f;
 
     sealed class Framed
     {
@@ -76,9 +75,5 @@ public sealed class FormationFraming : GameBehaviour
             f.written = f.authored * f.pull;
             f.cam.followOffset = f.written;
         }
-        _pull = _cams[0].pull;
     }
-
-    /// <summary>Pull of the first framed camera (for the log and tests).</summary>
-    public float Pull => _pull;
 }
