@@ -6,6 +6,9 @@ namespace Game.Content;
 /// <summary>Scene 1: the rocket run — menu over the track, the run, the street strike, win or fail.</summary>
 public static class RocketLevelScene
 {
+    /// <summary>Half widths, in world units, that the run and the strike views show comfortably.</summary>
+    public const float RunComfortHalfWidth = 2.2f, StrikeComfortHalfWidth = 6f;
+
     public static void Build(Scene scene, World world) => BuildRun(world, isAttack: false);
 
     /// <summary>Builds a rocket run into the scene: shared level pieces, the track and formation, the street at its end.</summary>
@@ -40,6 +43,13 @@ public static class RocketLevelScene
         // the end views ride along with the formation, which exists only now
         foreach (var cam in new[] { street.endCam, street.endBigCam })
             if (cam.GetComponent<VirtualCamera>() is { } vc) vc.Follow = run.rC.transform;
+        // a big formation backs the views off so the street and the targets stay readable
+        var framing = root.gameObject.AddComponent<FormationFraming>();
+        framing.rC = run.rC;
+        framing.Add(run.runCam, RunComfortHalfWidth);
+        framing.Add(run.curveCam, RunComfortHalfWidth);
+        framing.Add(street.endCam, StrikeComfortHalfWidth);
+        framing.Add(street.endBigCam, StrikeComfortHalfWidth * 1.4f);
         var hold = root.gameObject.AddComponent<MenuPlane>();
         hold.plane = p.plane; hold.rC = run.rC;
         return p;

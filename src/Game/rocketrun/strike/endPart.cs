@@ -19,6 +19,8 @@ public sealed class endPart : GameBehaviour
     public const int BigCamTarget = 9;
     public const int LargeBlastTarget = 11;
     public const int BossCamTarget = 13;
+    /// <summary>Widest the strike formation grows, in world units either side: a big formation grows less.</summary>
+    public const float MaxStrikeHalfWidth = 10f;
 
     // authored
     public newrocketContrlr rC;
@@ -78,6 +80,39 @@ public sealed class endPart : GameBehaviour
         rocketVarno = rocketData.varNo;
     }
 
+    /// <summary>
+    /// Seconds before the formation reaches the end zone that the view starts easing onto the street: cut at the
+    /// zone, the dive's view would show the street face-on, like a wall, until the end view took over.
+    /// </summary>
+    public const float EarlyViewLead = 0.6f;
+    bool _endViewShown;
+
+    /// <summary>Metres from <paramref name="p"/> to the box <paramref name="center"/> ± <paramref name="extents"/> (0 inside).</summary>
+    public static float DistanceToBox(Vector3 p, Vector3 center, Vector3 extents)
+    {
+        var d = Vector3.Max(Vector3.Abs(p - center) - extents, Vector3.Zero);
+        return d.Length();
+    }
+
+    void EaseIntoEndView()
+    {
+        if (_endViewShown || reachedEnd || startBigCam || rC == null || gM == null || rC.stopMovement) return;
+        var zone = GetComponent<BoxCollider>();
+        if (zone == null) return;
+        var local = transform.InverseTransformPoint(rC.transform.position);
+        if (DistanceToBox(local, zone.center, zone.size * 0.5f) > MathF.Max(rC.moveSpeed, 0f) * EarlyViewLead) return;
+        ShowEndView();
+    }
+
+    void ShowEndView()
+    {
+        if (_endViewShown) return;
+        _endViewShown = true;
+        foreach (var chute in World.FindAll<TrackStrip>()) chute.Hide();
+        if (cB != null) cB.defaultBlendTime = EndBlendTime;
+        gM.ChangeCam();
+    }
+
     /// <summary>Name of the boss for a boss step; the list repeats past its end.</summary>
     public string BossName(int step)
     {
@@ -111,9 +146,9 @@ public sealed class endPart : GameBehaviour
             rC.xMin = -9f;
             rC.xMax = 9f;
             endBigCam?.SetActive(true);
-            rC.rocketParent.DOScale(2.5f, 1f);
+            rC.rocketParent.DOScale(StrikeScale(2.5f), 1f);
         }
-        else gM.ChangeCam();
+        else ShowEndView();
 
         if (cB != null) cB.defaultBlendTime = EndBlendTime;
         rC.RotateBombEnd();
@@ -166,6 +201,7 @@ public sealed class endPart : GameBehaviour
 
     protected override void Update()
     {
+        EaseIntoEndView();
         if (canShoot) Fire();
         if (!stopRockets) return;
         if (rocketSpeed <= 0f)
@@ -315,7 +351,7 @@ public sealed class endPart : GameBehaviour
             rC.moveSpeed = rC.moveSpeeds[0];
             endBigCam?.SetActive(true);
             SetMissiles(0, 2f);
-            rC.rocketParent.DOScale(3f, 1f);
+            rC.rocketParent.DOScale(StrikeScale(3f), 1f);
         }
         else if (n < BossCamTarget) exP?.SetEffectScale(1.3f);
         else
@@ -325,6 +361,15 @@ public sealed class endPart : GameBehaviour
             Invoke(nameof(ChangeCam), 0.5f);
             rC.moveSpeed = rC.moveSpeeds[1];
         }
+    }
+
+    /// <summary>The formation scale to grow to: <paramref name="wanted"/>, or less if that would spread it past <see cref="MaxStrikeHalfWidth"/>.</summary>
+    float StrikeScale(float wanted) => CappedScale(wanted, rC.rocketParent.localScale.X, FormationFraming.HalfWidthOf(rC), MaxStrikeHalfWidth);
+
+    public static float CappedScale(float wanted, float scale, float halfWidth, float maxHalfWidth)
+    {
+        if (halfWidth <= 0f || scale <= 0f) return wanted;
+        return MathF.Max(MathF.Min(scale, wanted), MathF.Min(wanted, scale * maxHalfWidth / halfWidth));
     }
 
     void SetMissiles(int speedNo, float scale)

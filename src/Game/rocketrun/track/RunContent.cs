@@ -1,3 +1,4 @@
+using System.Collections.Generic;
 using System.Numerics;
 using Engine;
 
@@ -242,6 +243,13 @@ public sealed class TrackStrip : GameBehaviour
 {
     public ringmanager rM;
     bool _built;
+    readonly List<GameObject> _pieces = new();
+
+    /// <summary>The formation has left the chute for the street: the chute behind it would stand in the end view.</summary>
+    public void Hide()
+    {
+        foreach (var piece in _pieces) if (piece != null) piece.SetActive(false);
+    }
 
     protected override void Update()
     {
@@ -264,7 +272,7 @@ public sealed class TrackStrip : GameBehaviour
             {
                 // beneath the rows as the camera sees them: on the chute's far side on straight parts, below them in a curve
                 var off = curve ? new Vector3(0, -4f, 0) : new Vector3(0, 0, -4f);
-                RunArt.Strip(World, transform, from + off, to + off, curve ? Vector3.UnitY : Vector3.UnitZ, rM.l.bgNo);
+                _pieces.Add(RunArt.Strip(World, transform, from + off, to + off, curve ? Vector3.UnitY : Vector3.UnitZ, rM.l.bgNo));
             }
             start = to;
             prevAcross = curve ? Vector3.UnitY : Vector3.UnitZ;

@@ -199,6 +199,7 @@ public sealed class ringmanager : GameBehaviour
                 var big = obsM?.SpawnObs(rA.bigObsNo, at, RingContainer);
                 // in a curve section the block stands across the way like the rows there, not flat along it
                 if (big != null && inCurve) big.transform.localRotation = rP.transform.localRotation;
+                rP.bigObs = big;
             }
             else if (rA.isObs)
             {

@@ -15,6 +15,8 @@ public sealed class ringsParent : GameBehaviour
     public rocketObs RocketObj;
     public obs[] RingObs = Array.Empty<obs>();
     public ringmanager rM;
+    /// <summary>The row's big obstacle, if it has one (it stands in the track, not under the row).</summary>
+    public GameObject bigObs;
 
     public int obsCount = 1;
     public bool isDone;
@@ -99,7 +101,13 @@ public sealed class ringsParent : GameBehaviour
         }
         Invoke(nameof(DisableRing), 2f);
         Invoke(nameof(HideLabels), LabelsGoneAfter);
+        if (bigObs != null) Invoke(nameof(HideBigObstacle), BigObstacleGoneAfter);
     }
+
+    /// <summary>A passed big block sweeps up past the camera as a wall of colour, worst where the chute meets the street.</summary>
+    public const float BigObstacleGoneAfter = 0.6f;
+
+    public void HideBigObstacle() { if (bigObs != null) bigObs.SetActive(false); }
 
     /// <summary>A passed row flies up past the camera: its big facing labels would sweep over the screen.</summary>
     public const float LabelsGoneAfter = 0.25f;
