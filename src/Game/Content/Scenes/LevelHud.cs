@@ -24,6 +24,8 @@ public static class LevelHud
         var cashAnim = cashBox.gameObject.AddComponent<Animator>();
         cashAnim.runtimeAnimatorController = UiAnims.Shake(world);
         ui.cashUIObj = cashAnim;
+        // a dark pill behind the level title keeps it readable over crossings and clouds
+        UiKit.Box(ui.commonPanel.transform, "LevelTextBacking", Top, new Vector2(0, -110), new Vector2(300, 96), new Color(0.05f, 0.08f, 0.16f, 0.55f), 48);
         ui.LevelText = UiKit.Label(ui.commonPanel.transform, "LevelText", "关卡 1", Top, new Vector2(0, -110), new Vector2(500, 110), 76, Color.White);
 
         // menu: marker row and the tap to start

@@ -116,9 +116,9 @@ public static class RunContent
         rC.nextRocketText = RunArt.Label(world, "NextRocket", label.transform, new Vector3(0, 0, -1f), 0.6f);
         var border = world.CreateObject("Border", label.transform);
         rC.borderImg = border.AddComponent<SpriteRenderer>();
-        rC.borderImg.sprite = new Sprite("LevelBorder", SpriteShape.RoundedQuad, Color.Hex(0x0B1A3A, 0.55f));
+        rC.borderImg.sprite = new Sprite("LevelBorder", SpriteShape.RoundedQuad, Color.Hex(0x0B1A3A, 0.4f)); // light enough for the gate behind to read
         rC.borderImg.size = new Vector2(2.6f, 2.2f);
-        rC.PowerBorder = new Sprite("PowerBorder", SpriteShape.RoundedQuad, Color.Hex(0xFF3A2A, 0.45f));
+        rC.PowerBorder = new Sprite("PowerBorder", SpriteShape.RoundedQuad, Color.Hex(0x4A0C10, 0.85f)); // dark: the strike's power reads over the rockets
         rC.LevelNoText.color = Color.White;
         rC.DisplayText.color = Color.Hex(0xFFE066);
         rC.borderImg.size = new Vector2(3.2f, 2.6f);
