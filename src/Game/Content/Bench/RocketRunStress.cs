@@ -64,8 +64,8 @@ public static class RocketRunStress
         driver.view = view.transform;
     }
 
-    /// <summary>Runs the scene and returns (median ms per frame, bytes allocated per frame).</summary>
-    public static (double medianMs, double bytesPerFrame) Measure(int warmup = 120, int frames = 600)
+    /// <summary>Runs the scene and returns (median ms per frame, bytes allocated per frame); the warm-up covers the first missile relaunches.</summary>
+    public static (double medianMs, double bytesPerFrame) Measure(int warmup = 300, int frames = 600)
     {
         var world = new World(1, Platform.InMemory());
         Build(world);
