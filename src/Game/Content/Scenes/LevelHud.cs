@@ -74,9 +74,10 @@ public static class LevelHud
         BuildFailPanel(world, root, ui);
 
         ui.bossRewardPanel = UiKit.Group(root, "bossRewardPanel", shown: false);
-        var boss = UiKit.Box(ui.bossRewardPanel.transform, "Banner", Center, new Vector2(0, 300), new Vector2(900, 260), new Color(0.1f, 0.1f, 0.2f, 0.88f), 40);
-        UiKit.Label(boss.transform, "Title", "JACKPOT!", Center, new Vector2(0, 50), new Vector2(860, 120), 100, UiKit.Gold);
-        UiKit.Label(boss.transform, "Amount", "+2000", Center, new Vector2(0, -60), new Vector2(860, 100), 80, Color.White);
+        // between the win panel's reward row and its claim buttons, so it covers neither
+        var boss = UiKit.Box(ui.bossRewardPanel.transform, "Banner", Center, new Vector2(0, -50), new Vector2(900, 190), new Color(0.1f, 0.1f, 0.2f, 0.9f), 40);
+        UiKit.Label(boss.transform, "Title", "JACKPOT!", Center, new Vector2(-150, 0), new Vector2(520, 120), 88, UiKit.Gold);
+        UiKit.Label(boss.transform, "Amount", "+2000", Center, new Vector2(230, 0), new Vector2(360, 110), 80, Color.White);
 
         ui.loadingPanel = UiKit.Group(root, "loadingPanel", shown: false);
         ui.loadingPanel.AddComponent<Image>().color = Color.Hex(0x14213D);
