@@ -89,7 +89,7 @@ public static class EconomyUi
         eM.levelButton = parts.levelButton = level;
 
         // what a purchase cost drops off the cash counter
-        var spent = UiKit.Label(menuPanel, "SpentPop", "", new Vector2(1f, 1f), new Vector2(-170, -190), new Vector2(300, 90), 64, UiKit.Red, outline: 5f);
+        var spent = UiKit.Label(menuPanel, "SpentPop", "", new Vector2(1f, 1f), new Vector2(-170, -172), new Vector2(300, 70), 54, UiKit.Red, outline: 5f);
         var pop = spent.gameObject.AddComponent<SpendPop>();
         pop.label = spent;
         eM.UpgradeBought += (_, cost) => pop.Show(cost);
@@ -316,12 +316,12 @@ public sealed class UpgradePreview : Component
     }
 }
 
-/// <summary>A "-price" that drifts off and fades under the cash counter after a purchase.</summary>
+/// <summary>A "-price" that pops under the cash counter after a purchase and fades into it, clear of the level markers below.</summary>
 public sealed class SpendPop : Component
 {
     public Text label;
-    /// <summary>Canvas units it moves (down, away from the counter) while it fades.</summary>
-    public float drift = -70f, time = 0.8f;
+    /// <summary>Canvas units it moves (up, into the counter) while it fades.</summary>
+    public float drift = 40f, time = 0.8f;
     Vector2 _home;
     bool _homeKnown;
 
