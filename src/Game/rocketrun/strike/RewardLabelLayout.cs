@@ -31,6 +31,9 @@ public sealed class RewardLabelLayout : GameBehaviour
     }
 
     /// <summary>The rockets that carry a label this frame, left to right on the screen.</summary>
+    Vector3 _right;
+    Comparison<Transform> _byScreenX;
+
     void Pick(Camera cam)
     {
         _rockets.Clear(); _picked.Clear();
@@ -41,13 +44,15 @@ public sealed class RewardLabelLayout : GameBehaviour
             var t = entry != null ? entry.transform : null;
             if (t != null && t.gameObject.activeInHierarchy) _rockets.Add(t);
         }
-        var right = cam != null ? cam.transform.right : Vector3.UnitX;
-        _rockets.Sort((a, b) => Vector3.Dot(a.position, right).CompareTo(Vector3.Dot(b.position, right)));
+        var right = _right = cam != null ? cam.transform.right : Vector3.UnitX;
+        _rockets.Sort(_byScreenX ??= (a, b) => Vector3.Dot(a.position, _right).CompareTo(Vector3.Dot(b.position, _right)));
         int n = _rockets.Count;
         if (n == 0) return;
-        int[] idx = n == 1 ? new[] { 0 } : n == 2 ? new[] { 0, 1 } : new[] { 0, n / 2, n - 1 };
-        foreach (int i in idx)
+        // leftmost, middle and rightmost (fewer when there are fewer rockets), without a list per frame
+        int candidates = Math.Min(n, MaxShown);
+        for (int k = 0; k < candidates; k++)
         {
+            int i = candidates < MaxShown ? k : k == 0 ? 0 : k == 1 ? n / 2 : n - 1;
             var t = _rockets[i];
             if (_picked.Count > 0 && Vector3.Dot(t.position - _picked[^1].position, right) < MinGap) continue;
             _picked.Add(t);
