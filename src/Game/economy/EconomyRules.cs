@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Game;
 
 /// <summary>
@@ -47,8 +49,7 @@ public static class EconomyRules
         return (int)Remap(power, passPower, winPower, min, max);
     }
 
-    public static float Remap(float value, float from1, float to1, float from2, float to2)
-        => (value - from1) / (to1 - from1) * (to2 - from2) + from2;
+    public static float Remap(float value, float from1, float to1, float from2, float to2) => Mathf.Remap(value, from1, to1, from2, to2);
 
     /// <summary>What each flying rocket shows of a reward: never less than 1.</summary>
     public static int PerRocketShare(int reward, int rockets)

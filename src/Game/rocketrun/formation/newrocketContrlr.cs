@@ -227,8 +227,7 @@ public sealed class newrocketContrlr : GameBehaviour
 
     public void AdjustBombPos() => BombPositionUpdater(false);
 
-    public static float Remap(float value, float from1, float to1, float from2, float to2)
-        => (value - from1) / (to1 - from1) * (to2 - from2) + from2;
+    public static float Remap(float value, float from1, float to1, float from2, float to2) => Mathf.Remap(value, from1, to1, from2, to2);
 
     public void AddRocket(int Count, Vector3 Pos, bool isStart)
     {
