@@ -16,6 +16,8 @@ public sealed class GameOptions
     public string Ads = "ready";
     public bool Verbose;
     public bool Headless;
+    /// <summary>Testers' keys (win the level, restart waits, roster file keys) work only when this is on.</summary>
+    public bool DebugKeys;
 }
 
 /// <summary>Installs the game into a world: services, scenes by index and name.</summary>
