@@ -36,6 +36,33 @@ public sealed class PlaneLevelFixture
     public void Seconds(float s) => host.Run(s);
     public void Frames(int n) => host.StepFrames(n);
 
+    /// <summary>One turret bullet sent at <paramref name="at"/> from just in front of it; one physics step for the hit.</summary>
+    public void Shoot(Vector3 at) => Shoot(at, Vector3.UnitZ);
+
+    public void Shoot(Vector3 at, Vector3 dir)
+    {
+        var b = sC.bullet[0];
+        sC.bullet.RemoveAt(0);
+        sC.bullet.Add(b);
+        b.gameObject.SetActive(false);
+        b.position = at - dir * 0.5f;
+        b.rotation = Quat.LookRotation(dir);
+        b.gameObject.SetActive(true);
+        host.StepFrames(2);
+    }
+
+    public List<(string name, System.Text.Json.JsonElement parameters)> Analytics() => AnalyticsLines.Events(platform.Data);
+
+    /// <summary>Taps to start and waits out the start sequence until the turret has the view.</summary>
+    public void StartLevel()
+    {
+        input.Press(new Vector2(world.Screen.width * 0.5f, world.Screen.height * 0.6f));
+        host.StepFrames(2);
+        input.Release();
+        host.Run(3.0f); // the planes are released at 2.9 s
+        Assert.True(gm.canStart);
+    }
+
     /// <summary>Presses a shown button by its object name, held across two frames.</summary>
     public void Click(string name)
     {
