@@ -35,7 +35,7 @@ public static class GameApp
         world.Global<RunState>().options = options;
         var services = world.Global<GameServices>();
         services.Options = options;
-        services.Prefs = new ProgressStore(world.Platform.Data, world.Log);
+        services.Prefs = new ProgressStore(world.Platform.Data, world.Log, world.Platform.Clock);
         services.Prefs.Attach(world);
         var scenes = world.Scenes;
         scenes.Register(LoaderScene, "Loader", s => Content.LoaderScene.Build(s, world));

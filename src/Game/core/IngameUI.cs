@@ -316,9 +316,10 @@ public sealed class IngameUI : GameBehaviour
 
     // ---------- money ----------
 
+    // balances saturate at the top of their range and never drop below 0
     public void AddCash(float val)
     {
-        cashPref += (int)val;
+        cashPref = Mathf.AddClamped(cashPref, (long)val, 0);
         Prefs.SetInt(PrefKeys.cashPref, cashPref);
         if (cashText != null) cashText.text = cashPref.ToString();
         cashUIObj?.SetTrigger("shake");
@@ -326,14 +327,14 @@ public sealed class IngameUI : GameBehaviour
 
     public void AddCashParticle(float val)
     {
-        cashPref += (int)val;
+        cashPref = Mathf.AddClamped(cashPref, (long)val, 0);
         if (cashText != null) cashText.text = cashPref.ToString();
         cashUIObj?.SetTrigger("shake");
     }
 
     public void ReduceCash(int val)
     {
-        cashPref -= val;
+        cashPref = Mathf.AddClamped(cashPref, -(long)val, 0);
         Prefs.SetInt(PrefKeys.cashPref, cashPref);
         if (cashText != null) cashText.text = cashPref.ToString();
     }
@@ -372,7 +373,7 @@ public sealed class IngameUI : GameBehaviour
         yield return new WaitForSeconds(1.6f);
         if (bossRewardPanel != null) bossRewardPanel.SetActive(true);
         Shared<AudioManager>()?.Play("cash");
-        Shared<pluginScript>()?.MoneyTransaction(false, 2000, cashPref + 2000, "Boss Kill Reward", "cash", "cash");
+        Shared<pluginScript>()?.MoneyTransaction(false, 2000, Mathf.AddClamped(cashPref, 2000, 0), "Boss Kill Reward", "cash", "cash");
         AddCash(2000); // the coin fly-in lands here once the shop's coin effect is built
         yield return new WaitForSeconds(1.5f);
         if (gM?.ChestObj != null) gM.ChestObj.SetActive(false);

@@ -317,7 +317,7 @@ public sealed class EconomyManager : GameBehaviour
     {
         brickNoPref -= _pendingBricks; // a second reward replaces the first rather than adding to it
         CurrentBrickReward = CurrentReward / 5;
-        brickNoPref += CurrentBrickReward;
+        brickNoPref = Mathf.AddClamped(brickNoPref, CurrentBrickReward, 0);
         _pendingBricks = CurrentBrickReward;
         SetText(BoostNoText, boostNoPref + " %");
         SetText(brickNoText, " " + CurrentBrickReward);
@@ -347,7 +347,7 @@ public sealed class EconomyManager : GameBehaviour
     public float AddReward(float Val)
     {
         int amount = (int)(CurrentReward * Val);
-        int balance = Cash + amount;
+        int balance = Mathf.AddClamped(Cash, amount, 0);
         Prefs.SetInt(PrefKeys.cashPref, balance);
         Analytics?.MoneyTransaction(false, amount, balance, "DynamicRewardedBar", "cash", "NO SHOP");
         Invoke(nameof(MoveNextLevel), 2f);
@@ -362,7 +362,7 @@ public sealed class EconomyManager : GameBehaviour
         brickNoPref -= _pendingBricks; // take back what the brick step added (nothing if the base was closed)
         _pendingBricks = 0;
         int amount = (int)(b * Val);
-        _claimedBricks = brickNoPref + amount;
+        _claimedBricks = Mathf.AddClamped(brickNoPref, amount, 0);
         Prefs.SetInt(PrefKeys.brickNoPref, _claimedBricks);
         Analytics?.MoneyTransaction(false, amount, _claimedBricks, "DynamicBrickRewardedBar", "bricks", "NO SHOP");
         Invoke(nameof(MoveNextLevel), 2f);
@@ -377,7 +377,7 @@ public sealed class EconomyManager : GameBehaviour
         if (Prefs.GetInt(PrefKeys.baseUnlockedcheckPref, 0) != 0) return;
         baseUnlockedcheckPref = 1;
         Prefs.SetInt(PrefKeys.baseUnlockedcheckPref, 1);
-        brickNoPref += metaM != null && metaM.metaData != null ? metaM.metaData.startbrickReward : DefaultStartBricks;
+        brickNoPref = Mathf.AddClamped(brickNoPref, metaM != null && metaM.metaData != null ? metaM.metaData.startbrickReward : DefaultStartBricks, 0);
         Prefs.SetInt(PrefKeys.brickNoPref, brickNoPref);
         SetText(brickUINoText, brickNoPref.ToString());
     }
@@ -387,7 +387,7 @@ public sealed class EconomyManager : GameBehaviour
     /// <summary>Bricks landing from the fly-in: in memory until the level is left.</summary>
     public void AddBricks(int addNo)
     {
-        brickNoPref += addNo;
+        brickNoPref = Mathf.AddClamped(brickNoPref, addNo, 0);
         SetText(brickUINoText, brickNoPref.ToString());
     }
 
