@@ -22,6 +22,25 @@ public class GameSessionTests
     }
 
     [Fact]
+    public void HeadlessRunsTellTimeByGameTimeFromAFixedDateAndWindowsByTheRealClock()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), $"rr-clock-{Guid.NewGuid():N}");
+        try
+        {
+            using var headless = GameSession.Open(new LaunchOptions { DataDir = dir, Headless = true }, new StringWriter());
+            var clock = Assert.IsType<SimulatedClock>(headless.World.Platform.Clock);
+            Assert.Equal(SimulatedClock.DefaultStartTicks, clock.NowTicks);
+            headless.World.Time.timeScale = 0f; // a frozen game (an ad) still lets the wall clock run
+            for (int i = 0; i < 60; i++) headless.World.Step(1 / 60f);
+            Assert.Equal(TimeSpan.FromSeconds(1).Ticks, clock.NowTicks - SimulatedClock.DefaultStartTicks, TimeSpan.FromMilliseconds(1).Ticks);
+
+            using var window = GameSession.Open(new LaunchOptions { DataDir = dir }, new StringWriter());
+            Assert.IsType<SystemClock>(window.World.Platform.Clock);
+        }
+        finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
+    }
+
+    [Fact]
     public void AFileInPlaceOfTheDataFolderIsRefusedAndTheGameRunsFromMemory()
     {
         var file = Path.GetTempFileName();

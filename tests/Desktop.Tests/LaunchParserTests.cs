@@ -10,12 +10,12 @@ public class LaunchParserTests
     public void ReadsEveryOption()
     {
         var p = Parse("--data-dir", "/tmp/rr", "--headless", "--seconds", "2.5", "--seed", "7", "--scene", "showcase",
-            "--autoplay", "--levels", "4", "--ads", "declined", "--verbose", "--bench");
+            "--autoplay", "--levels", "4", "--ads", "declined", "--verbose", "--bench", "--debug-keys");
         Assert.Null(p.ExitCode);
         var o = p.Options;
         Assert.Equal("/tmp/rr", o.DataDir);
         Assert.True(o.DataDirGiven);
-        Assert.True(o.Headless && o.Autoplay && o.Verbose && o.Bench);
+        Assert.True(o.Headless && o.Autoplay && o.Verbose && o.Bench && o.DebugKeys && o.ToGameOptions().DebugKeys);
         Assert.Equal(2.5f, o.Seconds);
         Assert.Equal(7, o.Seed);
         Assert.Equal("showcase", o.Scene);
@@ -28,6 +28,7 @@ public class LaunchParserTests
     {
         var o = Parse().Options;
         Assert.Equal("/home/player/.local/share/RocketRun", o.DataDir);
+        Assert.False(o.DebugKeys);
         Assert.False(o.DataDirGiven);
         Assert.Null(o.Seconds);
         Assert.Equal(1, o.Seed);

@@ -24,6 +24,7 @@ public sealed class GameSession : IDisposable
         DiskFolder = diskFolder;
         Data = platform.Data;
         World = new World(options.Seed, platform);
+        if (platform.Clock is SimulatedClock simulated) simulated.Time = World.Time;
         if (diskFolder != null)
         {
             _logFile = LogFile.TryOpen(Path.Combine(diskFolder, "logs", "game.log"), out var problem);
@@ -38,7 +39,8 @@ public sealed class GameSession : IDisposable
         var platform = new Platform
         {
             InputSource = new ScriptedInput(),
-            Clock = new SystemClock(),
+            // headless runs repeat exactly under a seed, so their wall clock is simulated from game time
+            Clock = options.Headless ? new SimulatedClock() : new SystemClock(),
             Haptics = new RecordingHaptics(),
             Browser = new RecordingBrowser(),
             Audio = new SilentAudioOutput(),

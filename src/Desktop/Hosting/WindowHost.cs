@@ -16,6 +16,7 @@ public sealed class WindowHost : IDisposable
     WindowAudio _audio;
     FontSet _fonts;
     WorldRenderer _renderer;
+    HostNotices _notices;
 
     public WorldRenderer Renderer => _renderer;
 
@@ -61,6 +62,7 @@ public sealed class WindowHost : IDisposable
         platform.Browser = new SystemBrowser(_session.World.Log);
         _fonts = new FontSet(Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts"));
         _renderer = new WorldRenderer(_fonts);
+        _notices = new HostNotices(platform.App, _session.World.Log);
     }
 
     /// <summary>Whether the window drew with 4x multisampling.</summary>
@@ -83,7 +85,7 @@ public sealed class WindowHost : IDisposable
             if (done) break;
         }
         world.Log.Info($"Window closed after {world.Time.unscaledTime:0.##} s");
-        world.Platform.App.RaiseQuitting();
+        _notices.Quit();
         Dispose();
         if (screenshot != null && !saved)
         {
@@ -107,6 +109,7 @@ public sealed class WindowHost : IDisposable
         world.Screen.width = view.Width;
         world.Screen.height = view.Height;
         Raylib.SetMouseOffset(-view.X, -view.Y); // the pointer in view pixels
+        _notices?.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized(), world.Time.unscaledTimeAsDouble);
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         world.Step(realSeconds);
         LastStepMs = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;

@@ -35,10 +35,11 @@ public static class LaunchParser
         var ads = new Option<string>("--ads") { Description = "How rewarded videos answer: ready, unavailable or declined", HelpName = "MODE", DefaultValueFactory = _ => "ready" };
         ads.AcceptOnlyFromAmong(AdModes);
         var verbose = new Option<bool>("--verbose") { Description = "Also write the game log to stderr" };
+        var debugKeys = new Option<bool>("--debug-keys") { Description = "Turn on the testers' keys (N wins the level, and others)" };
 
         var root = new RootCommand("Rocket Run")
         {
-            dataDir, headless, seconds, seed, scene, screenshot, bench, autoplay, levels, ads, verbose,
+            dataDir, headless, seconds, seed, scene, screenshot, bench, autoplay, levels, ads, verbose, debugKeys,
         };
         var result = root.Parse(args);
         var parse = new LaunchParse { Result = result };
@@ -64,6 +65,7 @@ public static class LaunchParser
             Levels = result.GetValue(levels),
             Ads = result.GetValue(ads),
             Verbose = result.GetValue(verbose),
+            DebugKeys = result.GetValue(debugKeys),
         };
         o.DataDirGiven = !string.IsNullOrEmpty(o.DataDir);
         if (!o.DataDirGiven) o.DataDir = (defaultDataDir ?? UserDataFolder.Default)();

@@ -40,6 +40,10 @@ public sealed class IngameUI : GameBehaviour
     public int jackPotBossNo = -1;
     public string jackPotBossName = "NONE";
 
+    bool _started, _panelUp;
+    /// <summary>The level has started and neither its win nor its fail panel is up yet: pop-ups hold it.</summary>
+    public bool IsRunning => _started && !_panelUp;
+
     /// <summary>Raised after the win or fail panel is shown (autoplay and tests watch it).</summary>
     public event Action<bool> PanelShown;
 
@@ -79,7 +83,7 @@ public sealed class IngameUI : GameBehaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.N)) Win(0);
+        if (GameKeys.DebugKeyDown(World, Key.N)) Win(0); // testers' key: only with --debug-keys
         if (startDoubleTimer)
         {
             doubleGunTimer -= Time.deltaTime;
@@ -91,6 +95,7 @@ public sealed class IngameUI : GameBehaviour
 
     public void StartGame()
     {
+        _started = true;
         gM?.GameStart();
         if (IsRocketRun)
         {
@@ -168,6 +173,7 @@ public sealed class IngameUI : GameBehaviour
 
     void EnableWinPanel()
     {
+        _panelUp = true;
         if (winPanel != null) winPanel.SetActive(true);
         if (IsRocketRun) StartCoroutine(StarSequence());
         else if (gM != null && gM.isplaneLevel && gM.gunObj != null) gM.gunObj.transform.DOLocalMove(new Vector3(0, 0, -0.85f), 1f);
@@ -216,6 +222,7 @@ public sealed class IngameUI : GameBehaviour
             else type = "retry";
             Shared<pluginScript>()?.MissionFailed(levelNoPref + 1, type, jackPotBossNo + 1, jackPotBossName);
         }
+        _panelUp = true;
         if (failPanel != null) failPanel.SetActive(true);
         PanelShown?.Invoke(false);
     }

@@ -73,6 +73,8 @@ public sealed class OrvexOverlayView : GameBehaviour
             if (hintText != null) hintText.text = Hint(o.Kind);
             _shownSeconds = -1;
             _shownPlacement = null;
+            // a panel over a running level holds it (an ad freezes the game by itself)
+            GamePause.Of(World).Set(this, o.IsShowing && !o.IsAd && Shared<IngameUI>()?.IsRunning == true);
         }
         if (!o.IsShowing) return;
         Show(closeButton, o.CloseOffered);

@@ -36,6 +36,7 @@ public static class ServicesContent
             BuildOverlay(world);
             BuildNotice(world);
             BuildSettings(world, uiParent);
+            world.CreateObject("GameKeys").AddComponent<GameKeys>();
         }
         finally { world.Lifecycle.EndBuild(); }
     }
@@ -183,10 +184,12 @@ public static class ServicesContent
 
         var pop = UiKit.Backdrop(node.transform, "PopUp", UiKit.Shade);
         sp.popUp = pop;
+        pop.AddComponent<PausingPopUp>().close = sp.CloseSettingsPopUp;
         var mid = new Vector2(0.5f, 0.5f);
         var box = UiKit.Box(pop.transform, "Box", mid, Vector2.Zero, new Vector2(900, 1240), new Color(0.14f, 0.18f, 0.28f), 48f).transform;
         UiKit.Label(box, "Title", "SETTINGS", new Vector2(0.5f, 1f), new Vector2(0, -100), new Vector2(800, 140), 96, UiKit.Gold, outline: 6f);
-        UiKit.Button(box, "Close", "X", new Vector2(1f, 1f), new Vector2(-80, -80), new Vector2(120, 120), UiKit.Red, sp.CloseSettingsPopUp, 64);
+        UiKit.Button(box, "Close", "X", new Vector2(1f, 1f), new Vector2(-80, -80), new Vector2(120, 120), UiKit.Red, sp.CloseSettingsPopUp, 64)
+            .gameObject.AddComponent<MainButton>();
 
         sp.soundOffButton = Toggle(box, "Sound", "SOUND", -200, sp.SoundClick);
         sp.hapticOffButton = Toggle(box, "Haptic", "HAPTICS", 200, sp.HapticClick);

@@ -105,7 +105,8 @@ public static class PlayerBaseScene
         var canvas = UiKit.Canvas(world, "BaseUI");
         UiKit.Label(canvas.transform, "Title", "MY BASE", new Vector2(0.5f, 1f), new Vector2(0, -180), new Vector2(900, 140), 100, Color.White);
         UiKit.Button(canvas.transform, "Play", "PLAY", new Vector2(0.5f, 0f), new Vector2(0, 360), new Vector2(600, 170), UiKit.Green,
-            () => world.Scenes.LoadSceneAsync(world.Global<GameServices>().Prefs?.GetInt(PrefKeys.levelprogressNo, 0) == 4 ? 2 : 1), 80);
+            () => world.Scenes.LoadSceneAsync(world.Global<GameServices>().Prefs?.GetInt(PrefKeys.levelprogressNo, 0) == 4 ? 2 : 1), 80)
+            .gameObject.AddComponent<MainButton>();
     }
 }
 
