@@ -12,9 +12,6 @@ public static class Mathf
 
     public static float Clamp(float v, float min, float max) => v < min ? min : v > max ? max : v;
     public static int Clamp(int v, int min, int max) => v < min ? min : v > max ? max : v;
-    /// <summary>value + delta held to [min, max], computed wide so it never wraps (balances saturate at their top).</summary>
-    public static int AddClamped(int value, long delta, int min = int.MinValue, int max = int.MaxValue)
-        => (int)Math.Clamp(value + delta, min, max);
     public static float Clamp01(float v) => Clamp(v, 0f, 1f);
     public static float Lerp(float a, float b, float t) => a + (b - a) * Clamp01(t);
     public static float LerpUnclamped(float a, float b, float t) => a + (b - a) * t;
