@@ -37,7 +37,13 @@ public sealed class shopItems : GameBehaviour
     int LevelIndex => UI != null ? UI.levelNoPref : Prefs.GetInt(PrefKeys.levelNoPref, 0);
     string Key => PrefKeys.ShopEntry(name);
 
-    protected override void Awake()
+    protected override void Awake() => Register();
+
+    /// <summary>
+    /// Reads the owned flag and takes an owned entry off its shop's list (a locked epic skin joins the list of skins
+    /// still to win). Runs when created and again once the builder has linked the shops; it only ever removes.
+    /// </summary>
+    public void Register()
     {
         skinunlockedNo = Prefs.GetInt(Key, 0) == 1 ? 1 : 0;
         if (IsOwned || isUnlocked)
@@ -46,6 +52,7 @@ public sealed class shopItems : GameBehaviour
             ShowOwned();
             if (isJet) sM?.availableJets.Remove(this);
             if (isGun) gsM?.AvailableShopItem.Remove(this);
+            sM?.epicSkinsShopNew.Remove(this);
         }
         else if (IsEpic && sM != null && !sM.epicSkinsShopNew.Contains(this)) sM.epicSkinsShopNew.Add(this);
         if (itemNameText != null && entry != null) itemNameText.text = entry.Title;

@@ -66,8 +66,8 @@ public static class ShopUi
         sO.container.SetActive(false);
         var c = sO.container.transform;
         var camGo = world.CreateObject("PreviewCamera", c);
-        camGo.transform.localPosition = new Vector3(0, 1.9f, -6.2f);
-        camGo.transform.localRotation = Quat.Euler(14, 0, 0);
+        camGo.transform.localPosition = new Vector3(0, 2.5f, -6.8f);
+        camGo.transform.localRotation = Quat.Euler(13, 0, 0);
         var cam = camGo.AddComponent<Camera>();
         cam.offscreen = true; cam.fieldOfView = 40f; cam.nearClipPlane = 0.5f; cam.farClipPlane = 40f;
         sO.baseObj = world.CreateObject("pedestal", c);
@@ -75,7 +75,7 @@ public static class ShopUi
         ped.mesh = PedestalMesh();
         ped.sharedMaterial = new Material("Pedestal");
         sO.rotParent = world.CreateObject("rotParent", c).transform;
-        sO.rotParent.localPosition = new Vector3(0, 0.9f, 0);
+        sO.rotParent.localPosition = new Vector3(0, 1.25f, 0);
         sO.planeParent = world.CreateObject("planeParent", sO.rotParent).transform;
         sO.planes = new PlaneModel[cat.Planes.Count];
         for (int i = 0; i < cat.Planes.Count; i++)
@@ -271,6 +271,7 @@ public static class ShopUi
                 item.sM = sM;
                 if (list[i].Kind == ShopKind.Plane) sM.availableJets.Add(item);
                 if (list[i].Kind == ShopKind.EpicSkin) sM.baseRewardShop.Add(item);
+                item.Register();
             }
             sM.containerObj[k] = container;
         }
@@ -295,6 +296,7 @@ public static class ShopUi
             item.gsM = gsM;
             gsM.AllShopItem.Add(item);
             gsM.AvailableShopItem.Add(item);
+            item.Register();
         }
     }
 
@@ -391,7 +393,7 @@ public static class ShopUi
         {
             bool big = i == table.tiles.Length - 1 && table.tiles.Length == 7;
             int col = i % 3, row = i / 3;
-            var pos = big ? new Vector2(0, -1010) : new Vector2(-300 + 300 * col, -330 - 250 * row);
+            var pos = big ? new Vector2(0, -860) : new Vector2(-300 + 300 * col, -330 - 250 * row);
             var size = big ? new Vector2(880, 220) : new Vector2(280, 230);
             timer.dR.Add(Tile(world, tiles.transform, i, table.tiles[i], pos, size, sM, timer));
         }
@@ -595,8 +597,9 @@ public static class ShopUi
         loader.Filler = fill; loader.barObj = bar.gameObject; loader.UI = ui; loader.sM = sM; loader.gsM = gsM;
         loader.percentText = UiKit.Label(bar.transform, "percentText", "0% 解锁进度", Center, Vector2.Zero, new Vector2(700, 60), 42, Color.White);
         UiKit.Box(bar.transform, "Gift", new Vector2(1, 0.5f), new Vector2(10, 0), new Vector2(90, 90), Color.White, 0, Sprites.Chest).raycastTarget = false;
-        foreach (var e in sM.availableJets) loader.planeShopItems.Add(e);
-        loader.planeShopItems.Sort((a, b) => a.sI.CompareTo(b.sI));
+        // every plane entry by plane number, owned or not
+        var planes = sM.containerObj[0].transform.GetChild(0);
+        for (int i = 0; i < planes.childCount; i++) loader.planeShopItems.Add(planes.GetChild(i).gameObject.GetComponent<shopItems>());
 
         // the offer: a new plane or gun with its video, and the reveal once taken
         var panel = UiKit.Group(win, "UnlockPanel", shown: false);
