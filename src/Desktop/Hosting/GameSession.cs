@@ -16,10 +16,12 @@ public sealed class GameSession : IDisposable
     public readonly string DiskFolder;
     readonly LogFile _logFile;
     readonly TextWriter _stderr;
+    readonly FolderLock _lock;
 
-    GameSession(LaunchOptions options, Platform platform, string diskFolder, TextWriter stderr)
+    GameSession(LaunchOptions options, Platform platform, string diskFolder, FolderLock folderLock, TextWriter stderr)
     {
         Options = options;
+        _lock = folderLock;
         _stderr = stderr;
         DiskFolder = diskFolder;
         Data = platform.Data;
@@ -33,7 +35,10 @@ public sealed class GameSession : IDisposable
         World.Log.LineWritten += OnLine;
     }
 
-    /// <summary>Opens the data folder and builds the world; the caller fills in the input, audio and browser services.</summary>
+    /// <summary>
+    /// Opens the data folder and builds the world; the caller fills in the input, audio and browser services.
+    /// Throws <see cref="DataFolderInUseException"/> when another copy of the game runs on the same folder.
+    /// </summary>
     public static GameSession Open(LaunchOptions options, TextWriter stderr)
     {
         var platform = new Platform
@@ -46,8 +51,11 @@ public sealed class GameSession : IDisposable
             Audio = new SilentAudioOutput(),
         };
         string disk = null;
+        FolderLock folderLock = null;
         if (TryPrepareFolder(options.DataDir, out var full, out var problem))
         {
+            // two copies on one folder would overwrite each other's saves and interleave their log and analytics
+            folderLock = FolderLock.Take(full);
             disk = full;
             // benchmarks always play from a fresh start and never touch the player's saves; their log goes to disk
             platform.Data = options.Bench ? new MemoryDataFolder() : new DiskDataFolder(full);
@@ -57,7 +65,7 @@ public sealed class GameSession : IDisposable
             stderr.WriteLine($"rocketrun: data folder '{options.DataDir}' cannot be used ({problem}); progress is kept in memory for this run and will not be saved.");
             platform.Data = new MemoryDataFolder();
         }
-        var session = new GameSession(options, platform, disk, stderr);
+        var session = new GameSession(options, platform, disk, folderLock, stderr);
         session.World.Log.Info($"Rocket Run starting: data folder {platform.Data.Location}, seed {options.Seed}");
         return session;
     }
@@ -118,5 +126,6 @@ public sealed class GameSession : IDisposable
     {
         World.Log.LineWritten -= OnLine;
         _logFile?.Dispose();
+        _lock?.Dispose();
     }
 }

@@ -36,9 +36,7 @@ public sealed class WindowHost : IDisposable
         bool surelySoftware = OperatingSystem.IsLinux() && !Directory.Exists("/dev/dri");
         Raylib.SetConfigFlags(surelySoftware ? flags : flags | ConfigFlags.Msaa4xHint);
         // the window library crashes instead of failing when there is no display to open on
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-            throw new WindowUnavailableException();
+        if (DisplayProbe.Problem() is { } noDisplay) throw new WindowUnavailableException(noDisplay);
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady()) throw new WindowUnavailableException();
         var renderer = GraphicsProbe.Renderer();
@@ -181,4 +179,5 @@ public sealed class WindowUnavailableException : Exception
 {
     public WindowUnavailableException()
         : base("cannot open a window: no display or no OpenGL here (set DISPLAY, run under xvfb-run, or use --headless)") { }
+    public WindowUnavailableException(string message) : base(message) { }
 }

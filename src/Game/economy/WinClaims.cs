@@ -80,8 +80,7 @@ public sealed class WinClaims : GameBehaviour
             int before = UI.cashPref;
             float amount = Economy.AddReward(multiplier);
             Log("RewardValue Is " + amount);
-            // the store already holds the new balance; the counter catches up as the coins land
-            UI.AddCashParticle((int)amount);
+            // the wallet already holds the new balance; the panel's counter catches up
             StartCount(before, UI.cashPref);
         });
         // no video could start: its callback never comes, so the buttons must not wait for it

@@ -45,15 +45,9 @@ public static class LevelScene
         var models = world.CreateObject("planeParent", root.transform);
         models.transform.localRotation = Quat.Euler(0, 180, 0); // the plane drifts against its forward axis: nose first
         pc.planeParent = models.transform;
-        pc.jetSkin = new MeshRenderer[PlaneArt.Count];
-        for (int i = 0; i < PlaneArt.Count; i++)
-        {
-            var m = world.CreateObject("Plane" + i, models.transform);
-            var r = m.AddComponent<MeshRenderer>();
-            r.mesh = PlaneArt.Build(i);
-            r.sharedMaterial = new Material("PlaneBody");
-            pc.jetSkin[i] = r;
-        }
+        int planes = ShopCatalogue.ForWorld(world).Planes.Count;
+        pc.jetSkin = new MeshRenderer[planes];
+        for (int i = 0; i < planes; i++) pc.jetSkin[i] = PlaneModel.Create(world, models.transform, "Plane" + i, i).body;
         pc.epicExtras = world.CreateObject("epicExtras", root.transform);
         pc.epicExtras.SetActive(false);
         pc.speed = -1.5f; // a slow idle drift across the menu
