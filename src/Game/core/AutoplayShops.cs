@@ -44,16 +44,16 @@ public sealed partial class Autoplayer
         }
         var gsM = Shared<gunshopmanager>();
         if (gsM != null && gsM.IsOpen) { if (_shopTimer > 1.2f) { gsM.CloseShop(); _shopTimer = 0f; } return true; }
+        // a quick look that fits in the time the menu is shown anyway, so the run starts when it always does
         if (sM.IsOpen)
         {
-            if (_shopTimer < 1.2f) return true;
-            if (!Played.skinBought && BuySkin(sM)) { _shopTimer = 0.4f; return true; }
+            if (_shopTimer < 0.3f) return true;
+            if (!Played.skinBought && BuySkin(sM)) { _shopTimer = 0.2f; return true; }
             sM.CloseShop();
             _shopTimer = 0f;
-            _timer = 0f;
             return true;
         }
-        if (_ui.menuPanel == null || !_ui.menuPanel.activeInHierarchy || _timer < 0.3f) return false;
+        if (_ui.menuPanel == null || !_ui.menuPanel.activeInHierarchy || _timer < 0.05f || _timer > 0.4f) return false;
         bool shopShown = _ui.shopButton != null && _ui.shopButton.activeInHierarchy;
         if (!shopShown) return false;
         bool canBuy = !Played.skinBought && AffordableSkin(sM) != null;
