@@ -25,9 +25,21 @@ public sealed partial class Autoplayer : GameBehaviour
 
     protected override void Awake() => World.Platform.InputSource = _input;
 
+    /// <summary>Seconds in one scene after which autoplay takes it as stuck and loads it again: it never sits still.</summary>
+    public const float StuckSeconds = 300f;
+    float _inScene;
+
     protected override void Update()
     {
         _timer += Time.unscaledDeltaTime;
+        _inScene += Time.unscaledDeltaTime;
+        if (_inScene >= StuckSeconds)
+        {
+            LogWarning($"Autoplay: nothing moved on in {Scenes.ActiveScene.name} for {StuckSeconds:0} s; loading it again.");
+            _inScene = float.NegativeInfinity; // once; the load makes a new autoplayer
+            Scenes.LoadSceneAsync(Scenes.ActiveScene.buildIndex);
+            return;
+        }
         _ui ??= Shared<IngameUI>();
         var scene = Scenes.ActiveScene;
         if (scene.name == "MainMenu") { if (_timer > 1f) ClickNamed("Continue"); return; }
