@@ -256,6 +256,11 @@ public sealed class UISystem
             item.outlineColor = txt.outlineColor;
             item.outlineWidth = txt.outlineWidth * k * s.Y;
         }
+        else if (g is CameraView cv)
+        {
+            item.kind = UIDrawKind.CameraView;
+            item.cameraView = cv;
+        }
         if (frame.worldSpace)
         {
             item.worldCorner0 = frame.ToWorld(node.Corner(0));
