@@ -49,6 +49,7 @@ public static class GameApp
         scenes.Register(MainMenuIndex, "MainMenu", s => Content.MainMenuScene.Build(s, world));
         scenes.Register(ShowcaseIndex, "showcase", s => Content.ShowcaseScene.Build(s, world));
         scenes.Register(FigureShowcaseIndex, "figures", s => Content.FigureShowcase.Build(s, world));
+        world.Scenes.sceneLoaded += _ => LevelGuard.Attach(world);
         if (options.Autoplay) world.Scenes.sceneLoaded += _ => Autoplayer.Attach(world);
     }
 

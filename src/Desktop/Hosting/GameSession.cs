@@ -76,6 +76,8 @@ public sealed class GameSession : IDisposable
         var game = Options.ToGameOptions();
         game.DataDir = Data.Location;
         Game.GameApp.Install(World, game);
+        // a player without --verbose should still hear about a save that could not be used as it was
+        if (!Options.Verbose && World.Global<Game.GameServices>().Prefs?.LoadProblem is { } saveProblem) _stderr.WriteLine($"rocketrun: {saveProblem}");
         problem = SceneProblem(World.Scenes, game.StartScene);
         if (problem != null) return false;
         Game.GameApp.Start(World, game);

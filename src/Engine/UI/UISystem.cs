@@ -257,6 +257,11 @@ public sealed class UISystem
             item.outlineColor = txt.outlineColor * new Color(1, 1, 1, g.color.a * node.alpha);
             item.outlineWidth = txt.outlineWidth * k * s.Y;
         }
+        else if (g is CameraView cv)
+        {
+            item.kind = UIDrawKind.CameraView;
+            item.cameraView = cv;
+        }
         if (frame.worldSpace)
         {
             item.worldCorner0 = frame.ToWorld(node.Corner(0));
@@ -320,7 +325,7 @@ public sealed class UISystem
                 if (hit.interactable && control is Button tap && tap.interactable && tap.clickOnPress)
                 {
                     try { tap.Click(); }
-                    catch (Exception e) when (!_world.RethrowComponentErrors) { _world.Log.Error($"Click of {tap} failed: {e}"); }
+                    catch (Exception e) when (!_world.RethrowComponentErrors) { _world.ReportFault(tap, FaultSite.Click, e); }
                     return;
                 }
                 input.blockedByUI = true;
@@ -331,7 +336,7 @@ public sealed class UISystem
         if (_dragged != null && input.mouseHeld)
         {
             try { Drag(_dragged, input.pointerScreenPosition); }
-            catch (Exception e) when (!_world.RethrowComponentErrors) { _world.Log.Error($"Drag of {_dragged} failed: {e}"); }
+            catch (Exception e) when (!_world.RethrowComponentErrors) { _world.ReportFault(_dragged, FaultSite.Click, e, "Drag"); }
         }
         if (input.mouseUp)
         {
@@ -341,7 +346,7 @@ public sealed class UISystem
             if (pressed != null && Raycast(input.pointerScreenPosition, out var hit) && ControlOf(hit.graphic) == pressed)
             {
                 try { pressed.Click(); }
-                catch (Exception e) when (!_world.RethrowComponentErrors) { _world.Log.Error($"Click of {pressed} failed: {e}"); }
+                catch (Exception e) when (!_world.RethrowComponentErrors) { _world.ReportFault(pressed, FaultSite.Click, e); }
             }
         }
     }

@@ -51,6 +51,8 @@ public sealed class ProgressStore
     public bool IsDirty => _dirty;
     /// <summary>True when progress is played from memory only because the saved file could not be read.</summary>
     public bool IsReadOnly => _readOnly;
+    /// <summary>The line said when the saved progress could not be loaded as it was (damaged, unreadable, recovered); null when it loaded cleanly.</summary>
+    public string LoadProblem { get; private set; }
 
     public bool HasKey(string key) => _values.ContainsKey(key);
     public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out var v) && v.kind == Kind.Int ? v.i : defaultValue;
@@ -170,6 +172,12 @@ public sealed class ProgressStore
         return r.damage == null ? r : null;
     }
 
+    void Say(string line)
+    {
+        LoadProblem = line;
+        _log.Warn(line);
+    }
+
     void Load()
     {
         var found = TryRead(FileName, out var text, out var problem);
@@ -179,7 +187,7 @@ public sealed class ProgressStore
             _readOnly = true;
             var fallback = TryReadGood(LastGoodName);
             if (fallback != null) Use(fallback);
-            _log.Warn($"Cannot read {FileName} in {_folder.Location} ({problem}). Playing from {(fallback != null ? "the last good copy " + LastGoodName : "a fresh game")} for this run; nothing will be saved over it.");
+            Say($"Cannot read {FileName} in {_folder.Location} ({problem}). Playing from {(fallback != null ? "the last good copy " + LastGoodName : "a fresh game")} for this run; nothing will be saved over it.");
             return;
         }
 
@@ -189,7 +197,7 @@ public sealed class ProgressStore
         {
             Use(tmp);
             _dirty = true;
-            _log.Warn($"Recovered the progress of an interrupted save from {TempName}.");
+            Say($"Recovered the progress of an interrupted save from {TempName}.");
             return;
         }
 
@@ -199,7 +207,7 @@ public sealed class ProgressStore
             if (lastGood == null) return; // a fresh install
             Use(lastGood);
             _dirty = true;
-            _log.Warn($"{FileName} is missing; loaded the last good copy {LastGoodName}.");
+            Say($"{FileName} is missing; loaded the last good copy {LastGoodName}.");
             return;
         }
 
@@ -213,7 +221,7 @@ public sealed class ProgressStore
             else if (reading.duplicatesOnly) { Use(reading); from = "kept the first reading of each value"; }
             else from = "started from a fresh game";
             _dirty = _values.Count > 0;
-            _log.Warn($"Progress file {FileName} is damaged ({reading.damage}); kept it as {backup} and {from}.");
+            Say($"Progress file {FileName} is damaged ({reading.damage}); kept it as {backup} and {from}.");
             return;
         }
         Use(reading);
@@ -221,7 +229,7 @@ public sealed class ProgressStore
         // the rest of the file is sound: keep it, keep a copy of the original, and write the mended file back
         string copy = KeepCopy(text);
         _dirty = true;
-        _log.Warn($"Progress file {FileName} had values that cannot be used ({string.Join("; ", reading.dropped)}); kept a copy as {copy}; the keys left out start from their defaults.");
+        Say($"Progress file {FileName} had values that cannot be used ({string.Join("; ", reading.dropped)}); kept a copy as {copy}; the keys left out start from their defaults.");
     }
 
     Reading TryRecoverTemp()

@@ -72,7 +72,8 @@ public static class BaseLevelScene
         p.gm.EnemyWarningObj = UiKit.Label(p.ui.transform, "EnemyWarning", "ENEMY PLANES INCOMING!", new Vector2(0.5f, 0.5f), new Vector2(0, 300), new Vector2(1000, 140), 80, UiKit.Red).gameObject;
         p.gm.EnemyWarningObj.SetActive(false);
         p.gm.tutorialObj = p.ui.TutorialObj;
-        EconomyUi.Place(world, p.ui, p.gm, null, upgrades: false);
+        var eM = EconomyUi.Place(world, p.ui, p.gm, null, upgrades: false);
+        ShopUi.Build(world, p, eM, rocketLevel: false);
         var patrol = world.CreateObject("PatrolFlight").AddComponent<PatrolFlight>();
         patrol.gM = p.gm; patrol.UI = p.ui;
         var cloud = Meshes.Sphere(world, 6f, Color.Hex(0xF4F8FF), 7, 4);
