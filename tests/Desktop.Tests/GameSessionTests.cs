@@ -92,4 +92,20 @@ public class GameSessionTests
             foreach (var d in new[] { dir, other }) if (Directory.Exists(d)) Directory.Delete(d, true);
         }
     }
+
+    [Fact]
+    public void TwoCrashesInOneSecondKeepTwoReports()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "rr-crash-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var now = new DateTime(2026, 5, 1, 10, 0, 0);
+            var first = CrashReport.Write(new InvalidOperationException("one"), null, dir, now);
+            var second = CrashReport.Write(new InvalidOperationException("two"), null, dir, now);
+            Assert.NotEqual(first, second);
+            Assert.Contains("one", File.ReadAllText(first));
+            Assert.Contains("two", File.ReadAllText(second));
+        }
+        finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
+    }
 }

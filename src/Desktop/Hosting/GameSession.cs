@@ -46,7 +46,7 @@ public sealed class GameSession : IDisposable
             InputSource = new ScriptedInput(),
             // headless runs repeat exactly under a seed, so their wall clock is simulated from game time
             Clock = options.Headless ? new SimulatedClock() : new SystemClock(),
-            Haptics = new RecordingHaptics(),
+            Haptics = new NoHaptics(), // a desktop has no vibration motor; the game's log notes each pattern
             Browser = new RecordingBrowser(),
             Audio = new SilentAudioOutput(),
         };

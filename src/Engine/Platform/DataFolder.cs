@@ -110,7 +110,12 @@ public sealed class DiskDataFolder : IDataFolder
         var target = PathOf(name);
         var temp = PathOf(DataNames.TempOf(name));
         WriteNew(temp, Utf8.GetBytes(text));
-        if (keepPreviousAs != null && File.Exists(target)) File.Move(target, PathOf(keepPreviousAs), overwrite: true);
+        if (keepPreviousAs != null && File.Exists(target))
+        {
+            // a copy that cannot be kept (a folder in its way) must not stop the save itself
+            try { File.Move(target, PathOf(keepPreviousAs), overwrite: true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
         File.Move(temp, target, overwrite: true);
     }
 

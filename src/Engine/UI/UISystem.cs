@@ -241,7 +241,7 @@ public sealed class UISystem
             item.sprite = img.sprite;
             if (img.sprite != null) item.color *= img.sprite.tint;
             item.cornerRadius = img.cornerRadius * k * MathF.Min(s.X, s.Y);
-            item.outlineColor = img.outlineColor;
+            item.outlineColor = img.outlineColor * new Color(1, 1, 1, node.alpha); // a fading group takes its outlines along
             item.outlineWidth = img.outlineWidth * k * MathF.Min(s.X, s.Y);
             SetFill(ref item, img);
         }
@@ -253,7 +253,8 @@ public sealed class UISystem
             item.fontSize = txt.fontSize * k * s.Y;
             item.alignment = txt.alignment;
             item.fontStyle = txt.fontStyle;
-            item.outlineColor = txt.outlineColor;
+            // a text fading out takes its outline with it, or a dark ghost of it would stay behind
+            item.outlineColor = txt.outlineColor * new Color(1, 1, 1, g.color.a * node.alpha);
             item.outlineWidth = txt.outlineWidth * k * s.Y;
         }
         else if (g is CameraView cv)

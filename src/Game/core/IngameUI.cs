@@ -193,6 +193,8 @@ public sealed class IngameUI : GameBehaviour
     void EnableWinPanel()
     {
         _panelUp = true;
+        // the run's power bar and stars sit where the panel's title goes (a level won without a street, say)
+        if (gameplayPanel != null) gameplayPanel.SetActive(false);
         if (winPanel != null) winPanel.SetActive(true);
         if (IsRocketRun) StartCoroutine(StarSequence());
         else if (gM != null && gM.isplaneLevel && gM.gunObj != null) gM.gunObj.transform.DOLocalMove(new Vector3(0, 0, -0.85f), 1f);
@@ -242,6 +244,7 @@ public sealed class IngameUI : GameBehaviour
             Shared<pluginScript>()?.MissionFailed(levelNoPref + 1, type, jackPotBossNo + 1, jackPotBossName);
         }
         _panelUp = true;
+        if (gameplayPanel != null) gameplayPanel.SetActive(false);
         if (failPanel != null) failPanel.SetActive(true);
         PanelShown?.Invoke(false);
     }

@@ -253,6 +253,18 @@ public class ProgressStoreTests
         Assert.Null(new FileInfo(dir.File(ProgressStore.FileName)).LinkTarget);
     }
 
+    [Fact]
+    public void A_last_good_copy_that_cannot_be_kept_does_not_stop_the_save()
+    {
+        using var dir = new TempDir();
+        Directory.CreateDirectory(dir.File(ProgressStore.LastGoodName));
+        var (store, lines) = Open(new DiskDataFolder(dir.Path));
+        store.SetInt(PrefKeys.levelNoPref, 1); store.Flush();
+        store.SetInt(PrefKeys.levelNoPref, 2); store.Flush();
+        Assert.Contains("\"levelNoPref\": 2", File.ReadAllText(dir.File(ProgressStore.FileName)));
+        Assert.Empty(lines);
+    }
+
     [Theory]
     [InlineData(PrefKeys.levelprogressNo, 7, 2)]           // the five-level cycle wraps
     [InlineData(PrefKeys.levelprogressNo, -1, 4)]

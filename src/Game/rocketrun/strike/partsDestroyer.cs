@@ -198,6 +198,10 @@ public sealed class partsDestroyer : GameBehaviour
 
         if (isBoss)
         {
+            // the boss is gone: its health number and bar must not hang on in the sky
+            if (CountText != null) CountText.gameObject.SetActive(false);
+            if (healthText != null) healthText.gameObject.SetActive(false);
+            healthBarUI?.SetActive(false);
             var sound = BossSound();
             if (sound != null) { sound.pitch = 2f; sound.Play(); }
             isBossDead = true;
