@@ -214,7 +214,7 @@ public sealed class ProgressStore
         var reading = Parse(text);
         if (reading.damage != null)
         {
-            string backup = KeepAside();
+            string backup = KeepAside(text);
             var lastGood = TryReadGood(LastGoodName);
             string from;
             if (lastGood != null) { Use(lastGood); from = $"loaded the last good copy {LastGoodName}"; }
@@ -251,7 +251,7 @@ public sealed class ProgressStore
 
     string BackupName() => DataNames.Unique(_folder, "progress.damaged", _clock != null ? new DateTime(_clock.NowTicks) : DateTime.Now, ".json");
 
-    string KeepAside()
+    string KeepAside(string text)
     {
         try
         {
@@ -261,8 +261,10 @@ public sealed class ProgressStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
+            // it stays where it is: the next save replaces it without keeping it as the last good copy
             _currentNotGood = true;
-            return $"(could not move it aside: {e.Message})";
+            string copy = KeepCopy(text);
+            return copy.StartsWith('(') ? $"(could not move it aside: {e.Message})" : $"a copy {copy}";
         }
     }
 
