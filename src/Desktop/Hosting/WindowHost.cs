@@ -11,6 +11,8 @@ public sealed class WindowHost : IDisposable
 {
     public const int DefaultWidth = 540, DefaultHeight = 960;
     public const string Title = "Rocket Run";
+    /// <summary>Start of the log line that tells how long after launch the first frame showed.</summary>
+    public const string FirstFrameLog = "First frame shown";
 
     readonly GameSession _session;
     WindowAudio _audio;
@@ -80,6 +82,7 @@ public sealed class WindowHost : IDisposable
             bool done = world.Time.unscaledTimeAsDouble >= end - 1e-6 || Game.GameApp.QuitRequested(world);
             if (done && screenshot != null) saved = Present(screenshot);
             else Present(null);
+            if (!_firstFrameLogged) LogFirstFrame();
             if (done) break;
         }
         world.Log.Info($"Window closed after {world.Time.unscaledTime:0.##} s");
@@ -92,6 +95,15 @@ public sealed class WindowHost : IDisposable
             return 1;
         }
         return 0;
+    }
+
+    bool _firstFrameLogged;
+
+    void LogFirstFrame()
+    {
+        _firstFrameLogged = true;
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        _session.World.Log.Info($"{FirstFrameLog} {(DateTime.Now - self.StartTime).TotalMilliseconds:0} ms after launch");
     }
 
     /// <summary>Milliseconds the last <see cref="Frame"/> spent in the world's step (for the benchmark).</summary>

@@ -17,7 +17,7 @@ namespace Desktop.Rendering;
 public sealed class StaticBatches
 {
     /// <summary>Frames a mesh must hold still before it joins a chunk, and the longest wait after it keeps changing.</summary>
-    public const int JoinAfterFrames = 3, LongestWait = 240;
+    public const int JoinAfterFrames = 12, LongestWait = 480;
     /// <summary>Edge of the cubic cells that group meshes into chunks, in world units.</summary>
     public const float CellSize = 48f;
     /// <summary>Frames a renderer may go unseen before its bookkeeping is dropped.</summary>
@@ -25,7 +25,7 @@ public sealed class StaticBatches
 
     public sealed class Chunk
     {
-        public readonly (int x, int y, int z) cell;
+        public (int x, int y, int z) cell { get; internal set; }
         internal GpuVertex[] vertices = new GpuVertex[1024];
         internal ushort[] indices = new ushort[1536];
         internal int vertexCount, indexCount, deadVertices;
@@ -37,7 +37,6 @@ public sealed class StaticBatches
         /// <summary>The renderer's GPU copy.</summary>
         public object gpu;
 
-        internal Chunk((int, int, int) cell) { this.cell = cell; }
 
         public int VertexCount => vertexCount;
         public int IndexCount => indexCount;
@@ -82,6 +81,10 @@ public sealed class StaticBatches
     readonly List<Slot> _all = new();
     readonly Dictionary<(int, int, int), List<Chunk>> _cells = new();
     readonly List<Chunk> _chunks = new();
+    // emptied chunks and forgotten slots wait here for reuse, so objects that come and go allocate nothing
+    readonly Stack<Chunk> _spareChunks = new();
+    readonly Stack<Slot> _spareSlots = new();
+    const int SpareChunks = 32;
     int _frame;
 
     public IReadOnlyList<Chunk> Chunks => _chunks;
@@ -100,7 +103,9 @@ public sealed class StaticBatches
     {
         if (!_slots.TryGetValue(renderer, out var s))
         {
-            s = new Slot { renderer = renderer };
+            s = _spareSlots.Count > 0 ? _spareSlots.Pop() : new Slot();
+            s.renderer = renderer;
+            s.stable = 0; s.wait = JoinAfterFrames; s.chunk = null;
             _slots[renderer] = s;
             _all.Add(s);
             Snapshot(s, world);
@@ -137,6 +142,8 @@ public sealed class StaticBatches
                 _slots.Remove(s.renderer);
                 _all[i] = _all[^1];
                 _all.RemoveAt(_all.Count - 1);
+                s.renderer = null; s.mesh = null; s.material = null; s.vertexArray = null; s.triangleArray = null;
+                _spareSlots.Push(s);
             }
         }
         for (int i = _chunks.Count - 1; i >= 0; i--)
@@ -151,14 +158,19 @@ public sealed class StaticBatches
     {
         _chunks.Remove(c);
         if (_cells.TryGetValue(c.cell, out var list)) { list.Remove(c); if (list.Count == 0) _cells.Remove(c.cell); }
-        Released?.Invoke(c);
+        if (_spareChunks.Count >= SpareChunks) { Released?.Invoke(c); return; }
+        c.vertexCount = c.indexCount = c.deadVertices = 0;
+        c.min = new Vector3(float.MaxValue); c.max = new Vector3(float.MinValue);
+        c.dirtyAll = true;
+        _spareChunks.Push(c);
     }
 
     /// <summary>Forgets every chunk and renderer (a new scene, or the GL context went away).</summary>
     public void Reset(Action<Chunk> release)
     {
         foreach (var c in _chunks) release?.Invoke(c);
-        _chunks.Clear(); _cells.Clear(); _slots.Clear(); _all.Clear();
+        foreach (var c in _spareChunks) release?.Invoke(c);
+        _chunks.Clear(); _cells.Clear(); _slots.Clear(); _all.Clear(); _spareChunks.Clear(); _spareSlots.Clear();
     }
 
     static bool Same(Slot s, in Matrix4x4 world)
@@ -191,14 +203,19 @@ public sealed class StaticBatches
         int n = mesh.vertexCount, k = MeshWriter.IndexCount(mesh);
         var centre = Vector3.Transform((mesh.Bounds().min + mesh.Bounds().max) * 0.5f, s.world);
         var key = ((int)MathF.Floor(centre.X / CellSize), (int)MathF.Floor(centre.Y / CellSize), (int)MathF.Floor(centre.Z / CellSize));
-        if (!_cells.TryGetValue(key, out var list)) _cells[key] = list = new List<Chunk>();
+        if (!_cells.TryGetValue(key, out var list)) _cells[key] = list = new List<Chunk>(2);
         Chunk chunk = null;
         foreach (var c in list)
         {
             if (c.vertexCount + n > GpuBuffers.MaxVertices && c.deadVertices > 0) Compact(c);
             if (c.vertexCount + n <= GpuBuffers.MaxVertices) { chunk = c; break; }
         }
-        if (chunk == null) { chunk = new Chunk(key); list.Add(chunk); _chunks.Add(chunk); }
+        if (chunk == null)
+        {
+            chunk = _spareChunks.Count > 0 ? _spareChunks.Pop() : new Chunk();
+            chunk.cell = key;
+            list.Add(chunk); _chunks.Add(chunk);
+        }
 
         Grow(ref chunk.vertices, chunk.vertexCount + n);
         Grow(ref chunk.indices, chunk.indexCount + k);
@@ -237,7 +254,7 @@ public sealed class StaticBatches
     /// <summary>Moves the live members to the front, in the order they joined, and shrinks the bounds to theirs.</summary>
     static void Compact(Chunk c)
     {
-        c.members.Sort((a, b) => a.firstVertex.CompareTo(b.firstVertex));
+        c.members.Sort(JoinOrder.Instance);
         int v = 0, ix = 0;
         c.min = new Vector3(float.MaxValue); c.max = new Vector3(float.MinValue);
         for (int m = 0; m < c.members.Count; m++)
@@ -254,6 +271,12 @@ public sealed class StaticBatches
         }
         c.vertexCount = v; c.indexCount = ix; c.deadVertices = 0;
         c.dirtyAll = true;
+    }
+
+    sealed class JoinOrder : IComparer<Slot>
+    {
+        public static readonly JoinOrder Instance = new();
+        public int Compare(Slot a, Slot b) => a.firstVertex.CompareTo(b.firstVertex);
     }
 
     static void Grow<T>(ref T[] array, int needed)

@@ -567,6 +567,32 @@ public sealed class WorldRenderer : IDisposable
         LastDrawCalls++;
     }
 
+    /// <summary>
+    /// Hands over the last frame's 3D draw calls as they went to the GPU (world-space vertices and 16-bit indices;
+    /// whether GL's back-face culling was on), for the benchmark's reference program. The sky is left out.
+    /// </summary>
+    public void CaptureLastFrame(Action<ReadOnlySpan<GpuVertex>, ReadOnlySpan<ushort>, bool> drawCall)
+    {
+        Parts(_opaque, true, drawCall);
+        for (int i = 0; i < _chunkDrawCount; i++) drawCall(_chunkDraws[i].chunk.Vertices, _chunkDraws[i].chunk.Indices, true);
+        Parts(_transparent, true, drawCall);
+        Parts(_effects, false, drawCall);
+        Parts(_additive, false, drawCall);
+
+        static void Parts(IndexedBatch batch, bool culled, Action<ReadOnlySpan<GpuVertex>, ReadOnlySpan<ushort>, bool> drawCall)
+        {
+            for (int p = 0; p < batch.PartCount; p++)
+            {
+                var part = batch.PartAt(p);
+                if (part.indexCount == 0) continue;
+                drawCall(batch.Vertices.Slice(part.firstVertex, part.vertexCount), batch.Indices.Slice(part.firstIndex, part.indexCount), culled);
+            }
+        }
+    }
+
+    /// <summary>The last main view's camera matrices (row-vector style), for the benchmark's reference program.</summary>
+    public (Matrix4x4 view, Matrix4x4 projection) LastView => (_view.view, _view.projection);
+
     // ---- world texts and sprites ----
 
     void DrawOverlay()
