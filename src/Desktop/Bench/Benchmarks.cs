@@ -64,8 +64,9 @@ public static partial class Benchmarks
     public readonly record struct WindowFigures(double Fps, double FrameMs, double StepMs, double BuildMs, double PresentMs, double BytesPerFrame);
 
     /// <summary>
-    /// Frame rate of whatever scene the window shows, after a warm-up. Step is the world's frame; build is filling
-    /// the draw batches and the 2D calls; present is the GL work and the buffer swap (the software rasteriser runs there).
+    /// Frame rate of whatever scene the window shows, after a warm-up. Step is the world's frame; build is gathering
+    /// the geometry and issuing the draw calls (a software GL runs its vertex stage there); present is what is left
+    /// of waiting on the rasteriser and the buffer swap once the next frame's step and gathering overlapped it.
     /// </summary>
     public static WindowFigures MeasureWindow(WindowHost host, float warmUp = WarmUpSeconds, float measure = MeasureSeconds)
     {
@@ -81,12 +82,11 @@ public static partial class Benchmarks
         {
             part.Restart();
             host.Frame(Raylib.GetFrameTime());
+            host.Present(null);
             double frame = part.Elapsed.TotalMilliseconds;
             step += host.LastStepMs;
-            build += frame - host.LastStepMs;
-            part.Restart();
-            host.Present(null);
-            present += part.Elapsed.TotalMilliseconds;
+            build += host.LastDrawMs;
+            present += frame - host.LastStepMs - host.LastDrawMs;
             frames++;
         }
         double seconds = clock.Elapsed.TotalSeconds;
@@ -122,13 +122,12 @@ public static partial class Benchmarks
             if (bare != null && phase == LevelPhase.Strike && turns.BareTurn) { turns.BareFrame(bare); continue; }
             frame.Restart();
             host.Frame(Raylib.GetFrameTime());
-            double step = host.LastStepMs, built = frame.Elapsed.TotalMilliseconds;
             host.Present(null);
-            double ms = frame.Elapsed.TotalMilliseconds;
+            double ms = frame.Elapsed.TotalMilliseconds, step = host.LastStepMs, built = host.LastDrawMs;
 
             var now = PhaseOf(world);
             if (now != phase) { phase = now; meters[(int)phase].Enter(); }
-            meters[(int)phase].Add(ms, step, ms - built);
+            meters[(int)phase].Add(ms, step, ms - built - step);
             if (phase == LevelPhase.Strike)
             {
                 if (bare != null) turns.AddGame(ms);

@@ -62,6 +62,15 @@ public sealed unsafe class GpuBuffers : IDisposable
         Rlgl.DisableVertexArray();
     }
 
+    /// <summary>Draws the first <paramref name="vertexCount"/> vertices as a plain triangle list (three per triangle, no indices).</summary>
+    public void DrawList(int vertexCount)
+    {
+        if (_vao == 0 || vertexCount <= 0) return;
+        Rlgl.EnableVertexArray(_vao);
+        Rlgl.DrawVertexArray(0, vertexCount);
+        Rlgl.DisableVertexArray();
+    }
+
     void Release()
     {
         Rlgl.UnloadVertexBuffer(_ebo);

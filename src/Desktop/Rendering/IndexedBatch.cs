@@ -75,8 +75,15 @@ public sealed class IndexedBatch : IDisposable
     }
 
     /// <summary>Uploads and draws everything added since <see cref="Clear"/>; returns the number of draw calls.</summary>
-    public int Draw()
+    public int Draw(TriangleLists lists = null)
     {
+        if (lists != null)
+        {
+            int n = 0;
+            for (int i = 0; i < _partCount; i++)
+                if (_parts[i].indexCount > 0) { lists.Draw(new ReadOnlySpan<GpuVertex>(_vertices, _parts[i].firstVertex, _parts[i].vertexCount), new ReadOnlySpan<ushort>(_indices, _parts[i].firstIndex, _parts[i].indexCount)); n++; }
+            return n;
+        }
         for (int i = 0; i < _partCount; i++)
         {
             var p = _parts[i];
@@ -94,4 +101,25 @@ public sealed class IndexedBatch : IDisposable
     }
 
     public void Dispose() { foreach (var g in _gpu) g?.Dispose(); }
+}
+
+/// <summary>
+/// The reference way to draw: every triangle's three corners written out and sent as a plain list, nothing kept
+/// on the GPU between frames. Slower; the picture must match the indexed and baked paths.
+/// </summary>
+public sealed class TriangleLists : IDisposable
+{
+    GpuVertex[] _list = new GpuVertex[4096];
+    readonly GpuBuffers _gpu = new(dynamic: true);
+
+    public void Draw(ReadOnlySpan<GpuVertex> vertices, ReadOnlySpan<ushort> indices)
+    {
+        if (_list.Length < indices.Length) _list = new GpuVertex[Math.Max(indices.Length, _list.Length * 2)];
+        for (int i = 0; i < indices.Length; i++) _list[i] = vertices[indices[i]];
+        _gpu.Reserve(indices.Length, 0);
+        _gpu.Write(new ReadOnlySpan<GpuVertex>(_list, 0, indices.Length), 0, default, 0);
+        _gpu.DrawList(indices.Length);
+    }
+
+    public void Dispose() => _gpu.Dispose();
 }

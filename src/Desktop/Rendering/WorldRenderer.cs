@@ -44,6 +44,7 @@ public sealed class WorldRenderer : IDisposable
     int _chunkDrawCount;
     static readonly Comparison<ChunkDraw> ChunkNearFirst = (a, b) => a.depth.CompareTo(b.depth);
 
+    int _culledMeshes, _culledChunks, _staticMeshes;
     Light _light;
     GpuVertex[] _scratch = new GpuVertex[256];
     Vector3[] _ribbon = new Vector3[64];
@@ -58,11 +59,15 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>Draw figures of the last frame, for the benchmark: vertices and indices sent, draw calls, meshes culled, meshes and chunks drawn from static buffers.</summary>
     public int LastVertexCount, LastIndexCount, LastDrawCalls, LastCulledMeshes, LastStaticMeshes, LastStaticChunks, LastCulledChunks;
 
-    /// <summary>
-    /// Off: every mesh is rebuilt every frame, as a second camera's view does (the reference the baked path is
-    /// compared with). On (the default): still meshes are drawn from chunks.
-    /// </summary>
+    /// <summary>On (the default): still meshes are drawn from chunks. Off: every mesh is rebuilt every frame, as a second camera's view does.</summary>
     public bool StaticBatching { get; set; } = true;
+
+    /// <summary>
+    /// The plain reference renderer for picture comparisons: every mesh rebuilt every frame and sent as plain
+    /// triangle lists (three corners per triangle). Its pictures must match the fast path's.
+    /// </summary>
+    public bool Reference { get; set; }
+    TriangleLists _lists;
 
     /// <summary>Where in the window the view lies, for the UI's clipping boxes.</summary>
     public Letterbox View { get => _ui.View; set => _ui.View = value; }
@@ -78,29 +83,43 @@ public sealed class WorldRenderer : IDisposable
 
     static void ReleaseChunk(StaticBatches.Chunk c) { (c.gpu as IDisposable)?.Dispose(); c.gpu = null; }
 
-    /// <summary>Draws the world from its main camera into the current target, then its UI.</summary>
+    bool _prepared, _hasCamera;
+
+    /// <summary>
+    /// Gathers the main view's geometry from the world as it stands (CPU work only, no GL), for the next
+    /// <see cref="Draw"/>. The window calls it while the GPU is still busy with the frame before.
+    /// </summary>
+    public void Prepare(World world)
+    {
+        int h = world.Screen.height;
+        var camera = world.MainCamera;
+        _hasCamera = camera != null && camera.isActiveAndEnabled;
+        _prepared = true;
+        if (!_hasCamera) return;
+        _useStatic = StaticBatching && !Reference; _only = null; _layerMask = ~0;
+        _view = ViewSetup.From(camera, world.Screen.width, h);
+        Collect(world);
+        // the sky goes after the opaque meshes, behind them, so only the pixels they leave are filled
+        AppendSky(world.Render.skybox, h);
+    }
+
+    /// <summary>Draws the world from its main camera into the current target (what <see cref="Prepare"/> gathered, or gathers it now), then its UI.</summary>
     public void Draw(World world)
     {
-        int w = world.Screen.width, h = world.Screen.height;
-        var camera = world.MainCamera;
-        bool hasCamera = camera != null && camera.isActiveAndEnabled;
-        if (hasCamera)
+        if (!_prepared) Prepare(world);
+        _prepared = false;
+        if (_hasCamera)
         {
-            _useStatic = StaticBatching; _only = null; _layerMask = ~0;
-            _view = ViewSetup.From(camera, w, h);
             Raylib.ClearBackground(ToRaylib(world.Render.skybox?.horizon ?? world.Render.fogColor));
-            Collect(world);
-            // the sky goes with the opaque meshes, behind them, so only the pixels they leave are filled
-            AppendSky(world.Render.skybox, h);
             DrawScene(world.Render);
             DrawOverlay();
         }
         else
         {
-            DrawSky(world.Render, w, h);
+            DrawSky(world.Render, world.Screen.width, world.Screen.height);
             Rlgl.DisableBackfaceCulling();
         }
-        _ui.Draw(world, _view, hasCamera);
+        _ui.Draw(world, _view, _hasCamera);
     }
 
     /// <summary>
@@ -114,7 +133,7 @@ public sealed class WorldRenderer : IDisposable
     {
         if (camera == null) return;
         var mainView = _view;
-        int lastVertices = LastVertexCount, lastIndices = LastIndexCount, lastCalls = LastDrawCalls, lastCulled = LastCulledMeshes;
+        var last = (LastVertexCount, LastIndexCount, LastDrawCalls, LastCulledMeshes, LastCulledChunks, LastStaticMeshes, LastStaticChunks);
         if (target is { } t) Raylib.BeginTextureMode(t);
         _useStatic = false; _only = only; _layerMask = layerMask;
         _view = ViewSetup.From(camera, width, height);
@@ -127,7 +146,7 @@ public sealed class WorldRenderer : IDisposable
         if (target != null) Raylib.EndTextureMode();
         _view = mainView;
         _only = null; _layerMask = ~0;
-        (LastVertexCount, LastIndexCount, LastDrawCalls, LastCulledMeshes) = (lastVertices, lastIndices, lastCalls, lastCulled);
+        (LastVertexCount, LastIndexCount, LastDrawCalls, LastCulledMeshes, LastCulledChunks, LastStaticMeshes, LastStaticChunks) = last;
     }
 
     // ---- sky ----
@@ -193,7 +212,7 @@ public sealed class WorldRenderer : IDisposable
     void Collect(World world)
     {
         _opaque.Clear(); _sky.Clear(); _transparent.Clear(); _effects.Clear(); _additive.Clear();
-        _transparentCount = _overlayCount = _segmentCount = _chunkDrawCount = LastCulledMeshes = LastCulledChunks = 0;
+        _transparentCount = _overlayCount = _segmentCount = _chunkDrawCount = _culledMeshes = _culledChunks = 0;
         _cull.SetView(_view.viewProjection);
         _light = null;
         if (_useStatic) _static.BeginFrame();
@@ -208,7 +227,7 @@ public sealed class WorldRenderer : IDisposable
             _static.EndFrame();
             QueueChunks();
         }
-        LastStaticMeshes = _useStatic ? _static.StaticMeshCount : 0;
+        _staticMeshes = _useStatic ? _static.StaticMeshCount : 0;
 
         SortOpaque();
         new Span<Queued>(_transparentQueue, 0, _transparentCount).Sort(FarFirst);
@@ -257,7 +276,7 @@ public sealed class WorldRenderer : IDisposable
         bool transparent = material != null && material.transparent;
         // a still opaque mesh is drawn from its chunk (culled with the chunk); meshes with a stand-in for small sizes stay live
         if (!transparent && _useStatic && r.mesh.lowDetail == null && _static.Track(r, world)) return;
-        if (!_cull.Visible(r.mesh, world)) { LastCulledMeshes++; return; }
+        if (!_cull.Visible(r.mesh, world)) { _culledMeshes++; return; }
         if (transparent) { Queue(ref _transparentQueue, ref _transparentCount, DepthOf(r.transform.position), r); return; }
         var mesh = MeshFor(r);
         int part = _opaque.PartCount, first = _opaque.IndexCount;
@@ -360,12 +379,11 @@ public sealed class WorldRenderer : IDisposable
     void QueueChunks()
     {
         var chunks = _static.Chunks;
-        LastStaticChunks = 0;
         for (int i = 0; i < chunks.Count; i++)
         {
             var c = chunks[i];
             if (c.IndexCount == 0 || c.MemberCount == 0) continue;
-            if (!_cull.Visible(c.Centre, c.Radius)) { LastCulledChunks++; continue; }
+            if (!_cull.Visible(c.Centre, c.Radius)) { _culledChunks++; continue; }
             if (_chunkDrawCount == _chunkDraws.Length) Array.Resize(ref _chunkDraws, _chunkDrawCount * 2);
             _chunkDraws[_chunkDrawCount++] = new ChunkDraw { chunk = c, depth = DepthOf(c.Centre) };
         }
@@ -495,6 +513,7 @@ public sealed class WorldRenderer : IDisposable
         LastDrawCalls = 0;
         for (int i = 0; i < _chunkDrawCount; i++) { LastVertexCount += _chunkDraws[i].chunk.VertexCount; LastIndexCount += _chunkDraws[i].chunk.IndexCount; }
         LastStaticChunks = _chunkDrawCount;
+        (LastCulledMeshes, LastCulledChunks, LastStaticMeshes) = (_culledMeshes, _culledChunks, _staticMeshes);
         if (!_shader.IsValid) return;
         Rlgl.DrawRenderBatchActive(); // the clear and anything queued go first
         Rlgl.SetBlendMode(BlendMode.Alpha);
@@ -540,7 +559,7 @@ public sealed class WorldRenderer : IDisposable
         Rlgl.DisableBackfaceCulling(); // 2D drawing that follows may wind either way
     }
 
-    void DrawBatch(IndexedBatch batch) => LastDrawCalls += batch.Draw();
+    void DrawBatch(IndexedBatch batch) => LastDrawCalls += batch.Draw(Reference ? _lists ??= new TriangleLists() : null);
 
     /// <summary>Brings a chunk's GPU copy up to date (only what changed, unless it outgrew its buffers) and draws it.</summary>
     void DrawChunk(StaticBatches.Chunk c)
@@ -626,7 +645,7 @@ public sealed class WorldRenderer : IDisposable
     public void Dispose()
     {
         _shader.Dispose();
-        _opaque.Dispose(); _sky.Dispose(); _transparent.Dispose(); _effects.Dispose(); _additive.Dispose();
+        _opaque.Dispose(); _sky.Dispose(); _lists?.Dispose(); _transparent.Dispose(); _effects.Dispose(); _additive.Dispose();
         _static.Reset(ReleaseChunk);
     }
 }
