@@ -10,12 +10,12 @@ public class LaunchParserTests
     public void ReadsEveryOption()
     {
         var p = Parse("--data-dir", "/tmp/rr", "--headless", "--seconds", "2.5", "--seed", "7", "--scene", "showcase",
-            "--autoplay", "--levels", "4", "--ads", "declined", "--verbose", "--bench");
+            "--autoplay", "--levels", "4", "--ads", "declined", "--verbose", "--bench", "--debug-keys");
         Assert.Null(p.ExitCode);
         var o = p.Options;
         Assert.Equal("/tmp/rr", o.DataDir);
         Assert.True(o.DataDirGiven);
-        Assert.True(o.Headless && o.Autoplay && o.Verbose && o.Bench);
+        Assert.True(o.Headless && o.Autoplay && o.Verbose && o.Bench && o.DebugKeys && o.ToGameOptions().DebugKeys);
         Assert.Equal(2.5f, o.Seconds);
         Assert.Equal(7, o.Seed);
         Assert.Equal("showcase", o.Scene);
@@ -28,6 +28,7 @@ public class LaunchParserTests
     {
         var o = Parse().Options;
         Assert.Equal("/home/player/.local/share/RocketRun", o.DataDir);
+        Assert.False(o.DebugKeys);
         Assert.False(o.DataDirGiven);
         Assert.Null(o.Seconds);
         Assert.Equal(1, o.Seed);
@@ -52,6 +53,20 @@ public class LaunchParserTests
         Assert.Equal(2, p.ExitCode);
         Assert.Null(p.Options);
         Assert.Contains(p.Errors, e => e.Contains(mentioned));
+    }
+
+    [Theory]
+    [InlineData("--seed --seconds 1", "--seed needs a value")]
+    [InlineData("--seconds 2 --seed", "--seed needs a value")]
+    [InlineData("--ads --headless", "--ads needs a value")]
+    [InlineData("--data-dir ''", "--data-dir needs a folder path")]
+    [InlineData("--scene '' --headless", "--scene needs a scene")]
+    [InlineData("--levels 3 --headless", "needs --autoplay")]
+    public void TheFirstLineNamesTheRealProblem(string args, string first)
+    {
+        var p = Parse(args.Split(' ').Select(a => a == "''" ? "" : a).ToArray());
+        Assert.Equal(2, p.ExitCode);
+        Assert.Contains(first, p.Errors[0]);
     }
 
     [Fact]

@@ -17,6 +17,7 @@ public sealed class LaunchOptions
     public int? Levels;
     public string Ads = "ready";
     public bool Verbose;
+    public bool DebugKeys;
 
     public Game.GameOptions ToGameOptions() => new()
     {
@@ -27,6 +28,7 @@ public sealed class LaunchOptions
         Levels = Levels,
         Ads = Ads,
         Verbose = Verbose,
+        DebugKeys = DebugKeys,
         Headless = Headless,
     };
 }

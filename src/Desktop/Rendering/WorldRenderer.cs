@@ -75,9 +75,11 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>The chunks of still meshes (for tests and the benchmark).</summary>
     public StaticBatches Static => _static;
 
+    readonly PreviewTextures _previews = new();
+
     public WorldRenderer(FontSet fonts)
     {
-        _fonts = fonts; _ui = new UIRenderer(fonts);
+        _fonts = fonts; _ui = new UIRenderer(fonts, _previews);
         _static.Released = ReleaseChunk;
     }
 
@@ -86,10 +88,17 @@ public sealed class WorldRenderer : IDisposable
     bool _prepared, _hasCamera;
 
     /// <summary>
-    /// Gathers the main view's geometry from the world as it stands (CPU work only, no GL), for the next
-    /// <see cref="Draw"/>. The window calls it while the GPU is still busy with the frame before.
+    /// Renders the UI's camera views into their textures, then gathers the main view's geometry from the world as
+    /// it stands (CPU work, no drawing yet), for the next <see cref="Draw"/>. The window calls it while the GPU is
+    /// still busy with the frame before.
     /// </summary>
     public void Prepare(World world)
+    {
+        RenderPreviews(world, inView: false);
+        PrepareMain(world);
+    }
+
+    void PrepareMain(World world)
     {
         int h = world.Screen.height;
         var camera = world.MainCamera;
@@ -106,7 +115,7 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>Draws the world from its main camera into the current target (what <see cref="Prepare"/> gathered, or gathers it now), then its UI.</summary>
     public void Draw(World world)
     {
-        if (!_prepared) Prepare(world);
+        if (!_prepared) { RenderPreviews(world, inView: true); PrepareMain(world); }
         _prepared = false;
         if (_hasCamera)
         {
@@ -135,19 +144,38 @@ public sealed class WorldRenderer : IDisposable
         var mainView = _view;
         var last = (LastVertexCount, LastIndexCount, LastDrawCalls, LastCulledMeshes, LastCulledChunks, LastStaticMeshes, LastStaticChunks);
         if (target is { } t) Raylib.BeginTextureMode(t);
-        _useStatic = false; _only = only; _layerMask = layerMask;
-        _view = ViewSetup.From(camera, width, height);
         if (background is { } bg) Raylib.ClearBackground(ToRaylib(bg));
         else Raylib.ClearBackground(ToRaylib(world.Render.skybox?.horizon ?? world.Render.fogColor));
-        Collect(world);
-        if (background == null) AppendSky(world.Render.skybox, height);
-        DrawScene(world.Render);
-        DrawOverlay();
+        DrawFrom(world, camera, width, height, sky: background == null, only, layerMask);
         if (target != null) Raylib.EndTextureMode();
         _view = mainView;
-        _only = null; _layerMask = ~0;
         (LastVertexCount, LastIndexCount, LastDrawCalls, LastCulledMeshes, LastCulledChunks, LastStaticMeshes, LastStaticChunks) = last;
     }
+
+    /// <summary>The world as <paramref name="camera"/> sees it, into whatever target is bound, every mesh as it stands (no chunks).</summary>
+    void DrawFrom(World world, Camera camera, int w, int h, bool sky, Transform only = null, int layerMask = ~0)
+    {
+        _prepared = false; // drawn between gathering and drawing the main view, it takes its batches: the main view gathers again
+        _useStatic = false; _only = only; _layerMask = layerMask;
+        _view = ViewSetup.From(camera, w, h);
+        Collect(world);
+        _only = null; _layerMask = ~0;
+        // the sky goes with the opaque meshes, behind them, so only the pixels they leave are filled
+        if (sky) AppendSky(world.Render.skybox, h);
+        DrawScene(world.Render);
+        DrawOverlay();
+    }
+
+    /// <summary>The UI's camera views, each into its texture; inside the window's view, that view is set up again after.</summary>
+    void RenderPreviews(World world, bool inView)
+    {
+        _previewWorld = world;
+        _drawPreview ??= (cam, w, h) => DrawFrom(_previewWorld, cam, w, h, sky: false);
+        if (_previews.RenderAll(_drawPreview) && inView) View.Begin(); // a texture target resets the viewport to the whole window
+    }
+
+    World _previewWorld;
+    Action<Camera, int, int> _drawPreview;
 
     // ---- sky ----
 
@@ -645,6 +673,7 @@ public sealed class WorldRenderer : IDisposable
     public void Dispose()
     {
         _shader.Dispose();
+        _previews.Dispose();
         _opaque.Dispose(); _sky.Dispose(); _lists?.Dispose(); _transparent.Dispose(); _effects.Dispose(); _additive.Dispose();
         _static.Reset(ReleaseChunk);
     }

@@ -46,6 +46,21 @@ public sealed class AppNotices
 /// <summary>Local wall clock as 100-nanosecond ticks.</summary>
 public interface IClock { long NowTicks { get; } }
 public sealed class SystemClock : IClock { public long NowTicks => DateTime.Now.Ticks; }
+/// <summary>
+/// Wall clock of runs that must repeat exactly (headless soaks): a fixed start date that advances with the
+/// world's unscaled time, so the same seed gives the same files and timers still fall due as the game plays.
+/// </summary>
+public sealed class SimulatedClock : IClock
+{
+    public static readonly long DefaultStartTicks = new DateTime(2026, 1, 1, 12, 0, 0).Ticks;
+    readonly long _startTicks;
+    /// <summary>The time whose unscaled seconds drive the clock; until set the clock stands at its start.</summary>
+    public GameTime Time;
+    public SimulatedClock(long startTicks) { _startTicks = startTicks; }
+    public SimulatedClock() : this(DefaultStartTicks) { }
+    public long NowTicks => _startTicks + (Time == null ? 0L : (long)(Time.unscaledTimeAsDouble * TimeSpan.TicksPerSecond));
+}
+
 public sealed class ManualClock : IClock
 {
     public long NowTicks { get; set; }
@@ -55,12 +70,22 @@ public sealed class ManualClock : IClock
 
 public enum Haptic { Success, Failure, MediumImpact, HeavyImpact, Vibrate }
 public interface IHaptics { void Play(Haptic kind); }
+/// <summary>Keeps the most recent haptics played (up to <see cref="Capacity"/>), for tests and tools.</summary>
 public sealed class RecordingHaptics : IHaptics
 {
+    public const int Capacity = 1024;
     public readonly List<Haptic> Played = new();
     public event Action<Haptic> OnPlay;
-    public void Play(Haptic kind) { Played.Add(kind); OnPlay?.Invoke(kind); }
+    public void Play(Haptic kind)
+    {
+        if (Played.Count == Capacity) Played.RemoveAt(0); // a long run keeps only the latest
+        Played.Add(kind);
+        OnPlay?.Invoke(kind);
+    }
 }
+
+/// <summary>A machine without a vibration motor: haptics go nowhere and nothing is kept.</summary>
+public sealed class NoHaptics : IHaptics { public void Play(Haptic kind) { } }
 
 public interface IBrowser { bool Open(Uri uri); }
 public sealed class RecordingBrowser : IBrowser

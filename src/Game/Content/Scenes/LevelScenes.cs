@@ -22,6 +22,7 @@ public static class LevelScene
         var p = new Parts();
         var (cam, brain, shake, gunShake) = SceneKit.MainCamera(world, new Vector3(0, 8, -14), new Vector3(20, 0, 0));
         p.cam = cam; p.brain = brain;
+        brain.impulseInViewSpace = true; // the run looks down its dive: a shake "up" must still move the picture
         p.sun = SceneKit.Sun(world, new Vector3(48, -35, 0));
         var gmGo = world.CreateObject("GameManager");
         p.gm = gmGo.AddComponent<gamemanager>();
@@ -44,15 +45,9 @@ public static class LevelScene
         var models = world.CreateObject("planeParent", root.transform);
         models.transform.localRotation = Quat.Euler(0, 180, 0); // the plane drifts against its forward axis: nose first
         pc.planeParent = models.transform;
-        pc.jetSkin = new MeshRenderer[PlaneArt.Count];
-        for (int i = 0; i < PlaneArt.Count; i++)
-        {
-            var m = world.CreateObject("Plane" + i, models.transform);
-            var r = m.AddComponent<MeshRenderer>();
-            r.mesh = PlaneArt.Build(i);
-            r.sharedMaterial = new Material("PlaneBody");
-            pc.jetSkin[i] = r;
-        }
+        int planes = ShopCatalogue.ForWorld(world).Planes.Count;
+        pc.jetSkin = new MeshRenderer[planes];
+        for (int i = 0; i < planes; i++) pc.jetSkin[i] = PlaneModel.Create(world, models.transform, "Plane" + i, i).body;
         pc.epicExtras = world.CreateObject("epicExtras", root.transform);
         pc.epicExtras.SetActive(false);
         pc.speed = -1.5f; // a slow idle drift across the menu
@@ -77,7 +72,8 @@ public static class BaseLevelScene
         p.gm.EnemyWarningObj = UiKit.Label(p.ui.transform, "EnemyWarning", "ENEMY PLANES INCOMING!", new Vector2(0.5f, 0.5f), new Vector2(0, 300), new Vector2(1000, 140), 80, UiKit.Red).gameObject;
         p.gm.EnemyWarningObj.SetActive(false);
         p.gm.tutorialObj = p.ui.TutorialObj;
-        EconomyUi.Place(world, p.ui, p.gm, null, upgrades: false);
+        var eM = EconomyUi.Place(world, p.ui, p.gm, null, upgrades: false);
+        ShopUi.Build(world, p, eM, rocketLevel: false);
         var patrol = world.CreateObject("PatrolFlight").AddComponent<PatrolFlight>();
         patrol.gM = p.gm; patrol.UI = p.ui;
         var cloud = Meshes.Sphere(world, 6f, Color.Hex(0xF4F8FF), 7, 4);
@@ -105,7 +101,8 @@ public static class PlayerBaseScene
         var canvas = UiKit.Canvas(world, "BaseUI");
         UiKit.Label(canvas.transform, "Title", "MY BASE", new Vector2(0.5f, 1f), new Vector2(0, -180), new Vector2(900, 140), 100, Color.White);
         UiKit.Button(canvas.transform, "Play", "PLAY", new Vector2(0.5f, 0f), new Vector2(0, 360), new Vector2(600, 170), UiKit.Green,
-            () => world.Scenes.LoadSceneAsync(world.Global<GameServices>().Prefs?.GetInt(PrefKeys.levelprogressNo, 0) == 4 ? 2 : 1), 80);
+            () => world.Scenes.LoadSceneAsync(world.Global<GameServices>().Prefs?.GetInt(PrefKeys.levelprogressNo, 0) == 4 ? 2 : 1), 80)
+            .gameObject.AddComponent<MainButton>();
     }
 }
 

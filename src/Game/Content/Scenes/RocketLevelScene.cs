@@ -16,10 +16,13 @@ public static class RocketLevelScene
     {
         var p = LevelScene.Common(world, gm => { gm.isRocketGame = !isAttack; gm.isAttackGame = isAttack; });
         var root = world.CreateObject("Level").transform;
+        // made before the run, so its late correction of the view comes before the run's label and popups
+        var inView = root.gameObject.AddComponent<FormationInView>();
 
         var street = StreetContent.Build(world, root, new StreetRefs { gM = p.gm, cB = p.brain });
         var run = RunContent.Build(world, root, new RunRefs { gM = p.gm, UI = p.ui, EndPart = street.endPart.gameObject, isAttackLevel = isAttack });
         street.endPart.rC = run.rC;
+        inView.rC = run.rC;
         var fit = root.gameObject.AddComponent<StreetFit>();
         fit.street = street; fit.rM = run.rM;
         street.endPart.rocketData = run.rC.rocketData;
@@ -27,6 +30,7 @@ public static class RocketLevelScene
         p.gm.rC = run.rC; p.gm.rM = run.rM;
         p.ui.rC = run.rC; p.ui.rM = run.rM; p.ui.eP = street.endPart;
         var eM = EconomyUi.Place(world, p.ui, p.gm, run.rC, upgrades: true);
+        ShopUi.Build(world, p, eM, rocketLevel: !isAttack);
         // a label over every rocket piles up over a big formation: the strike shows a few, spread out
         foreach (var follow in world.FindAll<RocketRewardLabels>(includeInactive: true))
         {
