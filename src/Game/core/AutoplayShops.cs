@@ -31,7 +31,7 @@ public sealed partial class Autoplayer
         if (sM.dailyRewardPanel != null && sM.dailyRewardPanel.activeInHierarchy)
         {
             if (_shopTimer < 0.8f) return true;
-            var timer = sM.dailyRewardPanel.GetComponentInChildren<DailyTimer>();
+            var timer = World.FindFirst<DailyTimer>();
             if (timer != null && timer.CliamButton != null && timer.CliamButton.activeInHierarchy) timer.CliamButton.GetComponent<Button>()?.Click();
             else sM.CloseDailyReward();
             _shopTimer = 0f;

@@ -417,7 +417,16 @@ public sealed class IngameUI : GameBehaviour
         yield return new WaitForSeconds(1.6f);
         if (bossRewardPanel != null) bossRewardPanel.SetActive(true);
         Shared<AudioManager>()?.Play("cash");
-        AddCash(2000, "Boss Kill Reward", "cash"); // the coin fly-in lands here once the shop's coin effect is built
+        // stored at once; 40 coins from the middle of the screen carry it onto the counter
+        Money.Cash.Grant(2000, "Boss Kill Reward", "cash");
+        var shop = Shared<shopmanager>();
+        if (shop?.shopPS != null)
+        {
+            shop.shopPS.coinsCount = 40;
+            shop.PlayCashPart(540, 960, 2000, false);
+        }
+        else ShowCash();
+        cashUIObj?.SetTrigger("shake");
         yield return new WaitForSeconds(1.5f);
         if (gM?.ChestObj != null) gM.ChestObj.SetActive(false);
         yield return new WaitForSeconds(1.5f);

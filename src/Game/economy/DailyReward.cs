@@ -44,8 +44,16 @@ public sealed class DailyReward : GameBehaviour
 
     protected override void Awake() => dayNo = transform.GetSiblingIndex() + 1;
 
-    protected override void Start()
+    protected override void Start() => EnsureSetUp();
+
+    bool _setUp;
+
+    /// <summary>Reads the tile's record and sets up its reward, once; the timer calls it while the panel is still closed.</summary>
+    public void EnsureSetUp()
     {
+        if (_setUp) return;
+        _setUp = true;
+        dayNo = transform.GetSiblingIndex() + 1;
         savedDailyShopPref = Prefs.GetInt(SavedKey, PrefKeys.Defaults.savedDailyShop);
         SetupReward();
         if (dayNo == DaysClaimed + 1 && sM != null) sM.dR = this;

@@ -4,7 +4,7 @@ using Engine;
 namespace Game;
 
 /// <summary>
-/// The daily panel's wait on the wall clock: when it runs out the next tile becomes claimable and a new wait
+/// The daily panel's wait on the wall clock (it runs while the panel is closed, too): when it runs out the next tile becomes claimable and a new wait
 /// starts at once. Waits keep running while the game is closed. The clock is read through the platform (a
 /// simulated one in headless runs); a stored start in the future or an unreadable one restarts the wait from now.
 /// </summary>
@@ -14,6 +14,8 @@ public sealed class DailyTimer : GameBehaviour
     public new Text Time;
     public double msToWait = 86_400_000;
     public GameObject CliamButton, BackButton, countdownObj, allClaimedObj;
+    /// <summary>The new-gift dot on the menu's daily button, on while a tile is claimable.</summary>
+    public GameObject buttonMarker;
     public List<DailyReward> dR = new();
     public shopmanager sM;
 
@@ -32,6 +34,7 @@ public sealed class DailyTimer : GameBehaviour
         lastTimeClicked = ReadStart();
         // a tile left claimable when the game closed stays claimable
         isDailyLockTimerPref = Prefs.GetInt(PrefKeys.isDailyLockTimerPref, 0) == 1 && !AllClaimed ? 1 : 0;
+        foreach (var t in dR) t?.EnsureSetUp();
         UpdateDays();
         ShowButtons();
         Refresh();
@@ -137,6 +140,7 @@ public sealed class DailyTimer : GameBehaviour
         BackButton?.SetActive(!claimable);
         countdownObj?.SetActive(!claimable && !AllClaimed);
         allClaimedObj?.SetActive(AllClaimed);
+        buttonMarker?.SetActive(claimable);
     }
 
     /// <summary>A tile was granted: the flag clears and the countdown shows again.</summary>

@@ -386,7 +386,8 @@ public static class ShopUi
         var t = card.transform;
         UiKit.Label(t, "Title", "DAILY REWARDS", Top, new Vector2(0, -90), new Vector2(900, 110), 80, UiKit.Gold, outline: 6f);
         UiKit.Label(t, "Sub", "Come back every day for a new gift", Top, new Vector2(0, -170), new Vector2(900, 60), 40, new Color(1, 1, 1, 0.8f));
-        var timer = card.gameObject.AddComponent<DailyTimer>();
+        var timer = world.CreateObject("DailyTimer", root).AddComponent<DailyTimer>();
+        timer.buttonMarker = sM.dailyRewardObj != null ? Marker(sM.dailyRewardObj.transform) : null;
         timer.sM = sM; timer.msToWait = table.msToWait;
         var tiles = UiKit.Group(t, "Tiles");
         for (int i = 0; i < table.tiles.Length; i++)
