@@ -535,7 +535,7 @@ public static class ShopUi
     {
         var cat = ShopCatalogue.ForWorld(world);
         var root = new GameObject(world, "rocketFill", win);
-        UiKit.Rect(root, Center, new Vector2(0, 470), new Vector2(560, 380));
+        UiKit.Rect(root, Center, new Vector2(0, 390), new Vector2(560, 380));
         var fill = root.AddComponent<rocketFill>();
         fill.UI = ui; fill.sM = sM; fill.isPlaneLevel = true;
         var t = root.transform;
@@ -558,7 +558,7 @@ public static class ShopUi
 
         var panel = UiKit.Group(win, "PlaneUnlockPanel", shown: false);
         UiKit.Backdrop(panel.transform, "Dim", new Color(0.02f, 0.03f, 0.08f, 0.88f));
-        UiKit.Label(panel.transform, "Title", "NEW PLANE UNVEILED!", Center, new Vector2(0, 620), new Vector2(1000, 120), 80, UiKit.Gold, outline: 6f);
+        UiKit.Label(panel.transform, "Title", "NEW PLANE UNVEILED!", Center, new Vector2(0, 560), new Vector2(1000, 120), 80, UiKit.Gold, outline: 6f);
         Picture(world, panel.transform, "PlanePicture", Center, new Vector2(0, 180), new Vector2(900, 680), sO);
         UiKit.Label(panel.transform, "Hint", "FIND IT IN THE SHOP", Center, new Vector2(0, -230), new Vector2(900, 80), 52, Color.White);
         var see = UiKit.Button(panel.transform, "SeeInShop", "SEE IN SHOP", Bottom, new Vector2(0, 520), new Vector2(620, 160), UiKit.Blue, fill.SeeInShop, 66);
