@@ -27,6 +27,7 @@ public static class RocketLevelScene
         p.gm.rC = run.rC; p.gm.rM = run.rM;
         p.ui.rC = run.rC; p.ui.rM = run.rM; p.ui.eP = street.endPart;
         var eM = EconomyUi.Place(world, p.ui, p.gm, run.rC, upgrades: true);
+        MetaUi.Place(world, p, eM);
         // a label over every rocket piles up over a big formation: the strike shows a few, spread out
         foreach (var follow in world.FindAll<RocketRewardLabels>(includeInactive: true))
         {
