@@ -41,7 +41,9 @@ public sealed class metamanager : GameBehaviour
     public TimeCalculater baseTimer;
     public string[] names = (string[])Flags.RaiderNames.Clone();
     public int flagSpriteCount = Flags.Count;
-    public Text enemyName, enemyUIName, baseEnemyName, baseEnemyLoot, MenuRevengeText, winRevengeText;
+    public Text enemyName, enemyUIName, MenuRevengeText, winRevengeText;
+    /// <summary>The enemy's name and his loot over his base, in the world.</summary>
+    public TextMesh baseEnemyName, baseEnemyLoot;
     public FlagView FlagImg, baseFlagSprite;
     public IngameUI UI;
     public EconomyManager eM;
@@ -231,7 +233,8 @@ public sealed class metamanager : GameBehaviour
                 if (winRevengeText != null) { winRevengeText.text = "复仇"; winRevengeText.gameObject.SetActive(true); }
             }
         }
-        foreach (var t in new[] { enemyName, enemyUIName, baseEnemyName }) if (t != null) t.text = currentEnemy;
+        foreach (var t in new[] { enemyName, enemyUIName }) if (t != null) t.text = currentEnemy;
+        if (baseEnemyName != null) baseEnemyName.text = currentEnemy;
         if (baseEnemyLoot != null) baseEnemyLoot.text = isRevengeAttack ? "LOOT " + currentLoot : currentEnemy;
         FlagImg?.Show(currentFlag);
         baseFlagSprite?.Show(currentFlag);

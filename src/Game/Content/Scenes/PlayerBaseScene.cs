@@ -234,7 +234,7 @@ public static class PlayerBaseScene
         pB.repairButton = rep;
         b.repairButton = rep;
         var rv = UiKit.Button(repair.transform, "RvRepairButton", null, Bottom, new Vector2(250, 470), new Vector2(300, 200), UiKit.Gold, pB.RVRepairBase);
-        UiKit.Box(rv.transform, "Play", Center, new Vector2(0, 35), new Vector2(70, 70), UiKit.Ink, 0, S(world, SpriteShape.Play));
+        UiKit.Box(rv.transform, "PlayIcon", Center, new Vector2(0, 35), new Vector2(70, 70), UiKit.Ink, 0, S(world, SpriteShape.Play));
         UiKit.Label(rv.transform, "Label", "FREE", Center, new Vector2(0, -45), new Vector2(280, 70), 52, UiKit.Ink, outline: 0f);
         b.rvRepairButton = rv;
         pB.noBricksObj = new[] { repair };
@@ -277,7 +277,7 @@ public static class PlayerBaseScene
         UiKit.Label(button.transform, "Label", "ATTACK", Center, new Vector2(0, -62), new Vector2(190, 56), 40, Color.White);
         var locked = UiKit.Group(root.transform, "LockedAttackLevel");
         var ad = UiKit.Box(locked.transform, "AdBadge", Center, new Vector2(70, 70), new Vector2(66, 66), UiKit.Gold, 33, S(world, SpriteShape.Circle));
-        UiKit.Box(ad.transform, "Play", Center, new Vector2(3, 0), new Vector2(34, 34), UiKit.Ink, 0, S(world, SpriteShape.Play));
+        UiKit.Box(ad.transform, "PlayIcon", Center, new Vector2(3, 0), new Vector2(34, 34), UiKit.Ink, 0, S(world, SpriteShape.Play));
         timer.LockedAttackLevel = locked;
         timer.Time = TimePill(root.transform);
         var unlocked = UiKit.Group(root.transform, "UnLockedAttackLevel", shown: false);
@@ -302,7 +302,7 @@ public static class PlayerBaseScene
         for (int i = 0; i < RaiderSlots; i++)
         {
             var anchor = new GameObject(world, "BubbleAnchor" + i, holder.transform);
-            UiKit.Rect(anchor, Top, new Vector2(-375 + 250 * i, -640 - (i % 2) * 70), new Vector2(240, 130));
+            UiKit.Rect(anchor, Top, new Vector2(i % 2 == 0 ? -90 + 150 * i : 60 + 150 * i, i % 2 == 0 ? -600 : -720), new Vector2(240, 130));
             var bubble = UiKit.Box(anchor.transform, "Bubble" + i, Center, Vector2.Zero, new Vector2(240, 130), Color.White, 34);
             bubble.outlineColor = new Color(0, 0, 0, 0.45f); bubble.outlineWidth = 4f;
             UiKit.Box(bubble.transform, "Tail", Center, new Vector2(0, -72), new Vector2(34, 30), Color.White, 0, S(world, SpriteShape.Triangle)).transform.localRotation = Quat.Euler(0, 0, 180);

@@ -16,6 +16,7 @@ public static class RocketLevelScene
     {
         var p = LevelScene.Common(world, gm => { gm.isRocketGame = !isAttack; gm.isAttackGame = isAttack; });
         var root = world.CreateObject("Level").transform;
+        if (isAttack) return BuildAttackRun(world, p, root);
 
         var street = StreetContent.Build(world, root, new StreetRefs { gM = p.gm, cB = p.brain });
         var run = RunContent.Build(world, root, new RunRefs { gM = p.gm, UI = p.ui, EndPart = street.endPart.gameObject, isAttackLevel = isAttack });
@@ -51,6 +52,38 @@ public static class RocketLevelScene
         framing.Add(run.curveCam, RunComfortHalfWidth);
         framing.Add(street.endCam, StrikeComfortHalfWidth);
         framing.Add(street.endBigCam, StrikeComfortHalfWidth * 1.4f);
+        var hold = root.gameObject.AddComponent<MenuPlane>();
+        hold.plane = p.plane; hold.rC = run.rC;
+        return p;
+    }
+
+    /// <summary>An attack level: the same run, ending at an enemy base instead of the street.</summary>
+    static LevelScene.Parts BuildAttackRun(World world, LevelScene.Parts p, Transform root)
+    {
+        var enemy = EnemyBaseArt.Build(world, root, p.gm, p.brain, p.ui);
+        var run = RunContent.Build(world, root, new RunRefs { gM = p.gm, UI = p.ui, EndPart = enemy.root, isAttackLevel = true });
+        enemy.end.rC = run.rC;
+        p.gm.rC = run.rC; p.gm.rM = run.rM;
+        p.ui.rC = run.rC; p.ui.rM = run.rM;
+        var eM = EconomyUi.Place(world, p.ui, p.gm, run.rC, upgrades: true);
+        foreach (var follow in world.FindAll<RocketRewardLabels>(includeInactive: true))
+        {
+            follow.enabled = false;
+            follow.gameObject.AddComponent<RewardLabelLayout>().eM = eM;
+        }
+        var meta = MetaUi.Place(world, p, eM);
+        enemy.end.metaM = meta.metaM;
+        meta.metaM.baseFlagSprite = enemy.flag;
+        meta.metaM.baseEnemyName = enemy.nameLabel;
+        p.gm.skies = run.skies ?? SkyTables.Skies;
+        p.gm.fogColor = run.fogColor ?? SkyTables.Fog;
+        p.gm.fogEndColor = run.fogEndColor ?? SkyTables.FogEnd;
+        p.gm.cameras = new[] { run.menuCam, run.runCam, enemy.endCam };
+        p.ui.startCam = run.menuCam;
+        var framing = root.gameObject.AddComponent<FormationFraming>();
+        framing.rC = run.rC;
+        framing.Add(run.runCam, RunComfortHalfWidth);
+        framing.Add(run.curveCam, RunComfortHalfWidth);
         var hold = root.gameObject.AddComponent<MenuPlane>();
         hold.plane = p.plane; hold.rC = run.rC;
         return p;

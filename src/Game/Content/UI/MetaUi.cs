@@ -151,7 +151,7 @@ public static class MetaUi
         // waiting: entry for a video, with the countdown under the button
         var locked = UiKit.Group(root.transform, "LockedAttackLevel");
         var ad = UiKit.Box(locked.transform, "AdBadge", Center, new Vector2(70, 70), new Vector2(66, 66), UiKit.Gold, 33, S(world, SpriteShape.Circle));
-        UiKit.Box(ad.transform, "Play", Center, new Vector2(3, 0), new Vector2(34, 34), UiKit.Ink, 0, S(world, SpriteShape.Play));
+        UiKit.Box(ad.transform, "PlayIcon", Center, new Vector2(3, 0), new Vector2(34, 34), UiKit.Ink, 0, S(world, SpriteShape.Play));
         timer.LockedAttackLevel = locked;
         timer.Time = PlayerBaseScene.TimePill(root.transform);
 
