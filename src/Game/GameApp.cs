@@ -26,6 +26,7 @@ public static class GameApp
     public const int LoaderScene = 0;
     public const int MainMenuIndex = 5;
     public const int ShowcaseIndex = 6;
+    public const int FigureShowcaseIndex = 7;
 
     /// <summary>Set when the game asks to stop (autoplay reached its level count).</summary>
     public static bool QuitRequested(World world) => world.Global<RunState>().quit;
@@ -37,7 +38,7 @@ public static class GameApp
         world.Global<RunState>().options = options;
         var services = world.Global<GameServices>();
         services.Options = options;
-        services.Prefs = new ProgressStore(world.Platform.Data, world.Log);
+        services.Prefs = new ProgressStore(world.Platform.Data, world.Log, world.Platform.Clock);
         services.Prefs.Attach(world);
         var scenes = world.Scenes;
         scenes.Register(LoaderScene, "Loader", s => Content.LoaderScene.Build(s, world));
@@ -47,6 +48,8 @@ public static class GameApp
         scenes.Register(4, "AttackLevel", s => Content.AttackLevelScene.Build(s, world));
         scenes.Register(MainMenuIndex, "MainMenu", s => Content.MainMenuScene.Build(s, world));
         scenes.Register(ShowcaseIndex, "showcase", s => Content.ShowcaseScene.Build(s, world));
+        scenes.Register(FigureShowcaseIndex, "figures", s => Content.FigureShowcase.Build(s, world));
+        world.Scenes.sceneLoaded += _ => LevelGuard.Attach(world);
         if (options.Autoplay) world.Scenes.sceneLoaded += _ => Autoplayer.Attach(world);
     }
 

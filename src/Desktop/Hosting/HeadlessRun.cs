@@ -9,9 +9,16 @@ public static class HeadlessRun
     {
         var world = session.World;
         var host = new HeadlessHost(world);
+        // no window: always in focus and never minimised, but memory and the end of the run are noticed as in the window
+        var notices = new HostNotices(world.Platform.App, world.Log);
         float seconds = session.Options.Seconds ?? float.PositiveInfinity;
-        int frames = host.Run(seconds, () => Game.GameApp.QuitRequested(world));
+        int frames = host.Run(seconds, () =>
+        {
+            notices.Update(focused: true, minimised: false, world.Time.unscaledTimeAsDouble);
+            return Game.GameApp.QuitRequested(world);
+        });
         world.Log.Info($"Headless run ended after {frames} frames ({world.Time.unscaledTime:0.##} s)");
+        notices.Quit();
         return 0;
     }
 }

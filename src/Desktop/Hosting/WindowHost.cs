@@ -16,6 +16,7 @@ public sealed class WindowHost : IDisposable
     WindowAudio _audio;
     FontSet _fonts;
     WorldRenderer _renderer;
+    HostNotices _notices;
 
     public WorldRenderer Renderer => _renderer;
 
@@ -35,9 +36,7 @@ public sealed class WindowHost : IDisposable
         bool surelySoftware = OperatingSystem.IsLinux() && !Directory.Exists("/dev/dri");
         Raylib.SetConfigFlags(surelySoftware ? flags : flags | ConfigFlags.Msaa4xHint);
         // the window library crashes instead of failing when there is no display to open on
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-            throw new WindowUnavailableException();
+        if (DisplayProbe.Problem() is { } noDisplay) throw new WindowUnavailableException(noDisplay);
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady()) throw new WindowUnavailableException();
         var renderer = GraphicsProbe.Renderer();
@@ -61,6 +60,7 @@ public sealed class WindowHost : IDisposable
         platform.Browser = new SystemBrowser(_session.World.Log);
         _fonts = new FontSet(Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts"));
         _renderer = new WorldRenderer(_fonts);
+        _notices = new HostNotices(platform.App, _session.World.Log);
     }
 
     /// <summary>Whether the window drew with 4x multisampling.</summary>
@@ -83,7 +83,7 @@ public sealed class WindowHost : IDisposable
             if (done) break;
         }
         world.Log.Info($"Window closed after {world.Time.unscaledTime:0.##} s");
-        world.Platform.App.RaiseQuitting();
+        _notices.Quit();
         Dispose();
         if (screenshot != null && !saved)
         {
@@ -107,6 +107,7 @@ public sealed class WindowHost : IDisposable
         world.Screen.width = view.Width;
         world.Screen.height = view.Height;
         Raylib.SetMouseOffset(-view.X, -view.Y); // the pointer in view pixels
+        _notices?.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized(), world.Time.unscaledTimeAsDouble);
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         world.Step(realSeconds);
         LastStepMs = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
@@ -178,4 +179,5 @@ public sealed class WindowUnavailableException : Exception
 {
     public WindowUnavailableException()
         : base("cannot open a window: no display or no OpenGL here (set DISPLAY, run under xvfb-run, or use --headless)") { }
+    public WindowUnavailableException(string message) : base(message) { }
 }

@@ -49,22 +49,20 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>Where in the window the view lies, for the UI's clipping boxes.</summary>
     public Letterbox View { get => _ui.View; set => _ui.View = value; }
 
-    public WorldRenderer(FontSet fonts) { _fonts = fonts; _ui = new UIRenderer(fonts); }
+    readonly PreviewTextures _previews = new();
+
+    public WorldRenderer(FontSet fonts) { _fonts = fonts; _ui = new UIRenderer(fonts, _previews); }
 
     public void Draw(World world)
     {
         int w = world.Screen.width, h = world.Screen.height;
         var camera = world.MainCamera;
         bool hasCamera = camera != null && camera.isActiveAndEnabled;
+        RenderPreviews(world);
         if (hasCamera)
         {
-            _view = ViewSetup.From(camera, w, h);
             Raylib.ClearBackground(ToRaylib(world.Render.skybox?.horizon ?? world.Render.fogColor));
-            Collect(world);
-            // the sky goes with the opaque meshes, behind them, so only the pixels they leave are filled
-            AppendSky(world.Render.skybox, h);
-            DrawScene(world.Render);
-            DrawOverlay();
+            DrawFrom(world, camera, w, h, sky: true);
         }
         else
         {
@@ -73,6 +71,28 @@ public sealed class WorldRenderer : IDisposable
         }
         _ui.Draw(world, _view, hasCamera);
     }
+
+    /// <summary>The world as <paramref name="camera"/> sees it, into whatever target is bound.</summary>
+    void DrawFrom(World world, Camera camera, int w, int h, bool sky)
+    {
+        _view = ViewSetup.From(camera, w, h);
+        Collect(world);
+        // the sky goes with the opaque meshes, behind them, so only the pixels they leave are filled
+        if (sky) AppendSky(world.Render.skybox, h);
+        DrawScene(world.Render);
+        DrawOverlay();
+    }
+
+    /// <summary>The UI's camera views, each into its texture, before the window's own view is set up again.</summary>
+    void RenderPreviews(World world)
+    {
+        _previewWorld = world;
+        _drawPreview ??= (cam, w, h) => DrawFrom(_previewWorld, cam, w, h, sky: false);
+        if (_previews.RenderAll(_drawPreview)) View.Begin(); // a texture target resets the viewport to the whole window
+    }
+
+    World _previewWorld;
+    Action<Camera, int, int> _drawPreview;
 
     // ---- sky ----
 
@@ -481,6 +501,7 @@ public sealed class WorldRenderer : IDisposable
     public void Dispose()
     {
         _shader.Dispose();
+        _previews.Dispose();
         _opaque.Dispose(); _opaqueUnsorted.Dispose(); _transparent.Dispose(); _effects.Dispose(); _additive.Dispose();
     }
 }

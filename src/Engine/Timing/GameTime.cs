@@ -18,6 +18,9 @@ public sealed class GameTime
     public float maximumDeltaTime = 0.1f;
     public float realtimeSinceStartup => unscaledTime;
 
+    /// <summary>While true no scaled time passes (a pop-up or a lost window focus holds the game); the time scale keeps its value.</summary>
+    public bool paused;
+
     float _timeScale = 1f;
     public float timeScale
     {
@@ -30,7 +33,7 @@ public sealed class GameTime
         if (realSeconds < 0f) realSeconds = 0f;
         if (realSeconds > maximumDeltaTime) realSeconds = maximumDeltaTime;
         unscaledDeltaTime = realSeconds;
-        deltaTime = realSeconds * _timeScale;
+        deltaTime = paused ? 0f : realSeconds * _timeScale;
         unscaledTimeAsDouble += realSeconds;
         timeAsDouble += deltaTime;
         frameCount++;

@@ -72,6 +72,9 @@ public sealed class PlayerBase : GameBehaviour
     /// <summary>The raid sequence is running (throwing and leaving wait for it).</summary>
     public bool isRaidRunning;
 
+    /// <summary>The brick balance's owner: every spend and refund goes through it.</summary>
+    Currency Bricks => Wallet.Of(World).Bricks;
+
     int BuildingCount => kelmBase != null ? kelmBase._baseBuildings.Count : 0;
     int LevelNo => tC != null ? tC.levelNoPref : Prefs.GetInt(PrefKeys.levelNoPref, 0);
     int EnvironmentCount => kelmBase != null ? Math.Max(1, kelmBase.environment.Length) : 1;
@@ -79,7 +82,7 @@ public sealed class PlayerBase : GameBehaviour
     protected override void Awake()
     {
         ClaimShared<PlayerBase>();
-        brickNoPref = Math.Max(0, Prefs.GetInt(PrefKeys.brickNoPref, brickNoPref));
+        brickNoPref = Bricks.Balance;
         brickValPref = Math.Max(1, Prefs.GetInt(PrefKeys.brickValPref, brickValPref));
         PlayerBasePartNoPref = Math.Max(0, Prefs.GetInt(PrefKeys.PlayerBasePartNoPref, 0));
         PlayerBaseHealthPref = Math.Max(0, Prefs.GetInt(PrefKeys.PlayerBaseHealthPref, 0));
@@ -152,7 +155,6 @@ public sealed class PlayerBase : GameBehaviour
     public void StopShoot()
     {
         canShoot = false;
-        Prefs.SetInt(PrefKeys.brickNoPref, brickNoPref);
         SaveBaseHealth();
         mainbrickButtonAnim?.SetBool("ContinueShake", false);
         if (brickThrowAudio != null && brickThrowAudio.isPlaying) brickThrowAudio.Stop();
@@ -200,7 +202,9 @@ public sealed class PlayerBase : GameBehaviour
         }
         carrier.isPlayerBase = true;
         carrier.MoveRocket(points, transform, null);
-        brickNoPref = Math.Max(brickNoPref - brickValPref, 0);
+        // a throw always carries the full amount, even the last bricks
+        Bricks.TrySpend(Math.Min(brickValPref, Bricks.Balance), "BrickSpent", report: false);
+        brickNoPref = Bricks.Balance;
         UpdateUIText();
         UpdateBrickBaseValue();
         CheckEmptyBrick();
@@ -361,8 +365,9 @@ public sealed class PlayerBase : GameBehaviour
 
     public void AddBrick(int Val)
     {
-        brickNoPref = Math.Max(0, brickNoPref + Val);
-        Prefs.SetInt(PrefKeys.brickNoPref, brickNoPref);
+        if (Val >= 0) Bricks.Grant(Val, "BrickRefund", report: false);
+        else Bricks.TrySpend(Math.Min(-Val, Bricks.Balance), "BrickSpent", report: false);
+        brickNoPref = Bricks.Balance;
         UpdateUIText();
         CheckEmptyBrick();
     }
@@ -386,7 +391,6 @@ public sealed class PlayerBase : GameBehaviour
             zeroBrickCam?.SetActive(true);
             SaveBaseHealth();
         }
-        Prefs.SetInt(PrefKeys.brickNoPref, brickNoPref);
     }
 
     public void CheckBrickCount()
@@ -427,12 +431,13 @@ public sealed class PlayerBase : GameBehaviour
     {
         if (isRepairing || !KnockedDown) return;
         if (isRv) { StartCoroutine(RepairSequence()); return; }
-        int price = RepairPrice;
-        if (brickNoPref < price) return;
-        AddBrick(-price);
+        // the owner stores the price paid and reports it
+        if (!Bricks.TrySpend(RepairPrice, "BaseRepair")) return;
+        totalEventBricks -= RepairPrice; // the leaving row counts building bricks only
+        brickNoPref = Bricks.Balance;
+        UpdateUIText();
+        CheckEmptyBrick();
         StartCoroutine(RepairSequence());
-        pS ??= Shared<pluginScript>();
-        pS?.MoneyTransaction(true, price, brickNoPref, "BaseRepair", "bricks", "NO SHOP");
     }
 
     public void RVRepairBase()
@@ -490,7 +495,6 @@ public sealed class PlayerBase : GameBehaviour
         LoadingPanel?.SetActive(true);
         int cycle = Prefs.GetInt(PrefKeys.levelprogressNo, 0);
         StopShoot();
-        Prefs.SetInt(PrefKeys.brickNoPref, brickNoPref);
         SaveBaseHealth();
         ReportExit();
         var run = World.Global<GameApp.RunState>();
@@ -507,7 +511,7 @@ public sealed class PlayerBase : GameBehaviour
         if (pS == null) return;
         int shields = kelmBase != null ? kelmBase.shieldNoPref : Prefs.GetInt(PrefKeys.shieldNoPref, 0);
         pS.exitBase(LevelNo, shields, KnockedDown ? 1 : 0);
-        pS.MoneyTransaction(true, totalEventBricks - brickNoPref, brickNoPref, "BrickSpent", "bricks", "NO SHOP");
+        Bricks.Report(true, totalEventBricks - brickNoPref, "BrickSpent");
     }
 
     bool _exitReported;

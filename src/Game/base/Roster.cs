@@ -134,11 +134,10 @@ public sealed class JSONSave : GameBehaviour
 
     protected override void Update()
     {
-        // roster debug keys only in a debug run
-        if (!Services.Options.DebugKeys) return;
-        if (Input.GetKeyDown(Key.S)) SaveGame();
-        if (Input.GetKeyDown(Key.L)) LoadGame();
-        if (Input.GetKeyDown(Key.D)) DeleteSaveFile();
+        // roster debug keys only in a debug run, and never while D steers the run
+        if (GameKeys.DebugKeyDown(World, Key.S)) SaveGame();
+        if (GameKeys.DebugKeyDown(World, Key.L)) LoadGame();
+        if (GameKeys.DebugKeyDown(World, Key.D)) DeleteSaveFile();
     }
 
     public void LoadGame()

@@ -162,8 +162,6 @@ public sealed class metamanager : GameBehaviour
         (loadingPanel ?? UI?.loadingPanel)?.SetActive(true);
         pS ??= Shared<pluginScript>();
         pS?.enterBase(levelNoPref, shieldNoPref, attackedBaseNoPref != 0 ? 1 : 0);
-        // bricks earned in this scene are kept when the player leaves for the base
-        eM?.SaveBrick();
         Scenes.LoadSceneAsync(3);
     }
 

@@ -33,12 +33,21 @@ public sealed class IngameUI : GameBehaviour
     public int fightBgNoPref;
 
     // runtime
-    public int levelNoPref, cashPref, defendLevelNoPref, levelwinEventPref, levelfailEventPref;
+    public int levelNoPref, defendLevelNoPref, levelwinEventPref, levelfailEventPref;
     public bool isLevelWin, isLevelFail, isEnd, skipAds, startDoubleTimer;
     public int starVal;
+    /// <summary>The stored cash (the wallet's balance; the counter may show less while coins are flying in).</summary>
+    public int cashPref => Money.Cash.Balance;
+    /// <summary>Cash already stored whose coins have not landed on the counter yet.</summary>
+    public int cashInFlight { get; private set; }
+    public int cashShown => Math.Max(0, cashPref - cashInFlight);
     public float doubleGunTimer = 4f;
     public int jackPotBossNo = -1;
     public string jackPotBossName = "NONE";
+
+    bool _started, _panelUp;
+    /// <summary>The level has started and neither its win nor its fail panel is up yet: pop-ups hold it.</summary>
+    public bool IsRunning => _started && !_panelUp;
 
     /// <summary>Raised after the win or fail panel is shown (autoplay and tests watch it).</summary>
     public event Action<bool> PanelShown;
@@ -54,13 +63,27 @@ public sealed class IngameUI : GameBehaviour
     {
         ClaimShared<IngameUI>();
         levelNoPref = Prefs.GetInt(PrefKeys.levelNoPref, 0);
-        cashPref = Prefs.GetInt(PrefKeys.cashPref, 0);
         defendLevelNoPref = Prefs.GetInt(PrefKeys.defendLevelNoPref, 0);
         levelwinEventPref = Prefs.GetInt(PrefKeys.levelwinEventPref, 0);
         levelfailEventPref = Prefs.GetInt(PrefKeys.levelfailEventPref, 0);
         isLevelWin = levelwinEventPref == 1;
         isLevelFail = levelfailEventPref == 1;
-        if (cashText != null) cashText.text = cashPref.ToString();
+        Money.Cash.Changed += OnCashChanged;
+        ShowCash();
+    }
+
+    protected override void OnDestroy() => Money.Cash.Changed -= OnCashChanged;
+
+    void OnCashChanged(int before, int after) => ShowCash();
+
+    int _shownCash = int.MinValue;
+
+    void ShowCash()
+    {
+        int v = cashShown;
+        if (v == _shownCash || cashText == null) return;
+        _shownCash = v;
+        cashText.text = v.ToString();
     }
 
     protected override void Start()
@@ -79,7 +102,7 @@ public sealed class IngameUI : GameBehaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.N)) Win(0);
+        if (GameKeys.DebugKeyDown(World, Key.N)) Win(0); // testers' key: only with --debug-keys
         if (startDoubleTimer)
         {
             doubleGunTimer -= Time.deltaTime;
@@ -91,6 +114,7 @@ public sealed class IngameUI : GameBehaviour
 
     public void StartGame()
     {
+        _started = true;
         gM?.GameStart();
         if (IsRocketRun)
         {
@@ -168,6 +192,9 @@ public sealed class IngameUI : GameBehaviour
 
     void EnableWinPanel()
     {
+        _panelUp = true;
+        // the run's power bar and stars sit where the panel's title goes (a level won without a street, say)
+        if (gameplayPanel != null) gameplayPanel.SetActive(false);
         if (winPanel != null) winPanel.SetActive(true);
         if (IsRocketRun) StartCoroutine(StarSequence());
         else if (gM != null && gM.isplaneLevel && gM.gunObj != null) gM.gunObj.transform.DOLocalMove(new Vector3(0, 0, -0.85f), 1f);
@@ -216,6 +243,8 @@ public sealed class IngameUI : GameBehaviour
             else type = "retry";
             Shared<pluginScript>()?.MissionFailed(levelNoPref + 1, type, jackPotBossNo + 1, jackPotBossName);
         }
+        _panelUp = true;
+        if (gameplayPanel != null) gameplayPanel.SetActive(false);
         if (failPanel != null) failPanel.SetActive(true);
         PanelShown?.Invoke(false);
     }
@@ -318,26 +347,42 @@ public sealed class IngameUI : GameBehaviour
 
     // ---------- money ----------
 
-    public void AddCash(float val)
+    /// <summary>Grants cash through the wallet (stored and reported at once) and kicks the counter.</summary>
+    public void AddCash(float val, string source, string shopItem = Currency.NoShop)
     {
-        cashPref += (int)val;
-        Prefs.SetInt(PrefKeys.cashPref, cashPref);
-        if (cashText != null) cashText.text = cashPref.ToString();
+        Money.Cash.Grant((int)val, source, shopItem);
+        ShowCash();
         cashUIObj?.SetTrigger("shake");
     }
 
+    /// <summary>A landed coin: the counter climbs by its share towards the stored balance; the store is not touched.</summary>
     public void AddCashParticle(float val)
     {
-        cashPref += (int)val;
-        if (cashText != null) cashText.text = cashPref.ToString();
+        cashInFlight = Math.Max(0, cashInFlight - (int)val);
+        ShowCash();
         cashUIObj?.SetTrigger("shake");
     }
 
-    public void ReduceCash(int val)
+    /// <summary>A fly-in is about to carry <paramref name="amount"/> of stored cash: the counter holds it back until the coins land.</summary>
+    public void HoldCash(int amount)
     {
-        cashPref -= val;
-        Prefs.SetInt(PrefKeys.cashPref, cashPref);
-        if (cashText != null) cashText.text = cashPref.ToString();
+        cashInFlight = (int)Math.Min(int.MaxValue, (long)cashInFlight + Math.Max(0, amount));
+        ShowCash();
+    }
+
+    /// <summary>The fly-in ended: the counter shows the stored balance, whatever coins did not land.</summary>
+    public void SettleCash()
+    {
+        cashInFlight = 0;
+        ShowCash();
+    }
+
+    /// <summary>Spends cash through the wallet; false (nothing taken) when the balance does not cover it.</summary>
+    public bool ReduceCash(int val, string source, string shopItem = Currency.NoShop)
+    {
+        bool ok = Money.Cash.TrySpend(val, source, shopItem);
+        ShowCash();
+        return ok;
     }
 
     public void AddBrick(int Val) => eM?.AddBricks(Val);
@@ -374,8 +419,16 @@ public sealed class IngameUI : GameBehaviour
         yield return new WaitForSeconds(1.6f);
         if (bossRewardPanel != null) bossRewardPanel.SetActive(true);
         Shared<AudioManager>()?.Play("cash");
-        Shared<pluginScript>()?.MoneyTransaction(false, 2000, cashPref + 2000, "Boss Kill Reward", "cash", "cash");
-        AddCash(2000); // the coin fly-in lands here once the shop's coin effect is built
+        // stored at once; 40 coins from the middle of the screen carry it onto the counter
+        Money.Cash.Grant(2000, "Boss Kill Reward", "cash");
+        var shop = Shared<shopmanager>();
+        if (shop?.shopPS != null)
+        {
+            shop.shopPS.coinsCount = 40;
+            shop.PlayCashPart(540, 960, 2000, false);
+        }
+        else ShowCash();
+        cashUIObj?.SetTrigger("shake");
         yield return new WaitForSeconds(1.5f);
         if (gM?.ChestObj != null) gM.ChestObj.SetActive(false);
         yield return new WaitForSeconds(1.5f);

@@ -38,7 +38,11 @@ public sealed class EconomyManager : GameBehaviour
     public int CurrentReward, CurrentBrickReward;
     public int CountCost, UpgradeCost;
     public int rocketCountLevelPref, rocketUpgradeLevelPref, currentCountPref, currentLevelPref;
-    public int brickNoPref, boostNoPref, baseUnlockedcheckPref;
+    public int boostNoPref, baseUnlockedcheckPref;
+    /// <summary>Bricks held: the stored balance plus what the level's brick step adds when the level is left.</summary>
+    public int brickNoPref => Money.Bricks.Balance + _pendingBricks;
+    /// <summary>Stored bricks whose coins have not landed on the brick counter yet.</summary>
+    public int bricksInFlight { get; private set; }
     public bool isBaseEnabled;
     public bool Updatetext = true;
     public bool scaleVal;
@@ -52,14 +56,12 @@ public sealed class EconomyManager : GameBehaviour
 
     /// <summary>Bricks the brick step added to the in-memory count and that are not stored yet.</summary>
     int _pendingBricks;
-    /// <summary>What a multiplied brick claim stored; leaving the level never stores less.</summary>
-    int _claimedBricks = -1;
     int _shownLevel = int.MinValue;
 
     bool IsRocketRun => gM != null && (gM.isRocketGame || gM.isAttackGame);
     bool IsAttack => gM != null && gM.isAttackGame;
     int LevelIndex => UI != null ? UI.levelNoPref : Prefs.GetInt(PrefKeys.levelNoPref, 0);
-    int Cash => UI != null ? UI.cashPref : Prefs.GetInt(PrefKeys.cashPref, 0);
+    int Cash => Money.Cash.Balance;
 
     pluginScript Analytics => pS.Alive() ? pS : pS = Shared<pluginScript>();
     AudioManager Audio => aM.Alive() ? aM : aM = Shared<AudioManager>();
@@ -72,10 +74,9 @@ public sealed class EconomyManager : GameBehaviour
         rocketUpgradeLevelPref = Prefs.GetInt(PrefKeys.rocketUpgradeLevelPref, 0);
         currentCountPref = Prefs.GetInt(PrefKeys.currentCountPref, PrefKeys.Defaults.currentCountPref);
         currentLevelPref = Prefs.GetInt(PrefKeys.currentLevelPref, PrefKeys.Defaults.currentLevelPref);
-        brickNoPref = Prefs.GetInt(PrefKeys.brickNoPref, 0);
         boostNoPref = Prefs.GetInt(PrefKeys.boostNoPref, boostNoPref);
         baseUnlockedcheckPref = Prefs.GetInt(PrefKeys.baseUnlockedcheckPref, 0);
-        Log("BrickNo is : " + brickNoPref);
+        Log("BrickNo is : " + Money.Bricks.Balance);
     }
 
     protected override void Start()
@@ -89,7 +90,8 @@ public sealed class EconomyManager : GameBehaviour
             ListCountPrice = new List<int>(PriceList.BuiltIn);
         }
         (minReward, maxReward) = EconomyRules.RewardRange(ListCountPrice, LevelIndex);
-        SetText(brickUINoText, brickNoPref.ToString());
+        Money.Bricks.Changed += OnBricksChanged;
+        ShowBricks();
         // the base flag is copied before a start-up reward so that plane levels earn their bricks too
         if (metaM != null) isBaseEnabled = metaM.isbaseEnabled;
         if (IsRocketRun)
@@ -104,6 +106,12 @@ public sealed class EconomyManager : GameBehaviour
         if (isBaseEnabled) metaM?.EnableSecoundCurrecny();
         if (IsRocketRun) ShowLevel(currentLevelPref);
     }
+
+    protected override void OnDestroy() => Money.Bricks.Changed -= OnBricksChanged;
+
+    void OnBricksChanged(int before, int after) => ShowBricks();
+
+    void ShowBricks() => SetText(brickUINoText, Math.Max(0, brickNoPref - bricksInFlight).ToString());
 
     protected override void Update()
     {
@@ -161,16 +169,10 @@ public sealed class EconomyManager : GameBehaviour
 
     public void BuyUpgradeCount(bool isRv)
     {
-        if (!isRv && Cash < CountCost)
+        if (!isRv && !Money.Cash.TrySpend(CountCost, "bombCountUpgrade"))
         {
             RequestVideo(CountVideo, ok => { if (ok && this.Alive()) BuyUpgradeCount(true); });
             return;
-        }
-        if (!isRv)
-        {
-            int cost = CountCost;
-            UI?.ReduceCash(cost);
-            Analytics?.MoneyTransaction(true, cost, Cash, "bombCountUpgrade", "cash", "NO SHOP");
         }
         int paid = isRv ? 0 : CountCost;
         rocketCountLevelPref++;
@@ -194,16 +196,10 @@ public sealed class EconomyManager : GameBehaviour
 
     public void BuyUpgradeLevel(bool isRv)
     {
-        if (!isRv && Cash < UpgradeCost)
+        if (!isRv && !Money.Cash.TrySpend(UpgradeCost, "bombLevelUpgrade"))
         {
             RequestVideo(LevelVideo, ok => { if (ok && this.Alive()) BuyUpgradeLevel(true); });
             return;
-        }
-        if (!isRv)
-        {
-            int cost = UpgradeCost;
-            UI?.ReduceCash(cost);
-            Analytics?.MoneyTransaction(true, cost, Cash, "bombLevelUpgrade", "cash", "NO SHOP");
         }
         int paid = isRv ? 0 : UpgradeCost;
         rocketUpgradeLevelPref++;
@@ -315,10 +311,10 @@ public sealed class EconomyManager : GameBehaviour
     /// <summary>A fifth of the cash reward in bricks, added to the in-memory count (stored when the level is left).</summary>
     void SetBricks(bool perRocket)
     {
-        brickNoPref -= _pendingBricks; // a second reward replaces the first rather than adding to it
+        // a second reward replaces the first rather than adding to it
         CurrentBrickReward = CurrentReward / 5;
-        brickNoPref += CurrentBrickReward;
         _pendingBricks = CurrentBrickReward;
+        ShowBricks();
         SetText(BoostNoText, boostNoPref + " %");
         SetText(brickNoText, " " + CurrentBrickReward);
         if (perRocket) ShowShares(brickvalText, CurrentBrickReward);
@@ -326,47 +322,41 @@ public sealed class EconomyManager : GameBehaviour
 
     // ---------- claims ----------
 
-    /// <summary>Plain claim on the way to the next level: the reward goes onto the cash counter and into the store.</summary>
+    /// <summary>Plain claim on the way to the next level: the reward is granted (stored, reported) and shown on the counter.</summary>
     public void AddNormalReward()
     {
-        UI?.AddCash(CurrentReward);
-        Analytics?.MoneyTransaction(false, CurrentReward, Cash, "levelEnd rewards", "cash", "NO SHOP");
+        if (UI != null) UI.AddCash(CurrentReward, "levelEnd rewards");
+        else Money.Cash.Grant(CurrentReward, "levelEnd rewards");
     }
 
-    /// <summary>Stores the in-memory brick count when the level is left (next or skip) while the base is open.</summary>
+    /// <summary>Grants the level's bricks when the level is left (next or skip) while the base is open; a multiplied claim already paid them.</summary>
     public void SaveBrick()
     {
         if (!isBaseEnabled) return;
-        if (brickNoPref < _claimedBricks) brickNoPref = _claimedBricks; // bricks still in flight were already paid
-        Prefs.SetInt(PrefKeys.brickNoPref, brickNoPref);
+        int pending = _pendingBricks;
         _pendingBricks = 0;
-        Analytics?.MoneyTransaction(false, CurrentBrickReward, brickNoPref, "levelEnd rewards", "bricks", "NO SHOP");
+        if (pending > 0) Money.Bricks.Grant(pending, "levelEnd rewards");
     }
 
-    /// <summary>Multiplied cash claim: stored at once (the coin fly-in raises the counter), then on to the next level.</summary>
+    /// <summary>Multiplied cash claim: granted at once (the coin fly-in only raises the counter), then on to the next level.</summary>
     public float AddReward(float Val)
     {
         int amount = (int)(CurrentReward * Val);
-        int balance = Cash + amount;
-        Prefs.SetInt(PrefKeys.cashPref, balance);
-        Analytics?.MoneyTransaction(false, amount, balance, "DynamicRewardedBar", "cash", "NO SHOP");
+        Money.Cash.Grant(amount, "DynamicRewardedBar");
         Invoke(nameof(MoveNextLevel), 2f);
-        return CurrentReward * Val;
+        return amount;
     }
 
-    /// <summary>Multiplied brick claim: replaces the level's bricks by the multiplied amount, stored at once, then on to the next level.</summary>
+    /// <summary>Multiplied brick claim: replaces the level's bricks by the whole bricks times the multiplier, granted at once, then on.</summary>
     public float AddBrickReward(float Val)
     {
         int b = CurrentReward / 5;
         CurrentBrickReward = b;
-        brickNoPref -= _pendingBricks; // take back what the brick step added (nothing if the base was closed)
-        _pendingBricks = 0;
+        _pendingBricks = 0; // the multiplied amount replaces the level's plain bricks
         int amount = (int)(b * Val);
-        _claimedBricks = brickNoPref + amount;
-        Prefs.SetInt(PrefKeys.brickNoPref, _claimedBricks);
-        Analytics?.MoneyTransaction(false, amount, _claimedBricks, "DynamicBrickRewardedBar", "bricks", "NO SHOP");
+        Money.Bricks.Grant(amount, "DynamicBrickRewardedBar");
         Invoke(nameof(MoveNextLevel), 2f);
-        return b * Val;
+        return amount;
     }
 
     public void MoveNextLevel() => UI?.SkipNextLevel();
@@ -377,18 +367,29 @@ public sealed class EconomyManager : GameBehaviour
         if (Prefs.GetInt(PrefKeys.baseUnlockedcheckPref, 0) != 0) return;
         baseUnlockedcheckPref = 1;
         Prefs.SetInt(PrefKeys.baseUnlockedcheckPref, 1);
-        brickNoPref += metaM != null && metaM.metaData != null ? metaM.metaData.startbrickReward : DefaultStartBricks;
-        Prefs.SetInt(PrefKeys.brickNoPref, brickNoPref);
-        SetText(brickUINoText, brickNoPref.ToString());
+        Money.Bricks.Grant(metaM != null && metaM.metaData != null ? metaM.metaData.startbrickReward : DefaultStartBricks, "base unlocked", report: false);
     }
 
     const int DefaultStartBricks = 70;
 
-    /// <summary>Bricks landing from the fly-in: in memory until the level is left.</summary>
+    /// <summary>Bricks landing from the fly-in: the brick counter climbs towards the stored balance.</summary>
     public void AddBricks(int addNo)
     {
-        brickNoPref += addNo;
-        SetText(brickUINoText, brickNoPref.ToString());
+        bricksInFlight = Math.Max(0, bricksInFlight - addNo);
+        ShowBricks();
+    }
+
+    /// <summary>A brick fly-in is about to carry <paramref name="amount"/> stored bricks: the counter holds them back until they land.</summary>
+    public void HoldBricks(int amount)
+    {
+        bricksInFlight = (int)Math.Min(int.MaxValue, (long)bricksInFlight + Math.Max(0, amount));
+        ShowBricks();
+    }
+
+    public void SettleBricks()
+    {
+        bricksInFlight = 0;
+        ShowBricks();
     }
 
     // ---------- bursts ----------

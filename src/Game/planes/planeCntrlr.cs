@@ -20,7 +20,7 @@ public sealed class planeCntrlr : GameBehaviour
     public float speed = -10f;
     public bool isDOne;
 
-    int PlaneNo => Prefs.GetInt(PrefKeys.planeNoPref, 0);
+    int PlaneNo => Equipped.Plane(World);
 
     protected override void Start() => SetPlane();
 
@@ -43,11 +43,14 @@ public sealed class planeCntrlr : GameBehaviour
         SetPlaneSkin();
     }
 
-    /// <summary>The skin shop paints the plane here once it is built; the authored skin stands until then.</summary>
+    /// <summary>Paints the shown plane in the equipped skin, with an epic skin's decoration.</summary>
     public void SetPlaneSkin()
     {
+        if (planeParent == null) return;
+        int no = PlaneNo;
+        if (no < planeParent.childCount) planeParent.GetChild(no).gameObject.GetComponent<Content.PlaneModel>()?.Show(no, Equipped.Look(World));
         if (Prefs.GetInt(PrefKeys.planeSkinSelectNoPref, 0) == 1)
-            ChangeExtraMat(PlaneNo, Prefs.GetInt(PrefKeys.planeEpicSkinNoPref, -1));
+            ChangeExtraMat(no, Prefs.GetInt(PrefKeys.planeEpicSkinNoPref, -1));
     }
 
     public void ChangeExtraMat(int jetNo, int ShopINo)

@@ -18,4 +18,6 @@ public abstract class GameBehaviour : Component
     protected GameServices Services => _services ??= World.Global<GameServices>();
     /// <summary>The progress store (never null: a world without one gets an in-memory store).</summary>
     protected ProgressStore Prefs => Services.Prefs ??= new ProgressStore(new MemoryDataFolder(), World.Log);
+    /// <summary>The one owner of cash and bricks: every grant and spend goes through it.</summary>
+    protected Wallet Money => Wallet.Of(World);
 }

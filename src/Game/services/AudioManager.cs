@@ -51,6 +51,7 @@ public sealed class AudioManager : GameBehaviour
             s.source.loop = s.loop;
         }
         if (dieAudio == null) dieAudio = gameObject.AddComponent<AudioPlayer>();
+        if (World.Global<GamePause>().AwayFromWindow) SetAwayMuted(true);
     }
 
     public void Play(string name)
@@ -90,11 +91,26 @@ public sealed class AudioManager : GameBehaviour
         dieAudio.Play();
     }
 
-    /// <summary>Sets the listener volume: 0 when muted, 1 otherwise.</summary>
+    bool _muted, _away;
+
+    /// <summary>Sets the listener volume: 0 when muted, 1 otherwise (and 0 while the window is away, see <see cref="SetAwayMuted"/>).</summary>
     public void Mute(bool isMuted)
     {
+        _muted = isMuted;
+        ApplyVolume();
+    }
+
+    /// <summary>Silence while the window has lost focus or is minimised, on top of the player's own switch and the ads' mute.</summary>
+    public void SetAwayMuted(bool away)
+    {
+        _away = away;
+        ApplyVolume();
+    }
+
+    void ApplyVolume()
+    {
         var output = World.Platform.Audio;
-        if (output != null) output.MasterVolume = isMuted ? 0f : 1f;
+        if (output != null) output.MasterVolume = _muted || _away ? 0f : 1f;
     }
 
     public bool IsMuted => World.Platform.Audio?.MasterVolume == 0f;

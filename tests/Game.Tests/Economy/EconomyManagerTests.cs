@@ -139,13 +139,13 @@ public class EconomyManagerTests
     }
 
     [Fact]
-    public void Multiplied_cash_is_stored_at_once_while_the_counter_waits_for_the_coins()
+    public void Multiplied_cash_is_stored_at_once()
     {
         var f = new EconomyFixture(level: 1, cash: 10);
         f.eM.SetReward(100f, false);
         Assert.Equal(500f, f.eM.AddReward(2.5f));
         Assert.Equal(510, f.StoredCash);
-        Assert.Equal(10, f.ui.cashPref);
+        Assert.Equal(510, f.ui.cashPref);
     }
 
     [Fact]

@@ -144,6 +144,7 @@ public static class LevelHud
         var claims = ui.winPanel.AddComponent<WinClaims>(); // plain claim here, the multiplied one comes with the economy's reward block
         claims.UI = ui;
         claims.plainButton = UiKit.Button(ui.winPanel.transform, "NextButton", "CONTINUE", Bottom, new Vector2(0, 420), new Vector2(640, 170), UiKit.Green, claims.ClaimPlain, 80);
+        claims.plainButton.gameObject.AddComponent<MainButton>();
     }
 
     static void BuildFailPanel(World world, Transform root, IngameUI ui)
@@ -152,7 +153,8 @@ public static class LevelHud
         UiKit.Backdrop(ui.failPanel.transform, "Dim", new Color(0.15f, 0.02f, 0.05f, 0.75f));
         UiKit.Label(ui.failPanel.transform, "Title", "LEVEL FAILED", Center, new Vector2(0, 520), new Vector2(1000, 140), 100, UiKit.Red, outline: 6f);
         UiKit.Label(ui.failPanel.transform, "Sub", "Not enough power to finish the street", Center, new Vector2(0, 400), new Vector2(1000, 80), 48, Color.White);
-        UiKit.Button(ui.failPanel.transform, "RetryButton", "RETRY", Bottom, new Vector2(0, 560), new Vector2(640, 170), UiKit.Blue, ui.ReplayLevel, 80);
+        UiKit.Button(ui.failPanel.transform, "RetryButton", "RETRY", Bottom, new Vector2(0, 560), new Vector2(640, 170), UiKit.Blue, ui.ReplayLevel, 80)
+            .gameObject.AddComponent<MainButton>();
         var skip = UiKit.Button(ui.failPanel.transform, "SkipButton", "SKIP LEVEL (AD)", Bottom, new Vector2(0, 360), new Vector2(520, 130), UiKit.Gold, ui.RvSkipButton, 58);
         skip.gameObject.name = "RvSkipButton";
     }

@@ -22,6 +22,7 @@ public static class LevelScene
         var p = new Parts();
         var (cam, brain, shake, gunShake) = SceneKit.MainCamera(world, new Vector3(0, 8, -14), new Vector3(20, 0, 0));
         p.cam = cam; p.brain = brain;
+        brain.impulseInViewSpace = true; // the run looks down its dive: a shake "up" must still move the picture
         p.sun = SceneKit.Sun(world, new Vector3(48, -35, 0));
         var gmGo = world.CreateObject("GameManager");
         p.gm = gmGo.AddComponent<gamemanager>();
@@ -44,15 +45,9 @@ public static class LevelScene
         var models = world.CreateObject("planeParent", root.transform);
         models.transform.localRotation = Quat.Euler(0, 180, 0); // the plane drifts against its forward axis: nose first
         pc.planeParent = models.transform;
-        pc.jetSkin = new MeshRenderer[PlaneArt.Count];
-        for (int i = 0; i < PlaneArt.Count; i++)
-        {
-            var m = world.CreateObject("Plane" + i, models.transform);
-            var r = m.AddComponent<MeshRenderer>();
-            r.mesh = PlaneArt.Build(i);
-            r.sharedMaterial = new Material("PlaneBody");
-            pc.jetSkin[i] = r;
-        }
+        int planes = ShopCatalogue.ForWorld(world).Planes.Count;
+        pc.jetSkin = new MeshRenderer[planes];
+        for (int i = 0; i < planes; i++) pc.jetSkin[i] = PlaneModel.Create(world, models.transform, "Plane" + i, i).body;
         pc.epicExtras = world.CreateObject("epicExtras", root.transform);
         pc.epicExtras.SetActive(false);
         pc.speed = -1.5f; // a slow idle drift across the menu
@@ -78,6 +73,7 @@ public static class BaseLevelScene
         p.gm.EnemyWarningObj.SetActive(false);
         p.gm.tutorialObj = p.ui.TutorialObj;
         var eM = EconomyUi.Place(world, p.ui, p.gm, null, upgrades: false);
+        ShopUi.Build(world, p, eM, rocketLevel: false);
         MetaUi.Place(world, p, eM);
         var patrol = world.CreateObject("PatrolFlight").AddComponent<PatrolFlight>();
         patrol.gM = p.gm; patrol.UI = p.ui;

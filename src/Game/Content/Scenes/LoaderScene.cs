@@ -38,6 +38,6 @@ public static class MainMenuScene
         UiKit.Label(canvas.transform, "Title", "ROCKET RUN", new Vector2(0.5f, 1f), new Vector2(0, -360), new Vector2(1000, 200), 150, UiKit.Gold, outline: 10f);
         UiKit.Label(canvas.transform, "Tagline", "Count · Level · Power", new Vector2(0.5f, 1f), new Vector2(0, -500), new Vector2(1000, 90), 56, Color.White);
         UiKit.Button(canvas.transform, "Continue", "CONTINUE", new Vector2(0.5f, 0f), new Vector2(0, 520), new Vector2(680, 180), UiKit.Green,
-            () => world.Scenes.LoadScene(GameApp.LoaderScene), 84);
+            () => world.Scenes.LoadScene(GameApp.LoaderScene), 84).gameObject.AddComponent<MainButton>();
     }
 }

@@ -249,6 +249,7 @@ public static class PlayerBaseScene
         pB.BuildingbrickButtonAnim = hAnim;
 
         b.playButton = UiKit.Button(g, "Play", "PLAY", Bottom, new Vector2(0, 200), new Vector2(520, 150), UiKit.Blue, pB.LoadLevel, 76);
+        b.playButton.gameObject.AddComponent<MainButton>();
     }
 
     static void BuildAttack(World world, Transform g, Built b, MetaConfig meta)

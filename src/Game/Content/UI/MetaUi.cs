@@ -4,13 +4,13 @@ using Engine;
 namespace Game.Content;
 
 /// <summary>
-/// The metagame's part of a level screen, down the left side of the menu: the base button (locked until the unlock
+/// The metagame's part of a level screen, down the right side of the menu under the daily button: the base button (locked until the unlock
 /// level, with its shields, danger warning and hint mark), the attack button with its countdown, the unlock panel,
 /// and in attack levels the enemy's banner, the revenge mark and the shield panel.
 /// </summary>
 public static class MetaUi
 {
-    static readonly Vector2 TopLeft = new(0f, 1f), Center = new(0.5f, 0.5f), Top = new(0.5f, 1f);
+    static readonly Vector2 TopRight = new(1f, 1f), Center = new(0.5f, 0.5f), Top = new(0.5f, 1f);
     public static readonly Color BaseFace = Color.Hex(0x2F9E5B), LockedFace = Color.Hex(0x59606E), AttackFace = Color.Hex(0xE2453C);
     public static readonly Color BrickColor = Color.Hex(0xD9673B), ShieldColor = Color.Hex(0x5EC8FF);
 
@@ -72,7 +72,7 @@ public static class MetaUi
     {
         var holder = UiKit.Group(menu, "BaseButtonHolder");
         var anchor = new GameObject(world, "BaseButtonAnchor", holder.transform);
-        UiKit.Rect(anchor, TopLeft, new Vector2(130, -500), new Vector2(190, 190));
+        UiKit.Rect(anchor, TopRight, new Vector2(-120, -660), new Vector2(190, 190));
 
         var button = UiKit.Button(anchor.transform, "BaseButton", null, Center, Vector2.Zero, new Vector2(190, 190), BaseFace, m.LoadPlayerBaseLevel);
         parts.baseButton = button;
@@ -132,7 +132,7 @@ public static class MetaUi
     static void BuildAttackButton(World world, Transform menu, metamanager m, Parts parts, MetaConfig meta, IngameUI ui)
     {
         var root = new GameObject(world, "AttackTimer", menu);
-        UiKit.Rect(root, TopLeft, new Vector2(130, -790), new Vector2(190, 190));
+        UiKit.Rect(root, TopRight, new Vector2(-120, -950), new Vector2(190, 190));
         var timer = root.AddComponent<TimeCalculater>();
         timer.Methods = TimeCalculater.Options.AttackLevel;
         timer.isNormalLevels = true;
@@ -161,7 +161,7 @@ public static class MetaUi
         UiKit.Label(free.transform, "Text", "FREE!", Center, Vector2.Zero, new Vector2(170, 56), 40, Color.White);
         timer.UnLockedAttackLevel = unlocked;
         var hand = new GameObject(world, "handTut", root.transform);
-        UiKit.Rect(hand, Center, new Vector2(120, -40), new Vector2(90, 90));
+        UiKit.Rect(hand, Center, new Vector2(-120, -40), new Vector2(90, 90));
         var finger = UiKit.Box(hand.transform, "Finger", Center, Vector2.Zero, new Vector2(90, 90), new Color(1, 1, 1, 0.95f), 45, S(world, SpriteShape.Circle));
         finger.outlineColor = UiKit.Ink; finger.outlineWidth = 5f;
         UiKit.Label(finger.transform, "Tap", "TAP", Center, Vector2.Zero, new Vector2(90, 90), 30, UiKit.Ink, outline: 0f);

@@ -16,6 +16,8 @@ public sealed class rings : GameBehaviour
     public Animator anim;
     /// <summary>Looks: 0 gain on level, 1 loss (either kind), 2 gain on count.</summary>
     public GameObject[] Objs = new GameObject[3];
+    /// <summary>Icons for what the gate changes, shown beside its word: the count or the level.</summary>
+    public GameObject countIcon, levelIcon;
     public GameObject parentObj;
     public ringsParent rP;
 
@@ -28,6 +30,8 @@ public sealed class rings : GameBehaviour
         rockVal = value;
         varVal = varValue;
         if (VarText != null) { VarText.text = GateMath.VarLabel(varValue); VarText.gameObject.SetActive(true); }
+        if (countIcon != null) countIcon.SetActive(varValue != 0);
+        if (levelIcon != null) levelIcon.SetActive(varValue == 0);
         if (no < 0 || no > 3) return; // an unknown operation leaves the gate without label or look
         mathAction = (action)no;
         _configured = true;

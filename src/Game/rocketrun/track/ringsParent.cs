@@ -120,6 +120,8 @@ public sealed class ringsParent : GameBehaviour
             if (g == null) continue;
             if (g.valueText != null) g.valueText.gameObject.SetActive(false);
             if (g.VarText != null) g.VarText.gameObject.SetActive(false);
+            if (g.countIcon != null) g.countIcon.SetActive(false);
+            if (g.levelIcon != null) g.levelIcon.SetActive(false);
         }
     }
 

@@ -1,0 +1,81 @@
+using Engine;
+using Sdk;
+
+namespace Game;
+
+/// <summary>
+/// The keyboard's part in every scene: Space, Enter or an arrow key starts a level from its menu; Enter presses
+/// the main button of what is on top (a pop-up, the win or fail panel, a title screen); Esc closes the top
+/// pop-up or, with none open, opens the settings (which holds a running level).
+/// </summary>
+public sealed class GameKeys : GameBehaviour
+{
+    protected override void Update()
+    {
+        var overlay = OrvexRuntime.Sdk(World).Overlay;
+        if (Input.GetKeyDown(Key.Escape)) { Escape(overlay); return; }
+        if (overlay.IsShowing) return; // the SDK's screen takes its own presses
+        bool enter = Input.GetKeyDown(Key.Enter);
+        if (enter && PressMainButton()) return;
+        if (PausingPopUp.Top(World) != null) return;
+        if ((enter || StartKeyDown()) && Shared<IngameUI>() is { } ui && ui.menuPanel != null && ui.menuPanel.activeInHierarchy && !ui.IsRunning)
+            ui.StartGame();
+    }
+
+    bool StartKeyDown() =>
+        Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.Right)
+        || Input.GetKeyDown(Key.Up);
+
+    void Escape(OrvexOverlay overlay)
+    {
+        if (overlay.IsShowing) { overlay.Close(); return; } // an ad without a close button swallows it
+        var top = PausingPopUp.Top(World);
+        if (top != null) { top.Close(); return; }
+        var settings = Shared<Settingspanel>();
+        if (settings != null && settings.gameObject.activeInHierarchy) settings.OpenSettingsPopUp();
+    }
+
+    /// <summary>Presses the main button of the top pop-up, or else the shown main button on the highest canvas.</summary>
+    bool PressMainButton()
+    {
+        MainButton best = null;
+        var top = PausingPopUp.Top(World);
+        foreach (var m in World.FindAll<MainButton>())
+        {
+            if (!m.Pressable) continue;
+            if (top != null && !m.transform.IsChildOf(top.transform)) continue;
+            if (best == null || m.Order > best.Order) best = m;
+        }
+        return best != null && best.Press();
+    }
+
+    /// <summary>
+    /// Whether a testers' key went down this frame: only in a game started with --debug-keys, and never a key the
+    /// game itself uses while a level runs (D steers, Esc and Enter work the panels).
+    /// </summary>
+    public static bool DebugKeyDown(World world, Key key)
+    {
+        if (!world.Global<GameServices>().Options.DebugKeys) return false;
+        if (!world.Input.GetKeyDown(key)) return false;
+        bool gameplayKey = key is Key.A or Key.D or Key.Left or Key.Right or Key.Up or Key.Down or Key.Space or Key.Enter or Key.Escape;
+        return !gameplayKey || world.Shared<IngameUI>()?.IsRunning != true;
+    }
+}
+
+/// <summary>Marks a panel's main button: Enter presses it while it is shown.</summary>
+public sealed class MainButton : Component
+{
+    Button _button;
+    Button Button => _button ??= GetComponent<Button>();
+
+    public bool Pressable => gameObject.activeInHierarchy && Button != null && Button.isActiveAndEnabled && Button.interactable;
+
+    /// <summary>Higher canvases first, then the one shown later.</summary>
+    public int Order => (GetComponentInParent<Canvas>()?.sortingOrder ?? 0) * 1000 + _shownAt % 1000;
+    int _shownAt;
+    static int _sequence;
+
+    protected override void OnEnable() => _shownAt = ++_sequence;
+
+    public bool Press() => Button != null && Button.Click();
+}

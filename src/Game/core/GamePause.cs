@@ -1,0 +1,130 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// The one owner of "the game is held": every open pop-up over a running level, a lost window focus and a
+/// minimised window each put a hold on it, and scaled time stops while any hold is on. The time scale itself is
+/// left alone, so on the last release the level runs on at exactly the speed it had: slow motion stays slow
+/// motion and an ad's freeze stays frozen until the ad ends.
+/// Holds taken by scene objects go with their scene; the focus holds live as long as the window lacks focus.
+/// </summary>
+public sealed class GamePause
+{
+    public const string FocusHold = "window focus", MinimisedHold = "window minimised";
+
+    readonly List<object> _holds = new();
+    World _world;
+
+    /// <summary>Raised with true when the first hold goes on and with false when the last one comes off.</summary>
+    public event Action<bool> Changed;
+
+    public static GamePause Of(World world)
+    {
+        var p = world.Global<GamePause>();
+        p.Attach(world);
+        return p;
+    }
+
+    void Attach(World world)
+    {
+        if (_world != null) return;
+        _world = world;
+        world.Platform.App.FocusChanged += focused => Set(FocusHold, !focused);
+        world.Platform.App.PauseChanged += paused => Set(MinimisedHold, paused);
+        world.Scenes.sceneLoaded += _ => DropDeadHolds();
+    }
+
+    public bool IsPaused => _holds.Count > 0;
+    public bool IsHeldBy(object owner) => _holds.Contains(owner);
+    /// <summary>Whether the window has lost focus or is minimised (the game is silent then).</summary>
+    public bool AwayFromWindow => _holds.Contains(FocusHold) || _holds.Contains(MinimisedHold);
+
+    public void Hold(object owner)
+    {
+        if (owner == null || _holds.Contains(owner)) return;
+        _holds.Add(owner);
+        if (_holds.Count == 1) Apply();
+        if (owner is string s && (s == FocusHold || s == MinimisedHold)) Mute();
+    }
+
+    public void Release(object owner)
+    {
+        if (!_holds.Remove(owner)) return;
+        if (owner is string s && (s == FocusHold || s == MinimisedHold)) Mute();
+        if (_holds.Count == 0) Apply();
+    }
+
+    public void Set(object owner, bool held) { if (held) Hold(owner); else Release(owner); }
+
+    void Apply()
+    {
+        if (_world == null) return;
+        _world.Time.paused = IsPaused;
+        _world.Log.Info(IsPaused ? "Game paused" : "Game resumed");
+        Changed?.Invoke(IsPaused);
+    }
+
+    void Mute() => _world?.Shared<AudioManager>()?.SetAwayMuted(AwayFromWindow);
+
+    /// <summary>A pop-up that went with its scene cannot release its hold any more.</summary>
+    void DropDeadHolds()
+    {
+        int before = _holds.Count;
+        _holds.RemoveAll(h => h is Component c ? c.IsDestroyed : h is GameObject g && g.IsDestroyed);
+        if (before > 0 && _holds.Count == 0) Apply();
+    }
+}
+
+/// <summary>
+/// Put on a pop-up's root: while the pop-up is shown over a running level the level is held, and it runs on when
+/// the pop-up closes. Shown pop-ups stack; Esc closes the top one through <see cref="close"/>.
+/// </summary>
+public sealed class PausingPopUp : GameBehaviour
+{
+    /// <summary>How the pop-up closes itself (Esc); hiding the object when not set.</summary>
+    public Action close;
+    /// <summary>Hold even over a level that has not started or has ended (a pop-up that must stop every timer).</summary>
+    public bool alwaysHold;
+
+    long _openedAt;
+    static long _sequence;
+
+    protected override void OnEnable()
+    {
+        _openedAt = ++_sequence;
+        Stack(World).Add(this);
+        var ui = Shared<IngameUI>();
+        if (alwaysHold || (ui != null && ui.IsRunning)) GamePause.Of(World).Hold(this);
+    }
+
+    protected override void OnDisable()
+    {
+        Stack(World).Remove(this);
+        GamePause.Of(World).Release(this);
+    }
+
+    protected override void OnDestroy()
+    {
+        Stack(World).Remove(this);
+        GamePause.Of(World).Release(this);
+    }
+
+    public void Close()
+    {
+        if (close != null) close();
+        else gameObject.SetActive(false);
+    }
+
+    /// <summary>The pop-up opened last that is still shown, or null.</summary>
+    public static PausingPopUp Top(World world)
+    {
+        PausingPopUp top = null;
+        foreach (var p in Stack(world))
+            if (!p.IsDestroyed && p.gameObject.activeInHierarchy && (top == null || p._openedAt > top._openedAt)) top = p;
+        return top;
+    }
+
+    sealed class OpenList : List<PausingPopUp> { }
+    static List<PausingPopUp> Stack(World world) => world.Global<OpenList>();
+}

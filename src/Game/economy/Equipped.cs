@@ -1,0 +1,48 @@
+using Engine;
+using Game.Content;
+
+namespace Game;
+
+/// <summary>
+/// The equipped plane, skin and gun as stored, checked against the catalogue: a stored number outside its
+/// table reads as the first entry (with one log line per bad value), so no caller ever indexes past a list.
+/// </summary>
+public static class Equipped
+{
+    sealed class Reported { public readonly HashSet<string> lines = new(); }
+
+    static ProgressStore Prefs(World w) => w.Global<GameServices>().Prefs ??= new ProgressStore(new MemoryDataFolder(), w.Log);
+
+    static int Checked(World w, string key, int value, int count, int fallback, string what)
+    {
+        if (value >= 0 && value < count) return value;
+        string line = $"Stored {what} {value} (\"{key}\") is not in the shop's {count} entries; using {fallback}";
+        if (w.Global<Reported>().lines.Add(line)) w.Log.Warn(line);
+        return fallback;
+    }
+
+    public static int Plane(World w) =>
+        Checked(w, PrefKeys.planeNoPref, Prefs(w).GetInt(PrefKeys.planeNoPref, 0), ShopCatalogue.ForWorld(w).Planes.Count, 0, "plane");
+
+    public static int Gun(World w) =>
+        Checked(w, PrefKeys.gunNoPref, Prefs(w).GetInt(PrefKeys.gunNoPref, 0), ShopCatalogue.ForWorld(w).Guns.Count, 0, "gun");
+
+    /// <summary>The worn skin: the equipped epic skin when the worn kind is epic, else the equipped common skin.</summary>
+    public static ShopEntry Skin(World w)
+    {
+        var cat = ShopCatalogue.ForWorld(w);
+        var p = Prefs(w);
+        int kind = p.GetInt(PrefKeys.planeSkinSelectNoPref, 0);
+        if (kind == 1)
+        {
+            int epic = p.GetInt(PrefKeys.planeEpicSkinNoPref, PrefKeys.Defaults.planeEpicSkinNoPref);
+            if (epic >= 0 && epic < cat.EpicSkins.Count) return cat.EpicSkins[epic];
+            Checked(w, PrefKeys.planeEpicSkinNoPref, epic, cat.EpicSkins.Count, -1, "epic skin");
+        }
+        else if (kind != 0) Checked(w, PrefKeys.planeSkinSelectNoPref, kind, 2, 0, "skin kind");
+        int common = Checked(w, PrefKeys.planeCommonSkinNoPref, p.GetInt(PrefKeys.planeCommonSkinNoPref, 0), cat.CommonSkins.Count, 0, "common skin");
+        return cat.CommonSkins[common];
+    }
+
+    public static PlaneLook Look(World w) => PlaneLook.Of(Skin(w));
+}

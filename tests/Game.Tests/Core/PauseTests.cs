@@ -1,0 +1,179 @@
+using System.Numerics;
+using Engine;
+using Game;
+
+namespace Game.Tests.Core;
+
+/// <summary>
+/// Holding a running rocket level: the settings pop-up (by its gear or Esc), a lost window focus and a minimised
+/// window stop it and it runs on at the speed it had; an ad's own freeze is left to the ad.
+/// </summary>
+public class PauseTests
+{
+    sealed class Level
+    {
+        public readonly World World;
+        public readonly HeadlessHost Host;
+        public readonly ScriptedInput Input;
+        public IngameUI UI => World.Shared<IngameUI>();
+        public newrocketContrlr RC => World.Shared<newrocketContrlr>();
+
+        public Level(bool debugKeys = false)
+        {
+            var platform = Platform.InMemory();
+            World = new World(3, platform) { RethrowComponentErrors = true };
+            GameApp.Install(World, new GameOptions { Headless = true, DebugKeys = debugKeys });
+            Host = new HeadlessHost(World);
+            Input = (ScriptedInput)platform.InputSource;
+            World.Scenes.LoadScene(1);
+            Host.StepFrames(3);
+        }
+
+        public void Key(Key k) { Input.HoldKey(k); Host.StepFrames(1); Input.ReleaseKey(k); Host.StepFrames(1); }
+        public void Start() { Key(Engine.Key.Space); Host.StepFrames(30); }
+        public Vector3 Z => RC.transform.position;
+    }
+
+    [Fact]
+    public void Settings_hold_a_running_level_and_give_back_its_slow_motion_on_close()
+    {
+        var l = new Level();
+        l.Start();
+        Assert.True(l.UI.IsRunning);
+        l.World.Time.timeScale = 0.2f; // as in the slow motion at the end of a run
+
+        l.Key(Key.Escape);
+        var settings = l.World.Shared<Settingspanel>();
+        Assert.True(settings.popUp.activeInHierarchy);
+        var z = l.Z;
+        l.Host.StepFrames(60);
+        Assert.Equal(z, l.Z);
+        Assert.True(GamePause.Of(l.World).IsPaused);
+
+        l.Key(Key.Escape);
+        Assert.False(settings.popUp.activeInHierarchy);
+        Assert.False(GamePause.Of(l.World).IsPaused);
+        Assert.Equal(0.2f, l.World.Time.timeScale);
+        l.Host.StepFrames(10);
+        Assert.NotEqual(z, l.Z); // the run goes on once the pop-up is closed
+    }
+
+    [Fact]
+    public void Focus_loss_and_minimising_hold_and_silence_the_game_until_both_are_back()
+    {
+        var l = new Level();
+        l.Start();
+        var app = l.World.Platform.App;
+        app.RaiseFocus(false);
+        app.RaisePause(true);
+        var z = l.Z;
+        l.Host.StepFrames(30);
+        Assert.Equal(z, l.Z);
+        Assert.Equal(0f, l.World.Platform.Audio.MasterVolume);
+
+        app.RaiseFocus(true); // still minimised
+        l.Host.StepFrames(5);
+        Assert.Equal(z, l.Z);
+        Assert.Equal(0f, l.World.Platform.Audio.MasterVolume);
+
+        app.RaisePause(false);
+        l.Host.StepFrames(5);
+        Assert.NotEqual(z, l.Z);
+        Assert.Equal(1f, l.World.Platform.Audio.MasterVolume);
+    }
+
+    [Fact]
+    public void Focus_coming_back_during_an_ad_leaves_the_ad_frozen_and_silent_until_it_ends()
+    {
+        var l = new Level();
+        l.Start();
+        bool? earned = null;
+        Assert.True(l.World.Shared<admanager>().OnRewardButtonClicked("test", e => earned = e));
+        Assert.Equal(0f, l.World.Time.timeScale);
+
+        l.World.Platform.App.RaiseFocus(false);
+        l.Host.StepFrames(2);
+        l.World.Platform.App.RaiseFocus(true);
+        l.Host.StepFrames(2);
+        Assert.Equal(0f, l.World.Time.timeScale);
+        Assert.Equal(0f, l.World.Platform.Audio.MasterVolume);
+        Assert.Null(earned);
+
+        l.Host.Run(5f, () => earned != null);
+        Assert.True(earned);
+        Assert.Equal(1f, l.World.Time.timeScale);
+        Assert.Equal(1f, l.World.Platform.Audio.MasterVolume);
+        var z = l.Z;
+        l.Host.StepFrames(5);
+        Assert.NotEqual(z, l.Z);
+    }
+
+    [Theory]
+    [InlineData(Key.Space)]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.Left)]
+    [InlineData(Key.Right)]
+    [InlineData(Key.Up)]
+    public void A_start_key_starts_the_level_from_its_menu(Key key)
+    {
+        var l = new Level();
+        Assert.False(l.UI.IsRunning);
+        l.Key(key);
+        Assert.True(l.UI.IsRunning);
+        Assert.False(l.RC.stopMovement);
+    }
+
+    [Fact]
+    public void Start_keys_wait_while_the_settings_are_open()
+    {
+        var l = new Level();
+        l.Key(Key.Escape);
+        l.Key(Key.Space);
+        Assert.False(l.UI.IsRunning);
+        l.Key(Key.Enter); // the settings' main button closes them
+        Assert.False(l.World.Shared<Settingspanel>().popUp.activeInHierarchy);
+        l.Key(Key.Space);
+        Assert.True(l.UI.IsRunning);
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void N_wins_the_level_only_in_a_game_started_with_debug_keys(bool debugKeys, bool wins)
+    {
+        var l = new Level(debugKeys);
+        l.Start();
+        l.Key(Key.N);
+        l.Host.StepFrames(5);
+        Assert.Equal(wins, l.UI.winPanel.activeInHierarchy);
+        Assert.Equal(wins, l.UI.isEnd);
+    }
+
+    [Fact]
+    public void Testers_keys_never_act_on_a_key_that_steers_a_running_level()
+    {
+        var l = new Level(debugKeys: true);
+        l.Input.HoldKey(Key.D);
+        l.Host.StepFrames(1);
+        Assert.True(GameKeys.DebugKeyDown(l.World, Key.D)); // in the menu nothing steers yet
+        l.Input.ReleaseKey(Key.D);
+        l.Start();
+        l.Input.HoldKey(Key.D);
+        l.Host.StepFrames(1);
+        Assert.False(GameKeys.DebugKeyDown(l.World, Key.D));
+        l.Input.ReleaseKey(Key.D);
+    }
+
+    [Fact]
+    public void Enter_presses_the_win_panels_continue()
+    {
+        var l = new Level(debugKeys: true);
+        l.Start();
+        l.Key(Key.N);
+        l.Host.Run(3f);
+        var scene = l.World.Scenes.ActiveScene;
+        l.Key(Key.Enter);
+        l.Host.Run(3f, () => l.World.Scenes.ActiveScene != scene);
+        Assert.NotSame(scene, l.World.Scenes.ActiveScene);
+    }
+}
