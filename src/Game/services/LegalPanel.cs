@@ -15,8 +15,8 @@ public sealed class LegalPanel : GameBehaviour
     public Text title, body, pageText, notice;
     public Button backButton, nextButton;
     /// <summary>Characters a line of the body holds before it wraps.</summary>
-    public int lineLength = 40;
-    public int linesPerPage = 15;
+    public int lineLength = 52;
+    public int linesPerPage = 18;
 
     public Document Shown { get; private set; }
     public int Page { get; private set; }
