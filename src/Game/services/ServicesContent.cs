@@ -35,6 +35,7 @@ public static class ServicesContent
             world.CreateObject("VibrationManager").AddComponent<VibrationManager>();
             BuildOverlay(world);
             BuildNotice(world);
+            SaveNotice.Build(world, NoticeOrder);
             BuildSettings(world, uiParent);
             BuildLegalPanel(world);
             world.CreateObject("GameKeys").AddComponent<GameKeys>();
