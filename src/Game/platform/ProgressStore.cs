@@ -300,12 +300,12 @@ public sealed class ProgressStore
             if (version > FormatVersion) throw new InvalidDataException($"made by a newer version ({version})");
             var repeated = new List<string>();
             var sections = new HashSet<string>(StringComparer.Ordinal);
+            var keys = new HashSet<string>(StringComparer.Ordinal); // a key holds one kind of value: one section only
             foreach (var section in root.EnumerateObject())
             {
                 if (!sections.Add(section.Name)) { repeated.Add($"section '{section.Name}'"); continue; }
                 if (section.Name is not ("ints" or "floats" or "strings")) continue;
                 if (section.Value.ValueKind != JsonValueKind.Object) throw new InvalidDataException($"'{section.Name}' is not an object");
-                var keys = new HashSet<string>(StringComparer.Ordinal);
                 foreach (var p in section.Value.EnumerateObject())
                 {
                     if (!keys.Add(p.Name)) { repeated.Add($"key '{p.Name}'"); continue; }
