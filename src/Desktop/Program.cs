@@ -22,6 +22,8 @@ public static class Program
     public const int BadValueExit = 2;
     /// <summary>Exit code when no window can be opened.</summary>
     public const int NoWindowExit = 3;
+    /// <summary>Exit code when another copy of the game runs on the same data folder.</summary>
+    public const int FolderInUseExit = 4;
 
     static int BadValue(string problem)
     {
@@ -44,6 +46,11 @@ public static class Program
         {
             Console.Error.WriteLine($"rocketrun: {e.Message}");
             return NoWindowExit;
+        }
+        catch (DataFolderInUseException e)
+        {
+            Console.Error.WriteLine($"rocketrun: {e.Message}");
+            return FolderInUseExit;
         }
         catch (Exception e)
         {

@@ -38,7 +38,7 @@ public static class GameApp
         world.Global<RunState>().options = options;
         var services = world.Global<GameServices>();
         services.Options = options;
-        services.Prefs = new ProgressStore(world.Platform.Data, world.Log);
+        services.Prefs = new ProgressStore(world.Platform.Data, world.Log, world.Platform.Clock);
         services.Prefs.Attach(world);
         var scenes = world.Scenes;
         scenes.Register(LoaderScene, "Loader", s => Content.LoaderScene.Build(s, world));
@@ -49,6 +49,7 @@ public static class GameApp
         scenes.Register(MainMenuIndex, "MainMenu", s => Content.MainMenuScene.Build(s, world));
         scenes.Register(ShowcaseIndex, "showcase", s => Content.ShowcaseScene.Build(s, world));
         scenes.Register(FigureShowcaseIndex, "figures", s => Content.FigureShowcase.Build(s, world));
+        world.Scenes.sceneLoaded += _ => LevelGuard.Attach(world);
         if (options.Autoplay) world.Scenes.sceneLoaded += _ => Autoplayer.Attach(world);
     }
 

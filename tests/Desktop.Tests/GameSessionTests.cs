@@ -27,12 +27,14 @@ public class GameSessionTests
         var dir = Path.Combine(Path.GetTempPath(), $"rr-clock-{Guid.NewGuid():N}");
         try
         {
-            using var headless = GameSession.Open(new LaunchOptions { DataDir = dir, Headless = true }, new StringWriter());
-            var clock = Assert.IsType<SimulatedClock>(headless.World.Platform.Clock);
-            Assert.Equal(SimulatedClock.DefaultStartTicks, clock.NowTicks);
-            headless.World.Time.timeScale = 0f; // a frozen game (an ad) still lets the wall clock run
-            for (int i = 0; i < 60; i++) headless.World.Step(1 / 60f);
-            Assert.Equal(TimeSpan.FromSeconds(1).Ticks, clock.NowTicks - SimulatedClock.DefaultStartTicks, TimeSpan.FromMilliseconds(1).Ticks);
+            using (var headless = GameSession.Open(new LaunchOptions { DataDir = dir, Headless = true }, new StringWriter()))
+            {
+                var clock = Assert.IsType<SimulatedClock>(headless.World.Platform.Clock);
+                Assert.Equal(SimulatedClock.DefaultStartTicks, clock.NowTicks);
+                headless.World.Time.timeScale = 0f; // a frozen game (an ad) still lets the wall clock run
+                for (int i = 0; i < 60; i++) headless.World.Step(1 / 60f);
+                Assert.Equal(TimeSpan.FromSeconds(1).Ticks, clock.NowTicks - SimulatedClock.DefaultStartTicks, TimeSpan.FromMilliseconds(1).Ticks);
+            }
 
             using var window = GameSession.Open(new LaunchOptions { DataDir = dir }, new StringWriter());
             Assert.IsType<SystemClock>(window.World.Platform.Clock);
@@ -69,5 +71,41 @@ public class GameSessionTests
             Assert.Contains("Level is : 3", log);
         }
         finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void ASecondCopyOnTheSameFolderIsRefusedUntilTheFirstIsGone()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "rr-lock-" + Guid.NewGuid().ToString("N"));
+        var other = dir + "-other";
+        try
+        {
+            var first = GameSession.Open(new LaunchOptions { DataDir = dir, Headless = true }, TextWriter.Null);
+            var e = Assert.Throws<DataFolderInUseException>(() => GameSession.Open(new LaunchOptions { DataDir = dir, Headless = true }, TextWriter.Null));
+            Assert.Contains("in use by another copy", e.Message);
+            using (GameSession.Open(new LaunchOptions { DataDir = other, Headless = true }, TextWriter.Null)) { } // its own folder is fine
+            first.Dispose();
+            using (GameSession.Open(new LaunchOptions { DataDir = dir, Headless = true }, TextWriter.Null)) { }
+        }
+        finally
+        {
+            foreach (var d in new[] { dir, other }) if (Directory.Exists(d)) Directory.Delete(d, true);
+        }
+    }
+
+    [Fact]
+    public void TwoCrashesInOneSecondKeepTwoReports()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "rr-crash-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var now = new DateTime(2026, 5, 1, 10, 0, 0);
+            var first = CrashReport.Write(new InvalidOperationException("one"), null, dir, now);
+            var second = CrashReport.Write(new InvalidOperationException("two"), null, dir, now);
+            Assert.NotEqual(first, second);
+            Assert.Contains("one", File.ReadAllText(first));
+            Assert.Contains("two", File.ReadAllText(second));
+        }
+        finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
     }
 }

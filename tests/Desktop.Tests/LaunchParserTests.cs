@@ -55,6 +55,20 @@ public class LaunchParserTests
         Assert.Contains(p.Errors, e => e.Contains(mentioned));
     }
 
+    [Theory]
+    [InlineData("--seed --seconds 1", "--seed needs a value")]
+    [InlineData("--seconds 2 --seed", "--seed needs a value")]
+    [InlineData("--ads --headless", "--ads needs a value")]
+    [InlineData("--data-dir ''", "--data-dir needs a folder path")]
+    [InlineData("--scene '' --headless", "--scene needs a scene")]
+    [InlineData("--levels 3 --headless", "needs --autoplay")]
+    public void TheFirstLineNamesTheRealProblem(string args, string first)
+    {
+        var p = Parse(args.Split(' ').Select(a => a == "''" ? "" : a).ToArray());
+        Assert.Equal(2, p.ExitCode);
+        Assert.Contains(first, p.Errors[0]);
+    }
+
     [Fact]
     public void HelpExitsWithZero()
     {

@@ -79,6 +79,23 @@ public class AnalyticsTests
     }
 
     [Fact]
+    public void AnEventAfterATornLastLineStartsOnALineOfItsOwn()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.File(OrvexAnalytics.FileName), "{\"time\":\"2026-01-01T12:00:00.000\",\"event\":\"a\"\n{\"time\":\"2026-01-01T12:00");
+        var sdk = new OrvexSdk(SdkSettings.ForFolder(folder.Path));
+
+        sdk.AnalyticsService.LogCustomEvent("b", null);
+        sdk.AnalyticsService.LogCustomEvent("c", null);
+
+        var lines = File.ReadAllText(folder.File(OrvexAnalytics.FileName)).Split('\n');
+        Assert.Equal("{\"time\":\"2026-01-01T12:00", lines[1]);
+        Assert.Contains("\"event\":\"b\"", lines[2]);
+        Assert.Contains("\"event\":\"c\"", lines[3]);
+        Assert.Equal("", lines[4]);
+    }
+
+    [Fact]
     public void AttributionEventsGoToTheirOwnFile()
     {
         var t = new MemorySdk();

@@ -42,7 +42,37 @@ public class PrivacyTests
         Assert.Equal(OrvexConsentType.UNKNOWN, t.Sdk.PrivacySettings.CustomConsentGetConsent());
         Assert.Null(t.Sdk.PrivacySettings.Age);
         Assert.Single(t.Log, l => l.Contains("sdk-consent.json") && l.Contains("damaged"));
-        Assert.Equal(file, t.Files.ReadText(OrvexPrivacySettings.DamagedFileName));
+        var kept = Assert.Single(t.Files.Names, n => n.StartsWith(OrvexPrivacySettings.DamagedStem));
+        Assert.Equal(file, t.Files.ReadText(kept));
+    }
+
+    [Fact]
+    public void TwoDamagedChoicesInTheSameSecondKeepTwoBackups()
+    {
+        var t = new MemorySdk();
+        t.Files.WriteText(OrvexPrivacySettings.FileName, "{\"consent\": 1");
+        t.Sdk.Core.Setup();
+        t.Files.WriteText(OrvexPrivacySettings.FileName, "{\"consent\": 2");
+        new OrvexSdk(new SdkSettings { Files = t.Files, Clock = () => MemorySdk.Now, Log = t.Log.Add }).Core.Setup();
+
+        var kept = t.Files.Names.Where(n => n.StartsWith(OrvexPrivacySettings.DamagedStem)).Select(t.Files.ReadText).OrderBy(x => x);
+        Assert.Equal(new[] { "{\"consent\": 1", "{\"consent\": 2" }, kept);
+        Assert.Equal(2, t.Log.Select(l => l.Split("kept as ").Last()).Distinct().Count(l => l.StartsWith(OrvexPrivacySettings.DamagedStem)));
+    }
+
+    [Fact]
+    public void SavingNeverWritesThroughALinkPlantedAtTheTemporaryName()
+    {
+        using var folder = new TempFolder();
+        var victim = folder.File("victim.txt");
+        File.WriteAllText(victim, "keep me");
+        File.CreateSymbolicLink(folder.File(OrvexPrivacySettings.FileName + ".tmp"), victim);
+
+        new OrvexSdk(SdkSettings.ForFolder(folder.Path)).PrivacySettings.CustomConsentSetConsent(OrvexConsentType.PA);
+
+        Assert.Equal("keep me", File.ReadAllText(victim));
+        Assert.Contains("\"PA\"", File.ReadAllText(folder.File(OrvexPrivacySettings.FileName)));
+        Assert.False(File.Exists(folder.File(OrvexPrivacySettings.FileName + ".tmp")));
     }
 
     [Fact]

@@ -37,4 +37,21 @@ public class RemoteConfigTests
         Assert.Equal(1, t.Sdk.RemoteConfig.GetInt("cameravar", 0));
         Assert.False(t.Sdk.RemoteConfig.IsReady);
     }
+
+    [Theory]
+    [InlineData(Kelm_RemoteConfigHelper.FileName)]
+    [InlineData(OrvexPrivacySettings.FileName)]
+    public void AFolderInPlaceOfASettingsFileIsSaidOnce(string name)
+    {
+        using var folder = new TempFolder();
+        Directory.CreateDirectory(folder.File(name));
+        var log = new List<string>();
+        var sdk = new OrvexSdk(SdkSettings.ForFolder(folder.Path) with { Log = log.Add });
+
+        sdk.Core.Setup();
+
+        Assert.Equal(0, sdk.RemoteConfig.GetInt("cameravar", 0));
+        Assert.Equal(OrvexConsentType.UNKNOWN, sdk.PrivacySettings.CustomConsentGetConsent());
+        Assert.Single(log, l => l.Contains(name) && l.Contains("is a folder"));
+    }
 }

@@ -41,11 +41,13 @@ public static partial class Benchmarks
         output.WriteLine($"showcase_build_ms: {r.BuildMs:0.00} ms");
         output.WriteLine($"showcase_present_ms: {r.PresentMs:0.00} ms");
         output.WriteLine($"showcase_vertices: {host.Renderer.LastVertexCount} vertices");
+        output.WriteLine($"showcase_triangles: {host.Renderer.LastIndexCount / 3} triangles");
         output.WriteLine($"showcase_draw_calls: {host.Renderer.LastDrawCalls} calls");
         output.WriteLine($"showcase_allocated_per_frame: {r.BytesPerFrame:0} bytes");
 
         MeasureRocketLevel(session, host, output);
         RocketRunStressWindow(session, host, output);
+        LaunchFigures.Print(output);
         if (Raylib.WindowShouldClose())
         {
             Console.Error.WriteLine("rocketrun: the window closed during the benchmark; its window figures are not valid.");
@@ -62,8 +64,9 @@ public static partial class Benchmarks
     public readonly record struct WindowFigures(double Fps, double FrameMs, double StepMs, double BuildMs, double PresentMs, double BytesPerFrame);
 
     /// <summary>
-    /// Frame rate of whatever scene the window shows, after a warm-up. Step is the world's frame; build is filling
-    /// the draw batches and the 2D calls; present is the GL work and the buffer swap (the software rasteriser runs there).
+    /// Frame rate of whatever scene the window shows, after a warm-up. Step is the world's frame; build is gathering
+    /// the geometry and issuing the draw calls (a software GL runs its vertex stage there); present is what is left
+    /// of waiting on the rasteriser and the buffer swap once the next frame's step and gathering overlapped it.
     /// </summary>
     public static WindowFigures MeasureWindow(WindowHost host, float warmUp = WarmUpSeconds, float measure = MeasureSeconds)
     {
@@ -79,12 +82,11 @@ public static partial class Benchmarks
         {
             part.Restart();
             host.Frame(Raylib.GetFrameTime());
+            host.Present(null);
             double frame = part.Elapsed.TotalMilliseconds;
             step += host.LastStepMs;
-            build += frame - host.LastStepMs;
-            part.Restart();
-            host.Present(null);
-            present += part.Elapsed.TotalMilliseconds;
+            build += host.LastDrawMs;
+            present += frame - host.LastStepMs - host.LastDrawMs;
             frames++;
         }
         double seconds = clock.Elapsed.TotalSeconds;
@@ -94,6 +96,8 @@ public static partial class Benchmarks
     }
 
     enum LevelPhase { Menu, Run, Strike, End }
+    /// <summary>The strike frame the bare reference replays: this many frames onto the street, with the missiles out.</summary>
+    const int StrikeCaptureFrame = 90;
 
     /// <summary>
     /// Plays level 1 in the window with the autoplayer and reports what a player sees in each phase:
@@ -109,18 +113,26 @@ public static partial class Benchmarks
         var frame = new Stopwatch();
         double endSeen = -1;
         var phase = LevelPhase.Menu;
-        int vertices = 0, drawCalls = 0, culled = 0;
+        int vertices = 0, drawCalls = 0, culled = 0, strikeFrames = 0;
+        BareFrame bare = null;
+        var turns = new BareComparison();
         while (clock.Elapsed.TotalSeconds < LevelTimeoutSeconds && !Raylib.WindowShouldClose())
         {
+            // on the street the game's frames take turns with the bare reference drawing a strike frame
+            if (bare != null && phase == LevelPhase.Strike && turns.BareTurn) { turns.BareFrame(bare); continue; }
             frame.Restart();
             host.Frame(Raylib.GetFrameTime());
-            double step = host.LastStepMs, built = frame.Elapsed.TotalMilliseconds;
             host.Present(null);
-            double ms = frame.Elapsed.TotalMilliseconds;
+            double ms = frame.Elapsed.TotalMilliseconds, step = host.LastStepMs, built = host.LastDrawMs;
 
             var now = PhaseOf(world);
             if (now != phase) { phase = now; meters[(int)phase].Enter(); }
-            meters[(int)phase].Add(ms, step, ms - built);
+            meters[(int)phase].Add(ms, step, ms - built - step);
+            if (phase == LevelPhase.Strike)
+            {
+                if (bare != null) turns.AddGame(ms);
+                else if (++strikeFrames == StrikeCaptureFrame) bare = new BareFrame(host.Renderer, world);
+            }
             if (phase == LevelPhase.Strike && host.Renderer.LastVertexCount > vertices) { vertices = host.Renderer.LastVertexCount; drawCalls = host.Renderer.LastDrawCalls; culled = host.Renderer.LastCulledMeshes; }
             if (phase == LevelPhase.End)
             {
@@ -135,6 +147,9 @@ public static partial class Benchmarks
         output.WriteLine($"rocket_run_strike_draw_calls: {drawCalls} calls");
         output.WriteLine($"rocket_run_strike_culled_meshes: {culled} meshes");
         if (endSeen < 0) output.WriteLine($"rocket_run_level_finished: no (stopped after {LevelTimeoutSeconds:0} s)");
+        if (bare != null && turns.HasBoth) turns.Print(output, "strike", bare);
+        else output.WriteLine("strike_vs_bare_ratio: not measured (the strike was not reached)");
+        bare?.Dispose();
     }
 
     static LevelPhase PhaseOf(World world)

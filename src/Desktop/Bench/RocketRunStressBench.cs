@@ -12,7 +12,9 @@ namespace Desktop.Bench;
 /// </summary>
 public static partial class Benchmarks
 {
-    const int RocketRunStressScene = 90;
+    const int RocketRunStressScene = 90, RocketRunStress1000Scene = 91;
+    /// <summary>Seconds of turns between the game and the bare reference on the stress frame.</summary>
+    const double BareSeconds = 6;
 
     static partial void RocketRunStressEngine(TextWriter output)
     {
@@ -29,8 +31,25 @@ public static partial class Benchmarks
         var r = MeasureWindow(host);
         output.WriteLine($"rocket_run_stress_window_fps: {r.Fps:0} fps");
         output.WriteLine($"rocket_run_stress_frame_ms: {r.FrameMs:0.00} ms");
+        output.WriteLine($"rocket_run_stress_step_ms: {r.StepMs:0.00} ms");
+        output.WriteLine($"rocket_run_stress_build_ms: {r.BuildMs:0.00} ms");
+        output.WriteLine($"rocket_run_stress_present_ms: {r.PresentMs:0.00} ms");
         output.WriteLine($"rocket_run_stress_vertices: {host.Renderer.LastVertexCount} vertices");
+        output.WriteLine($"rocket_run_stress_triangles: {host.Renderer.LastIndexCount / 3} triangles");
         output.WriteLine($"rocket_run_stress_draw_calls: {host.Renderer.LastDrawCalls} calls");
+        output.WriteLine($"rocket_run_stress_static_meshes: {host.Renderer.LastStaticMeshes} meshes in {host.Renderer.LastStaticChunks} chunks");
+        output.WriteLine($"rocket_run_stress_allocated_per_frame: {r.BytesPerFrame:0} bytes (window)");
+
+        // the same frame through the plainest Raylib-cs path, in turns with the game
+        using (var bare = new BareFrame(host.Renderer, world))
+            BareComparison.Run(host, bare, BareSeconds).Print(output, "stress", bare);
+
+        world.Scenes.Register(RocketRunStress1000Scene, "RocketRunStress1000", _ => RocketRunStress.Build(world, 1000));
+        world.Scenes.LoadScene(RocketRunStress1000Scene);
+        var big = MeasureWindow(host);
+        output.WriteLine($"rocket_run_stress_1000_rockets_window_fps: {big.Fps:0} fps");
+        output.WriteLine($"rocket_run_stress_1000_rockets_frame_ms: {big.FrameMs:0.00} ms");
+        output.WriteLine($"rocket_run_stress_1000_rockets_vertices: {host.Renderer.LastVertexCount} vertices");
     }
 }
 #endif

@@ -15,16 +15,25 @@ public static class CrashReport
             .AppendLine()
             .AppendLine("Last log lines:");
         if (log != null) foreach (var line in log.Recent()) text.AppendLine(line);
-        var name = $"crash-{now:yyyyMMdd-HHmmss}.txt";
+        var bytes = new UTF8Encoding(false).GetBytes(text.ToString());
         foreach (var dir in new[] { folder, Path.GetTempPath() })
         {
             if (string.IsNullOrEmpty(dir)) continue;
             try
             {
                 Directory.CreateDirectory(dir);
-                var path = Path.Combine(dir, name);
-                File.WriteAllText(path, text.ToString(), new UTF8Encoding(false));
-                return path;
+                // a new file under a name no other report has: two crashes in one second keep both
+                for (int n = 1; n < 100; n++)
+                {
+                    var path = Path.Combine(dir, n == 1 ? $"crash-{now:yyyyMMdd-HHmmss}.txt" : $"crash-{now:yyyyMMdd-HHmmss}-{n}.txt");
+                    try
+                    {
+                        using var fs = new FileStream(path, FileMode.CreateNew, FileAccess.Write);
+                        fs.Write(bytes, 0, bytes.Length);
+                        return path;
+                    }
+                    catch (IOException) when (File.Exists(path) || Directory.Exists(path) || new FileInfo(path).LinkTarget != null) { }
+                }
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         }

@@ -16,10 +16,12 @@ public sealed class GameSession : IDisposable
     public readonly string DiskFolder;
     readonly LogFile _logFile;
     readonly TextWriter _stderr;
+    readonly FolderLock _lock;
 
-    GameSession(LaunchOptions options, Platform platform, string diskFolder, TextWriter stderr)
+    GameSession(LaunchOptions options, Platform platform, string diskFolder, FolderLock folderLock, TextWriter stderr)
     {
         Options = options;
+        _lock = folderLock;
         _stderr = stderr;
         DiskFolder = diskFolder;
         Data = platform.Data;
@@ -33,7 +35,10 @@ public sealed class GameSession : IDisposable
         World.Log.LineWritten += OnLine;
     }
 
-    /// <summary>Opens the data folder and builds the world; the caller fills in the input, audio and browser services.</summary>
+    /// <summary>
+    /// Opens the data folder and builds the world; the caller fills in the input, audio and browser services.
+    /// Throws <see cref="DataFolderInUseException"/> when another copy of the game runs on the same folder.
+    /// </summary>
     public static GameSession Open(LaunchOptions options, TextWriter stderr)
     {
         var platform = new Platform
@@ -41,13 +46,16 @@ public sealed class GameSession : IDisposable
             InputSource = new ScriptedInput(),
             // headless runs repeat exactly under a seed, so their wall clock is simulated from game time
             Clock = options.Headless ? new SimulatedClock() : new SystemClock(),
-            Haptics = new RecordingHaptics(),
+            Haptics = new NoHaptics(), // a desktop has no vibration motor; the game's log notes each pattern
             Browser = new RecordingBrowser(),
             Audio = new SilentAudioOutput(),
         };
         string disk = null;
+        FolderLock folderLock = null;
         if (TryPrepareFolder(options.DataDir, out var full, out var problem))
         {
+            // two copies on one folder would overwrite each other's saves and interleave their log and analytics
+            folderLock = FolderLock.Take(full, stderr);
             disk = full;
             // benchmarks always play from a fresh start and never touch the player's saves; their log goes to disk
             platform.Data = options.Bench ? new MemoryDataFolder() : new DiskDataFolder(full);
@@ -57,7 +65,7 @@ public sealed class GameSession : IDisposable
             stderr.WriteLine($"rocketrun: data folder '{options.DataDir}' cannot be used ({problem}); progress is kept in memory for this run and will not be saved.");
             platform.Data = new MemoryDataFolder();
         }
-        var session = new GameSession(options, platform, disk, stderr);
+        var session = new GameSession(options, platform, disk, folderLock, stderr);
         session.World.Log.Info($"Rocket Run starting: data folder {platform.Data.Location}, seed {options.Seed}");
         return session;
     }
@@ -68,6 +76,8 @@ public sealed class GameSession : IDisposable
         var game = Options.ToGameOptions();
         game.DataDir = Data.Location;
         Game.GameApp.Install(World, game);
+        // a player without --verbose should still hear about a save that could not be used as it was
+        if (!Options.Verbose && World.Global<Game.GameServices>().Prefs?.LoadProblem is { } saveProblem) _stderr.WriteLine($"rocketrun: {saveProblem}");
         problem = SceneProblem(World.Scenes, game.StartScene);
         if (problem != null) return false;
         Game.GameApp.Start(World, game);
@@ -118,5 +128,6 @@ public sealed class GameSession : IDisposable
     {
         World.Log.LineWritten -= OnLine;
         _logFile?.Dispose();
+        _lock?.Dispose();
     }
 }

@@ -11,6 +11,8 @@ public sealed class WindowHost : IDisposable
 {
     public const int DefaultWidth = 540, DefaultHeight = 960;
     public const string Title = "Rocket Run";
+    /// <summary>Start of the log line that tells how long after launch the first frame showed.</summary>
+    public const string FirstFrameLog = "First frame shown";
 
     readonly GameSession _session;
     WindowAudio _audio;
@@ -36,9 +38,7 @@ public sealed class WindowHost : IDisposable
         bool surelySoftware = OperatingSystem.IsLinux() && !Directory.Exists("/dev/dri");
         Raylib.SetConfigFlags(surelySoftware ? flags : flags | ConfigFlags.Msaa4xHint);
         // the window library crashes instead of failing when there is no display to open on
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-            throw new WindowUnavailableException();
+        if (DisplayProbe.Problem() is { } noDisplay) throw new WindowUnavailableException(noDisplay);
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady()) throw new WindowUnavailableException();
         var renderer = GraphicsProbe.Renderer();
@@ -80,8 +80,9 @@ public sealed class WindowHost : IDisposable
         {
             Frame(Raylib.GetFrameTime());
             bool done = world.Time.unscaledTimeAsDouble >= end - 1e-6 || Game.GameApp.QuitRequested(world);
-            if (done && screenshot != null) saved = Present(screenshot);
-            else Present(null);
+            if (done && screenshot != null) saved = Present(screenshot, last: true);
+            else Present(null, last: done);
+            if (!_firstFrameLogged) LogFirstFrame();
             if (done) break;
         }
         world.Log.Info($"Window closed after {world.Time.unscaledTime:0.##} s");
@@ -96,35 +97,86 @@ public sealed class WindowHost : IDisposable
         return 0;
     }
 
-    /// <summary>Milliseconds the last <see cref="Frame"/> spent in the world's step (for the benchmark).</summary>
-    public double LastStepMs { get; private set; }
+    bool _firstFrameLogged;
 
-    /// <summary>Steps the world by one frame of real time and draws it (without presenting).</summary>
+    void LogFirstFrame()
+    {
+        _firstFrameLogged = true;
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        _session.World.Log.Info($"{FirstFrameLog} {(DateTime.Now - self.StartTime).TotalMilliseconds:0} ms after launch");
+    }
+
+    /// <summary>Milliseconds the last frame spent in the world's step, and in gathering and drawing its picture (for the benchmark).</summary>
+    public double LastStepMs { get; private set; }
+    public double LastDrawMs { get; private set; }
+
+    /// <summary>
+    /// Whether <see cref="Present"/> steps the world and gathers the next frame's geometry while the GPU still
+    /// draws this one (after a flush, before the buffer swap). The CPU work then overlaps the rasterising
+    /// instead of waiting on it; the input is read just before that step, so it is as fresh as before.
+    /// </summary>
+    public bool StepAhead { get; set; } = true;
+
+    bool _ahead, _f11Down;
+    float _lastStep = 1f / 60f;
+    double _prepareMs;
+
+    /// <summary>
+    /// Draws one frame (without presenting it): the world stepped by <paramref name="realSeconds"/> of real time,
+    /// unless the last <see cref="Present"/> already stepped it ahead.
+    /// </summary>
     public void Frame(float realSeconds)
     {
         var world = _session.World;
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
-        var view = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        _renderer.View = view;
-        world.Screen.width = view.Width;
-        world.Screen.height = view.Height;
-        Raylib.SetMouseOffset(-view.X, -view.Y); // the pointer in view pixels
+        bool f11 = Raylib.IsKeyDown(KeyboardKey.F11);
+        if (f11 && !_f11Down) ToggleFullscreen();
+        _f11Down = f11;
+        _lastStep = realSeconds;
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (!_ahead) { Step(realSeconds); start = System.Diagnostics.Stopwatch.GetTimestamp(); _prepareMs = 0; }
+        _ahead = false;
+        Raylib.BeginDrawing();
+        _view.Begin();
+        _renderer.Draw(world);
+        _view.End();
+        LastDrawMs = _prepareMs + System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
+
+    Letterbox _view;
+
+    void Step(float realSeconds)
+    {
+        var world = _session.World;
+        _view = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        _renderer.View = _view;
+        world.Screen.width = _view.Width;
+        world.Screen.height = _view.Height;
+        Raylib.SetMouseOffset(-_view.X, -_view.Y); // the pointer in view pixels
         _notices?.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized(), world.Time.unscaledTimeAsDouble);
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         world.Step(realSeconds);
         LastStepMs = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         _audio.Update();
-        Raylib.BeginDrawing();
-        view.Begin();
-        _renderer.Draw(world);
-        view.End();
     }
 
-
-    /// <summary>Ends the frame; with a path, first saves what the frame shows as a PNG and says whether that worked.</summary>
-    public bool Present(string screenshotPath)
+    /// <summary>
+    /// Ends the frame; with a path, first saves what the frame shows as a PNG and says whether that worked.
+    /// With <paramref name="last"/> nothing is stepped ahead (the run ends with this frame).
+    /// </summary>
+    public bool Present(string screenshotPath, bool last = false)
     {
         bool saved = screenshotPath != null && SaveScreenshot(screenshotPath);
+        if (StepAhead && !last)
+        {
+            Rlgl.DrawRenderBatchActive();
+            GlFlush.Flush(); // the GPU starts on this frame now instead of at the swap
+            Raylib.PollInputEvents();
+            Step(_lastStep);
+            long start = System.Diagnostics.Stopwatch.GetTimestamp();
+            _renderer.Prepare(_session.World);
+            _prepareMs = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            _ahead = true;
+        }
         Raylib.EndDrawing();
         return saved;
     }
@@ -181,4 +233,5 @@ public sealed class WindowUnavailableException : Exception
 {
     public WindowUnavailableException()
         : base("cannot open a window: no display or no OpenGL here (set DISPLAY, run under xvfb-run, or use --headless)") { }
+    public WindowUnavailableException(string message) : base(message) { }
 }

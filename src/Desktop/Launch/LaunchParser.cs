@@ -44,6 +44,15 @@ public static class LaunchParser
         var result = root.Parse(args);
         var parse = new LaunchParse { Result = result };
 
+        // an option whose value is missing would otherwise take the next option as its value and report the
+        // stray value after it first: name the real problem instead
+        if (MissingValue(root, args) is { } missing)
+        {
+            parse.Errors.Add(missing);
+            parse.ExitCode = 2;
+            return parse;
+        }
+
         if (result.Errors.Count > 0)
         {
             foreach (var e in result.Errors) parse.Errors.Add(e.Message);
@@ -67,6 +76,10 @@ public static class LaunchParser
             Verbose = result.GetValue(verbose),
             DebugKeys = result.GetValue(debugKeys),
         };
+        if (result.GetResult(dataDir) != null && string.IsNullOrWhiteSpace(o.DataDir)) parse.Errors.Add("--data-dir needs a folder path; it was given an empty one.");
+        if (result.GetResult(scene) != null && string.IsNullOrWhiteSpace(o.Scene)) parse.Errors.Add("--scene needs a scene number or name; it was given an empty one.");
+        if (o.Levels != null && !o.Autoplay) parse.Errors.Add("--levels counts the levels the game plays by itself; it needs --autoplay.");
+        if (parse.Errors.Count > 0) { parse.ExitCode = 2; return parse; }
         o.DataDirGiven = !string.IsNullOrEmpty(o.DataDir);
         if (!o.DataDirGiven) o.DataDir = (defaultDataDir ?? UserDataFolder.Default)();
         if (o.Screenshot != null && o.Headless) parse.Errors.Add("--screenshot needs a window; it cannot be used with --headless.");
@@ -75,6 +88,28 @@ public static class LaunchParser
         if (parse.Errors.Count > 0) { parse.ExitCode = 2; return parse; }
         parse.Options = o;
         return parse;
+    }
+
+    /// <summary>"--seed needs a value …" when an option that takes a value is last or followed by another option.</summary>
+    static string MissingValue(RootCommand root, string[] args)
+    {
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        var takesValue = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var option in root.Options)
+        {
+            names.Add(option.Name);
+            foreach (var alias in option.Aliases) names.Add(alias);
+            if (option.ValueType != typeof(bool) && option is not System.CommandLine.Help.HelpOption and not VersionOption) takesValue[option.Name] = option.HelpName ?? "value";
+        }
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (!takesValue.TryGetValue(args[i], out var what)) continue;
+            if (i + 1 >= args.Length) return $"{args[i]} needs a value ({what}) after it.";
+            if (names.Contains(args[i + 1]) || args[i + 1] is "--help" or "-h" or "-?" or "--version")
+                return $"{args[i]} needs a value ({what}) after it; the next word, '{args[i + 1]}', is an option.";
+            i++;
+        }
+        return null;
     }
 
     // Range checks live in the parsers: a validator would read the value back and throw on a value that did not parse.

@@ -35,10 +35,12 @@ public sealed class FrustumCull
     public bool Visible(Mesh mesh, in Matrix4x4 world)
     {
         var (centre, radius) = Sphere(mesh);
-        var c = Vector3.Transform(centre, world);
-        float scale = MathF.Sqrt(MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
-            MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
-        float r = radius * scale;
+        return Visible(Vector3.Transform(centre, world), radius * Scale(world));
+    }
+
+    /// <summary>True when a world-space sphere may show in the view.</summary>
+    public bool Visible(Vector3 c, float r)
+    {
         for (int i = 0; i < 6; i++)
         {
             var p = _planes[i];
@@ -46,6 +48,13 @@ public sealed class FrustumCull
         }
         return true;
     }
+
+    /// <summary>Radius of the mesh's bounding sphere in its own units.</summary>
+    public float Radius(Mesh mesh) => Sphere(mesh).radius;
+
+    /// <summary>The largest stretch a placement gives any axis.</summary>
+    public static float Scale(in Matrix4x4 world) => MathF.Sqrt(MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
+        MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
 
     (Vector3 centre, float radius) Sphere(Mesh mesh)
     {

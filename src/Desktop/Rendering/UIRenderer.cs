@@ -16,7 +16,9 @@ public sealed class UIRenderer
     readonly FontSet _fonts;
     readonly List<UIDrawItem> _items = new(256);
 
-    public UIRenderer(FontSet fonts) { _fonts = fonts; }
+    readonly PreviewTextures _previews;
+
+    public UIRenderer(FontSet fonts, PreviewTextures previews = null) { _fonts = fonts; _previews = previews; }
 
     /// <summary>Where in the window the game's view lies (scissor boxes are given in view pixels).</summary>
     public Letterbox View = Letterbox.Fit(540, 960);
@@ -37,7 +39,8 @@ public sealed class UIRenderer
                 Rlgl.Rotatef(-item.rotation, 0, 0, 1); // the list turns counter-clockwise as seen; y is down here
                 Rlgl.Translatef(-item.pivot.X, -item.pivot.Y, 0);
             }
-            if (item.kind == UIDrawKind.Image) DrawImage(item, ToRect(item.rect), ToRect(item.fillRect), item.cornerRadius, item.outlineWidth);
+            if (item.kind == UIDrawKind.CameraView) _previews?.Draw(item.cameraView, ToRect(item.rect), ToRaylib(item.color));
+            else if (item.kind == UIDrawKind.Image) DrawImage(item, ToRect(item.rect), ToRect(item.fillRect), item.cornerRadius, item.outlineWidth);
             else DrawText(item, ToRect(item.rect), item.fontSize, item.outlineWidth);
             if (rotated) Rlgl.PopMatrix();
         }

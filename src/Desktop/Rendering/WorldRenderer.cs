@@ -5,6 +5,7 @@ using static Desktop.Rendering.Draw2D;
 using EColor = Engine.Color;
 using Mesh = Engine.Mesh;
 using Material = Engine.Material;
+using Transform = Engine.Transform;
 
 namespace Desktop.Rendering;
 
@@ -15,15 +16,17 @@ namespace Desktop.Rendering;
 public sealed class WorldRenderer : IDisposable
 {
     readonly SceneShader _shader = new();
-    readonly VertexBatch _opaque = new(), _transparent = new(), _effects = new(), _additive = new();
-    // opaque meshes are built here first and copied to _opaque nearest first, so the depth test spares the hidden pixels
-    readonly VertexBatch _opaqueUnsorted = new();
+    // moving opaque meshes; the sky; transparent meshes; alpha effects; additive effects
+    readonly IndexedBatch _opaque = new(), _sky = new(), _transparent = new(), _effects = new(), _additive = new();
+    readonly StaticBatches _static = new();
 
-    struct Segment { public int start, count; public float depth; }
+    /// <summary>A moving opaque mesh's run of indices in its part, drawn nearest first so the depth test spares hidden pixels.</summary>
+    struct Segment { public int part, firstIndex, indexCount, order; public float depth; }
     Segment[] _segments = new Segment[256];
     int _segmentCount;
+    ushort[] _sortedIndices = new ushort[4096];
     // ties keep the scene order, so equal depths never swap from one frame to the next
-    static readonly Comparison<Segment> NearFirst = (a, b) => a.depth != b.depth ? a.depth.CompareTo(b.depth) : a.start.CompareTo(b.start);
+    static readonly Comparison<Segment> NearFirst = (a, b) => a.depth != b.depth ? a.depth.CompareTo(b.depth) : a.order.CompareTo(b.order);
     readonly FontSet _fonts;
     readonly UIRenderer _ui;
     readonly FrustumCull _cull = new();
@@ -36,43 +39,143 @@ public sealed class WorldRenderer : IDisposable
     int _overlayCount;
     static readonly Comparison<Queued> FarFirst = (a, b) => b.depth.CompareTo(a.depth);
 
+    struct ChunkDraw { public StaticBatches.Chunk chunk; public float depth; }
+    ChunkDraw[] _chunkDraws = new ChunkDraw[64];
+    int _chunkDrawCount;
+    static readonly Comparison<ChunkDraw> ChunkNearFirst = (a, b) => a.depth.CompareTo(b.depth);
+
+    int _culledMeshes, _culledChunks, _staticMeshes;
     Light _light;
-    Vector3[] _positions = new Vector3[256];
-    uint[] _normals = new uint[256], _colors = new uint[256];
+    GpuVertex[] _scratch = new GpuVertex[256];
     Vector3[] _ribbon = new Vector3[64];
     float[] _ribbonWidth = new float[64];
     EColor[] _ribbonColor = new EColor[64];
 
-    /// <summary>Draw figures of the last frame, for the benchmark.</summary>
-    public int LastVertexCount, LastDrawCalls, LastCulledMeshes;
+    // what one pass draws: the main view bakes still meshes into chunks; a second camera's view draws everything as it stands
+    bool _useStatic;
+    Transform _only;
+    int _layerMask = ~0;
+
+    /// <summary>Draw figures of the last frame, for the benchmark: vertices and indices sent, draw calls, meshes culled, meshes and chunks drawn from static buffers.</summary>
+    public int LastVertexCount, LastIndexCount, LastDrawCalls, LastCulledMeshes, LastStaticMeshes, LastStaticChunks, LastCulledChunks;
+
+    /// <summary>On (the default): still meshes are drawn from chunks. Off: every mesh is rebuilt every frame, as a second camera's view does.</summary>
+    public bool StaticBatching { get; set; } = true;
+
+    /// <summary>
+    /// The plain reference renderer for picture comparisons: every mesh rebuilt every frame and sent as plain
+    /// triangle lists (three corners per triangle). Its pictures must match the fast path's.
+    /// </summary>
+    public bool Reference { get; set; }
+    TriangleLists _lists;
 
     /// <summary>Where in the window the view lies, for the UI's clipping boxes.</summary>
     public Letterbox View { get => _ui.View; set => _ui.View = value; }
 
-    public WorldRenderer(FontSet fonts) { _fonts = fonts; _ui = new UIRenderer(fonts); }
+    /// <summary>The chunks of still meshes (for tests and the benchmark).</summary>
+    public StaticBatches Static => _static;
 
+    readonly PreviewTextures _previews = new();
+
+    public WorldRenderer(FontSet fonts)
+    {
+        _fonts = fonts; _ui = new UIRenderer(fonts, _previews);
+        _static.Released = ReleaseChunk;
+    }
+
+    static void ReleaseChunk(StaticBatches.Chunk c) { (c.gpu as IDisposable)?.Dispose(); c.gpu = null; }
+
+    bool _prepared, _hasCamera;
+
+    /// <summary>
+    /// Renders the UI's camera views into their textures, then gathers the main view's geometry from the world as
+    /// it stands (CPU work, no drawing yet), for the next <see cref="Draw"/>. The window calls it while the GPU is
+    /// still busy with the frame before.
+    /// </summary>
+    public void Prepare(World world)
+    {
+        RenderPreviews(world, inView: false);
+        PrepareMain(world);
+    }
+
+    void PrepareMain(World world)
+    {
+        int h = world.Screen.height;
+        var camera = world.MainCamera;
+        _hasCamera = camera != null && camera.isActiveAndEnabled;
+        _prepared = true;
+        if (!_hasCamera) return;
+        _useStatic = StaticBatching && !Reference; _only = null; _layerMask = ~0;
+        _view = ViewSetup.From(camera, world.Screen.width, h);
+        Collect(world);
+        // the sky goes after the opaque meshes, behind them, so only the pixels they leave are filled
+        AppendSky(world.Render.skybox, h);
+    }
+
+    /// <summary>Draws the world from its main camera into the current target (what <see cref="Prepare"/> gathered, or gathers it now), then its UI.</summary>
     public void Draw(World world)
     {
-        int w = world.Screen.width, h = world.Screen.height;
-        var camera = world.MainCamera;
-        bool hasCamera = camera != null && camera.isActiveAndEnabled;
-        if (hasCamera)
+        if (!_prepared) { RenderPreviews(world, inView: true); PrepareMain(world); }
+        _prepared = false;
+        if (_hasCamera)
         {
-            _view = ViewSetup.From(camera, w, h);
             Raylib.ClearBackground(ToRaylib(world.Render.skybox?.horizon ?? world.Render.fogColor));
-            Collect(world);
-            // the sky goes with the opaque meshes, behind them, so only the pixels they leave are filled
-            AppendSky(world.Render.skybox, h);
             DrawScene(world.Render);
             DrawOverlay();
         }
         else
         {
-            DrawSky(world.Render, w, h);
+            DrawSky(world.Render, world.Screen.width, world.Screen.height);
             Rlgl.DisableBackfaceCulling();
         }
-        _ui.Draw(world, _view, hasCamera);
+        _ui.Draw(world, _view, _hasCamera);
     }
+
+    /// <summary>
+    /// Draws the world as <paramref name="camera"/> sees it into <paramref name="target"/> (a render texture of
+    /// <paramref name="width"/>×<paramref name="height"/>; null draws into the current target), without the UI:
+    /// only the objects under <paramref name="only"/> when given, and only those whose layer is in
+    /// <paramref name="layerMask"/>. <paramref name="background"/> clears the view first (null: the world's sky).
+    /// Every mesh is drawn as it stands this frame: the main view's chunks are left alone.
+    /// </summary>
+    public void DrawCamera(World world, Camera camera, RenderTexture2D? target, int width, int height, Transform only = null, int layerMask = ~0, EColor? background = null)
+    {
+        if (camera == null) return;
+        var mainView = _view;
+        var last = (LastVertexCount, LastIndexCount, LastDrawCalls, LastCulledMeshes, LastCulledChunks, LastStaticMeshes, LastStaticChunks);
+        if (target is { } t) Raylib.BeginTextureMode(t);
+        if (background is { } bg) Raylib.ClearBackground(ToRaylib(bg));
+        else Raylib.ClearBackground(ToRaylib(world.Render.skybox?.horizon ?? world.Render.fogColor));
+        DrawFrom(world, camera, width, height, sky: background == null, only, layerMask);
+        if (target != null) Raylib.EndTextureMode();
+        _view = mainView;
+        (LastVertexCount, LastIndexCount, LastDrawCalls, LastCulledMeshes, LastCulledChunks, LastStaticMeshes, LastStaticChunks) = last;
+    }
+
+    /// <summary>The world as <paramref name="camera"/> sees it, into whatever target is bound, every mesh as it stands (no chunks).</summary>
+    void DrawFrom(World world, Camera camera, int w, int h, bool sky, Transform only = null, int layerMask = ~0)
+    {
+        _prepared = false; // drawn between gathering and drawing the main view, it takes its batches: the main view gathers again
+        _useStatic = false; _only = only; _layerMask = layerMask;
+        _view = ViewSetup.From(camera, w, h);
+        Collect(world);
+        _only = null; _layerMask = ~0;
+        // the sky goes with the opaque meshes, behind them, so only the pixels they leave are filled
+        if (sky) AppendSky(world.Render.skybox, h);
+        DrawScene(world.Render);
+        DrawOverlay();
+    }
+
+    /// <summary>The UI's camera views, each into its texture; inside the window's view, that view is set up again after.</summary>
+    void RenderPreviews(World world, bool inView)
+    {
+        _previewWorld = world;
+        _drawPreview ??= (cam, w, h) => DrawFrom(_previewWorld, cam, w, h, sky: false);
+        if (_previews.RenderAll(_drawPreview) && inView) View.Begin(); // a texture target resets the viewport to the whole window
+    }
+
+    World _previewWorld;
+    Action<Camera, int, int> _drawPreview;
 
     // ---- sky ----
 
@@ -115,14 +218,12 @@ public sealed class WorldRenderer : IDisposable
         uint normal = GpuVertex.PackNormal(Vector3.Zero, VertexKind.Sky), extra = GpuVertex.PackExtra(0, 0, 0);
         uint ct = GpuVertex.PackColor(top.r, top.g, top.b, 1f), cb = GpuVertex.PackColor(bottom.r, bottom.g, bottom.b, 1f);
         float yt = 1f - 2f * a / h, yb = 1f - 2f * b / h; // clip space, y up
-        var span = _opaque.Reserve(6);
+        var span = _sky.ReserveQuads(1);
         // clockwise on screen, like the meshes' fronts
         span[0] = new GpuVertex { position = new Vector3(-1, yt, 0), normalKind = normal, color = ct, extra = extra };
         span[1] = new GpuVertex { position = new Vector3(1, yt, 0), normalKind = normal, color = ct, extra = extra };
         span[2] = new GpuVertex { position = new Vector3(1, yb, 0), normalKind = normal, color = cb, extra = extra };
-        span[3] = new GpuVertex { position = new Vector3(-1, yt, 0), normalKind = normal, color = ct, extra = extra };
-        span[4] = new GpuVertex { position = new Vector3(1, yb, 0), normalKind = normal, color = cb, extra = extra };
-        span[5] = new GpuVertex { position = new Vector3(-1, yb, 0), normalKind = normal, color = cb, extra = extra };
+        span[3] = new GpuVertex { position = new Vector3(-1, yb, 0), normalKind = normal, color = cb, extra = extra };
     }
 
     static void Band(float y0, EColor c0, float y1, EColor c1, int h, int w)
@@ -138,19 +239,30 @@ public sealed class WorldRenderer : IDisposable
 
     void Collect(World world)
     {
-        _opaque.Clear(); _opaqueUnsorted.Clear(); _transparent.Clear(); _effects.Clear(); _additive.Clear();
-        _transparentCount = _overlayCount = _segmentCount = LastCulledMeshes = 0;
+        _opaque.Clear(); _sky.Clear(); _transparent.Clear(); _effects.Clear(); _additive.Clear();
+        _transparentCount = _overlayCount = _segmentCount = _chunkDrawCount = _culledMeshes = _culledChunks = 0;
         _cull.SetView(_view.viewProjection);
         _light = null;
-        Visit(world.Scenes.ActiveScene.RootObjects);
-        Visit(world.Scenes.PersistentScene.RootObjects);
+        if (_useStatic) _static.BeginFrame();
+        if (_only != null) Visit(_only.gameObject);
+        else
+        {
+            Visit(world.Scenes.ActiveScene.RootObjects);
+            Visit(world.Scenes.PersistentScene.RootObjects);
+        }
+        if (_useStatic)
+        {
+            _static.EndFrame();
+            QueueChunks();
+        }
+        _staticMeshes = _useStatic ? _static.StaticMeshCount : 0;
 
         SortOpaque();
         new Span<Queued>(_transparentQueue, 0, _transparentCount).Sort(FarFirst);
         for (int i = 0; i < _transparentCount; i++)
         {
             var r = (MeshRenderer)_transparentQueue[i].item;
-            AppendMesh(_transparent, r.mesh, r.transform.localToWorldMatrix, r.sharedMaterial);
+            AppendMesh(_transparent, MeshFor(r), r.transform.localToWorldMatrix, r.sharedMaterial);
         }
     }
 
@@ -162,35 +274,54 @@ public sealed class WorldRenderer : IDisposable
     void Visit(GameObject go)
     {
         if (!go.activeInHierarchy) return;
-        var components = go.Components;
-        for (int i = 0; i < components.Count; i++)
+        if ((_layerMask & (1 << (go.layer & 31))) != 0)
         {
-            var c = components[i];
-            if (!c.enabled || c.IsDestroyed) continue;
-            switch (c)
+            var components = go.Components;
+            for (int i = 0; i < components.Count; i++)
             {
-                case MeshRenderer r when r.mesh != null && r.mesh.vertexCount > 0:
-                    if (!_cull.Visible(r.mesh, r.transform.localToWorldMatrix)) { LastCulledMeshes++; break; }
-                    var material = r.sharedMaterial;
-                    if (material != null && material.transparent)
-                        Queue(ref _transparentQueue, ref _transparentCount, DepthOf(r.transform.position), r);
-                    else
-                    {
-                        int start = _opaqueUnsorted.Count;
-                        float depth = AppendMesh(_opaqueUnsorted, r.mesh, r.transform.localToWorldMatrix, material);
-                        AddSegment(start, _opaqueUnsorted.Count - start, depth);
-                    }
-                    break;
-                case ParticleSystem p: AppendParticles(p); break;
-                case TrailRenderer t: AppendTrail(t); break;
-                case LineRenderer l: AppendLine(l); break;
-                case TextMesh t when !string.IsNullOrEmpty(t.text): Queue(ref _overlayQueue, ref _overlayCount, DepthOf(t.transform.position), t); break;
-                case SpriteRenderer s when s.sprite != null: Queue(ref _overlayQueue, ref _overlayCount, DepthOf(s.transform.position), s); break;
-                case Light l when _light == null: _light = l; break;
+                var c = components[i];
+                if (!c.enabled || c.IsDestroyed) continue;
+                switch (c)
+                {
+                    case MeshRenderer r when r.mesh != null && r.mesh.vertexCount > 0: VisitMesh(r); break;
+                    case ParticleSystem p: AppendParticles(p); break;
+                    case TrailRenderer t: AppendTrail(t); break;
+                    case LineRenderer l: AppendLine(l); break;
+                    case TextMesh t when !string.IsNullOrEmpty(t.text): Queue(ref _overlayQueue, ref _overlayCount, DepthOf(t.transform.position), t); break;
+                    case SpriteRenderer s when s.sprite != null: Queue(ref _overlayQueue, ref _overlayCount, DepthOf(s.transform.position), s); break;
+                    case Light l when _light == null: _light = l; break;
+                }
             }
         }
         var t2 = go.transform;
         for (int i = 0; i < t2.childCount; i++) Visit(t2.GetChild(i).gameObject);
+    }
+
+    void VisitMesh(MeshRenderer r)
+    {
+        var material = r.sharedMaterial;
+        var world = r.transform.localToWorldMatrix;
+        bool transparent = material != null && material.transparent;
+        // a still opaque mesh is drawn from its chunk (culled with the chunk); meshes with a stand-in for small sizes stay live
+        if (!transparent && _useStatic && r.mesh.lowDetail == null && _static.Track(r, world)) return;
+        if (!_cull.Visible(r.mesh, world)) { _culledMeshes++; return; }
+        if (transparent) { Queue(ref _transparentQueue, ref _transparentCount, DepthOf(r.transform.position), r); return; }
+        var mesh = MeshFor(r);
+        int part = _opaque.PartCount, first = _opaque.IndexCount;
+        float depth = AppendMesh(_opaque, mesh, world, material);
+        AddSegments(part, first, depth);
+    }
+
+    /// <summary>The mesh to draw: its low-detail stand-in when the whole mesh would cover only a few pixels.</summary>
+    Mesh MeshFor(MeshRenderer r)
+    {
+        var mesh = r.mesh;
+        var low = mesh.lowDetail;
+        if (low == null || low.vertexCount == 0) return mesh;
+        var world = r.transform.localToWorldMatrix;
+        float radius = _cull.Radius(mesh) * FrustumCull.Scale(world);
+        float depth = _view.orthographic ? 1f : MathF.Max(DepthOf(world.Translation), _view.near);
+        return 2f * radius * _view.PixelsPerUnit(depth) < mesh.lowDetailBelowPixels ? low : mesh;
     }
 
     float DepthOf(Vector3 p) => Vector3.Dot(p - _view.position, _view.forward);
@@ -203,67 +334,88 @@ public sealed class WorldRenderer : IDisposable
 
     // ---- meshes ----
 
-    void AddSegment(int start, int count, float depth)
+    /// <summary>Segments of the moving opaque mesh just added (one per part it landed in).</summary>
+    void AddSegments(int firstPart, int firstIndex, float depth)
     {
-        if (count == 0) return;
-        if (_segmentCount == _segments.Length) Array.Resize(ref _segments, _segmentCount * 2);
-        _segments[_segmentCount++] = new Segment { start = start, count = count, depth = depth };
+        for (int p = Math.Max(0, firstPart - 1); p < _opaque.PartCount; p++)
+        {
+            var part = _opaque.PartAt(p);
+            int from = Math.Max(firstIndex, part.firstIndex), to = part.firstIndex + part.indexCount;
+            if (to <= from) continue;
+            if (_segmentCount == _segments.Length) Array.Resize(ref _segments, _segmentCount * 2);
+            _segments[_segmentCount] = new Segment { part = p, firstIndex = from, indexCount = to - from, depth = depth, order = _segmentCount };
+            _segmentCount++;
+        }
     }
 
+    /// <summary>Reorders the moving opaque meshes' indices nearest first within each part; the vertices stay where they are.</summary>
     void SortOpaque()
     {
+        if (_segmentCount == 0) return;
         var segments = new Span<Segment>(_segments, 0, _segmentCount);
         segments.Sort(NearFirst);
-        for (int i = 0; i < segments.Length; i++)
-            _opaqueUnsorted.Slice(segments[i].start, segments[i].count).CopyTo(_opaque.Reserve(segments[i].count));
+        if (_sortedIndices.Length < _opaque.IndexCount) _sortedIndices = new ushort[Math.Max(_opaque.IndexCount, _sortedIndices.Length * 2)];
+        for (int p = 0; p < _opaque.PartCount; p++)
+        {
+            var part = _opaque.PartAt(p);
+            int o = part.firstIndex;
+            for (int i = 0; i < segments.Length; i++)
+            {
+                if (segments[i].part != p) continue;
+                _opaque.IndexSpan(segments[i].firstIndex, segments[i].indexCount).CopyTo(new Span<ushort>(_sortedIndices, o, segments[i].indexCount));
+                o += segments[i].indexCount;
+            }
+            int sorted = o - part.firstIndex;
+            new Span<ushort>(_sortedIndices, part.firstIndex, sorted).CopyTo(_opaque.IndexSpan(part.firstIndex, sorted));
+        }
     }
 
-    /// <summary>Adds a mesh's triangles in world space; returns the view depth of its vertices' centre.</summary>
-    float AppendMesh(VertexBatch batch, Mesh mesh, Matrix4x4 world, Material material)
+    /// <summary>Adds a mesh in world space, indexed; returns the view depth of its vertices' centre.</summary>
+    float AppendMesh(IndexedBatch batch, Mesh mesh, Matrix4x4 world, Material material)
     {
-        var vertices = mesh.vertices;
-        int n = vertices.Length;
-        if (_positions.Length < n)
+        int n = mesh.vertexCount, k = MeshWriter.IndexCount(mesh);
+        if (n <= GpuBuffers.MaxVertices)
         {
-            int size = Math.Max(n, _positions.Length * 2);
-            _positions = new Vector3[size]; _normals = new uint[size]; _colors = new uint[size];
+            batch.Reserve(n, k, out var vx, out var ix, out int baseVertex, out _);
+            var centre = MeshWriter.Vertices(mesh, world, material, vx);
+            MeshWriter.Indices(mesh, world, ix, baseVertex);
+            return n > 0 ? DepthOf(centre) : 0f;
         }
-        var tint = material?.color ?? EColor.White;
-        var kind = material != null && material.unlit ? VertexKind.Unlit : VertexKind.Lit;
-        uint extra = GpuVertex.PackExtra(material?.emission ?? 0f, 0, 0);
-        Matrix4x4.Invert(world, out var inverse);
-        var normalMatrix = Matrix4x4.Transpose(inverse);
-        var normals = mesh.normals; var colors = mesh.colors;
-        bool hasNormals = normals.Length == n, hasColors = colors.Length == n;
-        var sum = Vector3.Zero;
-        for (int i = 0; i < n; i++)
-        {
-            _positions[i] = Vector3.Transform(vertices[i], world);
-            sum += _positions[i];
-            var normal = hasNormals ? Vector3.TransformNormal(normals[i], normalMatrix) : Vector3.UnitY;
-            float len = normal.Length();
-            _normals[i] = GpuVertex.PackNormal(len > 1e-8f ? normal / len : Vector3.UnitY, kind);
-            var c = hasColors ? colors[i] : EColor.White;
-            _colors[i] = GpuVertex.PackColor(c.r * tint.r, c.g * tint.g, c.b * tint.b, c.a * tint.a);
-        }
-
+        // a mesh past the 16-bit limit goes in runs of triangles, each with its own corners
+        if (_scratch.Length < n) _scratch = new GpuVertex[Math.Max(n, _scratch.Length * 2)];
+        var all = new Span<GpuVertex>(_scratch, 0, n);
+        var mid = MeshWriter.Vertices(mesh, world, material, all);
         var triangles = mesh.triangles;
-        int count = triangles.Length - triangles.Length % 3;
-        // a mirrored object (negative scale) turns its triangles around; swap two corners to keep fronts in front
         bool mirrored = world.GetDeterminant() < 0f;
-        var span = batch.Reserve(count);
-        for (int k = 0; k < count; k += 3)
+        const int RunTriangles = GpuBuffers.MaxVertices / 3;
+        for (int t0 = 0; t0 < k; t0 += RunTriangles * 3)
         {
-            int a = triangles[k], b = triangles[k + (mirrored ? 2 : 1)], c = triangles[k + (mirrored ? 1 : 2)];
-            if ((uint)a >= (uint)n || (uint)b >= (uint)n || (uint)c >= (uint)n) { a = b = c = 0; } // bad index: an invisible triangle
-            Set(ref span[k], a, extra); Set(ref span[k + 1], b, extra); Set(ref span[k + 2], c, extra);
+            int count = Math.Min(RunTriangles * 3, k - t0);
+            batch.Reserve(count, count, out var vx, out var ix, out int baseVertex, out _);
+            for (int j = 0; j < count; j += 3)
+            {
+                int a = triangles[t0 + j], b = triangles[t0 + j + (mirrored ? 2 : 1)], c = triangles[t0 + j + (mirrored ? 1 : 2)];
+                if ((uint)a >= (uint)n || (uint)b >= (uint)n || (uint)c >= (uint)n) a = b = c = 0;
+                vx[j] = all[a]; vx[j + 1] = all[b]; vx[j + 2] = all[c];
+                ix[j] = (ushort)(baseVertex + j); ix[j + 1] = (ushort)(baseVertex + j + 1); ix[j + 2] = (ushort)(baseVertex + j + 2);
+            }
         }
-        return n > 0 ? DepthOf(sum / n) : 0f;
+        return DepthOf(mid);
     }
 
-    void Set(ref GpuVertex v, int i, uint extra)
+    /// <summary>Visible chunks, nearest first.</summary>
+    void QueueChunks()
     {
-        v.position = _positions[i]; v.normalKind = _normals[i]; v.color = _colors[i]; v.extra = extra;
+        var chunks = _static.Chunks;
+        for (int i = 0; i < chunks.Count; i++)
+        {
+            var c = chunks[i];
+            if (c.IndexCount == 0 || c.MemberCount == 0) continue;
+            if (!_cull.Visible(c.Centre, c.Radius)) { _culledChunks++; continue; }
+            if (_chunkDrawCount == _chunkDraws.Length) Array.Resize(ref _chunkDraws, _chunkDrawCount * 2);
+            _chunkDraws[_chunkDrawCount++] = new ChunkDraw { chunk = c, depth = DepthOf(c.Centre) };
+        }
+        new Span<ChunkDraw>(_chunkDraws, 0, _chunkDrawCount).Sort(ChunkNearFirst);
     }
 
     // ---- particles ----
@@ -284,7 +436,8 @@ public sealed class WorldRenderer : IDisposable
         bool local = system.simulationSpace == ParticleSpace.Local;
         var toWorld = local ? system.transform.localToWorldMatrix : Matrix4x4.Identity;
         uint normal = GpuVertex.PackNormal(Vector3.Zero, kind);
-        var span = batch.Reserve(live.Length * 6);
+        uint ea = GpuVertex.PackExtra(0, 0, 0), eb = GpuVertex.PackExtra(0, 1, 0), ec = GpuVertex.PackExtra(0, 1, 1), ed = GpuVertex.PackExtra(0, 0, 1);
+        var span = batch.ReserveQuads(live.Length);
         int o = 0;
         for (int i = 0; i < live.Length; i++)
         {
@@ -298,19 +451,11 @@ public sealed class WorldRenderer : IDisposable
                 (r, u) = (r * cos + u * sin, u * cos - r * sin);
             }
             uint color = GpuVertex.PackColor(p.color.r, p.color.g, p.color.b, p.color.a);
-            QuadAt(span, ref o, centre - r - u, centre + r - u, centre + r + u, centre - r + u, normal, color);
+            span[o++] = new GpuVertex { position = centre - r - u, normalKind = normal, color = color, extra = ea };
+            span[o++] = new GpuVertex { position = centre + r - u, normalKind = normal, color = color, extra = eb };
+            span[o++] = new GpuVertex { position = centre + r + u, normalKind = normal, color = color, extra = ec };
+            span[o++] = new GpuVertex { position = centre - r + u, normalKind = normal, color = color, extra = ed };
         }
-    }
-
-    static void QuadAt(Span<GpuVertex> span, ref int o, Vector3 a, Vector3 b, Vector3 c, Vector3 d, uint normal, uint color)
-    {
-        uint ea = GpuVertex.PackExtra(0, 0, 0), eb = GpuVertex.PackExtra(0, 1, 0), ec = GpuVertex.PackExtra(0, 1, 1), ed = GpuVertex.PackExtra(0, 0, 1);
-        span[o++] = new GpuVertex { position = a, normalKind = normal, color = color, extra = ea };
-        span[o++] = new GpuVertex { position = b, normalKind = normal, color = color, extra = eb };
-        span[o++] = new GpuVertex { position = c, normalKind = normal, color = color, extra = ec };
-        span[o++] = new GpuVertex { position = a, normalKind = normal, color = color, extra = ea };
-        span[o++] = new GpuVertex { position = c, normalKind = normal, color = color, extra = ec };
-        span[o++] = new GpuVertex { position = d, normalKind = normal, color = color, extra = ed };
     }
 
     // ---- trails and lines ----
@@ -360,15 +505,13 @@ public sealed class WorldRenderer : IDisposable
         _ribbon = new Vector3[size]; _ribbonWidth = new float[size]; _ribbonColor = new EColor[size];
     }
 
-    /// <summary>A camera-facing strip through the first <paramref name="n"/> ribbon points.</summary>
-    void AppendRibbon(VertexBatch batch, int n)
+    /// <summary>A camera-facing strip through the first <paramref name="n"/> ribbon points: two corners per point, two triangles per stretch.</summary>
+    void AppendRibbon(IndexedBatch batch, int n)
     {
         if (n < 2) return;
         uint normal = GpuVertex.PackNormal(Vector3.Zero, VertexKind.Ribbon);
         uint extra = GpuVertex.PackExtra(0, 0, 0);
-        var span = batch.Reserve((n - 1) * 6);
-        int o = 0;
-        Vector3 prevLeft = default, prevRight = default; uint prevColor = 0;
+        batch.Reserve(n * 2, (n - 1) * 6, out var vx, out var ix, out int b, out _);
         for (int i = 0; i < n; i++)
         {
             var p = _ribbon[i];
@@ -379,17 +522,13 @@ public sealed class WorldRenderer : IDisposable
             side *= _ribbonWidth[i] * 0.5f;
             var c = _ribbonColor[i];
             uint color = GpuVertex.PackColor(c.r, c.g, c.b, c.a);
-            Vector3 left = p - side, right = p + side;
-            if (i > 0)
-            {
-                span[o++] = new GpuVertex { position = prevLeft, normalKind = normal, color = prevColor, extra = extra };
-                span[o++] = new GpuVertex { position = prevRight, normalKind = normal, color = prevColor, extra = extra };
-                span[o++] = new GpuVertex { position = right, normalKind = normal, color = color, extra = extra };
-                span[o++] = new GpuVertex { position = prevLeft, normalKind = normal, color = prevColor, extra = extra };
-                span[o++] = new GpuVertex { position = right, normalKind = normal, color = color, extra = extra };
-                span[o++] = new GpuVertex { position = left, normalKind = normal, color = color, extra = extra };
-            }
-            prevLeft = left; prevRight = right; prevColor = color;
+            vx[2 * i] = new GpuVertex { position = p - side, normalKind = normal, color = color, extra = extra };
+            vx[2 * i + 1] = new GpuVertex { position = p + side, normalKind = normal, color = color, extra = extra };
+            if (i == 0) continue;
+            // previous left, previous right, right; previous left, right, left
+            int o = (i - 1) * 6, pl = b + 2 * (i - 1), pr = pl + 1, l = b + 2 * i, r = l + 1;
+            ix[o] = (ushort)pl; ix[o + 1] = (ushort)pr; ix[o + 2] = (ushort)r;
+            ix[o + 3] = (ushort)pl; ix[o + 4] = (ushort)r; ix[o + 5] = (ushort)l;
         }
     }
 
@@ -397,10 +536,14 @@ public sealed class WorldRenderer : IDisposable
 
     void DrawScene(RenderSettings settings)
     {
-        LastVertexCount = _opaque.Count + _transparent.Count + _effects.Count + _additive.Count;
+        LastVertexCount = _opaque.VertexCount + _sky.VertexCount + _transparent.VertexCount + _effects.VertexCount + _additive.VertexCount;
+        LastIndexCount = _opaque.IndexCount + _sky.IndexCount + _transparent.IndexCount + _effects.IndexCount + _additive.IndexCount;
         LastDrawCalls = 0;
+        for (int i = 0; i < _chunkDrawCount; i++) { LastVertexCount += _chunkDraws[i].chunk.VertexCount; LastIndexCount += _chunkDraws[i].chunk.IndexCount; }
+        LastStaticChunks = _chunkDrawCount;
+        (LastCulledMeshes, LastCulledChunks, LastStaticMeshes) = (_culledMeshes, _culledChunks, _staticMeshes);
         if (!_shader.IsValid) return;
-        Rlgl.DrawRenderBatchActive(); // the sky goes first
+        Rlgl.DrawRenderBatchActive(); // the clear and anything queued go first
         Rlgl.SetBlendMode(BlendMode.Alpha);
 
         Vector3 lightDir = new(0.3f, -1f, 0.4f), lightColor = Vector3.Zero;
@@ -420,7 +563,10 @@ public sealed class WorldRenderer : IDisposable
         // our fronts wind clockwise on screen, which GL calls back faces: cull GL's fronts
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(0);
+        // moving meshes first (the formation flies nearest the camera), then the still chunks, the sky last
         DrawBatch(_opaque);
+        for (int i = 0; i < _chunkDrawCount; i++) DrawChunk(_chunkDraws[i].chunk);
+        DrawBatch(_sky);
 
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
@@ -441,12 +587,58 @@ public sealed class WorldRenderer : IDisposable
         Rlgl.DisableBackfaceCulling(); // 2D drawing that follows may wind either way
     }
 
-    void DrawBatch(VertexBatch batch)
+    void DrawBatch(IndexedBatch batch) => LastDrawCalls += batch.Draw(Reference ? _lists ??= new TriangleLists() : null);
+
+    /// <summary>Brings a chunk's GPU copy up to date (only what changed, unless it outgrew its buffers) and draws it.</summary>
+    void DrawChunk(StaticBatches.Chunk c)
     {
-        if (batch.Count == 0) return;
-        batch.Draw();
+        var gpu = c.gpu as GpuBuffers;
+        if (gpu == null) c.gpu = gpu = new GpuBuffers(dynamic: false);
+        if (c.IsDirty)
+        {
+            // room to grow, so rows joining one by one do not remake the buffers each time
+            bool remade = gpu.Reserve(Math.Min(GpuBuffers.MaxVertices, c.VertexCount + c.VertexCount / 2), c.IndexCount + c.IndexCount / 2);
+            if (remade || c.dirtyAll) gpu.Write(c.Vertices, 0, c.Indices, 0);
+            else
+            {
+                if (c.dirtyVertexFrom < c.VertexCount) gpu.Write(c.Vertices[c.dirtyVertexFrom..], c.dirtyVertexFrom, default, 0);
+                if (c.dirtyIndexFrom < c.dirtyIndexTo)
+                {
+                    int to = Math.Min(c.dirtyIndexTo, c.IndexCount);
+                    if (to > c.dirtyIndexFrom) gpu.Write(default, 0, c.Indices[c.dirtyIndexFrom..to], c.dirtyIndexFrom);
+                }
+            }
+            c.MarkUploaded();
+        }
+        gpu.Draw(c.IndexCount);
         LastDrawCalls++;
     }
+
+    /// <summary>
+    /// Hands over the last frame's 3D draw calls as they went to the GPU (world-space vertices and 16-bit indices;
+    /// whether GL's back-face culling was on), for the benchmark's reference program. The sky is left out.
+    /// </summary>
+    public void CaptureLastFrame(Action<ReadOnlySpan<GpuVertex>, ReadOnlySpan<ushort>, bool> drawCall)
+    {
+        Parts(_opaque, true, drawCall);
+        for (int i = 0; i < _chunkDrawCount; i++) drawCall(_chunkDraws[i].chunk.Vertices, _chunkDraws[i].chunk.Indices, true);
+        Parts(_transparent, true, drawCall);
+        Parts(_effects, false, drawCall);
+        Parts(_additive, false, drawCall);
+
+        static void Parts(IndexedBatch batch, bool culled, Action<ReadOnlySpan<GpuVertex>, ReadOnlySpan<ushort>, bool> drawCall)
+        {
+            for (int p = 0; p < batch.PartCount; p++)
+            {
+                var part = batch.PartAt(p);
+                if (part.indexCount == 0) continue;
+                drawCall(batch.Vertices.Slice(part.firstVertex, part.vertexCount), batch.Indices.Slice(part.firstIndex, part.indexCount), culled);
+            }
+        }
+    }
+
+    /// <summary>The last main view's camera matrices (row-vector style), for the benchmark's reference program.</summary>
+    public (Matrix4x4 view, Matrix4x4 projection) LastView => (_view.view, _view.projection);
 
     // ---- world texts and sprites ----
 
@@ -481,6 +673,8 @@ public sealed class WorldRenderer : IDisposable
     public void Dispose()
     {
         _shader.Dispose();
-        _opaque.Dispose(); _opaqueUnsorted.Dispose(); _transparent.Dispose(); _effects.Dispose(); _additive.Dispose();
+        _previews.Dispose();
+        _opaque.Dispose(); _sky.Dispose(); _lists?.Dispose(); _transparent.Dispose(); _effects.Dispose(); _additive.Dispose();
+        _static.Reset(ReleaseChunk);
     }
 }

@@ -11,11 +11,16 @@ public sealed class Camera : Component
     public float farClipPlane = 1000f;
     public bool orthographic;
     public float orthographicSize = 5f;
+    /// <summary>Draws only into a <see cref="CameraView"/> of the UI, never the window.</summary>
+    public bool offscreen;
 
-    protected internal override void OnEnable() { if (World.MainCamera == null || !World.MainCamera.isActiveAndEnabled) World.MainCamera = this; }
+    protected internal override void OnEnable() { if (!offscreen && (World.MainCamera == null || !World.MainCamera.isActiveAndEnabled)) World.MainCamera = this; }
     protected internal override void OnDisable() { if (World.MainCamera == this) World.MainCamera = null; }
 
-    public float Aspect => World.Screen.width / (float)Math.Max(1, World.Screen.height);
+    /// <summary>Width over height of what the camera draws into (the window, or its camera view's rectangle).</summary>
+    public float Aspect => aspectOverride > 0f ? aspectOverride : World.Screen.width / (float)Math.Max(1, World.Screen.height);
+    /// <summary>Set by whoever draws an offscreen camera to the shape of its target; 0 follows the window.</summary>
+    public float aspectOverride;
 
     /// <summary>World to view matrix (left-handed, looking along +z).</summary>
     public Matrix4x4 ViewMatrix

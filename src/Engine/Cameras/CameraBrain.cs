@@ -16,6 +16,9 @@ public sealed class CameraBrain : Component
     public bool ignoreTimeScale;
     /// <summary>Multiplies every shake this camera feels; 0 ignores them.</summary>
     public float impulseGain = 1f;
+    /// <summary>Shakes are read in the view's own axes (x right, y up, z ahead), so "straight up" always moves the
+    /// picture up, whichever way the camera looks; otherwise they move the camera in world axes.</summary>
+    public bool impulseInViewSpace;
 
     VirtualCamera _active;
     VirtualCamera _blendSource;
@@ -62,6 +65,7 @@ public sealed class CameraBrain : Component
 
         var shake = impulseGain == 0f ? Vector3.Zero
             : impulseGain * World.Global<CameraImpulses>().Sample(Time, ignoreTimeScale, position);
+        if (impulseInViewSpace && shake != Vector3.Zero) shake = Vector3.Transform(shake, rotation);
         transform.SetPositionAndRotation(position + shake, rotation);
         _appliedShake = shake;
     }

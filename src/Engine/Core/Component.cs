@@ -19,6 +19,8 @@ public abstract class Component
     bool _enabled = true;
     internal bool awoken, started, destroyed, isEnabledLive;
     internal int updateSlot = -1, lateSlot = -1, fixedSlot = -1;
+    /// <summary>Sites (bits of <see cref="FaultSite"/>) where this component has already thrown and been logged.</summary>
+    internal int faultSites;
 
     /// <summary>Disabled components get no frame calls; the object stays in the scene.</summary>
     public bool enabled

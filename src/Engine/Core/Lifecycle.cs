@@ -123,6 +123,7 @@ public sealed class Lifecycle
         _world.ReleaseShared(c);
     }
 
+    // the same order as the first five fault sites
     enum Hook { Awake, OnEnable, Start, OnDisable, OnDestroy }
 
     /// <summary>Calls one hook without making a delegate (objects are shown and hidden often).</summary>
@@ -141,7 +142,7 @@ public sealed class Lifecycle
         }
         catch (Exception e) when (!_world.RethrowComponentErrors)
         {
-            _world.Log.Error($"{hook} of {c.GetType().Name} on '{c.gameObject?.name}' failed: {e}");
+            _world.ReportFault(c, (FaultSite)(int)hook, e);
         }
     }
 

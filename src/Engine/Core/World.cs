@@ -84,7 +84,7 @@ public sealed partial class World
         for (int i = 0; i < n; i++)
         {
             var c = list[i]; if (c == null) continue;
-            try { c.Update(); } catch (Exception e) when (!RethrowComponentErrors) { Log.Error($"Update of {c} failed: {e}"); }
+            try { c.Update(); } catch (Exception e) when (!RethrowComponentErrors) { ReportFault(c, FaultSite.Update, e); }
         }
         list.Compact();
     }
@@ -95,7 +95,7 @@ public sealed partial class World
         for (int i = 0; i < n; i++)
         {
             var c = list[i]; if (c == null) continue;
-            try { c.LateUpdate(); } catch (Exception e) when (!RethrowComponentErrors) { Log.Error($"LateUpdate of {c} failed: {e}"); }
+            try { c.LateUpdate(); } catch (Exception e) when (!RethrowComponentErrors) { ReportFault(c, FaultSite.LateUpdate, e); }
         }
         list.Compact();
     }
@@ -106,7 +106,7 @@ public sealed partial class World
         for (int i = 0; i < n; i++)
         {
             var c = list[i]; if (c == null) continue;
-            try { c.FixedUpdate(); } catch (Exception e) when (!RethrowComponentErrors) { Log.Error($"FixedUpdate of {c} failed: {e}"); }
+            try { c.FixedUpdate(); } catch (Exception e) when (!RethrowComponentErrors) { ReportFault(c, FaultSite.FixedUpdate, e); }
         }
         list.Compact();
     }

@@ -434,7 +434,7 @@ public sealed partial class PhysicsWorld
             }
             catch (Exception e) when (!_world.RethrowComponentErrors)
             {
-                _world.Log.Error($"OnTrigger{contact} of {c.GetType().Name} on '{go.name}' failed: {e}");
+                _world.ReportFault(c, FaultSite.Trigger, e, $"OnTrigger{contact}");
             }
         }
     }

@@ -8,12 +8,19 @@ public interface IDataFolder
     /// <summary>Where the files live, for messages; "memory" when not on disk.</summary>
     string Location { get; }
     bool Exists(string name);
+    /// <summary>True when a folder stands where the file of that name belongs.</summary>
+    bool IsFolder(string name);
     string ReadText(string name);
-    /// <summary>Replaces the file atomically: readers see the old or the new text, never a mix.</summary>
-    void WriteText(string name, string text);
+    /// <summary>
+    /// Replaces the file atomically: readers see the old or the new text, never a mix. The new text goes to
+    /// "name.tmp" first; with <paramref name="keepPreviousAs"/> the file it replaces is kept under that name.
+    /// </summary>
+    void WriteText(string name, string text, string keepPreviousAs = null);
     void AppendText(string name, string text);
+    /// <summary>Appends one line, starting it on a line of its own when the file does not end with a line break.</summary>
+    void AppendLine(string name, string line);
     void Delete(string name);
-    /// <summary>Moves a file aside under a new name (for keeping a damaged file as a backup).</summary>
+    /// <summary>Moves a file aside under a new name (for keeping a damaged file as a backup); never replaces a file.</summary>
     void Rename(string from, string to);
 }
 
@@ -26,6 +33,18 @@ public static class DataNames
             throw new ArgumentException($"'{name}' is not a plain file name");
         return name;
     }
+
+    /// <summary>The temporary file a replacement is written to before it takes the name.</summary>
+    public static string TempOf(string name) => name + ".tmp";
+
+    /// <summary>"stem-time.ext", or with -2, -3 … added when that name is taken: a backup never replaces another.</summary>
+    public static string Unique(IDataFolder folder, string stem, DateTime time, string extension)
+    {
+        string first = $"{stem}-{time:yyyyMMdd-HHmmss}";
+        string name = first + extension;
+        for (int n = 2; folder.Exists(name) || folder.IsFolder(name); n++) name = $"{first}-{n}{extension}";
+        return name;
+    }
 }
 
 public sealed class MemoryDataFolder : IDataFolder
@@ -33,54 +52,106 @@ public sealed class MemoryDataFolder : IDataFolder
     readonly Dictionary<string, string> _files = new();
     public string Location => "memory";
     public bool FailWrites; // tests: behave like an unwritable folder
+    /// <summary>Tests: files that exist but cannot be read (as without read permission).</summary>
+    public readonly HashSet<string> Unreadable = new();
+    /// <summary>Tests: names where a folder stands.</summary>
+    public readonly HashSet<string> Folders = new();
+
     public bool Exists(string name) => _files.ContainsKey(DataNames.Check(name));
-    public string ReadText(string name) => _files.TryGetValue(DataNames.Check(name), out var t) ? t : throw new FileNotFoundException(name);
-    public void WriteText(string name, string text) { if (FailWrites) throw new IOException("data folder is read-only"); _files[DataNames.Check(name)] = text; }
+    public bool IsFolder(string name) => Folders.Contains(DataNames.Check(name));
+    public string ReadText(string name)
+    {
+        if (Unreadable.Contains(DataNames.Check(name))) throw new UnauthorizedAccessException($"Access to the path '{name}' is denied.");
+        return _files.TryGetValue(name, out var t) ? t : throw new FileNotFoundException(name);
+    }
+    public void WriteText(string name, string text, string keepPreviousAs = null)
+    {
+        if (FailWrites) throw new IOException("data folder is read-only");
+        DataNames.Check(name);
+        if (keepPreviousAs != null && _files.TryGetValue(name, out var previous)) _files[DataNames.Check(keepPreviousAs)] = previous;
+        _files[name] = text;
+    }
     public void AppendText(string name, string text)
     {
         if (FailWrites) throw new IOException("data folder is read-only");
         _files.TryGetValue(DataNames.Check(name), out var t);
         _files[name] = t + text;
     }
+    public void AppendLine(string name, string line)
+    {
+        _files.TryGetValue(DataNames.Check(name), out var t);
+        AppendText(name, (string.IsNullOrEmpty(t) || t.EndsWith('\n') ? "" : "\n") + line + "\n");
+    }
     public void Delete(string name) => _files.Remove(DataNames.Check(name));
     public void Rename(string from, string to)
     {
+        if (_files.ContainsKey(DataNames.Check(to))) throw new IOException($"'{to}' already exists");
         if (!_files.Remove(DataNames.Check(from), out var t)) throw new FileNotFoundException(from);
-        _files[DataNames.Check(to)] = t;
+        _files[to] = t;
     }
     public IEnumerable<string> Names => _files.Keys;
 }
 
 public sealed class DiskDataFolder : IDataFolder
 {
+    static readonly UTF8Encoding Utf8 = new(false);
     readonly string _root;
     public DiskDataFolder(string root) { _root = Path.GetFullPath(root); }
     public string Location => _root;
     string PathOf(string name) => Path.Combine(_root, DataNames.Check(name));
 
     public bool Exists(string name) => File.Exists(PathOf(name));
-    public string ReadText(string name) => File.ReadAllText(PathOf(name), Encoding.UTF8);
+    public bool IsFolder(string name) => Directory.Exists(PathOf(name));
+    public string ReadText(string name) => File.ReadAllText(PathOf(name), Utf8);
 
-    public void WriteText(string name, string text)
+    public void WriteText(string name, string text, string keepPreviousAs = null)
     {
         Directory.CreateDirectory(_root);
         var target = PathOf(name);
-        var temp = target + ".tmp";
-        using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        var temp = PathOf(DataNames.TempOf(name));
+        WriteNew(temp, Utf8.GetBytes(text));
+        if (keepPreviousAs != null && File.Exists(target))
         {
-            var bytes = new UTF8Encoding(false).GetBytes(text);
-            fs.Write(bytes, 0, bytes.Length);
-            fs.Flush(true);
+            // a copy that cannot be kept (a folder in its way) must not stop the save itself
+            try { File.Move(target, PathOf(keepPreviousAs), overwrite: true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         }
         File.Move(temp, target, overwrite: true);
+    }
+
+    /// <summary>
+    /// Writes a file that did not exist a moment before: whatever stands at the name (a stale file, or a link
+    /// planted there) is removed itself, never written through, and the create fails if anything appears meanwhile.
+    /// </summary>
+    internal static void WriteNew(string path, byte[] bytes)
+    {
+        File.Delete(path); // a link is removed, not followed
+        using var fs = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+        fs.Write(bytes, 0, bytes.Length);
+        fs.Flush(true);
     }
 
     public void AppendText(string name, string text)
     {
         Directory.CreateDirectory(_root);
-        File.AppendAllText(PathOf(name), text, new UTF8Encoding(false));
+        File.AppendAllText(PathOf(name), text, Utf8);
+    }
+
+    public void AppendLine(string name, string line)
+    {
+        Directory.CreateDirectory(_root);
+        using var fs = new FileStream(PathOf(name), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read);
+        bool torn = false;
+        if (fs.Length > 0)
+        {
+            fs.Seek(-1, SeekOrigin.End);
+            torn = fs.ReadByte() != '\n';
+        }
+        fs.Seek(0, SeekOrigin.End);
+        var bytes = Utf8.GetBytes((torn ? "\n" : "") + line + "\n");
+        fs.Write(bytes, 0, bytes.Length);
     }
 
     public void Delete(string name) { var p = PathOf(name); if (File.Exists(p)) File.Delete(p); }
-    public void Rename(string from, string to) => File.Move(PathOf(from), PathOf(to), overwrite: true);
+    public void Rename(string from, string to) => File.Move(PathOf(from), PathOf(to), overwrite: false);
 }

@@ -70,12 +70,22 @@ public sealed class ManualClock : IClock
 
 public enum Haptic { Success, Failure, MediumImpact, HeavyImpact, Vibrate }
 public interface IHaptics { void Play(Haptic kind); }
+/// <summary>Keeps the most recent haptics played (up to <see cref="Capacity"/>), for tests and tools.</summary>
 public sealed class RecordingHaptics : IHaptics
 {
+    public const int Capacity = 1024;
     public readonly List<Haptic> Played = new();
     public event Action<Haptic> OnPlay;
-    public void Play(Haptic kind) { Played.Add(kind); OnPlay?.Invoke(kind); }
+    public void Play(Haptic kind)
+    {
+        if (Played.Count == Capacity) Played.RemoveAt(0); // a long run keeps only the latest
+        Played.Add(kind);
+        OnPlay?.Invoke(kind);
+    }
 }
+
+/// <summary>A machine without a vibration motor: haptics go nowhere and nothing is kept.</summary>
+public sealed class NoHaptics : IHaptics { public void Play(Haptic kind) { } }
 
 public interface IBrowser { bool Open(Uri uri); }
 public sealed class RecordingBrowser : IBrowser

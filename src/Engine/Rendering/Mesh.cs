@@ -12,6 +12,12 @@ public sealed class Mesh
     /// <summary>Triangle list, three indices per triangle, clockwise seen from the front (left-handed world).</summary>
     public int[] triangles = Array.Empty<int>();
     public int version;
+    /// <summary>
+    /// A cheaper stand-in drawn instead when the whole mesh would cover fewer than <see cref="lowDetailBelowPixels"/>
+    /// pixels across (crowds of small things seen from afar); null draws this mesh at every size.
+    /// </summary>
+    public Mesh lowDetail;
+    public float lowDetailBelowPixels = 14f;
     /// <summary>Renderer-side cache slot (uploaded GPU mesh); engine code never touches it.</summary>
     public object gpuHandle;
 

@@ -61,7 +61,7 @@ public sealed class InvokeScheduler
             try { e.action(); }
             catch (Exception ex) when (!_world.RethrowComponentErrors)
             {
-                _world.Log.Error($"Delayed call {e.method ?? "action"} on '{e.target?.gameObject?.name}' failed: {ex}");
+                _world.ReportFault(e.target, FaultSite.DelayedCall, ex, $"Delayed call {e.method ?? "action"}");
             }
         }
         _due.Clear();

@@ -99,7 +99,7 @@ public sealed class SequenceRunner
             try { more = top.MoveNext(); }
             catch (Exception e) when (!_world.RethrowComponentErrors)
             {
-                _world.Log.Error($"Sequence of {s.owner?.GetType().Name} on '{s.owner?.gameObject?.name}' failed: {e}");
+                _world.ReportFault(s.owner, FaultSite.Sequence, e);
                 s.IsRunning = false; return;
             }
             if (!s.IsRunning) return;

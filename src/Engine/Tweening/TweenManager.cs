@@ -123,7 +123,7 @@ public sealed class TweenManager
             try { t.Step(t.unscaled ? unscaledDt : dt); }
             catch (Exception e) when (!world.RethrowComponentErrors)
             {
-                world.Log.Error($"Tween on {t.Target ?? t.Id ?? t.GetType().Name} failed and was stopped: {e}");
+                world.ReportFault(t.Target as Component, FaultSite.Tween, e, $"Tween on {t.Target ?? t.Id ?? t.GetType().Name} (stopped)");
                 t.Kill();
             }
         }

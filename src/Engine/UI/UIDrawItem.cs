@@ -22,7 +22,7 @@ public readonly struct UIRect : IEquatable<UIRect>
     public override string ToString() => $"({x:0.##}, {y:0.##}, {width:0.##} x {height:0.##})";
 }
 
-public enum UIDrawKind { Image, Text }
+public enum UIDrawKind { Image, Text, CameraView }
 
 /// <summary>
 /// One graphic to draw, in back-to-front order. Screen canvases: <see cref="rect"/>, <see cref="pivot"/> and sizes
@@ -37,6 +37,8 @@ public struct UIDrawItem
     public Image image;
     /// <summary>Set when <see cref="kind"/> is Text.</summary>
     public Text text;
+    /// <summary>Set when <see cref="kind"/> is CameraView.</summary>
+    public CameraView cameraView;
     public Canvas canvas;
     public bool worldSpace;
 

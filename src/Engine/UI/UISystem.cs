@@ -241,7 +241,7 @@ public sealed class UISystem
             item.sprite = img.sprite;
             if (img.sprite != null) item.color *= img.sprite.tint;
             item.cornerRadius = img.cornerRadius * k * MathF.Min(s.X, s.Y);
-            item.outlineColor = img.outlineColor;
+            item.outlineColor = img.outlineColor * new Color(1, 1, 1, node.alpha); // a fading group takes its outlines along
             item.outlineWidth = img.outlineWidth * k * MathF.Min(s.X, s.Y);
             SetFill(ref item, img);
         }
@@ -253,8 +253,14 @@ public sealed class UISystem
             item.fontSize = txt.fontSize * k * s.Y;
             item.alignment = txt.alignment;
             item.fontStyle = txt.fontStyle;
-            item.outlineColor = txt.outlineColor;
+            // a text fading out takes its outline with it, or a dark ghost of it would stay behind
+            item.outlineColor = txt.outlineColor * new Color(1, 1, 1, g.color.a * node.alpha);
             item.outlineWidth = txt.outlineWidth * k * s.Y;
+        }
+        else if (g is CameraView cv)
+        {
+            item.kind = UIDrawKind.CameraView;
+            item.cameraView = cv;
         }
         if (frame.worldSpace)
         {
@@ -319,7 +325,7 @@ public sealed class UISystem
                 if (hit.interactable && control is Button tap && tap.interactable && tap.clickOnPress)
                 {
                     try { tap.Click(); }
-                    catch (Exception e) when (!_world.RethrowComponentErrors) { _world.Log.Error($"Click of {tap} failed: {e}"); }
+                    catch (Exception e) when (!_world.RethrowComponentErrors) { _world.ReportFault(tap, FaultSite.Click, e); }
                     return;
                 }
                 input.blockedByUI = true;
@@ -330,7 +336,7 @@ public sealed class UISystem
         if (_dragged != null && input.mouseHeld)
         {
             try { Drag(_dragged, input.pointerScreenPosition); }
-            catch (Exception e) when (!_world.RethrowComponentErrors) { _world.Log.Error($"Drag of {_dragged} failed: {e}"); }
+            catch (Exception e) when (!_world.RethrowComponentErrors) { _world.ReportFault(_dragged, FaultSite.Click, e, "Drag"); }
         }
         if (input.mouseUp)
         {
@@ -340,7 +346,7 @@ public sealed class UISystem
             if (pressed != null && Raycast(input.pointerScreenPosition, out var hit) && ControlOf(hit.graphic) == pressed)
             {
                 try { pressed.Click(); }
-                catch (Exception e) when (!_world.RethrowComponentErrors) { _world.Log.Error($"Click of {pressed} failed: {e}"); }
+                catch (Exception e) when (!_world.RethrowComponentErrors) { _world.ReportFault(pressed, FaultSite.Click, e); }
             }
         }
     }

@@ -8,7 +8,7 @@ namespace Game;
 /// through the input source towards the better gate of each row and away from obstacles, and presses
 /// continue on the win panel and retry on the fail panel.
 /// </summary>
-public sealed class Autoplayer : GameBehaviour
+public sealed partial class Autoplayer : GameBehaviour
 {
     readonly ScriptedInput _input = new();
     float _timer, _panelTime;
@@ -23,24 +23,44 @@ public sealed class Autoplayer : GameBehaviour
         world.CreateObject("Autoplayer").AddComponent<Autoplayer>();
     }
 
-    protected override void Awake() => World.Platform.InputSource = _input;
+    MetaAutoplay _meta;
+
+    protected override void Awake()
+    {
+        World.Platform.InputSource = _input;
+        _meta = new MetaAutoplay(_input);
+    }
+
+    /// <summary>Seconds in one scene after which autoplay takes it as stuck and loads it again: it never sits still.</summary>
+    public const float StuckSeconds = 300f;
+    float _inScene;
 
     protected override void Update()
     {
         _timer += Time.unscaledDeltaTime;
+        _inScene += Time.unscaledDeltaTime;
+        if (_inScene >= StuckSeconds)
+        {
+            LogWarning($"Autoplay: nothing moved on in {Scenes.ActiveScene.name} for {StuckSeconds:0} s; loading it again.");
+            _inScene = float.NegativeInfinity; // once; the load makes a new autoplayer
+            Scenes.LoadSceneAsync(Scenes.ActiveScene.buildIndex);
+            return;
+        }
         _ui ??= Shared<IngameUI>();
         var scene = Scenes.ActiveScene;
         if (scene.name == "MainMenu") { if (_timer > 1f) ClickNamed("Continue"); return; }
-        if (scene.name == "PlayerBase") { if (_timer > 1f) ClickNamed("Play"); return; }
+        if (scene.name == "PlayerBase") { _meta.BaseScreen(World, Time.unscaledDeltaTime); return; }
         if (_ui == null) return;
+        if (ShopsStep()) return;
 
         if (_ui.menuPanel != null && _ui.menuPanel.activeInHierarchy)
         {
+            if (_meta.LevelMenu(World, _timer)) { _timer = Math.Min(_timer, 0.5f); return; }
             if (!_shopped && _timer > 0.5f) { _shopped = true; if (BuyUpgrade()) _timer = 0.2f; }
             if (_timer > 1.2f) { _ui.StartGame(); _timer = 0f; }
             return;
         }
-        if (_ui.winPanel != null && _ui.winPanel.activeInHierarchy) { PressAfter("NextButton"); return; }
+        if (_ui.winPanel != null && _ui.winPanel.activeInHierarchy) { if (!WinPanelStep()) PressAfter("NextButton"); return; }
         if (_ui.failPanel != null && _ui.failPanel.activeInHierarchy) { PressAfter("RetryButton"); return; }
         _pressedPanel = false;
         _panelTime = 0f;

@@ -197,6 +197,8 @@ public sealed class IngameUI : GameBehaviour
     void EnableWinPanel()
     {
         _panelUp = true;
+        // the run's power bar and stars sit where the panel's title goes (a level won without a street, say)
+        if (gameplayPanel != null) gameplayPanel.SetActive(false);
         if (winPanel != null) winPanel.SetActive(true);
         if (IsRocketRun) StartCoroutine(StarSequence());
         else if (gM != null && gM.isplaneLevel && gM.gunObj != null) gM.gunObj.transform.DOLocalMove(new Vector3(0, 0, -0.85f), 1f);
@@ -246,6 +248,7 @@ public sealed class IngameUI : GameBehaviour
             Shared<pluginScript>()?.MissionFailed(levelNoPref + 1, type, jackPotBossNo + 1, jackPotBossName);
         }
         _panelUp = true;
+        if (gameplayPanel != null) gameplayPanel.SetActive(false);
         if (failPanel != null) failPanel.SetActive(true);
         PanelShown?.Invoke(false);
     }
@@ -268,9 +271,10 @@ public sealed class IngameUI : GameBehaviour
             levelNoPref++;
             Prefs.SetInt(PrefKeys.levelNoPref, levelNoPref);
             lP?.SaveLevel();
+            // a run of N levels counts the levels of the cycle; an attack level in between is extra
+            World.Global<GameApp.RunState>().levelsMovedOn++;
         }
         if (gM == null || !gM.isBaseLevel) rM?.SaveParts();
-        World.Global<GameApp.RunState>().levelsMovedOn++;
     }
 
     public void NextLevel()
@@ -348,6 +352,8 @@ public sealed class IngameUI : GameBehaviour
     {
         var run = World.Global<GameApp.RunState>();
         if (run.options?.Levels is int max && run.levelsMovedOn >= max) { run.quit = true; return; }
+        // an attack launched from the base screen returns there
+        if (IsAttack && (eM?.metaM?.revengeData?.enemyData.AttackEntername ?? "").Contains("基地")) { Scenes.LoadSceneAsync(3); return; }
         int cycle = lP != null ? lP.Currentlevel : Prefs.GetInt(PrefKeys.levelprogressNo, 0);
         Scenes.LoadSceneAsync(cycle == 4 ? 2 : 1);
     }
@@ -426,7 +432,16 @@ public sealed class IngameUI : GameBehaviour
         yield return new WaitForSeconds(1.6f);
         if (bossRewardPanel != null) bossRewardPanel.SetActive(true);
         Shared<AudioManager>()?.Play("cash");
-        AddCash(2000, "Boss Kill Reward", "cash"); // the coin fly-in lands here once the shop's coin effect is built
+        // stored at once; 40 coins from the middle of the screen carry it onto the counter
+        Money.Cash.Grant(2000, "Boss Kill Reward", "cash");
+        var shop = Shared<shopmanager>();
+        if (shop?.shopPS != null)
+        {
+            shop.shopPS.coinsCount = 40;
+            shop.PlayCashPart(540, 960, 2000, false);
+        }
+        else ShowCash();
+        cashUIObj?.SetTrigger("shake");
         yield return new WaitForSeconds(1.5f);
         if (gM?.ChestObj != null) gM.ChestObj.SetActive(false);
         yield return new WaitForSeconds(1.5f);

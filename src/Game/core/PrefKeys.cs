@@ -114,21 +114,103 @@ public static class PrefKeys
     /// <summary>Owned flag of a shop entry: keyed by the entry's object name.</summary>
     public static string ShopEntry(string entryName) => entryName;
 
+    /// <summary>Most levels, steps or counts a player could ever reach.</summary>
+    public const int MaxLevel = 1_000_000;
+    /// <summary>Most entries of a table of models, skins, guns, bosses or buildings.</summary>
+    public const int MaxModel = 999;
+    // before the table: static fields are set in the order they are written
+    static readonly StoredRange Flag = new(0, 1);
+    static readonly StoredRange HostageStock = new(0, MaxLevel);
+    static readonly StoredRange DailyTile = new(-1, MaxModel);
+
     /// <summary>
-    /// Bounds a stored counter must keep to make sense; a saved value outside them is treated as damaged
-    /// (a formation of a million rockets would never finish loading, a negative level number is no level).
+    /// Bounds every stored integer keeps to make sense. A saved value outside them is refused with one line:
+    /// a key that cycles wraps back into its range, any other falls back to its reader's default (a negative
+    /// boss number would index no boss, a formation of a million rockets would never finish loading).
+    /// Writes are held to the same bounds, so currencies saturate instead of wrapping.
     /// </summary>
-    public static readonly IReadOnlyDictionary<string, (int min, int max)> Ranges = new Dictionary<string, (int, int)>
+    public static readonly IReadOnlyDictionary<string, StoredRange> Ranges = new Dictionary<string, StoredRange>
     {
-        [levelNoPref] = (0, 1_000_000),
-        [rocketLevelNoPref] = (0, 1_000_000),
-        [cashPref] = (0, int.MaxValue),
-        [brickNoPref] = (0, int.MaxValue),
-        [currentCountPref] = (1, 999),
-        [currentLevelPref] = (1, 1_000_000),
-        [rocketCountLevelPref] = (0, 1_000_000),
-        [rocketUpgradeLevelPref] = (0, 1_000_000),
+        // level mode and flow
+        [rocketNoPref] = new(0, MaxModel),
+        [levelNoPref] = new(0, MaxLevel),
+        [cashPref] = new(0, int.MaxValue),
+        [defendLevelNoPref] = new(0, MaxLevel),
+        [levelwinEventPref] = Flag,
+        [levelfailEventPref] = Flag,
+        [levelprogressNo] = new(0, 4, wrap: true),
+        // track spawning
+        [rocketLevelNoPref] = new(0, MaxLevel),
+        [randomNoPref] = new(0, MaxLevel),
+        [attackLevelPref] = new(0, MaxLevel),
+        [attackrandomNoPref] = new(0, MaxLevel),
+        // end strike
+        [jackpotBossNopref] = new(0, MaxModel),
+        [jackpotbossHealthMultiPref] = new(0, MaxLevel),
+        [HighscoreBoardNoPref] = new(-1, MaxModel),
+        // economy
+        [currentCountPref] = new(1, 999),
+        [currentLevelPref] = new(1, MaxLevel),
+        [rocketCountLevelPref] = new(0, MaxLevel),
+        [rocketUpgradeLevelPref] = new(0, MaxLevel),
+        [baseUnlockedcheckPref] = Flag,
+        [brickNoPref] = new(0, int.MaxValue),
+        // skin and gun shops
+        [planeNoPref] = new(0, MaxModel),
+        [planeSkinSelectNoPref] = Flag,
+        [planeCommonSkinNoPref] = new(0, MaxModel),
+        [planeEpicSkinNoPref] = new(-1, MaxModel),
+        [planeShopindiPref] = new(-1, MaxModel),
+        [skinShopindiPref] = new(-1, MaxModel),
+        [dayNoPref] = new(0, MaxLevel),
+        [gunNoPref] = new(0, MaxModel),
+        [gunSHopNoPref] = new(0, MaxModel),
+        [gunShopindiPref] = new(-1, MaxModel),
+        // unlock progress, daily rewards, level map
+        [planeUnlockNoPref] = new(0, MaxModel),
+        [rewardUnlockedNo] = new(0, MaxLevel),
+        [rewradFirstLoad] = Flag,
+        [isPlaneReward] = Flag,
+        [isDailyLockTimerPref] = Flag,
+        [maplevelPref] = new(0, MaxLevel),
+        // base
+        [shieldNoPref] = new(0, 3),
+        [attackedBaseNoPref] = new(0, MaxModel),
+        [RepairBrickNoPref] = new(0, int.MaxValue),
+        [brickValPref] = new(0, int.MaxValue),
+        [PlayerBaseHealthPref] = new(0, int.MaxValue),
+        [PlayerBasePartNoPref] = new(0, MaxModel),
+        [prevBaseHealthpref] = new(0, int.MaxValue),
+        [playerBaseNoPref] = new(0, MaxModel),
+        [baseLevelNopref] = new(0, MaxLevel),
+        [boostNoPref] = new(0, 10_000),
+        [calculateBrickEconomyPref] = new(0, int.MaxValue),
+        [isBaseDangerpref] = Flag,
+        [BaseAttackLeftNoPref] = new(0, MaxLevel),
+        [isAttackLevelPref] = Flag,
+        [isBaseAttacklPref] = Flag,
+        [attackBaseNoPref] = new(0, MaxModel),
+        [attackLevelPlayedPref] = new(0, MaxLevel),
+        // plane waves, bosses, bonus level, troop battle
+        [planeWaveNoPref] = new(0, MaxLevel),
+        [bossRandomLevelNoPref] = new(-1, MaxLevel),
+        [bonusLevelprefNo] = new(0, MaxLevel),
+        [fightBgNoPref] = new(0, MaxLevel),
+        [hostageVariantPref] = new(0, 2),
+        // settings
+        [sound] = Flag,
+        [haptic] = Flag,
     };
+
+    /// <summary>The bounds of a stored integer, composed keys included; null for keys without any (shop-entry flags).</summary>
+    public static StoredRange? RangeOf(string key)
+    {
+        if (Ranges.TryGetValue(key, out var range)) return range;
+        if (key.StartsWith(HostageCountPrefix, StringComparison.Ordinal) && key.Length > HostageCountPrefix.Length
+            && key.AsSpan(HostageCountPrefix.Length).IndexOfAnyExceptInRange('0', '9') < 0) return HostageStock;
+        if (key.EndsWith(SavedDailyShopSuffix, StringComparison.Ordinal)) return DailyTile;
+        return null;
+    }
 
     /// <summary>Defaults other than 0 that readers pass.</summary>
     public static class Defaults
@@ -149,4 +231,19 @@ public static class PrefKeys
         public const int maplevelPref = 1;
         public const float RocketTotalAmountPref = 20f;
     }
+}
+
+/// <summary>The bounds of one stored integer; a key that cycles (the five-level cycle) wraps back into them.</summary>
+public readonly record struct StoredRange(int min, int max, bool wrap = false)
+{
+    public bool Contains(int value) => value >= min && value <= max;
+    /// <summary>The value brought back into range for a key that wraps; null for one that falls back to its default.</summary>
+    public int? Mend(int value)
+    {
+        if (!wrap) return null;
+        long span = (long)max - min + 1;
+        return (int)(min + (((long)value - min) % span + span) % span);
+    }
+    public int Clamp(int value) => Math.Clamp(value, min, max);
+    public override string ToString() => $"{min}..{max}";
 }

@@ -238,10 +238,11 @@ public sealed class ShopCatalogue
         { "name": "ShopEpic_Cyclone", "title": "CYCLONE", "price": 5000, "unlockLevel": 10, "rvLocation": "_Cyclone", "livery": ["263238", "00C853", "B2FF59"], "decoration": "rotor", "replacesPropeller": true }
       ],
       "guns": [
-        { "name": "ShopGun_Blaster", "title": "BLASTER", "owned": true, "rvLocation": "_Blaster" },
+        { "name": "ShopGun_TwinMG", "title": "TWIN MG", "owned": true, "rvLocation": "_TwinMG" },
         { "name": "ShopGun_Gatling", "title": "GATLING", "unlockLevel": 3, "rvLocation": "_Gatling" },
         { "name": "ShopGun_Cannon", "title": "CANNON", "unlockLevel": 5, "rvLocation": "_Cannon" },
-        { "name": "ShopGun_Laser", "title": "LASER", "unlockLevel": 7, "rvLocation": "_Laser" }
+        { "name": "ShopGun_Plasma", "title": "PLASMA", "unlockLevel": 7, "rvLocation": "_Plasma" },
+        { "name": "ShopGun_Repeater", "title": "REPEATER", "unlockLevel": 10, "rvLocation": "_Repeater" }
       ]
     }
     """;

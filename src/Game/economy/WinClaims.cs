@@ -4,24 +4,19 @@ using Engine;
 namespace Game;
 
 /// <summary>
-/// The win panel's two ways to take the level's cash. The plain claim counts the reward onto the cash counter
-/// with a stream of coins and then moves on (the next level pays and stores it). The multiplied claim plays a
-/// rewarded video first and pays the reward times <see cref="multiplier"/>, stored at once by the economy,
-/// which also moves on to the next level.
+/// The win panel's plain claim and its cash counter. The plain claim counts the reward onto the counter with a
+/// stream of coins and then moves on (the next level pays and stores it). The multiplied claim is the meter's
+/// (<see cref="moneymeter"/>): while its video runs the plain claim waits, and once it paid the counter follows its coins.
 /// </summary>
 public sealed class WinClaims : GameBehaviour
 {
-    public const string MultiplyVideo = "Mutiplier_Money";
 
     // authored
     public IngameUI UI;
-    public Button plainButton, multiplyButton;
-    /// <summary>The offered multiplied amount, "+" and the amount.</summary>
-    public Text multiplyText;
+    public Button plainButton;
     /// <summary>The panel's own cash counter (the level's counters hide under the panel) and its box, which kicks as coins land.</summary>
     public Text cashText;
     public Transform cashBox;
-    public float multiplier = 3f;
     /// <summary>Seconds the counter takes to climb; the plain claim moves on a little after.</summary>
     public float countTime = 0.8f, plainLeaveDelay = 0.35f;
     /// <summary>Coin images that fly from the reward to the cash counter (hidden between claims).</summary>
@@ -29,8 +24,7 @@ public sealed class WinClaims : GameBehaviour
     public Vector2 coinFromAnchor = new(0.5f, 0.5f), coinFromPos, coinToAnchor = new(1f, 1f), coinToPos;
 
     public bool claimed { get; private set; }
-    bool _waitingForVideo, _multiplied;
-    int _offered = -1;
+    bool _multiplied;
     float _countClock = -1f;
     int _countFrom, _countTo, _shownCount = int.MinValue;
     float _leaveClock = -1f;
@@ -42,49 +36,21 @@ public sealed class WinClaims : GameBehaviour
 
     protected override void Update()
     {
-        int offer = (int)(Reward * multiplier);
-        if (offer != _offered && multiplyText != null) { _offered = offer; multiplyText.text = "+" + offer; }
         if (_countClock >= 0f) Count();
-        else if (!claimed) ShowCash(UI != null ? UI.cashPref : 0);
+        else if (!claimed || _multiplied) ShowCash(UI != null ? UI.cashShown : 0);
         if (_leaveClock >= 0f && (_leaveClock -= Time.unscaledDeltaTime) < 0f) UI?.NextLevel();
     }
 
     /// <summary>The plain continue: count the reward up, then on to the next level, which pays it.</summary>
     public void ClaimPlain()
     {
-        if (claimed || _waitingForVideo || UI == null) return;
+        if (claimed || UI == null || (plainButton != null && !plainButton.interactable)) return;
         claimed = true;
         Lock();
         Punch(plainButton);
         if (Reward <= 0 || !ContinuePays) { UI.NextLevel(); return; }
         StartCount(UI.cashPref, UI.cashPref + Reward);
         _leaveClock = countTime + plainLeaveDelay;
-    }
-
-    /// <summary>The multiplied claim: only a watched video pays; a failed or missing one leaves both buttons as they were.</summary>
-    public void ClaimMultiplied()
-    {
-        if (claimed || _waitingForVideo || Economy == null) return;
-        var ads = Shared<admanager>();
-        if (ads == null) { LogWarning($"No ad service for \"{MultiplyVideo}\""); return; }
-        _waitingForVideo = true;
-        Lock();
-        bool shown = ads.OnRewardButtonClicked(MultiplyVideo, ok =>
-        {
-            if (!this.Alive()) return;
-            _waitingForVideo = false;
-            if (!ok) { Unlock(); return; }
-            claimed = true;
-            _multiplied = true;
-            Punch(multiplyButton);
-            int before = UI.cashPref;
-            float amount = Economy.AddReward(multiplier);
-            Log("RewardValue Is " + amount);
-            // the wallet already holds the new balance; the panel's counter catches up
-            StartCount(before, UI.cashPref);
-        });
-        // no video could start: its callback never comes, so the buttons must not wait for it
-        if (!shown && _waitingForVideo) { _waitingForVideo = false; Unlock(); }
     }
 
     static void Punch(Button b)
@@ -96,13 +62,23 @@ public sealed class WinClaims : GameBehaviour
         t.DOPunchScale(new Vector3(0.15f), 0.3f, 8, 0.8f).OnComplete(() => t.localScale = Vector3.One);
     }
 
+    /// <summary>The meter holds the buttons while its video runs.</summary>
+    public void SetLocked(bool locked) => SetButtons(!locked);
+
+    /// <summary>The meter paid a multiplied reward: the plain claim is gone and the counter follows the coins.</summary>
+    public void MarkClaimed()
+    {
+        claimed = true;
+        _multiplied = true;
+        Lock();
+    }
+
     void Lock() => SetButtons(false);
     void Unlock() => SetButtons(true);
 
     void SetButtons(bool on)
     {
         if (plainButton != null) plainButton.interactable = on;
-        if (multiplyButton != null) multiplyButton.interactable = on;
     }
 
     // ---------- the counter and the coins ----------

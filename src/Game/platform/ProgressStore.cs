@@ -8,11 +8,14 @@ namespace Game;
 /// <summary>
 /// The persistent key-value store behind all progress: integers, reals and texts by key.
 /// Every write is in memory at once and reaches progress.json by the end of the frame (and when the game closes).
-/// The file is replaced atomically, so a crash leaves the old or the new file, never a torn one.
+/// The file is replaced atomically through progress.json.tmp, and the file it replaces is kept as the last good
+/// copy, so a crash, a torn file or a damaged one costs at most the last change.
 /// </summary>
 public sealed class ProgressStore
 {
     public const string FileName = "progress.json";
+    public const string LastGoodName = "progress.last-good.json";
+    public static readonly string TempName = DataNames.TempOf(FileName);
     const int FormatVersion = 1;
 
     enum Kind : byte { Int, Float, String }
@@ -21,13 +24,20 @@ public sealed class ProgressStore
     readonly Dictionary<string, Value> _values = new(StringComparer.Ordinal);
     readonly IDataFolder _folder;
     readonly GameLog _log;
+    readonly IClock _clock;
+    readonly HashSet<string> _reportedRange = new(StringComparer.Ordinal);
     bool _dirty;
     bool _reportedWriteFailure;
+    /// <summary>The saved file could not be read: nothing is written over it this run.</summary>
+    bool _readOnly;
+    /// <summary>The file on disk is not one to keep as the last good copy (it was damaged and could not be moved aside).</summary>
+    bool _currentNotGood;
 
-    public ProgressStore(IDataFolder folder, GameLog log)
+    public ProgressStore(IDataFolder folder, GameLog log, IClock clock = null)
     {
         _folder = folder;
         _log = log;
+        _clock = clock;
         Load();
     }
 
@@ -39,14 +49,31 @@ public sealed class ProgressStore
     }
 
     public bool IsDirty => _dirty;
+    /// <summary>True when progress is played from memory only because the saved file could not be read.</summary>
+    public bool IsReadOnly => _readOnly;
+    /// <summary>The line said when the saved progress could not be loaded as it was (damaged, unreadable, recovered); null when it loaded cleanly.</summary>
+    public string LoadProblem { get; private set; }
+    /// <summary>Two short lines for the player when the save could not be used as it was; null when there is nothing to tell.</summary>
+    public (string title, string detail)? PlayerNotice { get; private set; }
 
     public bool HasKey(string key) => _values.ContainsKey(key);
     public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out var v) && v.kind == Kind.Int ? v.i : defaultValue;
     public float GetFloat(string key, float defaultValue = 0f) => _values.TryGetValue(key, out var v) && v.kind == Kind.Float ? v.f : defaultValue;
     public string GetString(string key, string defaultValue = "") => _values.TryGetValue(key, out var v) && v.kind == Kind.String ? v.s : defaultValue;
 
-    public void SetInt(string key, int value) => Put(key, new Value(Kind.Int, value, 0f, null));
-    public void SetFloat(string key, float value) => Put(key, new Value(Kind.Float, 0, value, null));
+    /// <summary>Stores an integer; a value outside the key's range is wrapped or clamped into it, with one line per key.</summary>
+    public void SetInt(string key, int value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (PrefKeys.RangeOf(key) is { } range && !range.Contains(value))
+        {
+            int kept = range.Mend(value) ?? range.Clamp(value);
+            if (_reportedRange.Add(key)) _log.Warn($"{key}: {value} is outside {range}; stored {kept}");
+            value = kept;
+        }
+        Put(key, new Value(Kind.Int, value, 0f, null));
+    }
+    public void SetFloat(string key, float value) => Put(key, new Value(Kind.Float, 0, float.IsFinite(value) ? value : 0f, null));
     public void SetString(string key, string value) => Put(key, new Value(Kind.String, 0, 0f, value ?? ""));
 
     void Put(string key, Value v)
@@ -60,11 +87,12 @@ public sealed class ProgressStore
     /// <summary>Writes the file if anything changed since the last write.</summary>
     public void Flush()
     {
-        if (!_dirty) return;
+        if (!_dirty || _readOnly) return;
         try
         {
-            _folder.WriteText(FileName, Serialize());
+            _folder.WriteText(FileName, Serialize(), _currentNotGood ? null : LastGoodName);
             _dirty = false;
+            _currentNotGood = false;
             if (_reportedWriteFailure) { _log.Info($"Progress saved again to {_folder.Location}"); _reportedWriteFailure = false; }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
@@ -106,75 +134,216 @@ public sealed class ProgressStore
         w.WriteEndObject();
     }
 
+    // ---- loading ----
+
+    /// <summary>One reading of a progress file: its values, the values left out, and why the file as a whole is damaged.</summary>
+    sealed class Reading
+    {
+        public readonly Dictionary<string, Value> values = new(StringComparer.Ordinal);
+        public readonly List<string> dropped = new();
+        /// <summary>Why the file cannot be trusted as a whole; null when sound.</summary>
+        public string damage;
+        /// <summary>Damaged by a repeated key or section only: the first reading of each is still complete.</summary>
+        public bool duplicatesOnly;
+    }
+
+    enum Found { Missing, Unreadable, Text }
+
+    Found TryRead(string name, out string text, out string problem)
+    {
+        text = null; problem = null;
+        try
+        {
+            if (_folder.IsFolder(name)) { problem = "a folder stands in its place"; return Found.Unreadable; }
+            if (!_folder.Exists(name)) return Found.Missing;
+            text = _folder.ReadText(name);
+            return Found.Text;
+        }
+        catch (FileNotFoundException) { return Found.Missing; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or System.Security.SecurityException)
+        {
+            problem = e.Message;
+            return Found.Unreadable;
+        }
+    }
+
+    Reading TryReadGood(string name)
+    {
+        if (TryRead(name, out var text, out _) != Found.Text) return null;
+        var r = Parse(text);
+        return r.damage == null ? r : null;
+    }
+
+    void Say(string line)
+    {
+        LoadProblem = line;
+        _log.Warn(line);
+    }
+
     void Load()
     {
-        bool exists;
-        try { exists = _folder.Exists(FileName); }
-        catch (Exception e) { _log.Error($"Cannot read the data folder {_folder.Location}: {e.Message}. Starting from a fresh game."); return; }
-        if (!exists) return;
-        string text;
-        try { text = _folder.ReadText(FileName); }
-        catch (Exception e) { _log.Error($"Cannot read {FileName} in {_folder.Location}: {e.Message}. Starting from a fresh game."); return; }
-        var dropped = new List<string>();
-        try { Parse(text, dropped); }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidDataException or InvalidOperationException)
+        var found = TryRead(FileName, out var text, out var problem);
+        if (found == Found.Unreadable)
         {
-            _values.Clear();
-            string backup = KeepAside();
-            _log.Error($"Progress file {FileName} is damaged ({e.Message}); kept it as {backup} and started from a fresh game.");
+            // never replace a save that exists but cannot be read: the progress in it may be all the player has
+            _readOnly = true;
+            var fallback = TryReadGood(LastGoodName);
+            if (fallback != null) Use(fallback);
+            Say($"Cannot read {FileName} in {_folder.Location} ({problem}). Playing from {(fallback != null ? "the last good copy " + LastGoodName : "a fresh game")} for this run; nothing will be saved over it.");
+            PlayerNotice = ("Your save could not be read", "Progress is not saved this time");
             return;
         }
-        if (dropped.Count == 0) return;
+
+        // a complete progress.json.tmp is a save that was written out whole but stopped before it took the name
+        var tmp = TryRecoverTemp();
+        if (tmp != null)
+        {
+            Use(tmp);
+            _dirty = true;
+            Say($"Recovered the progress of an interrupted save from {TempName}.");
+            return;
+        }
+
+        if (found == Found.Missing)
+        {
+            var lastGood = TryReadGood(LastGoodName);
+            if (lastGood == null) return; // a fresh install
+            Use(lastGood);
+            _dirty = true;
+            Say($"{FileName} is missing; loaded the last good copy {LastGoodName}.");
+            return;
+        }
+
+        var reading = Parse(text);
+        if (reading.damage != null)
+        {
+            string backup = KeepAside(text);
+            var lastGood = TryReadGood(LastGoodName);
+            string from;
+            if (lastGood != null) { Use(lastGood); from = $"loaded the last good copy {LastGoodName}"; }
+            else if (reading.duplicatesOnly) { Use(reading); from = "kept the first reading of each value"; }
+            else from = "started from a fresh game";
+            _dirty = _values.Count > 0;
+            Say($"Progress file {FileName} is damaged ({reading.damage}); kept it as {backup} and {from}.");
+            PlayerNotice = ("Your save was damaged", lastGood != null ? "Your last good save was loaded" : _values.Count > 0 ? "Most of it was recovered" : "A new game begins");
+            return;
+        }
+        Use(reading);
+        if (reading.dropped.Count == 0) return;
         // the rest of the file is sound: keep it, keep a copy of the original, and write the mended file back
         string copy = KeepCopy(text);
         _dirty = true;
-        _log.Error($"Progress file {FileName} had values that cannot be used ({string.Join("; ", dropped)}); kept a copy as {copy}, those keys start from their defaults.");
+        Say($"Progress file {FileName} had values that cannot be used ({string.Join("; ", reading.dropped)}); kept a copy as {copy}; the keys left out start from their defaults.");
     }
 
-    static string BackupName() => $"progress.damaged-{DateTime.Now:yyyyMMdd-HHmmss}.json";
-
-    string KeepAside()
+    Reading TryRecoverTemp()
     {
-        string name = BackupName();
-        try { _folder.Rename(FileName, name); return name; }
-        catch (Exception e) { return $"(could not move it aside: {e.Message})"; }
+        if (TryRead(TempName, out var text, out _) != Found.Text) return null;
+        var r = Parse(text);
+        if (r.damage == null && r.dropped.Count == 0) return r;
+        // an unfinished write: the file it was meant to replace is still whole
+        try { _folder.Delete(TempName); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        _log.Info($"Removed an unfinished save ({TempName}).");
+        return null;
+    }
+
+    void Use(Reading r)
+    {
+        _values.Clear();
+        foreach (var kv in r.values) _values[kv.Key] = kv.Value;
+    }
+
+    string BackupName() => DataNames.Unique(_folder, "progress.damaged", _clock != null ? new DateTime(_clock.NowTicks) : DateTime.Now, ".json");
+
+    string KeepAside(string text)
+    {
+        try
+        {
+            string name = BackupName();
+            _folder.Rename(FileName, name);
+            return name;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            // it stays where it is: the next save replaces it without keeping it as the last good copy
+            _currentNotGood = true;
+            string copy = KeepCopy(text);
+            return copy.StartsWith('(') ? $"(could not move it aside: {e.Message})" : $"a copy {copy}";
+        }
     }
 
     string KeepCopy(string text)
     {
-        string name = BackupName();
-        try { _folder.WriteText(name, text); return name; }
-        catch (Exception e) { return $"(could not keep a copy: {e.Message})"; }
+        try
+        {
+            string name = BackupName();
+            _folder.WriteText(name, text);
+            return name;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return $"(could not keep a copy: {e.Message})";
+        }
     }
 
-    /// <summary>Reads the file; a broken file throws, single unusable values are left out and named in <paramref name="dropped"/>.</summary>
-    void Parse(string text, List<string> dropped)
+    /// <summary>Reads a file: a broken file, or a repeated key or section, is damage; single unusable values are left out.</summary>
+    static Reading Parse(string text)
     {
-        using var doc = JsonDocument.Parse(text);
-        var root = doc.RootElement;
-        if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("version", out var ver) || ver.ValueKind != JsonValueKind.Number)
-            throw new InvalidDataException("not a progress file");
-        if (ver.GetInt32() > FormatVersion) throw new InvalidDataException($"made by a newer version ({ver.GetInt32()})");
-        foreach (var section in new[] { "ints", "floats", "strings" })
+        var r = new Reading();
+        try
         {
-            if (!root.TryGetProperty(section, out var obj)) continue;
-            if (obj.ValueKind != JsonValueKind.Object) throw new InvalidDataException($"'{section}' is not an object");
-            foreach (var p in obj.EnumerateObject())
+            using var doc = JsonDocument.Parse(text);
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("version", out var ver) || ver.ValueKind != JsonValueKind.Number)
+                throw new InvalidDataException("not a progress file");
+            if (!ver.TryGetInt32(out int version)) throw new InvalidDataException("its version is not a number");
+            if (version > FormatVersion) throw new InvalidDataException($"made by a newer version ({version})");
+            var repeated = new List<string>();
+            var sections = new HashSet<string>(StringComparer.Ordinal);
+            var keys = new HashSet<string>(StringComparer.Ordinal); // a key holds one kind of value: one section only
+            foreach (var section in root.EnumerateObject())
             {
-                switch (section)
+                if (!sections.Add(section.Name)) { repeated.Add($"section '{section.Name}'"); continue; }
+                if (section.Name is not ("ints" or "floats" or "strings")) continue;
+                if (section.Value.ValueKind != JsonValueKind.Object) throw new InvalidDataException($"'{section.Name}' is not an object");
+                foreach (var p in section.Value.EnumerateObject())
                 {
-                    case "ints":
-                        if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out int i)) { dropped.Add($"{p.Name}: not an integer"); break; }
-                        if (PrefKeys.Ranges.TryGetValue(p.Name, out var range) && (i < range.min || i > range.max)) { dropped.Add($"{p.Name}: {i} is out of range"); break; }
-                        _values[p.Name] = new Value(Kind.Int, i, 0f, null); break;
-                    case "floats":
-                        if (p.Value.ValueKind != JsonValueKind.Number || !float.IsFinite(p.Value.GetSingle())) { dropped.Add($"{p.Name}: not a number"); break; }
-                        _values[p.Name] = new Value(Kind.Float, 0, p.Value.GetSingle(), null); break;
-                    default:
-                        if (p.Value.ValueKind != JsonValueKind.String) { dropped.Add($"{p.Name}: not a text"); break; }
-                        _values[p.Name] = new Value(Kind.String, 0, 0f, p.Value.GetString()); break;
+                    if (!keys.Add(p.Name)) { repeated.Add($"key '{p.Name}'"); continue; }
+                    ReadValue(r, section.Name, p);
                 }
             }
+            if (repeated.Count > 0)
+            {
+                r.damage = $"{string.Join(", ", repeated.Distinct())} appear{(repeated.Count == 1 ? "s" : "")} twice";
+                r.duplicatesOnly = true;
+            }
+        }
+        catch (Exception e) when (e is JsonException or FormatException or InvalidDataException or InvalidOperationException)
+        {
+            r.values.Clear();
+            r.damage = e.Message;
+        }
+        return r;
+    }
+
+    static void ReadValue(Reading r, string section, JsonProperty p)
+    {
+        switch (section)
+        {
+            case "ints":
+                if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out int i)) { r.dropped.Add($"{p.Name}: not an integer"); return; }
+                if (PrefKeys.RangeOf(p.Name) is { } range && !range.Contains(i))
+                {
+                    if (range.Mend(i) is int mended) { r.dropped.Add($"{p.Name}: {i} is outside {range}, read as {mended}"); i = mended; }
+                    else { r.dropped.Add($"{p.Name}: {i} is outside {range}"); return; }
+                }
+                r.values[p.Name] = new Value(Kind.Int, i, 0f, null); return;
+            case "floats":
+                if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetSingle(out float f) || !float.IsFinite(f)) { r.dropped.Add($"{p.Name}: not a number"); return; }
+                r.values[p.Name] = new Value(Kind.Float, 0, f, null); return;
+            default:
+                if (p.Value.ValueKind != JsonValueKind.String) { r.dropped.Add($"{p.Name}: not a text"); return; }
+                r.values[p.Name] = new Value(Kind.String, 0, 0f, p.Value.GetString()); return;
         }
     }
 

@@ -133,16 +133,21 @@ public sealed class OrvexManager : GameBehaviour
         return consent == OrvexConsentType.NPA || consent == OrvexConsentType.PA;
     }
 
+    /// <summary>The game's own privacy policy, in the game (its online copy is a button away); the browser without the panel.</summary>
     public void ShowPrivacyPolicy()
     {
         DebugLog("ShowPrivacyPolicy -> URL = " + PrivacyPolicyLink);
-        OpenPage(PrivacyPolicyLink);
+        var panel = Shared<LegalPanel>();
+        if (panel != null) panel.Open(LegalPanel.Document.PrivacyPolicy, PrivacyPolicyLink);
+        else OpenPage(PrivacyPolicyLink);
     }
 
     public void ShowTermsOfUse()
     {
         DebugLog("ShowTermsOfUse -> URL = " + TermsOfUseLink);
-        OpenPage(TermsOfUseLink);
+        var panel = Shared<LegalPanel>();
+        if (panel != null) panel.Open(LegalPanel.Document.TermsOfUse, TermsOfUseLink);
+        else OpenPage(TermsOfUseLink);
     }
 
     void OpenPage(string url)

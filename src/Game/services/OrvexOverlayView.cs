@@ -1,5 +1,6 @@
 using Engine;
 using Sdk;
+using Game.Content;
 
 namespace Game;
 
@@ -9,8 +10,15 @@ namespace Game;
 /// </summary>
 public sealed class OrvexOverlayView : GameBehaviour
 {
-    public GameObject root, adGroup, privacyGroup, rateGroup, moreAppsGroup, closeButton;
-    public Text titleText, placementText, countdownText, hintText;
+    public GameObject root, adGroup, privacyGroup, rateGroup, moreAppsGroup, closeButton, laterButton;
+    public Text titleText, placementText, countdownText, hintText, testerText, consentText, rateHint;
+    /// <summary>The privacy panel's two choices (the one on record is ringed) and the rate-us stars.</summary>
+    public Image personalisedButton, genericButton;
+    public Image[] rateStars = Array.Empty<Image>();
+    public static readonly Color UnlitStar = new(0.2f, 0.23f, 0.32f, 1f);
+    /// <summary>Real seconds the thank-you shows before the rate-us panel closes.</summary>
+    public float thanksSeconds = 1.4f;
+    float _thanksLeft = -1f;
     /// <summary>How far the ad has played.</summary>
     public Slider progressBar;
     /// <summary>The ad's moving picture.</summary>
@@ -35,6 +43,7 @@ public sealed class OrvexOverlayView : GameBehaviour
     protected override void LateUpdate()
     {
         if (Services.Options.Autoplay) AutoAnswer();
+        TickThanks();
         Refresh();
     }
 
@@ -71,6 +80,8 @@ public sealed class OrvexOverlayView : GameBehaviour
             Show(moreAppsGroup, o.Kind == OverlayKind.MoreApps);
             if (titleText != null) titleText.text = Title(o.Kind);
             if (hintText != null) hintText.text = Hint(o.Kind);
+            if (o.Kind == OverlayKind.Privacy) ShowConsentOnRecord();
+            if (o.Kind == OverlayKind.RateUs) ResetStars();
             _shownSeconds = -1;
             _shownPlacement = null;
             // a panel over a running level holds it (an ad freezes the game by itself)
@@ -81,7 +92,8 @@ public sealed class OrvexOverlayView : GameBehaviour
         if (!ReferenceEquals(o.Placement, _shownPlacement))
         {
             _shownPlacement = o.Placement;
-            if (placementText != null) placementText.text = o.Placement;
+            if (placementText != null) placementText.text = o.IsAd ? PlayerTitle(o.Kind, o.Placement) : o.Placement;
+            if (testerText != null) testerText.text = o.IsAd && o.Placement.Length > 0 ? "placement: " + o.Placement : "";
         }
         if (o.IsAd)
         {
@@ -98,6 +110,58 @@ public sealed class OrvexOverlayView : GameBehaviour
             _shownSeconds = seconds;
             if (countdownText != null) countdownText.text = o.IsAd ? seconds.ToString() : "";
         }
+    }
+
+    /// <summary>What a player reads for an ad slot: what the video is for, not the slot's internal name.</summary>
+    public static string PlayerTitle(OverlayKind kind, string placement)
+    {
+        if (kind == OverlayKind.Interstitial) return "A short break";
+        string p = placement ?? "";
+        if (p.StartsWith("RVReward")) return "Claim your reward";
+        return p switch
+        {
+            "level Fail _ Skip" => "Skip this level",
+            "level Win_Retry" => "Play the level again",
+            "Base Defend Level" => "Defend your base",
+            "RVExtraCount" => "A free extra rocket",
+            "RVExtraLevel" => "A free power upgrade",
+            "Mutiplier_Money" => "Multiply your cash",
+            "Mutiplier_Brick" => "Multiply your bricks",
+            "BaseLevel_EpicSkinrewards" => "Unlock an epic plane",
+            "DoubleGun" => "Double gun",
+            "rv_win_GunBuy" => "Unlock a new gun",
+            "ExtraRocketFill" => "Fill the unlock bar",
+            "Nextday_dailyrewards" => "Tomorrow's reward now",
+            "FreeRestore" => "Repair your base",
+            "RVAttackLevel" => "Attack an enemy base",
+            "BOSSFIGHT_RV" => "Fight the boss",
+            "Extra_Time" => "Extra time",
+            "BonusReward" => "Bonus reward",
+            _ => "Watch for a reward",
+        };
+    }
+
+    void ShowConsentOnRecord()
+    {
+        var consent = OrvexRuntime.Sdk(World).PrivacySettings.CustomConsentGetConsent();
+        bool pa = consent == OrvexConsentType.PA, npa = consent == OrvexConsentType.NPA;
+        if (consentText != null) consentText.text = pa ? "Now: personalised ads" : npa ? "Now: generic ads" : "No choice made yet";
+        Ring(personalisedButton, pa);
+        Ring(genericButton, npa);
+        static void Ring(Image button, bool on)
+        {
+            if (button == null) return;
+            button.outlineColor = on ? UiKit.Gold : new Color(0, 0, 0, 0);
+            button.outlineWidth = on ? 8f : 0f;
+        }
+    }
+
+    void ResetStars()
+    {
+        _thanksLeft = -1f;
+        for (int i = 0; i < rateStars.Length; i++) if (rateStars[i] != null) rateStars[i].color = UnlitStar;
+        if (rateHint != null) { rateHint.text = "Tap a star to rate us"; rateHint.color = Color.White; }
+        if (laterButton != null) laterButton.SetActive(true);
     }
 
     static string Title(OverlayKind kind) => kind switch
@@ -119,5 +183,25 @@ public sealed class OrvexOverlayView : GameBehaviour
 
     public void CloseClick() { Overlay.Close(); Refresh(); }
     public void ConsentClick(OrvexConsentType choice) { Overlay.ChooseConsent(choice); Refresh(); }
-    public void RateClick() { Overlay.RateNow(); Refresh(); }
+    /// <summary>A star pressed: the stars light up to it and a thank-you shows, then the panel closes by itself.</summary>
+    public void RateClick(int stars)
+    {
+        if (Overlay.Kind != OverlayKind.RateUs || _thanksLeft >= 0f) return;
+        for (int i = 0; i < rateStars.Length; i++) if (rateStars[i] != null) rateStars[i].color = i < stars ? UiKit.Gold : UnlitStar;
+        if (rateHint != null) { rateHint.text = stars >= 4 ? "THANK YOU!" : "Thank you! We'll keep making it better"; rateHint.color = UiKit.Gold; }
+        if (laterButton != null) laterButton.SetActive(false);
+        Log("Rated " + stars + " stars");
+        _thanksLeft = thanksSeconds;
+    }
+
+    /// <summary>The rating given, once the thank-you has been read.</summary>
+    void TickThanks()
+    {
+        if (_thanksLeft < 0f) return;
+        _thanksLeft -= Time.unscaledDeltaTime;
+        if (_thanksLeft > 0f) return;
+        _thanksLeft = -1f;
+        Overlay.RateNow();
+        Refresh();
+    }
 }

@@ -35,8 +35,11 @@ public static class ServicesContent
             world.CreateObject("VibrationManager").AddComponent<VibrationManager>();
             BuildOverlay(world);
             BuildNotice(world);
+            SaveNotice.Build(world, NoticeOrder);
             BuildSettings(world, uiParent);
+            BuildLegalPanel(world);
             world.CreateObject("GameKeys").AddComponent<GameKeys>();
+            SceneFade.Ensure(world);
         }
         finally { world.Lifecycle.EndBuild(); }
     }
@@ -87,8 +90,11 @@ public static class ServicesContent
         art.raycastTarget = false;
         view.adArt = art.transform;
         // the footer under the picture: which slot is playing, and the seconds left in a round badge
-        view.placementText = UiKit.Label(screen, "Placement", "", new Vector2(0f, 0f), new Vector2(330, 70), new Vector2(600, 70), 44,
-            new Color(1, 1, 1, 0.7f), TextAnchor.MiddleLeft);
+        view.placementText = UiKit.Label(screen, "Placement", "", new Vector2(0f, 0f), new Vector2(350, 80), new Vector2(640, 80), 52,
+            Color.White, TextAnchor.MiddleLeft);
+        // the slot's own name, in small print for testers
+        view.testerText = UiKit.Label(ad, "TesterPlacement", "", new Vector2(0.5f, 0f), new Vector2(0, 250), new Vector2(900, 50), 30,
+            new Color(1, 1, 1, 0.45f));
         var badge = UiKit.Box(screen, "CountdownBadge", new Vector2(1f, 1f), new Vector2(-80, -80), new Vector2(110, 110), new Color(0.05f, 0.07f, 0.12f, 0.85f), 55f);
         badge.outlineColor = new Color(1, 1, 1, 0.6f); badge.outlineWidth = 4f;
         view.countdownText = UiKit.Label(badge.transform, "Countdown", "", mid, Vector2.Zero, new Vector2(110, 110), 64, Color.White);
@@ -102,22 +108,29 @@ public static class ServicesContent
         var pr = Card(view.privacyGroup.transform, view, "PRIVACY", "You can change this later in the settings");
         UiKit.Box(pr, "Icon", mid, new Vector2(0, 200), new Vector2(240, 240), Color.White, 0f, Sprites.Shield).raycastTarget = false;
         UiKit.Label(pr, "Question", "May we show ads picked for you?", mid, new Vector2(0, -10), new Vector2(900, 160), 64, Color.White);
-        UiKit.Button(pr, "Personalised", "YES, PERSONALISED", mid, new Vector2(0, -220), new Vector2(780, 170), UiKit.Green,
-            () => view.ConsentClick(OrvexConsentType.PA), 60);
-        UiKit.Button(pr, "NonPersonalised", "NO, GENERIC ADS", mid, new Vector2(0, -430), new Vector2(780, 170), UiKit.Blue,
-            () => view.ConsentClick(OrvexConsentType.NPA), 60);
+        view.personalisedButton = UiKit.Button(pr, "Personalised", "YES, PERSONALISED", mid, new Vector2(0, -220), new Vector2(780, 170), UiKit.Green,
+            () => view.ConsentClick(OrvexConsentType.PA), 60).GetComponent<Image>();
+        view.genericButton = UiKit.Button(pr, "NonPersonalised", "NO, GENERIC ADS", mid, new Vector2(0, -430), new Vector2(780, 170), UiKit.Blue,
+            () => view.ConsentClick(OrvexConsentType.NPA), 60).GetComponent<Image>();
+        // the choice on record, so a player who opens this from the settings sees what is set now
+        view.consentText = UiKit.Label(pr, "Current", "", mid, new Vector2(0, -580), new Vector2(900, 80), 46, UiKit.Gold);
 
         view.rateGroup = UiKit.Group(t, "RateUs");
         var rate = Card(view.rateGroup.transform, view, "RATE US", null);
         UiKit.Label(rate, "Ask", "Enjoying the game?", mid, new Vector2(0, 400), new Vector2(900, 100), 72, UiKit.Gold, outline: 6f);
         UiKit.Box(rate, "Icon", mid, new Vector2(0, 160), new Vector2(300, 300), Color.White, 0f, Sprites.Rocket).raycastTarget = false;
-        UiKit.Label(rate, "Tap", "Tap a star to rate us", mid, new Vector2(0, -90), new Vector2(900, 80), 56, Color.White);
+        view.rateHint = UiKit.Label(rate, "Tap", "Tap a star to rate us", mid, new Vector2(0, -90), new Vector2(900, 80), 56, Color.White);
+        view.rateStars = new Image[5];
         for (int i = 0; i < 5; i++)
         {
-            var star = UiKit.Button(rate, "Star" + (i + 1), null, mid, new Vector2((i - 2) * 170, -260), new Vector2(150, 150), Color.White, view.RateClick);
-            star.GetComponent<Image>().sprite = Sprites.Star;
+            int stars = i + 1;
+            var star = UiKit.Button(rate, "Star" + stars, null, mid, new Vector2((i - 2) * 170, -260), new Vector2(150, 150), OrvexOverlayView.UnlitStar, () => view.RateClick(stars));
+            var img = star.GetComponent<Image>();
+            img.sprite = Sprites.Star;
+            view.rateStars[i] = img;
         }
-        UiKit.Button(rate, "Later", "NOT NOW", mid, new Vector2(0, -470), new Vector2(520, 130), new Color(0.3f, 0.37f, 0.55f), view.CloseClick, 54);
+
+        view.laterButton = UiKit.Button(rate, "Later", "NOT NOW", mid, new Vector2(0, -470), new Vector2(520, 130), new Color(0.3f, 0.37f, 0.55f), view.CloseClick, 54).gameObject;
 
         view.moreAppsGroup = UiKit.Group(t, "MoreApps");
         var more = Card(view.moreAppsGroup.transform, view, "MORE GAMES", "More games from our studio");
@@ -201,6 +214,36 @@ public static class ServicesContent
         LinkButtons(sp.groupB.transform, sp, withPrivacySettings: true);
         TapSounds(node);
         pop.SetActive(false);
+    }
+
+    public const int LegalOrder = SettingsOrder + 10;
+
+    /// <summary>The game's own privacy policy and terms, on a card over the settings.</summary>
+    static void BuildLegalPanel(World world)
+    {
+        var canvas = UiKit.Canvas(world, "LegalPanel", LegalOrder);
+        var panel = canvas.AddComponent<LegalPanel>();
+        var root = UiKit.Backdrop(canvas.transform, "Screen", OrvexOverlayView.PanelBackdrop);
+        panel.root = root;
+        root.AddComponent<PausingPopUp>().close = panel.Close;
+        var mid = new Vector2(0.5f, 0.5f);
+        var top = new Vector2(0.5f, 1f);
+        var bottom = new Vector2(0.5f, 0f);
+        var card = UiKit.Box(root.transform, "Card", mid, Vector2.Zero, new Vector2(1000, 1680), new Color(0.12f, 0.15f, 0.24f), 48f);
+        card.outlineColor = new Color(1, 1, 1, 0.12f); card.outlineWidth = 4f;
+        var t = card.transform;
+        panel.title = UiKit.Label(t, "Title", "PRIVACY POLICY", top, new Vector2(0, -110), new Vector2(820, 120), 84, UiKit.Gold, outline: 6f);
+        UiKit.Button(t, "Close", "X", new Vector2(1f, 1f), new Vector2(-85, -85), new Vector2(110, 110), new Color(1f, 1f, 1f, 0.16f), panel.Close, 60);
+        panel.body = UiKit.Label(t, "Body", "", top, new Vector2(0, -720), new Vector2(900, 1000), 42, Color.White, TextAnchor.UpperLeft);
+        panel.pageText = UiKit.Label(t, "Page", "1 / 1", bottom, new Vector2(0, 330), new Vector2(300, 80), 46, new Color(1, 1, 1, 0.8f));
+        panel.backButton = UiKit.Button(t, "Back", "<", bottom, new Vector2(-300, 330), new Vector2(160, 110), UiKit.Blue, panel.PreviousPage, 64);
+        panel.nextButton = UiKit.Button(t, "Next", ">", bottom, new Vector2(300, 330), new Vector2(160, 110), UiKit.Blue, panel.NextPage, 64);
+        panel.notice = UiKit.Label(t, "Notice", "", bottom, new Vector2(0, 230), new Vector2(940, 100), 36, UiKit.Gold);
+        UiKit.Button(t, "Online", "READ ONLINE", bottom, new Vector2(-220, 110), new Vector2(400, 120), new Color(0.3f, 0.37f, 0.55f), panel.OpenOnline, 46);
+        UiKit.Button(t, "Ok", "OK", bottom, new Vector2(220, 110), new Vector2(400, 120), UiKit.Green, panel.Close, 56)
+            .gameObject.AddComponent<MainButton>();
+        TapSounds(canvas);
+        root.SetActive(false);
     }
 
     /// <summary>A toggle reading its name and "ON"; the returned off marker dims it and covers "ON" with "OFF".</summary>

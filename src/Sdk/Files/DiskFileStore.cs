@@ -18,6 +18,7 @@ public sealed class DiskFileStore : ISdkFileStore
     string PathOf(string name) => Path.Combine(_root, FileNames.Check(name));
 
     public bool Exists(string name) => File.Exists(PathOf(name));
+    public bool IsFolder(string name) => Directory.Exists(PathOf(name));
     public string ReadText(string name) => File.ReadAllText(PathOf(name), Utf8);
 
     public void WriteText(string name, string text)
@@ -25,7 +26,10 @@ public sealed class DiskFileStore : ISdkFileStore
         Directory.CreateDirectory(_root);
         var target = PathOf(name);
         var temp = target + ".tmp";
-        using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        // whatever stands at the temporary name (a stale file, a planted link) is removed itself, never written
+        // through; the create fails if anything appears there meanwhile
+        File.Delete(temp);
+        using (var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
         {
             var bytes = Utf8.GetBytes(text ?? "");
             fs.Write(bytes, 0, bytes.Length);
@@ -40,11 +44,26 @@ public sealed class DiskFileStore : ISdkFileStore
         File.AppendAllText(PathOf(name), text ?? "", Utf8);
     }
 
+    public void AppendLine(string name, string line)
+    {
+        Directory.CreateDirectory(_root);
+        using var fs = new FileStream(PathOf(name), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read);
+        bool torn = false;
+        if (fs.Length > 0)
+        {
+            fs.Seek(-1, SeekOrigin.End);
+            torn = fs.ReadByte() != '\n';
+        }
+        fs.Seek(0, SeekOrigin.End);
+        var bytes = Utf8.GetBytes((torn ? "\n" : "") + line + "\n");
+        fs.Write(bytes, 0, bytes.Length);
+    }
+
     public void Delete(string name)
     {
         var path = PathOf(name);
         if (File.Exists(path)) File.Delete(path);
     }
 
-    public void Rename(string from, string to) => File.Move(PathOf(from), PathOf(to), overwrite: true);
+    public void Rename(string from, string to) => File.Move(PathOf(from), PathOf(to), overwrite: false);
 }

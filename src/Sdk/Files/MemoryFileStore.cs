@@ -11,7 +11,11 @@ public sealed class MemoryFileStore : ISdkFileStore
     public string Location => "memory";
     public IEnumerable<string> Names => _files.Keys;
 
+    /// <summary>Names where a folder stands (tests).</summary>
+    public readonly HashSet<string> Folders = new();
+
     public bool Exists(string name) => _files.ContainsKey(FileNames.Check(name));
+    public bool IsFolder(string name) => Folders.Contains(FileNames.Check(name));
 
     public string ReadText(string name) =>
         _files.TryGetValue(FileNames.Check(name), out var text) ? text : throw new FileNotFoundException($"no file '{name}'", name);
@@ -31,6 +35,12 @@ public sealed class MemoryFileStore : ISdkFileStore
         _files[name] = old + text;
     }
 
+    public void AppendLine(string name, string line)
+    {
+        _files.TryGetValue(FileNames.Check(name), out var old);
+        AppendText(name, (string.IsNullOrEmpty(old) || old.EndsWith('\n') ? "" : "\n") + line + "\n");
+    }
+
     public void Delete(string name)
     {
         FileNames.Check(name);
@@ -43,6 +53,7 @@ public sealed class MemoryFileStore : ISdkFileStore
         FileNames.Check(from);
         FileNames.Check(to);
         ThrowIfReadOnly();
+        if (_files.ContainsKey(to)) throw new IOException($"'{to}' already exists");
         if (!_files.Remove(from, out var text)) throw new FileNotFoundException($"no file '{from}'", from);
         _files[to] = text;
     }

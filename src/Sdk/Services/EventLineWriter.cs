@@ -13,6 +13,7 @@ namespace Sdk;
 /// local or UTC time). Params keep their order; int-like values are JSON integers, float and double are
 /// JSON reals that always carry a decimal point or an exponent (5 is written 5.0), text is a string,
 /// bool is true/false, null is null; anything else is written as its text. NaN and infinities become null.
+/// A line always starts on a line of its own, also after a torn last line left by a crash.
 /// A file that cannot be written is reported once per run of failures and never throws.
 /// </summary>
 sealed class EventLineWriter
@@ -49,7 +50,7 @@ sealed class EventLineWriter
         }
         try
         {
-            _sdk.Settings.Files.AppendText(_fileName, line);
+            _sdk.Settings.Files.AppendLine(_fileName, line);
             _failing = false;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
@@ -79,7 +80,7 @@ sealed class EventLineWriter
             json.WriteEndObject();
             json.WriteEndObject();
         }
-        return Encoding.UTF8.GetString(_buffer.WrittenSpan) + "\n";
+        return Encoding.UTF8.GetString(_buffer.WrittenSpan);
     }
 
     static void WriteValue(Utf8JsonWriter json, object value)

@@ -4,7 +4,7 @@ namespace Sdk;
 
 /// <summary>
 /// Remote configuration integers, read from "remote-config.json" in the data folder, e.g. {"cameravar": 1}.
-/// A missing file gives the defaults; a damaged file gives the defaults and one line; a key whose value is
+/// A missing file gives the defaults; a damaged file, or a folder in its place, gives the defaults and one line; a key whose value is
 /// not a 32-bit integer gives its default and one line.
 /// </summary>
 public sealed class Kelm_RemoteConfigHelper
@@ -41,6 +41,11 @@ public sealed class Kelm_RemoteConfigHelper
         var files = _sdk.Settings.Files;
         try
         {
+            if (files.IsFolder(FileName))
+            {
+                _sdk.Report($"{FileName} in {files.Location} is a folder, not a file; using the defaults");
+                return;
+            }
             if (!files.Exists(FileName)) return;
             using var doc = JsonDocument.Parse(files.ReadText(FileName));
             if (doc.RootElement.ValueKind != JsonValueKind.Object)

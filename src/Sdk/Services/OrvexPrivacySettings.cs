@@ -5,12 +5,13 @@ namespace Sdk;
 /// <summary>
 /// Consent and age, kept in "sdk-consent.json" in the data folder: {"consent": "PA", "age": 25}
 /// ("age" left out while unknown). A damaged file reads as UNKNOWN with no age and is kept aside as
-/// "sdk-consent.json.damaged".
+/// "sdk-consent.damaged-&lt;time&gt;.json" (a name no other backup has); a folder in place of the file reads as UNKNOWN with one line.
 /// </summary>
 public sealed class OrvexPrivacySettings
 {
     public const string FileName = "sdk-consent.json";
-    public const string DamagedFileName = FileName + ".damaged";
+    /// <summary>Damaged files are kept as this stem, the time and ".json" (with -2, -3 … when taken).</summary>
+    public const string DamagedStem = "sdk-consent.damaged";
     public const int OldestAge = 130;
 
     readonly OrvexSdk _sdk;
@@ -105,6 +106,11 @@ public sealed class OrvexPrivacySettings
         string text;
         try
         {
+            if (files.IsFolder(FileName))
+            {
+                _sdk.Report($"{FileName} in {files.Location} is a folder, not a file; consent is UNKNOWN and cannot be saved until it is moved away");
+                return;
+            }
             if (!files.Exists(FileName)) return;
             text = files.ReadText(FileName);
         }
@@ -161,8 +167,10 @@ public sealed class OrvexPrivacySettings
     {
         try
         {
-            _sdk.Settings.Files.Rename(FileName, DamagedFileName);
-            return $"; the file was kept as {DamagedFileName}";
+            var files = _sdk.Settings.Files;
+            string name = FileNames.Unique(files, DamagedStem, _sdk.Settings.Clock(), ".json");
+            files.Rename(FileName, name);
+            return $"; the file was kept as {name}";
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {

@@ -5,9 +5,10 @@ namespace Game.Tests.Core;
 
 public class LevelSpineTests
 {
-    static World NewGame(Action<ProgressStore> prefs = null)
+    static World NewGame(Action<ProgressStore> prefs = null, string savedFile = null)
     {
         var world = new World(1) { RethrowComponentErrors = true };
+        if (savedFile != null) world.Platform.Data.WriteText(ProgressStore.FileName, savedFile);
         GameApp.Install(world, new GameOptions());
         prefs?.Invoke(world.Global<GameServices>().Prefs);
         return world;
@@ -41,11 +42,11 @@ public class LevelSpineTests
     }
 
     [Fact]
-    public void Markers_show_current_and_passed_positions_and_a_stray_value_shows_all_passed()
+    public void Markers_show_current_and_passed_positions_and_a_stray_saved_value_wraps_into_the_cycle()
     {
-        foreach (var (stored, current, passed) in new[] { (2, 2, 2), (5, -1, 5) })
+        foreach (var (stored, current, passed) in new[] { (2, 2, 2), (7, 2, 2), (-1, 4, 4) })
         {
-            var w = NewGame(p => p.SetInt(PrefKeys.levelprogressNo, stored));
+            var w = NewGame(savedFile: $"{{\"version\": 1, \"ints\": {{\"levelprogressNo\": {stored}}}}}");
             w.Lifecycle.BeginBuild();
             var row = w.CreateObject("row");
             for (int i = 0; i < 5; i++)
@@ -70,8 +71,9 @@ public class LevelSpineTests
     [Fact]
     public void A_stray_cycle_value_comes_back_into_the_cycle_when_saved()
     {
-        var w = NewGame(p => p.SetInt(PrefKeys.levelprogressNo, 5));
+        var w = NewGame();
         var lp = w.CreateObject("lp").AddComponent<levelprogress>();
+        lp.Currentlevel = 5;
         lp.SaveLevel();
         Assert.Equal(0, Prefs(w).GetInt(PrefKeys.levelprogressNo));
     }

@@ -92,8 +92,8 @@ public class ProgressStoreTests
         Assert.False(store.HasKey(PrefKeys.cashPref) || store.HasKey(PrefKeys.currentCountPref) || store.HasKey(PrefKeys.rocketUpgradeLevelPref));
         var line = Assert.Single(lines);
         Assert.Contains("cashPref: not an integer", line);
-        Assert.Contains("currentCountPref: 1000000 is out of range", line);
-        Assert.Contains("rocketUpgradeLevelPref: -3 is out of range", line);
+        Assert.Contains("currentCountPref: 1000000 is outside 1..999", line);
+        Assert.Contains("rocketUpgradeLevelPref: -3 is outside", line);
         var copy = Assert.Single(folder.Names, n => n.StartsWith("progress.damaged-"));
         Assert.Equal(original, folder.ReadText(copy));
 
@@ -118,4 +118,203 @@ public class ProgressStoreTests
         store.Flush();
         Assert.True(folder.Exists(ProgressStore.FileName));
     }
+
+    static (ProgressStore store, List<string> lines) Open(IDataFolder folder, IClock clock = null)
+    {
+        var log = new GameLog();
+        var lines = new List<string>();
+        log.LineWritten += (level, l) => lines.Add($"{level}: {l}");
+        return (new ProgressStore(folder, log, clock), lines);
+    }
+
+    /// <summary>A disk folder holding a save of level 6 whose previous save (level 5) is the last good copy.</summary>
+    static string SavedTwice(TempDir dir)
+    {
+        var (store, _) = Open(new DiskDataFolder(dir.Path));
+        store.SetInt(PrefKeys.levelNoPref, 5); store.Flush();
+        store.SetInt(PrefKeys.levelNoPref, 6); store.Flush();
+        return dir.File(ProgressStore.FileName);
+    }
+
+    [Fact]
+    public void A_save_cut_short_at_any_point_loads_the_last_good_copy()
+    {
+        int length;
+        using (var probe = new TempDir()) length = File.ReadAllBytes(SavedTwice(probe)).Length;
+        foreach (int cut in new[] { 0, 1, 12, length / 2, length - 2 })
+        {
+            using var dir = new TempDir();
+            var file = SavedTwice(dir);
+            using (var fs = new FileStream(file, FileMode.Open)) fs.SetLength(cut);
+
+            var (store, lines) = Open(new DiskDataFolder(dir.Path));
+
+            Assert.Equal(5, store.GetInt(PrefKeys.levelNoPref));
+            var line = Assert.Single(lines);
+            Assert.Contains("damaged", line);
+            Assert.Contains("loaded the last good copy", line);
+            Assert.Single(Directory.GetFiles(dir.Path, "progress.damaged-*.json"));
+            store.SetInt(PrefKeys.cashPref, 1); store.Flush(); // play goes on and saves again, the good copy still beside it
+            Assert.Equal(5, new ProgressStore(new DiskDataFolder(dir.Path), new GameLog()).GetInt(PrefKeys.levelNoPref));
+            Assert.Contains("\"levelNoPref\": 5", File.ReadAllText(dir.File(ProgressStore.LastGoodName)));
+        }
+    }
+
+    [Theory]
+    [InlineData(null, true, 8)]   // killed before the very first rename: only the temporary file is there
+    [InlineData(6, true, 8)]      // killed after writing it out whole: it is the newest progress
+    [InlineData(6, false, 6)]     // killed while writing it: the save it was to replace stands
+    public void An_interrupted_save_is_recovered_when_its_temporary_file_is_complete(int? saved, bool complete, int expected)
+    {
+        var folder = new MemoryDataFolder();
+        if (saved is int level) folder.WriteText(ProgressStore.FileName, $"{{\"version\": 1, \"ints\": {{\"levelNoPref\": {level}}}}}");
+        string tmp = "{\"version\": 1, \"ints\": {\"levelNoPref\": 8}}";
+        folder.WriteText(ProgressStore.TempName, complete ? tmp : tmp[..20]);
+
+        var (store, lines) = Open(folder);
+
+        Assert.Equal(expected, store.GetInt(PrefKeys.levelNoPref));
+        Assert.DoesNotContain(lines, l => l.StartsWith("Error"));
+        store.Flush();
+        Assert.Contains($"\"levelNoPref\": {expected}", folder.ReadText(ProgressStore.FileName));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_save_that_cannot_be_read_is_never_written_over(bool folderInItsPlace)
+    {
+        var folder = new MemoryDataFolder();
+        const string saved = "{\"version\": 1, \"ints\": {\"levelNoPref\": 40}}";
+        if (folderInItsPlace) folder.Folders.Add(ProgressStore.FileName);
+        else { folder.WriteText(ProgressStore.FileName, saved); folder.Unreadable.Add(ProgressStore.FileName); }
+
+        var (store, lines) = Open(folder);
+        store.SetInt(PrefKeys.levelNoPref, 1); store.Flush();
+        store.SetInt(PrefKeys.levelNoPref, 2); store.Flush();
+
+        Assert.True(store.IsReadOnly);
+        Assert.Equal(2, store.GetInt(PrefKeys.levelNoPref)); // play goes on from memory
+        var line = Assert.Single(lines);
+        Assert.Contains("Cannot read progress.json", line);
+        Assert.Contains("nothing will be saved over it", line);
+        Assert.Equal(folderInItsPlace ? new string[0] : new[] { ProgressStore.FileName }, folder.Names);
+        if (!folderInItsPlace) { folder.Unreadable.Clear(); Assert.Equal(saved, folder.ReadText(ProgressStore.FileName)); }
+    }
+
+    [Theory]
+    [InlineData("{\"version\": 1, \"ints\": {\"levelNoPref\": 100, \"cashPref\": 9, \"levelNoPref\": 7}}", true, 12)]
+    [InlineData("{\"version\": 1, \"ints\": {\"levelNoPref\": 100, \"cashPref\": 9}, \"ints\": {\"levelNoPref\": 7}}", true, 12)]
+    [InlineData("{\"version\": 1, \"ints\": {\"levelNoPref\": 100, \"cashPref\": 9, \"levelNoPref\": 7}}", false, 100)]
+    [InlineData("{\"version\": 1, \"ints\": {\"levelNoPref\": 100}, \"floats\": {\"levelNoPref\": 7.5}}", false, 100)]
+    public void Repeated_keys_or_sections_are_damage_not_a_silent_replacement(string file, bool lastGood, int expected)
+    {
+        var folder = new MemoryDataFolder();
+        if (lastGood) folder.WriteText(ProgressStore.LastGoodName, "{\"version\": 1, \"ints\": {\"levelNoPref\": 12}}");
+        folder.WriteText(ProgressStore.FileName, file);
+
+        var (store, lines) = Open(folder);
+
+        Assert.Equal(expected, store.GetInt(PrefKeys.levelNoPref));
+        var line = Assert.Single(lines);
+        Assert.Contains("appears twice", line);
+        Assert.Contains(lastGood ? "loaded the last good copy" : "kept the first reading", line);
+        Assert.Equal(file, folder.ReadText(Assert.Single(folder.Names, n => n.StartsWith("progress.damaged-"))));
+    }
+
+    [Fact]
+    public void Two_damaged_loads_in_the_same_second_keep_two_backups()
+    {
+        var folder = new MemoryDataFolder();
+        var clock = new ManualClock(new DateTime(2026, 5, 1, 10, 0, 0).Ticks);
+        folder.WriteText(ProgressStore.FileName, "{first");
+        var (_, first) = Open(folder, clock);
+        folder.WriteText(ProgressStore.FileName, "{second");
+        var (_, second) = Open(folder, clock);
+
+        var backups = folder.Names.Where(n => n.StartsWith("progress.damaged-")).ToArray();
+        Assert.Equal(new[] { "{first", "{second" }, backups.Select(folder.ReadText).OrderBy(t => t));
+        Assert.Contains(backups[0], string.Join("", first.Concat(second)));
+        Assert.Contains(backups[1], string.Join("", first.Concat(second)));
+    }
+
+    [Fact]
+    public void A_link_planted_as_the_temporary_file_is_never_written_through()
+    {
+        using var dir = new TempDir();
+        var victim = dir.File("victim.txt");
+        File.WriteAllText(victim, "keep me");
+        File.CreateSymbolicLink(dir.File(ProgressStore.TempName), victim);
+
+        var (store, _) = Open(new DiskDataFolder(dir.Path));
+        store.SetInt(PrefKeys.levelNoPref, 3); store.Flush();
+
+        Assert.Equal("keep me", File.ReadAllText(victim));
+        Assert.Contains("\"levelNoPref\": 3", File.ReadAllText(dir.File(ProgressStore.FileName)));
+        Assert.Null(new FileInfo(dir.File(ProgressStore.FileName)).LinkTarget);
+    }
+
+    [Fact]
+    public void A_last_good_copy_that_cannot_be_kept_does_not_stop_the_save()
+    {
+        using var dir = new TempDir();
+        Directory.CreateDirectory(dir.File(ProgressStore.LastGoodName));
+        var (store, lines) = Open(new DiskDataFolder(dir.Path));
+        store.SetInt(PrefKeys.levelNoPref, 1); store.Flush();
+        store.SetInt(PrefKeys.levelNoPref, 2); store.Flush();
+        Assert.Contains("\"levelNoPref\": 2", File.ReadAllText(dir.File(ProgressStore.FileName)));
+        Assert.Empty(lines);
+    }
+
+    [Theory]
+    [InlineData(PrefKeys.levelprogressNo, 7, 2)]           // the five-level cycle wraps
+    [InlineData(PrefKeys.levelprogressNo, -1, 4)]
+    [InlineData(PrefKeys.jackpotBossNopref, -1, null)]     // an index that fits no table falls back to its default
+    [InlineData(PrefKeys.jackpotBossNopref, int.MinValue, null)]
+    [InlineData("hostageCountPref1", -5, null)]            // composed keys have ranges too
+    [InlineData(PrefKeys.levelNoPref, 1000, 1000)]
+    public void Stored_integers_out_of_their_range_are_wrapped_or_fall_back_with_one_line(string key, int stored, int? expected)
+    {
+        var folder = new MemoryDataFolder();
+        folder.WriteText(ProgressStore.FileName, $"{{\"version\": 1, \"ints\": {{\"{key}\": {stored}, \"cashPref\": 30}}}}");
+
+        var (store, lines) = Open(folder);
+
+        Assert.Equal(expected, store.HasKey(key) ? store.GetInt(key) : null);
+        Assert.Equal(30, store.GetInt(PrefKeys.cashPref));
+        Assert.Equal(expected == stored ? 0 : 1, lines.Count(l => l.StartsWith("Warning") && l.Contains(key)));
+        Assert.DoesNotContain(lines, l => l.StartsWith("Error"));
+    }
+
+    [Fact]
+    public void Writes_are_held_to_the_range_too()
+    {
+        var (store, lines) = Open(new MemoryDataFolder());
+        store.SetInt(PrefKeys.levelprogressNo, 5);
+        store.SetInt(PrefKeys.shieldNoPref, 9);
+        store.SetInt(PrefKeys.shieldNoPref, 10);
+        Assert.Equal(0, store.GetInt(PrefKeys.levelprogressNo));
+        Assert.Equal(3, store.GetInt(PrefKeys.shieldNoPref));
+        Assert.Equal(2, lines.Count); // one line per key
+    }
+
+    [Fact]
+    public void Every_integer_key_has_a_range()
+    {
+        var textOrReal = new[] { PrefKeys.LastTimeClicked, PrefKeys.BaseAttackLastTimeClicked, PrefKeys.AttackLevelLastTimeClicked,
+            PrefKeys.rewardLoadFillerPref, PrefKeys.RocketfillAmountPref, PrefKeys.RocketTotalAmountPref };
+        var keys = typeof(PrefKeys).GetFields().Where(f => f.IsLiteral && f.FieldType == typeof(string)).Select(f => (string)f.GetRawConstantValue());
+        Assert.DoesNotContain(keys.Except(textOrReal), k => PrefKeys.RangeOf(k) == null);
+        Assert.NotNull(PrefKeys.RangeOf(PrefKeys.HostageCount(2)));
+        Assert.NotNull(PrefKeys.RangeOf(PrefKeys.SavedDailyShop("tile3")));
+    }
+}
+
+/// <summary>A fresh folder under the temp path, removed afterwards.</summary>
+sealed class TempDir : IDisposable
+{
+    public readonly string Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "rr-store-" + Guid.NewGuid().ToString("N"));
+    public TempDir() { Directory.CreateDirectory(Path); }
+    public string File(string name) => System.IO.Path.Combine(Path, name);
+    public void Dispose() { try { Directory.Delete(Path, true); } catch (IOException) { } }
 }

@@ -84,17 +84,20 @@ public class EconomyLevelTests
             g.PlayToWin();
             g.world.FindFirst<Autoplayer>().enabled = false;
             int reward = g.eM.CurrentReward;
-            g.Claims.ClaimMultiplied();
+            var meter = g.world.FindFirst<moneymeter>();
+            meter.RVExtraMoney();
+            float multiple = meter.multiVal;
             g.RunUntilSceneChanges(8f);
             if (ads == "declined")
             {
                 Assert.Equal(50, g.Prefs.GetInt(PrefKeys.cashPref));
                 Assert.True(g.ui.winPanel.activeInHierarchy);
-                Assert.True(g.Claims.plainButton.interactable && g.Claims.multiplyButton.interactable);
+                Assert.True(g.Claims.plainButton.interactable, "a declined video leaves the plain claim");
+                Assert.False(meter.claimed);
                 Assert.Equal(1, g.Prefs.GetInt(PrefKeys.levelNoPref));
                 continue;
             }
-            int amount = (int)(reward * g.Claims.multiplier);
+            int amount = (int)(reward * multiple);
             Assert.Equal(50 + amount, g.Prefs.GetInt(PrefKeys.cashPref));
             Assert.Equal(new[] { amount }, g.Transactions("DynamicRewardedBar"));
             Assert.Empty(g.Transactions("levelEnd rewards"));
@@ -137,7 +140,7 @@ public class EconomyLevelTests
     [Fact]
     public void A_finger_on_an_upgrade_button_buys_without_starting_the_level_and_a_too_dear_one_asks_for_a_video()
     {
-        var g = new Game(level: 2, cash: 150, autoplay: false);
+        var g = new Game(level: 3, cash: 150, autoplay: false);
         g.Load(1);
         var input = (ScriptedInput)g.world.Platform.InputSource;
         void Tap(Transform button)
@@ -169,8 +172,9 @@ public class EconomyLevelTests
         var g = new Game(level: 3, cash: 10);
         g.Load(4);
         Assert.False(g.ui.winPanel.transform.Find("RewardBlock").gameObject.activeSelf);
-        Assert.False(g.ui.winPanel.transform.Find("MultiplyButton").gameObject.activeSelf);
         g.PlayToWin();
+        Assert.False(g.ui.winPanel.transform.Find("moneymeter").gameObject.activeSelf);
+        Assert.False(g.ui.winPanel.transform.Find("brickMeter").gameObject.activeSelf);
         Assert.True(g.eM.CurrentReward > 0);
         g.RunUntilSceneChanges();
         // only a felled jackpot boss pays in an attack level, never the level's reward

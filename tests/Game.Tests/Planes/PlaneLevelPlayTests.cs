@@ -77,6 +77,12 @@ public class PlaneLevelPlayTests
         f.Seconds(1.5f);
         f.Click("MapContinue");
         f.Seconds(1.5f);
+        // a plane fully unlocked by this level is shown first
+        if (f.world.Scenes.ActiveScene.Find("PlaneUnlockPanel") is { activeInHierarchy: true } unlock)
+        {
+            f.Click(unlock.transform.Find("Later").gameObject, "Later");
+            f.Seconds(0.5f);
+        }
         f.Click("NextButton");
         f.host.Run(12f, () => f.world.Scenes.ActiveScene != scene);
         Assert.NotSame(scene, f.world.Scenes.ActiveScene);

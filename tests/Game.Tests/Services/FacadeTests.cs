@@ -71,6 +71,12 @@ public class FacadeTests
         Assert.Equal("LogAppsFlyerEvent -> eventName = af_level, eventParams = { \"level\": \"3\" }", m.LastDebugLine);
         m.ShowPrivacyPolicy();
         Assert.Equal("ShowPrivacyPolicy -> URL = " + SdkSettings.DefaultPrivacyPolicyLink, m.LastDebugLine);
+        // the game's own text opens in the game; its online copy is the panel's button
+        var legal = f.Shared<LegalPanel>();
+        Assert.True(legal.IsOpen);
+        Assert.Equal(LegalPanel.Document.PrivacyPolicy, legal.Shown);
+        Assert.Empty(((RecordingBrowser)f.World.Platform.Browser).Opened);
+        legal.OpenOnline();
         Assert.Equal(new Uri(SdkSettings.DefaultPrivacyPolicyLink), ((RecordingBrowser)f.World.Platform.Browser).Opened[^1]);
     }
 
@@ -81,8 +87,9 @@ public class FacadeTests
         var m = f.Shared<OrvexManager>();
         m.TermsOfUseLink = "file:///etc/passwd";
         m.ShowTermsOfUse();
+        f.Shared<LegalPanel>().OpenOnline();
         Assert.Empty(((RecordingBrowser)f.World.Platform.Browser).Opened);
-        Assert.True(f.World.Log.Contains("only http and https"));
+        Assert.Contains("No browser could be opened", f.Shared<LegalPanel>().notice.text);
     }
 
     [Fact]

@@ -91,10 +91,13 @@ public class SettingsTests
         sp.RateUsButtonClick();
         Assert.Equal(OverlayKind.RateUs, overlay.Kind);
         overlay.Close();
+        var legal = f.Shared<LegalPanel>();
         sp.PrivacyPolicyButtonClick();
+        Assert.Equal(LegalPanel.Document.PrivacyPolicy, legal.Shown);
         sp.TermsOfUseButtonClick();
-        Assert.Equal(new[] { SdkSettings.DefaultPrivacyPolicyLink, SdkSettings.DefaultTermsOfUseLink },
-            ((RecordingBrowser)f.World.Platform.Browser).Opened.Select(u => u.OriginalString));
+        Assert.Equal(LegalPanel.Document.TermsOfUse, legal.Shown);
+        Assert.True(legal.IsOpen);
+        Assert.Empty(((RecordingBrowser)f.World.Platform.Browser).Opened); // read in the game, no browser needed
     }
 
     [Theory]

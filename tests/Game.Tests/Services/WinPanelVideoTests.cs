@@ -29,11 +29,13 @@ public class WinPanelVideoTests
         var claims = ui.winPanel.GetComponent<WinClaims>();
         int reward = world.Shared<EconomyManager>().CurrentReward;
 
-        claims.ClaimMultiplied();
+        var meter = world.FindFirst<moneymeter>();
+        meter.RVExtraMoney();
         Assert.Equal(ads == "unavailable", world.Shared<NoVideoNotice>().IsShowing);
         host.Run(6f);
         Assert.Equal(50, prefs.GetInt(PrefKeys.cashPref));
-        Assert.True(claims.plainButton.interactable && claims.multiplyButton.interactable, "both claims stay usable");
+        Assert.True(claims.plainButton.interactable, "the plain claim stays usable");
+        Assert.False(meter.claimed);
         Assert.Equal(1f, world.Time.timeScale);
 
         var scene = world.Scenes.ActiveScene;

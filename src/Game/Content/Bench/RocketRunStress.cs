@@ -12,11 +12,11 @@ namespace Game.Content.Bench;
 /// </summary>
 public static class RocketRunStress
 {
-    const int Rockets = 300, Missiles = 60;
+    public const int Rockets = 300, Missiles = 60;
     /// <summary>Burning targets with a looping plume each; with the explosions they keep about 500 particles alive.</summary>
     const int Plumes = 4;
 
-    public static void Build(World world)
+    public static void Build(World world, int rockets = Rockets)
     {
         var services = world.Global<GameServices>();
         services.Prefs ??= new ProgressStore(new MemoryDataFolder(), world.Log);
@@ -62,6 +62,7 @@ public static class RocketRunStress
         driver.street = street;
         driver.rC = run.rC;
         driver.view = view.transform;
+        driver.rockets = rockets;
     }
 
     /// <summary>Runs the scene and returns (median ms per frame, bytes allocated per frame); the warm-up covers the first missile relaunches.</summary>
@@ -90,6 +91,7 @@ public static class RocketRunStress
         public StreetBuild street;
         public newrocketContrlr rC;
         public Transform view;
+        public int rockets = Rockets;
 
         readonly ScriptedInput _input = new();
         readonly List<partrocket> _missiles = new();
@@ -124,7 +126,7 @@ public static class RocketRunStress
             rC.transform.SetPositionAndRotation(end + new Vector3(0, 9f, -14f), Quaternion.Identity);
             rC.rocketParent.localRotation = Quat.Euler(-90, 0, 0);
             if (rC.LevelDisplayObj != null) rC.LevelDisplayObj.SetActive(false);
-            rC.AddRocket(Rockets - rC.spawnCount, rC.transform.position, true);
+            rC.AddRocket(rockets - rC.spawnCount, rC.transform.position, true);
 
             foreach (var t in street.targets) { t.gameObject.SetActive(true); _targets.Add(t); }
 

@@ -59,6 +59,15 @@ public static class LevelHud
             var light = s.gameObject.AddComponent<StarLight>();
             light.anim = a; light.image = s;
         }
+        // how far along the track the formation is, a thin line under the power bar
+        var track = UiKit.Box(ui.gameplayPanel.transform, "DistanceBar", Top, new Vector2(0, -318), new Vector2(760, 14), new Color(0.05f, 0.08f, 0.16f, 0.5f), 7);
+        var trackFill = UiKit.Box(track.transform, "Fill", Center, Vector2.Zero, new Vector2(760, 14), new Color(1, 1, 1, 0.85f), 7);
+        trackFill.type = ImageType.Filled; trackFill.fillMethod = FillMethod.Horizontal; trackFill.fillAmount = 0f;
+        UiKit.Box(track.transform, "Street", new Vector2(1f, 0.5f), new Vector2(0, 0), new Vector2(40, 40), UiKit.Red, 0, Sprites(world, SpriteShape.Diamond));
+        var runner = UiKit.Box(track.transform, "Marker", Center, new Vector2(-380, 0), new Vector2(46, 46), Color.White, 0, Sprites(world, SpriteShape.Rocket));
+        runner.transform.localEulerAngles = new Vector3(0, 0, -90); // nose towards the street
+        var distance = track.gameObject.AddComponent<DistanceBar>();
+        distance.fill = trackFill; distance.marker = runner.gameObject.GetComponent<RectTransform>(); distance.width = 760f;
         ui.RocketPanel = UiKit.Group(ui.gameplayPanel.transform, "RocketPanel", shown: false);
         var warn = UiKit.Box(ui.RocketPanel.transform, "Warning", Top, new Vector2(0, -400), new Vector2(760, 110), new Color(0.9f, 0.15f, 0.2f, 0.9f), 30);
         UiKit.Label(warn.transform, "Text", "ENEMY ROCKET!", Center, Vector2.Zero, new Vector2(740, 100), 64, Color.White);

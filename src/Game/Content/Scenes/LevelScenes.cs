@@ -22,6 +22,7 @@ public static class LevelScene
         var p = new Parts();
         var (cam, brain, shake, gunShake) = SceneKit.MainCamera(world, new Vector3(0, 8, -14), new Vector3(20, 0, 0));
         p.cam = cam; p.brain = brain;
+        brain.impulseInViewSpace = true; // the run looks down its dive: a shake "up" must still move the picture
         p.sun = SceneKit.Sun(world, new Vector3(48, -35, 0));
         var gmGo = world.CreateObject("GameManager");
         p.gm = gmGo.AddComponent<gamemanager>();
@@ -51,23 +52,6 @@ public static class LevelScene
         pc.epicExtras.SetActive(false);
         pc.speed = -1.5f; // a slow idle drift across the menu
         return pc;
-    }
-}
-
-/// <summary>Scene 3: the player's base screen.</summary>
-public static class PlayerBaseScene
-{
-    public static void Build(Scene scene, World world)
-    {
-        SceneKit.Services(world);
-        SceneKit.MainCamera(world, new Vector3(0, 14, -18), new Vector3(35, 0, 0));
-        SceneKit.Sun(world, new Vector3(50, -30, 0));
-        world.Render.skybox = SkyTables.Skies[1];
-        var canvas = UiKit.Canvas(world, "BaseUI");
-        UiKit.Label(canvas.transform, "Title", "MY BASE", new Vector2(0.5f, 1f), new Vector2(0, -180), new Vector2(900, 140), 100, Color.White);
-        UiKit.Button(canvas.transform, "Play", "PLAY", new Vector2(0.5f, 0f), new Vector2(0, 360), new Vector2(600, 170), UiKit.Green,
-            () => world.Scenes.LoadSceneAsync(world.Global<GameServices>().Prefs?.GetInt(PrefKeys.levelprogressNo, 0) == 4 ? 2 : 1), 80)
-            .gameObject.AddComponent<MainButton>();
     }
 }
 

@@ -238,7 +238,9 @@ public static class BaseLevelScene
         if (hand != null) hand.raycastTarget = false;
         var prompt = ui.menuPanel.transform.Find("Hint")?.gameObject.GetComponent<Text>();
         if (prompt != null) prompt.text = "enemy planes ahead · shoot them all";
-        EconomyUi.Place(world, ui, gm, null, upgrades: false);
+        var eM = EconomyUi.Place(world, ui, gm, null, upgrades: false);
+        ShopUi.Build(world, p, eM, rocketLevel: false);
+        MetaUi.Place(world, p, eM);
     }
 
     static Transform[] Points(World w, Transform parent, string name, int n, Func<int, Vector3> at)

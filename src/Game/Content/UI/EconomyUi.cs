@@ -45,7 +45,6 @@ public static class EconomyUi
         {
             // an attack level pays its loot at the enemy base, not as a cash reward on this panel
             ui.winPanel.transform.Find("RewardBlock")?.gameObject.SetActive(false);
-            ui.winPanel.transform.Find("MultiplyButton")?.gameObject.SetActive(false);
         }
         return eM;
     }
@@ -194,26 +193,11 @@ public static class EconomyUi
         eM.brickUINoText = UiKit.Label(held.transform, "brickUINoText", "0", Center, new Vector2(30, 0), new Vector2(220, 90), 58, Color.White);
     }
 
-    /// <summary>The multiplied claim (a rewarded video) above the plain continue, and the coins that fly to the counter.</summary>
+    /// <summary>The win panel's cash counter and the coins of the plain claim (the multiplier meter comes with the shops).</summary>
     static void BuildClaims(World world, Transform winPanel)
     {
         var claims = winPanel.gameObject.GetComponent<WinClaims>();
         if (claims == null) return;
-        var face = UiKit.Box(winPanel, "MultiplyButton", Bottom, new Vector2(0, 650), new Vector2(760, 200), LevelFace, 60);
-        face.outlineColor = Edge; face.outlineWidth = 7f;
-        var button = face.gameObject.AddComponent<Button>();
-        button.targetGraphic = face;
-        button.normalColor = Color.White; button.pressedColor = new Color(0.85f, 0.85f, 0.85f, 1f);
-        button.disabledColor = new Color(0.7f, 0.7f, 0.7f, 1f);
-        button.AddListener(claims.ClaimMultiplied);
-        UiKit.Box(face.transform, "Shine", Center, new Vector2(0, 52), new Vector2(720, 80), Shine, 40);
-        var badge = UiKit.Box(face.transform, "Video", Center, new Vector2(-275, 0), new Vector2(130, 130), Well, 65);
-        UiKit.Box(badge.transform, "Play", Center, new Vector2(6, 0), new Vector2(70, 70), Color.White, 0, Sprites.Play);
-        UiKit.Label(face.transform, "Title", "CLAIM x" + claims.multiplier, Center, new Vector2(60, 40), new Vector2(520, 90), 76, Color.White, outline: 5f);
-        var coin = UiKit.Box(face.transform, "Coin", Center, new Vector2(-70, -48), new Vector2(60, 60), Color.White, 0, Sprites.Coin);
-        claims.multiplyText = UiKit.Label(face.transform, "multiplyText", "+0", Center, new Vector2(130, -48), new Vector2(300, 70), 60, UiKit.Gold, TextAnchor.MiddleLeft);
-        face.gameObject.AddComponent<Animator>().runtimeAnimatorController = UiAnims.Breathe(world);
-        claims.multiplyButton = button;
         if (claims.plainButton != null) claims.plainButton.disabledColor = new Color(0.8f, 0.8f, 0.8f, 1f);
 
         // the reward block sits at (0, 160) from the centre; the cash counter at (-200, -110) from the top right

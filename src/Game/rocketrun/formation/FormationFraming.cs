@@ -12,7 +12,7 @@ namespace Game;
 public sealed class FormationFraming : GameBehaviour
 {
     /// <summary>Longest pull, as a multiple of the authored offset.</summary>
-    public const float MaxPull = 1.9f;
+    public const float MaxPull = 3f;
     /// <summary>Seconds the pull takes to settle on a new formation size.</summary>
     public const float Settle = 0.45f;
 

@@ -39,6 +39,8 @@ public sealed class newrocketContrlr : GameBehaviour
     public gamemanager gM;
     public IngameUI UI;
     public ringmanager rM;
+    /// <summary>The "+N" / "−N" beside the formation on every change of count or level.</summary>
+    public GainPopups popups;
     /// <summary>Drag speed the arrow keys (and A/D) stand for, in reference pixels per second.</summary>
     public float keyboardDragSpeed = 1100f;
 
@@ -247,16 +249,18 @@ public sealed class newrocketContrlr : GameBehaviour
         }
         _radiusValue = SqueezeFactor(FormationX);
         BombPositionUpdater(false);
-        if (!isStart) PlayCollectParticle(3, Pos);
+        if (!isStart) { PlayCollectParticle(3, Pos); popups?.Show(Count, true); }
         SetPower();
         SetSizeRocket();
     }
 
     public void RemoveRocket(int Count, Vector3 Pos)
     {
+        int removed = 0;
         for (int c = 0; c < Count; c++)
         {
             if (activeRocketList.Count <= 1) break;
+            removed++;
             var r = activeRocketList[^1];
             activeRocketList.RemoveAt(activeRocketList.Count - 1);
             totalRockets.Add(r);
@@ -269,6 +273,7 @@ public sealed class newrocketContrlr : GameBehaviour
         _radiusValue = SqueezeFactor(FormationX);
         BombPositionUpdater(false);
         PlayCollectParticle(1, Pos);
+        popups?.Show(-removed, true);
         SetPower();
         SetSizeRocket();
     }
@@ -313,6 +318,7 @@ public sealed class newrocketContrlr : GameBehaviour
         {
             PlayCollectParticle(0, Pos);
             DisplayLevelText(0);
+            popups?.Show(Val, false);
         }
     }
 
@@ -362,6 +368,7 @@ public sealed class newrocketContrlr : GameBehaviour
         }
         PlayCollectParticle(1, Pos);
         DisplayLevelText(1);
+        popups?.Show(-Val, false);
         SetPower();
     }
 
@@ -493,7 +500,7 @@ public sealed class newrocketContrlr : GameBehaviour
             case "Ground":
                 go.tag = "Untagged";
                 gameObject.tag = "Untagged";
-                // attack end: aEndParts.BlastAllRocket(moveSpeed, true) once attack levels land
+                Shared<AttackEndPart>()?.BlastAllRocket(moveSpeed, true);
                 break;
         }
     }

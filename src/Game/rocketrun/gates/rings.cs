@@ -16,6 +16,8 @@ public sealed class rings : GameBehaviour
     public Animator anim;
     /// <summary>Looks: 0 gain on level, 1 loss (either kind), 2 gain on count.</summary>
     public GameObject[] Objs = new GameObject[3];
+    /// <summary>Icons for what the gate changes, shown beside its word: the count or the level.</summary>
+    public GameObject countIcon, levelIcon;
     public GameObject parentObj;
     public ringsParent rP;
 
@@ -28,6 +30,8 @@ public sealed class rings : GameBehaviour
         rockVal = value;
         varVal = varValue;
         if (VarText != null) { VarText.text = GateMath.VarLabel(varValue); VarText.gameObject.SetActive(true); }
+        if (countIcon != null) countIcon.SetActive(varValue != 0);
+        if (levelIcon != null) levelIcon.SetActive(varValue == 0);
         if (no < 0 || no > 3) return; // an unknown operation leaves the gate without label or look
         mathAction = (action)no;
         _configured = true;
@@ -44,6 +48,7 @@ public sealed class rings : GameBehaviour
         if (rP != null) rP.isCollected = true;
         _taken = true;
         HitMethod();
+        HideLabels(); // the amount pops at the formation: the taken gate's big words would only sweep over it
         RingEffect();
         Invoke(nameof(DeactiveObj), 1f);
     }
@@ -66,6 +71,15 @@ public sealed class rings : GameBehaviour
             else rocketC.ReduceLevels(o.amount, P);
         }
         rockVal = o.amount;
+    }
+
+    /// <summary>Hides the gate's words, amount and icon (the panel stays).</summary>
+    public void HideLabels()
+    {
+        if (valueText != null) valueText.gameObject.SetActive(false);
+        if (VarText != null) VarText.gameObject.SetActive(false);
+        if (countIcon != null) countIcon.SetActive(false);
+        if (levelIcon != null) levelIcon.SetActive(false);
     }
 
     public void RingEffect() { if (anim != null) anim.enabled = true; }

@@ -251,7 +251,12 @@ public sealed class endPart : GameBehaviour
         rocketSpeed = rC.moveSpeed;
         stopRockets = true;
         missile.isLast = true;
+        // nothing else is in the air: the last one hurries, so the end does not wait on a slow flight
+        missile.moveSpeed *= LastMissileHurry;
     }
+
+    /// <summary>How much faster the formation's last missile flies than the others.</summary>
+    public const float LastMissileHurry = 1.6f;
 
     void PayAndMoveOn(int health)
     {

@@ -56,7 +56,8 @@ public sealed class partsDestroyer : GameBehaviour
     {
         int step = eP != null ? eP.jackpotbossHealthMultiPref : 0;
         float m = multiplier.Length == 0 ? 1f : multiplier[Mathf.Clamp(step, 0, multiplier.Length - 1)];
-        if (isBoss && eP != null && bossParent != null && eP.jackpotBossNopref >= bossParent.childCount) eP.jackpotBossNopref = 0;
+        // past the last boss model the models start over; a stray negative number starts them over too
+        if (isBoss && eP != null && bossParent != null && (eP.jackpotBossNopref >= bossParent.childCount || eP.jackpotBossNopref < 0)) eP.jackpotBossNopref = 0;
 
         totalHealth = (int)(m * totalHealth);
         startHealth = UIHealth = totalHealth;
@@ -197,6 +198,10 @@ public sealed class partsDestroyer : GameBehaviour
 
         if (isBoss)
         {
+            // the boss is gone: its health number and bar must not hang on in the sky
+            if (CountText != null) CountText.gameObject.SetActive(false);
+            if (healthText != null) healthText.gameObject.SetActive(false);
+            healthBarUI?.SetActive(false);
             var sound = BossSound();
             if (sound != null) { sound.pitch = 2f; sound.Play(); }
             isBossDead = true;

@@ -86,6 +86,8 @@ public static class RunContent
         rC.camAB = RunTuningFiles.LoadCameraAb(folder, log);
         rC.moveSpeed = rC.rocketData.startSpeed;
         rC.gM = refs.gM; rC.UI = refs.UI; rC.rM = rM;
+        rC.popups = ctrlGo.AddComponent<GainPopups>();
+        rC.popups.rC = rC;
         rM.rC = rC;
 
         var fx = world.CreateObject("Effects", trackRoot).transform;
@@ -116,14 +118,22 @@ public static class RunContent
         rC.nextRocketText = RunArt.Label(world, "NextRocket", label.transform, new Vector3(0, 0, -1f), 0.6f);
         var border = world.CreateObject("Border", label.transform);
         rC.borderImg = border.AddComponent<SpriteRenderer>();
-        rC.borderImg.sprite = new Sprite("LevelBorder", SpriteShape.RoundedQuad, Color.Hex(0x0B1A3A, 0.4f)); // light enough for the gate behind to read
+        rC.borderImg.sprite = new Sprite("LevelBorder", SpriteShape.RoundedQuad, Color.Hex(0x0B1A3A, 0.6f)); // over road already flown: dark enough to read
         rC.borderImg.size = new Vector2(2.6f, 2.2f);
         rC.PowerBorder = new Sprite("PowerBorder", SpriteShape.RoundedQuad, Color.Hex(0x4A0C10, 0.85f)); // dark: the strike's power reads over the rockets
         rC.LevelNoText.color = Color.White;
         rC.DisplayText.color = Color.Hex(0xFFE066);
         rC.borderImg.size = new Vector2(3.2f, 2.6f);
+        // the count beside the level: a rocket icon over "×N"
+        var countIcon = world.CreateObject("CountIcon", label.transform);
+        var iconSprite = countIcon.AddComponent<SpriteRenderer>();
+        iconSprite.sprite = new Sprite("CountIcon", SpriteShape.Rocket);
+        iconSprite.size = new Vector2(0.9f);
+        var countNo = RunArt.Label(world, "CountNo", label.transform, Vector3.Zero, 1.3f);
+        countNo.color = Color.White;
         var layout = label.AddComponent<LabelLayout>();
-        layout.rC = rC;
+        layout.rC = rC; layout.rM = rM;
+        layout.countIcon = countIcon.transform; layout.countNumber = countNo;
         layout.number = rC.LevelNoText.transform; layout.caption = rC.DisplayText.transform;
         layout.next = rC.nextRocketText.transform; layout.backing = border.transform;
         var sliderGo = world.CreateObject("LevelIndiSlider", label.transform);

@@ -118,8 +118,7 @@ public sealed class ringsParent : GameBehaviour
         foreach (var g in ringsC)
         {
             if (g == null) continue;
-            if (g.valueText != null) g.valueText.gameObject.SetActive(false);
-            if (g.VarText != null) g.VarText.gameObject.SetActive(false);
+            g.HideLabels();
         }
     }
 

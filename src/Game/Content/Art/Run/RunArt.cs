@@ -23,12 +23,12 @@ public static partial class RunArt
     {
         new SkyMaterial("Meadow", Color.Hex(0x4FA8FF), Color.Hex(0xBFE4FF), Color.Hex(0x9ED67A)),
         new SkyMaterial("Desert", Color.Hex(0x5AA0E8), Color.Hex(0xFFE2B0), Color.Hex(0xE8B86A)),
-        new SkyMaterial("Snow", Color.Hex(0x6F9CD8), Color.Hex(0xE8F2FF), Color.Hex(0xF4F8FF)),
+        new SkyMaterial("Snow", Color.Hex(0x6F9CD8), Color.Hex(0xE8F2FF), Color.Hex(0xAFC4DC)), // looking down the dive: a snowfield in shade, not a white void
         new SkyMaterial("Dusk", Color.Hex(0x3A3F8F), Color.Hex(0xFF9E7A), Color.Hex(0x6B4E8F)),
     };
-    public static readonly Color[] FogColor = { Color.Hex(0xBFE4FF), Color.Hex(0xFFE2B0), Color.Hex(0xE8F2FF), Color.Hex(0xFF9E7A) };
+    public static readonly Color[] FogColor = { Color.Hex(0xBFE4FF), Color.Hex(0xFFE2B0), Color.Hex(0xC4D4E6), Color.Hex(0xFF9E7A) };
     public static readonly Color[] FogEndColor = { Color.Hex(0x9ED67A), Color.Hex(0xE8B86A), Color.Hex(0xDDE8F4), Color.Hex(0x8F5E8F) };
-    static readonly Color[] Ground = { Color.Hex(0x6CC24A), Color.Hex(0xE0B060), Color.Hex(0xF2F6FA), Color.Hex(0x5E4A7A) };
+    static readonly Color[] Ground = { Color.Hex(0x6CC24A), Color.Hex(0xE0B060), Color.Hex(0xB4C5D8), Color.Hex(0x5E4A7A) };
     static readonly Color[] RoadColors = { Color.Hex(0x46597A), Color.Hex(0x7A5646), Color.Hex(0x587196), Color.Hex(0x43396A) };
     static readonly Color[] Hills = { Color.Hex(0x3E9A3A), Color.Hex(0xC98A3E), Color.Hex(0xB8CCE0), Color.Hex(0x3C2E5A) };
 
@@ -190,7 +190,8 @@ public static partial class RunArt
 
     // ---- gates ----
 
-    static readonly Color[] GateLooks = { Color.Hex(0x2F7BFF, 0.45f), Color.Hex(0xFF3A2A, 0.45f), Color.Hex(0x22D45A, 0.45f) };
+    /// <summary>Gains are green (teal on the level, grass on the count), every loss is red: the icon tells the kind.</summary>
+    static readonly Color[] GateLooks = { Color.Hex(0x12C6A8, 0.5f), Color.Hex(0xFF2E24, 0.55f), Color.Hex(0x3ED636, 0.5f) };
 
     /// <summary>One gate: translucent panel looks, a frame, big labels and the hit pulse.</summary>
     public static rings BuildGate(World w, Transform parent, Vector3 at, string name)
@@ -215,13 +216,37 @@ public static partial class RunArt
             .AddBox(new Vector3(0, 0, -2.5f), new Vector3(5.7f, 0.3f, 0.3f), Color.White).Build("GateFrame");
         Part(w, "Frame", panel.transform, c.gatePanelFrame, Vertex(w));
         g.valueText = Label(w, "Value", go.transform, new Vector3(0, 0.4f, 0.5f), 2.2f);
-        g.VarText = Label(w, "Var", go.transform, new Vector3(0, 0.4f, -1.4f), 1.1f);
+        g.VarText = Label(w, "Var", go.transform, new Vector3(0.7f, 0.4f, -1.4f), 1.1f);
         g.VarText.gameObject.SetActive(false);
+        // what the gate changes, readable without the word: a rocket pair for the count, rank chevrons for the level
+        g.countIcon = GateIcon(w, go.transform, "CountIcon", (SpriteShape.Rocket, new Vector2(-0.32f, 0f), 0.95f), (SpriteShape.Rocket, new Vector2(0.32f, 0f), 0.95f));
+        g.levelIcon = GateIcon(w, go.transform, "LevelIcon", (SpriteShape.Triangle, new Vector2(0f, 0.22f), 0.7f), (SpriteShape.Triangle, new Vector2(0f, -0.22f), 0.7f));
         var anim = panel.AddComponent<Animator>();
         anim.runtimeAnimatorController = Pulse();
         anim.enabled = false;
         g.anim = anim;
         return g;
+    }
+
+    /// <summary>A dark round badge left of the gate's word with white shapes on it (offsets across and along the row).</summary>
+    static GameObject GateIcon(World w, Transform gate, string name, params (SpriteShape shape, Vector2 at, float size)[] shapes)
+    {
+        var icon = w.CreateObject(name, gate);
+        icon.transform.localPosition = new Vector3(-1.35f, 0.3f, -1.4f);
+        var badge = icon.AddComponent<SpriteRenderer>();
+        badge.sprite = new Sprite("GateIconBadge", SpriteShape.Circle, Color.Hex(0x0B1A3A, 0.7f));
+        badge.size = new Vector2(1.5f);
+        foreach (var (shape, at, size) in shapes)
+        {
+            var part = w.CreateObject(shape.ToString(), icon.transform);
+            // a little nearer the camera than the badge (the formation dives along -y), so it draws on top
+            part.transform.localPosition = new Vector3(at.X, 0.25f, at.Y);
+            var r = part.AddComponent<SpriteRenderer>();
+            r.sprite = new Sprite("GateIcon" + shape, shape);
+            r.size = new Vector2(size);
+        }
+        icon.SetActive(false);
+        return icon;
     }
 
     static AnimatorController Pulse()

@@ -1,0 +1,197 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// The unlock-progress bar of the win screen: every first win of a level adds a share to a stored bar, and a
+/// full bar offers the next item, a plane and a gun in turn. The offer marks the item as new in its shop; a
+/// video takes it at once.
+/// </summary>
+public sealed class RewardLoader : GameBehaviour
+{
+    public const string VideoPrefix = "RVReward";
+
+    // authored
+    public float loadVal = 0.34f;
+    public Image Filler;
+    public Text percentText, UnlockRewardText, newItemText;
+    public List<shopItems> planeShopItems = new();
+    public shopmanager sM;
+    public gunshopmanager gsM;
+    public GameObject UnlockPanel, barObj;
+    public IngameUI UI;
+    public RewardShower rS;
+
+    // stored
+    public float rewardLoadFillerPref;
+    public int rewardUnlockedNo, rewradFirstLoad, isPlaneReward, planeUnlockNoPref;
+
+    // runtime
+    public int planeRewardNo = -1;
+    public string rewardName = "";
+    public bool canDisplay;
+    public float share { get; private set; }
+    /// <summary>The offer is ready on the unlock panel.</summary>
+    public bool offering { get; private set; }
+    bool _hasItem;
+
+    int LevelIndex => UI != null ? UI.levelNoPref : Prefs.GetInt(PrefKeys.levelNoPref, 0);
+
+    protected override void Start() => AddValue();
+
+    protected override void Update()
+    {
+        if (canDisplay && Filler != null) ShowPercent(Filler.fillAmount);
+    }
+
+    void ReadKeys()
+    {
+        rewardLoadFillerPref = Math.Clamp(Prefs.GetFloat(PrefKeys.rewardLoadFillerPref, 0f), 0f, 1f);
+        rewardUnlockedNo = Math.Max(0, Prefs.GetInt(PrefKeys.rewardUnlockedNo, 0));
+        rewradFirstLoad = Prefs.GetInt(PrefKeys.rewradFirstLoad, 0);
+        isPlaneReward = Prefs.GetInt(PrefKeys.isPlaneReward, 0) == 1 ? 1 : 0;
+        planeUnlockNoPref = Math.Max(0, Prefs.GetInt(PrefKeys.planeUnlockNoPref, 0));
+    }
+
+    /// <summary>The share a win adds: the authored one for the first and the fourth offer, 0.2 for the fifth, 0.25 otherwise.</summary>
+    public static float ShareFor(int rewardUnlockedNo, bool firstOfferMade, float loadVal) =>
+        rewardUnlockedNo == 4 ? 0.2f : rewardUnlockedNo != 3 && firstOfferMade ? 0.25f : loadVal;
+
+    public void AddValue()
+    {
+        ReadKeys();
+        share = ShareFor(rewardUnlockedNo, rewradFirstLoad == 1, loadVal);
+        if (UI != null && UI.isLevelWin) { Remove(); return; } // a replay adds nothing
+        if (Filler != null) Filler.fillAmount = rewardLoadFillerPref;
+        ShowPercent(rewardLoadFillerPref);
+        float bar = rewardLoadFillerPref + share;
+        AssignReward();
+        if (!_hasItem) return;
+        if (bar >= 1f && (LevelIndex + 1) % 5 == 0) return; // a full bar waits for the next won level there
+        canDisplay = true;
+        if (Filler != null)
+        {
+            Filler.DOKill();
+            Filler.DOFillAmount(Math.Min(1f, bar), 0.3f).SetDelay(0.2f).SetUpdate(true).OnComplete(() => Completion(bar));
+        }
+        else Completion(bar);
+    }
+
+    /// <summary>Chooses what a full bar will offer; with nothing left of that kind it switches kind and the bar goes.</summary>
+    void AssignReward()
+    {
+        _hasItem = false;
+        if (isPlaneReward == 0)
+        {
+            if (sM == null || sM.availableJets.Count == 0) { StoreFlag(1); Remove(); return; }
+            planeRewardNo = sM.AssignRewardPlane(planeUnlockNoPref);
+            sM.sO?.setLoadImg(planeRewardNo, true);
+            var e = ShopCatalogue.ForWorld(World).Get(ShopKind.Plane, planeRewardNo);
+            if (UnlockRewardText != null) UnlockRewardText.text = e?.Title ?? "";
+        }
+        else
+        {
+            if (gsM == null || gsM.AvailableShopItem.Count == 0) { StoreFlag(0); Remove(); return; }
+            gsM.SetShopGunReward(false);
+            sM?.sO?.SetObjForUI();
+            var e = ShopCatalogue.ForWorld(World).Get(ShopKind.Gun, gsM.currentGunrewardNo);
+            if (UnlockRewardText != null) UnlockRewardText.text = e?.Title ?? "";
+        }
+        _hasItem = true;
+    }
+
+    void Completion(float bar)
+    {
+        if (!this.Alive()) return;
+        canDisplay = false;
+        if (bar >= 1f)
+        {
+            rewradFirstLoad = 1;
+            Prefs.SetInt(PrefKeys.rewradFirstLoad, 1);
+            if (isPlaneReward == 1)
+            {
+                gsM?.SetShopGunReward(true);
+                isPlaneReward = 0;
+                if (newItemText != null) newItemText.text = "新枪";
+                rewardName = "Gun";
+            }
+            else
+            {
+                isPlaneReward = 1;
+                rewardName = "Plane";
+                if (newItemText != null) newItemText.text = "新型";
+                sM?.SetIndiPref(true, planeRewardNo);
+                planeUnlockNoPref++;
+                Prefs.SetInt(PrefKeys.planeUnlockNoPref, planeUnlockNoPref);
+            }
+            UnlockPanel?.SetActive(true);
+            offering = true;
+            StoreFlag(isPlaneReward);
+            bar = 0f;
+            rewardUnlockedNo++;
+            Prefs.SetInt(PrefKeys.rewardUnlockedNo, rewardUnlockedNo);
+        }
+        rewardLoadFillerPref = bar;
+        Prefs.SetFloat(PrefKeys.rewardLoadFillerPref, bar);
+        ShowPercent(bar >= 1f || offering ? 1f : bar);
+    }
+
+    void ShowPercent(float fill)
+    {
+        if (percentText != null) percentText.text = (int)(fill * 100f) + "% 解锁进度";
+    }
+
+    void StoreFlag(int flag)
+    {
+        isPlaneReward = flag;
+        Prefs.SetInt(PrefKeys.isPlaneReward, flag);
+    }
+
+    /// <summary>Take the offered item with a video ("RVRewardPlane" / "RVRewardGun").</summary>
+    public void RVBuyItems()
+    {
+        if (!offering) return;
+        bool plane = isPlaneReward == 1;
+        var ads = Shared<admanager>();
+        if (ads == null) { LogWarning("No ad service for the reward video"); return; }
+        ads.OnRewardButtonClicked(VideoPrefix + (plane ? "Plane" : "Gun"), ok => { if (ok && this.Alive()) Take(plane); });
+    }
+
+    void Take(bool plane)
+    {
+        offering = false;
+        if (plane)
+        {
+            var entry = planeRewardNo >= 0 && planeRewardNo < planeShopItems.Count ? planeShopItems[planeRewardNo] : null;
+            if (entry != null && sM != null) { sM.currentShopItem = entry; sM.RewardShopItem(true); }
+            rS?.RewardCollected(2.52f);
+            sM?.SetIndiPref(true, -1);
+            sM?.sO?.SetObjForUI();
+            if (UI != null) UI.skipAds = true;
+            if (gsM == null || gsM.AvailableShopItem.Count == 0) StoreFlag(0);
+        }
+        else
+        {
+            gsM?.RewardBonusGun();
+            rS?.RewardCollected(2.52f);
+            if (UI != null) UI.skipAds = true;
+            if (sM == null || sM.availableJets.Count == 0) StoreFlag(1);
+        }
+        Invoke(() => { UnlockPanel?.SetActive(false); Remove(); }, 2.6f);
+    }
+
+    /// <summary>No thanks: the panel and the bar go; the item stays marked new in its shop.</summary>
+    public void NoThanks()
+    {
+        offering = false;
+        UnlockPanel?.SetActive(false);
+        sM?.sO?.CloseContainer();
+        Remove();
+    }
+
+    void Remove()
+    {
+        canDisplay = false;
+        barObj?.SetActive(false);
+    }
+}

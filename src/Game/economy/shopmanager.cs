@@ -1,0 +1,378 @@
+using Engine;
+using Game.Content;
+
+namespace Game;
+
+/// <summary>
+/// The plane-skin shop of a level scene: its panel and tabs (planes, common skins, epic skins), the equipped
+/// plane and skin, the new-item markers, the epic skin won from a boss, the double-gun offer, and small services
+/// for the other screens (the daily panel, the coin fly-in starters, the no-video notice).
+/// </summary>
+public sealed class shopmanager : GameBehaviour
+{
+    /// <summary>What outlives a level scene: the plane the unlock screen asked to preview, and whether the daily panel opened itself this run.</summary>
+    public sealed class RunFlags { public bool isDailyOpen; }
+
+    public const string BaseSkinVideo = "BaseLevel_EpicSkinrewards";
+    public const string DoubleGunVideo = "DoubleGun";
+
+    // authored
+    public planeCntrlr pC;
+    public List<shopItems> availableJets = new();
+    /// <summary>One container per tab; its first child holds the entries.</summary>
+    public GameObject[] containerObj = Array.Empty<GameObject>();
+    /// <summary>Tab headers: the first child's child 1 is the header's idle look, hidden on the open tab.</summary>
+    public Animator[] headerObj = Array.Empty<Animator>();
+    public Color[] containerColor = Array.Empty<Color>();
+    public Image containerImg;
+    public GameObject levelLockObj;
+    public ParticleControlScript shopPS, EndPS;
+    public RectTransform cashPos;
+    public shopObj sO;
+    public GameObject shopPanel, dailyRewardPanel, dailyRewardSkinUnlockPanel;
+    public DailyReward dR;
+    public GameObject dailyRewardObj;
+    public List<shopItems> baseRewardShop = new();
+    public Text baseSkinName;
+    public GameObject doubleGunActivePanel, doubleGunButton;
+    public GameObject MainshopIndi, JetIndi, SkinIndi;
+    public NoVideoNotice menuNoAds;
+    public RewardShower rS;
+    public IngameUI UI;
+    public gamemanager gM;
+    /// <summary>Name of the previewed entry and what it is (owned, equipped, price) under the preview.</summary>
+    public Text selectedNameText, selectedStateText;
+    public GameObject equippedTag;
+
+    // stored
+    public int planeNoPref, planeSkinSelectNoPref, planeCommonSkinNoPref, planeEpicSkinNoPref, planeShopindiPref, skinShopindiPref, dayNoPref;
+
+    // runtime
+    public List<shopItems> epicSkinsShopNew = new();
+    public shopItems currentShopItem, selectedItem;
+    public GameObject currentJetSelectedObj, currentSkinSelectedObj;
+    public int shopClickedNo = -1;
+    public int shopClickNo;
+    public int baseRewardNo;
+    public int dailyRewardNo;
+
+    RunFlags Flags => World.Global<RunFlags>();
+    public int openUnlockNo => World.Global<IngameUI.ShopRequest>().openUnlockNo;
+    public bool isDailyOpen { get => Flags.isDailyOpen; set => Flags.isDailyOpen = value; }
+    int LevelIndex => UI != null ? UI.levelNoPref : Prefs.GetInt(PrefKeys.levelNoPref, 0);
+
+    /// <summary>Raised when the shop or a reward panel opens or closes (autoplay and tests watch it).</summary>
+    public bool IsOpen => shopPanel != null && shopPanel.activeSelf;
+
+    protected override void Awake()
+    {
+        ClaimShared<shopmanager>();
+        planeNoPref = Prefs.GetInt(PrefKeys.planeNoPref, 0);
+        planeSkinSelectNoPref = Prefs.GetInt(PrefKeys.planeSkinSelectNoPref, 0);
+        planeCommonSkinNoPref = Prefs.GetInt(PrefKeys.planeCommonSkinNoPref, 0);
+        planeEpicSkinNoPref = Prefs.GetInt(PrefKeys.planeEpicSkinNoPref, PrefKeys.Defaults.planeEpicSkinNoPref);
+        planeShopindiPref = Prefs.GetInt(PrefKeys.planeShopindiPref, PrefKeys.Defaults.planeShopindiPref);
+        skinShopindiPref = Prefs.GetInt(PrefKeys.skinShopindiPref, PrefKeys.Defaults.skinShopindiPref);
+        dayNoPref = Prefs.GetInt(PrefKeys.dayNoPref, 0);
+    }
+
+    protected override void Start()
+    {
+        if (shopPanel != null) shopPanel.SetActive(false);
+        if (dailyRewardObj != null) dailyRewardObj.SetActive(LevelIndex > 1 && !(gM != null && gM.isDefendgame));
+        if (!isDailyOpen && LevelIndex == 2 && dailyRewardPanel != null)
+        {
+            isDailyOpen = true;
+            pC?.OffPlane();
+            dailyRewardPanel.SetActive(true);
+            Shared<AudioManager>()?.Play("dailyreward");
+        }
+        CheckIndicator();
+        if (UI != null && UI.openShop) OpenUnlockShop();
+    }
+
+    // ---------- opening, tabs ----------
+
+    public void OpenShop()
+    {
+        if (shopPanel != null) shopPanel.SetActive(true);
+        sO?.setObj(shopClickedNo >= 0 ? shopClickedNo : Equipped.Plane(World), true);
+        ShopClick(0);
+        pC?.OffPlane();
+    }
+
+    /// <summary>Opened from the unlock screen: preview plane <see cref="openUnlockNo"/> without pressing the last plane.</summary>
+    public void OpenUnlockShop()
+    {
+        if (shopPanel != null) shopPanel.SetActive(true);
+        int no = Math.Clamp(openUnlockNo, 0, Math.Max(0, ShopCatalogue.ForWorld(World).Planes.Count - 1));
+        sO?.setObj(no, true);
+        ShopClick(0);
+        pC?.OffPlane();
+    }
+
+    public void CloseShop()
+    {
+        if (shopPanel != null) shopPanel.SetActive(false);
+        sO?.CloseContainer();
+        pC?.OnPlane();
+        if (UI != null) UI.openShop = false;
+    }
+
+    public void ShopClick(int shopNo)
+    {
+        if (containerObj.Length == 0) return;
+        shopNo = Math.Clamp(shopNo, 0, containerObj.Length - 1);
+        shopClickNo = shopNo;
+        for (int i = 0; i < containerObj.Length; i++) containerObj[i]?.SetActive(i == shopNo);
+        var list = containerObj[shopNo]?.transform;
+        if (list != null && list.childCount > 0)
+        {
+            var entries = list.GetChild(0);
+            bool any = false;
+            for (int i = 0; i < entries.childCount; i++)
+            {
+                var item = entries.GetChild(i).gameObject.GetComponent<shopItems>();
+                if (item == null) continue;
+                item.OnCall();
+                any |= selectedItem == item;
+            }
+            // a skin tab whose kind is not worn presses its first entry so the preview and buttons follow the tab
+            if (!any && entries.childCount > 0) entries.GetChild(0).gameObject.GetComponent<shopItems>()?.StartButtonPress();
+        }
+        for (int i = 0; i < headerObj.Length; i++)
+        {
+            var h = headerObj[i];
+            if (h == null) continue;
+            var idle = h.transform.childCount > 0 && h.transform.GetChild(0).childCount > 1 ? h.transform.GetChild(0).GetChild(1).gameObject : null;
+            idle?.SetActive(i != shopNo);
+            h.SetBool("on", i == shopNo);
+        }
+        if (containerImg != null && shopNo < containerColor.Length) containerImg.color = containerColor[shopNo];
+        if (levelLockObj != null) levelLockObj.SetActive(false);
+    }
+
+    // ---------- buying ----------
+
+    public void BuyShopItem() => currentShopItem?.BuyItem();
+
+    public void BuyRvShopItem()
+    {
+        var item = currentShopItem;
+        if (item == null) return;
+        RequestVideo(item.GetEventName(), ok => { if (ok && item.Alive()) { currentShopItem = item; RewardShopItem(true); } });
+    }
+
+    public void RewardShopItem(bool isSuccess) { if (isSuccess) currentShopItem?.Unlock(); }
+
+    /// <summary>A plane left the shop's list: the next plane reward points one further back, never below the first.</summary>
+    public void LowerPlaneCounter()
+    {
+        int c = Prefs.GetInt(PrefKeys.planeUnlockNoPref, 0);
+        Prefs.SetInt(PrefKeys.planeUnlockNoPref, Math.Max(0, c - 1));
+    }
+
+    /// <summary>The preview's caption: the selected entry's name and what a press would do.</summary>
+    public void RefreshDetails(shopItems item)
+    {
+        if (item == null || item.isGun || item != selectedItem) return;
+        if (selectedNameText != null) selectedNameText.text = item.entry?.Title ?? item.name;
+        bool equipped = item.IsOwned && IsEquipped(item);
+        if (equippedTag != null) equippedTag.SetActive(equipped);
+        if (selectedStateText != null) selectedStateText.text = item.IsOwned ? (equipped ? "EQUIPPED" : "OWNED") : "";
+    }
+
+    bool IsEquipped(shopItems item)
+    {
+        if (item.isJet) return Equipped.Plane(World) == item.sI;
+        int worn = Prefs.GetInt(PrefKeys.planeSkinSelectNoPref, 0);
+        if (worn != item.skinSelectNo) return false;
+        return (item.skinSelectNo == 1 ? Prefs.GetInt(PrefKeys.planeEpicSkinNoPref, -1) : Prefs.GetInt(PrefKeys.planeCommonSkinNoPref, 0)) == item.sI;
+    }
+
+    /// <summary>Equipping a skin of one kind takes the frame off the other kind's tab.</summary>
+    public void RefreshSkinFrames(shopItems equipped)
+    {
+        if (currentSkinSelectedObj != null && currentSkinSelectedObj != equipped.SelectedImg) currentSkinSelectedObj.SetActive(false);
+        currentSkinSelectedObj = equipped.SelectedImg;
+    }
+
+    /// <summary>The equipped plane or skin changed: the menu plane and the stored fields follow at once.</summary>
+    public void MenuPlaneChanged()
+    {
+        planeNoPref = Prefs.GetInt(PrefKeys.planeNoPref, 0);
+        planeSkinSelectNoPref = Prefs.GetInt(PrefKeys.planeSkinSelectNoPref, 0);
+        planeCommonSkinNoPref = Prefs.GetInt(PrefKeys.planeCommonSkinNoPref, 0);
+        planeEpicSkinNoPref = Prefs.GetInt(PrefKeys.planeEpicSkinNoPref, -1);
+        if (pC != null) { pC.SetPlane(); if (IsOpen) pC.OffPlane(); }
+        if (selectedItem != null) RefreshDetails(selectedItem);
+    }
+
+    // ---------- the equipped look ----------
+
+    /// <summary>The equipped skin's look (livery and decoration) for any plane model.</summary>
+    public PlaneLook SetJetSkin() => Equipped.Look(World);
+
+    // ---------- markers ----------
+
+    public void SetIndiPref(bool isPlane, int no)
+    {
+        if (isPlane) { planeShopindiPref = no; Prefs.SetInt(PrefKeys.planeShopindiPref, no); }
+        else { skinShopindiPref = no; Prefs.SetInt(PrefKeys.skinShopindiPref, no); }
+        CheckIndicator();
+    }
+
+    public void CheckIndicator()
+    {
+        bool plane = Prefs.GetInt(PrefKeys.planeShopindiPref, -1) != -1;
+        bool skin = Prefs.GetInt(PrefKeys.skinShopindiPref, -1) != -1;
+        JetIndi?.SetActive(plane);
+        SkinIndi?.SetActive(skin);
+        MainshopIndi?.SetActive(plane || skin);
+    }
+
+    public void TurnOffIndicator()
+    {
+        bool plane = Prefs.GetInt(PrefKeys.planeShopindiPref, -1) != -1;
+        bool skin = Prefs.GetInt(PrefKeys.skinShopindiPref, -1) != -1;
+        if (!plane)
+        {
+            JetIndi?.SetActive(false);
+            if (!skin) { SkinIndi?.SetActive(false); MainshopIndi?.SetActive(false); }
+        }
+        else SkinIndi?.SetActive(skin);
+    }
+
+    // ---------- rewards for the other screens ----------
+
+    /// <summary>The plane reward for progress index <paramref name="planeNo"/>: that available plane, or a random one past the end.</summary>
+    public int AssignRewardPlane(int planeNo)
+    {
+        int m = availableJets.Count;
+        if (planeNo > m - 1)
+        {
+            int pick = m > 0 ? availableJets[Random.Range(0, m)].sI : planeNo;
+            Log("IsRandomOla!!" + pick);
+            return pick;
+        }
+        Log("IsNormalOla!!" + planeNo);
+        return availableJets[Math.Max(0, planeNo)].sI;
+    }
+
+    /// <summary>A random locked epic skin for a daily skin tile, taken off the list; null when none is left.</summary>
+    public shopItems AssignDailySkin()
+    {
+        if (epicSkinsShopNew.Count == 0) return null;
+        var pick = epicSkinsShopNew[Random.Range(0, epicSkinsShopNew.Count)];
+        epicSkinsShopNew.Remove(pick);
+        return pick;
+    }
+
+    /// <summary>The equipped plane wearing epic skin <paramref name="val"/> on the daily unlock panel.</summary>
+    public void OpenDailyUnlockPanel(int val)
+    {
+        if (dailyRewardSkinUnlockPanel != null) dailyRewardSkinUnlockPanel.SetActive(true);
+        sO?.ShowPlaneInSkin(Equipped.Plane(World), ShopCatalogue.ForWorld(World).Get(ShopKind.EpicSkin, val));
+        sO?.SetObjForUI();
+    }
+
+    public void DayComplete()
+    {
+        dayNoPref = Prefs.GetInt(PrefKeys.dayNoPref, 0) + 1;
+        Prefs.SetInt(PrefKeys.dayNoPref, dayNoPref);
+        Log("Updated Day : " + dayNoPref);
+    }
+
+    public void openDailyReward()
+    {
+        if (dailyRewardPanel != null) dailyRewardPanel.SetActive(true);
+        pC?.OffPlane();
+    }
+
+    public void CloseDailyReward()
+    {
+        if (dailyRewardPanel != null) dailyRewardPanel.SetActive(false);
+        if (dailyRewardSkinUnlockPanel != null) dailyRewardSkinUnlockPanel.SetActive(false);
+        sO?.CloseContainer();
+        if (!IsOpen) pC?.OnPlane();
+    }
+
+    public void GrantDailyReward() => dR?.GrantReward(true);
+
+    // ---------- coin fly-ins ----------
+
+    public void PlayCashPart(float x, float y, float val, bool isDaily) => shopPS?.PlayControlledParticles(new System.Numerics.Vector2(x, y), cashPos, val, isDaily, false);
+    public void PlayBrickPart(float x, float y, float val) => shopPS?.PlayControlledParticles(new System.Numerics.Vector2(x, y), cashPos, val, false, true);
+    public void PlayEndPart(float x, float y) => EndPS?.PlayControlledParticles(new System.Numerics.Vector2(x, y), cashPos, 200, false, false);
+
+    // ---------- boss epic skin ----------
+
+    public GameObject epicSkinPanel;
+
+    /// <summary>Shows the epic skin a boss offers: skin <paramref name="cNo"/>, or a random locked one when that is owned or not in the list.</summary>
+    public void AssignBaseRewardSkin(int cNo)
+    {
+        if (epicSkinPanel != null) epicSkinPanel.SetActive(true);
+        shopItems entry = cNo >= 0 && cNo < baseRewardShop.Count ? baseRewardShop[cNo] : null;
+        if (entry == null || entry.IsOwned)
+        {
+            if (epicSkinsShopNew.Count == 0) { LogWarning("No epic skin left to offer"); if (epicSkinPanel != null) epicSkinPanel.SetActive(false); return; }
+            entry = epicSkinsShopNew[Random.Range(0, epicSkinsShopNew.Count)];
+            cNo = entry.sI;
+        }
+        Log("Index Is : " + cNo + " item Name : " + entry.name);
+        if (baseSkinName != null) baseSkinName.text = entry.entry?.Title ?? entry.name;
+        sO?.ShowPlaneInSkin(Equipped.Plane(World), entry.entry);
+        sO?.SetObjForUI();
+        sO?.UnlockMethod();
+        sO?.SetObjForUI();
+        baseRewardNo = cNo;
+    }
+
+    public void RvBaseSkinReward(bool isRv) => BossSkinChoice(isRv, () => gM?.BaseWin(3), () => gM?.BaseWin(0), 3f);
+    public void RvRocketSkinReward(bool isRv) => BossSkinChoice(isRv, () => gM?.RocketSKinWin(2), () => gM?.RocketSKinWin(0), 2f);
+
+    void BossSkinChoice(bool isRv, Action won, Action declined, float revealDelay)
+    {
+        if (!isRv)
+        {
+            SetIndiPref(false, baseRewardNo);
+            if (epicSkinPanel != null) epicSkinPanel.SetActive(false);
+            sO?.CloseContainer();
+            declined();
+            return;
+        }
+        RequestVideo(BaseSkinVideo, ok =>
+        {
+            if (!ok || !this.Alive()) return;
+            if (baseRewardNo >= 0 && baseRewardNo < baseRewardShop.Count) baseRewardShop[baseRewardNo].Unlock();
+            won();
+            if (UI != null) UI.skipAds = true;
+            SetIndiPref(false, -1);
+            rS?.RewardCollected(revealDelay);
+        });
+    }
+
+    public void GrantEpicSkinBoss()
+    {
+        sO?.ShowPlaneInSkin(Equipped.Plane(World), baseRewardNo >= 0 && baseRewardNo < baseRewardShop.Count ? baseRewardShop[baseRewardNo].entry : null);
+        if (baseRewardNo >= 0 && baseRewardNo < baseRewardShop.Count) baseRewardShop[baseRewardNo].Unlock();
+    }
+
+    public void GrantDoubleGunReward() => RequestVideo(DoubleGunVideo, ok =>
+    {
+        if (!ok || !this.Alive()) return;
+        doubleGunButton?.SetActive(false);
+        doubleGunActivePanel?.SetActive(true);
+        gM?.RvDoubleGun();
+    });
+
+    public void NoAdsMenu() => menuNoAds?.Show();
+
+    void RequestVideo(string placement, Action<bool> onResult)
+    {
+        var ads = Shared<admanager>();
+        if (ads != null) ads.OnRewardButtonClicked(placement, onResult);
+        else LogWarning($"No ad service for \"{placement}\"");
+    }
+}

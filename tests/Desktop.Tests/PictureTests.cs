@@ -1,0 +1,133 @@
+using Desktop.Hosting;
+using Desktop.Launch;
+using Engine;
+using Game;
+using Raylib_cs;
+
+namespace Desktop.Tests;
+
+/// <summary>A test that opens a real window: skipped where there is no display (CI runs it under Xvfb).</summary>
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        bool display = !OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        if (!display) Skip = "needs a display: run under xvfb-run";
+    }
+}
+
+/// <summary>
+/// The fast renderer (indexed meshes, still meshes baked into chunks) against the plain reference (every mesh
+/// rebuilt and sent as plain triangle lists): the very same world state drawn both ways, compared pixel by pixel.
+/// </summary>
+[Collection("window")]
+public class PictureTests
+{
+    const float Step = 1f / 60f;
+    /// <summary>Software GL may round a blended edge differently: a channel may move this much before a pixel counts as changed.</summary>
+    const int Tolerance = 12;
+    /// <summary>Share of the pixels that may change at all (edge noise), far below what a missing or misplaced mesh shows.</summary>
+    const double ChangedShare = 0.002;
+
+    [WindowFact]
+    public void TheShowcaseLooksTheSameBaked()
+    {
+        using var run = new Run("showcase");
+        run.Frames(40);
+        run.AssertSamePicture("showcase");
+    }
+
+    [WindowFact]
+    public void AStrikeLooksTheSameBaked()
+    {
+        using var run = new Run("1");
+        var world = run.Session.World;
+        // played without drawing up to the street, then drawn long enough for the street to bake
+        for (int i = 0; i < 60 * 180 && !(world.Shared<newrocketContrlr>()?.isEndPart ?? false); i++) world.Step(Step);
+        Assert.True(world.Shared<newrocketContrlr>()?.isEndPart, "the autoplayer reached the strike");
+        run.Frames(45);
+        run.AssertSamePicture("strike");
+    }
+
+    sealed class Run : IDisposable
+    {
+        public readonly GameSession Session;
+        readonly WindowHost _host;
+        readonly string _dir = Path.Combine(Path.GetTempPath(), "rr-picture-" + Guid.NewGuid().ToString("N")[..8]);
+
+        public Run(string scene)
+        {
+            Session = GameSession.Open(new LaunchOptions { DataDir = _dir, Bench = true, Scene = scene, Autoplay = true }, TextWriter.Null);
+            Assert.True(Session.StartGame(out var problem), problem);
+            _host = new WindowHost(Session);
+            _host.Open(WindowHost.DefaultWidth, WindowHost.DefaultHeight, vsync: false);
+            _host.StepAhead = false; // each picture is of the world as it stands, drawn twice
+        }
+
+        public void Frames(int n)
+        {
+            for (int i = 0; i < n; i++) { _host.Frame(Step); _host.Present(null); }
+        }
+
+        public void AssertSamePicture(string name)
+        {
+            var renderer = _host.Renderer;
+            var fast = Capture(reference: false);
+            int baked = renderer.LastStaticMeshes;
+            var plain = Capture(reference: true);
+            Assert.True(baked > 0, $"{name}: some meshes were drawn from chunks");
+            Assert.Equal(fast.Length, plain.Length);
+            int changed = 0;
+            for (int i = 0; i < fast.Length; i += 4)
+            {
+                int d = 0;
+                for (int c = 0; c < 3; c++) d = Math.Max(d, Math.Abs(fast[i + c] - plain[i + c]));
+                if (d > Tolerance) changed++;
+            }
+            double share = changed / (fast.Length / 4.0);
+            if (share > ChangedShare)
+            {
+                var keep = Path.Combine(Path.GetTempPath(), $"rr-picture-{name}");
+                Directory.CreateDirectory(keep);
+                Save(fast, Path.Combine(keep, "fast.png"));
+                Save(plain, Path.Combine(keep, "reference.png"));
+                Assert.Fail($"{name}: {share:P2} of the pixels differ between the fast and the reference renderer (pictures in {keep})");
+            }
+        }
+
+        unsafe byte[] Capture(bool reference)
+        {
+            _host.Renderer.Reference = reference;
+            Raylib.BeginDrawing();
+            _host.Renderer.Draw(Session.World);
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib.LoadImageFromScreen();
+            Raylib.EndDrawing();
+            _host.Renderer.Reference = false;
+            try
+            {
+                Assert.Equal(PixelFormat.UncompressedR8G8B8A8, image.Format);
+                var bytes = new byte[image.Width * image.Height * 4];
+                new ReadOnlySpan<byte>(image.Data, bytes.Length).CopyTo(bytes);
+                return bytes;
+            }
+            finally { Raylib.UnloadImage(image); }
+        }
+
+        static unsafe void Save(byte[] rgba, string path)
+        {
+            fixed (byte* p = rgba)
+            {
+                var image = new Raylib_cs.Image { Data = p, Width = WindowHost.DefaultWidth, Height = rgba.Length / 4 / WindowHost.DefaultWidth, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                Raylib.ExportImage(image, path);
+            }
+        }
+
+        public void Dispose()
+        {
+            _host.Dispose();
+            Session.Dispose();
+            try { Directory.Delete(_dir, true); } catch (IOException) { }
+        }
+    }
+}

@@ -1,0 +1,44 @@
+using Engine;
+using Game;
+
+namespace Game.Tests.Core;
+
+/// <summary>The game installed in a fresh in-memory world and played by its autoplayer, with every log line kept.</summary>
+sealed class AutoplayRun
+{
+    public readonly World World;
+    public readonly MemoryDataFolder Data = new();
+    public readonly List<(LogLevel level, string line)> Lines = new();
+    /// <summary>Scenes loaded so far: the loader, the first level, then one per level left (moved on from or retried).</summary>
+    public int Loads;
+
+    public AutoplayRun(string savedFile = null, int levels = 2, Action<World> beforeStart = null)
+    {
+        if (savedFile != null) Data.WriteText(ProgressStore.FileName, savedFile);
+        var platform = Platform.InMemory();
+        platform.Data = Data;
+        World = new World(1, platform);
+        World.Log.LineWritten += (level, line) => { lock (Lines) Lines.Add((level, line)); };
+        var options = new GameOptions { Autoplay = true, Levels = levels, Headless = true };
+        GameApp.Install(World, options);
+        World.Scenes.sceneLoaded += _ => Loads++;
+        beforeStart?.Invoke(World);
+        GameApp.Start(World, options);
+    }
+
+    /// <summary>Plays until the level count is reached or the game-time limit runs out; true when the count was reached.</summary>
+    public bool Play(float maxSeconds = 900f)
+    {
+        new HeadlessHost(World).Run(maxSeconds, () => GameApp.QuitRequested(World));
+        return GameApp.QuitRequested(World);
+    }
+
+    /// <summary>Plays until <paramref name="levels"/> levels have ended and been left, won or lost; true when they have.</summary>
+    public bool PlayThrough(int levels, float maxSeconds = 900f)
+    {
+        new HeadlessHost(World).Run(maxSeconds, () => GameApp.QuitRequested(World) || Loads >= levels + 2);
+        return GameApp.QuitRequested(World) || Loads >= levels + 2;
+    }
+
+    public IEnumerable<string> At(LogLevel level) => Lines.Where(l => l.level == level).Select(l => l.line);
+}

@@ -1,0 +1,81 @@
+using Engine;
+using Game;
+
+namespace Game.Tests.Economy;
+
+public class RewardMeterTests
+{
+    static moneymeter Meter(ShopLevel g, bool brick) =>
+        g.world.FindAll<moneymeter>(includeInactive: true).Single(m => m.isBrick == brick);
+
+    [Fact]
+    public void The_brick_meter_offers_the_whole_bricks_it_grants()
+    {
+        // the base opened long ago: the next level pays no starting bricks
+        var g = new ShopLevel(level: 5, seed: p => { p.SetInt(PrefKeys.brickNoPref, 7); p.SetInt(PrefKeys.baseUnlockedcheckPref, 1); });
+        g.ui.eM.CurrentReward = 52;
+        g.ui.eM.isBaseEnabled = true;
+        g.ui.winPanel.SetActive(true);
+        var m = Meter(g, brick: true);
+        g.Run(0.05f);
+        Assert.True(m.isActiveAndEnabled);
+        Assert.False(Meter(g, brick: false).gameObject.activeInHierarchy);
+        Assert.Equal(10.4f, m.reward, 3);
+        m.SetReward(m.multiplier.IndexOf(3f));
+        Assert.Equal("+30", m.multiplayRewardtext.text);
+        m.RVExtraMoney();
+        g.Run(6f);
+        Assert.Equal(37, g.Prefs.GetInt(PrefKeys.brickNoPref));
+        Assert.Equal(new[] { (30, "NO SHOP") }, g.Rows("DynamicBrickRewardedBar"));
+    }
+
+    [Theory]
+    [InlineData(0.6f)]  // every coin lands
+    [InlineData(60f)]   // too slow: no coin lands before the burst ends
+    public void After_a_fly_in_the_counter_shows_the_stored_balance_whether_coins_land_or_not(float flightSeconds)
+    {
+        var g = new ShopLevel(level: 3, cash: 40);
+        var fx = g.sM.shopPS;
+        fx.coinsCount = 30;
+        fx.pTime = flightSeconds;
+        Wallet.Of(g.world).Cash.Grant(2000, "Boss Kill Reward", "cash");
+        g.sM.PlayCashPart(540, 960, 2000, false);
+        Assert.Equal(40, g.ui.cashShown); // the counter waits for the coins
+        g.Run(0.9f);
+        Assert.InRange(g.ui.cashShown, 40, 2040);
+        g.Run(2f);
+        Assert.False(fx.isPlaying);
+        Assert.Equal(2040, g.Cash);
+        Assert.Equal(2040, g.ui.cashShown);
+        Assert.Equal("2040", g.ui.cashText.text);
+    }
+
+    [Fact]
+    public void A_watched_meter_video_pays_the_needle_multiple_and_moves_on_while_a_declined_one_pays_nothing()
+    {
+        foreach (var ads in new[] { "declined", "ready" })
+        {
+            var g = new ShopLevel(level: 3, cash: 10, ads: ads);
+            g.ui.eM.CurrentReward = 120;
+            g.ui.winPanel.SetActive(true);
+            var m = Meter(g, brick: false);
+            g.Run(0.3f);
+            Assert.True(m.isActiveAndEnabled);
+            Assert.Equal("+" + (int)(120 * m.multiVal), m.multiplayRewardtext.text);
+            m.RVExtraMoney();
+            float multiple = m.multiVal;
+            Assert.True(m.stopped);
+            var scene = g.world.Scenes.ActiveScene;
+            g.host.Run(6f, () => g.world.Scenes.ActiveScene != scene);
+            if (ads == "declined")
+            {
+                Assert.Equal(10, g.Cash);
+                Assert.False(m.claimed);
+                continue;
+            }
+            Assert.Equal(10 + (int)(120 * multiple), g.Cash);
+            Assert.Equal(new[] { ((int)(120 * multiple), "NO SHOP") }, g.Rows("DynamicRewardedBar"));
+            Assert.NotSame(scene, g.world.Scenes.ActiveScene);
+        }
+    }
+}

@@ -1,0 +1,108 @@
+using Engine;
+using Game;
+
+namespace Game.Tests.Economy;
+
+public class UnlockProgressTests
+{
+    [Theory]
+    [InlineData(0, false, 0.34f)] // before the first offer: the authored share
+    [InlineData(1, true, 0.25f)]
+    [InlineData(3, true, 0.34f)]  // the fourth offer uses the authored share again
+    [InlineData(4, true, 0.2f)]   // the fifth: 0.2
+    [InlineData(7, true, 0.25f)]
+    public void Each_offer_has_its_share_per_win(int offersMade, bool firstMade, float share) =>
+        Assert.Equal(share, RewardLoader.ShareFor(offersMade, firstMade, 0.34f));
+
+    static ShopLevel Won(int level, Action<ProgressStore> seed)
+    {
+        var g = new ShopLevel(level: level, seed: seed);
+        g.ui.winPanel.SetActive(true);
+        g.Run(1f);
+        return g;
+    }
+
+    static void Bar(ProgressStore p, float fill, int offers, int kind = 0)
+    {
+        p.SetFloat(PrefKeys.rewardLoadFillerPref, fill);
+        p.SetInt(PrefKeys.rewardUnlockedNo, offers);
+        p.SetInt(PrefKeys.rewradFirstLoad, offers > 0 ? 1 : 0);
+        p.SetInt(PrefKeys.isPlaneReward, kind);
+    }
+
+    [Fact]
+    public void A_replay_adds_nothing_and_a_full_bar_on_every_fifth_level_is_neither_shown_nor_saved()
+    {
+        var replay = Won(6, p => { Bar(p, 0.5f, 1); p.SetInt(PrefKeys.levelwinEventPref, 1); });
+        Assert.Equal(0.5f, replay.Prefs.GetFloat(PrefKeys.rewardLoadFillerPref));
+        Assert.False(replay.world.FindFirst<RewardLoader>(includeInactive: true).barObj.activeSelf);
+
+        var tenth = Won(9, p => Bar(p, 0.75f, 1));
+        Assert.Equal(0.75f, tenth.Prefs.GetFloat(PrefKeys.rewardLoadFillerPref));
+        Assert.False(tenth.world.FindFirst<RewardLoader>().UnlockPanel.activeSelf);
+
+        var next = Won(10, p => Bar(p, 0.75f, 1));
+        var loader = next.world.FindFirst<RewardLoader>();
+        Assert.True(loader.UnlockPanel.activeSelf);
+        Assert.Equal("新型", loader.newItemText.text);
+        Assert.Equal(0f, next.Prefs.GetFloat(PrefKeys.rewardLoadFillerPref));
+        Assert.Equal((2, 1, 1), (next.Prefs.GetInt(PrefKeys.rewardUnlockedNo), next.Prefs.GetInt(PrefKeys.isPlaneReward), next.Prefs.GetInt(PrefKeys.planeUnlockNoPref)));
+        Assert.Equal(loader.planeRewardNo, next.Prefs.GetInt(PrefKeys.planeShopindiPref));
+        Assert.Equal("100% 解锁进度", loader.percentText.text);
+    }
+
+    [Fact]
+    public void A_taken_plane_offer_unlocks_the_plane_and_the_next_offer_is_a_gun()
+    {
+        var g = Won(6, p => Bar(p, 0.8f, 1));
+        var loader = g.world.FindFirst<RewardLoader>();
+        int plane = loader.planeRewardNo;
+        loader.RVBuyItems();
+        g.Run(6f);
+        Assert.Equal(1, g.Prefs.GetInt(ShopCatalogue.BuiltIn().Planes[plane].Name));
+        Assert.Equal(-1, g.Prefs.GetInt(PrefKeys.planeShopindiPref));
+        Assert.True(g.ui.skipAds);
+
+        var gun = Won(7, p => Bar(p, 0.9f, 2, kind: 1));
+        var l2 = gun.world.FindFirst<RewardLoader>();
+        Assert.Equal("新枪", l2.newItemText.text);
+        Assert.Equal(2, gun.Prefs.GetInt(PrefKeys.gunSHopNoPref));
+        Assert.Equal(0, gun.Prefs.GetInt(PrefKeys.isPlaneReward));
+    }
+
+    [Fact]
+    public void A_kind_with_nothing_left_hands_the_turn_to_the_other()
+    {
+        var g = Won(6, p =>
+        {
+            Bar(p, 0.5f, 1, kind: 0);
+            foreach (var e in ShopCatalogue.BuiltIn().Planes) p.SetInt(e.Name, 1);
+        });
+        Assert.Equal(1, g.Prefs.GetInt(PrefKeys.isPlaneReward));
+        Assert.False(g.world.FindFirst<RewardLoader>(includeInactive: true).barObj.activeSelf);
+        Assert.Equal(0.5f, g.Prefs.GetFloat(PrefKeys.rewardLoadFillerPref));
+    }
+}
+
+public class SilhouetteFillTests
+{
+    [Fact]
+    public void A_won_plane_level_unveils_the_next_plane_and_the_extra_fill_video_pays_its_fill()
+    {
+        var g = new ShopLevel(level: 4, scene: 2);
+        g.ui.winPanel.SetActive(true);
+        g.Run(2.5f);
+        var fill = g.world.FindFirst<rocketFill>(includeInactive: true);
+        Assert.Equal(0, fill.planeUnlockNo);
+        Assert.True(fill.unlocked);
+        Assert.Equal("100 % 已解锁", fill.percentText.text);
+        Assert.Equal(1, g.Prefs.GetInt(PrefKeys.planeShopindiPref));
+        Assert.True(fill.Unlockpanel.activeSelf);
+
+        // the rocket variant: a watched extra-fill video adds a video's worth
+        fill.isPlaneLevel = false;
+        fill.RvExtraFillRocket();
+        g.Run(5f);
+        Assert.Equal(100f, g.Prefs.GetFloat(PrefKeys.RocketfillAmountPref));
+    }
+}

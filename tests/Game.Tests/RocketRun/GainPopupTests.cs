@@ -1,0 +1,51 @@
+using Engine;
+using Game;
+
+namespace Game.Tests.RocketRun;
+
+/// <summary>Every change of count or level pops its signed amount beside the formation, in the gain or loss colour.</summary>
+public class GainPopupTests
+{
+    [Theory]
+    [InlineData(action.add, 3, 1, "+3")]       // 5 rockets → 8
+    [InlineData(action.multiply, 2, 1, "+5")]  // 5 → 10
+    [InlineData(action.sub, 2, 1, "−2")]       // 5 → 3
+    [InlineData(action.divide, 2, 1, "−3")]    // 5 → 2
+    [InlineData(action.add, 4, 0, "+4")]       // level 3 → 7
+    [InlineData(action.divide, 3, 0, "−2")]    // level 3 → 1
+    public void A_gate_pops_its_amount_with_the_right_sign_and_colour(action op, int value, int onCount, string expected)
+    {
+        var (world, rc) = Level(count: 5, level: 3);
+        var gate = world.FindAll<rings>(includeInactive: true)[0];
+        gate.SetMethod((int)op, value, onCount, rc);
+        gate.HitMethod();
+        var shown = rc.popups.Shown().Last();
+        Assert.Equal(expected, shown.text);
+        Assert.Equal(expected[0] == '+' ? rc.popups.gain : rc.popups.loss, shown.color.WithAlpha(1f));
+    }
+
+    [Fact]
+    public void Hits_pop_what_they_cost_and_a_lone_rocket_loses_nothing_to_show()
+    {
+        var (world, rc) = Level(count: 4, level: 2);
+        rc.RemoveRocket(3, rc.transform.position); // an obstacle ring of three
+        Assert.Equal("−3", rc.popups.Shown().Last().text);
+        int before = rc.popups.Shown().Count();
+        rc.RemoveRocket(1, rc.transform.position); // the last rocket is never removed
+        Assert.Equal(before, rc.popups.Shown().Count());
+        new HeadlessHost(world).Run(GainPopups.Seconds + 0.2f);
+        Assert.Empty(rc.popups.Shown());
+    }
+
+    static (World, newrocketContrlr) Level(int count, int level)
+    {
+        var world = new World(5, Platform.InMemory()) { RethrowComponentErrors = true };
+        GameApp.Install(world, new GameOptions { Headless = true });
+        var prefs = world.Global<GameServices>().Prefs;
+        prefs.SetInt(PrefKeys.currentCountPref, count);
+        prefs.SetInt(PrefKeys.currentLevelPref, level);
+        world.Scenes.LoadScene(1);
+        new HeadlessHost(world).StepFrames(3);
+        return (world, world.Shared<newrocketContrlr>());
+    }
+}

@@ -1,0 +1,78 @@
+using Engine;
+using Game;
+using Sdk;
+
+namespace Game.Tests.Services;
+
+/// <summary>The game's own legal texts, the rate-us stars, the privacy choice on record and the ad titles.</summary>
+public class PlayerPanelsTests
+{
+    sealed class NoBrowser : IBrowser { public bool Open(Uri uri) => false; }
+
+    [Fact]
+    public void The_legal_texts_read_page_by_page_and_a_link_that_cannot_open_says_so_with_its_address()
+    {
+        var f = new ServicesFixture();
+        f.World.Platform.Browser = new NoBrowser();
+        f.Shared<OrvexManager>().ShowTermsOfUse();
+        var legal = f.Shared<LegalPanel>();
+        Assert.True(legal.PageCount >= 2);
+        Assert.All(legal.body.text.Split('\n'), line => Assert.True(line.Length <= legal.lineLength, line));
+        legal.NextPage();
+        Assert.Equal(1, legal.Page);
+        Assert.False(legal.nextButton.interactable && legal.Page == legal.PageCount - 1);
+
+        legal.OpenOnline();
+        Assert.Contains("No browser could be opened", legal.notice.text);
+        Assert.Contains(SdkSettings.DefaultTermsOfUseLink, legal.notice.text);
+        Assert.True(legal.IsOpen);
+    }
+
+    [Fact]
+    public void Rate_us_stars_start_unlit_light_up_to_the_one_pressed_and_thank_the_player_before_closing()
+    {
+        var f = new ServicesFixture();
+        var overlay = OrvexRuntime.Sdk(f.World).Overlay;
+        f.Shared<OrvexManager>().ClickRateUsButton();
+        f.Step();
+        var view = f.World.FindFirst<OrvexOverlayView>();
+        Assert.All(view.rateStars, s => Assert.Equal(OrvexOverlayView.UnlitStar, s.color));
+
+        view.RateClick(3);
+        Assert.Equal(new[] { true, true, true, false, false }, view.rateStars.Select(s => s.color != OrvexOverlayView.UnlitStar));
+        Assert.StartsWith("Thank you", view.rateHint.text, StringComparison.OrdinalIgnoreCase);
+        Assert.Equal(OverlayKind.RateUs, overlay.Kind); // the thanks are read first
+        f.Run(view.thanksSeconds + 0.3f);
+        Assert.Equal(OverlayKind.None, overlay.Kind);
+        Assert.True(OrvexRuntime.Sdk(f.World).RateUs.HasRated);
+    }
+
+    [Theory]
+    [InlineData(null, "No choice made yet")]
+    [InlineData(OrvexConsentType.PA, "Now: personalised ads")]
+    [InlineData(OrvexConsentType.NPA, "Now: generic ads")]
+    public void The_privacy_panel_shows_the_choice_on_record(OrvexConsentType? onRecord, string shown)
+    {
+        var f = new ServicesFixture();
+        if (onRecord is { } c) f.Shared<OrvexManager>().SetPrivacyConsent(c == OrvexConsentType.PA);
+        f.Shared<OrvexManager>().ShowPrivacySettings(null);
+        f.Step();
+        var view = f.World.FindFirst<OrvexOverlayView>();
+        Assert.Equal(shown, view.consentText.text);
+        Assert.Equal(onRecord == OrvexConsentType.PA, view.personalisedButton.outlineWidth > 0f);
+        Assert.Equal(onRecord == OrvexConsentType.NPA, view.genericButton.outlineWidth > 0f);
+    }
+
+    [Fact]
+    public void An_ad_shows_what_it_is_for_and_keeps_the_slot_name_in_small_print()
+    {
+        var f = new ServicesFixture();
+        f.Shared<admanager>().OnRewardButtonClicked("Mutiplier_Money", _ => { });
+        f.Step();
+        var view = f.World.FindFirst<OrvexOverlayView>();
+        Assert.Equal("Multiply your cash", view.placementText.text);
+        Assert.Equal("placement: Mutiplier_Money", view.testerText.text);
+        Assert.Equal("A free extra rocket", OrvexOverlayView.PlayerTitle(OverlayKind.Rewarded, "RVExtraCount"));
+        Assert.Equal("A short break", OrvexOverlayView.PlayerTitle(OverlayKind.Interstitial, "Level Win"));
+    }
+}
