@@ -24,6 +24,7 @@ public static class ShopUi
         public DailyTimer daily;
         public moneymeter meter, brickMeter;
         public RewardLoader loader;
+        public rocketFill fill;
         public Button shopButton, gunButton, dailyButton;
     }
 
@@ -526,6 +527,47 @@ public static class ShopUi
         // an attack level pays its loot at the enemy base: no multiplied reward on its panel
         swap.off = ui.gM != null && ui.gM.isAttackGame;
         if (rocketLevel) parts.loader = UnlockProgress(world, win, ui, sM, gsM, sO);
+        else if (ui.gM != null && ui.gM.isplaneLevel) parts.fill = Silhouette(world, win, ui, sM, sO);
+    }
+
+    /// <summary>The plane level's silhouette of the next plane, filling as plane levels are won, and the panel that unveils it.</summary>
+    static rocketFill Silhouette(World world, Transform win, IngameUI ui, shopmanager sM, shopObj sO)
+    {
+        var cat = ShopCatalogue.ForWorld(world);
+        var root = new GameObject(world, "rocketFill", win);
+        UiKit.Rect(root, Center, new Vector2(0, 390), new Vector2(560, 380));
+        var fill = root.AddComponent<rocketFill>();
+        fill.UI = ui; fill.sM = sM; fill.isPlaneLevel = true;
+        var t = root.transform;
+        UiKit.Box(t, "Back", Center, new Vector2(0, 20), new Vector2(540, 340), new Color(0.05f, 0.07f, 0.14f, 0.7f), 40).raycastTarget = false;
+        fill.inActivePlane = new Image[Math.Max(0, cat.Planes.Count - 1)];
+        for (int i = 0; i + 1 < cat.Planes.Count; i++)
+        {
+            var liv = cat.Planes[i + 1].Livery ?? PlaneArt.StockLivery(i + 1);
+            var shape = UiKit.Box(t, "Plane" + (i + 1), Center, new Vector2(0, 40), new Vector2(260, 260), liv.body, 0, Sprites.Plane);
+            shape.raycastTarget = false; shape.outlineColor = Color.White; shape.outlineWidth = 4f;
+            shape.gameObject.SetActive(false);
+            fill.inActivePlane[i] = shape;
+        }
+        var cover = UiKit.Box(t, "Filler", Center, new Vector2(0, 40), new Vector2(260, 260), Color.Hex(0x141A28), 0, Sprites.Plane);
+        cover.type = ImageType.Filled; cover.fillMethod = FillMethod.Vertical; cover.fillOrigin = 1; cover.fillAmount = 1f;
+        cover.raycastTarget = false;
+        fill.Filler = cover;
+        fill.planeName = UiKit.Label(t, "planeName", "", Top, new Vector2(0, -10), new Vector2(520, 60), 44, Color.White);
+        fill.percentText = UiKit.Label(t, "percentText", "0 % 已解锁", Bottom, new Vector2(0, 36), new Vector2(520, 60), 46, UiKit.Gold);
+
+        var panel = UiKit.Group(win, "PlaneUnlockPanel", shown: false);
+        UiKit.Backdrop(panel.transform, "Dim", new Color(0.02f, 0.03f, 0.08f, 0.88f));
+        UiKit.Label(panel.transform, "Title", "NEW PLANE UNVEILED!", Center, new Vector2(0, 560), new Vector2(1000, 120), 80, UiKit.Gold, outline: 6f);
+        Picture(world, panel.transform, "PlanePicture", Center, new Vector2(0, 180), new Vector2(900, 680), sO);
+        UiKit.Label(panel.transform, "Hint", "FIND IT IN THE SHOP", Center, new Vector2(0, -230), new Vector2(900, 80), 52, Color.White);
+        var see = UiKit.Button(panel.transform, "SeeInShop", "SEE IN SHOP", Bottom, new Vector2(0, 520), new Vector2(620, 160), UiKit.Blue, fill.SeeInShop, 66);
+        see.gameObject.AddComponent<Animator>().runtimeAnimatorController = UiAnims.Breathe(world);
+        see.gameObject.SetActive(false);
+        fill.ComboButton = new[] { see.gameObject };
+        UiKit.Button(panel.transform, "Later", "LATER", Bottom, new Vector2(0, 360), new Vector2(440, 120), new Color(0.3f, 0.32f, 0.4f, 1f), fill.OnButtons, 52);
+        fill.Unlockpanel = panel;
+        return fill;
     }
 
     /// <summary>Shows the cash meter, or the brick meter while the base is open.</summary>
