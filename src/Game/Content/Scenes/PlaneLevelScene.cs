@@ -10,13 +10,16 @@ namespace Game.Content;
 /// </summary>
 public static class BaseLevelScene
 {
-    public const int PlanePool = 12, BulletPool = 28, SmallMissiles = 4, BigMissiles = 3;
+    public const int PlanePool = 12, BulletPool = 30, SmallMissiles = 4, BigMissiles = 3;
     public static readonly string[] BossNames = { "IRON KONG", "MAGMAZILLA", "FROST TITAN" };
     public static readonly Color[] BossColors = { Color.Hex(0xA1887F), Color.Hex(0x66BB6A), Color.Hex(0x81D4FA) };
     /// <summary>The base levels in order: sky, boss (and background) number and circling animation.</summary>
     public static readonly basespawner[] BaseLevels = { new(0, 0, 0), new(2, 1, 1), new(3, 2, 0) };
 
-    public static void Build(Scene scene, World world)
+    public static void Build(Scene scene, World world) => Build(world, PlanePool);
+
+    /// <summary>The scene with a pool of <paramref name="planePool"/> enemy planes (the stress bench flies more).</summary>
+    public static void Build(World world, int planePool)
     {
         var p = LevelScene.Common(world, gm => { gm.isBaseLevel = true; gm.isplaneLevel = true; });
         var gm = p.gm;
@@ -161,9 +164,9 @@ public static class BaseLevelScene
         aM.demoMovePos = Points(world, points.transform, "Demo", 1, _ => new Vector3(0, 3f, 42f))[0];
         var healthBar = HealthBar(world, gunCam.transform);
         var paints = EnemyPlaneArt.PaintMaterials(world);
-        aM.planes = new AIPlane[PlanePool];
+        aM.planes = new AIPlane[planePool];
         var planesRoot = world.CreateObject("EnemyPlanes");
-        for (int i = 0; i < PlanePool; i++) aM.planes[i] = EnemyPlane(world, planesRoot.transform, i, aM, sC, gm, gunCam.transform, healthBar, paints);
+        for (int i = 0; i < planePool; i++) aM.planes[i] = EnemyPlane(world, planesRoot.transform, i, aM, sC, gm, gunCam.transform, healthBar, paints);
 
         // ---- base level: background, boss, hearts ----
         var bmGo = world.CreateObject("basemanager");
