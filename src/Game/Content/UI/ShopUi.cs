@@ -14,6 +14,8 @@ public static class ShopUi
     static readonly Color Epic = Color.Hex(0xB45CFF), Dot = Color.Hex(0xFF3B30), VideoFace = Color.Hex(0xFF7A1A);
     /// <summary>The preview stage sits far below the world, where no level camera ever looks.</summary>
     public static readonly Vector3 StageAt = new(0, -2000, 0);
+    /// <summary>Above the settings button, below the SDK's own screens; the coins fly above the panels.</summary>
+    public const int PanelOrder = 55, CoinOrder = 58;
 
     public sealed class Parts
     {
@@ -45,10 +47,12 @@ public static class ShopUi
         sM.sO = sO; gsM.sO = sO;
 
         BuildMenuButtons(world, ui, sM, gsM, parts);
-        BuildShop(world, root, ui, sM, sO, cat);
-        BuildGunShop(world, root, ui, gsM, sO, cat);
-        parts.daily = BuildDaily(world, root, sM, sO, cat);
-        BuildEpicSkinPanel(world, root, sM, sO);
+        // the shop's panels cover the whole level screen, the settings button too
+        var panels = UiKit.Canvas(world, "ShopPanels", PanelOrder).transform;
+        BuildShop(world, panels, ui, sM, sO, cat);
+        BuildGunShop(world, panels, ui, gsM, sO, cat);
+        parts.daily = BuildDaily(world, panels, sM, sO, cat);
+        BuildEpicSkinPanel(world, panels, sM, sO);
         parts.flyIn = BuildFlyIn(world, ui, eM);
         sM.shopPS = parts.flyIn; sM.EndPS = parts.flyIn;
         sM.cashPos = ui.cashText != null ? ui.cashText.transform.parent.gameObject.GetComponent<RectTransform>() : null;
@@ -490,7 +494,7 @@ public static class ShopUi
 
     static ParticleControlScript BuildFlyIn(World world, IngameUI ui, EconomyManager eM)
     {
-        var canvas = UiKit.Canvas(world, "CoinFlyIn", 40);
+        var canvas = UiKit.Canvas(world, "CoinFlyIn", CoinOrder);
         var fx = canvas.AddComponent<ParticleControlScript>();
         fx.UI = ui; fx.eM = eM;
         fx.coinSprite = Sprites.Coin; fx.brickSprite = Sprites.Brick;
