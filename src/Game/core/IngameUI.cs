@@ -20,6 +20,10 @@ public sealed class IngameUI : GameBehaviour
     public levelprogress lP;
     public endPart eP;
     public EconomyManager eM;
+    public AIManager aM;
+    public basemanager bM;
+    /// <summary>The boss-fight HUD shown when the fight is bought.</summary>
+    public GameObject BossFightPanel;
     public GameObject gameplayPanel, winPanel, failPanel, loadingPanel, commonPanel, menuPanel, RocketPanel, airStrikePanel,
         baseDefendPanel, bossRewardPanel, TutorialObj, MenuLevelDisplayObj, shopButton, DoubleGunButton, popEffect, startCam;
     public Text LevelText, cashText, doubleGunTimerText;
@@ -39,8 +43,9 @@ public sealed class IngameUI : GameBehaviour
     /// <summary>The stored cash (the wallet's balance; the counter may show less while coins are flying in).</summary>
     public int cashPref => Money.Cash.Balance;
     /// <summary>Cash already stored whose coins have not landed on the counter yet.</summary>
-    public int cashInFlight { get; private set; }
-    public int cashShown => Math.Max(0, cashPref - cashInFlight);
+    public int cashInFlight => _flying.inFlight;
+    public int cashShown => _flying.Shown(cashPref);
+    readonly FlyingShare _flying = new();
     public float doubleGunTimer = 4f;
     public int jackPotBossNo = -1;
     public string jackPotBossName = "NONE";
@@ -267,9 +272,10 @@ public sealed class IngameUI : GameBehaviour
             levelNoPref++;
             Prefs.SetInt(PrefKeys.levelNoPref, levelNoPref);
             lP?.SaveLevel();
+            // a run of N levels counts the levels of the cycle; an attack level in between is extra
+            World.Global<GameApp.RunState>().levelsMovedOn++;
         }
         if (gM == null || !gM.isBaseLevel) rM?.SaveParts();
-        World.Global<GameApp.RunState>().levelsMovedOn++;
     }
 
     public void NextLevel()
@@ -278,7 +284,7 @@ public sealed class IngameUI : GameBehaviour
         int movedOnFrom = levelNoPref;
         AdvanceCounters();
         if (gM != null && (gM.isRocketGame || gM.isBaseLevel)) eM?.AddNormalReward();
-        // the plane level also saves its boss loop and wave progress here once those land
+        if (gM != null && gM.isBaseLevel) SavePlaneProgress();
         if (IsAttack) eM?.metaM?.SaveShield();
         eM?.SaveBrick();
         if (loadingPanel != null) loadingPanel.SetActive(true);
@@ -290,10 +296,18 @@ public sealed class IngameUI : GameBehaviour
     public void SkipNextLevel()
     {
         AdvanceCounters();
+        if (gM != null && gM.isBaseLevel) SavePlaneProgress();
         if (IsAttack) eM?.metaM?.SaveShield();
         eM?.SaveBrick(); // never the cash reward
         if (loadingPanel != null) loadingPanel.SetActive(true);
         LoadNewLevel();
+    }
+
+    /// <summary>Moving on from a plane level: the boss loop and the wave step advance.</summary>
+    void SavePlaneProgress()
+    {
+        (bM ?? Shared<basemanager>())?.StartLoopBoss();
+        (aM ?? Shared<AIManager>())?.SavePlanelevel();
     }
 
     public void RvSkipButton() => RequestVideo("level Fail _ Skip", SkipLevel);
@@ -358,7 +372,7 @@ public sealed class IngameUI : GameBehaviour
     /// <summary>A landed coin: the counter climbs by its share towards the stored balance; the store is not touched.</summary>
     public void AddCashParticle(float val)
     {
-        cashInFlight = Math.Max(0, cashInFlight - (int)val);
+        _flying.Land((int)val);
         ShowCash();
         cashUIObj?.SetTrigger("shake");
     }
@@ -366,14 +380,14 @@ public sealed class IngameUI : GameBehaviour
     /// <summary>A fly-in is about to carry <paramref name="amount"/> of stored cash: the counter holds it back until the coins land.</summary>
     public void HoldCash(int amount)
     {
-        cashInFlight = (int)Math.Min(int.MaxValue, (long)cashInFlight + Math.Max(0, amount));
+        _flying.Hold(amount);
         ShowCash();
     }
 
     /// <summary>The fly-in ended: the counter shows the stored balance, whatever coins did not land.</summary>
     public void SettleCash()
     {
-        cashInFlight = 0;
+        _flying.Settle();
         ShowCash();
     }
 

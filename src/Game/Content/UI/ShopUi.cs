@@ -14,6 +14,8 @@ public static class ShopUi
     static readonly Color Epic = Color.Hex(0xB45CFF), Dot = Color.Hex(0xFF3B30), VideoFace = Color.Hex(0xFF7A1A);
     /// <summary>The preview stage sits far below the world, where no level camera ever looks.</summary>
     public static readonly Vector3 StageAt = new(0, -2000, 0);
+    /// <summary>Above the settings button, below the SDK's own screens; the coins fly above the panels.</summary>
+    public const int PanelOrder = 55, CoinOrder = 58;
 
     public sealed class Parts
     {
@@ -24,6 +26,7 @@ public static class ShopUi
         public DailyTimer daily;
         public moneymeter meter, brickMeter;
         public RewardLoader loader;
+        public rocketFill fill;
         public Button shopButton, gunButton, dailyButton;
     }
 
@@ -44,10 +47,12 @@ public static class ShopUi
         sM.sO = sO; gsM.sO = sO;
 
         BuildMenuButtons(world, ui, sM, gsM, parts);
-        BuildShop(world, root, ui, sM, sO, cat);
-        BuildGunShop(world, root, ui, gsM, sO, cat);
-        parts.daily = BuildDaily(world, root, sM, sO, cat);
-        BuildEpicSkinPanel(world, root, sM, sO);
+        // the shop's panels cover the whole level screen, the settings button too
+        var panels = UiKit.Canvas(world, "ShopPanels", PanelOrder).transform;
+        BuildShop(world, panels, ui, sM, sO, cat);
+        BuildGunShop(world, panels, ui, gsM, sO, cat);
+        parts.daily = BuildDaily(world, panels, sM, sO, cat);
+        BuildEpicSkinPanel(world, panels, sM, sO);
         parts.flyIn = BuildFlyIn(world, ui, eM);
         sM.shopPS = parts.flyIn; sM.EndPS = parts.flyIn;
         sM.cashPos = ui.cashText != null ? ui.cashText.transform.parent.gameObject.GetComponent<RectTransform>() : null;
@@ -489,7 +494,7 @@ public static class ShopUi
 
     static ParticleControlScript BuildFlyIn(World world, IngameUI ui, EconomyManager eM)
     {
-        var canvas = UiKit.Canvas(world, "CoinFlyIn", 40);
+        var canvas = UiKit.Canvas(world, "CoinFlyIn", CoinOrder);
         var fx = canvas.AddComponent<ParticleControlScript>();
         fx.UI = ui; fx.eM = eM;
         fx.coinSprite = Sprites.Coin; fx.brickSprite = Sprites.Brick;
@@ -526,6 +531,47 @@ public static class ShopUi
         // an attack level pays its loot at the enemy base: no multiplied reward on its panel
         swap.off = ui.gM != null && ui.gM.isAttackGame;
         if (rocketLevel) parts.loader = UnlockProgress(world, win, ui, sM, gsM, sO);
+        else if (ui.gM != null && ui.gM.isplaneLevel) parts.fill = Silhouette(world, win, ui, sM, sO);
+    }
+
+    /// <summary>The plane level's silhouette of the next plane, filling as plane levels are won, and the panel that unveils it.</summary>
+    static rocketFill Silhouette(World world, Transform win, IngameUI ui, shopmanager sM, shopObj sO)
+    {
+        var cat = ShopCatalogue.ForWorld(world);
+        var root = new GameObject(world, "rocketFill", win);
+        UiKit.Rect(root, Center, new Vector2(0, 390), new Vector2(560, 380));
+        var fill = root.AddComponent<rocketFill>();
+        fill.UI = ui; fill.sM = sM; fill.isPlaneLevel = true;
+        var t = root.transform;
+        UiKit.Box(t, "Back", Center, new Vector2(0, 20), new Vector2(540, 340), new Color(0.05f, 0.07f, 0.14f, 0.7f), 40).raycastTarget = false;
+        fill.inActivePlane = new Image[Math.Max(0, cat.Planes.Count - 1)];
+        for (int i = 0; i + 1 < cat.Planes.Count; i++)
+        {
+            var liv = cat.Planes[i + 1].Livery ?? PlaneArt.StockLivery(i + 1);
+            var shape = UiKit.Box(t, "Plane" + (i + 1), Center, new Vector2(0, 40), new Vector2(260, 260), liv.body, 0, Sprites.Plane);
+            shape.raycastTarget = false; shape.outlineColor = Color.White; shape.outlineWidth = 4f;
+            shape.gameObject.SetActive(false);
+            fill.inActivePlane[i] = shape;
+        }
+        var cover = UiKit.Box(t, "Filler", Center, new Vector2(0, 40), new Vector2(260, 260), Color.Hex(0x141A28), 0, Sprites.Plane);
+        cover.type = ImageType.Filled; cover.fillMethod = FillMethod.Vertical; cover.fillOrigin = 1; cover.fillAmount = 1f;
+        cover.raycastTarget = false;
+        fill.Filler = cover;
+        fill.planeName = UiKit.Label(t, "planeName", "", Top, new Vector2(0, -10), new Vector2(520, 60), 44, Color.White);
+        fill.percentText = UiKit.Label(t, "percentText", "0 % 已解锁", Bottom, new Vector2(0, 36), new Vector2(520, 60), 46, UiKit.Gold);
+
+        var panel = UiKit.Group(win, "PlaneUnlockPanel", shown: false);
+        UiKit.Backdrop(panel.transform, "Dim", new Color(0.02f, 0.03f, 0.08f, 0.88f));
+        UiKit.Label(panel.transform, "Title", "NEW PLANE UNVEILED!", Center, new Vector2(0, 560), new Vector2(1000, 120), 80, UiKit.Gold, outline: 6f);
+        Picture(world, panel.transform, "PlanePicture", Center, new Vector2(0, 180), new Vector2(900, 680), sO);
+        UiKit.Label(panel.transform, "Hint", "FIND IT IN THE SHOP", Center, new Vector2(0, -230), new Vector2(900, 80), 52, Color.White);
+        var see = UiKit.Button(panel.transform, "SeeInShop", "SEE IN SHOP", Bottom, new Vector2(0, 520), new Vector2(620, 160), UiKit.Blue, fill.SeeInShop, 66);
+        see.gameObject.AddComponent<Animator>().runtimeAnimatorController = UiAnims.Breathe(world);
+        see.gameObject.SetActive(false);
+        fill.ComboButton = new[] { see.gameObject };
+        UiKit.Button(panel.transform, "Later", "LATER", Bottom, new Vector2(0, 360), new Vector2(440, 120), new Color(0.3f, 0.32f, 0.4f, 1f), fill.OnButtons, 52);
+        fill.Unlockpanel = panel;
+        return fill;
     }
 
     /// <summary>Shows the cash meter, or the brick meter while the base is open.</summary>
