@@ -55,7 +55,7 @@ public sealed class GameSession : IDisposable
         if (TryPrepareFolder(options.DataDir, out var full, out var problem))
         {
             // two copies on one folder would overwrite each other's saves and interleave their log and analytics
-            folderLock = FolderLock.Take(full);
+            folderLock = FolderLock.Take(full, stderr);
             disk = full;
             // benchmarks always play from a fresh start and never touch the player's saves; their log goes to disk
             platform.Data = options.Bench ? new MemoryDataFolder() : new DiskDataFolder(full);

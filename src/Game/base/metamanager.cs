@@ -2,7 +2,7 @@ using Engine;
 
 namespace Game;
 
-/// <summary>Tuning of the base metagame.</summary>
+/// <summary>Tuning of the base metagame (the constructed values are the defaults tests rely on; the shipped file may differ).</summary>
 public sealed class MetaConfig
 {
     /// <summary>The base opens when level number + 1 reaches this.</summary>
@@ -16,49 +16,153 @@ public sealed class MetaConfig
     public bool baseUnlocked;
 }
 
+/// <summary>State of the metagame that lasts as long as the app runs, whichever scene is open.</summary>
+public sealed class MetaRunFlags
+{
+    /// <summary>The unlock panel has been shown in this run: reaching the unlock level again does not loop into the base.</summary>
+    public bool baseUnlocked;
+}
+
 /// <summary>
-/// The meta part of a level scene as far as the level's end reward needs it: whether the base is open,
-/// its shields and raid state, and the level-end panel's brick and damage displays.
-/// The base screen itself, raid timers and enemy avatars come with the base metagame.
+/// The meta part of a level scene: unlocks the base at the unlock level, shows owned shields and the danger warning,
+/// offers the base button, turns the level-end boost display into a damage warning, grants a shield after an
+/// attack-level win and, in an attack level, picks the enemy.
 /// </summary>
 public sealed class metamanager : GameBehaviour
 {
     public const int MaxShields = 3;
 
     // authored
-    public GameObject BaseBoostObj, brickTextObj, brickUIObj;
+    public GameObject LockedBase, UnlockedBase;
+    public GameObject[] shieldsUI = Array.Empty<GameObject>();
+    public Animator baseButtonLockedAnim, dangerBaseAnim;
+    public GameObject baseIndicator, baseUnlockedPanel, basePopEffect, BaseBoostObj, brickTextObj, brickUIObj, loadingPanel;
     public Text boostText;
+    public TimeCalculater baseTimer;
+    public string[] names = (string[])Flags.RaiderNames.Clone();
+    public int flagSpriteCount = Flags.Count;
+    public Text enemyName, enemyUIName, MenuRevengeText, winRevengeText;
+    /// <summary>The enemy's name and his loot over his base, in the world.</summary>
+    public TextMesh baseEnemyName, baseEnemyLoot;
+    public FlagView FlagImg, baseFlagSprite;
+    public IngameUI UI;
     public EconomyManager eM;
     public MetaConfig metaData = new();
-    /// <summary>Raids waiting for the base, as counted by the level screen's raid timer.</summary>
-    public int raidsWaiting;
+    public JSONSave revengeData;
 
     // runtime
-    public bool isbaseEnabled;
-    public int shieldNoPref, attackedBaseNoPref, levelNoPref, isBaseDangerpref;
+    public bool canPressBaseButton, isbaseEnabled;
+    public int shieldNoPref, attackedBaseNoPref, RepairBrickNoPref, levelNoPref, isBaseDangerpref, prevBaseHealthpref, PlayerBaseHealthPref;
     public pluginScript pS;
+    /// <summary>The enemy of this attack level and his flag; whether it is a revenge and the loot he took.</summary>
+    public string currentEnemy = "";
+    public int currentFlag, currentLoot;
+    public bool isRevengeAttack;
+
+    /// <summary>Raids waiting for the base, as counted by the level screen's raid timer.</summary>
+    public int raidsWaiting => baseTimer != null ? baseTimer.BaseAttackLeftNoPref : Prefs.GetInt(PrefKeys.BaseAttackLeftNoPref, 0);
 
     gamemanager _gm;
     bool IsAttack => (_gm ??= Shared<gamemanager>()) != null && _gm.isAttackGame;
+    MetaRunFlags RunFlags => World.Global<MetaRunFlags>();
 
     protected override void Awake()
     {
-        shieldNoPref = Prefs.GetInt(PrefKeys.shieldNoPref, shieldNoPref);
-        attackedBaseNoPref = Prefs.GetInt(PrefKeys.attackedBaseNoPref, 0);
-        levelNoPref = Prefs.GetInt(PrefKeys.levelNoPref, 0);
+        ClaimShared<metamanager>();
+        shieldNoPref = Math.Clamp(Prefs.GetInt(PrefKeys.shieldNoPref, shieldNoPref), 0, MaxShields);
+        attackedBaseNoPref = Math.Max(0, Prefs.GetInt(PrefKeys.attackedBaseNoPref, 0));
+        RepairBrickNoPref = Math.Max(0, Prefs.GetInt(PrefKeys.RepairBrickNoPref, 0));
+        levelNoPref = Math.Max(0, Prefs.GetInt(PrefKeys.levelNoPref, levelNoPref));
         isBaseDangerpref = Prefs.GetInt(PrefKeys.isBaseDangerpref, 0);
-        raidsWaiting = Prefs.GetInt(PrefKeys.BaseAttackLeftNoPref, 0);
+        prevBaseHealthpref = Prefs.GetInt(PrefKeys.prevBaseHealthpref, 0);
+        PlayerBaseHealthPref = Prefs.GetInt(PrefKeys.PlayerBaseHealthPref, 0);
         isbaseEnabled = levelNoPref + 1 >= metaData.BaseUnlockLevel;
+        metaData.baseUnlocked |= RunFlags.baseUnlocked;
     }
 
     protected override void Start()
     {
+        if (IsAttack) SetEnemyAvatar();
+        CheckBaseLevel();
         pS = Shared<pluginScript>();
+    }
+
+    void CheckBaseLevel()
+    {
+        if (levelNoPref + 1 >= metaData.BaseUnlockLevel)
+        {
+            canPressBaseButton = true;
+            LockedBase?.SetActive(false);
+            UnlockedBase?.SetActive(true);
+            isbaseEnabled = true;
+            for (int i = 0; i < shieldsUI.Length; i++) shieldsUI[i]?.SetActive(i < shieldNoPref);
+            CheckBaseDanger();
+            CheckbaseIndicator();
+        }
+        else
+        {
+            LockedBase?.SetActive(true);
+            UnlockedBase?.SetActive(false);
+            foreach (var s in shieldsUI) s?.SetActive(false);
+            baseIndicator?.SetActive(false);
+        }
         if (levelNoPref + 1 == metaData.BaseUnlockLevel && !IsAttack && !metaData.baseUnlocked)
         {
+            basePopEffect?.SetActive(true);
+            baseUnlockedPanel?.SetActive(true);
             eM?.RewardBrick();
             metaData.baseUnlocked = true;
+            RunFlags.baseUnlocked = true;
+            Invoke(nameof(LoadBaseLevel), 3f);
         }
+    }
+
+    public void LoadBaseLevel() => LoadPlayerBaseLevel();
+
+    public void CheckBaseDanger()
+    {
+        isBaseDangerpref = Prefs.GetInt(PrefKeys.isBaseDangerpref, isBaseDangerpref);
+        if (isBaseDangerpref != 1) return;
+        if (dangerBaseAnim != null) { dangerBaseAnim.gameObject.SetActive(true); dangerBaseAnim.enabled = true; }
+        baseIndicator?.SetActive(false);
+    }
+
+    int BricksOwned => eM != null ? eM.brickNoPref : Prefs.GetInt(PrefKeys.brickNoPref, 0);
+
+    /// <summary>Bricks the base needs now: the repair price when it is down, else what the building under construction still needs.</summary>
+    public int BricksNeeded => attackedBaseNoPref != 0 ? RepairBrickNoPref : Math.Abs(prevBaseHealthpref - PlayerBaseHealthPref);
+
+    public void CheckbaseIndicator()
+    {
+        if (isBaseDangerpref == 1) return;
+        baseIndicator?.SetActive(BricksOwned >= BricksNeeded && BricksOwned > 0);
+    }
+
+    public void EnableBaseDanger()
+    {
+        isBaseDangerpref = 1;
+        Prefs.SetInt(PrefKeys.isBaseDangerpref, 1);
+    }
+
+    bool _loadingBase;
+
+    public void LoadPlayerBaseLevel()
+    {
+        if (!canPressBaseButton)
+        {
+            if (baseButtonLockedAnim != null)
+            {
+                baseButtonLockedAnim.gameObject.SetActive(true);
+                baseButtonLockedAnim.SetTrigger("Locked");
+            }
+            return;
+        }
+        if (_loadingBase) return;
+        _loadingBase = true;
+        (loadingPanel ?? UI?.loadingPanel)?.SetActive(true);
+        pS ??= Shared<pluginScript>();
+        pS?.enterBase(levelNoPref, shieldNoPref, attackedBaseNoPref != 0 ? 1 : 0);
+        Scenes.LoadSceneAsync(3);
     }
 
     /// <summary>Level end: a knocked-down base, or one in danger with too few shields, earns no boost.</summary>
@@ -81,13 +185,56 @@ public sealed class metamanager : GameBehaviour
         brickUIObj?.SetActive(true);
     }
 
-    /// <summary>After an attack-level win: one more shield, up to three.</summary>
+    bool _shieldSaved;
+
+    /// <summary>After an attack-level win: one more shield, up to three; the exit is reported either way.</summary>
     public void SaveShield()
     {
-        if (shieldNoPref >= MaxShields) return;
-        shieldNoPref++;
-        pS?.MoneyTransaction(false, 1, shieldNoPref, "ShieldAttackLevel", "shield", "NO SHOP");
-        Prefs.SetInt(PrefKeys.shieldNoPref, shieldNoPref);
-        Log("Shield Saving : " + shieldNoPref);
+        if (_shieldSaved) return;
+        _shieldSaved = true;
+        pS ??= Shared<pluginScript>();
+        if (shieldNoPref < MaxShields)
+        {
+            shieldNoPref++;
+            pS?.MoneyTransaction(false, 1, shieldNoPref, "ShieldAttackLevel", "shield", "NO SHOP");
+            Prefs.SetInt(PrefKeys.shieldNoPref, shieldNoPref);
+            Log("Shield Saving : " + shieldNoPref);
+        }
+        var d = revengeData?.enemyData;
+        pS?.exitAttackLevel(levelNoPref, d?.AttackEntername ?? "mainscreen", d?.AttackRvEntrance ?? "free", attackedBaseNoPref != 0 ? 1 : 0);
+    }
+
+    /// <summary>Attack level start: the enemy is drawn at random, or is the raider the player takes revenge on.</summary>
+    public void SetEnemyAvatar()
+    {
+        currentEnemy = names.Length > 0 ? names[Random.Range(0, names.Length)] : "Raider";
+        currentFlag = flagSpriteCount > 0 ? Random.Range(0, flagSpriteCount) : 0;
+        currentLoot = 0;
+        var d = revengeData?.enemyData;
+        if (d != null && d.isRevenge)
+        {
+            int r = d.revengeNo;
+            if ((uint)r < (uint)d.enemyName.Count)
+            {
+                currentEnemy = d.enemyName[r];
+                currentFlag = Base.Wrap(d.flagNo[r], Math.Max(1, flagSpriteCount));
+                currentLoot = revengeData.GetLoot(r);
+                isRevengeAttack = true;
+            }
+            d.revengeNo = 0;
+            d.isRevenge = false;
+            if (isRevengeAttack) revengeData.RemoveList(r);
+            else revengeData.SaveGame();
+            if (isRevengeAttack)
+            {
+                if (MenuRevengeText != null) { MenuRevengeText.text = "复仇"; MenuRevengeText.fontSize = 180; MenuRevengeText.gameObject.SetActive(true); }
+                if (winRevengeText != null) { winRevengeText.text = "复仇"; winRevengeText.gameObject.SetActive(true); }
+            }
+        }
+        foreach (var t in new[] { enemyName, enemyUIName }) if (t != null) t.text = currentEnemy;
+        if (baseEnemyName != null) baseEnemyName.text = currentEnemy;
+        if (baseEnemyLoot != null) baseEnemyLoot.text = isRevengeAttack ? "LOOT " + currentLoot : currentEnemy;
+        FlagImg?.Show(currentFlag);
+        baseFlagSprite?.Show(currentFlag);
     }
 }

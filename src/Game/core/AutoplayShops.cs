@@ -105,6 +105,13 @@ public sealed partial class Autoplayer
             if (loader.offering && _panelTime > 1.5f) { if (_offerTried) loader.NoThanks(); else loader.RVBuyItems(); _offerTried = true; _panelTime = 0f; }
             return true;
         }
+        var fill = World.FindFirst<rocketFill>();
+        if (fill != null && fill.Unlockpanel != null && fill.Unlockpanel.activeInHierarchy)
+        {
+            _panelTime += Time.unscaledDeltaTime;
+            if (_panelTime > 1.5f) { fill.OnButtons(); _panelTime = 0f; }
+            return true;
+        }
         if (Played.wins % 3 == 0 && !_meterTried)
         {
             foreach (var m in World.FindAll<moneymeter>())

@@ -23,7 +23,13 @@ public sealed partial class Autoplayer : GameBehaviour
         world.CreateObject("Autoplayer").AddComponent<Autoplayer>();
     }
 
-    protected override void Awake() => World.Platform.InputSource = _input;
+    MetaAutoplay _meta;
+
+    protected override void Awake()
+    {
+        World.Platform.InputSource = _input;
+        _meta = new MetaAutoplay(_input);
+    }
 
     /// <summary>Seconds in one scene after which autoplay takes it as stuck and loads it again: it never sits still.</summary>
     public const float StuckSeconds = 300f;
@@ -43,12 +49,13 @@ public sealed partial class Autoplayer : GameBehaviour
         _ui ??= Shared<IngameUI>();
         var scene = Scenes.ActiveScene;
         if (scene.name == "MainMenu") { if (_timer > 1f) ClickNamed("Continue"); return; }
-        if (scene.name == "PlayerBase") { if (_timer > 1f) ClickNamed("Play"); return; }
+        if (scene.name == "PlayerBase") { _meta.BaseScreen(World, Time.unscaledDeltaTime); return; }
         if (_ui == null) return;
         if (ShopsStep()) return;
 
         if (_ui.menuPanel != null && _ui.menuPanel.activeInHierarchy)
         {
+            if (_meta.LevelMenu(World, _timer)) { _timer = Math.Min(_timer, 0.5f); return; }
             if (!_shopped && _timer > 0.5f) { _shopped = true; if (BuyUpgrade()) _timer = 0.2f; }
             if (_timer > 1.2f) { _ui.StartGame(); _timer = 0f; }
             return;

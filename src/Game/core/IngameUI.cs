@@ -339,6 +339,8 @@ public sealed class IngameUI : GameBehaviour
     {
         var run = World.Global<GameApp.RunState>();
         if (run.options?.Levels is int max && run.levelsMovedOn >= max) { run.quit = true; return; }
+        // an attack launched from the base screen returns there
+        if (IsAttack && (eM?.metaM?.revengeData?.enemyData.AttackEntername ?? "").Contains("基地")) { Scenes.LoadSceneAsync(3); return; }
         int cycle = lP != null ? lP.Currentlevel : Prefs.GetInt(PrefKeys.levelprogressNo, 0);
         Scenes.LoadSceneAsync(cycle == 4 ? 2 : 1);
     }

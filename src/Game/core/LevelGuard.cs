@@ -12,7 +12,7 @@ namespace Game;
 public sealed class LevelGuard : GameBehaviour
 {
     /// <summary>Seconds of play after an error within which the level must reach its end panel.</summary>
-    public const float FaultDeadline = 90f;
+    public const float FaultDeadline = 120f;
     /// <summary>The same, once a per-frame hook has failed <see cref="RepeatsToBreak"/> times.</summary>
     public const float BrokenDeadline = 10f;
     public const int RepeatsToBreak = 10;

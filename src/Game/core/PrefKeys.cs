@@ -106,6 +106,8 @@ public static class PrefKeys
     // settings
     public const string sound = "sound";
     public const string haptic = "haptic";
+    /// <summary>1: labels in English for players who do not read Chinese; 0: the game's own texts.</summary>
+    public const string englishLabels = "englishLabels";
 
     /// <summary>Troop stock of one kind: "hostageCountPref" followed by the kind number.</summary>
     public static string HostageCount(int kind) => HostageCountPrefix + kind;
@@ -200,6 +202,7 @@ public static class PrefKeys
         // settings
         [sound] = Flag,
         [haptic] = Flag,
+        [englishLabels] = Flag,
     };
 
     /// <summary>The bounds of a stored integer, composed keys included; null for keys without any (shop-entry flags).</summary>

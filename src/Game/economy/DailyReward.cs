@@ -89,6 +89,22 @@ public sealed class DailyReward : GameBehaviour
         moneyObj?.SetActive(true);
     }
 
+    /// <summary>This tile just became the next to claim: a skin day draws its skin now, so the tile shows what it gives.</summary>
+    public void DrawIfCurrent()
+    {
+        if (!isSpecial || sI != null || dayNo != DaysClaimed + 1 || sM == null) return;
+        if (sM.epicSkinsShopNew.Count == 0)
+        {
+            isSpecial = false;
+            foreach (var o in specialObj) o?.SetActive(false);
+            moneyObj?.SetActive(true);
+            return;
+        }
+        sI = sM.AssignDailySkin();
+        sM.dailyRewardNo++;
+        ShowSkin(sI.entry);
+    }
+
     void ShowSkin(ShopEntry skin, bool mystery = false)
     {
         moneyObj?.SetActive(false);
@@ -193,6 +209,7 @@ public sealed class DailyReward : GameBehaviour
         }
         sM?.DayComplete();
         Log("Daily tile " + dayNo + (viaVideo ? " claimed early by video" : " claimed"));
+        NextDr?.DrawIfCurrent();
         if (dT != null) dT.Claimed(); else SetState(DaysClaimed);
         if (NextDr != null && sM != null) sM.dR = NextDr;
     }

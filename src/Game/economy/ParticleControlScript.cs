@@ -61,7 +61,7 @@ public sealed class ParticleControlScript : GameBehaviour
         {
             float a = Random.Range(0f, MathF.Tau), r = Random.Range(0.35f, 1f) * burstRadius;
             _pos[k] = from;
-            _vel[k] = new Vector2(MathF.Cos(a), MathF.Sin(a)) * r * 3f;
+            _vel[k] = new Vector2(MathF.Cos(a), MathF.Sin(a)) * r * 6f;
             _landed[k] = false;
             var img = coins[k];
             img.sprite = isBrick ? brickSprite : coinSprite;

@@ -27,6 +27,10 @@ public sealed class moneymeter : GameBehaviour
     public WinClaims claims;
     /// <summary>Needle swing either side of straight up, degrees; one sweep across takes <see cref="sweepSeconds"/>.</summary>
     public float maxAngle = 62f, sweepSeconds = 1.5f;
+    /// <summary>The offer's label rides along the needle at this distance from the hub.</summary>
+    public RectTransform offerBox;
+    public System.Numerics.Vector2 hub;
+    public float offerRadius = 130f;
 
     // runtime
     public float reward;
@@ -64,6 +68,11 @@ public sealed class moneymeter : GameBehaviour
         float t = u <= 1f ? u : 2f - u;
         float angle = (t * 2f - 1f) * maxAngle;
         if (needle != null) needle.localRotation = Quat.Euler(0, 0, -angle);
+        if (offerBox != null)
+        {
+            float rad = angle * MathF.PI / 180f;
+            offerBox.anchoredPosition = hub + new System.Numerics.Vector2(MathF.Sin(rad), MathF.Cos(rad)) * offerRadius;
+        }
         int seg = Segment(angle);
         if (seg != _segment) SetReward(seg);
     }

@@ -136,6 +136,17 @@ public sealed class shopItems : GameBehaviour
         gsM?.RefreshDetails(this);
     }
 
+    /// <summary>Shows this entry on the pedestal without wearing it (a tab opened on a kind that is not worn).</summary>
+    public void Peek()
+    {
+        CurrentShop = this;
+        if (IsOwned) { HideButtons(); if (LockedLevelObj != null) LockedLevelObj.SetActive(false); sO?.UnlockMethod(); }
+        else { SetPriceValue(true); sO?.LockMethod(); }
+        Preview(true);
+        sM?.RefreshDetails(this);
+        gsM?.RefreshDetails(this);
+    }
+
     /// <summary>The entry whose buttons the shop shows.</summary>
     shopItems CurrentShop
     {

@@ -136,7 +136,7 @@ public sealed class shopObj : GameBehaviour
         if (baseObj != null) baseObj.SetActive(false);
     }
 
-    public static readonly Vector3 GunRest = new(0, 0.55f, 0), GunScale = new(1.6f);
+    public static readonly Vector3 GunRest = new(0, 0.2f, 0), GunScale = new(3f);
 
     void Show() { if (container != null) container.SetActive(true); }
 

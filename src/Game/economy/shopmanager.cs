@@ -137,8 +137,8 @@ public sealed class shopmanager : GameBehaviour
                 item.OnCall();
                 any |= selectedItem == item;
             }
-            // a skin tab whose kind is not worn presses its first entry so the preview and buttons follow the tab
-            if (!any && entries.childCount > 0) entries.GetChild(0).gameObject.GetComponent<shopItems>()?.StartButtonPress();
+            // a skin tab whose kind is not worn shows its first entry on the pedestal, without wearing it
+            if (!any && entries.childCount > 0) entries.GetChild(0).gameObject.GetComponent<shopItems>()?.Peek();
         }
         for (int i = 0; i < headerObj.Length; i++)
         {

@@ -53,6 +53,8 @@ public sealed class ProgressStore
     public bool IsReadOnly => _readOnly;
     /// <summary>The line said when the saved progress could not be loaded as it was (damaged, unreadable, recovered); null when it loaded cleanly.</summary>
     public string LoadProblem { get; private set; }
+    /// <summary>Two short lines for the player when the save could not be used as it was; null when there is nothing to tell.</summary>
+    public (string title, string detail)? PlayerNotice { get; private set; }
 
     public bool HasKey(string key) => _values.ContainsKey(key);
     public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out var v) && v.kind == Kind.Int ? v.i : defaultValue;
@@ -188,6 +190,7 @@ public sealed class ProgressStore
             var fallback = TryReadGood(LastGoodName);
             if (fallback != null) Use(fallback);
             Say($"Cannot read {FileName} in {_folder.Location} ({problem}). Playing from {(fallback != null ? "the last good copy " + LastGoodName : "a fresh game")} for this run; nothing will be saved over it.");
+            PlayerNotice = ("Your save could not be read", "Progress is not saved this time");
             return;
         }
 
@@ -214,7 +217,7 @@ public sealed class ProgressStore
         var reading = Parse(text);
         if (reading.damage != null)
         {
-            string backup = KeepAside();
+            string backup = KeepAside(text);
             var lastGood = TryReadGood(LastGoodName);
             string from;
             if (lastGood != null) { Use(lastGood); from = $"loaded the last good copy {LastGoodName}"; }
@@ -222,6 +225,7 @@ public sealed class ProgressStore
             else from = "started from a fresh game";
             _dirty = _values.Count > 0;
             Say($"Progress file {FileName} is damaged ({reading.damage}); kept it as {backup} and {from}.");
+            PlayerNotice = ("Your save was damaged", lastGood != null ? "Your last good save was loaded" : _values.Count > 0 ? "Most of it was recovered" : "A new game begins");
             return;
         }
         Use(reading);
@@ -251,7 +255,7 @@ public sealed class ProgressStore
 
     string BackupName() => DataNames.Unique(_folder, "progress.damaged", _clock != null ? new DateTime(_clock.NowTicks) : DateTime.Now, ".json");
 
-    string KeepAside()
+    string KeepAside(string text)
     {
         try
         {
@@ -261,8 +265,10 @@ public sealed class ProgressStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
+            // it stays where it is: the next save replaces it without keeping it as the last good copy
             _currentNotGood = true;
-            return $"(could not move it aside: {e.Message})";
+            string copy = KeepCopy(text);
+            return copy.StartsWith('(') ? $"(could not move it aside: {e.Message})" : $"a copy {copy}";
         }
     }
 
@@ -294,12 +300,12 @@ public sealed class ProgressStore
             if (version > FormatVersion) throw new InvalidDataException($"made by a newer version ({version})");
             var repeated = new List<string>();
             var sections = new HashSet<string>(StringComparer.Ordinal);
+            var keys = new HashSet<string>(StringComparer.Ordinal); // a key holds one kind of value: one section only
             foreach (var section in root.EnumerateObject())
             {
                 if (!sections.Add(section.Name)) { repeated.Add($"section '{section.Name}'"); continue; }
                 if (section.Name is not ("ints" or "floats" or "strings")) continue;
                 if (section.Value.ValueKind != JsonValueKind.Object) throw new InvalidDataException($"'{section.Name}' is not an object");
-                var keys = new HashSet<string>(StringComparer.Ordinal);
                 foreach (var p in section.Value.EnumerateObject())
                 {
                     if (!keys.Add(p.Name)) { repeated.Add($"key '{p.Name}'"); continue; }

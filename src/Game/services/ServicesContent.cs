@@ -35,9 +35,11 @@ public static class ServicesContent
             world.CreateObject("VibrationManager").AddComponent<VibrationManager>();
             BuildOverlay(world);
             BuildNotice(world);
+            SaveNotice.Build(world, NoticeOrder);
             BuildSettings(world, uiParent);
             BuildLegalPanel(world);
             world.CreateObject("GameKeys").AddComponent<GameKeys>();
+            world.CreateObject("LabelLanguage").AddComponent<LabelLanguage>();
             SceneFade.Ensure(world);
         }
         finally { world.Lifecycle.EndBuild(); }
@@ -202,6 +204,10 @@ public static class ServicesContent
         UiKit.Label(box, "Title", "SETTINGS", new Vector2(0.5f, 1f), new Vector2(0, -100), new Vector2(800, 140), 96, UiKit.Gold, outline: 6f);
         UiKit.Button(box, "Close", "X", new Vector2(1f, 1f), new Vector2(-80, -80), new Vector2(120, 120), UiKit.Red, sp.CloseSettingsPopUp, 64)
             .gameObject.AddComponent<MainButton>();
+        // labels: the game's own (Chinese) or English
+        var lang = UiKit.Button(box, "Labels", "CN", new Vector2(0f, 1f), new Vector2(100, -80), new Vector2(150, 110), new Color(0.3f, 0.37f, 0.55f), sp.LanguageClick, 54);
+        sp.languageText = lang.GetComponentInChildren<Text>();
+        UiKit.Label(box, "LabelsCaption", "labels", new Vector2(0f, 1f), new Vector2(100, -160), new Vector2(200, 50), 34, new Color(1, 1, 1, 0.7f));
 
         sp.soundOffButton = Toggle(box, "Sound", "SOUND", -200, sp.SoundClick);
         sp.hapticOffButton = Toggle(box, "Haptic", "HAPTICS", 200, sp.HapticClick);

@@ -15,6 +15,8 @@ public sealed class Settingspanel : GameBehaviour
     public AudioManager aM;
     public GameObject popUp, groupA, groupB;
     public GameObject soundOffButton, hapticOffButton;
+    /// <summary>The labels button's text: "CN" for the game's own labels, "EN" for English.</summary>
+    public Text languageText;
     public bool hapticOff;
 
     public bool soundOff { get => World.Global<RunSwitches>().soundOff; set => World.Global<RunSwitches>().soundOff = value; }
@@ -78,6 +80,7 @@ public sealed class Settingspanel : GameBehaviour
         bool privacy = Shared<OrvexManager>()?.ShouldShowPrivacySettings() == true;
         if (groupA != null) groupA.SetActive(!privacy);
         if (groupB != null) groupB.SetActive(privacy);
+        ShowLanguage();
         if (popUp != null) popUp.SetActive(true);
     }
 
@@ -85,6 +88,16 @@ public sealed class Settingspanel : GameBehaviour
     {
         if (popUp != null) popUp.SetActive(false);
     }
+
+    /// <summary>Switches the labels between the game's own texts and English, kept in the store.</summary>
+    public void LanguageClick()
+    {
+        bool english = !LabelLanguage.EnglishOn(World);
+        Prefs.SetInt(PrefKeys.englishLabels, english ? 1 : 0);
+        ShowLanguage();
+    }
+
+    void ShowLanguage() { if (languageText != null) languageText.text = LabelLanguage.EnglishOn(World) ? "EN" : "CN"; }
 
     public void PrivacySettingsButtonClick() => Shared<OrvexManager>()?.ShowPrivacySettings(null);
     public void TermsOfUseButtonClick() => Shared<OrvexManager>()?.ShowTermsOfUse();

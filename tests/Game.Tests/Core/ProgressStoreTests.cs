@@ -206,6 +206,7 @@ public class ProgressStoreTests
     [InlineData("{\"version\": 1, \"ints\": {\"levelNoPref\": 100, \"cashPref\": 9, \"levelNoPref\": 7}}", true, 12)]
     [InlineData("{\"version\": 1, \"ints\": {\"levelNoPref\": 100, \"cashPref\": 9}, \"ints\": {\"levelNoPref\": 7}}", true, 12)]
     [InlineData("{\"version\": 1, \"ints\": {\"levelNoPref\": 100, \"cashPref\": 9, \"levelNoPref\": 7}}", false, 100)]
+    [InlineData("{\"version\": 1, \"ints\": {\"levelNoPref\": 100}, \"floats\": {\"levelNoPref\": 7.5}}", false, 100)]
     public void Repeated_keys_or_sections_are_damage_not_a_silent_replacement(string file, bool lastGood, int expected)
     {
         var folder = new MemoryDataFolder();

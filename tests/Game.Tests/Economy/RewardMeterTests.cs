@@ -11,7 +11,8 @@ public class RewardMeterTests
     [Fact]
     public void The_brick_meter_offers_the_whole_bricks_it_grants()
     {
-        var g = new ShopLevel(level: 5, seed: p => p.SetInt(PrefKeys.brickNoPref, 7));
+        // the base opened long ago: the next level pays no starting bricks
+        var g = new ShopLevel(level: 5, seed: p => { p.SetInt(PrefKeys.brickNoPref, 7); p.SetInt(PrefKeys.baseUnlockedcheckPref, 1); });
         g.ui.eM.CurrentReward = 52;
         g.ui.eM.isBaseEnabled = true;
         g.ui.winPanel.SetActive(true);

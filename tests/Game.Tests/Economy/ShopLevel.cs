@@ -22,6 +22,7 @@ sealed class ShopLevel
         platform.Clock = this.clock;
         world = new World(3, platform) { RethrowComponentErrors = true };
         GameApp.Install(world, new GameOptions { Ads = ads, Headless = true });
+        world.Global<MetaRunFlags>().baseUnlocked = true; // the base's one-time opening would carry these screens off to the base
         if (folder == null)
         {
             Prefs.SetInt(PrefKeys.levelNoPref, level);

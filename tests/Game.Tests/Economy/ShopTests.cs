@@ -141,3 +141,19 @@ public class ShopTests
         Assert.Contains(g.Events(), e => e.name == "rvWatched" && e.p.ToString().Contains("Jet_Unlock_Hornet"));
     }
 }
+
+public class ShopTabTests
+{
+    [Fact]
+    public void Opening_the_tab_of_a_kind_not_worn_shows_its_first_entry_without_wearing_it()
+    {
+        var g = new ShopLevel(level: 4, seed: p => { p.SetInt("ShopEpic_Inferno", 1); p.SetInt(PrefKeys.planeSkinSelectNoPref, 1); p.SetInt(PrefKeys.planeEpicSkinNoPref, 0); });
+        g.sM.OpenShop();
+        g.sM.ShopClick(1);
+        Assert.Equal((1, 0), (g.Prefs.GetInt(PrefKeys.planeSkinSelectNoPref), g.Prefs.GetInt(PrefKeys.planeEpicSkinNoPref)));
+        Assert.Equal("STOCK", g.sM.selectedNameText.text);
+        Assert.Equal("OWNED", g.sM.selectedStateText.text);
+        g.sM.ShopClick(2);
+        Assert.Equal("EQUIPPED", g.sM.selectedStateText.text);
+    }
+}

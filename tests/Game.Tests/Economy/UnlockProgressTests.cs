@@ -83,3 +83,26 @@ public class UnlockProgressTests
         Assert.Equal(0.5f, g.Prefs.GetFloat(PrefKeys.rewardLoadFillerPref));
     }
 }
+
+public class SilhouetteFillTests
+{
+    [Fact]
+    public void A_won_plane_level_unveils_the_next_plane_and_the_extra_fill_video_pays_its_fill()
+    {
+        var g = new ShopLevel(level: 4, scene: 2);
+        g.ui.winPanel.SetActive(true);
+        g.Run(2.5f);
+        var fill = g.world.FindFirst<rocketFill>(includeInactive: true);
+        Assert.Equal(0, fill.planeUnlockNo);
+        Assert.True(fill.unlocked);
+        Assert.Equal("100 % 已解锁", fill.percentText.text);
+        Assert.Equal(1, g.Prefs.GetInt(PrefKeys.planeShopindiPref));
+        Assert.True(fill.Unlockpanel.activeSelf);
+
+        // the rocket variant: a watched extra-fill video adds a video's worth
+        fill.isPlaneLevel = false;
+        fill.RvExtraFillRocket();
+        g.Run(5f);
+        Assert.Equal(100f, g.Prefs.GetFloat(PrefKeys.RocketfillAmountPref));
+    }
+}

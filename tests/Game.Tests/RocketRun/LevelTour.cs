@@ -25,6 +25,7 @@ sealed class LevelTour
         var tour = new LevelTour { levelFile = levelFile };
         var world = new World(11, Platform.InMemory()) { RethrowComponentErrors = true };
         GameApp.Install(world, new GameOptions { Headless = true, Autoplay = true });
+        world.Global<MetaRunFlags>().baseUnlocked = true; // a tour flies the run: the base's one-time opening stays out of it
         var prefs = world.Global<GameServices>().Prefs;
         prefs.SetInt(PrefKeys.rocketLevelNoPref, levelFile);
         prefs.SetInt(PrefKeys.levelNoPref, playerLevel >= 0 ? playerLevel : levelFile);

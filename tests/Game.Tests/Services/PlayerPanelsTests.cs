@@ -75,4 +75,31 @@ public class PlayerPanelsTests
         Assert.Equal("A free extra rocket", OrvexOverlayView.PlayerTitle(OverlayKind.Rewarded, "RVExtraCount"));
         Assert.Equal("A short break", OrvexOverlayView.PlayerTitle(OverlayKind.Interstitial, "Level Win"));
     }
+
+    [Fact]
+    public void English_labels_replace_the_games_words_while_on_and_give_every_label_its_own_text_back_when_off()
+    {
+        var f = new ServicesFixture();
+        var label = f.World.CreateObject("Title").AddComponent<Text>();
+        label.text = "关卡 3";
+        var gate = f.World.CreateObject("Gate").AddComponent<TextMesh>();
+        gate.text = "数量";
+        f.Step();
+        Assert.Equal("关卡 3", label.text); // the game's own texts are the default
+
+        var sp = f.Shared<Settingspanel>();
+        sp.OpenSettingsPopUp();
+        Assert.Equal("CN", sp.languageText.text);
+        sp.LanguageClick();
+        Assert.Equal("EN", sp.languageText.text);
+        f.Step();
+        Assert.Equal("LEVEL 3", label.text);
+        Assert.Equal("COUNT", gate.text);
+        Assert.Equal(1, f.World.Global<GameServices>().Prefs.GetInt(PrefKeys.englishLabels));
+
+        sp.LanguageClick();
+        f.Step();
+        Assert.Equal("关卡 3", label.text);
+        Assert.Equal("数量", gate.text);
+    }
 }

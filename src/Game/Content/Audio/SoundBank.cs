@@ -54,6 +54,7 @@ public sealed class SoundBank
         Add("tap", Tap());
         Add("Repair", Repair());
         Add("Basemissile", BaseMissile());
+        Add("brickthrow", BrickThrow());
     }
 
     void Add(string name, float[] samples) => Effects.Add((name, new AudioClip(name, samples, Rate)));
@@ -276,6 +277,19 @@ public sealed class SoundBank
         Tone(b, Wave.Sine, 0, 0.06f, 1400f, 900f, 0.6f, attack: 0.001f, decay: 0.015f);
         Noise(b, 0, 0.01f, 0.3f, 8000f, 8000f, decay: 0.003f, seed: 29);
         return Finish(b, 0.6f);
+    }
+
+    /// <summary>Loop of the brick stream: soft whooshes with a knock of clay on clay, four to the half second.</summary>
+    static float[] BrickThrow()
+    {
+        var b = Buffer(0.5f);
+        for (int i = 0; i < 4; i++)
+        {
+            float t = i * 0.125f;
+            Noise(b, t, 0.09f, 0.35f, 2200f, 700f, decay: 0.04f, seed: (uint)(61 + i));
+            Tone(b, Wave.Sine, t + 0.02f, 0.05f, 420f - 30f * i, 260f, 0.3f, attack: 0.002f, decay: 0.02f);
+        }
+        return Finish(b, 0.55f);
     }
 
     static float[] Repair()

@@ -74,10 +74,11 @@ public static class LevelHud
         warn.gameObject.AddComponent<Animator>().runtimeAnimatorController = UiAnims.Breathe(world);
 
         ui.TutorialObj = UiKit.Group(root, "TutorialObj", shown: false);
-        var hand = UiKit.Box(ui.TutorialObj.transform, "Hand", Bottom, new Vector2(0, 640), new Vector2(150, 150), new Color(1, 1, 1, 0.9f), 0, Sprites(world, SpriteShape.Circle));
+        // above the formation's label (which rides just below the rockets), below the rockets themselves
+        var hand = UiKit.Box(ui.TutorialObj.transform, "Hand", Bottom, new Vector2(0, 700), new Vector2(150, 150), new Color(1, 1, 1, 0.9f), 0, Sprites(world, SpriteShape.Circle));
         hand.transform.localPosition = new Vector3(-260f, 0, 0);
         hand.transform.DOLocalMoveX(260f, 0.8f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine);
-        UiKit.Label(ui.TutorialObj.transform, "Text", "DRAG TO STEER", Bottom, new Vector2(0, 480), new Vector2(900, 100), 72, Color.White);
+        UiKit.Label(ui.TutorialObj.transform, "Text", "DRAG TO STEER", Bottom, new Vector2(0, 560), new Vector2(900, 100), 72, Color.White);
 
         BuildWinPanel(world, root, ui);
         BuildFailPanel(world, root, ui);

@@ -74,6 +74,7 @@ public static class BaseLevelScene
         p.gm.tutorialObj = p.ui.TutorialObj;
         var eM = EconomyUi.Place(world, p.ui, p.gm, null, upgrades: false);
         ShopUi.Build(world, p, eM, rocketLevel: false);
+        MetaUi.Place(world, p, eM);
         var patrol = world.CreateObject("PatrolFlight").AddComponent<PatrolFlight>();
         patrol.gM = p.gm; patrol.UI = p.ui;
         var cloud = Meshes.Sphere(world, 6f, Color.Hex(0xF4F8FF), 7, 4);
@@ -86,23 +87,6 @@ public static class BaseLevelScene
             c.transform.localScale = new Vector3(rng.Range(1.2f, 2.4f), rng.Range(0.5f, 0.8f), rng.Range(0.9f, 1.6f));
             patrol.clouds.Add(c.transform);
         }
-    }
-}
-
-/// <summary>Scene 3: the player's base screen.</summary>
-public static class PlayerBaseScene
-{
-    public static void Build(Scene scene, World world)
-    {
-        SceneKit.Services(world);
-        SceneKit.MainCamera(world, new Vector3(0, 14, -18), new Vector3(35, 0, 0));
-        SceneKit.Sun(world, new Vector3(50, -30, 0));
-        world.Render.skybox = SkyTables.Skies[1];
-        var canvas = UiKit.Canvas(world, "BaseUI");
-        UiKit.Label(canvas.transform, "Title", "MY BASE", new Vector2(0.5f, 1f), new Vector2(0, -180), new Vector2(900, 140), 100, Color.White);
-        UiKit.Button(canvas.transform, "Play", "PLAY", new Vector2(0.5f, 0f), new Vector2(0, 360), new Vector2(600, 170), UiKit.Green,
-            () => world.Scenes.LoadSceneAsync(world.Global<GameServices>().Prefs?.GetInt(PrefKeys.levelprogressNo, 0) == 4 ? 2 : 1), 80)
-            .gameObject.AddComponent<MainButton>();
     }
 }
 

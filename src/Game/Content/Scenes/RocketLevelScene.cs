@@ -11,7 +11,7 @@ public static class RocketLevelScene
 
     public static void Build(Scene scene, World world) => BuildRun(world, isAttack: false);
 
-    /// <summary>Builds a rocket run into the scene: shared level pieces, the track and formation, the street at its end.</summary>
+    /// <summary>Builds a rocket run into the scene: shared level pieces, the track and formation, and at its end the street, or in an attack level the enemy base.</summary>
     public static LevelScene.Parts BuildRun(World world, bool isAttack)
     {
         var p = LevelScene.Common(world, gm => { gm.isRocketGame = !isAttack; gm.isAttackGame = isAttack; });
@@ -19,18 +19,34 @@ public static class RocketLevelScene
         // made before the run, so its late correction of the view comes before the run's label and popups
         var inView = root.gameObject.AddComponent<FormationInView>();
 
-        var street = StreetContent.Build(world, root, new StreetRefs { gM = p.gm, cB = p.brain });
-        var run = RunContent.Build(world, root, new RunRefs { gM = p.gm, UI = p.ui, EndPart = street.endPart.gameObject, isAttackLevel = isAttack });
-        street.endPart.rC = run.rC;
+        StreetBuild street = null;
+        EnemyBaseArt.Built enemy = null;
+        if (isAttack) enemy = EnemyBaseArt.Build(world, root, p.gm, p.brain, p.ui);
+        else street = StreetContent.Build(world, root, new StreetRefs { gM = p.gm, cB = p.brain });
+        var end = isAttack ? enemy.root : street.endPart.gameObject;
+        var run = RunContent.Build(world, root, new RunRefs { gM = p.gm, UI = p.ui, EndPart = end, isAttackLevel = isAttack });
         inView.rC = run.rC;
-        var fit = root.gameObject.AddComponent<StreetFit>();
-        fit.street = street; fit.rM = run.rM;
-        street.endPart.rocketData = run.rC.rocketData;
+        if (street != null)
+        {
+            street.endPart.rC = run.rC;
+            var fit = root.gameObject.AddComponent<StreetFit>();
+            fit.street = street; fit.rM = run.rM;
+            street.endPart.rocketData = run.rC.rocketData;
+            p.ui.eP = street.endPart;
+        }
+        else enemy.end.rC = run.rC;
 
         p.gm.rC = run.rC; p.gm.rM = run.rM;
-        p.ui.rC = run.rC; p.ui.rM = run.rM; p.ui.eP = street.endPart;
+        p.ui.rC = run.rC; p.ui.rM = run.rM;
         var eM = EconomyUi.Place(world, p.ui, p.gm, run.rC, upgrades: true);
         ShopUi.Build(world, p, eM, rocketLevel: !isAttack);
+        var meta = MetaUi.Place(world, p, eM);
+        if (enemy != null)
+        {
+            enemy.end.metaM = meta.metaM;
+            meta.metaM.baseFlagSprite = enemy.flag;
+            meta.metaM.baseEnemyName = enemy.nameLabel;
+        }
         // a label over every rocket piles up over a big formation: the strike shows a few, spread out
         foreach (var follow in world.FindAll<RocketRewardLabels>(includeInactive: true))
         {
@@ -40,20 +56,23 @@ public static class RocketLevelScene
         p.gm.skies = run.skies ?? SkyTables.Skies;
         p.gm.fogColor = run.fogColor ?? SkyTables.Fog;
         p.gm.fogEndColor = run.fogEndColor ?? SkyTables.FogEnd;
-        p.gm.cameras = new[] { run.menuCam, run.runCam, street.endCam };
+        p.gm.cameras = new[] { run.menuCam, run.runCam, street != null ? street.endCam : enemy.endCam };
         p.ui.startCam = run.menuCam;
-        p.gm.ChestObj = street.chest;
-        p.gm.smokePart = street.chestSmoke;
-        // the end views ride along with the formation, which exists only now
-        foreach (var cam in new[] { street.endCam, street.endBigCam })
-            if (cam.GetComponent<VirtualCamera>() is { } vc) vc.Follow = run.rC.transform;
         // a big formation backs the views off so the street and the targets stay readable
         var framing = root.gameObject.AddComponent<FormationFraming>();
         framing.rC = run.rC;
         framing.Add(run.runCam, RunComfortHalfWidth);
         framing.Add(run.curveCam, RunComfortHalfWidth);
-        framing.Add(street.endCam, StrikeComfortHalfWidth);
-        framing.Add(street.endBigCam, StrikeComfortHalfWidth * 1.4f);
+        if (street != null)
+        {
+            p.gm.ChestObj = street.chest;
+            p.gm.smokePart = street.chestSmoke;
+            // the end views ride along with the formation, which exists only now
+            foreach (var cam in new[] { street.endCam, street.endBigCam })
+                if (cam.GetComponent<VirtualCamera>() is { } vc) vc.Follow = run.rC.transform;
+            framing.Add(street.endCam, StrikeComfortHalfWidth);
+            framing.Add(street.endBigCam, StrikeComfortHalfWidth * 1.4f);
+        }
         var hold = root.gameObject.AddComponent<MenuPlane>();
         hold.plane = p.plane; hold.rC = run.rC;
         return p;

@@ -14,6 +14,8 @@ public static class ShopUi
     static readonly Color Epic = Color.Hex(0xB45CFF), Dot = Color.Hex(0xFF3B30), VideoFace = Color.Hex(0xFF7A1A);
     /// <summary>The preview stage sits far below the world, where no level camera ever looks.</summary>
     public static readonly Vector3 StageAt = new(0, -2000, 0);
+    /// <summary>Above the settings button, below the SDK's own screens; the coins fly above the panels.</summary>
+    public const int PanelOrder = 55, CoinOrder = 58;
 
     public sealed class Parts
     {
@@ -24,6 +26,7 @@ public static class ShopUi
         public DailyTimer daily;
         public moneymeter meter, brickMeter;
         public RewardLoader loader;
+        public rocketFill fill;
         public Button shopButton, gunButton, dailyButton;
     }
 
@@ -44,10 +47,12 @@ public static class ShopUi
         sM.sO = sO; gsM.sO = sO;
 
         BuildMenuButtons(world, ui, sM, gsM, parts);
-        BuildShop(world, root, ui, sM, sO, cat);
-        BuildGunShop(world, root, ui, gsM, sO, cat);
-        parts.daily = BuildDaily(world, root, sM, sO, cat);
-        BuildEpicSkinPanel(world, root, sM, sO);
+        // the shop's panels cover the whole level screen, the settings button too
+        var panels = UiKit.Canvas(world, "ShopPanels", PanelOrder).transform;
+        BuildShop(world, panels, ui, sM, sO, cat);
+        BuildGunShop(world, panels, ui, gsM, sO, cat);
+        parts.daily = BuildDaily(world, panels, sM, sO, cat);
+        BuildEpicSkinPanel(world, panels, sM, sO);
         parts.flyIn = BuildFlyIn(world, ui, eM);
         sM.shopPS = parts.flyIn; sM.EndPS = parts.flyIn;
         sM.cashPos = ui.cashText != null ? ui.cashText.transform.parent.gameObject.GetComponent<RectTransform>() : null;
@@ -300,11 +305,11 @@ public static class ShopUi
         }
     }
 
-    /// <summary>One card of a shop grid (three to a row): face, lock, owned tick, selection frame, new dot, name, price and video badge.</summary>
+    /// <summary>One card of a shop grid (four to a row): face, lock, owned tick, selection frame, new dot, name, price and video badge.</summary>
     static shopItems Entry(World world, Transform parent, ShopEntry e, int index, Sheet s, IngameUI ui, shopObj sO)
     {
-        int col = index % 3, row = index / 3;
-        var bg = UiKit.Box(parent, e.Name, Top, new Vector2(-310 + 310 * col, -1260 - 270 * row), new Vector2(290, 250), CardLight, 30);
+        int col = index % 4, row = index / 4;
+        var bg = UiKit.Box(parent, e.Name, Top, new Vector2(-345 + 230 * col, -1240 - 250 * row), new Vector2(218, 232), CardLight, 28);
         var b = bg.gameObject.AddComponent<Button>();
         b.targetGraphic = bg; b.normalColor = CardLight; b.pressedColor = CardLight * 0.8f;
         var item = bg.gameObject.AddComponent<shopItems>();
@@ -321,40 +326,43 @@ public static class ShopUi
         var face = item.ActiveObj.transform;
         var liv = e.Livery ?? PlaneArt.StockLivery(0);
         if (e.Kind == ShopKind.Gun)
-            UiKit.Box(face, "Icon", Center, new Vector2(0, 22), new Vector2(150, 150), Color.Hex(0xD8DEE9), 0, Sprites.Gun).raycastTarget = false;
+        {
+            var gun = UiKit.Box(face, "Icon", Center, new Vector2(0, 22), new Vector2(130, 130), Color.Lerp(Color.Hex(0xD8DEE9), GunArt.ShotColor(e.Number), 0.55f), 0, Sprites.Gun);
+            gun.raycastTarget = false; gun.outlineColor = new Color(0, 0, 0, 0.5f); gun.outlineWidth = 3f;
+        }
         else
         {
             var body = e.Kind == ShopKind.Plane ? liv.body : (e.Livery ?? PlaneArt.StockLivery(0)).body;
-            var icon = UiKit.Box(face, "Icon", Center, new Vector2(0, 26), new Vector2(150, 150), body, 0, Sprites.Plane);
-            icon.raycastTarget = false; icon.outlineColor = new Color(0, 0, 0, 0.4f); icon.outlineWidth = 3f;
+            var icon = UiKit.Box(face, "Icon", Center, new Vector2(0, 26), new Vector2(132, 132), body, 0, Sprites.Plane);
+            icon.raycastTarget = false; icon.outlineColor = new Color(1, 1, 1, 0.45f); icon.outlineWidth = 3f;
             if (e.IsSkin)
             {
                 var sw = e.Livery ?? PlaneArt.StockLivery(0);
                 Color[] stripe = { sw.body, sw.wing, sw.trim };
                 for (int k = 0; k < 3; k++)
-                    UiKit.Box(face, "Stripe" + k, Center, new Vector2(-40 + 40 * k, -42), new Vector2(36, 18), stripe[k], 6).raycastTarget = false;
+                    UiKit.Box(face, "Stripe" + k, Center, new Vector2(-36 + 36 * k, -44), new Vector2(32, 16), stripe[k], 6).raycastTarget = false;
             }
             if (e.Kind == ShopKind.EpicSkin)
             {
                 bg.outlineColor = Epic; bg.outlineWidth = 5f;
-                UiKit.Box(face, "EpicStar", TopLeft, new Vector2(36, -36), new Vector2(46, 46), Color.White, 0, Sprites.Star).raycastTarget = false;
+                UiKit.Box(face, "EpicStar", new Vector2(0, 0), new Vector2(34, 78), new Vector2(42, 42), Color.White, 0, Sprites.Star).raycastTarget = false;
             }
         }
-        item.itemNameText = UiKit.Label(t, "itemNameText", e.Title, Bottom, new Vector2(0, 34), new Vector2(280, 50), 36, Color.White);
+        item.itemNameText = UiKit.Label(t, "itemNameText", e.Title, Bottom, new Vector2(0, 32), new Vector2(214, 50), 32, Color.White);
 
         item.lockObj = UiKit.Group(t, "lockObj", shown: false);
-        var veil = UiKit.Box(item.lockObj.transform, "Veil", Center, Vector2.Zero, new Vector2(290, 250), new Color(0.05f, 0.06f, 0.1f, 0.72f), 30);
+        var veil = UiKit.Box(item.lockObj.transform, "Veil", Center, Vector2.Zero, new Vector2(218, 232), new Color(0.05f, 0.06f, 0.1f, 0.72f), 28);
         veil.raycastTarget = false;
         UiKit.Box(item.lockObj.transform, "Lock", Center, new Vector2(0, 30), new Vector2(84, 84), Color.White, 0, Sprites.Lock).raycastTarget = false;
-        item.cardLockText = UiKit.Label(item.lockObj.transform, "LevelText", "", Center, new Vector2(0, -38), new Vector2(280, 50), 36, Color.White);
+        item.cardLockText = UiKit.Label(item.lockObj.transform, "LevelText", "", Center, new Vector2(0, -38), new Vector2(214, 50), 32, Color.White);
 
         item.PriceTag = UiKit.Group(t, "PriceTag", shown: false);
-        var tag = UiKit.Box(item.PriceTag.transform, "Tag", TopLeft, new Vector2(80, -30), new Vector2(140, 46), new Color(0, 0, 0, 0.55f), 23);
+        var tag = UiKit.Box(item.PriceTag.transform, "Tag", TopLeft, new Vector2(74, -28), new Vector2(132, 44), new Color(0, 0, 0, 0.55f), 22);
         tag.raycastTarget = false;
         UiKit.Box(tag.transform, "Coin", new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(34, 34), Color.White, 0, Sprites.Coin).raycastTarget = false;
         UiKit.Label(tag.transform, "Price", e.Price.ToString(), Center, new Vector2(16, 0), new Vector2(100, 44), 32, UiKit.Gold, outline: 2f);
 
-        var video = UiKit.Button(t, "VideoBadge", null, new Vector2(1, 0), new Vector2(-40, 40), new Vector2(64, 64), VideoFace, null);
+        var video = UiKit.Button(t, "VideoBadge", null, new Vector2(1, 0), new Vector2(-36, 80), new Vector2(60, 60), VideoFace, null);
         video.AddListener(() => { item.OnButtonPress(); if (item.isGun) item.gsM?.BuyRvGunShopItem(); else item.sM?.BuyRvShopItem(); });
         UiKit.Box(video.transform, "Play", Center, new Vector2(3, 0), new Vector2(34, 34), Color.White, 0, Sprites.Play).raycastTarget = false;
         item.VideoBadge = video.gameObject;
@@ -364,7 +372,7 @@ public static class ShopUi
         owned.raycastTarget = false;
         UiKit.Box(owned.transform, "Mark", Center, Vector2.Zero, new Vector2(36, 36), Color.Hex(0x0E7A34), 0, Sprites.Check).raycastTarget = false;
 
-        var sel = UiKit.Box(t, "SelectedImg", Center, Vector2.Zero, new Vector2(302, 262), new Color(0, 0, 0, 0), 34);
+        var sel = UiKit.Box(t, "SelectedImg", Center, Vector2.Zero, new Vector2(230, 244), new Color(0, 0, 0, 0), 32);
         sel.outlineColor = Frame; sel.outlineWidth = 8f; sel.raycastTarget = false;
         item.SelectedImg = sel.gameObject;
         sel.gameObject.SetActive(false);
@@ -454,7 +462,7 @@ public static class ShopUi
         var locked = UiKit.Group(t, "Unavailable");
         UiKit.Box(locked.transform, "Lock", new Vector2(0, 1), new Vector2(34, -88), new Vector2(40, 40), Color.White, 0, Sprites.Lock).raycastTarget = false;
         tile._activeOnUnavailable = new[] { locked };
-        var ad = UiKit.Button(t, "AdsIcon", null, new Vector2(1, 0), new Vector2(-46, 96), new Vector2(76, 76), VideoFace, tile.RvGrandReward);
+        var ad = UiKit.Button(t, "AdsIcon", null, new Vector2(1, 1), new Vector2(-42, -96), new Vector2(70, 70), VideoFace, tile.RvGrandReward);
         UiKit.Box(ad.transform, "Play", Center, new Vector2(3, 0), new Vector2(40, 40), Color.White, 0, Sprites.Play).raycastTarget = false;
         ad.gameObject.SetActive(false);
         tile.AdsIcon = ad.gameObject;
@@ -486,7 +494,7 @@ public static class ShopUi
 
     static ParticleControlScript BuildFlyIn(World world, IngameUI ui, EconomyManager eM)
     {
-        var canvas = UiKit.Canvas(world, "CoinFlyIn", 40);
+        var canvas = UiKit.Canvas(world, "CoinFlyIn", CoinOrder);
         var fx = canvas.AddComponent<ParticleControlScript>();
         fx.UI = ui; fx.eM = eM;
         fx.coinSprite = Sprites.Coin; fx.brickSprite = Sprites.Brick;
@@ -509,8 +517,9 @@ public static class ShopUi
         var group = ui.winPanel.GetComponent<CanvasGroup>() ?? ui.winPanel.AddComponent<CanvasGroup>();
         if (claims?.plainButton != null)
         {
-            claims.plainButton.gameObject.GetComponent<RectTransform>().anchoredPosition = new Vector2(0, 250);
-            claims.plainButton.gameObject.GetComponent<RectTransform>().sizeDelta = new Vector2(560, 140);
+            // the plain claim goes under the meter, smaller: the meter's video is the big offer
+            claims.plainButton.gameObject.GetComponent<RectTransform>().anchoredPosition = new Vector2(0, 150);
+            claims.plainButton.gameObject.GetComponent<RectTransform>().sizeDelta = new Vector2(520, 120);
         }
         parts.meter = Meter(world, win, "moneymeter", false, eM, sM, claims, group);
         parts.brickMeter = Meter(world, win, "brickMeter", true, eM, sM, claims, group);
@@ -522,6 +531,47 @@ public static class ShopUi
         // an attack level pays its loot at the enemy base: no multiplied reward on its panel
         swap.off = ui.gM != null && ui.gM.isAttackGame;
         if (rocketLevel) parts.loader = UnlockProgress(world, win, ui, sM, gsM, sO);
+        else if (ui.gM != null && ui.gM.isplaneLevel) parts.fill = Silhouette(world, win, ui, sM, sO);
+    }
+
+    /// <summary>The plane level's silhouette of the next plane, filling as plane levels are won, and the panel that unveils it.</summary>
+    static rocketFill Silhouette(World world, Transform win, IngameUI ui, shopmanager sM, shopObj sO)
+    {
+        var cat = ShopCatalogue.ForWorld(world);
+        var root = new GameObject(world, "rocketFill", win);
+        UiKit.Rect(root, Center, new Vector2(0, 390), new Vector2(560, 380));
+        var fill = root.AddComponent<rocketFill>();
+        fill.UI = ui; fill.sM = sM; fill.isPlaneLevel = true;
+        var t = root.transform;
+        UiKit.Box(t, "Back", Center, new Vector2(0, 20), new Vector2(540, 340), new Color(0.05f, 0.07f, 0.14f, 0.7f), 40).raycastTarget = false;
+        fill.inActivePlane = new Image[Math.Max(0, cat.Planes.Count - 1)];
+        for (int i = 0; i + 1 < cat.Planes.Count; i++)
+        {
+            var liv = cat.Planes[i + 1].Livery ?? PlaneArt.StockLivery(i + 1);
+            var shape = UiKit.Box(t, "Plane" + (i + 1), Center, new Vector2(0, 40), new Vector2(260, 260), liv.body, 0, Sprites.Plane);
+            shape.raycastTarget = false; shape.outlineColor = Color.White; shape.outlineWidth = 4f;
+            shape.gameObject.SetActive(false);
+            fill.inActivePlane[i] = shape;
+        }
+        var cover = UiKit.Box(t, "Filler", Center, new Vector2(0, 40), new Vector2(260, 260), Color.Hex(0x141A28), 0, Sprites.Plane);
+        cover.type = ImageType.Filled; cover.fillMethod = FillMethod.Vertical; cover.fillOrigin = 1; cover.fillAmount = 1f;
+        cover.raycastTarget = false;
+        fill.Filler = cover;
+        fill.planeName = UiKit.Label(t, "planeName", "", Top, new Vector2(0, -10), new Vector2(520, 60), 44, Color.White);
+        fill.percentText = UiKit.Label(t, "percentText", "0 % 已解锁", Bottom, new Vector2(0, 36), new Vector2(520, 60), 46, UiKit.Gold);
+
+        var panel = UiKit.Group(win, "PlaneUnlockPanel", shown: false);
+        UiKit.Backdrop(panel.transform, "Dim", new Color(0.02f, 0.03f, 0.08f, 0.88f));
+        UiKit.Label(panel.transform, "Title", "NEW PLANE UNVEILED!", Center, new Vector2(0, 560), new Vector2(1000, 120), 80, UiKit.Gold, outline: 6f);
+        Picture(world, panel.transform, "PlanePicture", Center, new Vector2(0, 180), new Vector2(900, 680), sO);
+        UiKit.Label(panel.transform, "Hint", "FIND IT IN THE SHOP", Center, new Vector2(0, -230), new Vector2(900, 80), 52, Color.White);
+        var see = UiKit.Button(panel.transform, "SeeInShop", "SEE IN SHOP", Bottom, new Vector2(0, 520), new Vector2(620, 160), UiKit.Blue, fill.SeeInShop, 66);
+        see.gameObject.AddComponent<Animator>().runtimeAnimatorController = UiAnims.Breathe(world);
+        see.gameObject.SetActive(false);
+        fill.ComboButton = new[] { see.gameObject };
+        UiKit.Button(panel.transform, "Later", "LATER", Bottom, new Vector2(0, 360), new Vector2(440, 120), new Color(0.3f, 0.32f, 0.4f, 1f), fill.OnButtons, 52);
+        fill.Unlockpanel = panel;
+        return fill;
     }
 
     /// <summary>Shows the cash meter, or the brick meter while the base is open.</summary>
@@ -542,17 +592,17 @@ public static class ShopUi
     {
         var table = MeterTable.ForWorld(world);
         var root = new GameObject(world, name, win);
-        UiKit.Rect(root, Bottom, new Vector2(0, 400), new Vector2(1000, 560));
+        UiKit.Rect(root, Bottom, new Vector2(0, 560), new Vector2(1000, 800));
         var m = root.AddComponent<moneymeter>();
         m.isBrick = isBrick; m.eM = eM; m.sM = sM; m.claims = claims; m.eventSystem = group;
         m.multiplier.AddRange(table.multiplier);
         m.sweepSeconds = table.sweepSeconds;
         var t = root.transform;
         // the dial: segments on an arc about the hub, left to right
-        var hub = new Vector2(0, 150);
+        var hub = new Vector2(0, 320);
         int n = table.multiplier.Length;
-        float radius = 300f;
-        var back = UiKit.Box(t, "DialBack", Bottom, hub + new Vector2(0, 170), new Vector2(760, 330), new Color(0.05f, 0.07f, 0.14f, 0.75f), 160);
+        float radius = 270f;
+        var back = UiKit.Box(t, "DialBack", Bottom, hub + new Vector2(0, 150), new Vector2(720, 320), new Color(0.05f, 0.07f, 0.14f, 0.75f), 150);
         back.raycastTarget = false;
         for (int i = 0; i < n; i++)
         {
@@ -567,7 +617,7 @@ public static class ShopUi
             UiKit.Label(seg.transform, "Value", "x" + v.ToString("0.#", System.Globalization.CultureInfo.InvariantCulture), Center, Vector2.Zero, new Vector2(100, 80), 46, Color.White);
         }
         var needleGo = new GameObject(world, "Needle", t);
-        UiKit.Rect(needleGo, Bottom, hub, new Vector2(22, 270), new Vector2(0.5f, 0f));
+        UiKit.Rect(needleGo, Bottom, hub, new Vector2(22, 240), new Vector2(0.5f, 0f));
         var needle = needleGo.AddComponent<Image>();
         needle.color = Color.White; needle.cornerRadius = 10f; needle.outlineColor = new Color(0, 0, 0, 0.5f); needle.outlineWidth = 4f;
         needle.raycastTarget = false;
@@ -575,11 +625,14 @@ public static class ShopUi
         var hubImg = UiKit.Box(t, "Hub", Bottom, hub, new Vector2(70, 70), Color.White, 35, Sprites.Circle);
         hubImg.raycastTarget = false;
         // the offer follows the needle
-        var offer = UiKit.Box(t, "Offer", Bottom, hub + new Vector2(0, 100), new Vector2(330, 84), new Color(0, 0, 0, 0.45f), 42);
+        var offer = UiKit.Box(t, "Offer", Bottom, hub + new Vector2(0, 100), new Vector2(250, 76), new Color(0.05f, 0.07f, 0.14f, 0.9f), 38);
         offer.raycastTarget = false;
-        UiKit.Box(offer.transform, "Coin", new Vector2(0, 0.5f), new Vector2(44, 0), new Vector2(58, 58), Color.White, 0, isBrick ? Sprites.Brick : Sprites.Coin).raycastTarget = false;
-        m.multiplayRewardtext = UiKit.Label(offer.transform, "multiplayRewardtext", "+0", Center, new Vector2(30, 0), new Vector2(260, 80), 60, UiKit.Gold);
-        var button = UiKit.Button(t, "VideoButton", null, Bottom, new Vector2(0, 40), new Vector2(560, 140), VideoFace, m.RVExtraMoney);
+        offer.outlineColor = UiKit.Gold; offer.outlineWidth = 4f;
+        m.offerBox = offer.gameObject.GetComponent<RectTransform>();
+        m.hub = hub; m.offerRadius = 130f;
+        UiKit.Box(offer.transform, "Coin", new Vector2(0, 0.5f), new Vector2(36, 0), new Vector2(50, 50), Color.White, 0, isBrick ? Sprites.Brick : Sprites.Coin).raycastTarget = false;
+        m.multiplayRewardtext = UiKit.Label(offer.transform, "multiplayRewardtext", "+0", Center, new Vector2(24, 0), new Vector2(200, 70), 50, UiKit.Gold);
+        var button = UiKit.Button(t, "VideoButton", null, Bottom, new Vector2(0, 160), new Vector2(600, 150), VideoFace, m.RVExtraMoney);
         button.disabledColor = new Color(0.7f, 0.7f, 0.7f, 1f);
         UiKit.Box(button.transform, "Play", Center, new Vector2(-190, 0), new Vector2(70, 70), Color.White, 0, Sprites.Play).raycastTarget = false;
         UiKit.Label(button.transform, "Label", isBrick ? "CLAIM BRICKS" : "CLAIM", Center, new Vector2(40, 0), new Vector2(420, 110), isBrick ? 58 : 76, Color.White);

@@ -500,7 +500,7 @@ public sealed class newrocketContrlr : GameBehaviour
             case "Ground":
                 go.tag = "Untagged";
                 gameObject.tag = "Untagged";
-                // attack end: aEndParts.BlastAllRocket(moveSpeed, true) once attack levels land
+                Shared<AttackEndPart>()?.BlastAllRocket(moveSpeed, true);
                 break;
         }
     }

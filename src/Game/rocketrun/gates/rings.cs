@@ -48,6 +48,7 @@ public sealed class rings : GameBehaviour
         if (rP != null) rP.isCollected = true;
         _taken = true;
         HitMethod();
+        HideLabels(); // the amount pops at the formation: the taken gate's big words would only sweep over it
         RingEffect();
         Invoke(nameof(DeactiveObj), 1f);
     }
@@ -70,6 +71,15 @@ public sealed class rings : GameBehaviour
             else rocketC.ReduceLevels(o.amount, P);
         }
         rockVal = o.amount;
+    }
+
+    /// <summary>Hides the gate's words, amount and icon (the panel stays).</summary>
+    public void HideLabels()
+    {
+        if (valueText != null) valueText.gameObject.SetActive(false);
+        if (VarText != null) VarText.gameObject.SetActive(false);
+        if (countIcon != null) countIcon.SetActive(false);
+        if (levelIcon != null) levelIcon.SetActive(false);
     }
 
     public void RingEffect() { if (anim != null) anim.enabled = true; }

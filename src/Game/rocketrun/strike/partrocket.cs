@@ -27,6 +27,8 @@ public sealed class partrocket : GameBehaviour
 
     // the player's base uses the same missile to carry bricks
     public bool isPlayerBase;
+    /// <summary>The base the brick is credited to on arrival.</summary>
+    public PlayerBase pB;
     public Vector3 startScale = Vector3.One, FinalScale = Vector3.One;
 
     TrailRenderer _trail;
@@ -46,6 +48,7 @@ public sealed class partrocket : GameBehaviour
 
         if (isPlayerBase)
         {
+            pB = obj != null ? obj.gameObject.GetComponent<PlayerBase>() : pB;
             transform.localScale = startScale;
             transform.DOScale(FinalScale, 0.1f);
         }
@@ -95,7 +98,7 @@ public sealed class partrocket : GameBehaviour
         canmove = false;
         if (isPlayerBase)
         {
-            // player base: BuildBase()
+            pB?.BuildBase();
         }
         else
         {

@@ -118,10 +118,7 @@ public sealed class ringsParent : GameBehaviour
         foreach (var g in ringsC)
         {
             if (g == null) continue;
-            if (g.valueText != null) g.valueText.gameObject.SetActive(false);
-            if (g.VarText != null) g.VarText.gameObject.SetActive(false);
-            if (g.countIcon != null) g.countIcon.SetActive(false);
-            if (g.levelIcon != null) g.levelIcon.SetActive(false);
+            g.HideLabels();
         }
     }
 

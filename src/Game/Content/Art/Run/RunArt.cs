@@ -23,12 +23,12 @@ public static partial class RunArt
     {
         new SkyMaterial("Meadow", Color.Hex(0x4FA8FF), Color.Hex(0xBFE4FF), Color.Hex(0x9ED67A)),
         new SkyMaterial("Desert", Color.Hex(0x5AA0E8), Color.Hex(0xFFE2B0), Color.Hex(0xE8B86A)),
-        new SkyMaterial("Snow", Color.Hex(0x6F9CD8), Color.Hex(0xE8F2FF), Color.Hex(0xF4F8FF)),
+        new SkyMaterial("Snow", Color.Hex(0x6F9CD8), Color.Hex(0xE8F2FF), Color.Hex(0xAFC4DC)), // looking down the dive: a snowfield in shade, not a white void
         new SkyMaterial("Dusk", Color.Hex(0x3A3F8F), Color.Hex(0xFF9E7A), Color.Hex(0x6B4E8F)),
     };
-    public static readonly Color[] FogColor = { Color.Hex(0xBFE4FF), Color.Hex(0xFFE2B0), Color.Hex(0xE8F2FF), Color.Hex(0xFF9E7A) };
+    public static readonly Color[] FogColor = { Color.Hex(0xBFE4FF), Color.Hex(0xFFE2B0), Color.Hex(0xC4D4E6), Color.Hex(0xFF9E7A) };
     public static readonly Color[] FogEndColor = { Color.Hex(0x9ED67A), Color.Hex(0xE8B86A), Color.Hex(0xDDE8F4), Color.Hex(0x8F5E8F) };
-    static readonly Color[] Ground = { Color.Hex(0x6CC24A), Color.Hex(0xE0B060), Color.Hex(0xF2F6FA), Color.Hex(0x5E4A7A) };
+    static readonly Color[] Ground = { Color.Hex(0x6CC24A), Color.Hex(0xE0B060), Color.Hex(0xB4C5D8), Color.Hex(0x5E4A7A) };
     static readonly Color[] RoadColors = { Color.Hex(0x46597A), Color.Hex(0x7A5646), Color.Hex(0x587196), Color.Hex(0x43396A) };
     static readonly Color[] Hills = { Color.Hex(0x3E9A3A), Color.Hex(0xC98A3E), Color.Hex(0xB8CCE0), Color.Hex(0x3C2E5A) };
 

@@ -142,8 +142,8 @@ public sealed class StreetArt
     static Mesh StreetGround()
     {
         var b = new MeshBuilder();
-        const float Mid = 150f, Len = 360f;
-        var asphalt = Color.Hex(0x4E5D66); var walk = Color.Hex(0xE3E8EC); var kerb = Color.Hex(0xB0BEC5);
+        const float Mid = 100f, Len = 460f; // from well behind the street's start, where the run comes down onto it
+        var asphalt = Color.Hex(0x4E5D66); var walk = Color.Hex(0xA9B4BF); var kerb = Color.Hex(0xD7DEE4); // concrete, so the pavements never read as blank ground
         var grass = Color.Hex(0x7BD389); var park = Color.Hex(0x5FBF6E);
         b.AddPlane(new Vector3(0, 0.01f, Mid), new Vector2(22, Len), asphalt);
         for (int s = -1; s <= 1; s += 2)
@@ -154,20 +154,20 @@ public sealed class StreetArt
             b.AddPlane(new Vector3(s * 91.5f, 0.02f, Mid), new Vector2(120f, Len + 200f), park);
             b.AddPlane(new Vector3(s * 10f, 0.03f, Mid), new Vector2(0.35f, Len), Color.Hex(0xFFD54F));
         }
-        for (int i = 0; i < 36; i++) b.AddPlane(new Vector3(0, 0.03f, -20 + i * 10f), new Vector2(0.6f, 4f), Color.White);
+        for (int i = 0; i < 46; i++) b.AddPlane(new Vector3(0, 0.03f, -120 + i * 10f), new Vector2(0.6f, 4f), Color.White);
         // zebra crossings every few blocks
         for (int z = 25; z < 300; z += 68)
             for (int k = -4; k <= 4; k++) b.AddPlane(new Vector3(k * 2.2f, 0.035f, z), new Vector2(1.2f, 4.5f), Color.White);
         // trees and lamps along the pavements
         var trunk = Color.Hex(0x8D6E63); var crown = Color.Hex(0x43A047); var crown2 = Color.Hex(0x66BB6A); var pole = Color.Hex(0x546E7A);
-        for (int i = 0; i < 26; i++)
+        for (int i = -9; i < 26; i++)
             for (int s = -1; s <= 1; s += 2)
             {
                 float z = -10 + i * 12f + (s > 0 ? 6f : 0f);
                 float x = s * (26f + (i % 3) * 2.5f);
                 b.AddFrustum(new Vector3(x, 0f, z), 0.35f, 0.35f, 2.4f, trunk, 4, caps: false); // its ends are in the ground and the crown
                 b.AddFrustum(new Vector3(x, 2.2f, z), 2.2f, 0f, 5.6f, i % 2 == 0 ? crown : crown2, 5, caps: false); // seen from above only
-                if (i % 2 == 0)
+                if ((i & 1) == 0)
                 {
                     float lx = s * 19.5f;
                     b.AddFrustum(new Vector3(lx, 0.2f, z + 3f), 0.15f, 0.15f, 6f, pole, 4, caps: false);

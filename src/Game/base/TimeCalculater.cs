@@ -1,0 +1,283 @@
+using System.Collections;
+using System.Globalization;
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// A wall-clock timer of the metagame. The raid timer turns every full period into a raid waiting for the base;
+/// the attack timer decides whether the next attack level is free or costs a video. Both compare the clock with a
+/// stored moment, so they run on while the game is closed.
+/// </summary>
+public sealed class TimeCalculater : GameBehaviour
+{
+    public enum Options { BaseAttack = 0, AttackLevel = 1 }
+
+    // authored
+    public Options Methods;
+    public bool isNormalLevels;
+    public Text Time;
+    public GameObject LockedAttackLevel, UnLockedAttackLevel;
+    public Animator attackAnimHint;
+    public GameObject handTut;
+    public GameObject LoadingPanel, gamePanel, gotAttackedPanel;
+    public PlayerBase pB;
+    public Base kelmBase;
+    public metamanager metaM;
+    public MetaConfig metaData = new();
+    /// <summary>Authored start of <see cref="canEnabletimer"/> on a fresh install.</summary>
+    public int canEnabletimerDefault = 1;
+
+    // runtime
+    public string saveName;
+    public float msToWait;
+    public long lastTimeClicked;
+    public int canEnabletimer;
+    public bool isBaseAttack, isAttackLevel;
+    public bool isRv = true;
+    public bool FuncCalled;
+    public string EventsAttackLevel = "Free";
+    public int levelNoPref;
+    public float playerBaseattackNoPref, playerBaseNoPref;
+    public int BaseAttackLeftNoPref, isBaseDangerpref;
+    public pluginScript pS;
+
+    string TimeKey => saveName + PrefKeys.LastTimeClicked;
+    string EnableKey => isAttackLevel ? PrefKeys.isAttackLevelPref : PrefKeys.isBaseAttacklPref;
+    long Now => World.Platform.Clock?.NowTicks ?? 0;
+    /// <summary>Milliseconds since the period started; negative if the clock was set back.</summary>
+    long ElapsedMs => BaseRules.ElapsedMs(Now, lastTimeClicked);
+    public float RemainingSeconds => (msToWait - ElapsedMs) / 1000f;
+
+    protected override void Awake()
+    {
+        saveName = Methods.ToString();
+        playerBaseattackNoPref = Prefs.GetInt(PrefKeys.attackedBaseNoPref, 0);
+        playerBaseNoPref = Prefs.GetInt(PrefKeys.PlayerBasePartNoPref, 0);
+        isBaseDangerpref = Prefs.GetInt(PrefKeys.isBaseDangerpref, 0);
+        BaseAttackLeftNoPref = Math.Max(0, Prefs.GetInt(PrefKeys.BaseAttackLeftNoPref, 0));
+        isAttackLevel = Methods == Options.AttackLevel;
+        isBaseAttack = Methods == Options.BaseAttack;
+        msToWait = (isAttackLevel ? metaData.attackLevelTimer : metaData.baseAttackTimer) * 1000f;
+        pS = Shared<pluginScript>();
+        canEnabletimer = Prefs.GetInt(EnableKey, canEnabletimerDefault) == 0 ? 0 : 1;
+        levelNoPref = Math.Max(0, Prefs.GetInt(PrefKeys.levelNoPref, 0));
+    }
+
+    protected override void Start()
+    {
+        if (isAttackLevel)
+        {
+            if (levelNoPref + 1 < metaData.attackLevelUnlockLevel) gameObject.SetActive(false);
+            else if (levelNoPref + 1 == metaData.attackLevelUnlockLevel && canEnabletimer == 0) handTut?.SetActive(true);
+        }
+        lastTimeClicked = ReadStart();
+
+        if (isBaseAttack)
+        {
+            long elapsed = ElapsedMs;
+            Log("SecoundsLeft  is : " + elapsed / 1000);
+            int before = BaseAttackLeftNoPref;
+            BaseAttackLeftNoPref = BaseRules.MissedRaids(elapsed, msToWait, BaseAttackLeftNoPref);
+            Log("Adding Val Is : " + (BaseAttackLeftNoPref - before));
+            Prefs.SetInt(PrefKeys.BaseAttackLeftNoPref, BaseAttackLeftNoPref);
+            if (!isNormalLevels && isBaseDangerpref == 1)
+            {
+                isBaseDangerpref = 0;
+                Prefs.SetInt(PrefKeys.isBaseDangerpref, 0);
+                FireFunction();
+                FuncCalled = true;
+                RestartPeriod();
+            }
+        }
+        if (isAttackLevel && !isNormalLevels)
+        {
+            if (canEnabletimer == 0) isRv = false;
+            pB?.CheckStartRevengeCall(isRv);
+        }
+    }
+
+    /// <summary>The stored start of the period; a missing, damaged or future one (a clock set back) starts now.</summary>
+    long ReadStart()
+    {
+        string text = Prefs.GetString(TimeKey, null);
+        long now = Now;
+        if (text != null && long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out long t) && t > 0 && t <= now) return t;
+        if (text != null) Log($"Timer {saveName}: stored start \"{Shorten(text)}\" is not a usable time; starting from now");
+        Prefs.SetString(TimeKey, now.ToString(CultureInfo.InvariantCulture));
+        return now;
+    }
+
+    static string Shorten(string s) => s.Length > 24 ? s[..24] + "…" : s;
+
+    void RestartPeriod()
+    {
+        lastTimeClicked = Now;
+        Prefs.SetString(TimeKey, lastTimeClicked.ToString(CultureInfo.InvariantCulture));
+    }
+
+    protected override void Update()
+    {
+        if (FuncCalled) return;
+        if (canEnabletimer != 0)
+        {
+            // the clock went back past the period's start: count again from now
+            if (ElapsedMs < 0) RestartPeriod();
+            float remaining = RemainingSeconds;
+            if (isAttackLevel && Time != null) Time.text = BaseRules.RemainingText(remaining);
+            if (remaining <= 0f)
+            {
+                FireFunction();
+                FuncCalled = true;
+                Invoke(nameof(EnableTimer), 1f);
+                if (isAttackLevel) Time?.gameObject.SetActive(false);
+            }
+            return;
+        }
+        FireFunction();
+        FuncCalled = true;
+        if (isAttackLevel) { Time?.gameObject.SetActive(false); RestartPeriod(); }
+        else if (!isNormalLevels) RestartPeriod();
+    }
+
+    public void EnableTimer()
+    {
+        if (!(isBaseAttack && isNormalLevels)) RestartPeriod();
+        FuncCalled = false;
+        if (isAttackLevel) Time?.gameObject.SetActive(true);
+    }
+
+    void FireFunction()
+    {
+        if (isAttackLevel)
+        {
+            Log("AttackOpponent");
+            isRv = false;
+            LockedAttackLevel?.SetActive(false);
+            UnLockedAttackLevel?.SetActive(true);
+            if (canEnabletimer == 1) SavePref(0);
+            if (attackAnimHint != null) { attackAnimHint.enabled = true; attackAnimHint.SetTrigger("hint"); }
+            return;
+        }
+        if (!isNormalLevels)
+        {
+            if (pB != null && pB.PlayerBasePartNoPref != 0 && kelmBase != null && kelmBase.attackedBaseNoPref == 0 && !pB.StopAction && !pB.isRaidRunning)
+                StartCoroutine(RaidSequence());
+            Log("基地被攻击!");
+            return;
+        }
+        if (playerBaseNoPref != 0 && playerBaseattackNoPref == 0)
+        {
+            metaM?.EnableBaseDanger();
+            metaM?.CheckBaseDanger();
+            BaseAttackLeftNoPref++;
+            Prefs.SetInt(PrefKeys.BaseAttackLeftNoPref, BaseAttackLeftNoPref);
+            RestartPeriod();
+            Log("基地被攻击!");
+        }
+    }
+
+    public void SavePref(int val)
+    {
+        canEnabletimer = val;
+        Prefs.SetInt(EnableKey, val);
+    }
+
+    // ---------- the raid on the base screen ----------
+
+    IEnumerator RaidSequence()
+    {
+        pB.isRaidRunning = true;
+        Log("BaseLeftNo is : " + BaseAttackLeftNoPref);
+        pB.DisableRevengeObject();
+        pB.StopShoot();
+        pB.mainbrickButtonAnim?.SetBool("ContinueShake", false);
+        gamePanel?.SetActive(false);
+        pB.zeroBrickObj?.SetActive(false);
+        pB.zeroBrickCam?.SetActive(false);
+        gotAttackedPanel?.SetActive(true);
+        yield return new WaitForSeconds(1.5f);
+
+        gotAttackedPanel?.SetActive(false);
+        int k = Math.Max(1, BaseAttackLeftNoPref);
+        for (int i = 0; i < k; i++) kelmBase.AttackBase(pB.PlayerBasePartNoPref);
+        int slots = pB.speechparent.Length;
+        int roster = pB.revengeData != null ? pB.revengeData.GetEnemyCount() : 0;
+        int a = Math.Min(k, slots);
+        int n = Math.Min(k + roster, slots);
+        BaseAttackLeftNoPref = 0;
+        Prefs.SetInt(PrefKeys.BaseAttackLeftNoPref, 0);
+        yield return new WaitForSeconds(1.2f);
+
+        Log("Al is : " + a);
+        for (int i = 0; i < a; i++)
+        {
+            pB.SetEnemyName(i, false);
+            yield return new WaitForSeconds(0.1f);
+        }
+        yield return new WaitForSeconds(0.3f);
+        pB.SetReverseBubble();
+        yield return new WaitForSeconds(0.6f);
+        gamePanel?.SetActive(true);
+        pB.CheckBrickCount();
+        pB.zeroBrickObj?.SetActive(false);
+        pB.zeroBrickCam?.SetActive(false);
+        yield return new WaitForSeconds(0.7f);
+        pB.SetRevengeObj(n, pB.AttackTimeCntrl == null || pB.AttackTimeCntrl.isRv, a);
+        FuncCalled = false;
+        pB.isRaidRunning = false;
+    }
+
+    // ---------- attack-level launch ----------
+
+    public void LoadAttackLevel()
+    {
+        if (_launching) return;
+        if (isRv) { EventsAttackLevel = "RV"; RvAttackLevel(); }
+        else { EventsAttackLevel = "free"; GrantAttackLevel(true); }
+    }
+
+    bool _launching;
+
+    public void RevengeLoadAttackLevel(int index)
+    {
+        if (_launching) return;
+        pB?.revengeData?.SetRevengeData(index);
+        LoadAttackLevel();
+    }
+
+    public void RvAttackLevel()
+    {
+        var ads = Shared<admanager>();
+        if (ads != null) ads.OnRewardButtonClicked("RVAttackLevel", GrantAttackLevel);
+        else LogWarning("No ad service for \"RVAttackLevel\"");
+    }
+
+    public void GrantAttackLevel(bool isSuccess)
+    {
+        if (!isSuccess || _launching) return;
+        _launching = true;
+        if (canEnabletimer == 0) SavePref(1);
+        pS ??= Shared<pluginScript>();
+        JSONSave roster;
+        if (isNormalLevels)
+        {
+            roster = metaM?.revengeData;
+            roster?.SaveAttackEnterName("mainscreen");
+            bool knocked = metaM != null && metaM.attackedBaseNoPref != 0;
+            pS?.enterAttackLevel(levelNoPref, "mainscreen", EventsAttackLevel, knocked ? 1 : 0);
+        }
+        else
+        {
+            roster = pB?.revengeData;
+            roster?.SaveAttackEnterName("基地");
+            bool knocked = kelmBase != null && kelmBase.attackedBaseNoPref != 0;
+            pS?.enterAttackLevel(levelNoPref, "基地", EventsAttackLevel, knocked ? 1 : 0);
+            pB?.StopShoot();
+            pB?.ReportExit();
+        }
+        roster?.SaveRvEntrance(EventsAttackLevel);
+        LoadingPanel?.SetActive(true);
+        Scenes.LoadSceneAsync(4);
+    }
+}

@@ -1,0 +1,57 @@
+using System.Numerics;
+using Engine;
+using Game.Content;
+
+namespace Game;
+
+/// <summary>
+/// Tells the player once per run, in the first scene after the loader, that the save could not be
+/// used as it was (damaged, or unreadable): a toast near the top that goes away by itself.
+/// </summary>
+public sealed class SaveNotice : GameBehaviour
+{
+    public GameObject panel;
+    public Text title, detail;
+    /// <summary>Real seconds the toast stays up.</summary>
+    public float showSeconds = 4f;
+
+    sealed class Shown { public bool done; }
+    float _left;
+
+    /// <summary>Builds the toast on its own canvas; it shows only when the store has something to tell.</summary>
+    public static void Build(World world, int order)
+    {
+        var canvas = UiKit.Canvas(world, "SaveNotice", order);
+        var notice = canvas.AddComponent<SaveNotice>();
+        var box = UiKit.Box(canvas.transform, "Toast", new Vector2(0.5f, 1f), new Vector2(0, -330), new Vector2(920, 190), new Color(0.08f, 0.1f, 0.16f, 0.96f), 40f);
+        box.outlineColor = UiKit.Gold; box.outlineWidth = 4f;
+        box.raycastTarget = false;
+        notice.title = UiKit.Label(box.transform, "Title", "", new Vector2(0.5f, 0.5f), new Vector2(0, 38), new Vector2(880, 70), 54, UiKit.Gold);
+        notice.detail = UiKit.Label(box.transform, "Detail", "", new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(880, 60), 42, Color.White);
+        notice.panel = box.gameObject;
+    }
+
+    protected override void Awake()
+    {
+        if (panel != null) panel.SetActive(false);
+    }
+
+    protected override void Start()
+    {
+        if (Scenes.ActiveScene.buildIndex == GameApp.LoaderScene) return; // gone before it could be read
+        var shown = World.Global<Shown>();
+        if (shown.done || Prefs.PlayerNotice is not { } text) return;
+        shown.done = true;
+        if (title != null) title.text = text.title;
+        if (detail != null) detail.text = text.detail;
+        _left = showSeconds;
+        if (panel != null) panel.SetActive(true);
+    }
+
+    protected override void Update()
+    {
+        if (_left <= 0f) return;
+        _left -= Time.unscaledDeltaTime;
+        if (_left <= 0f && panel != null) panel.SetActive(false);
+    }
+}

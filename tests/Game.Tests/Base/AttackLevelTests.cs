@@ -1,0 +1,88 @@
+using Engine;
+using Game;
+
+namespace Game.Tests.Base;
+
+public class AttackLevelTests
+{
+    [Theory]
+    // shield strength, rockets in the formation when one hits → absorbed
+    [InlineData(2, 5, true)]
+    [InlineData(1, 4, true)]
+    [InlineData(0, 3, false)]
+    [InlineData(2, 2, false)]
+    [InlineData(1, 1, false)]
+    public void Enemy_shield_absorbs_while_enough_rockets_follow(int health, int rockets, bool absorbs)
+        => Assert.Equal(absorbs, BaseShield.ShouldAbsorb(health, rockets));
+
+    [Theory]
+    // part number, stars → opened by a hit, opened by the closing sweep
+    [InlineData(2, 1, false, false)]
+    [InlineData(2, 2, true, false)]
+    [InlineData(2, 3, true, true)]
+    [InlineData(1, 1, true, false)]
+    public void Parts_open_by_stars(int part, int stars, bool hit, bool sweep)
+        => Assert.Equal((hit, sweep), (AttackParts.HitOpens(part, stars), AttackParts.SweepOpens(part, stars)));
+
+    [Fact]
+    public void Five_rockets_two_are_absorbed_the_third_breaks_the_shield()
+    {
+        var f = new BaseFixture(p => { p.SetInt(PrefKeys.levelNoPref, 9); p.SetInt(PrefKeys.shieldNoPref, 1); p.SetInt(PrefKeys.currentCountPref, 5); });
+        f.Load(4);
+        var end = f.world.Shared<AttackEndPart>();
+        end.UI.starVal = 2;
+        var shield = end.shields[0];
+        Assert.True(shield.gameObject.activeSelf);
+        var rockets = end.rC.activeRocketList.ToList();
+        Assert.Equal(5, rockets.Count);
+        for (int i = 0; i < 3; i++)
+        {
+            rockets[i].AddComponent<AttackBomb>().Launch(end, shield.transform.position);
+            for (int k = 0; k < 90; k++) { end.UI.starVal = 2; f.Step(1); }
+        }
+        Assert.True(shield.Exploded, $"health {shield.totalHealth}, rockets {end.rC.activeRocketList.Count}, tags {string.Join(",", rockets.Select(r => r.tag + r.activeInHierarchy))}");
+        Assert.Equal(0, shield.totalHealth);
+        Assert.Equal(0, end.shieldNo);
+        Assert.Equal(2, end.rC.activeRocketList.Count);
+    }
+
+    [Fact]
+    public void Owning_three_shields_meets_no_enemy_shield_and_no_shield_panel()
+    {
+        var f = new BaseFixture(p => { p.SetInt(PrefKeys.levelNoPref, 9); p.SetInt(PrefKeys.shieldNoPref, 3); });
+        f.Load(4);
+        var end = f.world.Shared<AttackEndPart>();
+        Assert.Equal(0, end.shieldNo);
+        Assert.False(end.shields[0].gameObject.activeSelf);
+        end.CheckLevelWin();
+        f.Seconds(2.5f);
+        Assert.False(end.shieldpanel.activeSelf);
+    }
+
+    [Fact]
+    public void Stored_enemy_base_look_outside_the_table_wraps()
+    {
+        var f = new BaseFixture(p => { p.SetInt(PrefKeys.levelNoPref, 9); p.SetInt(PrefKeys.attackBaseNoPref, 7); });
+        f.Load(4);
+        var end = f.world.Shared<AttackEndPart>();
+        Assert.Equal(7 % end.Base.Length, end.attackBaseNoPref);
+        Assert.Single(end.Base, b => b.activeSelf);
+    }
+
+    [Fact]
+    public void Revenge_attack_shows_the_raider_takes_him_off_the_roster_and_returns_to_the_base()
+    {
+        var f = new BaseFixture(p => p.SetInt(PrefKeys.levelNoPref, 9), files: d =>
+            d.WriteText(JSONSave.FileName, "{\"enemyName\":[\"Rustfang\",\"Boltjaw\"],\"flagNo\":[1,4],\"loots\":[120,80],\"isRevenge\":true,\"revengeNo\":1,\"AttackEntername\":\"基地\",\"AttackRvEntrance\":\"free\"}"));
+        f.Load(4);
+        var m = f.world.Shared<metamanager>();
+        Assert.Equal(("Boltjaw", 4, 80), (m.currentEnemy, m.currentFlag, m.currentLoot));
+        Assert.Equal("复仇", m.MenuRevengeText.text);
+        Assert.Equal("Boltjaw", m.enemyUIName.text);
+        Assert.Contains("\"enemyName\":[\"Rustfang\"]", f.Data.ReadText(JSONSave.FileName));
+        Assert.Contains("\"isRevenge\":false", f.Data.ReadText(JSONSave.FileName));
+        f.world.Shared<IngameUI>().LoadNewLevel();
+        f.Step(3);
+        Assert.Equal("PlayerBase", f.world.Scenes.ActiveScene.name);
+    }
+}

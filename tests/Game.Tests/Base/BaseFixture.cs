@@ -1,0 +1,39 @@
+using Engine;
+using Game;
+using Game.Content;
+
+namespace Game.Tests.Base;
+
+/// <summary>A game world with the real scenes, the constructed meta tuning and a clock the test moves.</summary>
+sealed class BaseFixture
+{
+    public readonly World world;
+    public readonly ProgressStore prefs;
+    public readonly ManualClock clock;
+    public IDataFolder Data => world.Platform.Data;
+
+    public BaseFixture(Action<ProgressStore> seed = null, MetaConfig meta = null, string ads = "ready", Action<IDataFolder> files = null)
+    {
+        var platform = Platform.InMemory();
+        clock = (ManualClock)platform.Clock;
+        world = new World(3, platform) { RethrowComponentErrors = true };
+        world.Log.LineWritten += (level, line) => { if (level != LogLevel.Info) warnings.Add(line); };
+        files?.Invoke(platform.Data);
+        GameApp.Install(world, new GameOptions { Ads = ads });
+        world.Global<MetaData.Cache>().meta = meta ?? new MetaConfig();
+        prefs = world.Global<GameServices>().Prefs;
+        seed?.Invoke(prefs);
+    }
+
+    public void Load(int scene) { world.Scenes.LoadScene(scene); Step(2); }
+
+    public void Step(int frames) { for (int i = 0; i < frames; i++) { world.Step(1 / 60f); clock.Advance(TimeSpan.FromSeconds(1 / 60.0)); } }
+    public void Seconds(float s) => Step((int)MathF.Round(s * 60f));
+
+    public PlayerBase PB => world.Shared<PlayerBase>();
+    public Game.Base Kelm => PB.kelmBase;
+    public int Int(string key) => prefs.GetInt(key, -999);
+
+    public List<string> EventNames() => AnalyticsLines.Events(Data).Select(e => e.name).ToList();
+    public readonly List<string> warnings = new();
+}

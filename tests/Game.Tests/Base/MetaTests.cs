@@ -1,0 +1,124 @@
+using Engine;
+using Game;
+
+namespace Game.Tests.Base;
+
+/// <summary>The meta part of the level screens and the wall-clock timers.</summary>
+public class MetaTests
+{
+    [Fact]
+    public void Reaching_the_unlock_level_pays_once_ever_shows_the_panel_and_opens_the_base()
+    {
+        var f = new BaseFixture(p => p.SetInt(PrefKeys.levelNoPref, 6));
+        f.Load(1);
+        var m = f.world.Shared<metamanager>();
+        Assert.True(m.baseUnlockedPanel.activeSelf);
+        Assert.Equal(70, f.Int(PrefKeys.brickNoPref));
+        f.Seconds(3.2f);
+        Assert.Equal("PlayerBase", f.world.Scenes.ActiveScene.name);
+        Assert.Contains("enterBase", f.EventNames());
+        // back on the same level in this run: no second unlock, no loop into the base
+        f.Load(1);
+        Assert.False(f.world.Shared<metamanager>().baseUnlockedPanel.activeSelf);
+        // a later run shows the panel again but pays nothing more
+        var g = new BaseFixture(p => { p.SetInt(PrefKeys.levelNoPref, 6); p.SetInt(PrefKeys.brickNoPref, 5); p.SetInt(PrefKeys.baseUnlockedcheckPref, 1); });
+        g.Load(1);
+        Assert.True(g.world.Shared<metamanager>().baseUnlockedPanel.activeSelf);
+        Assert.Equal(5, g.Int(PrefKeys.brickNoPref));
+    }
+
+    [Fact]
+    public void Locked_base_button_shakes_instead_of_loading()
+    {
+        var f = new BaseFixture(p => p.SetInt(PrefKeys.levelNoPref, 2));
+        f.Load(1);
+        var m = f.world.Shared<metamanager>();
+        Assert.True(m.LockedBase.activeSelf);
+        m.LoadPlayerBaseLevel();
+        f.Step(3);
+        Assert.Equal("RocketLevel", f.world.Scenes.ActiveScene.name);
+        Assert.False(f.world.Scenes.ActiveScene.Find("AttackTimer").activeSelf); // attacks come later still
+    }
+
+    [Fact]
+    public void Shield_after_an_attack_win_is_capped_at_three_and_the_exit_is_always_reported()
+    {
+        foreach (var (owned, after) in new[] { (2, 3), (3, 3) })
+        {
+            var f = new BaseFixture(p => { p.SetInt(PrefKeys.levelNoPref, 9); p.SetInt(PrefKeys.shieldNoPref, owned); });
+            f.Load(4);
+            f.world.Shared<metamanager>().SaveShield();
+            Assert.Equal(after, f.Int(PrefKeys.shieldNoPref));
+            Assert.Contains("exitAttackLevel", f.EventNames());
+            Assert.Equal(owned < 3, AnalyticsLines.Events(f.Data).Any(e => e.parameters.TryGetProperty("source", out var s) && s.GetString() == "ShieldAttackLevel"));
+        }
+    }
+
+    [Fact]
+    public void Level_end_boost_reads_damaged_when_the_base_is_in_danger_without_enough_shields()
+    {
+        var f = new BaseFixture(p =>
+        {
+            p.SetInt(PrefKeys.levelNoPref, 9); p.SetInt(PrefKeys.shieldNoPref, 2);
+            p.SetInt(PrefKeys.isBaseDangerpref, 1); p.SetInt(PrefKeys.BaseAttackLeftNoPref, 3);
+        });
+        f.Load(1);
+        var m = f.world.Shared<metamanager>();
+        m.CheckBaseAttack();
+        Assert.Equal("BASE DAMAGED :", m.boostText.text);
+        Assert.Equal(new Color(1, 0, 0, 1), m.boostText.color);
+        Assert.Equal("        0%", m.eM.BoostNoText.text);
+    }
+
+    [Fact]
+    public void Ten_missed_periods_wait_as_six_raids_on_a_level_screen()
+    {
+        var f = new BaseFixture(p => { p.SetInt(PrefKeys.levelNoPref, 9); p.SetInt(PrefKeys.PlayerBasePartNoPref, 2); });
+        f.prefs.SetString(PrefKeys.BaseAttackLastTimeClicked, (f.clock.NowTicks - TimeSpan.FromSeconds(100.5).Ticks).ToString());
+        f.Load(1);
+        f.Step(2);
+        Assert.Equal(6, f.Int(PrefKeys.BaseAttackLeftNoPref));
+        Assert.Equal(1, f.Int(PrefKeys.isBaseDangerpref));
+    }
+
+    [Fact]
+    public void Clock_set_back_starts_the_periods_from_now_with_no_raid_and_no_free_attack()
+    {
+        var f = new BaseFixture(p => { p.SetInt(PrefKeys.levelNoPref, 9); p.SetInt(PrefKeys.PlayerBasePartNoPref, 2); });
+        long future = f.clock.NowTicks + TimeSpan.FromDays(3).Ticks;
+        f.prefs.SetString(PrefKeys.BaseAttackLastTimeClicked, future.ToString());
+        f.prefs.SetString(PrefKeys.AttackLevelLastTimeClicked, "not a time");
+        f.Load(1);
+        f.Step(2);
+        Assert.Equal(0, f.Int(PrefKeys.BaseAttackLeftNoPref));
+        var attack = f.world.Scenes.ActiveScene.Find("AttackTimer").GetComponent<TimeCalculater>();
+        Assert.True(attack.isRv);
+        Assert.Equal(f.clock.NowTicks, long.Parse(f.prefs.GetString(PrefKeys.BaseAttackLastTimeClicked)), 2 * TimeSpan.TicksPerSecond);
+        // the clock jumps back while the screen is open: the timer counts again from then
+        f.clock.NowTicks -= TimeSpan.FromHours(5).Ticks;
+        f.Step(2);
+        Assert.InRange(attack.RemainingSeconds, 29f, 30.1f);
+    }
+
+    [Fact]
+    public void Attack_timer_counts_down_then_the_attack_is_free_and_launches_the_attack_level()
+    {
+        var f = new BaseFixture(p => p.SetInt(PrefKeys.levelNoPref, 9));
+        f.Load(1);
+        var attack = f.world.Scenes.ActiveScene.Find("AttackTimer").GetComponent<TimeCalculater>();
+        Assert.True(attack.isRv);
+        Assert.Equal("0h 00m 30s", attack.Time.text);
+        f.Seconds(1.1f);
+        Assert.Equal("0h 00m 28s", attack.Time.text);
+        f.Seconds(30.5f);
+        Assert.False(attack.isRv);
+        Assert.True(attack.UnLockedAttackLevel.activeSelf);
+        Assert.Equal(0, f.Int(PrefKeys.isAttackLevelPref));
+        attack.LoadAttackLevel();
+        f.Step(3);
+        Assert.Equal("AttackLevel", f.world.Scenes.ActiveScene.name);
+        Assert.Equal(1, f.Int(PrefKeys.isAttackLevelPref));
+        Assert.Contains("\"AttackEntername\":\"mainscreen\"", f.Data.ReadText(JSONSave.FileName));
+        Assert.Contains("enterAttackLevel", f.EventNames());
+    }
+}
