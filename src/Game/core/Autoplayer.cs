@@ -67,6 +67,82 @@ public sealed partial class Autoplayer : GameBehaviour
 
         var gm = Shared<gamemanager>();
         if (gm != null && gm.isRocketGame || gm != null && gm.isAttackGame) Steer();
+        else if (gm != null && gm.isBaseLevel) PlayPlaneLevel(gm);
+    }
+
+    // ---------- plane levels ----------
+
+    float _offerTime;
+    bool _answeredOffer, _tookDoubleGun;
+
+    /// <summary>Fights the boss on odd plane levels (level 5, 15, …) and skips it on even ones (10, 20, …), so soak runs take both roads.</summary>
+    public static bool FightsBoss(int levelNoPref) => ((levelNoPref + 1) / 5) % 2 == 1;
+
+    void PlayPlaneLevel(gamemanager gm)
+    {
+        if (ShownNamed("MapPanel")) { _input.Release(); if (_timer > PanelReadSeconds) ClickNamed("MapContinue"); return; }
+        if (_ui.baseDefendPanel != null && _ui.baseDefendPanel.activeInHierarchy)
+        {
+            _input.Release();
+            _offerTime += Time.unscaledDeltaTime;
+            // one answer per offer: the video it may start keeps the panel up until it ends
+            if (_offerTime > 1.5f && !_answeredOffer) _answeredOffer = ClickNamed(FightsBoss(_ui.levelNoPref) ? "FightButton" : "SkipButton");
+            return;
+        }
+        _offerTime = 0f;
+        _answeredOffer = false;
+        if (ShownNamed("EpicSkinUnlockPanel") && ShownNamed("RVSkinButton")) { _input.Release(); if (_timer > PanelReadSeconds) ClickNamed("NoThanksButton"); return; }
+        if (_ui.DoubleGunButton != null && _ui.DoubleGunButton.activeInHierarchy && !_tookDoubleGun) _tookDoubleGun = ClickNamed("DoubleGun");
+        Aim(gm);
+    }
+
+    bool ShownNamed(string name) => Scenes.ActiveScene.Find(name) is { } go && go.activeInHierarchy;
+
+    /// <summary>Keeps the finger down and drags the sight onto the nearest live target.</summary>
+    void Aim(gamemanager gm)
+    {
+        var sC = gm.sC;
+        var cam = World.MainCamera;
+        if (sC == null || cam == null || sC.isDead || !sC.canshoot || !gm.canStart) { _input.Release(); return; }
+        var target = NearestTarget(cam.transform.position);
+        if (target == null) { _input.Release(); return; }
+        var parent = sC.transform.parent;
+        var dir = target.Value - sC.transform.position;
+        if (parent != null) dir = parent.InverseTransformDirection(dir);
+        float yaw = MathF.Atan2(dir.X, dir.Z) * 180f / MathF.PI;
+        float pitch = -MathF.Atan2(dir.Y, MathF.Sqrt(dir.X * dir.X + dir.Z * dir.Z)) * 180f / MathF.PI;
+        // the drag that moves the aim by one degree, in window pixels
+        float perPixel = World.Screen.ReferenceScale * sC.rotationSpeed / 18f * MathF.PI / 180f;
+        float dx = (yaw - sC.targetRotation.Y) / perPixel, dy = (pitch - sC.targetRotation.X) / perPixel;
+        if (!_input.pointerDown) { _input.Press(new Vector2(World.Screen.width * 0.5f, World.Screen.height * 0.62f)); return; }
+        // y runs down the window; the aim's pitch runs down with it
+        _input.MoveBy(new Vector2(Math.Clamp(dx, -14f, 14f), Math.Clamp(dy, -14f, 14f)));
+        var at = _input.pointerPosition;
+        if (at.X < 20 || at.X > World.Screen.width - 20 || at.Y < 20 || at.Y > World.Screen.height - 20) _input.Release();
+    }
+
+    Vector3? NearestTarget(Vector3 from)
+    {
+        Vector3? best = null;
+        float bestD = float.MaxValue;
+        void Consider(Vector3 p)
+        {
+            float d = Vector3.DistanceSquared(p, from);
+            if (d < bestD) { bestD = d; best = p; }
+        }
+        var aM = Shared<AIManager>();
+        if (aM != null)
+        {
+            foreach (var r in aM.Rockets) if (r.Alive() && r.gameObject.activeInHierarchy && !r.isDone) Consider(r.transform.position);
+            foreach (var p in aM.planes) if (p.Alive() && p.gameObject.activeInHierarchy && !p.isDead && !p.isShow) Consider(p.transform.position);
+        }
+        if (best != null) return best;
+        foreach (var t in World.FindAll<throwobjects>()) if (t.enabled && t.gameObject.activeInHierarchy && t.canHit) Consider(t.transform.position);
+        if (best != null) return best;
+        var gm = Shared<gamemanager>();
+        var boss = gm?.pC?.bS;
+        if (boss != null && boss.canHit && boss.bossHipPos != null) return boss.bossHipPos.position + new Vector3(0, 4, 0);
+        return null;
     }
 
     /// <summary>Presses a panel button once the panel has been on screen long enough to be read.</summary>

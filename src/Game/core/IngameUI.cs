@@ -20,6 +20,10 @@ public sealed class IngameUI : GameBehaviour
     public levelprogress lP;
     public endPart eP;
     public EconomyManager eM;
+    public AIManager aM;
+    public basemanager bM;
+    /// <summary>The boss-fight HUD shown when the fight is bought.</summary>
+    public GameObject BossFightPanel;
     public GameObject gameplayPanel, winPanel, failPanel, loadingPanel, commonPanel, menuPanel, RocketPanel, airStrikePanel,
         baseDefendPanel, bossRewardPanel, TutorialObj, MenuLevelDisplayObj, shopButton, DoubleGunButton, popEffect, startCam;
     public Text LevelText, cashText, doubleGunTimerText;
@@ -267,9 +271,10 @@ public sealed class IngameUI : GameBehaviour
             levelNoPref++;
             Prefs.SetInt(PrefKeys.levelNoPref, levelNoPref);
             lP?.SaveLevel();
+            // a run of N levels counts the levels of the cycle; an attack level in between is extra
+            World.Global<GameApp.RunState>().levelsMovedOn++;
         }
         if (gM == null || !gM.isBaseLevel) rM?.SaveParts();
-        World.Global<GameApp.RunState>().levelsMovedOn++;
     }
 
     public void NextLevel()
@@ -278,7 +283,7 @@ public sealed class IngameUI : GameBehaviour
         int movedOnFrom = levelNoPref;
         AdvanceCounters();
         if (gM != null && (gM.isRocketGame || gM.isBaseLevel)) eM?.AddNormalReward();
-        // the plane level also saves its boss loop and wave progress here once those land
+        if (gM != null && gM.isBaseLevel) SavePlaneProgress();
         if (IsAttack) eM?.metaM?.SaveShield();
         eM?.SaveBrick();
         if (loadingPanel != null) loadingPanel.SetActive(true);
@@ -290,10 +295,18 @@ public sealed class IngameUI : GameBehaviour
     public void SkipNextLevel()
     {
         AdvanceCounters();
+        if (gM != null && gM.isBaseLevel) SavePlaneProgress();
         if (IsAttack) eM?.metaM?.SaveShield();
         eM?.SaveBrick(); // never the cash reward
         if (loadingPanel != null) loadingPanel.SetActive(true);
         LoadNewLevel();
+    }
+
+    /// <summary>Moving on from a plane level: the boss loop and the wave step advance.</summary>
+    void SavePlaneProgress()
+    {
+        (bM ?? Shared<basemanager>())?.StartLoopBoss();
+        (aM ?? Shared<AIManager>())?.SavePlanelevel();
     }
 
     public void RvSkipButton() => RequestVideo("level Fail _ Skip", SkipLevel);

@@ -18,6 +18,11 @@ public sealed class gamemanager : GameBehaviour
     public ringmanager rM;
     public planeCntrlr pC;
     public IngameUI UI;
+    public AIManager aM;
+    public basemanager bM;
+    public ShooterCntrl sC;
+    /// <summary>The boss camera handed over after a boss, for the reward panel's view.</summary>
+    public GameObject bossCam;
     public GameObject[] cameras = Array.Empty<GameObject>();
     public ImpulseSource cI, bulletcI;
     public CameraBrain cB;
@@ -87,8 +92,9 @@ public sealed class gamemanager : GameBehaviour
         HidePlaneModel();
         if (gunObj != null) { gunObj.SetActive(true); gunObj.transform.DOLocalMove(Vector3.Zero, 0.5f); }
         SetShown(gameplayPanel, true);
-        SetShown(heartContainer, true);
+        SetShown(aM != null ? aM.heartContainer : heartContainer, true);
         yield return new WaitForSeconds(1f);
+        aM?.EnableMovePlane();
         PlaneStartReady?.Invoke();
         if (cB != null) cB.defaultBlendTime = 0.3f;
         SetShown(tutorialObj, true);
@@ -103,6 +109,7 @@ public sealed class gamemanager : GameBehaviour
         if (pC != null) pC.FadeVol();
         yield return new WaitForSeconds(0.7f);
         planeAnim?.SetBool("slow", true);
+        bM?.MoveBg();
         HidePlaneModel();
         SetShown(gunObj, true);
         SetShown(gameplayPanel, true);
@@ -262,6 +269,7 @@ public sealed class gamemanager : GameBehaviour
         SetShown(gunObj, false);
         gunObj = doubleGunObj;
         SetShown(gunObj, true);
+        sC?.SetGuns(false);
     }
 
     public void SetLight()

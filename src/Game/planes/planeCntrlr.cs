@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Engine;
 
@@ -20,9 +21,137 @@ public sealed class planeCntrlr : GameBehaviour
     public float speed = -10f;
     public bool isDOne;
 
+    // plane level: the boss approach and the offer to fight it
+    public basemanager bM;
+    public ShooterCntrl sC;
+    public Boss bS;
+    public Animator bossFightRotateAnim, planeAnim;
+    public GameObject RVSkinButton, FreeSkinButton, enemyCam, skinOffer;
+    public Image SkinRewardImg, BossImg, FightBossImg;
+    public Sprite[] SkinSprite = Array.Empty<Sprite>();
+    public Text bossNameText;
+    public string[] bossName = Array.Empty<string>();
+    public Transform camParent, DirLight, hostageMovePos;
+    public Vector3 BossFightcamRot, DirRot;
+    public bool isFightLevel;
+    public float scaleVal = 7.4f;
+
     int PlaneNo => Equipped.Plane(World);
 
-    protected override void Start() => SetPlane();
+    protected override void Start()
+    {
+        var gm = Shared<gamemanager>();
+        if (gm != null && gm.isBaseLevel && bM != null)
+        {
+            bS = bM.SetBoss();
+            bossFightRotateAnim = bM.SetRotParent();
+            if (bossFightRotateAnim != null) bossFightRotateAnim.enabled = false;
+        }
+        SetPlane();
+        var jet = Jet();
+        if (jet != null && jet.loop && !jet.isPlaying) jet.Play(); // the engine runs from the first frame
+        if (isFightLevel) Invoke(nameof(UnparentMissile), 1.5f);
+    }
+
+    public void UnparentMissile()
+    {
+        if (enemyCam != null) enemyCam.transform.SetParent(null, true);
+        Jet()?.DOFade(0.1f, 1f);
+    }
+
+    public void MoveHostagePlane()
+    {
+        gameObject.SetActive(true);
+        if (hostageMovePos != null) transform.position = hostageMovePos.position;
+        transform.localScale = new Vector3(scaleVal);
+        transform.localRotation = Quaternion.Identity;
+        planeAnim?.SetTrigger("land");
+        transform.DOMoveX(transform.position.X + 200f, 2.6f).SetEase(Ease.Linear).OnComplete(() => gameObject.SetActive(false));
+        var jet = Jet();
+        if (jet != null) jet.volume = 1f;
+    }
+
+    /// <summary>Entry <c>baseLevelNo</c> of the boss names; the name the panels and analytics use.</summary>
+    public string SetBossName()
+    {
+        int b = Shared<gamemanager>()?.baseLevelNo ?? 0;
+        if (bossName.Length == 0) return "BOSS";
+        return bossName[Math.Clamp(b, 0, bossName.Length - 1)];
+    }
+
+    /// <summary>The last wave is down: the conveyor stops, light and camera turn and the boss comes on.</summary>
+    public void StartBossFight()
+    {
+        if (isDOne) return;
+        isDOne = true;
+        if (bM != null && bM.BgMove != null) bM.BgMove.enabled = false;
+        StartCoroutine(BossAttack());
+    }
+
+    IEnumerator BossAttack()
+    {
+        yield return new WaitForSeconds(1f);
+        sC?.StopSHooting();
+        bS?.StartFight();
+        speed = -17f;
+        yield return new WaitForSeconds(0.5f);
+        bM?.SetBossFIghtBg();
+        yield return new WaitForSeconds(0.5f);
+        stopPlane = true;
+        speed = 0f;
+        DirLight?.DORotate(DirRot, 0.7f);
+        yield return new WaitForSeconds(1f);
+        if (camParent != null) camParent.localEulerAngles = BossFightcamRot;
+        if (bossFightRotateAnim != null) bossFightRotateAnim.enabled = true;
+        transform.DOMoveY(0.55f, 0.4f);
+        var gm = Shared<gamemanager>();
+        int b = gm?.baseLevelNo ?? 0;
+        var rewards = BossRewards.Of(World);
+        // the offer shows the skin the gift will really grant, and no skin at all once every one is owned
+        int s = rewards.Resolve(b, Random);
+        if (gm != null) gm.baseShopNo = Math.Max(0, s);
+        if (skinOffer != null) skinOffer.SetActive(s >= 0);
+        if (SkinRewardImg != null && s >= 0 && SkinSprite.Length > 0) SkinRewardImg.sprite = SkinSprite[Math.Clamp(s, 0, SkinSprite.Length - 1)];
+        var portraits = bM != null ? bM.bossPrite : Array.Empty<Sprite>();
+        if (portraits.Length > 0)
+        {
+            var face = portraits[Math.Clamp(b, 0, portraits.Length - 1)];
+            if (BossImg != null) BossImg.sprite = face;
+            if (FightBossImg != null) FightBossImg.sprite = face;
+        }
+        if (bossNameText != null) bossNameText.text = "击败" + SetBossName() + " !";
+    }
+
+    public void RvBossAttack()
+    {
+        var ads = Shared<admanager>();
+        if (ads != null) ads.OnRewardButtonClicked("BOSSFIGHT_RV", GrantRvBoss);
+        else LogWarning("No ad service for \"BOSSFIGHT_RV\"");
+    }
+
+    public void GrantRvBoss(bool isSuccess)
+    {
+        if (!isSuccess) return;
+        var ui = Shared<IngameUI>();
+        if (ui != null && ui.baseDefendPanel != null) ui.baseDefendPanel.SetActive(false);
+        RVSkinButton?.SetActive(false);
+        FreeSkinButton?.SetActive(true);
+        if (sC != null)
+        {
+            sC.transform.DOLocalRotate(Vector3.Zero, 0.5f);
+            sC.targetRotation = Vector3.Zero;
+        }
+        bS?.PlayBossFIghtButton();
+        Shared<pluginScript>()?.OptionalLevelStarted(SetBossName(), (ui?.levelNoPref ?? 0) + 1);
+    }
+
+    public void StopBossFight()
+    {
+        var ui = Shared<IngameUI>();
+        if (ui != null && ui.baseDefendPanel != null) ui.baseDefendPanel.SetActive(false);
+        bS?.StopBossFight();
+        sC?.transform.DOLocalRotate(Vector3.Zero, 0.5f);
+    }
 
     protected override void Update()
     {
@@ -103,22 +232,36 @@ public sealed class planeCntrlr : GameBehaviour
     }
 }
 
-/// <summary>Scrolls a background piece endlessly: pieces laid end to end jump back when they touch the "BgCollider".</summary>
+/// <summary>
+/// Scrolls a background piece endlessly: pieces laid end to end jump back when they touch the "BgCollider".
+/// A piece with a <see cref="leader"/> moves at the leader's speed and stops when the leader is disabled, so
+/// the whole conveyor stops at once.
+/// </summary>
 public sealed class scrollBg : GameBehaviour
 {
     public float speed = 10f;
     public bool isCam;
     public Vector3 dir;
     public Transform startPos;
+    public scrollBg leader;
+    /// <summary>Called after the piece has jumped back (what stands on it can be set up again).</summary>
+    public Action onWrap;
+
+    float Speed => leader == null ? speed : leader.isActiveAndEnabled ? leader.speed : 0f;
 
     protected override void Update()
     {
-        if (isCam) transform.position += dir * speed * Time.deltaTime;
-        else transform.Translate(new Vector3(0, 0, speed * Time.deltaTime));
+        if (leader == this) return;
+        float v = Speed;
+        if (v == 0f) return;
+        if (isCam) transform.position += dir * v * Time.deltaTime;
+        else transform.Translate(new Vector3(0, 0, v * Time.deltaTime));
     }
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.CompareTag("BgCollider") && startPos != null) transform.position = startPos.position;
+        if (!other.CompareTag("BgCollider") || startPos == null) return;
+        transform.position = startPos.position;
+        onWrap?.Invoke();
     }
 }

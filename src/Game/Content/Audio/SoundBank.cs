@@ -19,6 +19,8 @@ public sealed class SoundBank
     /// <summary>The jackpot boss's voice, one per boss model (0 the giant robot, 1 the tower): its taunt when it
     /// survives the strike, played at double pitch as its death cry.</summary>
     public readonly AudioClip[] BossCries = new AudioClip[2];
+    /// <summary>The player's plane in flight: a steady jet roar that loops without a seam.</summary>
+    public readonly AudioClip JetLoop;
 
     sealed class Holder { public SoundBank bank; }
 
@@ -35,6 +37,7 @@ public sealed class SoundBank
         for (int i = 0; i < DeathCries.Length; i++) DeathCries[i] = new AudioClip("die" + i, DeathCry(i), Rate);
         for (int i = 0; i < BossCries.Length; i++) BossCries[i] = new AudioClip("boss" + i, BossCry(i), Rate);
 
+        JetLoop = new AudioClip("jet", Jet(), Rate);
         Add("bombdrop", BombDrop());
         Add("bulletshoot", Guns[0]);
         Add("blast", Explosions[0]);
@@ -184,6 +187,24 @@ public sealed class SoundBank
         Noise(b, 0, 0.12f, 1f, 2200f, 500f, hp: 200f, decay: 0.025f, seed: 9);
         Tone(b, Wave.Sine, 0, 0.06f, 180f, 90f, 0.4f, decay: 0.02f);
         return Finish(b, 0.7f);
+    }
+
+    /// <summary>Two seconds of jet: filtered noise with a low turbine hum whose cycles fit the loop exactly.</summary>
+    static float[] Jet()
+    {
+        var b = Buffer(2f);
+        Noise(b, 0, 2f, 0.8f, 900f, 900f, hp: 60f, attack: 0f, decay: 1000f, seed: 23);
+        Tone(b, Wave.Saw, 0, 2f, 110f, 110f, 0.18f, attack: 0f, decay: 1000f);
+        Tone(b, Wave.Sine, 0, 2f, 55f, 55f, 0.3f, attack: 0f, decay: 1000f);
+        // the loop's ends meet: cross-fade the last 50 ms into the first
+        int fade = Rate / 20;
+        for (int i = 0; i < fade; i++)
+        {
+            float k = i / (float)fade;
+            b[i] = b[i] * k + b[b.Length - fade + i] * (1f - k);
+        }
+        Array.Resize(ref b, b.Length - fade);
+        return Finish(b, 0.5f);
     }
 
     static float[] Step()

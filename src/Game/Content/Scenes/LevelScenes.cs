@@ -55,41 +55,6 @@ public static class LevelScene
     }
 }
 
-/// <summary>Scene 2: the plane level with the boss, every fifth level.</summary>
-public static class BaseLevelScene
-{
-    public static void Build(Scene scene, World world)
-    {
-        var p = LevelScene.Common(world, gm => { gm.isBaseLevel = true; gm.isplaneLevel = true; });
-        p.gm.skies = SkyTables.Skies;
-        p.gm.fogColor = SkyTables.Fog;
-        p.gm.fogEndColor = SkyTables.FogEnd;
-        p.gm.cameras = new[]
-        {
-            SceneKit.FixedCam(world, "MenuCam", new Vector3(0, 6, -12), new Vector3(15, 0, 0), true),
-            SceneKit.FixedCam(world, "GunCam", new Vector3(0, 2, -4), new Vector3(5, 0, 0), false),
-        };
-        p.gm.EnemyWarningObj = UiKit.Label(p.ui.transform, "EnemyWarning", "ENEMY PLANES INCOMING!", new Vector2(0.5f, 0.5f), new Vector2(0, 300), new Vector2(1000, 140), 80, UiKit.Red).gameObject;
-        p.gm.EnemyWarningObj.SetActive(false);
-        p.gm.tutorialObj = p.ui.TutorialObj;
-        var eM = EconomyUi.Place(world, p.ui, p.gm, null, upgrades: false);
-        ShopUi.Build(world, p, eM, rocketLevel: false);
-        MetaUi.Place(world, p, eM);
-        var patrol = world.CreateObject("PatrolFlight").AddComponent<PatrolFlight>();
-        patrol.gM = p.gm; patrol.UI = p.ui;
-        var cloud = Meshes.Sphere(world, 6f, Color.Hex(0xF4F8FF), 7, 4);
-        var cloudMat = RunArt.Mat(world, "Cloud", Color.White, emission: 0.25f);
-        var rng = new Rng(5);
-        for (int i = 0; i < 14; i++)
-        {
-            var c = RunArt.Part(world, "Cloud", patrol.transform, cloud, cloudMat,
-                new Vector3(rng.Range(-55f, 55f), rng.Range(-18f, 26f), rng.Range(patrol.nearZ, patrol.farZ)));
-            c.transform.localScale = new Vector3(rng.Range(1.2f, 2.4f), rng.Range(0.5f, 0.8f), rng.Range(0.9f, 1.6f));
-            patrol.clouds.Add(c.transform);
-        }
-    }
-}
-
 /// <summary>Scene 4: a rocket run that ends at an enemy base.</summary>
 public static class AttackLevelScene
 {

@@ -32,19 +32,48 @@ public sealed class rocketObs : GameBehaviour
 
     protected override void Start()
     {
-        if (!isPlane)
+        if (isPlane) return; // plane-level rockets launch each time they are shown
+        var rM = rP != null ? rP.rM : null;
+        if (rM != null && rM.rC != null) playerTransform = rM.rC.transform;
+    }
+
+    Transform _home;
+    Vector3 _homePos;
+    Quaternion _homeRot;
+    bool _homeKnown;
+
+    /// <summary>A plane-level rocket leaves its plane and homes in on the camera from the moment it is shown.</summary>
+    protected override void OnEnable()
+    {
+        if (!isPlane) return;
+        if (!_homeKnown && transform.parent != null)
         {
-            var rM = rP != null ? rP.rM : null;
-            if (rM != null && rM.rC != null) playerTransform = rM.rC.transform;
-            return;
+            _home = transform.parent; _homePos = transform.localPosition; _homeRot = transform.localRotation; _homeKnown = true;
         }
         if (FirePart != null) { FirePart.gameObject.SetActive(true); FirePart.Play(); }
-        transform.SetParent(null);
+        transform.SetParent(null, true);
         if (tr != null) tr.enabled = true;
         mainCam = World.MainCamera != null ? World.MainCamera.transform : null;
         canmove = true;
-        // enemy waves: aM.Rockets.Add(this) once the wave manager lands
+        var aM = Shared<AIManager>();
+        if (aM != null && !aM.Rockets.Contains(this)) aM.Rockets.Add(this);
     }
+
+    /// <summary>Hangs a spent plane-level rocket back under its plane, hidden and whole, ready to fire again.</summary>
+    public void Rearm(Transform plane)
+    {
+        if (!isPlane) return;
+        var parent = _homeKnown ? _home : plane;
+        transform.SetParent(parent, false);
+        if (_homeKnown) { transform.localPosition = _homePos; transform.localRotation = _homeRot; }
+        isDone = false;
+        canmove = false;
+        health = startHealth;
+        gameObject.SetActive(false);
+    }
+
+    float startHealth = float.NaN;
+    protected override void Awake() { startHealth = health; }
 
     protected override void Update()
     {
@@ -105,22 +134,27 @@ public sealed class rocketObs : GameBehaviour
             return;
         }
         if (!isPlane || !canmove) return;
+        if (other.CompareTag("bullet")) other.gameObject.SetActive(false);
         if (other.CompareTag("Player"))
         {
             if (isDone) return;
             isDone = true;
-            // enemy waves: aM.RocketKill() once the wave manager lands
+            Shared<AIManager>()?.RocketKill();
             gameObject.SetActive(false);
             Shared<gamemanager>()?.Shake(transform.position);
-            // bosses: basemanager.ReduceHealth() once the base level lands
+            Shared<basemanager>()?.ReduceHealth();
         }
         else if (other.CompareTag("bullet") && !isDone)
         {
-            if (health != 0) { health -= 1; /* enemy waves: aM.RocetHit(position, false, canmove) */ }
+            if (health != 0)
+            {
+                health -= 1;
+                Shared<AIManager>()?.RocetHit(transform.position, false, canmove);
+            }
             else
             {
                 isDone = true;
-                // enemy waves: aM.RocetHit(position, true, canmove)
+                Shared<AIManager>()?.RocetHit(transform.position, true, canmove);
                 gameObject.SetActive(false);
             }
         }

@@ -1,0 +1,96 @@
+using Engine;
+using Game.Content;
+
+namespace Game;
+
+/// <summary>
+/// The epic skins a boss can give, read from the shop catalogue: those not owned yet make up
+/// <see cref="epicSkinsShopNew"/>; a boss offers its own skin (skin number = base level) while that is still
+/// to be won, and otherwise a random one that is left. One per world, rebuilt from the store on each scene.
+/// </summary>
+public sealed class BossRewards
+{
+    World _world;
+    /// <summary>Epic skins of the catalogue, by skin number.</summary>
+    public IReadOnlyList<ShopEntry> baseRewardShop = Array.Empty<ShopEntry>();
+    /// <summary>Epic skins not owned yet.</summary>
+    public readonly List<ShopEntry> epicSkinsShopNew = new();
+    /// <summary>The epic skin on offer after the boss (skin number), −1 before one is picked.</summary>
+    public int baseRewardNo = -1;
+    /// <summary>Raised when a skin is picked for the reward panel.</summary>
+    public event Action<ShopEntry> Assigned;
+
+    public bool AnyLeft => epicSkinsShopNew.Count > 0;
+
+    public static BossRewards Of(World world)
+    {
+        var r = world.Global<BossRewards>();
+        if (!ReferenceEquals(r._world, world) || r.baseRewardShop.Count == 0) r.Refresh(world);
+        return r;
+    }
+
+    ProgressStore Prefs => _world.Global<GameServices>().Prefs ??= new ProgressStore(new MemoryDataFolder(), _world.Log);
+
+    public void Refresh(World world)
+    {
+        _world = world;
+        baseRewardShop = ShopCatalogue.ForWorld(world).EpicSkins;
+        epicSkinsShopNew.Clear();
+        foreach (var e in baseRewardShop) if (!IsOwned(e)) epicSkinsShopNew.Add(e);
+    }
+
+    public bool IsOwned(ShopEntry e) => e.Owned || Prefs.GetInt(PrefKeys.ShopEntry(e.Name), 0) == 1;
+
+    /// <summary>
+    /// The skin the boss of base level <paramref name="cNo"/> gives: its own while not owned, else a random one
+    /// of those left, −1 when every epic skin is owned. The panel shows exactly the skin that will be granted.
+    /// </summary>
+    public int Resolve(int cNo, Rng rng)
+    {
+        if (epicSkinsShopNew.Count == 0) return -1;
+        if (cNo >= 0 && cNo < baseRewardShop.Count && !IsOwned(baseRewardShop[cNo])) return cNo;
+        return epicSkinsShopNew[rng.Range(0, epicSkinsShopNew.Count)].Number;
+    }
+
+    /// <summary>Picks the skin offered after the boss; the caller checks that one is left.</summary>
+    public void AssignBaseRewardSkin(int cNo)
+    {
+        if (cNo < 0 || cNo >= baseRewardShop.Count || IsOwned(baseRewardShop[cNo]))
+            cNo = epicSkinsShopNew.Count > 0 ? epicSkinsShopNew[_world.Random.Range(0, epicSkinsShopNew.Count)].Number : -1;
+        baseRewardNo = cNo;
+        if (cNo >= 0) Assigned?.Invoke(baseRewardShop[cNo]);
+    }
+
+    /// <summary>Unlocks and equips the skin on offer.</summary>
+    public void GrantEpicSkinBoss()
+    {
+        if (baseRewardNo < 0 || baseRewardNo >= baseRewardShop.Count) return;
+        var e = baseRewardShop[baseRewardNo];
+        Prefs.SetInt(PrefKeys.ShopEntry(e.Name), 1);
+        Prefs.SetInt(PrefKeys.planeSkinSelectNoPref, 1);
+        Prefs.SetInt(PrefKeys.planeEpicSkinNoPref, e.Number);
+        epicSkinsShopNew.Remove(e);
+        _world.Log.Info("Epic skin won : " + e.Title);
+    }
+
+    /// <summary>The reward panel's buttons: claim the skin for a video (true) or go on without it (false).</summary>
+    public void RvBaseSkinReward(bool isRv)
+    {
+        var gm = _world.Shared<gamemanager>();
+        var ui = _world.Shared<IngameUI>();
+        if (!isRv)
+        {
+            gm?.BaseWin(0);
+            return;
+        }
+        var ads = _world.Shared<admanager>();
+        if (ads == null) { _world.Log.Warn("No ad service for \"BaseLevel_EpicSkinrewards\""); return; }
+        ads.OnRewardButtonClicked("BaseLevel_EpicSkinrewards", ok =>
+        {
+            if (!ok) return;
+            GrantEpicSkinBoss();
+            if (ui != null) ui.skipAds = true;
+            gm?.BaseWin(3);
+        });
+    }
+}

@@ -1,0 +1,115 @@
+using System.Numerics;
+using Engine;
+using Game;
+
+namespace Game.Tests.Planes;
+
+/// <summary>
+/// Whole plane levels played by scripted finger input (no autoplayer): the tap, the drag that aims the turret at
+/// whatever is closest, the held finger that fires, the boss fight, the map and the continue that moves on; and a
+/// level lost by never firing.
+/// </summary>
+public class PlaneLevelPlayTests
+{
+    /// <summary>Drags the sight a little way towards <paramref name="target"/> with the finger held down.</summary>
+    static void DragTowards(PlaneLevelFixture f, Vector3 target)
+    {
+        var sC = f.sC;
+        var dir = target - sC.transform.position;
+        if (sC.transform.parent != null) dir = sC.transform.parent.InverseTransformDirection(dir);
+        float yaw = MathF.Atan2(dir.X, dir.Z) * 180f / MathF.PI;
+        float pitch = -MathF.Atan2(dir.Y, MathF.Sqrt(dir.X * dir.X + dir.Z * dir.Z)) * 180f / MathF.PI;
+        float perPixel = f.world.Screen.ReferenceScale * sC.rotationSpeed / 18f * MathF.PI / 180f;
+        var input = f.input;
+        if (!input.pointerDown) input.Press(new Vector2(f.world.Screen.width * 0.5f, f.world.Screen.height * 0.6f));
+        input.MoveBy(new Vector2(Math.Clamp((yaw - sC.targetRotation.Y) / perPixel, -12f, 12f), Math.Clamp((pitch - sC.targetRotation.X) / perPixel, -12f, 12f)));
+        var at = input.pointerPosition;
+        if (at.X < 20 || at.X > f.world.Screen.width - 20 || at.Y < 20 || at.Y > f.world.Screen.height - 20) input.Release();
+    }
+
+    static Vector3? Nearest(PlaneLevelFixture f)
+    {
+        var cam = f.world.MainCamera.transform.position;
+        var targets = new List<Vector3>();
+        targets.AddRange(f.aM.Rockets.Where(r => r.gameObject.activeInHierarchy && !r.isDone).Select(r => r.transform.position));
+        targets.AddRange(f.aM.planes.Where(p => p.gameObject.activeInHierarchy && !p.isDead).Select(p => p.transform.position));
+        if (targets.Count == 0)
+            targets.AddRange(f.world.FindAll<throwobjects>().Where(t => t.enabled && t.gameObject.activeInHierarchy && t.canHit).Select(t => t.transform.position));
+        var boss = f.gm.pC.bS;
+        if (targets.Count == 0 && boss != null && boss.canHit) targets.Add(boss.bossHipPos.position + new Vector3(0, 4, 0));
+        return targets.Count == 0 ? null : targets.OrderBy(t => Vector3.DistanceSquared(t, cam)).First();
+    }
+
+    [Fact]
+    public void A_plane_level_aimed_and_fired_by_finger_is_won_through_the_boss_fight_and_moves_on()
+    {
+        var f = new PlaneLevelFixture(levelNo: 4, waveStep: 0);
+        var scene = f.world.Scenes.ActiveScene;
+        f.StartLevel();
+        bool fought = false, sawMap = false;
+        for (int frame = 0; frame < 60 * 150 && !f.ui.winPanel.activeSelf; frame++)
+        {
+            if (f.ui.baseDefendPanel.activeSelf)
+            {
+                if (f.input.pointerDown) f.input.Release();
+                f.Seconds(0.5f);
+                Assert.False(fought, "the offer comes once");
+                f.Click("FightButton");
+                f.host.Run(10f, () => !f.ui.baseDefendPanel.activeSelf); // the video plays
+                fought = true;
+                continue;
+            }
+            var target = Nearest(f);
+            if (target != null && f.sC.canshoot && !f.sC.isDead) DragTowards(f, target.Value);
+            else if (f.input.pointerDown) f.input.Release();
+            f.Frames(1);
+        }
+        if (f.input.pointerDown) f.input.Release();
+        Assert.False(f.sC.isDead, "the turret should survive a first plane level played this way");
+        Assert.True(fought);
+        Assert.True(f.gm.pC.bS.isDead, "the boss should fall to the turret");
+        Assert.True(f.ui.winPanel.activeSelf);
+        Assert.True(f.aM.killCount >= 7, "every plane of the three waves was shot down or rammed");
+
+        f.Seconds(1f);
+        sawMap = f.world.Scenes.ActiveScene.Find("MapPanel").activeSelf;
+        Assert.True(sawMap);
+        f.Seconds(1.5f);
+        f.Click("MapContinue");
+        f.Seconds(1.5f);
+        // a plane fully unlocked by this level is shown first
+        if (f.world.Scenes.ActiveScene.Find("PlaneUnlockPanel") is { activeInHierarchy: true } unlock)
+        {
+            f.Click(unlock.transform.Find("Later").gameObject, "Later");
+            f.Seconds(0.5f);
+        }
+        f.Click("NextButton");
+        f.host.Run(12f, () => f.world.Scenes.ActiveScene != scene);
+        Assert.NotSame(scene, f.world.Scenes.ActiveScene);
+        Assert.Equal(5, f.prefs.GetInt(PrefKeys.levelNoPref));
+        Assert.Equal(1, f.prefs.GetInt(PrefKeys.planeWaveNoPref));
+        var names = f.Analytics().Select(e => e.name).ToList();
+        Assert.Contains("optionalLevelStarted", names);
+        Assert.Contains("optionalLevelCompleted", names);
+        Assert.Contains("missionCompleted", names);
+    }
+
+    [Fact]
+    public void A_plane_level_where_the_turret_never_fires_is_lost_and_retried()
+    {
+        var f = new PlaneLevelFixture(levelNo: 9, waveStep: 1);
+        var scene = f.world.Scenes.ActiveScene;
+        f.StartLevel();
+        f.host.Run(60f, () => f.ui.failPanel.activeSelf);
+        Assert.True(f.sC.isDead);
+        Assert.True(f.ui.failPanel.activeSelf);
+        Assert.False(f.ui.winPanel.activeSelf);
+        Assert.Contains(f.Analytics(), e => e.name == "missionFailed");
+        f.Seconds(1f);
+        f.Click("RetryButton");
+        f.host.Run(12f, () => f.world.Scenes.ActiveScene != scene);
+        Assert.Equal(2, f.world.Scenes.ActiveScene.buildIndex);
+        Assert.Equal(9, f.prefs.GetInt(PrefKeys.levelNoPref));
+        Assert.Equal(1, f.prefs.GetInt(PrefKeys.planeWaveNoPref));
+    }
+}
