@@ -43,8 +43,9 @@ public sealed class IngameUI : GameBehaviour
     /// <summary>The stored cash (the wallet's balance; the counter may show less while coins are flying in).</summary>
     public int cashPref => Money.Cash.Balance;
     /// <summary>Cash already stored whose coins have not landed on the counter yet.</summary>
-    public int cashInFlight { get; private set; }
-    public int cashShown => Math.Max(0, cashPref - cashInFlight);
+    public int cashInFlight => _flying.inFlight;
+    public int cashShown => _flying.Shown(cashPref);
+    readonly FlyingShare _flying = new();
     public float doubleGunTimer = 4f;
     public int jackPotBossNo = -1;
     public string jackPotBossName = "NONE";
@@ -371,7 +372,7 @@ public sealed class IngameUI : GameBehaviour
     /// <summary>A landed coin: the counter climbs by its share towards the stored balance; the store is not touched.</summary>
     public void AddCashParticle(float val)
     {
-        cashInFlight = Math.Max(0, cashInFlight - (int)val);
+        _flying.Land((int)val);
         ShowCash();
         cashUIObj?.SetTrigger("shake");
     }
@@ -379,14 +380,14 @@ public sealed class IngameUI : GameBehaviour
     /// <summary>A fly-in is about to carry <paramref name="amount"/> of stored cash: the counter holds it back until the coins land.</summary>
     public void HoldCash(int amount)
     {
-        cashInFlight = (int)Math.Min(int.MaxValue, (long)cashInFlight + Math.Max(0, amount));
+        _flying.Hold(amount);
         ShowCash();
     }
 
     /// <summary>The fly-in ended: the counter shows the stored balance, whatever coins did not land.</summary>
     public void SettleCash()
     {
-        cashInFlight = 0;
+        _flying.Settle();
         ShowCash();
     }
 
