@@ -465,6 +465,7 @@ public sealed class attackenemy : GameBehaviour
     {
         if (!isRoaming || movePoints.Length == 0) return;
         enemyAnim?.SetBool("walk", true);
+        enemyAnim?.SetTrigger("walk"); // figures whose walk starts by a trigger
         target = movePoints[moveNo];
         Face();
     }
@@ -493,6 +494,8 @@ public sealed class attackenemy : GameBehaviour
     {
         isRoaming = false;
         if (enemyAnim != null) enemyAnim.enabled = false;
+        // a jointed figure goes limp in one piece
+        if (GetComponent<Game.Content.Figure>() is { } jointed) { jointed.Ragdoll(Pos, 90f, 1000f, 500f); return; }
         foreach (var rb in rbs)
         {
             if (rb == null) continue;

@@ -61,8 +61,28 @@ public class RosterTests
         Assert.Empty(save.enemyData.enemyName);
         var line = Assert.Single(warnings);
         Assert.Contains(fault, line);
-        Assert.Equal(text, world.Platform.Data.ReadText(JSONSave.DamagedName));
+        var folder = (MemoryDataFolder)world.Platform.Data;
+        Assert.Equal(text, folder.ReadText(Assert.Single(folder.Names, n => n.StartsWith(JSONSave.DamagedStem))));
         Assert.False(world.Platform.Data.Exists(JSONSave.FileName));
+    }
+
+    [Fact]
+    public void Two_damaged_rosters_in_one_second_keep_two_backups_and_an_unreadable_one_is_never_written_over()
+    {
+        var world = new World(1) { RethrowComponentErrors = true };
+        var folder = (MemoryDataFolder)world.Platform.Data;
+        folder.WriteText(JSONSave.FileName, "{first");
+        world.CreateObject("roster").AddComponent<JSONSave>();
+        folder.WriteText(JSONSave.FileName, "{second");
+        world.CreateObject("roster").AddComponent<JSONSave>();
+        Assert.Equal(new[] { "{first", "{second" }, folder.Names.Where(n => n.StartsWith(JSONSave.DamagedStem)).Select(folder.ReadText).OrderBy(t => t));
+
+        folder.WriteText(JSONSave.FileName, "{\"enemyName\":[\"A\"],\"flagNo\":[1]}");
+        folder.Unreadable.Add(JSONSave.FileName);
+        var save = world.CreateObject("roster").AddComponent<JSONSave>();
+        save.SaveGame();
+        folder.Unreadable.Clear();
+        Assert.Equal("{\"enemyName\":[\"A\"],\"flagNo\":[1]}", folder.ReadText(JSONSave.FileName));
     }
 
     [Fact]
