@@ -107,3 +107,20 @@ public class SilhouetteFillTests
         Assert.Equal(100f, g.Prefs.GetFloat(PrefKeys.RocketfillAmountPref));
     }
 }
+
+public class HalfSilhouetteTests
+{
+    [Fact]
+    public void A_plane_level_filling_half_the_silhouette_unveils_nothing()
+    {
+        var g = new ShopLevel(level: 4, scene: 2);
+        var fill = g.world.FindFirst<rocketFill>(includeInactive: true);
+        fill.planeFillPrecent = 50f;
+        g.ui.winPanel.SetActive(true);
+        g.Run(2.5f);
+        Assert.False(fill.unlocked);
+        Assert.Equal("50 % 已解锁", fill.percentText.text);
+        Assert.Equal(-1, g.Prefs.GetInt(PrefKeys.planeShopindiPref, -1));
+        Assert.False(fill.Unlockpanel.activeSelf);
+    }
+}

@@ -315,7 +315,6 @@ public static class ShopUi
         item.entry = e; item.sI = e.Number; item.isJet = e.Kind == ShopKind.Plane; item.isGun = e.Kind == ShopKind.Gun;
         item.skinSelectNo = e.SkinSelectNo; item.Money = e.Price; item.UnlocklevelNo = e.UnlockLevel; item.isUnlocked = e.Owned;
         item.rvLoction = e.RvLocation; item.UI = ui; item.sO = sO; item.rVI = s.impressions;
-        if (s.impressions != null && string.IsNullOrEmpty(s.impressions.EventName)) s.impressions.EventName = item.isGun ? "GunShop_Unlock" : "Shop_Unlock";
         item.ButtonObj = s.buttons; item.MoneyBuyButton = s.cashButton; item.BuyButtonPriceText = s.price;
         item.LockedLevelObj = s.levelNotice; item.LockedLevelText = s.levelText;
         b.AddListener(item.OnButtonPress);
