@@ -197,7 +197,8 @@ public sealed class shopItems : GameBehaviour
         if (isGun) { if (gsM != null) gsM.currentShopItem = this; }
         else if (sM != null) sM.currentShopItem = this;
         Log("CUrrentShop Is : " + name);
-        if (!isStart) rVI?.CallImpression(rvLoction);
+        // the impression names the same placement the entry's video button asks for
+        if (!isStart) rVI?.RvImpressionEvent(GetEventName());
         if (MoneyBuyButton != null)
         {
             MoneyBuyButton.gameObject.SetActive(IsSkin);

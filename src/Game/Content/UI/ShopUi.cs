@@ -52,7 +52,6 @@ public static class ShopUi
         BuildShop(world, panels, ui, sM, sO, cat);
         BuildGunShop(world, panels, ui, gsM, sO, cat);
         parts.daily = BuildDaily(world, panels, sM, sO, cat);
-        BuildEpicSkinPanel(world, panels, sM, sO);
         parts.flyIn = BuildFlyIn(world, ui, eM);
         sM.shopPS = parts.flyIn; sM.EndPS = parts.flyIn;
         sM.cashPos = ui.cashText != null ? ui.cashText.transform.parent.gameObject.GetComponent<RectTransform>() : null;
@@ -316,7 +315,6 @@ public static class ShopUi
         item.entry = e; item.sI = e.Number; item.isJet = e.Kind == ShopKind.Plane; item.isGun = e.Kind == ShopKind.Gun;
         item.skinSelectNo = e.SkinSelectNo; item.Money = e.Price; item.UnlocklevelNo = e.UnlockLevel; item.isUnlocked = e.Owned;
         item.rvLoction = e.RvLocation; item.UI = ui; item.sO = sO; item.rVI = s.impressions;
-        if (s.impressions != null && string.IsNullOrEmpty(s.impressions.EventName)) s.impressions.EventName = item.isGun ? "GunShop_Unlock" : "Shop_Unlock";
         item.ButtonObj = s.buttons; item.MoneyBuyButton = s.cashButton; item.BuyButtonPriceText = s.price;
         item.LockedLevelObj = s.levelNotice; item.LockedLevelText = s.levelText;
         b.AddListener(item.OnButtonPress);
@@ -470,24 +468,6 @@ public static class ShopUi
         tile.dayAnim.runtimeAnimatorController = UiAnims.Breathe(world);
         tile.dayAnim.enabled = false;
         return tile;
-    }
-
-    // ---------- the boss's epic skin ----------
-
-    static void BuildEpicSkinPanel(World world, Transform root, shopmanager sM, shopObj sO)
-    {
-        var panel = UiKit.Group(root, "EpicSkinPanel", shown: false);
-        UiKit.Backdrop(panel.transform, "Dim", new Color(0.04f, 0.02f, 0.1f, 0.88f));
-        UiKit.Label(panel.transform, "Title", "EPIC SKIN!", Center, new Vector2(0, 640), new Vector2(900, 130), 100, Epic, outline: 7f);
-        UiKit.Box(panel.transform, "Portrait", Center, new Vector2(0, 200), new Vector2(920, 720), new Color(0.3f, 0.18f, 0.45f, 0.55f), 50);
-        Picture(world, panel.transform, "EpicPicture", Center, new Vector2(0, 200), new Vector2(920, 720), sO);
-        sM.baseSkinName = UiKit.Label(panel.transform, "baseSkinName", "", Center, new Vector2(0, -220), new Vector2(900, 100), 76, Color.White, outline: 6f);
-        var claim = UiKit.Button(panel.transform, "ClaimSkin", null, Bottom, new Vector2(0, 560), new Vector2(640, 170), VideoFace, () => sM.RvBaseSkinReward(true));
-        UiKit.Box(claim.transform, "Play", Center, new Vector2(-200, 0), new Vector2(80, 80), Color.White, 0, Sprites.Play).raycastTarget = false;
-        UiKit.Label(claim.transform, "Label", "CLAIM", Center, new Vector2(40, 0), new Vector2(400, 120), 80, Color.White);
-        claim.gameObject.AddComponent<Animator>().runtimeAnimatorController = UiAnims.Breathe(world);
-        UiKit.Button(panel.transform, "Decline", "NO, THANKS", Bottom, new Vector2(0, 380), new Vector2(480, 120), new Color(0.3f, 0.32f, 0.4f, 1f), () => sM.RvBaseSkinReward(false), 52);
-        sM.epicSkinPanel = panel;
     }
 
     // ---------- coin fly-in ----------
