@@ -88,11 +88,10 @@ public sealed class PausingPopUp : GameBehaviour
     public bool alwaysHold;
 
     long _openedAt;
-    static long _sequence;
 
     protected override void OnEnable()
     {
-        _openedAt = ++_sequence;
+        _openedAt = ++World.Global<OpenList>().opened;
         Stack(World).Add(this);
         var ui = Shared<IngameUI>();
         if (alwaysHold || (ui != null && ui.IsRunning)) GamePause.Of(World).Hold(this);
@@ -125,6 +124,6 @@ public sealed class PausingPopUp : GameBehaviour
         return top;
     }
 
-    sealed class OpenList : List<PausingPopUp> { }
+    sealed class OpenList : List<PausingPopUp> { public long opened; }
     static List<PausingPopUp> Stack(World world) => world.Global<OpenList>();
 }
