@@ -320,3 +320,19 @@ public sealed class shopItems : GameBehaviour
         if (VideoBadge != null) VideoBadge.SetActive(!IsOwned && !levelLocked);
     }
 }
+
+/// <summary>What the shop says about the entry on its pedestal: name, owned or equipped, and the pill in the buy buttons' place.</summary>
+public sealed class ShopCaption
+{
+    public Text nameText, stateText, ownedText;
+    public GameObject equippedTag, ownedPill;
+
+    public void Show(shopItems item, bool equipped)
+    {
+        if (nameText != null) nameText.text = item.entry?.Title ?? item.name;
+        if (stateText != null) stateText.text = item.IsOwned ? (equipped ? "EQUIPPED" : "OWNED") : "";
+        equippedTag?.SetActive(equipped);
+        ownedPill?.SetActive(item.IsOwned);
+        if (ownedText != null) ownedText.text = equipped ? "EQUIPPED" : "TAP TO WEAR";
+    }
+}

@@ -41,8 +41,8 @@ public sealed class shopmanager : GameBehaviour
     public IngameUI UI;
     public gamemanager gM;
     /// <summary>Name of the previewed entry and what it is (owned, equipped, price) under the preview.</summary>
-    public Text selectedNameText, selectedStateText;
-    public GameObject equippedTag;
+    /// <summary>The previewed entry's name and state under the preview.</summary>
+    public readonly ShopCaption caption = new();
 
     // stored
     public int planeNoPref, planeSkinSelectNoPref, planeCommonSkinNoPref, planeEpicSkinNoPref, planeShopindiPref, skinShopindiPref, dayNoPref;
@@ -176,10 +176,7 @@ public sealed class shopmanager : GameBehaviour
     public void RefreshDetails(shopItems item)
     {
         if (item == null || item.isGun || item != selectedItem) return;
-        if (selectedNameText != null) selectedNameText.text = item.entry?.Title ?? item.name;
-        bool equipped = item.IsOwned && IsEquipped(item);
-        if (equippedTag != null) equippedTag.SetActive(equipped);
-        if (selectedStateText != null) selectedStateText.text = item.IsOwned ? (equipped ? "EQUIPPED" : "OWNED") : "";
+        caption.Show(item, item.IsOwned && IsEquipped(item));
     }
 
     bool IsEquipped(shopItems item)

@@ -190,7 +190,12 @@ public static class ShopUi
         public GameObject panel, buttons, levelNotice;
         public Button cashButton, videoButton;
         public Text price, levelText, nameText, stateText;
-        public GameObject equipped;
+        public GameObject equipped, ownedPill;
+        public Text ownedText;
+        public void Caption(ShopCaption c)
+        {
+            c.nameText = nameText; c.stateText = stateText; c.equippedTag = equipped; c.ownedPill = ownedPill; c.ownedText = ownedText;
+        }
         public CameraView picture;
         public Image previewBack;
         public RvImpressCaller impressions;
@@ -231,6 +236,12 @@ public static class ShopUi
         s.videoButton.gameObject.AddComponent<Animator>().runtimeAnimatorController = UiAnims.Breathe(world);
         s.impressions = s.buttons.AddComponent<RvImpressCaller>();
         s.impressions.startcallOff = true;
+        // in the buttons' place for an entry already owned
+        s.ownedPill = UiKit.Group(t, "OwnedPill", shown: false);
+        var pill = UiKit.Box(s.ownedPill.transform, "Pill", Top, new Vector2(0, -890), new Vector2(560, 110), new Color(0.18f, 0.8f, 0.44f, 0.22f), 55);
+        pill.outlineColor = UiKit.Green; pill.outlineWidth = 5f; pill.raycastTarget = false;
+        UiKit.Box(pill.transform, "Tick", Center, new Vector2(-190, 0), new Vector2(60, 60), Color.White, 0, Sprites.Check).raycastTarget = false;
+        s.ownedText = UiKit.Label(pill.transform, "Text", "EQUIPPED", Center, new Vector2(30, 0), new Vector2(420, 90), 54, Color.White);
         s.levelNotice = UiKit.Group(t, "LockedLevelObj", shown: false);
         var notice = UiKit.Box(s.levelNotice.transform, "Notice", Top, new Vector2(0, -890), new Vector2(700, 120), Well, 60);
         UiKit.Box(notice.transform, "Lock", Center, new Vector2(-250, 0), new Vector2(70, 70), Color.White, 0, Sprites.Lock);
@@ -244,7 +255,7 @@ public static class ShopUi
         sM.shopPanel = s.panel;
         sO.shopImg = s.picture;
         sM.containerImg = s.previewBack;
-        sM.selectedNameText = s.nameText; sM.selectedStateText = s.stateText; sM.equippedTag = s.equipped;
+        s.Caption(sM.caption);
         sM.containerColor = new[] { Color.Hex(0x27405E), Color.Hex(0x2E4A3A), Color.Hex(0x432B5E) };
         var card = s.panel.transform.GetChild(1);
         string[] tabs = { "PLANES", "SKINS", "EPIC" };
@@ -289,7 +300,7 @@ public static class ShopUi
         s.videoButton.transform.gameObject.GetComponent<RectTransform>().anchoredPosition = new Vector2(0, -890);
         gsM.gunShop = s.panel;
         sO.gunshopImg = s.picture;
-        gsM.selectedNameText = s.nameText; gsM.selectedStateText = s.stateText; gsM.equippedTag = s.equipped;
+        s.Caption(gsM.caption);
         var card = s.panel.transform.GetChild(1);
         UiKit.Label(card, "Hint", "THE TURRET FIRES THE EQUIPPED GUN", Top, new Vector2(0, -1035), new Vector2(900, 60), 40, new Color(1, 1, 1, 0.7f));
         var container = UiKit.Group(card, "Container");

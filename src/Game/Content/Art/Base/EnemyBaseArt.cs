@@ -127,7 +127,7 @@ public static class EnemyBaseArt
         dome.transform.localScale = new Vector3(1f, 0.7f, 1f);
         shield._rendererCached = dome;
         var reveal = shieldGo.AddComponent<RevealView>();
-        reveal.dome = dome; reveal.alpha = 0.32f;
+        reveal.dome = dome; reveal.alpha = 0.42f;
         var scol = shieldGo.AddComponent<SphereCollider>();
         scol.isTrigger = true; scol.radius = ShieldRadius * 0.7f;
         var hit = w.CreateObject("hitLocation", shieldGo.transform);
@@ -156,10 +156,12 @@ public static class EnemyBaseArt
         tm.outlineColor = new Color(0.4f, 0, 0, 0.9f); tm.outlineWidth = 0.1f;
         b.nameLabel = tm;
 
-        // the end view: high over the base, looking down at it from the arrival side
-        var cam = SceneKit.FixedCam(w, "endCam", Vector3.Zero, new Vector3(38, 0, 0), false, 58f);
+        // the end view: high over the base and off to the side of the rockets' dive, looking down at it
+        var cam = SceneKit.FixedCam(w, "endCam", Vector3.Zero, Vector3.Zero, false, 58f);
         cam.transform.SetParent(root.transform, false);
-        cam.transform.localPosition = new Vector3(0, 24, BaseZ - 32);
+        var camAt = new Vector3(13, 23, BaseZ - 27);
+        cam.transform.localPosition = camAt;
+        cam.transform.localRotation = Quat.LookRotation(new Vector3(0, 1, BaseZ) - camAt, V3.Up);
         cam.GetComponent<VirtualCamera>().Priority = 40;
         end.endCam = cam;
         b.endCam = cam;
