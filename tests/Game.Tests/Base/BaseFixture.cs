@@ -21,6 +21,7 @@ sealed class BaseFixture
         files?.Invoke(platform.Data);
         GameApp.Install(world, new GameOptions { Ads = ads });
         world.Global<MetaData.Cache>().meta = meta ?? new MetaConfig();
+        world.Global<MetaData.Cache>().raid = new MetaData.BaseTuning();
         prefs = world.Global<GameServices>().Prefs;
         seed?.Invoke(prefs);
     }
