@@ -27,6 +27,8 @@ public sealed class IngameUI : GameBehaviour
     public GameObject gameplayPanel, winPanel, failPanel, loadingPanel, commonPanel, menuPanel, RocketPanel, airStrikePanel,
         baseDefendPanel, bossRewardPanel, TutorialObj, MenuLevelDisplayObj, shopButton, DoubleGunButton, popEffect, startCam;
     public Text LevelText, cashText, doubleGunTimerText;
+    /// <summary>"PERFECT!" / "GREAT!" / "NICE!" by the stars, shown while a won run waits for its panel.</summary>
+    public Text cheerText;
     public Slider starSlider;
     public Image LevelFiller;
     public Animator[] StarAnim = Array.Empty<Animator>();
@@ -175,7 +177,20 @@ public sealed class IngameUI : GameBehaviour
     {
         if (isEnd) return;
         isEnd = true;
+        if (Delay >= 0.5f && IsRocketRun) Cheer();
         Invoke(nameof(WinMethod), Delay);
+    }
+
+    /// <summary>The wait before the win panel is the run's applause, not an empty street.</summary>
+    void Cheer()
+    {
+        if (cheerText == null) return;
+        cheerText.text = starVal >= 3 ? "PERFECT!" : starVal == 2 ? "GREAT!" : "NICE!";
+        var t = cheerText.transform;
+        t.DOKill();
+        t.localScale = Vector3.Zero;
+        cheerText.gameObject.SetActive(true);
+        t.DOScale(Vector3.One, 0.45f).SetEase(Ease.OutBack);
     }
 
     public void Fail(float Delay)
@@ -198,6 +213,7 @@ public sealed class IngameUI : GameBehaviour
     void EnableWinPanel()
     {
         _panelUp = true;
+        if (cheerText != null) cheerText.gameObject.SetActive(false);
         // the run's power bar and stars sit where the panel's title goes (a level won without a street, say)
         if (gameplayPanel != null) gameplayPanel.SetActive(false);
         if (winPanel != null) winPanel.SetActive(true);

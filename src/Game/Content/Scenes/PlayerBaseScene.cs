@@ -52,7 +52,7 @@ public static class PlayerBaseScene
         camAnim.runtimeAnimatorController = Sway(world);
         var zeroCam = SceneKit.FixedCam(world, "zeroBrickCam", new Vector3(0, 24, -33), new Vector3(35, 0, 0), false);
         zeroCam.GetComponent<VirtualCamera>().Priority = 20;
-        var lockedCam = SceneKit.FixedCam(world, "LockedCam", new Vector3(-3, 12, -21), new Vector3(24, 8, 0), false, 56f);
+        var lockedCam = SceneKit.FixedCam(world, "LockedCam", new Vector3(-2, 15, -22), new Vector3(33, 5, 0), false, 54f);
         lockedCam.GetComponent<VirtualCamera>().Priority = 30;
 
         // the base and its environments

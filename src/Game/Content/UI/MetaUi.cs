@@ -53,7 +53,8 @@ public static class MetaUi
 
         var menu = ui.menuPanel.transform;
         BuildBaseButton(world, menu, m, parts);
-        BuildAttackButton(world, menu, m, parts, meta, ui);
+        // an attack level is already an attack: its menu offers no other
+        if (!attack) BuildAttackButton(world, menu, m, parts, meta, ui);
         BuildUnlockPanel(world, ui.transform, m, meta);
         if (attack) BuildAttackBanner(world, ui, m);
         return parts;
@@ -194,10 +195,10 @@ public static class MetaUi
 
     static void BuildAttackBanner(World world, IngameUI ui, metamanager m)
     {
-        var banner = UiKit.Box(ui.menuPanel.transform, "EnemyBanner", Top, new Vector2(0, -420), new Vector2(760, 130), new Color(0.35f, 0.05f, 0.08f, 0.85f), 40);
-        UiKit.Label(banner.transform, "Caption", "ATTACK THE BASE OF", Center, new Vector2(60, 32), new Vector2(600, 50), 36, new Color(1, 1, 1, 0.8f));
-        m.enemyUIName = UiKit.Label(banner.transform, "enemyUIName", "", Center, new Vector2(60, -20), new Vector2(600, 70), 58, Color.White);
-        m.FlagImg = Flag(world, banner.transform, "FlagImg", new Vector2(-300, 0), new Vector2(120, 80));
+        var banner = UiKit.Box(ui.menuPanel.transform, "EnemyBanner", Top, new Vector2(0, -395), new Vector2(640, 130), new Color(0.35f, 0.05f, 0.08f, 0.85f), 40);
+        UiKit.Label(banner.transform, "Caption", "ATTACK THE BASE OF", Center, new Vector2(60, 32), new Vector2(500, 50), 34, new Color(1, 1, 1, 0.8f));
+        m.enemyUIName = UiKit.Label(banner.transform, "enemyUIName", "", Center, new Vector2(60, -20), new Vector2(500, 70), 54, Color.White);
+        m.FlagImg = Flag(world, banner.transform, "FlagImg", new Vector2(-240, 0), new Vector2(110, 74));
         m.MenuRevengeText = UiKit.Label(ui.menuPanel.transform, "MenuRevengeText", "", Top, new Vector2(0, -640), new Vector2(800, 220), 140, UiKit.Red, outline: 8f);
         m.MenuRevengeText.gameObject.SetActive(false);
         m.winRevengeText = UiKit.Label(ui.winPanel.transform, "winRevengeText", "", Center, new Vector2(0, 560), new Vector2(800, 130), 96, UiKit.Red, outline: 6f);

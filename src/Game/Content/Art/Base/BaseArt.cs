@@ -216,6 +216,7 @@ public static class BaseArt
     static void Ruins(World w, Transform building, Theme t, (Vector3 size, Vector3 at, int color, bool round)[] parts, float top, BaseBuilding b, Rng rng)
     {
         var ruin = w.CreateObject("_viewDamaged", building);
+        b._viewDamaged = ruin;
         var dmg = ruin.AddComponent<BaseBuildingDamaged>();
         var crumble = ruin.AddComponent<CrumbleView>();
         dmg._height = top; dmg._parentDemagable = b;
