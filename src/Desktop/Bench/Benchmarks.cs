@@ -46,6 +46,7 @@ public static partial class Benchmarks
         output.WriteLine($"showcase_allocated_per_frame: {r.BytesPerFrame:0} bytes");
 
         MeasureRocketLevel(session, host, output);
+        MeasureShopPreview(session, host, output);
         RocketRunStressWindow(session, host, output);
         LaunchFigures.Print(output);
         if (Raylib.WindowShouldClose())
