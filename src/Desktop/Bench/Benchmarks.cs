@@ -47,6 +47,7 @@ public static partial class Benchmarks
         output.WriteLine($"showcase_allocated_per_frame: {r.BytesPerFrame:0} bytes");
 
         MeasureRocketLevel(session, host, output);
+        MeasureShopPreview(session, host, output);
         RocketRunStressWindow(session, host, output);
         PlaneLevelStressWindow(session, host, output);
         LaunchFigures.Print(output);

@@ -27,42 +27,76 @@ public sealed class WindowHost : IDisposable
     /// <summary>
     /// Opens the window and wires the window's input, sound and browser into the world.
     /// Multisampling is on unless the GL is a software rasteriser, where it halves the frame rate;
-    /// vsync is on for play and off for benchmarks.
+    /// vsync is on for play and off for benchmarks. The fonts' glyphs are rasterised meanwhile on another core;
+    /// with <paramref name="stepWhileOpening"/> the world's first frame (building the first scene) runs there too,
+    /// so the first picture shows sooner. Nothing else touches the world until that step is done.
     /// </summary>
-    public void Open(int width = DefaultWidth, int height = DefaultHeight, bool vsync = true)
+    public void Open(int width = DefaultWidth, int height = DefaultHeight, bool vsync = true, bool stepWhileOpening = false)
     {
-        Raylib.SetTraceLogLevel(_session.Options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
-        var flags = ConfigFlags.ResizableWindow | (vsync ? ConfigFlags.VSyncHint : 0);
-        // without a GPU device node the GL is a software rasteriser: open without multisampling at once,
-        // since closing and reopening the window can lose the display under a busy X server
-        bool surelySoftware = OperatingSystem.IsLinux() && !Directory.Exists("/dev/dri");
-        Raylib.SetConfigFlags(surelySoftware ? flags : flags | ConfigFlags.Msaa4xHint);
-        // the window library crashes instead of failing when there is no display to open on
-        if (DisplayProbe.Problem() is { } noDisplay) throw new WindowUnavailableException(noDisplay);
-        Raylib.InitWindow(width, height, Title);
-        if (!Raylib.IsWindowReady()) throw new WindowUnavailableException();
-        var renderer = GraphicsProbe.Renderer();
-        if (surelySoftware) Multisampling = false;
-        else if (GraphicsProbe.IsSoftware(renderer))
+        var world = _session.World;
+        var platform = world.Platform;
+        var glyphs = FontSet.Glyphs.RasteriseAsync(Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts"));
+        Task firstStep = null;
+        // log lines of this thread wait until the step is done: the log is not shared between threads
+        var notes = new List<string>();
+        try
         {
-            Raylib.CloseWindow();
-            Raylib.SetConfigFlags(flags);
+            Raylib.SetTraceLogLevel(_session.Options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
+            var flags = ConfigFlags.ResizableWindow | (vsync ? ConfigFlags.VSyncHint : 0);
+            // without a GPU device node the GL is a software rasteriser: open without multisampling at once,
+            // since closing and reopening the window can lose the display under a busy X server
+            bool surelySoftware = OperatingSystem.IsLinux() && !Directory.Exists("/dev/dri");
+            Raylib.SetConfigFlags(surelySoftware ? flags : flags | ConfigFlags.Msaa4xHint);
+            // the window library crashes instead of failing when there is no display to open on
+            if (DisplayProbe.Problem() is { } noDisplay) throw new WindowUnavailableException(noDisplay);
+            // sound needs no window: it is there before the first scene starts its music
+            _audio = new WindowAudio(quietDeviceErrors: !_session.Options.Verbose);
+            if (!_audio.IsReady) notes.Add("No sound device: playing silently");
+            platform.Audio = _audio;
+            if (stepWhileOpening)
+            {
+                _view = Letterbox.Fit(width, height);
+                world.Screen.width = _view.Width;
+                world.Screen.height = _view.Height;
+                firstStep = Task.Run(() =>
+                {
+                    long start = System.Diagnostics.Stopwatch.GetTimestamp();
+                    world.Step(0f);
+                    LastStepMs = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                });
+            }
             Raylib.InitWindow(width, height, Title);
             if (!Raylib.IsWindowReady()) throw new WindowUnavailableException();
-            Multisampling = false;
+            var renderer = GraphicsProbe.Renderer();
+            if (surelySoftware) Multisampling = false;
+            else if (GraphicsProbe.IsSoftware(renderer))
+            {
+                Raylib.CloseWindow();
+                Raylib.SetConfigFlags(flags);
+                Raylib.InitWindow(width, height, Title);
+                if (!Raylib.IsWindowReady()) throw new WindowUnavailableException();
+                Multisampling = false;
+            }
+            notes.Insert(0, $"Window {width}x{height} on {renderer ?? "unknown GL"}, multisampling {(Multisampling ? "4x" : "off")}");
+            Raylib.SetExitKey(KeyboardKey.Null); // escape belongs to the game
+            Raylib.SetWindowMinSize(180, 320);
+            _fonts = new FontSet(glyphs.GetAwaiter().GetResult());
+            _renderer = new WorldRenderer(_fonts);
         }
-        _session.World.Log.Info($"Window {width}x{height} on {renderer ?? "unknown GL"}, multisampling {(Multisampling ? "4x" : "off")}");
-        Raylib.SetExitKey(KeyboardKey.Null); // escape belongs to the game
-        Raylib.SetWindowMinSize(180, 320);
-        var platform = _session.World.Platform;
+        catch
+        {
+            // the window failed: let the step end before the world is touched again, and say why the window failed
+            try { firstStep?.Wait(); } catch (AggregateException) { }
+            foreach (var n in notes) world.Log.Info(n);
+            throw;
+        }
+        // the world is this thread's again; a failed first step surfaces here, as it would have in the frame
+        try { firstStep?.GetAwaiter().GetResult(); }
+        finally { foreach (var n in notes) world.Log.Info(n); }
+        _ahead = firstStep != null;
         platform.InputSource = new WindowInput();
-        _audio = new WindowAudio(quietDeviceErrors: !_session.Options.Verbose);
-        if (!_audio.IsReady) _session.World.Log.Info("No sound device: playing silently");
-        platform.Audio = _audio;
-        platform.Browser = new SystemBrowser(_session.World.Log);
-        _fonts = new FontSet(Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts"));
-        _renderer = new WorldRenderer(_fonts);
-        _notices = new HostNotices(platform.App, _session.World.Log);
+        platform.Browser = new SystemBrowser(world.Log);
+        _notices = new HostNotices(platform.App, world.Log);
     }
 
     /// <summary>Whether the window drew with 4x multisampling.</summary>
@@ -70,7 +104,7 @@ public sealed class WindowHost : IDisposable
 
     public int Run()
     {
-        Open();
+        Open(stepWhileOpening: true);
         var world = _session.World;
         float? seconds = _session.Options.Seconds;
         double end = seconds is { } s ? world.Time.unscaledTimeAsDouble + s : double.PositiveInfinity;
@@ -165,7 +199,7 @@ public sealed class WindowHost : IDisposable
     /// </summary>
     public bool Present(string screenshotPath, bool last = false)
     {
-        bool saved = screenshotPath != null && SaveScreenshot(screenshotPath);
+                bool saved = screenshotPath != null && SaveScreenshot(screenshotPath);
         if (StepAhead && !last)
         {
             Rlgl.DrawRenderBatchActive();

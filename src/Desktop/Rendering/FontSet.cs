@@ -15,13 +15,99 @@ public sealed unsafe class FontSet : IDisposable
     readonly FontFace _regular, _bold;
     int[] _codepoints = new int[256];
 
-    public FontSet(string fontFolder)
+    /// <summary>
+    /// Glyphs rasterised into atlas images without a window (CPU work only): start it before the window opens
+    /// and hand it to the constructor, which only uploads the atlases.
+    /// </summary>
+    public sealed class Glyphs
     {
-        var codepoints = Codepoints(Path.Combine(fontFolder, "cjk-chars.txt"));
-        _regular = FontFace.Load(Path.Combine(fontFolder, "NotoSansSC-Regular-subset.otf"), codepoints);
-        _bold = FontFace.Load(Path.Combine(fontFolder, "NotoSansSC-Bold-subset.otf"), codepoints) ?? _regular;
+        internal GlyphAtlas regular, bold;
+
+        public static Task<Glyphs> RasteriseAsync(string fontFolder) => Task.Run(() =>
+        {
+            var codepoints = Codepoints(Path.Combine(fontFolder, "cjk-chars.txt"));
+            return new Glyphs
+            {
+                regular = GlyphAtlas.Rasterise(Path.Combine(fontFolder, "NotoSansSC-Regular-subset.otf"), codepoints),
+                bold = GlyphAtlas.Rasterise(Path.Combine(fontFolder, "NotoSansSC-Bold-subset.otf"), codepoints),
+            };
+        });
+    }
+
+    public FontSet(string fontFolder) : this(Glyphs.RasteriseAsync(fontFolder).GetAwaiter().GetResult()) { }
+
+    public FontSet(Glyphs glyphs)
+    {
+        _regular = FontFace.Load(glyphs.regular);
+        _bold = FontFace.Load(glyphs.bold) ?? _regular;
         _regular ??= _bold;
     }
+
+    /// <summary>One face's glyphs and their atlas image, as raylib's font loader makes them, before any upload.</summary>
+    internal sealed class GlyphAtlas
+    {
+        public GlyphInfo* glyphs;
+        public Rectangle* recs;
+        public int count;
+        public Image atlas;
+        /// <summary>The atlas and its halvings down to one pixel, one after another, ready to upload.</summary>
+        public byte* levels;
+        public int levelCount;
+
+        public static GlyphAtlas Rasterise(string path, int[] codepoints)
+        {
+            if (!File.Exists(path)) return null;
+            var bytes = File.ReadAllBytes(path);
+            fixed (byte* data = bytes)
+            fixed (int* cps = codepoints)
+            {
+                var glyphs = Raylib.LoadFontData(data, bytes.Length, BaseSize, cps, codepoints.Length, FontType.Default);
+                if (glyphs == null) return null;
+                Rectangle* recs = null;
+                var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, GlyphPadding, 0);
+                var a = new GlyphAtlas { glyphs = glyphs, recs = recs, count = codepoints.Length, atlas = atlas };
+                if (atlas.Format == PixelFormat.UncompressedGrayAlpha) a.Halvings();
+                return a;
+            }
+        }
+
+        /// <summary>
+        /// The mipmap chain made here, off the window's thread, by averaging each 2×2 block (what the GL's own
+        /// mipmap generation does, which would otherwise stall the window's start).
+        /// </summary>
+        void Halvings()
+        {
+            int w = atlas.Width, h = atlas.Height;
+            long total = 0; int n = 0;
+            for (int lw = w, lh = h; ; lw = Math.Max(1, lw / 2), lh = Math.Max(1, lh / 2)) { total += (long)lw * lh * 2; n++; if (lw == 1 && lh == 1) break; }
+            levels = (byte*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)total);
+            levelCount = n;
+            Buffer.MemoryCopy(atlas.Data, levels, total, (long)w * h * 2);
+            byte* src = levels;
+            for (int lw = w, lh = h; lw > 1 || lh > 1;)
+            {
+                int dw = Math.Max(1, lw / 2), dh = Math.Max(1, lh / 2);
+                byte* dst = src + (long)lw * lh * 2;
+                for (int y = 0; y < dh; y++)
+                {
+                    int y0 = Math.Min(2 * y, lh - 1), y1 = Math.Min(2 * y + 1, lh - 1);
+                    for (int x = 0; x < dw; x++)
+                    {
+                        int x0 = Math.Min(2 * x, lw - 1), x1 = Math.Min(2 * x + 1, lw - 1);
+                        for (int c = 0; c < 2; c++)
+                        {
+                            int sum = src[(y0 * lw + x0) * 2 + c] + src[(y0 * lw + x1) * 2 + c] + src[(y1 * lw + x0) * 2 + c] + src[(y1 * lw + x1) * 2 + c];
+                            dst[(y * dw + x) * 2 + c] = (byte)((sum + 2) / 4);
+                        }
+                    }
+                }
+                src = dst; lw = dw; lh = dh;
+            }
+        }
+    }
+
+    /// <summary>Empty pixels around each glyph in its atlas, as raylib's own loader leaves.</summary>
+    const int GlyphPadding = 4;
 
     /// <summary>ASCII, Latin-1 and every character listed in the chars file.</summary>
     static int[] Codepoints(string charsFile)
@@ -128,14 +214,27 @@ public sealed unsafe class FontSet : IDisposable
         public static FontFace Fallback => _fallback ??= FromFont(Raylib.GetFontDefault(), false);
         static FontFace _fallback;
 
-        public static FontFace Load(string path, int[] codepoints)
+        /// <summary>Uploads a face's atlas and makes the font of it (what raylib's LoadFontEx does after rasterising).</summary>
+        public static FontFace Load(GlyphAtlas a)
         {
-            if (!File.Exists(path)) return null;
-            var font = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
+            if (a == null) return null;
+            var font = new Font { BaseSize = BaseSize, GlyphCount = a.count, GlyphPadding = GlyphPadding, Glyphs = a.glyphs, Recs = a.recs };
+            if (a.levels != null)
+            {
+                uint id = Rlgl.LoadTexture(a.levels, a.atlas.Width, a.atlas.Height, a.atlas.Format, a.levelCount);
+                font.Texture = new Texture2D { Id = id, Width = a.atlas.Width, Height = a.atlas.Height, Mipmaps = a.levelCount, Format = a.atlas.Format };
+                System.Runtime.InteropServices.NativeMemory.Free(a.levels);
+                a.levels = null;
+            }
+            else
+            {
+                font.Texture = Raylib.LoadTextureFromImage(a.atlas);
+                var made = font.Texture;
+                Raylib.GenTextureMipmaps(&made);
+                font.Texture = made;
+            }
+            Raylib.UnloadImage(a.atlas);
             if (font.Texture.Id == 0 || font.GlyphCount == 0) return null;
-            var tex = font.Texture;
-            Raylib.GenTextureMipmaps(&tex);
-            font.Texture = tex;
             // bilinear within the nearest mip level: as smooth as trilinear at text sizes, and far cheaper on a software GL
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
             Rlgl.TextureParameters(font.Texture.Id, GlTextureMinFilter, GlLinearMipmapNearest);

@@ -19,6 +19,8 @@ public sealed class CameraBrain : Component
     /// <summary>Shakes are read in the view's own axes (x right, y up, z ahead), so "straight up" always moves the
     /// picture up, whichever way the camera looks; otherwise they move the camera in world axes.</summary>
     public bool impulseInViewSpace;
+    /// <summary>Longest displacement all shakes together may give (world units): a burst of hits at once jolts, it does not throw the view.</summary>
+    public float maxShake = float.PositiveInfinity;
 
     VirtualCamera _active;
     VirtualCamera _blendSource;
@@ -65,6 +67,8 @@ public sealed class CameraBrain : Component
 
         var shake = impulseGain == 0f ? Vector3.Zero
             : impulseGain * World.Global<CameraImpulses>().Sample(Time, ignoreTimeScale, position);
+        float length = shake.Length();
+        if (length > maxShake) shake *= maxShake / length;
         if (impulseInViewSpace && shake != Vector3.Zero) shake = Vector3.Transform(shake, rotation);
         transform.SetPositionAndRotation(position + shake, rotation);
         _appliedShake = shake;

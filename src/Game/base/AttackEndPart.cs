@@ -90,17 +90,42 @@ public sealed class AttackEndPart : GameBehaviour
         other.gameObject.tag = "Untagged";
         rC?.SetAttackEnd();
         if (cB != null) cB.defaultBlendTime = 1.5f;
+        _endViewShown = true;
         endCam?.SetActive(true);
         Invoke(nameof(EnableEndCam), 2.5f);
         if (shields.Length > 0) shields[0]?.SetShieldValue(transform.localPosition.Y);
         Shared<AudioManager>()?.Play("bombdrop");
-        _launchTimer = 1.2f; // the formation gathers before the first dive
+        // the formation brakes and gathers while the end view settles, then the first rocket dives
+        if (rC != null) { rocketSpeed = rC.moveSpeed; stopRockets = true; }
+        _launchTimer = 1.8f;
     }
 
     public void EnableEndCam() { if (endCam != null) endCam.transform.SetParent(null, true); }
 
+    bool _endViewShown;
+
+    /// <summary>
+    /// Just before the formation reaches the end, the view eases over to the base and the chute goes, as at the
+    /// street: left on the formation, the view would dive on past the end of the track.
+    /// </summary>
+    void EaseIntoEndView()
+    {
+        if (_endViewShown || rC == null || rC.stopMovement) return;
+        var zone = GetComponent<BoxCollider>();
+        if (zone != null)
+        {
+            var local = transform.InverseTransformPoint(rC.transform.position);
+            if (endPart.DistanceToBox(local, zone.center, zone.size * 0.5f) > MathF.Max(rC.moveSpeed, 0f) * endPart.EarlyViewLead) return;
+        }
+        _endViewShown = true;
+        foreach (var chute in World.FindAll<TrackStrip>()) chute.Hide();
+        if (cB != null) cB.defaultBlendTime = endPart.EndBlendTime;
+        endCam?.SetActive(true);
+    }
+
     protected override void Update()
     {
+        if (!arrived) EaseIntoEndView();
         if (arrived && !canBlastAll) LaunchRockets();
         if (stopRockets)
         {
@@ -325,6 +350,7 @@ public sealed class AttackBomb : Component
         from = transform.position;
         to = aim;
         t = 0;
+        duration = Mathf.Clamp(Vector3.Distance(from, to) / 35f, 0.6f, 1.4f);
         flying = true;
         gameObject.tag = "bomb";
         transform.DOKill();
@@ -465,6 +491,7 @@ public sealed class attackenemy : GameBehaviour
     {
         if (!isRoaming || movePoints.Length == 0) return;
         enemyAnim?.SetBool("walk", true);
+        enemyAnim?.SetTrigger("walk"); // figures whose walk starts by a trigger
         target = movePoints[moveNo];
         Face();
     }
@@ -493,6 +520,8 @@ public sealed class attackenemy : GameBehaviour
     {
         isRoaming = false;
         if (enemyAnim != null) enemyAnim.enabled = false;
+        // a jointed figure goes limp in one piece
+        if (GetComponent<Game.Content.Figure>() is { } jointed) { jointed.Ragdoll(Pos, 90f, 1000f, 500f); return; }
         foreach (var rb in rbs)
         {
             if (rb == null) continue;

@@ -75,7 +75,7 @@ public sealed class CrumbleView : Component
     public void Track(MeshRenderer r, bool keepWhole, Rng rng)
     {
         var t = r.transform;
-        var fall = new Vector3(rng.Range(-scatter, scatter), -t.localPosition.Y + 0.25f + rng.Range(0f, 0.3f), rng.Range(-scatter, scatter));
+        var fall = new Vector3(rng.Range(-scatter, scatter), -t.localPosition.Y + 0.35f + rng.Range(0f, 0.5f), rng.Range(-scatter, scatter));
         var spin = new Vector3(rng.Range(-80f, 80f), rng.Range(-60f, 60f), rng.Range(-80f, 80f));
         _parts.Add((r, t.localPosition, t.localRotation, fall, spin, keepWhole, r.sharedMaterial?.color ?? Color.White));
     }
@@ -92,7 +92,7 @@ public sealed class CrumbleView : Component
             var t = p.r.transform;
             if (p.keep)
             {
-                t.localPosition = p.pos - new Vector3(0, u * 0.6f, 0);
+                t.localPosition = p.pos - new Vector3(0, u * 0.3f, 0);
             }
             else
             {

@@ -119,7 +119,8 @@ public sealed class PlayerData
 public sealed class JSONSave : GameBehaviour
 {
     public const string FileName = "PlayerData.json";
-    public const string DamagedName = "PlayerData.damaged.json";
+    /// <summary>A damaged roster is kept as this stem, the time and ".json" (with -2, -3 … when taken).</summary>
+    public const string DamagedStem = "PlayerData.damaged";
     /// <summary>Raider slots: speech bubbles, revenge rows and loot shares.</summary>
     public const int MaxRaiders = 4;
 
@@ -129,6 +130,8 @@ public sealed class JSONSave : GameBehaviour
     public int flagCount = Flags.Count;
 
     IDataFolder Folder => World.Platform.Data;
+    /// <summary>The roster file exists but could not be read: it is never written over this run.</summary>
+    bool _unreadable;
 
     protected override void Awake() => LoadGame();
 
@@ -148,7 +151,8 @@ public sealed class JSONSave : GameBehaviour
         try { text = Folder.ReadText(FileName); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            LogWarning($"Roster {FileName} cannot be read ({e.GetType().Name}); starting with an empty roster");
+            LogWarning($"Roster {FileName} cannot be read ({e.GetType().Name}); starting with an empty roster, and nothing is saved over it this run");
+            _unreadable = true;
             enemyData = new PlayerData();
             return;
         }
@@ -168,9 +172,9 @@ public sealed class JSONSave : GameBehaviour
     {
         try
         {
-            if (Folder.Exists(DamagedName)) Folder.Delete(DamagedName);
-            Folder.Rename(FileName, DamagedName);
-            return $"kept as {DamagedName}; ";
+            string name = DataNames.Unique(Folder, DamagedStem, new DateTime(World.Platform.Clock?.NowTicks ?? DateTime.Now.Ticks), ".json");
+            Folder.Rename(FileName, name);
+            return $"kept as {name}; ";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return ""; }
     }
@@ -179,7 +183,7 @@ public sealed class JSONSave : GameBehaviour
 
     public void SaveGame()
     {
-        if (Folder == null) return;
+        if (Folder == null || _unreadable) return;
         try
         {
             Folder.WriteText(FileName, enemyData.ToJson());

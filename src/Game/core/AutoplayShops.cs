@@ -5,7 +5,7 @@ namespace Game;
 /// <summary>
 /// The autoplayer's way through the shop side, so soak runs cross every path: it claims a ready daily reward,
 /// opens the shop the first time it shows, buys (and wears) one skin with cash once it can afford one, takes
-/// the unlock offers by video, stops the meter with a video on every third win and declines the boss skin.
+/// the unlock offers by video and stops the meter with a video on every third win.
 /// Every panel it opens it also closes.
 /// </summary>
 public sealed partial class Autoplayer
@@ -35,11 +35,6 @@ public sealed partial class Autoplayer
             if (timer != null && timer.CliamButton != null && timer.CliamButton.activeInHierarchy) timer.CliamButton.GetComponent<Button>()?.Click();
             else sM.CloseDailyReward();
             _shopTimer = 0f;
-            return true;
-        }
-        if (sM.epicSkinPanel != null && sM.epicSkinPanel.activeInHierarchy)
-        {
-            if (_shopTimer > 1.5f) { sM.RvBaseSkinReward(false); _shopTimer = 0f; }
             return true;
         }
         var gsM = Shared<gunshopmanager>();

@@ -37,6 +37,8 @@ public sealed partial class Autoplayer : GameBehaviour
 
     protected override void Update()
     {
+        // a first scene built while the window was still opening had its input replaced by the window's
+        if (World.Platform.InputSource != _input) World.Platform.InputSource = _input;
         _timer += Time.unscaledDeltaTime;
         _inScene += Time.unscaledDeltaTime;
         if (_inScene >= StuckSeconds)
@@ -206,7 +208,8 @@ public sealed partial class Autoplayer : GameBehaviour
         float error = targetX - x;
         if (!_input.pointerDown) _input.Press(new Vector2(World.Screen.width * 0.5f, World.Screen.height * 0.7f));
         // a drag of a few pixels a frame, proportional to the distance still to go
-        float px = Math.Clamp(error * 6f, -18f, 18f);
+        // a frame of a slow window covers more track: the drag keeps pace with time, not with frames
+        float px = Math.Clamp(error * 6f, -18f, 18f) * Math.Clamp(Time.unscaledDeltaTime * 60f, 0.5f, 4f);
         _input.MoveBy(new Vector2(px, 0));
         // out of room on screen: lift the finger and put it down again in the middle
         if (_input.pointerPosition.X < 10 || _input.pointerPosition.X > World.Screen.width - 10) _input.Release();

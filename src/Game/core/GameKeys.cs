@@ -73,9 +73,9 @@ public sealed class MainButton : Component
     /// <summary>Higher canvases first, then the one shown later.</summary>
     public int Order => (GetComponentInParent<Canvas>()?.sortingOrder ?? 0) * 1000 + _shownAt % 1000;
     int _shownAt;
-    static int _sequence;
 
-    protected override void OnEnable() => _shownAt = ++_sequence;
+    sealed class Shown { public int count; }
+    protected override void OnEnable() => _shownAt = ++World.Global<Shown>().count;
 
     public bool Press() => Button != null && Button.Click();
 }

@@ -30,8 +30,8 @@ public sealed class GamePause
     {
         if (_world != null) return;
         _world = world;
-        world.Platform.App.FocusChanged += focused => Set(FocusHold, !focused);
-        world.Platform.App.PauseChanged += paused => Set(MinimisedHold, paused);
+        world.Platform.App.FocusChanged += focused => Away(FocusHold, !focused);
+        world.Platform.App.PauseChanged += paused => Away(MinimisedHold, paused);
         world.Scenes.sceneLoaded += _ => DropDeadHolds();
     }
 
@@ -56,6 +56,18 @@ public sealed class GamePause
     }
 
     public void Set(object owner, bool held) { if (held) Hold(owner); else Release(owner); }
+
+    /// <summary>The window went away or came back. A game that plays itself (--autoplay: attract mode, soak and
+    /// benchmark runs) has nobody to wait for and plays on.</summary>
+    void Away(string hold, bool away)
+    {
+        if (away && _world.Global<GameServices>().Options.Autoplay)
+        {
+            _world.Log.Info("Autoplay plays on without the window's focus");
+            return;
+        }
+        Set(hold, away);
+    }
 
     void Apply()
     {
@@ -88,11 +100,10 @@ public sealed class PausingPopUp : GameBehaviour
     public bool alwaysHold;
 
     long _openedAt;
-    static long _sequence;
 
     protected override void OnEnable()
     {
-        _openedAt = ++_sequence;
+        _openedAt = ++World.Global<OpenList>().opened;
         Stack(World).Add(this);
         var ui = Shared<IngameUI>();
         if (alwaysHold || (ui != null && ui.IsRunning)) GamePause.Of(World).Hold(this);
@@ -125,6 +136,6 @@ public sealed class PausingPopUp : GameBehaviour
         return top;
     }
 
-    sealed class OpenList : List<PausingPopUp> { }
+    sealed class OpenList : List<PausingPopUp> { public long opened; }
     static List<PausingPopUp> Stack(World world) => world.Global<OpenList>();
 }

@@ -27,6 +27,8 @@ public sealed class IngameUI : GameBehaviour
     public GameObject gameplayPanel, winPanel, failPanel, loadingPanel, commonPanel, menuPanel, RocketPanel, airStrikePanel,
         baseDefendPanel, bossRewardPanel, TutorialObj, MenuLevelDisplayObj, shopButton, DoubleGunButton, popEffect, startCam;
     public Text LevelText, cashText, doubleGunTimerText;
+    /// <summary>"PERFECT!" / "GREAT!" / "NICE!" by the stars, shown while a won run waits for its panel.</summary>
+    public Text cheerText;
     public Slider starSlider;
     public Image LevelFiller;
     public Animator[] StarAnim = Array.Empty<Animator>();
@@ -43,8 +45,9 @@ public sealed class IngameUI : GameBehaviour
     /// <summary>The stored cash (the wallet's balance; the counter may show less while coins are flying in).</summary>
     public int cashPref => Money.Cash.Balance;
     /// <summary>Cash already stored whose coins have not landed on the counter yet.</summary>
-    public int cashInFlight { get; private set; }
-    public int cashShown => Math.Max(0, cashPref - cashInFlight);
+    public int cashInFlight => _flying.inFlight;
+    public int cashShown => _flying.Shown(cashPref);
+    readonly FlyingShare _flying = new();
     public float doubleGunTimer = 4f;
     public int jackPotBossNo = -1;
     public string jackPotBossName = "NONE";
@@ -174,7 +177,20 @@ public sealed class IngameUI : GameBehaviour
     {
         if (isEnd) return;
         isEnd = true;
+        if (Delay >= 0.5f && IsRocketRun) Cheer();
         Invoke(nameof(WinMethod), Delay);
+    }
+
+    /// <summary>The wait before the win panel is the run's applause, not an empty street.</summary>
+    void Cheer()
+    {
+        if (cheerText == null) return;
+        cheerText.text = starVal >= 3 ? "PERFECT!" : starVal == 2 ? "GREAT!" : "NICE!";
+        var t = cheerText.transform;
+        t.DOKill();
+        t.localScale = Vector3.Zero;
+        cheerText.gameObject.SetActive(true);
+        t.DOScale(Vector3.One, 0.45f).SetEase(Ease.OutBack);
     }
 
     public void Fail(float Delay)
@@ -197,6 +213,7 @@ public sealed class IngameUI : GameBehaviour
     void EnableWinPanel()
     {
         _panelUp = true;
+        if (cheerText != null) cheerText.gameObject.SetActive(false);
         // the run's power bar and stars sit where the panel's title goes (a level won without a street, say)
         if (gameplayPanel != null) gameplayPanel.SetActive(false);
         if (winPanel != null) winPanel.SetActive(true);
@@ -371,7 +388,7 @@ public sealed class IngameUI : GameBehaviour
     /// <summary>A landed coin: the counter climbs by its share towards the stored balance; the store is not touched.</summary>
     public void AddCashParticle(float val)
     {
-        cashInFlight = Math.Max(0, cashInFlight - (int)val);
+        _flying.Land((int)val);
         ShowCash();
         cashUIObj?.SetTrigger("shake");
     }
@@ -379,14 +396,14 @@ public sealed class IngameUI : GameBehaviour
     /// <summary>A fly-in is about to carry <paramref name="amount"/> of stored cash: the counter holds it back until the coins land.</summary>
     public void HoldCash(int amount)
     {
-        cashInFlight = (int)Math.Min(int.MaxValue, (long)cashInFlight + Math.Max(0, amount));
+        _flying.Hold(amount);
         ShowCash();
     }
 
     /// <summary>The fly-in ended: the counter shows the stored balance, whatever coins did not land.</summary>
     public void SettleCash()
     {
-        cashInFlight = 0;
+        _flying.Settle();
         ShowCash();
     }
 

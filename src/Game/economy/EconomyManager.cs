@@ -42,7 +42,8 @@ public sealed class EconomyManager : GameBehaviour
     /// <summary>Bricks held: the stored balance plus what the level's brick step adds when the level is left.</summary>
     public int brickNoPref => Money.Bricks.Balance + _pendingBricks;
     /// <summary>Stored bricks whose coins have not landed on the brick counter yet.</summary>
-    public int bricksInFlight { get; private set; }
+    public int bricksInFlight => _flying.inFlight;
+    readonly FlyingShare _flying = new();
     public bool isBaseEnabled;
     public bool Updatetext = true;
     public bool scaleVal;
@@ -111,7 +112,7 @@ public sealed class EconomyManager : GameBehaviour
 
     void OnBricksChanged(int before, int after) => ShowBricks();
 
-    void ShowBricks() => SetText(brickUINoText, Math.Max(0, brickNoPref - bricksInFlight).ToString());
+    void ShowBricks() => SetText(brickUINoText, _flying.Shown(brickNoPref).ToString());
 
     protected override void Update()
     {
@@ -375,20 +376,20 @@ public sealed class EconomyManager : GameBehaviour
     /// <summary>Bricks landing from the fly-in: the brick counter climbs towards the stored balance.</summary>
     public void AddBricks(int addNo)
     {
-        bricksInFlight = Math.Max(0, bricksInFlight - addNo);
+        _flying.Land(addNo);
         ShowBricks();
     }
 
     /// <summary>A brick fly-in is about to carry <paramref name="amount"/> stored bricks: the counter holds them back until they land.</summary>
     public void HoldBricks(int amount)
     {
-        bricksInFlight = (int)Math.Min(int.MaxValue, (long)bricksInFlight + Math.Max(0, amount));
+        _flying.Hold(amount);
         ShowBricks();
     }
 
     public void SettleBricks()
     {
-        bricksInFlight = 0;
+        _flying.Settle();
         ShowBricks();
     }
 

@@ -46,6 +46,7 @@ public sealed class ParticleControlScript : GameBehaviour
         int n = Math.Clamp(coinsCount, 1, Math.Max(1, coins.Count));
         _held = amount;
         _heldBricks = isBrick;
+        if (coins.Count == 0) { Settle(); return; } // nothing to fly: the counter shows the stored balance at once
         if (isBrick) eM?.HoldBricks(amount); else UI?.HoldCash(amount);
         _run = StartCoroutine(Fly(position, targetUI, amount, n, isDaily, isBrick));
     }

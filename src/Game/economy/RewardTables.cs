@@ -5,7 +5,7 @@ using Engine;
 namespace Game;
 
 /// <summary>Shared loading of the small reward files: one log line and the built-in table on any fault.</summary>
-static class RewardFile
+public static class DataFile
 {
     public static readonly JsonSerializerOptions Options = new()
     {
@@ -16,16 +16,22 @@ static class RewardFile
 
     public static string DataPath(string file) => Path.Combine(AppContext.BaseDirectory, "Content", "Data", "rewards", file);
 
+    /// <summary>The file's text, or null after one log line saying why it cannot be read and that the built-in copy is used.</summary>
+    public static string ReadOrWarn(string path, string what, GameLog log)
+    {
+        try { return File.ReadAllText(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log?.Warn($"{what} {Path.GetFileName(path)}: cannot be read ({e.GetType().Name}); using the built-in {what.ToLowerInvariant()}");
+            return null;
+        }
+    }
+
     public static T Load<T>(string path, string what, GameLog log, Func<string, (T value, string error)> parse, Func<T> builtIn)
     {
         string name = Path.GetFileName(path);
-        string json;
-        try { json = File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log?.Warn($"{what} {name}: cannot be read ({e.GetType().Name}); using the built-in {what.ToLowerInvariant()}");
-            return builtIn();
-        }
+        string json = ReadOrWarn(path, what, log);
+        if (json == null) return builtIn();
         var (value, error) = parse(json);
         if (error == null) return value;
         log?.Warn($"{what} {name}: {error}; using the built-in {what.ToLowerInvariant()}");
@@ -57,14 +63,14 @@ public sealed class MeterTable
 
     sealed class Dto { public float[] multiplier { get; set; } public float sweepSeconds { get; set; } public string[] praiseWords { get; set; } }
 
-    public static MeterTable ForWorld(World w) => w.Global<Cache>().table ??= Load(RewardFile.DataPath(FileName), w.Log);
+    public static MeterTable ForWorld(World w) => w.Global<Cache>().table ??= Load(DataFile.DataPath(FileName), w.Log);
     public sealed class Cache { public MeterTable table; }
 
-    public static MeterTable Load(string path, GameLog log) => RewardFile.Load(path, "Meter", log, Parse, () => new MeterTable());
+    public static MeterTable Load(string path, GameLog log) => DataFile.Load(path, "Meter", log, Parse, () => new MeterTable());
 
     public static (MeterTable, string) Parse(string json)
     {
-        var (d, error) = RewardFile.Read<Dto>(json);
+        var (d, error) = DataFile.Read<Dto>(json);
         if (error != null) return (null, error);
         if (d.multiplier == null || d.multiplier.Length < 2 || d.multiplier.Length > 12) return (null, "\"multiplier\" needs 2 to 12 segments");
         foreach (var m in d.multiplier) if (!(m >= 1f && m <= 20f)) return (null, $"multiplier {m} is outside 1 to 20");
@@ -86,14 +92,14 @@ public sealed class DailyTable
     sealed class TileDto { public int money { get; set; } public bool skin { get; set; } }
     sealed class Dto { public double msToWait { get; set; } public TileDto[] tiles { get; set; } }
 
-    public static DailyTable ForWorld(World w) => w.Global<Cache>().table ??= Load(RewardFile.DataPath(FileName), w.Log);
+    public static DailyTable ForWorld(World w) => w.Global<Cache>().table ??= Load(DataFile.DataPath(FileName), w.Log);
     public sealed class Cache { public DailyTable table; }
 
-    public static DailyTable Load(string path, GameLog log) => RewardFile.Load(path, "Daily tiles", log, Parse, () => new DailyTable());
+    public static DailyTable Load(string path, GameLog log) => DataFile.Load(path, "Daily tiles", log, Parse, () => new DailyTable());
 
     public static (DailyTable, string) Parse(string json)
     {
-        var (d, error) = RewardFile.Read<Dto>(json);
+        var (d, error) = DataFile.Read<Dto>(json);
         if (error != null) return (null, error);
         if (!(d.msToWait >= 1000 && d.msToWait <= 30.0 * 86_400_000)) return (null, "\"msToWait\" must be 1 second to 30 days");
         if (d.tiles == null || d.tiles.Length < 1 || d.tiles.Length > 14) return (null, "\"tiles\" needs 1 to 14 days");

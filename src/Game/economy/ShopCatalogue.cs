@@ -84,15 +84,10 @@ public sealed class ShopCatalogue
     public static ShopCatalogue Load(string path, GameLog log)
     {
         string name = Path.GetFileName(path);
-        string json;
-        try { json = File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log?.Warn($"Shop catalogue {name}: cannot be read ({e.GetType().Name}); using the built-in catalogue");
-            return BuiltIn();
-        }
+        string json = DataFile.ReadOrWarn(path, "Shop catalogue", log);
+        if (json == null) return BuiltIn();
         if (TryParse(json, name, out var c, out var error)) return c;
-        log?.Warn(error + "; using the built-in catalogue");
+        log?.Warn(error + "; using the built-in shop catalogue");
         return BuiltIn();
     }
 

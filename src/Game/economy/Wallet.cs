@@ -85,3 +85,16 @@ public sealed class Wallet
         return w;
     }
 }
+
+/// <summary>
+/// What a counter shows of a stored balance while coins fly in: the balance less the amount still in the air.
+/// A fly-in holds its amount back, each landing lets part of it through, and the end of the burst lets the rest.
+/// </summary>
+public sealed class FlyingShare
+{
+    public int inFlight { get; private set; }
+    public int Shown(int balance) => Math.Max(0, balance - inFlight);
+    public void Hold(int amount) => inFlight = (int)Math.Min(int.MaxValue, (long)inFlight + Math.Max(0, amount));
+    public void Land(int amount) => inFlight = Math.Max(0, inFlight - amount);
+    public void Settle() => inFlight = 0;
+}

@@ -21,8 +21,8 @@ public sealed class gunshopmanager : GameBehaviour
     public IngameUI UI;
     public RewardShower rS;
     public gamemanager gM;
-    public Text selectedNameText, selectedStateText;
-    public GameObject equippedTag;
+    /// <summary>The previewed entry's name and state under the preview.</summary>
+    public readonly ShopCaption caption = new();
 
     // runtime
     public int gunNoPref, gunSHopNoPref = 1, gunShopindiPref = -1;
@@ -184,10 +184,7 @@ public sealed class gunshopmanager : GameBehaviour
     public void RefreshDetails(shopItems item)
     {
         if (item == null || !item.isGun || item != selectedItem) return;
-        if (selectedNameText != null) selectedNameText.text = item.entry?.Title ?? item.name;
-        bool equipped = item.IsOwned && Equipped.Gun(World) == item.sI;
-        if (equippedTag != null) equippedTag.SetActive(equipped);
-        if (selectedStateText != null) selectedStateText.text = item.IsOwned ? (equipped ? "EQUIPPED" : "OWNED") : "";
+        caption.Show(item, item.IsOwned && Equipped.Gun(World) == item.sI);
     }
 
     void RequestVideo(string placement, Action<bool> onResult)

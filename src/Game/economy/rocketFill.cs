@@ -48,7 +48,7 @@ public sealed class rocketFill : GameBehaviour
         if (!isPlaneLevel) { ShowButtons(); gameObject.SetActive(false); return; }
         planeUnlockNo = SetPlaneUnlock != null ? SetPlaneUnlock() : DefaultUnlock();
         if (allplaneDone && (sM == null || sM.availableJets.Count == 0)) { ShowButtons(); NextButton?.SetActive(true); gameObject.SetActive(false); return; }
-        if (planeUnlockNo == -1 || planeUnlockNo >= inActivePlane.Length) { ShowButtons(); gameObject.SetActive(false); return; }
+        if (planeUnlockNo == -1 || planeUnlockNo >= inActivePlane.Length || PlaneOwned(planeUnlockNo + 1)) { ShowButtons(); gameObject.SetActive(false); return; }
         for (int i = 0; i < inActivePlane.Length; i++) inActivePlane[i]?.gameObject.SetActive(i == planeUnlockNo);
         var next = ShopCatalogue.ForWorld(World).Get(ShopKind.Plane, planeUnlockNo + 1);
         if (planeName != null) planeName.text = next?.Title ?? "";
@@ -59,6 +59,12 @@ public sealed class rocketFill : GameBehaviour
         if (Filler != null) Filler.DOFillAmount(target, 1.5f).SetEase(Ease.Linear).SetUpdate(true).OnComplete(CheckUnlock);
         else CheckUnlock();
         Shared<AudioManager>()?.Play("unlock");
+    }
+
+    bool PlaneOwned(int planeNo)
+    {
+        var e = ShopCatalogue.ForWorld(World).Get(ShopKind.Plane, planeNo);
+        return e == null || e.Owned || Prefs.GetInt(PrefKeys.ShopEntry(e.Name), 0) == 1;
     }
 
     /// <summary>One plane per plane level: the k-th plane level unveils plane k + 1.</summary>

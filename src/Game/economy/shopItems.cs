@@ -197,7 +197,8 @@ public sealed class shopItems : GameBehaviour
         if (isGun) { if (gsM != null) gsM.currentShopItem = this; }
         else if (sM != null) sM.currentShopItem = this;
         Log("CUrrentShop Is : " + name);
-        if (!isStart) rVI?.CallImpression(rvLoction);
+        // the impression names the same placement the entry's video button asks for
+        if (!isStart) rVI?.RvImpressionEvent(GetEventName());
         if (MoneyBuyButton != null)
         {
             MoneyBuyButton.gameObject.SetActive(IsSkin);
@@ -317,5 +318,21 @@ public sealed class shopItems : GameBehaviour
         if (BroughtObj != null) BroughtObj.SetActive(IsOwned);
         if (PriceTag != null) PriceTag.SetActive(!IsOwned && !levelLocked && IsSkin);
         if (VideoBadge != null) VideoBadge.SetActive(!IsOwned && !levelLocked);
+    }
+}
+
+/// <summary>What the shop says about the entry on its pedestal: name, owned or equipped, and the pill in the buy buttons' place.</summary>
+public sealed class ShopCaption
+{
+    public Text nameText, stateText, ownedText;
+    public GameObject equippedTag, ownedPill;
+
+    public void Show(shopItems item, bool equipped)
+    {
+        if (nameText != null) nameText.text = item.entry?.Title ?? item.name;
+        if (stateText != null) stateText.text = item.IsOwned ? (equipped ? "EQUIPPED" : "OWNED") : "";
+        equippedTag?.SetActive(equipped);
+        ownedPill?.SetActive(item.IsOwned);
+        if (ownedText != null) ownedText.text = equipped ? "EQUIPPED" : "TAP TO WEAR";
     }
 }

@@ -124,7 +124,7 @@ public sealed class shopObj : GameBehaviour
         int g = Math.Clamp(gunNo, 0, n - 1);
         for (int i = 0; i < n; i++) gunParent.GetChild(i).gameObject.SetActive(i == g);
         gunShown = g;
-        if (isWinUI) { gunParent.localPosition = new Vector3(0, -0.8f, 0) * 0.25f; gunParent.localScale = new Vector3(5.5f) * 0.25f; }
+        if (isWinUI) { gunParent.localPosition = GunWinRest; gunParent.localScale = GunWinScale; }
         else { gunParent.localPosition = GunRest; gunParent.localScale = GunScale; }
     }
 
@@ -136,7 +136,7 @@ public sealed class shopObj : GameBehaviour
         if (baseObj != null) baseObj.SetActive(false);
     }
 
-    public static readonly Vector3 GunRest = new(0, 0.2f, 0), GunScale = new(3f);
+    public static readonly Vector3 GunRest = new(0, 0.35f, 0), GunScale = new(2.2f), GunWinRest = new(0, 0.1f, 0), GunWinScale = new(2.6f);
 
     void Show() { if (container != null) container.SetActive(true); }
 

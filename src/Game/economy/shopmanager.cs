@@ -41,8 +41,8 @@ public sealed class shopmanager : GameBehaviour
     public IngameUI UI;
     public gamemanager gM;
     /// <summary>Name of the previewed entry and what it is (owned, equipped, price) under the preview.</summary>
-    public Text selectedNameText, selectedStateText;
-    public GameObject equippedTag;
+    /// <summary>The previewed entry's name and state under the preview.</summary>
+    public readonly ShopCaption caption = new();
 
     // stored
     public int planeNoPref, planeSkinSelectNoPref, planeCommonSkinNoPref, planeEpicSkinNoPref, planeShopindiPref, skinShopindiPref, dayNoPref;
@@ -176,10 +176,7 @@ public sealed class shopmanager : GameBehaviour
     public void RefreshDetails(shopItems item)
     {
         if (item == null || item.isGun || item != selectedItem) return;
-        if (selectedNameText != null) selectedNameText.text = item.entry?.Title ?? item.name;
-        bool equipped = item.IsOwned && IsEquipped(item);
-        if (equippedTag != null) equippedTag.SetActive(equipped);
-        if (selectedStateText != null) selectedStateText.text = item.IsOwned ? (equipped ? "EQUIPPED" : "OWNED") : "";
+        caption.Show(item, item.IsOwned && IsEquipped(item));
     }
 
     bool IsEquipped(shopItems item)
@@ -307,56 +304,46 @@ public sealed class shopmanager : GameBehaviour
 
     // ---------- boss epic skin ----------
 
-    public GameObject epicSkinPanel;
+    /// <summary>The boss's skin offer is kept by <see cref="BossRewards"/>; these are the shop's ways into it.</summary>
+    BossRewards Boss => BossRewards.Of(World);
 
-    /// <summary>Shows the epic skin a boss offers: skin <paramref name="cNo"/>, or a random locked one when that is owned or not in the list.</summary>
+    /// <summary>Picks the epic skin a boss offers (its own, or a random locked one) and shows the plane wearing it on the preview.</summary>
     public void AssignBaseRewardSkin(int cNo)
     {
-        if (epicSkinPanel != null) epicSkinPanel.SetActive(true);
-        shopItems entry = cNo >= 0 && cNo < baseRewardShop.Count ? baseRewardShop[cNo] : null;
-        if (entry == null || entry.IsOwned)
-        {
-            if (epicSkinsShopNew.Count == 0) { LogWarning("No epic skin left to offer"); if (epicSkinPanel != null) epicSkinPanel.SetActive(false); return; }
-            entry = epicSkinsShopNew[Random.Range(0, epicSkinsShopNew.Count)];
-            cNo = entry.sI;
-        }
-        Log("Index Is : " + cNo + " item Name : " + entry.name);
-        if (baseSkinName != null) baseSkinName.text = entry.entry?.Title ?? entry.name;
-        sO?.ShowPlaneInSkin(Equipped.Plane(World), entry.entry);
+        Boss.AssignBaseRewardSkin(cNo);
+        baseRewardNo = Boss.baseRewardNo;
+        if (baseRewardNo < 0) { LogWarning("No epic skin left to offer"); return; }
+        var e = Boss.baseRewardShop[baseRewardNo];
+        Log("Index Is : " + baseRewardNo + " item Name : " + e.Name);
+        if (baseSkinName != null) baseSkinName.text = e.Title;
+        sO?.ShowPlaneInSkin(Equipped.Plane(World), e);
         sO?.SetObjForUI();
-        sO?.UnlockMethod();
-        sO?.SetObjForUI();
-        baseRewardNo = cNo;
     }
 
-    public void RvBaseSkinReward(bool isRv) => BossSkinChoice(isRv, () => gM?.BaseWin(3), () => gM?.BaseWin(0), 3f);
-    public void RvRocketSkinReward(bool isRv) => BossSkinChoice(isRv, () => gM?.RocketSKinWin(2), () => gM?.RocketSKinWin(0), 2f);
+    /// <summary>The boss skin panel's buttons: a video claims the skin; declining leaves it marked new in the shop.</summary>
+    public void RvBaseSkinReward(bool isRv) => Boss.RvBaseSkinReward(isRv);
 
-    void BossSkinChoice(bool isRv, Action won, Action declined, float revealDelay)
+    /// <summary>The same offer after a rocket level's boss.</summary>
+    public void RvRocketSkinReward(bool isRv)
     {
-        if (!isRv)
-        {
-            SetIndiPref(false, baseRewardNo);
-            if (epicSkinPanel != null) epicSkinPanel.SetActive(false);
-            sO?.CloseContainer();
-            declined();
-            return;
-        }
+        if (!isRv) { SetIndiPref(false, Boss.baseRewardNo); gM?.RocketSKinWin(0); return; }
         RequestVideo(BaseSkinVideo, ok =>
         {
             if (!ok || !this.Alive()) return;
-            if (baseRewardNo >= 0 && baseRewardNo < baseRewardShop.Count) baseRewardShop[baseRewardNo].Unlock();
-            won();
+            GrantEpicSkinBoss();
+            gM?.RocketSKinWin(2);
             if (UI != null) UI.skipAds = true;
             SetIndiPref(false, -1);
-            rS?.RewardCollected(revealDelay);
+            rS?.RewardCollected(2f);
         });
     }
 
+    /// <summary>Grants the offered skin; the shop's entry follows at once.</summary>
     public void GrantEpicSkinBoss()
     {
-        sO?.ShowPlaneInSkin(Equipped.Plane(World), baseRewardNo >= 0 && baseRewardNo < baseRewardShop.Count ? baseRewardShop[baseRewardNo].entry : null);
-        if (baseRewardNo >= 0 && baseRewardNo < baseRewardShop.Count) baseRewardShop[baseRewardNo].Unlock();
+        int no = Boss.baseRewardNo;
+        Boss.GrantEpicSkinBoss();
+        if (no >= 0 && no < baseRewardShop.Count) { baseRewardShop[no].Register(); MenuPlaneChanged(); }
     }
 
     public void GrantDoubleGunReward() => RequestVideo(DoubleGunVideo, ok =>

@@ -80,6 +80,9 @@ public sealed class BossRewards
         var ui = _world.Shared<IngameUI>();
         if (!isRv)
         {
+            // a declined skin stays marked new in the shop until its entry is pressed
+            if (baseRewardNo >= 0) Prefs.SetInt(PrefKeys.skinShopindiPref, baseRewardNo);
+            _world.Shared<shopmanager>()?.CheckIndicator();
             gm?.BaseWin(0);
             return;
         }

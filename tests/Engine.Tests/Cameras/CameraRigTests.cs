@@ -220,6 +220,28 @@ public class CameraRigTests
         Assert.Equal(0, rig.world.Global<CameraImpulses>().ActiveCount(rig.world.Time));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_shake_straight_up_moves_the_picture_of_a_camera_looking_down_only_when_read_in_view_axes(bool viewSpace)
+    {
+        var rig = new Rig(blend: 0f);
+        rig.brain.impulseInViewSpace = viewSpace;
+        var cam = rig.Cam("down", new Vector3(0, 20, 0));
+        cam.transform.rotation = Quat.Euler(90, 0, 0); // looking straight down, as the run looks down its dive
+        var source = rig.world.CreateObject("shaker").AddComponent<ImpulseSource>();
+        rig.Frames(1);
+
+        source.GenerateImpulseAt(new Vector3(0, 0, 0), Vector3.UnitY);
+        rig.Frames(1);
+        var kick = rig.Position - new Vector3(0, 20, 0);
+        var view = rig.brain.transform;
+        float across = MathF.Abs(Vector3.Dot(kick, view.up)) + MathF.Abs(Vector3.Dot(kick, view.right));
+        float along = MathF.Abs(Vector3.Dot(kick, view.forward));
+        // in world axes the kick is along the view (a zoom nobody sees); in view axes it moves the picture
+        Assert.Equal(viewSpace, across > along);
+    }
+
     [Fact]
     public void Impulse_fades_with_distance_and_moves_a_camera_without_virtual_cameras_back_to_its_place()
     {

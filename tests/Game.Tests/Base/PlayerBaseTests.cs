@@ -153,6 +153,20 @@ public class PlayerBaseTests
         Assert.True(f.Data.Exists(JSONSave.FileName));
     }
 
+    [Theory]
+    [InlineData(7, 99, 0, 1)]    // environment 7 of 3 → 1; a building past its end starts the environment over
+    [InlineData(-1, 2, 0, 0)]    // a negative environment is no environment: the first one
+    [InlineData(0, 1, -40, 0)]   // a building need below one brick reads as one
+    public void Stored_indices_and_sizes_outside_their_tables_are_brought_back(int env, int part, int need, int expectedEnv)
+    {
+        var f = Screen(p => { p.SetInt(PrefKeys.playerBaseNoPref, env); p.SetInt(PrefKeys.PlayerBasePartNoPref, part); p.SetInt(PrefKeys.prevBaseHealthpref, need); });
+        Assert.Equal(expectedEnv, f.PB.playerBaseNoPref);
+        Assert.InRange(f.PB.PlayerBasePartNoPref, 0, f.Kelm._baseBuildings.Count - 1);
+        Assert.True(f.PB.totalBaseHealth >= 1);
+        Assert.True(float.IsFinite(f.Kelm.TotalBaseProgress));
+        Assert.Equal(Game.Content.BaseArt.Themes[expectedEnv].name, f.Kelm.currentBaseName);
+    }
+
     [Fact]
     public void Leaving_stores_the_bricks_and_reports_the_exit()
     {

@@ -61,8 +61,28 @@ public class RosterTests
         Assert.Empty(save.enemyData.enemyName);
         var line = Assert.Single(warnings);
         Assert.Contains(fault, line);
-        Assert.Equal(text, world.Platform.Data.ReadText(JSONSave.DamagedName));
+        var folder = (MemoryDataFolder)world.Platform.Data;
+        Assert.Equal(text, folder.ReadText(Assert.Single(folder.Names, n => n.StartsWith(JSONSave.DamagedStem))));
         Assert.False(world.Platform.Data.Exists(JSONSave.FileName));
+    }
+
+    [Fact]
+    public void Two_damaged_rosters_in_one_second_keep_two_backups_and_an_unreadable_one_is_never_written_over()
+    {
+        var world = new World(1) { RethrowComponentErrors = true };
+        var folder = (MemoryDataFolder)world.Platform.Data;
+        folder.WriteText(JSONSave.FileName, "{first");
+        world.CreateObject("roster").AddComponent<JSONSave>();
+        folder.WriteText(JSONSave.FileName, "{second");
+        world.CreateObject("roster").AddComponent<JSONSave>();
+        Assert.Equal(new[] { "{first", "{second" }, folder.Names.Where(n => n.StartsWith(JSONSave.DamagedStem)).Select(folder.ReadText).OrderBy(t => t));
+
+        folder.WriteText(JSONSave.FileName, "{\"enemyName\":[\"A\"],\"flagNo\":[1]}");
+        folder.Unreadable.Add(JSONSave.FileName);
+        var save = world.CreateObject("roster").AddComponent<JSONSave>();
+        save.SaveGame();
+        folder.Unreadable.Clear();
+        Assert.Equal("{\"enemyName\":[\"A\"],\"flagNo\":[1]}", folder.ReadText(JSONSave.FileName));
     }
 
     [Fact]
@@ -70,5 +90,18 @@ public class RosterTests
     {
         var (_, save) = Roster("{\"enemyName\":[\"Rustfang\"],\"flagNo\":[3]}");
         Assert.Equal(("Rustfang", 3, "free"), (save.GetEnemyName(0), save.GetFlgNo(0), save.enemyData.AttackRvEntrance));
+    }
+
+    [Theory]
+    [InlineData(false, true)]   // no debug switch: D is nobody's key here
+    [InlineData(true, false)]   // with it, D deletes the roster file
+    public void Roster_debug_keys_only_with_the_debug_switch(bool debugKeys, bool fileLeft)
+    {
+        var f = new BaseFixture(p => p.SetInt(PrefKeys.levelNoPref, 8), debugKeys: debugKeys,
+            files: d => d.WriteText(JSONSave.FileName, "{\"enemyName\":[\"Rustfang\"],\"flagNo\":[1]}"));
+        f.Load(3);
+        ((ScriptedInput)f.world.Platform.InputSource).TapKey(Key.D);
+        f.Step(3);
+        Assert.Equal(fileLeft, f.Data.Exists(JSONSave.FileName));
     }
 }

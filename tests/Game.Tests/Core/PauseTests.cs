@@ -18,11 +18,11 @@ public class PauseTests
         public IngameUI UI => World.Shared<IngameUI>();
         public newrocketContrlr RC => World.Shared<newrocketContrlr>();
 
-        public Level(bool debugKeys = false)
+        public Level(bool debugKeys = false, bool autoplay = false)
         {
             var platform = Platform.InMemory();
             World = new World(3, platform) { RethrowComponentErrors = true };
-            GameApp.Install(World, new GameOptions { Headless = true, DebugKeys = debugKeys });
+            GameApp.Install(World, new GameOptions { Headless = true, DebugKeys = debugKeys, Autoplay = autoplay });
             Host = new HeadlessHost(World);
             Input = (ScriptedInput)platform.InputSource;
             World.Scenes.LoadScene(1);
@@ -80,6 +80,19 @@ public class PauseTests
         l.Host.StepFrames(5);
         Assert.NotEqual(z, l.Z);
         Assert.Equal(1f, l.World.Platform.Audio.MasterVolume);
+    }
+
+    [Fact]
+    public void A_game_that_plays_itself_plays_on_without_the_windows_focus()
+    {
+        var l = new Level(autoplay: true);
+        l.Host.Run(3f, () => l.UI.IsRunning);
+        l.World.Platform.App.RaiseFocus(false); // nobody to wait for: a soak or benchmark run goes on
+        l.World.Platform.App.RaisePause(true);
+        var z = l.Z;
+        l.Host.StepFrames(5);
+        Assert.False(GamePause.Of(l.World).IsPaused);
+        Assert.NotEqual(z, l.Z);
     }
 
     [Fact]

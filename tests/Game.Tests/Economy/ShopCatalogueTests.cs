@@ -48,7 +48,7 @@ public class ShopCatalogueTests
             var c = ShopCatalogue.Load(path, log);
             var line = Assert.Single(log.Recent());
             Assert.Contains(message, line);
-            Assert.Contains("built-in catalogue", line);
+            Assert.Contains("built-in shop catalogue", line);
             Assert.Equal(ShopCatalogue.BuiltIn().Planes.Count, c.Planes.Count);
         }
         finally { File.Delete(path); }
@@ -80,5 +80,40 @@ public class ShopCatalogueTests
         Assert.Equal("ShopSkin_Stock", Equipped.Skin(world).Name);
         Assert.True(world.Log.Contains("Stored plane 40"));
         Assert.True(world.Log.Contains("Stored epic skin 99"));
+    }
+}
+
+public class RewardTableFileTests
+{
+    [Theory]
+    [InlineData("meter", """{ "multiplier": [2, 50], "sweepSeconds": 1, "praiseWords": ["WOW"] }""", "outside 1 to 20")]
+    [InlineData("meter", """{ "multiplier": [2, 3] }""", "sweepSeconds")]
+    [InlineData("daily", """{ "msToWait": 86400000, "tiles": [ { "money": 0 } ] }""", "tile 1: money")]
+    [InlineData("daily", "[1, 2", "not valid")]
+    public void A_damaged_meter_or_tile_file_logs_one_line_and_the_built_in_table_is_used(string kind, string json, string message)
+    {
+        var path = Path.Combine(Path.GetTempPath(), kind + "-" + Guid.NewGuid() + ".json");
+        File.WriteAllText(path, json);
+        try
+        {
+            var log = new Engine.GameLog();
+            if (kind == "meter") Assert.Equal(new MeterTable().multiplier, MeterTable.Load(path, log).multiplier);
+            else Assert.Equal(7, DailyTable.Load(path, log).tiles.Length);
+            var line = Assert.Single(log.Recent());
+            Assert.Contains(message, line);
+            Assert.Contains("using the built-in", line);
+        }
+        finally { File.Delete(path); }
+    }
+
+    [Fact]
+    public void The_shipped_meter_and_tile_files_load_clean()
+    {
+        var log = new Engine.GameLog();
+        Assert.Equal(new float[] { 2, 3, 4, 5, 4, 3, 2 }, MeterTable.Load(DataFile.DataPath(MeterTable.FileName), log).multiplier);
+        var daily = DailyTable.Load(DataFile.DataPath(DailyTable.FileName), log);
+        Assert.Equal(new[] { 3, 7 }, daily.tiles.Select((t, i) => (t, i)).Where(x => x.t.skin).Select(x => x.i + 1));
+        Assert.Equal(86_400_000, daily.msToWait);
+        Assert.Empty(log.Recent());
     }
 }

@@ -151,9 +151,9 @@ public class ShopTabTests
         g.sM.OpenShop();
         g.sM.ShopClick(1);
         Assert.Equal((1, 0), (g.Prefs.GetInt(PrefKeys.planeSkinSelectNoPref), g.Prefs.GetInt(PrefKeys.planeEpicSkinNoPref)));
-        Assert.Equal("STOCK", g.sM.selectedNameText.text);
-        Assert.Equal("OWNED", g.sM.selectedStateText.text);
+        Assert.Equal("STOCK", g.sM.caption.nameText.text);
+        Assert.Equal("OWNED", g.sM.caption.stateText.text);
         g.sM.ShopClick(2);
-        Assert.Equal("EQUIPPED", g.sM.selectedStateText.text);
+        Assert.Equal("EQUIPPED", g.sM.caption.stateText.text);
     }
 }

@@ -93,10 +93,11 @@ public class SilhouetteFillTests
         g.ui.winPanel.SetActive(true);
         g.Run(2.5f);
         var fill = g.world.FindFirst<rocketFill>(includeInactive: true);
-        Assert.Equal(0, fill.planeUnlockNo);
+        int step = g.world.Shared<AIManager>().SetPlaneUnlock(); // the wave set says which plane this level unveils
+        Assert.Equal(step, fill.planeUnlockNo);
         Assert.True(fill.unlocked);
         Assert.Equal("100 % 已解锁", fill.percentText.text);
-        Assert.Equal(1, g.Prefs.GetInt(PrefKeys.planeShopindiPref));
+        Assert.Equal(step + 1, g.Prefs.GetInt(PrefKeys.planeShopindiPref));
         Assert.True(fill.Unlockpanel.activeSelf);
 
         // the rocket variant: a watched extra-fill video adds a video's worth
@@ -104,5 +105,22 @@ public class SilhouetteFillTests
         fill.RvExtraFillRocket();
         g.Run(5f);
         Assert.Equal(100f, g.Prefs.GetFloat(PrefKeys.RocketfillAmountPref));
+    }
+}
+
+public class HalfSilhouetteTests
+{
+    [Fact]
+    public void A_plane_level_filling_half_the_silhouette_unveils_nothing()
+    {
+        var g = new ShopLevel(level: 4, scene: 2);
+        var fill = g.world.FindFirst<rocketFill>(includeInactive: true);
+        fill.planeFillPrecent = 50f;
+        g.ui.winPanel.SetActive(true);
+        g.Run(2.5f);
+        Assert.False(fill.unlocked);
+        Assert.Equal("50 % 已解锁", fill.percentText.text);
+        Assert.Equal(-1, g.Prefs.GetInt(PrefKeys.planeShopindiPref, -1));
+        Assert.False(fill.Unlockpanel.activeSelf);
     }
 }

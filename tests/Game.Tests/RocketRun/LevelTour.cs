@@ -20,10 +20,10 @@ sealed class LevelTour
     /// <summary>Screen height share (from the bottom) where the top bar begins: level title, cash counter and power bar.</summary>
     public const float TopBarBottom = 0.84f;
 
-    public static LevelTour Fly(int levelFile, int playerLevel = -1)
+    public static LevelTour Fly(int levelFile, int playerLevel = -1, int seed = 11)
     {
         var tour = new LevelTour { levelFile = levelFile };
-        var world = new World(11, Platform.InMemory()) { RethrowComponentErrors = true };
+        var world = new World(seed, Platform.InMemory()) { RethrowComponentErrors = true };
         GameApp.Install(world, new GameOptions { Headless = true, Autoplay = true });
         world.Global<MetaRunFlags>().baseUnlocked = true; // a tour flies the run: the base's one-time opening stays out of it
         var prefs = world.Global<GameServices>().Prefs;

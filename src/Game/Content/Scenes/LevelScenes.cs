@@ -23,6 +23,7 @@ public static class LevelScene
         var (cam, brain, shake, gunShake) = SceneKit.MainCamera(world, new Vector3(0, 8, -14), new Vector3(20, 0, 0));
         p.cam = cam; p.brain = brain;
         brain.impulseInViewSpace = true; // the run looks down its dive: a shake "up" must still move the picture
+        brain.maxShake = 1.3f; // an obstacle ring shakes once per spike it breaks
         p.sun = SceneKit.Sun(world, new Vector3(48, -35, 0));
         var gmGo = world.CreateObject("GameManager");
         p.gm = gmGo.AddComponent<gamemanager>();

@@ -242,7 +242,12 @@ public static class BaseLevelScene
         var prompt = ui.menuPanel.transform.Find("Hint")?.gameObject.GetComponent<Text>();
         if (prompt != null) prompt.text = "enemy planes ahead · shoot them all";
         var eM = EconomyUi.Place(world, ui, gm, null, upgrades: false);
-        ShopUi.Build(world, p, eM, rocketLevel: false);
+        var shops = ShopUi.Build(world, p, eM, rocketLevel: false);
+        // a gun equipped in the gun shop goes onto the turret at once; the silhouette unveils what the waves say
+        var turret = gm.sC;
+        if (turret != null) shops.gsM.GunChanged += _ => { if (turret.Alive()) turret.SetGuns(false); };
+        var waves = gm.aM;
+        if (shops.fill != null && waves != null) shops.fill.SetPlaneUnlock = () => waves.Alive() ? waves.SetPlaneUnlock() : -1;
         MetaUi.Place(world, p, eM);
     }
 

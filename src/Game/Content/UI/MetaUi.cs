@@ -53,7 +53,8 @@ public static class MetaUi
 
         var menu = ui.menuPanel.transform;
         BuildBaseButton(world, menu, m, parts);
-        BuildAttackButton(world, menu, m, parts, meta, ui);
+        // an attack level is already an attack: its menu offers no other
+        if (!attack) BuildAttackButton(world, menu, m, parts, meta, ui);
         BuildUnlockPanel(world, ui.transform, m, meta);
         if (attack) BuildAttackBanner(world, ui, m);
         return parts;
@@ -194,10 +195,10 @@ public static class MetaUi
 
     static void BuildAttackBanner(World world, IngameUI ui, metamanager m)
     {
-        var banner = UiKit.Box(ui.menuPanel.transform, "EnemyBanner", Top, new Vector2(0, -420), new Vector2(760, 130), new Color(0.35f, 0.05f, 0.08f, 0.85f), 40);
-        UiKit.Label(banner.transform, "Caption", "ATTACK THE BASE OF", Center, new Vector2(60, 32), new Vector2(600, 50), 36, new Color(1, 1, 1, 0.8f));
-        m.enemyUIName = UiKit.Label(banner.transform, "enemyUIName", "", Center, new Vector2(60, -20), new Vector2(600, 70), 58, Color.White);
-        m.FlagImg = Flag(world, banner.transform, "FlagImg", new Vector2(-300, 0), new Vector2(120, 80));
+        var banner = UiKit.Box(ui.menuPanel.transform, "EnemyBanner", Top, new Vector2(0, -395), new Vector2(640, 130), new Color(0.35f, 0.05f, 0.08f, 0.85f), 40);
+        UiKit.Label(banner.transform, "Caption", "ATTACK THE BASE OF", Center, new Vector2(60, 32), new Vector2(500, 50), 34, new Color(1, 1, 1, 0.8f));
+        m.enemyUIName = UiKit.Label(banner.transform, "enemyUIName", "", Center, new Vector2(60, -20), new Vector2(500, 70), 54, Color.White);
+        m.FlagImg = Flag(world, banner.transform, "FlagImg", new Vector2(-240, 0), new Vector2(110, 74));
         m.MenuRevengeText = UiKit.Label(ui.menuPanel.transform, "MenuRevengeText", "", Top, new Vector2(0, -640), new Vector2(800, 220), 140, UiKit.Red, outline: 8f);
         m.MenuRevengeText.gameObject.SetActive(false);
         m.winRevengeText = UiKit.Label(ui.winPanel.transform, "winRevengeText", "", Center, new Vector2(0, 560), new Vector2(800, 130), 96, UiKit.Red, outline: 6f);
@@ -220,77 +221,5 @@ public static class MetaUi
         view.emblem = UiKit.Box(frame.transform, "Emblem", Center, Vector2.Zero, new Vector2(size.Y * 0.6f, size.Y * 0.6f), Color.White, 0, S(world, SpriteShape.Star));
         view.Show(0);
         return view;
-    }
-}
-
-/// <summary>The metagame's tuning files: MetaConfig and BaseConfig numbers, loaded once per run and checked.</summary>
-public static class MetaData
-{
-    public sealed class Cache { public MetaConfig meta; }
-
-    public static string MetaPath => Path.Combine(AppContext.BaseDirectory, "Content", "Data", "meta", "metaconfig.json");
-
-    /// <summary>The shipped tuning, once per run (the unlock panel's flag lives in it for the whole run).</summary>
-    public static MetaConfig ForWorld(World world) => world.Global<Cache>().meta ??= LoadMeta(MetaPath, world.Log);
-
-    public static MetaConfig LoadMeta(string path, GameLog log)
-    {
-        string text;
-        try { text = File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log?.Warn($"Meta tuning {Path.GetFileName(path)}: cannot be read ({e.GetType().Name}); using the built-in tuning");
-            return new MetaConfig();
-        }
-        var meta = ParseMeta(text, out var fault);
-        if (meta != null) return meta;
-        log?.Warn($"Meta tuning {Path.GetFileName(path)}: {fault}; using the built-in tuning");
-        return new MetaConfig();
-    }
-
-    /// <summary>Reads the tuning; null with a reason when a value is missing its kind or outside what the game can use.</summary>
-    public static MetaConfig ParseMeta(string json, out string fault)
-    {
-        var m = ParseMeta(json, out string why, 0);
-        fault = why;
-        return m;
-    }
-
-    static MetaConfig ParseMeta(string json, out string faultOut, int _)
-    {
-        string fault = null;
-        faultOut = null;
-        System.Text.Json.JsonDocument doc;
-        try { doc = System.Text.Json.JsonDocument.Parse(json ?? ""); }
-        catch (System.Text.Json.JsonException e) { faultOut = $"not valid JSON (line {e.LineNumber + 1})"; return null; }
-        using (doc)
-        {
-            var r = doc.RootElement;
-            if (r.ValueKind != System.Text.Json.JsonValueKind.Object) { faultOut = "the file must hold one object"; return null; }
-            var m = new MetaConfig();
-            bool Int(string k, ref int v, int min, int max)
-            {
-                if (!r.TryGetProperty(k, out var e)) return true;
-                if (e.ValueKind != System.Text.Json.JsonValueKind.Number || !e.TryGetInt32(out int x)) { fault = $"\"{k}\" must be a whole number"; return false; }
-                if (x < min || x > max) { fault = $"\"{k}\" is {x}; it runs from {min} to {max}"; return false; }
-                v = x; return true;
-            }
-            bool Real(string k, ref float v, float min, float max)
-            {
-                if (!r.TryGetProperty(k, out var e)) return true;
-                if (e.ValueKind != System.Text.Json.JsonValueKind.Number) { fault = $"\"{k}\" must be a number of seconds"; return false; }
-                float x = (float)e.GetDouble();
-                if (!(x >= min && x <= max)) { fault = $"\"{k}\" is {x}; it runs from {min} to {max}"; return false; }
-                v = x; return true;
-            }
-            bool ok = Int(nameof(MetaConfig.BaseUnlockLevel), ref m.BaseUnlockLevel, 1, 10_000)
-                && Int(nameof(MetaConfig.attackLevelUnlockLevel), ref m.attackLevelUnlockLevel, 1, 10_000)
-                && Real(nameof(MetaConfig.attackLevelTimer), ref m.attackLevelTimer, 1f, 7 * 24 * 3600f)
-                && Real(nameof(MetaConfig.baseAttackTimer), ref m.baseAttackTimer, 1f, 7 * 24 * 3600f)
-                && Int(nameof(MetaConfig.repairLevelCount), ref m.repairLevelCount, 1, 100)
-                && Int(nameof(MetaConfig.startbrickReward), ref m.startbrickReward, 0, 1_000_000);
-            faultOut = fault;
-            return ok ? m : null;
-        }
     }
 }

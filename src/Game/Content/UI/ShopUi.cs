@@ -52,7 +52,6 @@ public static class ShopUi
         BuildShop(world, panels, ui, sM, sO, cat);
         BuildGunShop(world, panels, ui, gsM, sO, cat);
         parts.daily = BuildDaily(world, panels, sM, sO, cat);
-        BuildEpicSkinPanel(world, panels, sM, sO);
         parts.flyIn = BuildFlyIn(world, ui, eM);
         sM.shopPS = parts.flyIn; sM.EndPS = parts.flyIn;
         sM.cashPos = ui.cashText != null ? ui.cashText.transform.parent.gameObject.GetComponent<RectTransform>() : null;
@@ -191,7 +190,12 @@ public static class ShopUi
         public GameObject panel, buttons, levelNotice;
         public Button cashButton, videoButton;
         public Text price, levelText, nameText, stateText;
-        public GameObject equipped;
+        public GameObject equipped, ownedPill;
+        public Text ownedText;
+        public void Caption(ShopCaption c)
+        {
+            c.nameText = nameText; c.stateText = stateText; c.equippedTag = equipped; c.ownedPill = ownedPill; c.ownedText = ownedText;
+        }
         public CameraView picture;
         public Image previewBack;
         public RvImpressCaller impressions;
@@ -232,6 +236,12 @@ public static class ShopUi
         s.videoButton.gameObject.AddComponent<Animator>().runtimeAnimatorController = UiAnims.Breathe(world);
         s.impressions = s.buttons.AddComponent<RvImpressCaller>();
         s.impressions.startcallOff = true;
+        // in the buttons' place for an entry already owned
+        s.ownedPill = UiKit.Group(t, "OwnedPill", shown: false);
+        var pill = UiKit.Box(s.ownedPill.transform, "Pill", Top, new Vector2(0, -890), new Vector2(560, 110), new Color(0.18f, 0.8f, 0.44f, 0.22f), 55);
+        pill.outlineColor = UiKit.Green; pill.outlineWidth = 5f; pill.raycastTarget = false;
+        UiKit.Box(pill.transform, "Tick", Center, new Vector2(-190, 0), new Vector2(60, 60), Color.White, 0, Sprites.Check).raycastTarget = false;
+        s.ownedText = UiKit.Label(pill.transform, "Text", "EQUIPPED", Center, new Vector2(30, 0), new Vector2(420, 90), 54, Color.White);
         s.levelNotice = UiKit.Group(t, "LockedLevelObj", shown: false);
         var notice = UiKit.Box(s.levelNotice.transform, "Notice", Top, new Vector2(0, -890), new Vector2(700, 120), Well, 60);
         UiKit.Box(notice.transform, "Lock", Center, new Vector2(-250, 0), new Vector2(70, 70), Color.White, 0, Sprites.Lock);
@@ -245,7 +255,7 @@ public static class ShopUi
         sM.shopPanel = s.panel;
         sO.shopImg = s.picture;
         sM.containerImg = s.previewBack;
-        sM.selectedNameText = s.nameText; sM.selectedStateText = s.stateText; sM.equippedTag = s.equipped;
+        s.Caption(sM.caption);
         sM.containerColor = new[] { Color.Hex(0x27405E), Color.Hex(0x2E4A3A), Color.Hex(0x432B5E) };
         var card = s.panel.transform.GetChild(1);
         string[] tabs = { "PLANES", "SKINS", "EPIC" };
@@ -290,7 +300,7 @@ public static class ShopUi
         s.videoButton.transform.gameObject.GetComponent<RectTransform>().anchoredPosition = new Vector2(0, -890);
         gsM.gunShop = s.panel;
         sO.gunshopImg = s.picture;
-        gsM.selectedNameText = s.nameText; gsM.selectedStateText = s.stateText; gsM.equippedTag = s.equipped;
+        s.Caption(gsM.caption);
         var card = s.panel.transform.GetChild(1);
         UiKit.Label(card, "Hint", "THE TURRET FIRES THE EQUIPPED GUN", Top, new Vector2(0, -1035), new Vector2(900, 60), 40, new Color(1, 1, 1, 0.7f));
         var container = UiKit.Group(card, "Container");
@@ -316,7 +326,6 @@ public static class ShopUi
         item.entry = e; item.sI = e.Number; item.isJet = e.Kind == ShopKind.Plane; item.isGun = e.Kind == ShopKind.Gun;
         item.skinSelectNo = e.SkinSelectNo; item.Money = e.Price; item.UnlocklevelNo = e.UnlockLevel; item.isUnlocked = e.Owned;
         item.rvLoction = e.RvLocation; item.UI = ui; item.sO = sO; item.rVI = s.impressions;
-        if (s.impressions != null && string.IsNullOrEmpty(s.impressions.EventName)) s.impressions.EventName = item.isGun ? "GunShop_Unlock" : "Shop_Unlock";
         item.ButtonObj = s.buttons; item.MoneyBuyButton = s.cashButton; item.BuyButtonPriceText = s.price;
         item.LockedLevelObj = s.levelNotice; item.LockedLevelText = s.levelText;
         b.AddListener(item.OnButtonPress);
@@ -470,24 +479,6 @@ public static class ShopUi
         tile.dayAnim.runtimeAnimatorController = UiAnims.Breathe(world);
         tile.dayAnim.enabled = false;
         return tile;
-    }
-
-    // ---------- the boss's epic skin ----------
-
-    static void BuildEpicSkinPanel(World world, Transform root, shopmanager sM, shopObj sO)
-    {
-        var panel = UiKit.Group(root, "EpicSkinPanel", shown: false);
-        UiKit.Backdrop(panel.transform, "Dim", new Color(0.04f, 0.02f, 0.1f, 0.88f));
-        UiKit.Label(panel.transform, "Title", "EPIC SKIN!", Center, new Vector2(0, 640), new Vector2(900, 130), 100, Epic, outline: 7f);
-        UiKit.Box(panel.transform, "Portrait", Center, new Vector2(0, 200), new Vector2(920, 720), new Color(0.3f, 0.18f, 0.45f, 0.55f), 50);
-        Picture(world, panel.transform, "EpicPicture", Center, new Vector2(0, 200), new Vector2(920, 720), sO);
-        sM.baseSkinName = UiKit.Label(panel.transform, "baseSkinName", "", Center, new Vector2(0, -220), new Vector2(900, 100), 76, Color.White, outline: 6f);
-        var claim = UiKit.Button(panel.transform, "ClaimSkin", null, Bottom, new Vector2(0, 560), new Vector2(640, 170), VideoFace, () => sM.RvBaseSkinReward(true));
-        UiKit.Box(claim.transform, "Play", Center, new Vector2(-200, 0), new Vector2(80, 80), Color.White, 0, Sprites.Play).raycastTarget = false;
-        UiKit.Label(claim.transform, "Label", "CLAIM", Center, new Vector2(40, 0), new Vector2(400, 120), 80, Color.White);
-        claim.gameObject.AddComponent<Animator>().runtimeAnimatorController = UiAnims.Breathe(world);
-        UiKit.Button(panel.transform, "Decline", "NO, THANKS", Bottom, new Vector2(0, 380), new Vector2(480, 120), new Color(0.3f, 0.32f, 0.4f, 1f), () => sM.RvBaseSkinReward(false), 52);
-        sM.epicSkinPanel = panel;
     }
 
     // ---------- coin fly-in ----------

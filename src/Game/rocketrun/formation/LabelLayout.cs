@@ -159,24 +159,22 @@ public sealed class LabelLayout : GameBehaviour
     bool ScreenBox(Camera cam, Vector3 anchor, out Box box)
     {
         var view = cam.transform;
-        var corners = new[]
-        {
-            anchor + view.up * (Top * _unit) - view.right * (HalfWidth * _unit),
-            anchor + view.up * (Top * _unit) + view.right * (HalfWidth * _unit),
-            anchor - view.up * (Bottom * _unit) - view.right * (HalfWidth * _unit),
-            anchor - view.up * (Bottom * _unit) + view.right * (HalfWidth * _unit),
-        };
+        Span<Vector3> corners = stackalloc Vector3[4];
+        corners[0] = anchor + view.up * (Top * _unit) - view.right * (HalfWidth * _unit);
+        corners[1] = anchor + view.up * (Top * _unit) + view.right * (HalfWidth * _unit);
+        corners[2] = anchor - view.up * (Bottom * _unit) - view.right * (HalfWidth * _unit);
+        corners[3] = anchor - view.up * (Bottom * _unit) + view.right * (HalfWidth * _unit);
         return Box.Of(cam, corners, out box);
     }
 
     /// <summary>The screen rectangle of a gate's panel (its four corners projected), false when it is behind the camera.</summary>
     public static bool GateScreenRect(Camera cam, Transform gate, float halfWidth, float halfDepth, out Box box)
     {
-        var corners = new[]
-        {
-            gate.TransformPoint(new Vector3(-halfWidth, 0, -halfDepth)), gate.TransformPoint(new Vector3(halfWidth, 0, -halfDepth)),
-            gate.TransformPoint(new Vector3(-halfWidth, 0, halfDepth)), gate.TransformPoint(new Vector3(halfWidth, 0, halfDepth)),
-        };
+        Span<Vector3> corners = stackalloc Vector3[4];
+        corners[0] = gate.TransformPoint(new Vector3(-halfWidth, 0, -halfDepth));
+        corners[1] = gate.TransformPoint(new Vector3(halfWidth, 0, -halfDepth));
+        corners[2] = gate.TransformPoint(new Vector3(-halfWidth, 0, halfDepth));
+        corners[3] = gate.TransformPoint(new Vector3(halfWidth, 0, halfDepth));
         return Box.Of(cam, corners, out box);
     }
 
@@ -185,7 +183,7 @@ public sealed class LabelLayout : GameBehaviour
     {
         public bool Overlaps(Box o) => xMin < o.xMax && o.xMin < xMax && yMin < o.yMax && o.yMin < yMax;
 
-        public static bool Of(Camera cam, Vector3[] corners, out Box box)
+        public static bool Of(Camera cam, ReadOnlySpan<Vector3> corners, out Box box)
         {
             float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
             foreach (var c in corners)

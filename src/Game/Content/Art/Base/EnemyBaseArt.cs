@@ -108,7 +108,7 @@ public static class EnemyBaseArt
         end.aimPoints = new List<Transform>[Looks.Length];
         for (int l = 0; l < Looks.Length; l++)
         {
-            var look = BuildLook(w, c, Looks[l], Layouts[l], end, ui, rng, out var aims);
+            var look = BuildLook(w, c, Looks[l], l, Layouts[l], end, ui, rng, out var aims);
             end.Base[l] = look;
             end.aimPoints[l] = aims;
         }
@@ -127,7 +127,7 @@ public static class EnemyBaseArt
         dome.transform.localScale = new Vector3(1f, 0.7f, 1f);
         shield._rendererCached = dome;
         var reveal = shieldGo.AddComponent<RevealView>();
-        reveal.dome = dome; reveal.alpha = 0.32f;
+        reveal.dome = dome; reveal.alpha = 0.42f;
         var scol = shieldGo.AddComponent<SphereCollider>();
         scol.isTrigger = true; scol.radius = ShieldRadius * 0.7f;
         var hit = w.CreateObject("hitLocation", shieldGo.transform);
@@ -156,10 +156,12 @@ public static class EnemyBaseArt
         tm.outlineColor = new Color(0.4f, 0, 0, 0.9f); tm.outlineWidth = 0.1f;
         b.nameLabel = tm;
 
-        // the end view: high over the base, looking down at it from the arrival side
-        var cam = SceneKit.FixedCam(w, "endCam", Vector3.Zero, new Vector3(38, 0, 0), false, 58f);
+        // the end view: high over the base and off to the side of the rockets' dive, looking down at it
+        var cam = SceneKit.FixedCam(w, "endCam", Vector3.Zero, Vector3.Zero, false, 58f);
         cam.transform.SetParent(root.transform, false);
-        cam.transform.localPosition = new Vector3(0, 24, BaseZ - 32);
+        var camAt = new Vector3(13, 23, BaseZ - 27);
+        cam.transform.localPosition = camAt;
+        cam.transform.localRotation = Quat.LookRotation(new Vector3(0, 1, BaseZ) - camAt, V3.Up);
         cam.GetComponent<VirtualCamera>().Priority = 40;
         end.endCam = cam;
         b.endCam = cam;
@@ -178,7 +180,7 @@ public static class EnemyBaseArt
         return b;
     }
 
-    static GameObject BuildLook(World w, Transform c, Look look, (PartKind kind, Vector3 at, int partNo)[] layout, AttackEndPart end, IngameUI ui, Rng rng, out List<Transform> aims)
+    static GameObject BuildLook(World w, Transform c, Look look, int lookNo, (PartKind kind, Vector3 at, int partNo)[] layout, AttackEndPart end, IngameUI ui, Rng rng, out List<Transform> aims)
     {
         var go = w.CreateObject("Base" + look.name, c);
         aims = new List<Transform>();
@@ -207,7 +209,7 @@ public static class EnemyBaseArt
             var guards = new List<attackenemy>();
             for (int f = 0; f < 2; f++)
             {
-                var fig = Figure(w, go.transform, look, rng);
+                var fig = Figure(w, go.transform, lookNo, rng);
                 fig.movePoints = f == 0 ? round.ToArray() : round.AsEnumerable().Reverse().ToArray();
                 fig.transform.localPosition = fig.movePoints[0].localPosition;
                 fig.moveSpeed = rng.Range(1.6f, 2.4f);
@@ -217,7 +219,7 @@ public static class EnemyBaseArt
         }
         for (int i = 0; i < 3; i++)
         {
-            var fig = Figure(w, go.transform, look, rng);
+            var fig = Figure(w, go.transform, lookNo, rng);
             fig.movePoints = patrol.Skip(i).Concat(patrol.Take(i)).ToArray();
             fig.transform.localPosition = fig.movePoints[0].localPosition;
         }
@@ -296,53 +298,15 @@ public static class EnemyBaseArt
         rb.isKinematic = true; rb.mass = 2f;
     }
 
-    /// <summary>A little soldier: body, head, helmet, arms and legs; the legs swing while it walks.</summary>
-    static attackenemy Figure(World w, Transform parent, Look l, Rng rng)
+    /// <summary>A guard from the figure kit, in the look's uniform, walking its round.</summary>
+    static attackenemy Figure(World w, Transform parent, int lookNo, Rng rng)
     {
-        var go = w.CreateObject("Figure", parent);
-        var uniform = Color.Lerp(l.roof, Color.Hex(0x3A3A3A), 0.3f);
-        var skin = Color.Hex(0xF0C29B);
-        var body = RunArt.Part(w, "Body", go.transform, Meshes.Box(w, new Vector3(0.42f, 0.55f, 0.26f), uniform), V(w), new Vector3(0, 0.85f, 0));
-        RunArt.Part(w, "Head", go.transform, Meshes.Sphere(w, 0.17f, skin, 8, 5), V(w), new Vector3(0, 1.3f, 0));
-        RunArt.Part(w, "Helmet", go.transform, Meshes.Sphere(w, 0.19f, Color.Hex(0x3F4A2E), 8, 4), V(w), new Vector3(0, 1.38f, 0)).transform.localScale = new Vector3(1f, 0.6f, 1f);
-        foreach (var side in new[] { -1, 1 })
-        {
-            var arm = w.CreateObject(side < 0 ? "ArmL" : "ArmR", go.transform);
-            arm.transform.localPosition = new Vector3(0.27f * side, 1.08f, 0);
-            RunArt.Part(w, "Arm", arm.transform, Meshes.Box(w, new Vector3(0.12f, 0.48f, 0.12f), uniform), V(w), new Vector3(0, -0.22f, 0));
-            var leg = w.CreateObject(side < 0 ? "LegL" : "LegR", go.transform);
-            leg.transform.localPosition = new Vector3(0.11f * side, 0.58f, 0);
-            RunArt.Part(w, "Leg", leg.transform, Meshes.Box(w, new Vector3(0.15f, 0.56f, 0.16f), Color.Hex(0x2E2A26)), V(w), new Vector3(0, -0.28f, 0));
-        }
-        go.transform.localScale = new Vector3(1.3f);
-        var e = go.AddComponent<attackenemy>();
-        var anim = go.AddComponent<Animator>();
-        anim.runtimeAnimatorController = Walk(w);
-        e.enemyAnim = anim;
-        var col = go.AddComponent<BoxCollider>();
-        col.center = new Vector3(0, 0.8f, 0); col.size = new Vector3(0.6f, 1.6f, 0.4f);
-        var rb = go.AddComponent<Rigidbody>();
-        rb.isKinematic = true;
-        e.rbs = new[] { rb };
-        _ = body; _ = rng;
+        var fig = FigureKit.Build(w, parent, FigureLook.Army[lookNo % FigureLook.Army.Length], default, "Guard");
+        var e = fig.gameObject.AddComponent<attackenemy>();
+        e.enemyAnim = fig.anim;
+        e.rbs = fig.rb;
+        fig.transform.localScale = new Vector3(rng.Range(1.15f, 1.35f));
         return e;
-    }
-
-    static AnimatorController Walk(World w) => w.Global<WalkCache>().c ??= BuildWalk();
-    sealed class WalkCache { public AnimatorController c; }
-    static AnimatorController BuildWalk()
-    {
-        var c = new AnimatorController("FigureWalk").AddBool("walk");
-        var idle = c.AddState("Idle", new AnimationClip("Idle", 1f, true).Rotation("LegL", (0f, Vector3.Zero), (1f, Vector3.Zero)));
-        c.AddState("Walk", new AnimationClip("Walk", 0.6f, true)
-            .Rotation("LegL", (0f, new Vector3(30, 0, 0)), (0.3f, new Vector3(-30, 0, 0)), (0.6f, new Vector3(30, 0, 0)))
-            .Rotation("LegR", (0f, new Vector3(-30, 0, 0)), (0.3f, new Vector3(30, 0, 0)), (0.6f, new Vector3(-30, 0, 0)))
-            .Rotation("ArmL", (0f, new Vector3(-25, 0, 0)), (0.3f, new Vector3(25, 0, 0)), (0.6f, new Vector3(-25, 0, 0)))
-            .Rotation("ArmR", (0f, new Vector3(25, 0, 0)), (0.3f, new Vector3(-25, 0, 0)), (0.6f, new Vector3(25, 0, 0))));
-        c.defaultState = idle;
-        c.AddTransition("Idle", "Walk").WhenBool("walk", true);
-        c.AddTransition("Walk", "Idle").WhenBool("walk", false);
-        return c;
     }
 
     static GameObject Fire(World w, Transform parent, float size)

@@ -102,7 +102,22 @@ public static partial class RunArt
                 b.AddFrustum(new Vector3(k == 0 ? -r * 1.9f : r * 1.9f, len * 0.15f - len * 0.3f, 0), r * 0.45f, r * 0.45f, len * 0.6f, band, 4, caps: false);
         if (i >= 1) b.AddCone(new Vector3(0, len * 0.5f, 0), r * 0.8f, 0.12f + 0.05f * i, Color.Hex(0xFFB23F), 5);
         if (i >= 4) b.AddFrustum(new Vector3(0, -len * 0.32f - 0.035f, 0), r * 1.12f, r * 1.12f, 0.07f, fin, 5, caps: false); // the top look wears a second band
-        return c.rocket[i] = b.Build("Rocket" + i);
+        var rocket = b.Build("Rocket" + i);
+        // a formation of hundreds seen from afar: each rocket a few pixels tall needs no fins or bands
+        rocket.lowDetail = FarRocket(r, len, 0.35f + 0.04f * i, body, band, i);
+        rocket.lowDetailBelowPixels = FarRocketBelowPixels;
+        return c.rocket[i] = rocket;
+    }
+
+    /// <summary>Rockets whose bounds span fewer pixels than this (the formation of a few hundred seen from afar) are drawn as <see cref="FarRocket"/>; a level-1 strike shows them at 45 and more.</summary>
+    public const float FarRocketBelowPixels = 32f;
+
+    /// <summary>A rocket for a few pixels: a three-sided body and nose in its colours, ten corners, no fins.</summary>
+    static Mesh FarRocket(float r, float len, float nose, Color body, Color band, int look)
+    {
+        var b = new MeshBuilder();
+        LeanBody(b, r * 1.1f, len, nose, body, band, 3);
+        return b.Build("FarRocket" + look);
     }
 
     /// <summary>
