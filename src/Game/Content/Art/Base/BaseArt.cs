@@ -15,7 +15,7 @@ public static class BaseArt
     public static readonly Theme[] Themes =
     {
         new("MEADOW OUTPOST", Color.Hex(0x7BC96F), Color.Hex(0x5A9E50), Color.Hex(0xF2E8D5), Color.Hex(0x8A6F55), Color.Hex(0x3D7BD9), Color.Hex(0xFFC93C)),
-        new("DUNE FORTRESS", Color.Hex(0xE8C27A), Color.Hex(0xC49A52), Color.Hex(0xF6DDB0), Color.Hex(0xA8683A), Color.Hex(0xC4452F), Color.Hex(0x2E9E8F)),
+        new("DUNE FORTRESS", Color.Hex(0xD2A25A), Color.Hex(0xA97A3C), Color.Hex(0xF6DDB0), Color.Hex(0xA8683A), Color.Hex(0xC4452F), Color.Hex(0x2E9E8F)),
         new("FROST HARBOR", Color.Hex(0xE4F1FA), Color.Hex(0xAFC9DC), Color.Hex(0xDDE6EE), Color.Hex(0x4D6A85), Color.Hex(0x2B3F66), Color.Hex(0xFF7A45)),
     };
 
@@ -33,6 +33,8 @@ public static class BaseArt
     };
 
     public static int EnvironmentCount => Themes.Length;
+    /// <summary>Looks of the raiders' planes and of their bombs that the raid tuning can pick.</summary>
+    public const int AttackerLooks = 3, BombLooks = 1;
 
     public sealed class Built
     {
@@ -135,9 +137,8 @@ public static class BaseArt
         var go = w.CreateObject(kind.ToString(), parent);
         go.transform.localPosition = at;
         go.transform.localRotation = Quat.Euler(0, yaw, 0);
-        // the building wakes with its parts in place
+        // the scene is built in one go: the building wakes once its parts are in place
         var b = go.AddComponent<BaseBuilding>();
-        b.enabled = true;
         var parts = Parts(kind);
         float top = parts.Max(p => p.at.Y + p.size.Y * 0.5f);
         b.buildingLocalBottom = 0f; b.buildingLocalTop = top;
@@ -335,7 +336,7 @@ public static class BaseArt
         var a = go.AddComponent<BaseAttacker>();
         var model = w.CreateObject("Plane", go.transform);
         model.transform.localRotation = Quat.Euler(0, 180, 0);
-        var m = RunArt.Part(w, "Body", model.transform, PlaneArt.Build(2 + look % Math.Max(1, PlaneArt.Count - 2)), new Material("PlaneBody"));
+        var m = RunArt.Part(w, "Body", model.transform, PlaneArt.Build((2 + look) % Math.Max(1, PlaneArt.Count)), new Material("PlaneBody"));
         m.transform.localScale = new Vector3(0.9f);
         var drop = w.CreateObject("projectileSpawnTransform", go.transform);
         drop.transform.localPosition = new Vector3(0, -0.8f, 0);
