@@ -652,7 +652,7 @@ public static class ShopUi
         UiKit.Backdrop(panel.transform, "Dim", new Color(0.02f, 0.03f, 0.08f, 0.88f));
         var board = UiKit.Box(panel.transform, "Board", Center, new Vector2(0, 120), new Vector2(960, 1200), Card, 60);
         board.outlineColor = UiKit.Gold; board.outlineWidth = 8f;
-        var burst = UiKit.Box(board.transform, "Sunburst", Center, new Vector2(0, 60), new Vector2(900, 900), new Color(1f, 0.85f, 0.3f, 0.18f), 0, Sprites.Star);
+        var burst = UiKit.Box(board.transform, "Sunburst", Center, new Vector2(0, 60), new Vector2(900, 900), new Color(1f, 0.93f, 0.55f, 0.12f), 0, Sprites.Star);
         burst.raycastTarget = false;
         burst.gameObject.AddComponent<Spin>();
         loader.newItemText = UiKit.Label(board.transform, "newItemText", "新型", Top, new Vector2(0, -90), new Vector2(800, 120), 100, UiKit.Gold, outline: 7f);
