@@ -484,7 +484,7 @@ public static class BaseLevelScene
         hc.center = new Vector3(0, 15, 0);
         hc.size = zilla ? new Vector3(14, 30, 14) : new Vector3(20, 28, 10);
         var camGo = w.CreateObject("BossCam" + i);
-        camGo.transform.position = new Vector3(PlaneBackgrounds.BossAt.X + 18f, PlaneBackgrounds.GroundY + 6f, PlaneBackgrounds.BossAt.Z - 42f);
+        camGo.transform.position = new Vector3(PlaneBackgrounds.BossAt.X + 20f, PlaneBackgrounds.GroundY + 9f, PlaneBackgrounds.BossAt.Z - 58f);
         var vc = camGo.AddComponent<VirtualCamera>();
         vc.fieldOfView = 55f;
         var look = w.CreateObject("BossCamPos" + i);
