@@ -24,6 +24,7 @@ public static partial class Benchmarks
         output.WriteLine($"engine_update_ms: {engineMs:0.000} ms");
         output.WriteLine($"engine_allocated_per_frame: {engineBytes:0} bytes");
         RocketRunStressEngine(output);
+        PlaneLevelStressEngine(output);
         if (session.Options.Headless) return 0; // no window: the engine figures only
 
         session.Options.Scene = "showcase";
@@ -48,6 +49,7 @@ public static partial class Benchmarks
         MeasureRocketLevel(session, host, output);
         MeasureShopPreview(session, host, output);
         RocketRunStressWindow(session, host, output);
+        PlaneLevelStressWindow(session, host, output);
         LaunchFigures.Print(output);
         if (Raylib.WindowShouldClose())
         {

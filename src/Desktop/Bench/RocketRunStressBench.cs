@@ -28,7 +28,8 @@ public static partial class Benchmarks
         var world = session.World;
         world.Scenes.Register(RocketRunStressScene, "RocketRunStress", _ => RocketRunStress.Build(world));
         world.Scenes.LoadScene(RocketRunStressScene);
-        var r = MeasureWindow(host);
+        // a longer warm-up: the street settles into its chunks once the first missiles have landed
+        var r = MeasureWindow(host, warmUp: 3f);
         output.WriteLine($"rocket_run_stress_window_fps: {r.Fps:0} fps");
         output.WriteLine($"rocket_run_stress_frame_ms: {r.FrameMs:0.00} ms");
         output.WriteLine($"rocket_run_stress_step_ms: {r.StepMs:0.00} ms");

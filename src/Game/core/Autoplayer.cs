@@ -117,10 +117,22 @@ public sealed partial class Autoplayer : GameBehaviour
         float perPixel = World.Screen.ReferenceScale * sC.rotationSpeed / 18f * MathF.PI / 180f;
         float dx = (yaw - sC.targetRotation.Y) / perPixel, dy = (pitch - sC.targetRotation.X) / perPixel;
         if (!_input.pointerDown) { _input.Press(new Vector2(World.Screen.width * 0.5f, World.Screen.height * 0.62f)); return; }
-        // y runs down the window; the aim's pitch runs down with it
-        _input.MoveBy(new Vector2(Math.Clamp(dx, -14f, 14f), Math.Clamp(dy, -14f, 14f)));
+        // y runs down the window; the aim's pitch runs down with it. The turret only turns on frames the finger
+        // moves, so once the aim is set the finger keeps wiggling by a pixel until the turret has caught up.
+        var move = new Vector2(Math.Clamp(dx, -24f, 24f), Math.Clamp(dy, -24f, 24f));
+        if (MathF.Abs(move.X) < 1f && MathF.Abs(move.Y) < 1f && TurretLags(sC, yaw, pitch)) move = new Vector2((_wiggle = -_wiggle), 0);
+        _input.MoveBy(move);
         var at = _input.pointerPosition;
         if (at.X < 20 || at.X > World.Screen.width - 20 || at.Y < 20 || at.Y > World.Screen.height - 20) _input.Release();
+    }
+
+    float _wiggle = 1f;
+
+    static bool TurretLags(ShooterCntrl sC, float yaw, float pitch)
+    {
+        var e = sC.transform.localEulerAngles;
+        float y = ShooterCntrl.ClampAngle(e.Y, -180f, 180f), x = ShooterCntrl.ClampAngle(e.X, -180f, 180f);
+        return MathF.Abs(y - yaw) > 0.3f || MathF.Abs(x - pitch) > 0.3f;
     }
 
     Vector3? NearestTarget(Vector3 from)

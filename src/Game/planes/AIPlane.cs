@@ -18,9 +18,9 @@ public sealed class AIPlane : GameBehaviour
     public MeshRenderer[] jetMeshes = Array.Empty<MeshRenderer>();
     public MeshRenderer[] propellerMeshes = Array.Empty<MeshRenderer>();
     public Material[] jetImgs = Array.Empty<Material>();
-    public int[] health = { 1, 2, 3, 5 };
+    public int[] health = { 1, 1, 2, 3 };
     /// <summary>Ramming speed by type. Every entry is above 0: a rammer drawn under a missile type keeps the unlocked type's speed, and must still come.</summary>
-    public int[] speed = { 14, 12, 11, 10 };
+    public int[] speed = { 9, 8, 7, 6 };
     public rocketObs[] rockets = Array.Empty<rocketObs>(), Bigrockets = Array.Empty<rocketObs>();
     public PlaneHealthShow phShow;
     public AIManager aM;
@@ -122,6 +122,7 @@ public sealed class AIPlane : GameBehaviour
         rocketCount = 0; missileTimer = 0f; missileDelay = 1f;
         enabled = true;
         tag = "enemy";
+        SetBodyCollider(true);
         if (planeIndicator != null) planeIndicator.enabled = true;
         if (curveObj != null) curveObj.localRotation = Quaternion.Identity;
         phShow?.ResetIf(gameObject.name);
@@ -221,6 +222,7 @@ public sealed class AIPlane : GameBehaviour
         }
         phShow?.Reset();
         isDead = true;
+        SetBodyCollider(false); // the wreck no longer stands in the sight's way
         Dead();
         if (planeIndicator != null) planeIndicator.enabled = false;
         tag = "Untagged";
@@ -293,6 +295,12 @@ public sealed class AIPlane : GameBehaviour
         (gM ?? Shared<gamemanager>())?.Shake(at);
         // the pool keeps the plane: it is hidden once its debris has fallen
         Invoke(nameof(Hide), 3f);
+    }
+
+    void SetBodyCollider(bool on)
+    {
+        var c = GetComponent<Collider>();
+        if (c != null) c.enabled = on;
     }
 
     public void Hide()

@@ -278,6 +278,7 @@ public sealed class Boss : GameBehaviour
     {
         canHit = false;
         bosspanel?.SetActive(false);
+        UI?.BossFightPanel?.SetActive(false);
         if (throwObj != null) throwObj.gameObject.SetActive(false);
         if (rotParent != null)
             for (int i = 0; i < rotParent.childCount; i++)

@@ -12,15 +12,16 @@ sealed class BaseFixture
     public readonly ManualClock clock;
     public IDataFolder Data => world.Platform.Data;
 
-    public BaseFixture(Action<ProgressStore> seed = null, MetaConfig meta = null, string ads = "ready", Action<IDataFolder> files = null)
+    public BaseFixture(Action<ProgressStore> seed = null, MetaConfig meta = null, string ads = "ready", Action<IDataFolder> files = null, bool debugKeys = false)
     {
         var platform = Platform.InMemory();
         clock = (ManualClock)platform.Clock;
         world = new World(3, platform) { RethrowComponentErrors = true };
         world.Log.LineWritten += (level, line) => { if (level != LogLevel.Info) warnings.Add(line); };
         files?.Invoke(platform.Data);
-        GameApp.Install(world, new GameOptions { Ads = ads });
+        GameApp.Install(world, new GameOptions { Ads = ads, DebugKeys = debugKeys });
         world.Global<MetaData.Cache>().meta = meta ?? new MetaConfig();
+        world.Global<MetaData.Cache>().raid = new MetaData.BaseTuning();
         prefs = world.Global<GameServices>().Prefs;
         seed?.Invoke(prefs);
     }

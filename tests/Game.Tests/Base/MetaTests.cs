@@ -1,4 +1,5 @@
 using Engine;
+using Game.Content;
 using Game;
 
 namespace Game.Tests.Base;
@@ -120,5 +121,51 @@ public class MetaTests
         Assert.Equal(1, f.Int(PrefKeys.isAttackLevelPref));
         Assert.Contains("\"AttackEntername\":\"mainscreen\"", f.Data.ReadText(JSONSave.FileName));
         Assert.Contains("enterAttackLevel", f.EventNames());
+    }
+}
+
+public class TuningFileTests
+{
+    [Fact]
+    public void Shipped_tuning_files_are_sound()
+    {
+        var meta = MetaData.ParseMeta(File.ReadAllText(MetaData.MetaPath), out var f1);
+        Assert.True(meta != null, f1);
+        var raid = MetaData.ParseBase(File.ReadAllText(MetaData.BasePath), out var f2);
+        Assert.True(raid != null, f2);
+        Assert.Equal(7, meta.BaseUnlockLevel);
+    }
+
+    [Theory]
+    [InlineData("{\"BaseUnlockLevel\":0}", "\"BaseUnlockLevel\" is 0")]
+    [InlineData("{\"baseAttackTimer\":\"ten\"}", "must be a number")]
+    [InlineData("{\"repairLevelCount\":2.5}", "whole number")]
+    [InlineData("{\"attackLevelTimer\":-1}", "\"attackLevelTimer\" is -1")]
+    [InlineData("[]", "one object")]
+    [InlineData("{", "not valid JSON")]
+    public void Broken_meta_tuning_is_named(string json, string fault)
+    {
+        Assert.Null(MetaData.ParseMeta(json, out var why));
+        Assert.Contains(fault, why);
+    }
+
+    [Theory]
+    [InlineData("{\"attackerSpawnRotationMin\":50,\"attackerSpawnRotationMax\":10}", "is above")]
+    [InlineData("{\"attackerLooks\":[]}", "at least one look")]
+    [InlineData("{\"attackerLooks\":[0,9]}", "holds 9")]
+    [InlineData("{\"attackDelay\":-0.5}", "\"attackDelay\" is -0.5")]
+    public void Broken_raid_tuning_is_named(string json, string fault)
+    {
+        Assert.Null(MetaData.ParseBase(json, out var why));
+        Assert.Contains(fault, why);
+    }
+
+    [Fact]
+    public void Missing_values_keep_the_built_in_ones()
+    {
+        var m = MetaData.ParseMeta("{}", out _);
+        Assert.Equal((7, 8, 30f, 10f, 4, 70), (m.BaseUnlockLevel, m.attackLevelUnlockLevel, m.attackLevelTimer, m.baseAttackTimer, m.repairLevelCount, m.startbrickReward));
+        var r = MetaData.ParseBase("{}", out _);
+        Assert.Equal((0.2f, -30f, 45f, -2f, 3f), (r.config.attackDelay, r.config.attackerSpawnRotationMin, r.config.attackerSpawnRotationMax, r.config.attackerSpawnPositionMin, r.config.attackerSpawnPositionMax));
     }
 }

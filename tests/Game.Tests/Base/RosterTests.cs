@@ -91,4 +91,17 @@ public class RosterTests
         var (_, save) = Roster("{\"enemyName\":[\"Rustfang\"],\"flagNo\":[3]}");
         Assert.Equal(("Rustfang", 3, "free"), (save.GetEnemyName(0), save.GetFlgNo(0), save.enemyData.AttackRvEntrance));
     }
+
+    [Theory]
+    [InlineData(false, true)]   // no debug switch: D is nobody's key here
+    [InlineData(true, false)]   // with it, D deletes the roster file
+    public void Roster_debug_keys_only_with_the_debug_switch(bool debugKeys, bool fileLeft)
+    {
+        var f = new BaseFixture(p => p.SetInt(PrefKeys.levelNoPref, 8), debugKeys: debugKeys,
+            files: d => d.WriteText(JSONSave.FileName, "{\"enemyName\":[\"Rustfang\"],\"flagNo\":[1]}"));
+        f.Load(3);
+        ((ScriptedInput)f.world.Platform.InputSource).TapKey(Key.D);
+        f.Step(3);
+        Assert.Equal(fileLeft, f.Data.Exists(JSONSave.FileName));
+    }
 }

@@ -22,7 +22,10 @@ public class PlaneLevelPlayTests
         float perPixel = f.world.Screen.ReferenceScale * sC.rotationSpeed / 18f * MathF.PI / 180f;
         var input = f.input;
         if (!input.pointerDown) input.Press(new Vector2(f.world.Screen.width * 0.5f, f.world.Screen.height * 0.6f));
-        input.MoveBy(new Vector2(Math.Clamp((yaw - sC.targetRotation.Y) / perPixel, -12f, 12f), Math.Clamp((pitch - sC.targetRotation.X) / perPixel, -12f, 12f)));
+        var move = new Vector2(Math.Clamp((yaw - sC.targetRotation.Y) / perPixel, -12f, 12f), Math.Clamp((pitch - sC.targetRotation.X) / perPixel, -12f, 12f));
+        // the turret turns only while the finger moves: a pixel back and forth lets it catch up with the aim
+        if (MathF.Abs(move.X) < 1f && MathF.Abs(move.Y) < 1f) move = new Vector2(f.world.Time.frameCount % 2 == 0 ? 1f : -1f, 0);
+        input.MoveBy(move);
         var at = input.pointerPosition;
         if (at.X < 20 || at.X > f.world.Screen.width - 20 || at.Y < 20 || at.Y > f.world.Screen.height - 20) input.Release();
     }

@@ -95,6 +95,25 @@ public class PlaneLevelTests
     }
 
     [Fact]
+    public void A_homing_missile_takes_two_bullets_and_its_shoot_down_counts_for_the_wave()
+    {
+        var f = new PlaneLevelFixture(levelNo: 9, waveStep: 1);
+        f.StartLevel();
+        var p = FirstPlane(f);
+        int before = f.aM.planeCount;
+        p.ShootMissile(false);
+        var m = p.rockets[0];
+        f.Frames(2);
+        Assert.Null(m.transform.parent); // it leaves its plane
+        Assert.Contains(m, f.aM.Rockets);
+        f.Shoot(m.transform.position);
+        Assert.True(m.gameObject.activeSelf);
+        f.Shoot(m.transform.position);
+        Assert.False(m.gameObject.activeSelf);
+        Assert.Equal(before, f.aM.planeCount);
+    }
+
+    [Fact]
     public void A_cleared_pool_refills_from_free_planes_only_so_big_waves_still_close()
     {
         var f = new PlaneLevelFixture(levelNo: 9, waveStep: 6);

@@ -42,7 +42,7 @@ public static class GunArt
         gun = Clamp(gun);
         var c = C(w);
         var root = w.CreateObject($"Gun{gun}{(side == Side.Single ? "" : side.ToString())}", parent);
-        root.transform.localPosition = side switch { Side.Left => new Vector3(-0.42f, 0, 0), Side.Right => new Vector3(0.42f, 0, 0), _ => Vector3.Zero };
+        root.transform.localPosition = side switch { Side.Left => new Vector3(-0.36f, 0, 0), Side.Right => new Vector3(0.36f, 0, 0), _ => Vector3.Zero };
         var model = root.AddComponent<GunModel>();
         model.gunNo = gun;
 

@@ -10,13 +10,16 @@ namespace Game.Content;
 /// </summary>
 public static class BaseLevelScene
 {
-    public const int PlanePool = 12, BulletPool = 28, SmallMissiles = 4, BigMissiles = 3;
+    public const int PlanePool = 12, BulletPool = 30, SmallMissiles = 3, BigMissiles = 3;
     public static readonly string[] BossNames = { "IRON KONG", "MAGMAZILLA", "FROST TITAN" };
     public static readonly Color[] BossColors = { Color.Hex(0xA1887F), Color.Hex(0x66BB6A), Color.Hex(0x81D4FA) };
     /// <summary>The base levels in order: sky, boss (and background) number and circling animation.</summary>
     public static readonly basespawner[] BaseLevels = { new(0, 0, 0), new(2, 1, 1), new(3, 2, 0) };
 
-    public static void Build(Scene scene, World world)
+    public static void Build(Scene scene, World world) => Build(world, PlanePool);
+
+    /// <summary>The scene with a pool of <paramref name="planePool"/> enemy planes (the stress bench flies more).</summary>
+    public static void Build(World world, int planePool)
     {
         var p = LevelScene.Common(world, gm => { gm.isBaseLevel = true; gm.isplaneLevel = true; });
         var gm = p.gm;
@@ -62,8 +65,8 @@ public static class BaseLevelScene
         gm.cameras = new[] { SceneKit.FixedCam(world, "MenuCam", new Vector3(0, 7, -11), new Vector3(18, 0, 0), true), gunCam };
 
         var mount = world.CreateObject("GunMount", turretGo.transform);
-        mount.transform.localPosition = new Vector3(0, -0.66f, 1.25f);
-        mount.transform.localScale = new Vector3(0.82f);
+        mount.transform.localPosition = new Vector3(0, -0.62f, 1.25f);
+        mount.transform.localScale = new Vector3(0.72f);
         var single = world.CreateObject("Gun", mount.transform);
         single.transform.localPosition = new Vector3(0, 0, -0.85f);
         var dbl = world.CreateObject("DoubleGun", mount.transform);
@@ -104,7 +107,7 @@ public static class BaseLevelScene
         pc.bossNameText = hud.offerTitle;
         pc.bossName = BossNames;
         pc.DirLight = p.sun.transform;
-        pc.DirRot = new Vector3(30, 160, 0);
+        pc.DirRot = new Vector3(38, 20, 0); // from behind the turret, onto the boss's face
         pc.BossFightcamRot = new Vector3(-4, 0, 0);
         var skinSprites = new Sprite[ShopCatalogue.ForWorld(world).EpicSkins.Count];
         for (int i = 0; i < skinSprites.Length; i++)
@@ -161,9 +164,9 @@ public static class BaseLevelScene
         aM.demoMovePos = Points(world, points.transform, "Demo", 1, _ => new Vector3(0, 3f, 42f))[0];
         var healthBar = HealthBar(world, gunCam.transform);
         var paints = EnemyPlaneArt.PaintMaterials(world);
-        aM.planes = new AIPlane[PlanePool];
+        aM.planes = new AIPlane[planePool];
         var planesRoot = world.CreateObject("EnemyPlanes");
-        for (int i = 0; i < PlanePool; i++) aM.planes[i] = EnemyPlane(world, planesRoot.transform, i, aM, sC, gm, gunCam.transform, healthBar, paints);
+        for (int i = 0; i < planePool; i++) aM.planes[i] = EnemyPlane(world, planesRoot.transform, i, aM, sC, gm, gunCam.transform, healthBar, paints);
 
         // ---- base level: background, boss, hearts ----
         var bmGo = world.CreateObject("basemanager");
@@ -296,18 +299,22 @@ public static class BaseLevelScene
 
     static PlaneHealthShow HealthBar(World w, Transform cam)
     {
+        // the root shows and hides the bar by its scale; the shake plays on the bar inside it
         var go = w.CreateObject("PlaneHealth");
-        var canvas = go.AddComponent<Canvas>();
+        var bar = w.CreateObject("Bar", go.transform);
+        var canvas = bar.AddComponent<Canvas>();
         canvas.renderMode = CanvasRenderMode.WorldSpace;
         canvas.worldUnitsPerUnit = 0.012f;
-        UiKit.Rect(go, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(320, 56));
-        UiKit.Box(go.transform, "Back", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(320, 56), new Color(0.1f, 0.1f, 0.15f, 0.85f), 28);
-        var fill = UiKit.Box(go.transform, "Filler", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 38), Color.Hex(0x4CDA64), 19);
+        UiKit.Rect(bar, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(320, 56));
+        // a press on the bar over a plane is still a press on the sky: the bar takes no touches
+        UiKit.Box(bar.transform, "Back", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(320, 56), new Color(0.1f, 0.1f, 0.15f, 0.85f), 28).raycastTarget = false;
+        var fill = UiKit.Box(bar.transform, "Filler", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 38), Color.Hex(0x4CDA64), 19);
+        fill.raycastTarget = false;
         fill.type = ImageType.Filled; fill.fillMethod = FillMethod.Horizontal;
         var show = go.AddComponent<PlaneHealthShow>();
         show.Filler = fill;
         show.mainCam = cam;
-        show.anim = go.AddComponent<Animator>();
+        show.anim = bar.AddComponent<Animator>();
         show.anim.runtimeAnimatorController = UiAnims.Shake(w);
         return show;
     }
@@ -388,7 +395,7 @@ public static class BaseLevelScene
             go.transform.localPosition = new Vector3((i % 2 == 0 ? -1 : 1) * (big ? 2.2f : 1.6f), -0.6f, 0.5f);
             var r = go.AddComponent<rocketObs>();
             r.isPlane = true;
-            r.moveSpeed = big ? 7f : 11f;
+            r.moveSpeed = big ? 6f : 9f;
             r.health = big ? 3f : 1f;
             var col = go.AddComponent<SphereCollider>();
             col.isTrigger = true; col.radius = big ? 2f : 1.4f;
@@ -588,7 +595,11 @@ public sealed class PlaneLevelPanels : GameBehaviour
     public planeCntrlr pC;
     bool _shown;
 
-    protected override void Start() { if (ui != null) ui.PanelShown += OnPanel; }
+    protected override void Start()
+    {
+        if (ui != null) ui.PanelShown += OnPanel;
+        if (hud?.bossHudName != null && pC != null) hud.bossHudName.text = pC.SetBossName();
+    }
     protected override void OnDestroy() { if (ui != null) ui.PanelShown -= OnPanel; }
 
     void OnPanel(bool won)
@@ -604,7 +615,15 @@ public sealed class PlaneLevelPanels : GameBehaviour
         hud.mapPanel.SetActive(true);
         map.ActivateUpgrade(bM != null ? bM.baseLevelNo : 0, killed);
         Invoke(() => { if (map.Alive()) map.SetMedal(); }, 0.8f);
-        if (killed) Invoke(() => { if (map.Alive()) { map.ChangeLevel(); map.PlayEffects(0); } }, 1.5f);
+        // a killed boss moves the map on: the new level, its title and the medal just earned
+        if (killed) Invoke(() =>
+        {
+            if (!map.Alive()) return;
+            map.ChangeLevel();
+            map.PlayEffects(0);
+            map.SetMedal();
+            if (map.RankText != null && map.maplevelPref - 1 < map.RanksNames.Length) map.RankText.text = map.RanksNames[map.maplevelPref - 1];
+        }, 1.5f);
     }
 }
 

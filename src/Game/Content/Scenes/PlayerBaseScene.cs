@@ -69,11 +69,10 @@ public static class PlayerBaseScene
         kelm._shields = built.shields;
         kelm._emptyAttackPoints = built.emptyPoints;
         kelm.pB = pB; kelm.metaData = meta; kelm.cI = shake;
-        kelm._config = new BaseConfig
-        {
-            attackerTemplates = { BaseArt.Attacker(world, 0), BaseArt.Attacker(world, 1) },
-            projectileTemplates = { BaseArt.Bomb(world) },
-        };
+        var raid = MetaData.RaidForWorld(world);
+        kelm._config = raid.config.Copy();
+        kelm._config.attackerTemplates = raid.attackerLooks.Select(l => BaseArt.Attacker(world, l)).ToList();
+        kelm._config.projectileTemplates = raid.projectileLooks.Select(_ => BaseArt.Bomb(world)).ToList();
         foreach (var s in built.shields) s.kelmBase = kelm;
 
         pB.kelmBase = kelm;
@@ -296,6 +295,9 @@ public static class PlayerBaseScene
         return t;
     }
 
+    /// <summary>Two staggered rows over the base, clear of the attack button on the left.</summary>
+    static readonly Vector2[] BubbleAt = { new(-140, -600), new(130, -600), new(-5, -740), new(265, -740) };
+
     static void BuildBubbles(World world, Transform root, PlayerBase pB)
     {
         var holder = UiKit.Group(root, "SpeechBubbles");
@@ -303,7 +305,7 @@ public static class PlayerBaseScene
         for (int i = 0; i < RaiderSlots; i++)
         {
             var anchor = new GameObject(world, "BubbleAnchor" + i, holder.transform);
-            UiKit.Rect(anchor, Top, new Vector2(i % 2 == 0 ? -90 + 150 * i : 60 + 150 * i, i % 2 == 0 ? -600 : -720), new Vector2(240, 130));
+            UiKit.Rect(anchor, Top, BubbleAt[i], new Vector2(240, 130));
             var bubble = UiKit.Box(anchor.transform, "Bubble" + i, Center, Vector2.Zero, new Vector2(240, 130), Color.White, 34);
             bubble.outlineColor = new Color(0, 0, 0, 0.45f); bubble.outlineWidth = 4f;
             UiKit.Box(bubble.transform, "Tail", Center, new Vector2(0, -72), new Vector2(34, 30), Color.White, 0, S(world, SpriteShape.Triangle)).transform.localRotation = Quat.Euler(0, 0, 180);

@@ -77,14 +77,14 @@ public static class ShopUi
         sO.baseObj = world.CreateObject("pedestal", c);
         var ped = sO.baseObj.AddComponent<MeshRenderer>();
         ped.mesh = PedestalMesh();
-        ped.sharedMaterial = new Material("Pedestal");
+        ped.sharedMaterial = new Material("Pedestal") { emission = 0.25f };
         sO.rotParent = world.CreateObject("rotParent", c).transform;
         sO.rotParent.localPosition = new Vector3(0, 1.25f, 0);
         sO.planeParent = world.CreateObject("planeParent", sO.rotParent).transform;
         sO.planes = new PlaneModel[cat.Planes.Count];
         for (int i = 0; i < cat.Planes.Count; i++)
         {
-            var m = PlaneModel.Create(world, sO.planeParent, "Plane" + i, i);
+            var m = PlaneModel.Create(world, sO.planeParent, "Plane" + i, i, PreviewPaint);
             m.transform.localRotation = Quat.Euler(0, 210, 0);
             m.gameObject.SetActive(false);
             sO.planes[i] = m;
@@ -113,6 +113,9 @@ public static class ShopUi
         stage.AddComponent<PreviewCameraRef>().camera = cam;
         return sO;
     }
+
+    /// <summary>The preview's planes glow a little, so a dark skin reads in any level's light (a night plane level too).</summary>
+    static readonly Material PreviewPaint = new("PreviewPlane") { emission = 0.3f };
 
     /// <summary>Lets the UI builders find the preview camera.</summary>
     public sealed class PreviewCameraRef : Component { public Camera camera; }
@@ -652,7 +655,7 @@ public static class ShopUi
         UiKit.Backdrop(panel.transform, "Dim", new Color(0.02f, 0.03f, 0.08f, 0.88f));
         var board = UiKit.Box(panel.transform, "Board", Center, new Vector2(0, 120), new Vector2(960, 1200), Card, 60);
         board.outlineColor = UiKit.Gold; board.outlineWidth = 8f;
-        var burst = UiKit.Box(board.transform, "Sunburst", Center, new Vector2(0, 60), new Vector2(900, 900), new Color(1f, 0.85f, 0.3f, 0.18f), 0, Sprites.Star);
+        var burst = UiKit.Box(board.transform, "Sunburst", Center, new Vector2(0, 60), new Vector2(900, 900), new Color(1f, 0.93f, 0.55f, 0.12f), 0, Sprites.Star);
         burst.raycastTarget = false;
         burst.gameObject.AddComponent<Spin>();
         loader.newItemText = UiKit.Label(board.transform, "newItemText", "新型", Top, new Vector2(0, -90), new Vector2(800, 120), 100, UiKit.Gold, outline: 7f);

@@ -63,6 +63,8 @@ public sealed class rocketObs : GameBehaviour
     public void Rearm(Transform plane)
     {
         if (!isPlane) return;
+        // a rocket never shown yet has not woken: its authored health is its start health
+        if (float.IsNaN(startHealth)) startHealth = health;
         var parent = _homeKnown ? _home : plane;
         transform.SetParent(parent, false);
         if (_homeKnown) { transform.localPosition = _homePos; transform.localRotation = _homeRot; }

@@ -33,6 +33,8 @@ public static class BaseArt
     };
 
     public static int EnvironmentCount => Themes.Length;
+    /// <summary>Looks of the raiders' planes and of their bombs that the raid tuning can pick.</summary>
+    public const int AttackerLooks = 3, BombLooks = 1;
 
     public sealed class Built
     {
@@ -334,7 +336,7 @@ public static class BaseArt
         var a = go.AddComponent<BaseAttacker>();
         var model = w.CreateObject("Plane", go.transform);
         model.transform.localRotation = Quat.Euler(0, 180, 0);
-        var m = RunArt.Part(w, "Body", model.transform, PlaneArt.Build(2 + look % Math.Max(1, PlaneArt.Count - 2)), new Material("PlaneBody"));
+        var m = RunArt.Part(w, "Body", model.transform, PlaneArt.Build((2 + look) % Math.Max(1, PlaneArt.Count)), new Material("PlaneBody"));
         m.transform.localScale = new Vector3(0.9f);
         var drop = w.CreateObject("projectileSpawnTransform", go.transform);
         drop.transform.localPosition = new Vector3(0, -0.8f, 0);

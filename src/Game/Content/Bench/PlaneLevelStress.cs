@@ -1,0 +1,159 @@
+using System.Diagnostics;
+using System.Numerics;
+using Engine;
+
+namespace Game.Content.Bench;
+
+/// <summary>
+/// The heavy plane-level scene: the game's own scene 2 with 40 enemy planes diving at the turret, 30 homing
+/// missiles, 60 bullets with trails, the boss standing, 200 loose debris pieces tumbling and about 500 live
+/// particles of fire, smoke and explosions. Everything is re-launched in place when it would leave, so the load
+/// stays steady. Reports the median update time and the bytes allocated per steady frame.
+/// </summary>
+public static class PlaneLevelStress
+{
+    public const int Planes = 40, Bullets = 60, Missiles = 30, Debris = 200;
+
+    public static void Build(World world)
+    {
+        var services = world.Global<GameServices>();
+        services.Prefs ??= new ProgressStore(new MemoryDataFolder(), world.Log);
+        services.Prefs.SetInt(PrefKeys.levelNoPref, 9);
+        services.Prefs.SetInt(PrefKeys.planeWaveNoPref, 3);
+        BaseLevelScene.Build(world, Planes);
+        world.CreateObject("PlaneLevelStress").AddComponent<Driver>();
+    }
+
+    public static (double medianMs, double bytesPerFrame, int particles) Measure(int warmup = 420, int frames = 600)
+    {
+        var world = new World(1, Platform.InMemory());
+        world.Scenes.Register(0, "PlaneLevelStress", _ => Build(world));
+        world.Scenes.LoadScene(0);
+        for (int i = 0; i < warmup; i++) world.Step(1 / 60f);
+        var times = new double[frames];
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var sw = new Stopwatch();
+        for (int i = 0; i < frames; i++)
+        {
+            sw.Restart();
+            world.Step(1 / 60f);
+            times[i] = sw.Elapsed.TotalMilliseconds;
+        }
+        long after = GC.GetAllocatedBytesForCurrentThread();
+        Array.Sort(times);
+        return (times[frames / 2], (after - before) / (double)frames, LiveParticles(world));
+    }
+
+    public static int LiveParticles(World world)
+    {
+        int n = 0;
+        foreach (var ps in world.FindAll<ParticleSystem>()) n += ps.particleCount;
+        return n;
+    }
+
+    sealed class Driver : GameBehaviour
+    {
+        int _frame, _next;
+        AIManager _aM;
+        ShooterCntrl _sC;
+        readonly List<AIPlane> _planes = new();
+        readonly List<rocketObs> _missiles = new();
+        readonly List<Transform> _bullets = new();
+        readonly List<Rigidbody> _debris = new();
+        readonly List<ParticleSystem> _blasts = new();
+
+        protected override void Update()
+        {
+            _frame++;
+            if (_frame == 3) Stage();
+            if (_frame <= 3) return;
+            Keep();
+        }
+
+        void Stage()
+        {
+            var gm = Shared<gamemanager>();
+            _aM = gm.aM; _sC = gm.sC;
+            gm.GameStart();
+            // the boss stands behind the planes
+            var boss = gm.pC.bS;
+            if (boss != null) { boss.BossSkin?.SetActive(true); boss.anim?.SetTrigger("fight"); }
+            for (int i = 0; i < _aM.planes.Length; i++)
+            {
+                var p = _aM.planes[i];
+                p.movePlane = false;
+                p.MovePlane(Far(i), null);
+                p.moveNear = true; p.movePlane = true; p.isMoving = false;
+                p.followSpeed = 10f + i % 5;
+                // every plane burns as it comes
+                foreach (var fx in p.particleseffects) { fx.gameObject.SetActive(true); fx.gameObject.GetComponent<ParticleSystem>()?.Play(); }
+                _planes.Add(p);
+                foreach (var r in p.rockets) if (_missiles.Count < Missiles) _missiles.Add(r);
+            }
+            foreach (var r in _missiles) { r.gameObject.SetActive(true); r.moveSpeed = 9f; }
+            _bullets.AddRange(_sC.bullet); _bullets.AddRange(_sC.bullet1);
+            for (int i = 0; i < Debris; i++)
+            {
+                var pieces = EnemyPlaneArt.Pieces(World, i % EnemyPlaneArt.Types);
+                var go = World.CreateObject("Debris" + i);
+                var r = go.AddComponent<MeshRenderer>();
+                r.mesh = pieces[i % pieces.Length];
+                r.sharedMaterial = EnemyPlaneArt.PaintMaterials(World)[i % EnemyPlaneArt.Paints.Length];
+                var c = go.AddComponent<SphereCollider>();
+                c.radius = 0.8f;
+                var rb = go.AddComponent<Rigidbody>();
+                go.transform.position = new Vector3((i % 20 - 10) * 4f, 10f + i % 10 * 3f, 40f + i / 20 * 6f);
+                _debris.Add(rb);
+            }
+            _blasts.AddRange(_aM.gunExplodeParticle);
+            _blasts.Add(_aM.RocketBlastParticle);
+        }
+
+        Vector3 Far(int i) => new(((i * 37) % 80) - 40f, 2f + (i * 13) % 24, 110f + (i * 29) % 60);
+
+        void Keep()
+        {
+            var cam = _sC.transform.position;
+            // planes and missiles that come close go back out
+            for (int i = 0; i < _planes.Count; i++)
+            {
+                var p = _planes[i];
+                if (Vector3.DistanceSquared(p.transform.position, cam) < 400f) p.transform.position = Far(i + _frame);
+            }
+            for (int i = 0; i < _missiles.Count; i++)
+            {
+                var m = _missiles[i];
+                if (!m.gameObject.activeSelf) { m.isDone = false; m.gameObject.SetActive(true); }
+                if (Vector3.DistanceSquared(m.transform.position, cam) < 225f) m.transform.position = Far(i * 3 + _frame) + new Vector3(0, 6, 0);
+            }
+            // bullets stream up and out over the planes
+            for (int i = 0; i < _bullets.Count; i++)
+            {
+                var b = _bullets[i];
+                if (b.gameObject.activeSelf) continue;
+                float a = (i * 0.21f + _frame * 0.01f) % 1f;
+                b.position = cam + new Vector3(0, -0.5f, 1.5f);
+                b.rotation = Quat.Euler(-60f - a * 20f, (a - 0.5f) * 60f, 0);
+                b.gameObject.SetActive(true);
+            }
+            // the debris keeps tumbling: pieces that have landed are thrown up again, a few a frame
+            for (int k = 0; k < 4; k++)
+            {
+                var rb = _debris[_next++ % _debris.Count];
+                if (rb.transform.position.Y < PlaneBackgrounds.GroundY + 2f || rb.IsSleeping())
+                {
+                    rb.transform.position = new Vector3((_next % 20 - 10) * 4f, 25f, 40f + _next % 10 * 6f);
+                    rb.velocity = new Vector3((_next % 7 - 3) * 2f, 4f, (_next % 5 - 2) * 2f);
+                    rb.angularVelocity = new Vector3(3, 5, 2);
+                }
+            }
+            if (_frame % 4 == 0)
+            {
+                var ps = _blasts[(_frame / 4) % _blasts.Count];
+                ps.Stop();
+                ps.transform.position = Far(_frame) + new Vector3(0, 0, -40f);
+                ps.Play();
+            }
+        }
+    }
+}
