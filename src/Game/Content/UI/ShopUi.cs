@@ -77,14 +77,14 @@ public static class ShopUi
         sO.baseObj = world.CreateObject("pedestal", c);
         var ped = sO.baseObj.AddComponent<MeshRenderer>();
         ped.mesh = PedestalMesh();
-        ped.sharedMaterial = new Material("Pedestal");
+        ped.sharedMaterial = new Material("Pedestal") { emission = 0.25f };
         sO.rotParent = world.CreateObject("rotParent", c).transform;
         sO.rotParent.localPosition = new Vector3(0, 1.25f, 0);
         sO.planeParent = world.CreateObject("planeParent", sO.rotParent).transform;
         sO.planes = new PlaneModel[cat.Planes.Count];
         for (int i = 0; i < cat.Planes.Count; i++)
         {
-            var m = PlaneModel.Create(world, sO.planeParent, "Plane" + i, i);
+            var m = PlaneModel.Create(world, sO.planeParent, "Plane" + i, i, PreviewPaint);
             m.transform.localRotation = Quat.Euler(0, 210, 0);
             m.gameObject.SetActive(false);
             sO.planes[i] = m;
@@ -113,6 +113,9 @@ public static class ShopUi
         stage.AddComponent<PreviewCameraRef>().camera = cam;
         return sO;
     }
+
+    /// <summary>The preview's planes glow a little, so a dark skin reads in any level's light (a night plane level too).</summary>
+    static readonly Material PreviewPaint = new("PreviewPlane") { emission = 0.3f };
 
     /// <summary>Lets the UI builders find the preview camera.</summary>
     public sealed class PreviewCameraRef : Component { public Camera camera; }
