@@ -56,7 +56,24 @@ public static class ShopUi
         sM.shopPS = parts.flyIn; sM.EndPS = parts.flyIn;
         sM.cashPos = ui.cashText != null ? ui.cashText.transform.parent.gameObject.GetComponent<RectTransform>() : null;
         BuildWinExtras(world, ui, eM, sM, gsM, sO, parts, rocketLevel);
+        BossSkinPicture(world, p.gm, sO);
         return parts;
+    }
+
+    /// <summary>The boss's epic-skin panel shows the equipped plane wearing the offered skin in 3D, in place of its flat plane.</summary>
+    static void BossSkinPicture(World world, gamemanager gm, shopObj sO)
+    {
+        var flat = gm?.EpicSkinUnlockPanel?.transform.Find("Plane");
+        if (flat == null) return;
+        var img = flat.gameObject.GetComponent<Image>();
+        if (img != null) img.enabled = false;
+        Picture(world, flat, "SkinPicture", Center, Vector2.Zero, new Vector2(900, 700), sO);
+        BossRewards.Of(world).Assigned += e =>
+        {
+            if (!sO.Alive()) return;
+            sO.ShowPlaneInSkin(Equipped.Plane(world), e);
+            sO.SetObjForUI();
+        };
     }
 
     // ---------- the preview stage ----------
