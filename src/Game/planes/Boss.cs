@@ -26,6 +26,8 @@ public sealed class Boss : GameBehaviour
     public bool isKong, isGodzilla;
     public Transform[] tO = Array.Empty<Transform>();
     public AudioPlayer squidAudio, bossAudio;
+    /// <summary>An offscreen camera on the boss's face, for the offer panel's portrait.</summary>
+    public Camera portraitCam;
     /// <summary>Display name; the plane's boss names are the source for analytics and panels.</summary>
     public string bossName;
 

@@ -492,6 +492,13 @@ public static class BaseLevelScene
         vc.LookAt = look.transform;
         camGo.SetActive(false);
         boss.bossCam = camGo;
+        // its face, for the offer's portrait
+        var face = w.CreateObject("PortraitCam", root.transform);
+        face.transform.localPosition = zilla ? new Vector3(0, 26f, 30f) : new Vector3(0, 23.5f, 26f);
+        face.transform.localRotation = Quat.Euler(6, 180, 0);
+        var pcam = face.AddComponent<Camera>();
+        pcam.offscreen = true; pcam.fieldOfView = 30f; pcam.nearClipPlane = 1f; pcam.farClipPlane = 90f;
+        boss.portraitCam = pcam;
         boss.bossCamPos = look.transform;
         boss.entryParticle = StreetEffects.Dust(w, root.transform);
         boss.entryParticle.shapeRadius = 14f; boss.entryParticle.startSizeMin = 6f; boss.entryParticle.startSizeMax = 10f;
@@ -599,6 +606,17 @@ public sealed class PlaneLevelPanels : GameBehaviour
     {
         if (ui != null) ui.PanelShown += OnPanel;
         if (hud?.bossHudName != null && pC != null) hud.bossHudName.text = pC.SetBossName();
+    }
+
+    bool _viewSet;
+
+    protected override void Update()
+    {
+        // the plane picks its boss on its own first frame: the offer's live portrait follows
+        if (_viewSet || hud?.offerBossView == null || pC?.bS?.portraitCam == null) return;
+        _viewSet = true;
+        hud.offerBossView.camera = pC.bS.portraitCam;
+        hud.offerBossView.gameObject.SetActive(true);
     }
     protected override void OnDestroy() { if (ui != null) ui.PanelShown -= OnPanel; }
 

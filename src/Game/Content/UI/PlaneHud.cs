@@ -33,6 +33,7 @@ public static class PlaneHud
         public Text offerTitle, bossHudName, epicName;
         public Image offerBoss, offerSkin, bossHudFace, firstSlider, secondSlider, epicPlane;
         public mapUpdate map;
+        public CameraView offerBossView;
         public Button fight, skip;
     }
 
@@ -160,6 +161,13 @@ public static class PlaneHud
         var faceBack = UiKit.Box(card.transform, "FaceBack", Center, new Vector2(-210, 170), new Vector2(360, 360), new Color(0.8f, 0.15f, 0.2f, 1f), 180, S(w, SpriteShape.Circle));
         faceBack.gameObject.AddComponent<Spin>().degreesPerSecond = 20f;
         p.offerBoss = UiKit.Box(card.transform, "BossImg", Center, new Vector2(-210, 170), new Vector2(280, 280), Color.White, 0, S(w, SpriteShape.Skull));
+        // the boss itself, live, over its badge (shown once the scene knows which boss it is)
+        var view = new GameObject(w, "BossView", card.transform);
+        UiKit.Rect(view, Center, new Vector2(-210, 170), new Vector2(300, 300));
+        p.offerBossView = view.AddComponent<CameraView>();
+        p.offerBossView.resolutionScale = 0.75f;
+        p.offerBossView.raycastTarget = false;
+        view.SetActive(false);
         UiKit.Label(card.transform, "Vs", "VS", Center, new Vector2(0, 170), new Vector2(120, 100), 72, Color.White);
         p.skinOffer = UiKit.Group(card.transform, "SkinOffer");
         UiKit.Box(p.skinOffer.transform, "SkinBack", Center, new Vector2(210, 170), new Vector2(340, 340), new Color(1f, 0.8f, 0.2f, 0.35f), 0, S(w, SpriteShape.Star))
