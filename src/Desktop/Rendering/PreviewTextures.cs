@@ -46,7 +46,8 @@ public sealed class PreviewTextures : IDisposable
     {
         float scale = Math.Clamp(view.resolutionScale, 0.1f, 2f);
         int w = Math.Clamp((int)(rect.Width * scale), 16, 2048), h = Math.Clamp((int)(rect.Height * scale), 16, 2048);
-        if (!_slots.TryGetValue(view, out var slot) || slot.width != w || slot.height != h)
+        // a picture that breathes or pops changes size every frame: keep its texture unless the size moved a lot
+        if (!_slots.TryGetValue(view, out var slot) || Far(slot.width, w) || Far(slot.height, h))
         {
             if (slot != null) Raylib.UnloadRenderTexture(slot.texture);
             slot = new Slot { texture = Raylib.LoadRenderTexture(w, h), width = w, height = h };
@@ -58,6 +59,8 @@ public sealed class PreviewTextures : IDisposable
         var source = new Rectangle(0, 0, w, -h);
         Raylib.DrawTexturePro(slot.texture.Texture, source, rect, System.Numerics.Vector2.Zero, 0f, tint);
     }
+
+    static bool Far(int have, int want) => want > have * 1.25f || want < have * 0.6f;
 
     public void Dispose()
     {

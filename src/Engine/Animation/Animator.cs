@@ -53,6 +53,12 @@ public sealed class Animator : Component
 
     // ---- parameters ----
 
+    /// <summary>True when the controller has this parameter with this type (asking never warns).</summary>
+    public bool HasParameter(string parameter, AnimatorParameterType type)
+    {
+        int i = _controller?.ParameterIndex(parameter) ?? -1;
+        return i >= 0 && _controller.Parameters[i].type == type;
+    }
     public void SetTrigger(string parameter) { int i = Param(parameter, AnimatorParameterType.Trigger); if (i >= 0) _slots[i].b = true; }
     public void ResetTrigger(string parameter) { int i = Param(parameter, AnimatorParameterType.Trigger); if (i >= 0) _slots[i].b = false; }
     public bool GetTrigger(string parameter) { int i = Param(parameter, AnimatorParameterType.Trigger); return i >= 0 && _slots[i].b; }

@@ -490,8 +490,9 @@ public sealed class attackenemy : GameBehaviour
     protected override void Start()
     {
         if (!isRoaming || movePoints.Length == 0) return;
-        enemyAnim?.SetBool("walk", true);
-        enemyAnim?.SetTrigger("walk"); // figures whose walk starts by a trigger
+        // the walk is a flag on most controllers; the figure kit's walk starts by a trigger of the same name
+        if (enemyAnim != null && enemyAnim.HasParameter("walk", AnimatorParameterType.Bool)) enemyAnim.SetBool("walk", true);
+        else enemyAnim?.SetTrigger("walk");
         target = movePoints[moveNo];
         Face();
     }

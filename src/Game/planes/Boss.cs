@@ -26,6 +26,8 @@ public sealed class Boss : GameBehaviour
     public bool isKong, isGodzilla;
     public Transform[] tO = Array.Empty<Transform>();
     public AudioPlayer squidAudio, bossAudio;
+    /// <summary>An offscreen camera on the boss's face, for the offer panel's portrait.</summary>
+    public Camera portraitCam;
     /// <summary>Display name; the plane's boss names are the source for analytics and panels.</summary>
     public string bossName;
 
@@ -278,6 +280,7 @@ public sealed class Boss : GameBehaviour
     {
         canHit = false;
         bosspanel?.SetActive(false);
+        UI?.BossFightPanel?.SetActive(false);
         if (throwObj != null) throwObj.gameObject.SetActive(false);
         if (rotParent != null)
             for (int i = 0; i < rotParent.childCount; i++)

@@ -157,3 +157,19 @@ public class ShopTabTests
         Assert.Equal("EQUIPPED", g.sM.caption.stateText.text);
     }
 }
+
+public class BossSkinPictureTests
+{
+    [Fact]
+    public void The_boss_skin_panel_shows_the_equipped_plane_wearing_the_offered_skin()
+    {
+        var g = new ShopLevel(level: 4, scene: 2);
+        BossRewards.Of(g.world).AssignBaseRewardSkin(1);
+        var shown = g.sM.sO.ShownPlane;
+        Assert.True(g.sM.sO.container.activeSelf);
+        Assert.Equal("shark", shown.look.decoration);
+        Assert.NotNull(g.world.Shared<gamemanager>().EpicSkinUnlockPanel.GetComponentInChildren<CameraView>(true));
+        g.sM.RvBaseSkinReward(false);
+        Assert.Equal(1, g.Prefs.GetInt(PrefKeys.skinShopindiPref));
+    }
+}

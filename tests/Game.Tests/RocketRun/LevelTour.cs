@@ -44,7 +44,7 @@ sealed class LevelTour
             if (rc.isEndPart && tour.strikePower == 0) { tour.count = rc.spawnCount; tour.level = rc.currentLevel; tour.strikePower = rc.powerLevel; }
             if (!ui.IsRunning || rc.isEndPart) continue;
             var cam = world.MainCamera;
-            if (world.Time.frameCount % 3 != 0 || cam == null) continue;
+            if (cam == null) continue;
             string at = $"frame {tour.frames} z {rc.transform.position}";
             foreach (var r in rc.activeRocketList)
             {

@@ -18,18 +18,19 @@ public sealed class PlaneModel : Component
 
     static readonly Material Mat = new("PlaneBody");
 
-    public static PlaneModel Create(World world, Transform parent, string name, int type = 0)
+    public static PlaneModel Create(World world, Transform parent, string name, int type = 0, Material paint = null)
     {
+        var mat = paint ?? Mat;
         var root = world.CreateObject(name, parent);
         var m = root.AddComponent<PlaneModel>();
         m.body = root.AddComponent<MeshRenderer>();
-        m.body.sharedMaterial = Mat;
+        m.body.sharedMaterial = mat;
         m.propellerPivot = world.CreateObject("propeller", root.transform).transform;
         m.propeller = m.propellerPivot.gameObject.AddComponent<MeshRenderer>();
-        m.propeller.sharedMaterial = Mat;
+        m.propeller.sharedMaterial = mat;
         m.decorationPivot = world.CreateObject("decoration", root.transform).transform;
         m.decoration = m.decorationPivot.gameObject.AddComponent<MeshRenderer>();
-        m.decoration.sharedMaterial = Mat;
+        m.decoration.sharedMaterial = mat;
         m.Show(type, PlaneLook.Stock(type));
         return m;
     }

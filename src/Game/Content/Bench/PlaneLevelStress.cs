@@ -85,8 +85,8 @@ public static class PlaneLevelStress
                 p.MovePlane(Far(i), null);
                 p.moveNear = true; p.movePlane = true; p.isMoving = false;
                 p.followSpeed = 10f + i % 5;
-                // a dozen planes burn as they come
-                if (i < 24) foreach (var fx in p.particleseffects) { fx.gameObject.SetActive(true); fx.gameObject.GetComponent<ParticleSystem>()?.Play(); }
+                // every plane burns as it comes
+                foreach (var fx in p.particleseffects) { fx.gameObject.SetActive(true); fx.gameObject.GetComponent<ParticleSystem>()?.Play(); }
                 _planes.Add(p);
                 foreach (var r in p.rockets) if (_missiles.Count < Missiles) _missiles.Add(r);
             }
@@ -147,9 +147,9 @@ public static class PlaneLevelStress
                     rb.angularVelocity = new Vector3(3, 5, 2);
                 }
             }
-            if (_frame % 8 == 0)
+            if (_frame % 4 == 0)
             {
-                var ps = _blasts[(_frame / 8) % _blasts.Count];
+                var ps = _blasts[(_frame / 4) % _blasts.Count];
                 ps.Stop();
                 ps.transform.position = Far(_frame) + new Vector3(0, 0, -40f);
                 ps.Play();

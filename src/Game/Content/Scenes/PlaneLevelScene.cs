@@ -65,8 +65,8 @@ public static class BaseLevelScene
         gm.cameras = new[] { SceneKit.FixedCam(world, "MenuCam", new Vector3(0, 7, -11), new Vector3(18, 0, 0), true), gunCam };
 
         var mount = world.CreateObject("GunMount", turretGo.transform);
-        mount.transform.localPosition = new Vector3(0, -0.66f, 1.25f);
-        mount.transform.localScale = new Vector3(0.82f);
+        mount.transform.localPosition = new Vector3(0, -0.62f, 1.25f);
+        mount.transform.localScale = new Vector3(0.72f);
         var single = world.CreateObject("Gun", mount.transform);
         single.transform.localPosition = new Vector3(0, 0, -0.85f);
         var dbl = world.CreateObject("DoubleGun", mount.transform);
@@ -107,7 +107,7 @@ public static class BaseLevelScene
         pc.bossNameText = hud.offerTitle;
         pc.bossName = BossNames;
         pc.DirLight = p.sun.transform;
-        pc.DirRot = new Vector3(30, 160, 0);
+        pc.DirRot = new Vector3(38, 20, 0); // from behind the turret, onto the boss's face
         pc.BossFightcamRot = new Vector3(-4, 0, 0);
         var skinSprites = new Sprite[ShopCatalogue.ForWorld(world).EpicSkins.Count];
         for (int i = 0; i < skinSprites.Length; i++)
@@ -484,7 +484,7 @@ public static class BaseLevelScene
         hc.center = new Vector3(0, 15, 0);
         hc.size = zilla ? new Vector3(14, 30, 14) : new Vector3(20, 28, 10);
         var camGo = w.CreateObject("BossCam" + i);
-        camGo.transform.position = new Vector3(PlaneBackgrounds.BossAt.X + 18f, PlaneBackgrounds.GroundY + 6f, PlaneBackgrounds.BossAt.Z - 42f);
+        camGo.transform.position = new Vector3(PlaneBackgrounds.BossAt.X + 20f, PlaneBackgrounds.GroundY + 9f, PlaneBackgrounds.BossAt.Z - 58f);
         var vc = camGo.AddComponent<VirtualCamera>();
         vc.fieldOfView = 55f;
         var look = w.CreateObject("BossCamPos" + i);
@@ -492,6 +492,13 @@ public static class BaseLevelScene
         vc.LookAt = look.transform;
         camGo.SetActive(false);
         boss.bossCam = camGo;
+        // its face, for the offer's portrait
+        var face = w.CreateObject("PortraitCam", root.transform);
+        face.transform.localPosition = zilla ? new Vector3(0, 26f, 30f) : new Vector3(0, 23.5f, 26f);
+        face.transform.localRotation = Quat.Euler(6, 180, 0);
+        var pcam = face.AddComponent<Camera>();
+        pcam.offscreen = true; pcam.fieldOfView = 30f; pcam.nearClipPlane = 1f; pcam.farClipPlane = 90f;
+        boss.portraitCam = pcam;
         boss.bossCamPos = look.transform;
         boss.entryParticle = StreetEffects.Dust(w, root.transform);
         boss.entryParticle.shapeRadius = 14f; boss.entryParticle.startSizeMin = 6f; boss.entryParticle.startSizeMax = 10f;
@@ -595,7 +602,22 @@ public sealed class PlaneLevelPanels : GameBehaviour
     public planeCntrlr pC;
     bool _shown;
 
-    protected override void Start() { if (ui != null) ui.PanelShown += OnPanel; }
+    protected override void Start()
+    {
+        if (ui != null) ui.PanelShown += OnPanel;
+        if (hud?.bossHudName != null && pC != null) hud.bossHudName.text = pC.SetBossName();
+    }
+
+    bool _viewSet;
+
+    protected override void Update()
+    {
+        // the plane picks its boss on its own first frame: the offer's live portrait follows
+        if (_viewSet || hud?.offerBossView == null || pC?.bS?.portraitCam == null) return;
+        _viewSet = true;
+        hud.offerBossView.camera = pC.bS.portraitCam;
+        hud.offerBossView.gameObject.SetActive(true);
+    }
     protected override void OnDestroy() { if (ui != null) ui.PanelShown -= OnPanel; }
 
     void OnPanel(bool won)
@@ -611,7 +633,15 @@ public sealed class PlaneLevelPanels : GameBehaviour
         hud.mapPanel.SetActive(true);
         map.ActivateUpgrade(bM != null ? bM.baseLevelNo : 0, killed);
         Invoke(() => { if (map.Alive()) map.SetMedal(); }, 0.8f);
-        if (killed) Invoke(() => { if (map.Alive()) { map.ChangeLevel(); map.PlayEffects(0); } }, 1.5f);
+        // a killed boss moves the map on: the new level, its title and the medal just earned
+        if (killed) Invoke(() =>
+        {
+            if (!map.Alive()) return;
+            map.ChangeLevel();
+            map.PlayEffects(0);
+            map.SetMedal();
+            if (map.RankText != null && map.maplevelPref - 1 < map.RanksNames.Length) map.RankText.text = map.RanksNames[map.maplevelPref - 1];
+        }, 1.5f);
     }
 }
 

@@ -33,6 +33,7 @@ public static class PlaneHud
         public Text offerTitle, bossHudName, epicName;
         public Image offerBoss, offerSkin, bossHudFace, firstSlider, secondSlider, epicPlane;
         public mapUpdate map;
+        public CameraView offerBossView;
         public Button fight, skip;
     }
 
@@ -160,6 +161,13 @@ public static class PlaneHud
         var faceBack = UiKit.Box(card.transform, "FaceBack", Center, new Vector2(-210, 170), new Vector2(360, 360), new Color(0.8f, 0.15f, 0.2f, 1f), 180, S(w, SpriteShape.Circle));
         faceBack.gameObject.AddComponent<Spin>().degreesPerSecond = 20f;
         p.offerBoss = UiKit.Box(card.transform, "BossImg", Center, new Vector2(-210, 170), new Vector2(280, 280), Color.White, 0, S(w, SpriteShape.Skull));
+        // the boss itself, live, over its badge (shown once the scene knows which boss it is)
+        var view = new GameObject(w, "BossView", card.transform);
+        UiKit.Rect(view, Center, new Vector2(-210, 170), new Vector2(300, 300));
+        p.offerBossView = view.AddComponent<CameraView>();
+        p.offerBossView.resolutionScale = 0.75f;
+        p.offerBossView.raycastTarget = false;
+        view.SetActive(false);
         UiKit.Label(card.transform, "Vs", "VS", Center, new Vector2(0, 170), new Vector2(120, 100), 72, Color.White);
         p.skinOffer = UiKit.Group(card.transform, "SkinOffer");
         UiKit.Box(p.skinOffer.transform, "SkinBack", Center, new Vector2(210, 170), new Vector2(340, 340), new Color(1f, 0.8f, 0.2f, 0.35f), 0, S(w, SpriteShape.Star))
@@ -178,16 +186,16 @@ public static class PlaneHud
     static void BuildBossHud(World w, Transform root, Parts p)
     {
         p.bossPanel = UiKit.Group(root, "bosspanel", shown: false);
-        var bar = UiKit.Box(p.bossPanel.transform, "BossBar", Top, new Vector2(0, -250), new Vector2(820, 70), new Color(0.08f, 0.06f, 0.12f, 0.85f), 35);
+        var bar = UiKit.Box(p.bossPanel.transform, "BossBar", Top, new Vector2(30, -370), new Vector2(800, 70), new Color(0.08f, 0.06f, 0.12f, 0.85f), 35);
         bar.outlineColor = Color.White; bar.outlineWidth = 4f;
-        p.secondSlider = UiKit.Box(bar.transform, "secoundSlider", Center, Vector2.Zero, new Vector2(800, 52), new Color(1f, 0.95f, 0.85f, 1f), 26);
+        p.secondSlider = UiKit.Box(bar.transform, "secoundSlider", Center, Vector2.Zero, new Vector2(780, 52), new Color(1f, 0.95f, 0.85f, 1f), 26);
         p.secondSlider.type = ImageType.Filled; p.secondSlider.fillMethod = FillMethod.Horizontal;
-        p.firstSlider = UiKit.Box(bar.transform, "firstSlider", Center, Vector2.Zero, new Vector2(800, 52), Color.Hex(0xE53935), 26);
+        p.firstSlider = UiKit.Box(bar.transform, "firstSlider", Center, Vector2.Zero, new Vector2(780, 52), Color.Hex(0xE53935), 26);
         p.firstSlider.type = ImageType.Filled; p.firstSlider.fillMethod = FillMethod.Horizontal;
         var face = UiKit.Box(bar.transform, "FaceBack", new Vector2(0, 0.5f), new Vector2(-20, 0), new Vector2(130, 130), Color.Hex(0x5A2A82), 65, S(w, SpriteShape.Circle));
         face.outlineColor = Color.White; face.outlineWidth = 5f;
         p.bossHudFace = UiKit.Box(face.transform, "FightBossImg", Center, Vector2.Zero, new Vector2(100, 100), Color.White, 0, S(w, SpriteShape.Skull));
-        p.bossHudName = UiKit.Label(p.bossPanel.transform, "BossName", "BOSS", Top, new Vector2(0, -180), new Vector2(800, 80), 54, Color.White);
+        p.bossHudName = UiKit.Label(p.bossPanel.transform, "BossName", "BOSS", Top, new Vector2(30, -300), new Vector2(800, 80), 54, Color.White);
 
         // the boss fight's own crosshair and hint
         p.fightPanel = UiKit.Group(root, "BossFightPanel", shown: false);

@@ -56,7 +56,24 @@ public static class ShopUi
         sM.shopPS = parts.flyIn; sM.EndPS = parts.flyIn;
         sM.cashPos = ui.cashText != null ? ui.cashText.transform.parent.gameObject.GetComponent<RectTransform>() : null;
         BuildWinExtras(world, ui, eM, sM, gsM, sO, parts, rocketLevel);
+        BossSkinPicture(world, p.gm, sO);
         return parts;
+    }
+
+    /// <summary>The boss's epic-skin panel shows the equipped plane wearing the offered skin in 3D, in place of its flat plane.</summary>
+    static void BossSkinPicture(World world, gamemanager gm, shopObj sO)
+    {
+        var flat = gm?.EpicSkinUnlockPanel?.transform.Find("Plane");
+        if (flat == null) return;
+        var img = flat.gameObject.GetComponent<Image>();
+        if (img != null) img.enabled = false;
+        Picture(world, flat, "SkinPicture", Center, Vector2.Zero, new Vector2(900, 700), sO);
+        BossRewards.Of(world).Assigned += e =>
+        {
+            if (!sO.Alive()) return;
+            sO.ShowPlaneInSkin(Equipped.Plane(world), e);
+            sO.SetObjForUI();
+        };
     }
 
     // ---------- the preview stage ----------
@@ -77,14 +94,14 @@ public static class ShopUi
         sO.baseObj = world.CreateObject("pedestal", c);
         var ped = sO.baseObj.AddComponent<MeshRenderer>();
         ped.mesh = PedestalMesh();
-        ped.sharedMaterial = new Material("Pedestal");
+        ped.sharedMaterial = new Material("Pedestal") { emission = 0.25f };
         sO.rotParent = world.CreateObject("rotParent", c).transform;
         sO.rotParent.localPosition = new Vector3(0, 1.25f, 0);
         sO.planeParent = world.CreateObject("planeParent", sO.rotParent).transform;
         sO.planes = new PlaneModel[cat.Planes.Count];
         for (int i = 0; i < cat.Planes.Count; i++)
         {
-            var m = PlaneModel.Create(world, sO.planeParent, "Plane" + i, i);
+            var m = PlaneModel.Create(world, sO.planeParent, "Plane" + i, i, PreviewPaint);
             m.transform.localRotation = Quat.Euler(0, 210, 0);
             m.gameObject.SetActive(false);
             sO.planes[i] = m;
@@ -113,6 +130,9 @@ public static class ShopUi
         stage.AddComponent<PreviewCameraRef>().camera = cam;
         return sO;
     }
+
+    /// <summary>The preview's planes glow a little, so a dark skin reads in any level's light (a night plane level too).</summary>
+    static readonly Material PreviewPaint = new("PreviewPlane") { emission = 0.3f };
 
     /// <summary>Lets the UI builders find the preview camera.</summary>
     public sealed class PreviewCameraRef : Component { public Camera camera; }

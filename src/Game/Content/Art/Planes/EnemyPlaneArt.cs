@@ -91,9 +91,9 @@ public static class EnemyPlaneArt
         switch (t)
         {
             case 0: // small fighter: round nose, straight wings
-                mb.AddCylinder(new Vector3(0, 0, 1.0f), 0.42f, 1.6f, Stripe, 9, along);
+                mb.AddCylinder(new Vector3(0, 0, 1.0f), 0.42f, 1.6f, Stripe, 6, along);
                 mb.AddFrustum(new Vector3(0, 0, 1.8f), 0.42f, 0.3f, 0.2f, Dark, 9, true);
-                mb.AddSphere(new Vector3(0, 0.36f, 0.55f), 0.3f, Glass, 8, 5);
+                mb.AddSphere(new Vector3(0, 0.36f, 0.55f), 0.3f, Glass, 6, 4);
                 Done("F0Nose");
                 mb.Push(new Vector3(0, 0, 0.2f), Quat.Euler(-90, 0, 0)).AddFrustum(Vector3.Zero, 0.42f, 0.12f, 2.0f, Stripe, 9, true).Pop();
                 mb.AddBox(new Vector3(0, 0.45f, -1.55f), new Vector3(0.08f, 0.8f, 0.6f), Stripe);
@@ -107,9 +107,9 @@ public static class EnemyPlaneArt
                 Done("F0WingR");
                 break;
             case 1: // heavy fighter: twin engines on the wings, twin tail
-                mb.AddCylinder(new Vector3(0, 0, 0.6f), 0.45f, 2.6f, Stripe, 9, along);
-                mb.AddSphere(new Vector3(0, 0.35f, 1.2f), 0.34f, Glass, 8, 5);
-                mb.AddCone(new Vector3(0, 0, 1.9f), 0.45f, 0.6f, Dark, 9, along);
+                mb.AddCylinder(new Vector3(0, 0, 0.6f), 0.45f, 2.6f, Stripe, 6, along);
+                mb.AddSphere(new Vector3(0, 0.35f, 1.2f), 0.34f, Glass, 6, 4);
+                mb.AddCone(new Vector3(0, 0, 1.9f), 0.45f, 0.6f, Dark, 6, along);
                 Done("F1Body");
                 mb.AddBox(new Vector3(0, 0.1f, -1.4f), new Vector3(0.35f, 0.35f, 1.6f), Stripe);
                 mb.AddBox(new Vector3(0, 0.2f, -2.1f), new Vector3(2.4f, 0.08f, 0.6f), Stripe);
@@ -119,18 +119,18 @@ public static class EnemyPlaneArt
                 for (int side = -1; side <= 1; side += 2)
                 {
                     mb.AddBox(new Vector3(side * 1.9f, -0.1f, 0.4f), new Vector3(3.4f, 0.12f, 1.1f), Stripe);
-                    mb.AddCylinder(new Vector3(side * 1.35f, -0.1f, 0.6f), 0.3f, 1.4f, Dark, 8, along);
+                    mb.AddCylinder(new Vector3(side * 1.35f, -0.1f, 0.6f), 0.3f, 1.4f, Dark, 6, along);
                     mb.AddBox(new Vector3(side * 3.3f, -0.08f, 0.4f), new Vector3(0.6f, 0.14f, 1.12f), Mark);
                     Done(side < 0 ? "F1WingL" : "F1WingR");
                 }
                 break;
             case 2: // missile jet: arrow-shaped, swept wings, missiles under the wings
-                mb.AddCone(new Vector3(0, 0, 1.2f), 0.42f, 1.6f, Stripe, 8, along);
-                mb.AddCylinder(new Vector3(0, 0, 0.4f), 0.42f, 1.6f, Stripe, 8, along);
-                mb.AddCapsule(new Vector3(0, 0.35f, 0.9f), 0.26f, 1.1f, Glass, 8, 4, along);
+                mb.AddCone(new Vector3(0, 0, 1.2f), 0.42f, 1.6f, Stripe, 6, along);
+                mb.AddCylinder(new Vector3(0, 0, 0.4f), 0.42f, 1.6f, Stripe, 6, along);
+                mb.AddCapsule(new Vector3(0, 0.35f, 0.9f), 0.26f, 1.1f, Glass, 6, 4, along);
                 Done("J2Nose");
-                mb.AddCylinder(new Vector3(0, 0, -1.0f), 0.5f, 1.6f, Stripe, 8, along);
-                mb.AddCylinder(new Vector3(0, 0, -1.9f), 0.36f, 0.3f, Dark, 8, along);
+                mb.AddCylinder(new Vector3(0, 0, -1.0f), 0.5f, 1.6f, Stripe, 6, along);
+                mb.AddCylinder(new Vector3(0, 0, -1.9f), 0.36f, 0.3f, Dark, 6, along);
                 mb.AddTriangle(new Vector3(0, 0.4f, -0.6f), new Vector3(0, 1.5f, -1.9f), new Vector3(0, 0.4f, -1.9f), Stripe);
                 mb.AddTriangle(new Vector3(0, 0.4f, -0.6f), new Vector3(0, 0.4f, -1.9f), new Vector3(0, 1.5f, -1.9f), Stripe);
                 Done("J2Tail");
@@ -147,9 +147,9 @@ public static class EnemyPlaneArt
                 }
                 break;
             default: // missile bomber: long body, four engines, big missiles
-                mb.AddCylinder(new Vector3(0, 0, 1.2f), 0.75f, 3.2f, Stripe, 10, along);
-                mb.AddSphere(new Vector3(0, 0, 2.8f), 0.75f, Stripe, 10, 6);
-                mb.AddSphere(new Vector3(0, 0.35f, 3.1f), 0.45f, Glass, 8, 5);
+                mb.AddCylinder(new Vector3(0, 0, 1.2f), 0.75f, 3.2f, Stripe, 7, along);
+                mb.AddSphere(new Vector3(0, 0, 2.8f), 0.75f, Stripe, 7, 4);
+                mb.AddSphere(new Vector3(0, 0.35f, 3.1f), 0.45f, Glass, 6, 4);
                 Done("B3Nose");
                 mb.Push(new Vector3(0, 0, -0.4f), Quat.Euler(-90, 0, 0)).AddFrustum(Vector3.Zero, 0.75f, 0.3f, 3.2f, Stripe, 10, true).Pop();
                 mb.AddBox(new Vector3(0, 1.0f, -3.2f), new Vector3(0.14f, 1.8f, 1.1f), Stripe);
@@ -159,8 +159,8 @@ public static class EnemyPlaneArt
                 for (int side = -1; side <= 1; side += 2)
                 {
                     mb.AddBox(new Vector3(side * 2.9f, -0.15f, 0.6f), new Vector3(5.0f, 0.16f, 1.5f), Stripe);
-                    mb.AddCylinder(new Vector3(side * 1.9f, -0.15f, 0.7f), 0.36f, 1.2f, Dark, 8, along);
-                    mb.AddCylinder(new Vector3(side * 3.5f, -0.2f, 0.45f), 0.32f, 1.1f, Dark, 8, along);
+                    mb.AddCylinder(new Vector3(side * 1.9f, -0.15f, 0.7f), 0.36f, 1.2f, Dark, 6, along);
+                    mb.AddCylinder(new Vector3(side * 3.5f, -0.2f, 0.45f), 0.32f, 1.1f, Dark, 6, along);
                     mb.AddBox(new Vector3(side * 5.2f, -0.12f, 0.6f), new Vector3(0.5f, 0.18f, 1.52f), Mark);
                     Done(side < 0 ? "B3WingL" : "B3WingR");
                 }
