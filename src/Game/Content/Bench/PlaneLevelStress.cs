@@ -13,6 +13,8 @@ namespace Game.Content.Bench;
 public static class PlaneLevelStress
 {
     public const int Planes = 40, Bullets = 60, Missiles = 30, Debris = 200;
+    /// <summary>Planes trailing fire and smoke; with the missiles' flames and the explosions about 500 particles live.</summary>
+    const int Burning = 5;
 
     public static void Build(World world)
     {
@@ -85,8 +87,9 @@ public static class PlaneLevelStress
                 p.MovePlane(Far(i), null);
                 p.moveNear = true; p.movePlane = true; p.isMoving = false;
                 p.followSpeed = 10f + i % 5;
-                // every plane burns as it comes
-                foreach (var fx in p.particleseffects) { fx.gameObject.SetActive(true); fx.gameObject.GetComponent<ParticleSystem>()?.Play(); }
+                p.rocketCount = 99; // the bench flies its own 30 missiles; the planes fire none of theirs
+                // a few planes burn as they come
+                if (i < Burning) foreach (var fx in p.particleseffects) { fx.gameObject.SetActive(true); fx.gameObject.GetComponent<ParticleSystem>()?.Play(); }
                 _planes.Add(p);
                 foreach (var r in p.rockets) if (_missiles.Count < Missiles) _missiles.Add(r);
             }
@@ -113,6 +116,8 @@ public static class PlaneLevelStress
 
         void Keep()
         {
+            // the turret takes its hits but never falls: the load must not stop mid-measure
+            _sC.bossPlaneHealth = 100;
             var cam = _sC.transform.position;
             // planes and missiles that come close go back out
             for (int i = 0; i < _planes.Count; i++)
@@ -123,7 +128,12 @@ public static class PlaneLevelStress
             for (int i = 0; i < _missiles.Count; i++)
             {
                 var m = _missiles[i];
-                if (!m.gameObject.activeSelf) { m.isDone = false; m.gameObject.SetActive(true); }
+                if (!m.gameObject.activeSelf)
+                {
+                    m.isDone = false;
+                    m.transform.position = Far(i * 3 + _frame) + new Vector3(0, 6, 0);
+                    m.gameObject.SetActive(true);
+                }
                 if (Vector3.DistanceSquared(m.transform.position, cam) < 225f) m.transform.position = Far(i * 3 + _frame) + new Vector3(0, 6, 0);
             }
             // bullets stream up and out over the planes
