@@ -58,8 +58,10 @@ public sealed partial class PhysicsWorld
     int _slotCount, _liveCount;
     int[] _free = new int[64];
     int _freeCount;
-    List<int> _dying = new(), _dyingNow = new();
-    readonly List<int> _added = new();
+    // colliders that come and go in one step (a volley of bullets put away together) must not grow these lists
+    // mid-game: they start roomy
+    List<int> _dying = new(256), _dyingNow = new(256);
+    readonly List<int> _added = new(256);
     readonly List<Rigidbody> _bodies = new();
     internal int bodyVersion;
 

@@ -124,7 +124,7 @@ public sealed class TimeCalculater : GameBehaviour
             // the clock went back past the period's start: count again from now
             if (ElapsedMs < 0) RestartPeriod();
             float remaining = RemainingSeconds;
-            if (isAttackLevel && Time != null) Time.text = BaseRules.RemainingText(remaining);
+            if (isAttackLevel && Time != null) ShowRemaining(remaining);
             if (remaining <= 0f)
             {
                 FireFunction();
@@ -138,6 +138,17 @@ public sealed class TimeCalculater : GameBehaviour
         FuncCalled = true;
         if (isAttackLevel) { Time?.gameObject.SetActive(false); RestartPeriod(); }
         else if (!isNormalLevels) RestartPeriod();
+    }
+
+    int _shownSecond = -1;
+
+    /// <summary>The text shows whole seconds: it is built again only when the shown second changes.</summary>
+    void ShowRemaining(float remaining)
+    {
+        int second = (int)MathF.Max(0f, remaining);
+        if (second == _shownSecond && Time.text != null) return;
+        _shownSecond = second;
+        Time.text = BaseRules.RemainingText(remaining);
     }
 
     public void EnableTimer()

@@ -87,16 +87,38 @@ public sealed partial class Autoplayer : GameBehaviour
         {
             _input.Release();
             _offerTime += Time.unscaledDeltaTime;
-            // one answer per offer: the video it may start keeps the panel up until it ends
-            if (_offerTime > 1.5f && !_answeredOffer) _answeredOffer = ClickNamed(FightsBoss(_ui.levelNoPref) ? "FightButton" : "SkipButton");
+            if (_offerTime > 1.5f) AnswerBossOffer();
             return;
         }
         _offerTime = 0f;
         _answeredOffer = false;
+        _fightAskedAt = -1f;
         if (ShownNamed("EpicSkinUnlockPanel") && ShownNamed("RVSkinButton")) { _input.Release(); if (_timer > PanelReadSeconds) ClickNamed("NoThanksButton"); return; }
         if (_ui.DoubleGunButton != null && _ui.DoubleGunButton.activeInHierarchy && !_tookDoubleGun) _tookDoubleGun = ClickNamed("DoubleGun");
         Aim(gm);
     }
+
+    float _fightAskedAt = -1f;
+
+    /// <summary>
+    /// FIGHT once when its video can play; SKIP otherwise, and SKIP too when the panel is still up after the fight's
+    /// video was asked for and none is running (no video came, or it was closed before its end): the offer never
+    /// waits for a video that will not come.
+    /// </summary>
+    void AnswerBossOffer()
+    {
+        if (_answeredOffer) return;
+        if (_fightAskedAt < 0f && FightsBoss(_ui.levelNoPref) && VideoReady())
+        {
+            if (ClickNamed("FightButton")) _fightAskedAt = _offerTime;
+            return;
+        }
+        bool videoRunning = OrvexRuntime.Sdk(World).Overlay.IsAd;
+        if (_fightAskedAt >= 0f && (videoRunning || _offerTime - _fightAskedAt < 1f)) return;
+        _answeredOffer = ClickNamed("SkipButton");
+    }
+
+    bool VideoReady() => Shared<OrvexManager>()?.IsRewardAdReady() == true;
 
     bool ShownNamed(string name) => Scenes.ActiveScene.Find(name) is { } go && go.activeInHierarchy;
 

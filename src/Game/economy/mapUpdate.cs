@@ -11,6 +11,9 @@ public sealed class mapUpdate : GameBehaviour
     public Animator UpgradeANim, mainMedal;
     public Image currentBossUI, currentBossImg, NextBossImg, NextBossImgIdle;
     public Sprite[] BossSprite = Array.Empty<Sprite>();
+    /// <summary>Live portraits: one face camera per boss, shown in the two views when the scene has them.</summary>
+    public Camera[] BossCams = Array.Empty<Camera>();
+    public CameraView currentBossView, nextBossView;
     public string[] BossNames = Array.Empty<string>();
     public string[] RanksNames = Array.Empty<string>();
     public Transform DisableMedalParent, EnabledMedalParent, DisableNextMedalParent, medalParent;
@@ -50,6 +53,8 @@ public sealed class mapUpdate : GameBehaviour
         if (currentBossImg != null) currentBossImg.sprite = current;
         if (NextBossImg != null) NextBossImg.sprite = next;
         if (NextBossImgIdle != null) NextBossImgIdle.sprite = next;
+        if (currentBossView != null) currentBossView.camera = At(BossCams, bossNo);
+        if (nextBossView != null) nextBossView.camera = At(BossCams, Next(bossNo));
         if (DisableMedalParent != null && DisableMedalParent.childCount >= maplevelPref + 1)
         {
             DisableMedalParent.GetChild(maplevelPref - 1).gameObject.SetActive(true);

@@ -51,6 +51,14 @@ public class PlaneBossTests
         f.Seconds(2f);
         Assert.True(f.world.Scenes.ActiveScene.Find("cross").activeSelf);
         Assert.Equal(2, f.prefs.GetInt(PrefKeys.maplevelPref));
+        // the HUD and the map show live portraits of the boss fought and of the next one, not stand-in pictures
+        var map = f.world.FindFirst<mapUpdate>();
+        Camera Sitter(string name) => map.BossCams.Single(c => c.transform.parent.gameObject.name == name + " Portrait");
+        Assert.Same(Sitter("IRON KONG"), map.currentBossView.camera);
+        Assert.Same(Sitter("MAGMAZILLA"), map.nextBossView.camera);
+        Assert.Same(Sitter("IRON KONG"), f.world.Scenes.ActiveScene.Find("BossPortrait").GetComponent<CameraView>().camera);
+        Assert.False(map.currentBossUI.enabled);
+        Assert.True(map.BossCams.All(c => c.offscreen && c.gameObject.activeInHierarchy));
     }
 
     [Fact]

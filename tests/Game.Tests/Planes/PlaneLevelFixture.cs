@@ -13,10 +13,10 @@ public sealed class PlaneLevelFixture
     public readonly ProgressStore prefs;
     public ScriptedInput input => (ScriptedInput)platform.InputSource;
 
-    public PlaneLevelFixture(int levelNo = 4, int waveStep = 0, bool autoplay = false, Action<ProgressStore> setup = null)
+    public PlaneLevelFixture(int levelNo = 4, int waveStep = 0, bool autoplay = false, Action<ProgressStore> setup = null, string ads = "ready")
     {
         world = new World(1, platform) { RethrowComponentErrors = true };
-        GameApp.Install(world, new GameOptions { Autoplay = autoplay, Ads = "ready", Headless = true });
+        GameApp.Install(world, new GameOptions { Autoplay = autoplay, Ads = ads, Headless = true });
         prefs = world.Global<GameServices>().Prefs;
         prefs.SetInt(PrefKeys.levelNoPref, levelNo);
         prefs.SetInt(PrefKeys.levelprogressNo, 4);

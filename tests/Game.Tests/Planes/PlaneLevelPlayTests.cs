@@ -115,4 +115,18 @@ public class PlaneLevelPlayTests
         Assert.Equal(9, f.prefs.GetInt(PrefKeys.levelNoPref));
         Assert.Equal(1, f.prefs.GetInt(PrefKeys.planeWaveNoPref));
     }
+
+    [Theory]
+    [InlineData("unavailable")]
+    [InlineData("declined")]
+    public void Autoplay_skips_the_boss_it_would_fight_when_no_video_pays_for_it_and_moves_on(string ads)
+    {
+        // level 5 is a fight level for autoplay: without a paid video it must take SKIP, not wait on the offer
+        var f = new PlaneLevelFixture(levelNo: 4, autoplay: true, ads: ads);
+        var scene = f.world.Scenes.ActiveScene;
+        f.host.Run(240f, () => f.world.Scenes.ActiveScene != scene);
+        Assert.NotSame(scene, f.world.Scenes.ActiveScene);
+        Assert.Equal(5, f.prefs.GetInt(PrefKeys.levelNoPref));
+        Assert.DoesNotContain(f.Analytics(), e => e.name == "optionalLevelStarted");
+    }
 }

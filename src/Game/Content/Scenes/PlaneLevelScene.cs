@@ -230,6 +230,9 @@ public static class BaseLevelScene
         panels.ui = ui; panels.hud = hud; panels.bM = bM; panels.pC = pc;
         hud.map.bsM = bM;
         hud.map.BossSprite = bM.bossPrite;
+        var portraits = BossPortraitStudio(world);
+        hud.map.BossCams = portraits;
+        panels.bossPortraits = portraits;
         hud.map.BossNames = BossNames;
 
         gm.EnemyWarningObj = EnemyWarning(world, ui);
@@ -454,11 +457,48 @@ public static class BaseLevelScene
         return chest;
     }
 
+    static BossArt.Rig BossRig(World w, Transform parent, int i) => i == 1
+        ? BossArt.Zilla(w, parent, BossArt.Magmazilla, BossNames[i])
+        : BossArt.Kong(w, parent, i == 0 ? BossArt.IronKong : BossArt.FrostTitan, BossNames[i]);
+
+    /// <summary>An offscreen camera framing a boss's head and shoulders, for a portrait in the UI.</summary>
+    static Camera FaceCam(World w, Transform root, bool zilla)
+    {
+        var face = w.CreateObject("PortraitCam", root);
+        face.transform.localPosition = zilla ? new Vector3(0, 26f, 30f) : new Vector3(0, 23.5f, 26f);
+        face.transform.localRotation = Quat.Euler(6, 180, 0);
+        var cam = face.AddComponent<Camera>();
+        cam.offscreen = true; cam.fieldOfView = 30f; cam.nearClipPlane = 1f; cam.farClipPlane = 90f;
+        return cam;
+    }
+
+    /// <summary>Where the portrait sitters stand: far off to the side, out of every other camera's reach.</summary>
+    static readonly Vector3 StudioAt = new(6000f, 0f, 0f);
+
+    /// <summary>
+    /// A standing copy of every boss, idling far from the level, each with its face camera: the boss HUD and the
+    /// map show these live, so every boss has its portrait whichever one the level is fighting.
+    /// </summary>
+    static Camera[] BossPortraitStudio(World w)
+    {
+        var studio = w.CreateObject("BossPortraits");
+        var cams = new Camera[BossNames.Length];
+        for (int i = 0; i < BossNames.Length; i++)
+        {
+            var rig = BossRig(w, studio.transform, i);
+            rig.root.name = BossNames[i] + " Portrait";
+            rig.root.transform.position = StudioAt + new Vector3(i * 300f, 0, 0);
+            rig.root.transform.rotation = Quat.Euler(0, 180, 0);
+            rig.anim.Play("Idle");
+            cams[i] = FaceCam(w, rig.root.transform, i == 1);
+        }
+        return cams;
+    }
+
     static Boss BuildBoss(World w, Transform parent, int i, gamemanager gm, AIManager aM, planeCntrlr pc, ShooterCntrl sC, PlaneHud.Parts hud, IngameUI ui, basemanager bM)
     {
         bool zilla = i == 1;
-        var rig = zilla ? BossArt.Zilla(w, parent, BossArt.Magmazilla, BossNames[i])
-            : BossArt.Kong(w, parent, i == 0 ? BossArt.IronKong : BossArt.FrostTitan, BossNames[i]);
+        var rig = BossRig(w, parent, i);
         var root = rig.root;
         root.transform.position = zilla ? PlaneBackgrounds.BossAt + new Vector3(0, 0, 150) : PlaneBackgrounds.BossAt;
         root.transform.rotation = Quat.Euler(0, 180, 0);
@@ -493,12 +533,7 @@ public static class BaseLevelScene
         camGo.SetActive(false);
         boss.bossCam = camGo;
         // its face, for the offer's portrait
-        var face = w.CreateObject("PortraitCam", root.transform);
-        face.transform.localPosition = zilla ? new Vector3(0, 26f, 30f) : new Vector3(0, 23.5f, 26f);
-        face.transform.localRotation = Quat.Euler(6, 180, 0);
-        var pcam = face.AddComponent<Camera>();
-        pcam.offscreen = true; pcam.fieldOfView = 30f; pcam.nearClipPlane = 1f; pcam.farClipPlane = 90f;
-        boss.portraitCam = pcam;
+        boss.portraitCam = FaceCam(w, root.transform, zilla);
         boss.bossCamPos = look.transform;
         boss.entryParticle = StreetEffects.Dust(w, root.transform);
         boss.entryParticle.shapeRadius = 14f; boss.entryParticle.startSizeMin = 6f; boss.entryParticle.startSizeMax = 10f;
@@ -600,6 +635,8 @@ public sealed class PlaneLevelPanels : GameBehaviour
     public PlaneHud.Parts hud;
     public basemanager bM;
     public planeCntrlr pC;
+    /// <summary>The portrait studio's face cameras, one per boss.</summary>
+    public Camera[] bossPortraits = Array.Empty<Camera>();
     bool _shown;
 
     protected override void Start()
@@ -617,6 +654,9 @@ public sealed class PlaneLevelPanels : GameBehaviour
         _viewSet = true;
         hud.offerBossView.camera = pC.bS.portraitCam;
         hud.offerBossView.gameObject.SetActive(true);
+        // the fight's bar shows the same boss standing in the portrait studio
+        int b = bM?.bossList != null ? Array.IndexOf(bM.bossList, pC.bS) : -1;
+        if (b >= 0 && b < bossPortraits.Length && hud.bossHudView != null) hud.bossHudView.camera = bossPortraits[b];
     }
     protected override void OnDestroy() { if (ui != null) ui.PanelShown -= OnPanel; }
 
