@@ -57,6 +57,7 @@ public static class MetaUi
         if (!attack) BuildAttackButton(world, menu, m, parts, meta, ui);
         BuildUnlockPanel(world, ui.transform, m, meta);
         if (attack) BuildAttackBanner(world, ui, m);
+        else BuildAttackReturn(world, ui, m);
         return parts;
     }
 
@@ -203,6 +204,25 @@ public static class MetaUi
         m.MenuRevengeText.gameObject.SetActive(false);
         m.winRevengeText = UiKit.Label(ui.winPanel.transform, "winRevengeText", "", Center, new Vector2(0, 560), new Vector2(800, 130), 96, UiKit.Red, outline: 6f);
         m.winRevengeText.gameObject.SetActive(false);
+        // the shield this win earns, under the brick reward (the boost line is not shown in attack levels)
+        var prize = UiKit.Box(ui.winPanel.transform, "winShield", Center, new Vector2(0, -115), new Vector2(560, 96), new Color(0.08f, 0.2f, 0.36f, 0.85f), 48);
+        prize.outlineColor = ShieldColor; prize.outlineWidth = 4f;
+        UiKit.Box(prize.transform, "Icon", new Vector2(0, 0.5f), new Vector2(60, 0), new Vector2(64, 64), ShieldColor, 0, S(world, SpriteShape.Shield));
+        m.winShieldText = UiKit.Label(prize.transform, "winShieldText", "", Center, new Vector2(35, 0), new Vector2(460, 84), 46, Color.White);
+    }
+
+    /// <summary>The short note on the level screen after an attack level: what it won, and that it was a bonus.</summary>
+    static void BuildAttackReturn(World world, IngameUI ui, metamanager m)
+    {
+        var panel = UiKit.Group(ui.menuPanel.transform, "attackReturnPanel", shown: false);
+        var card = UiKit.Box(panel.transform, "Card", Top, new Vector2(0, -560), new Vector2(820, 230), new Color(0.08f, 0.12f, 0.24f, 0.92f), 50);
+        card.outlineColor = UiKit.Gold; card.outlineWidth = 6f;
+        m.attackReturnTitle = UiKit.Label(card.transform, "Title", "ATTACK WON!", Center, new Vector2(0, 65), new Vector2(790, 80), 60, UiKit.Gold);
+        m.attackReturnPrize = UiKit.Label(card.transform, "Prize", "", Center, new Vector2(0, -5), new Vector2(790, 60), 44, Color.White);
+        UiKit.Label(card.transform, "Sub", "A bonus attack: your level is still to play", Center, new Vector2(0, -70), new Vector2(790, 50), 34, new Color(1, 1, 1, 0.75f));
+        panel.AddComponent<AutoHide>().seconds = 4f;
+        panel.AddComponent<PopIn>();
+        m.attackReturnPanel = panel;
     }
 
     /// <summary>A flag of three stripes and an emblem, drawn by a <see cref="FlagView"/>.</summary>
