@@ -287,10 +287,12 @@ public static class PlayerBaseScene
     }
 
     /// <summary>The countdown under an attack button: text on a dark pill, shown and hidden together.</summary>
-    public static Text TimePill(Transform parent)
+    public static Text TimePill(Transform parent) => TimePill(parent, new Vector2(0, -128), new Vector2(250, 60), 36);
+
+    public static Text TimePill(Transform parent, Vector2 at, Vector2 size, float fontSize)
     {
-        var pill = UiKit.Box(parent, "TimePill", Center, new Vector2(0, -128), new Vector2(250, 60), UiKit.Shade, 30);
-        var t = UiKit.Label(parent, "Time", "", Center, new Vector2(0, -128), new Vector2(250, 56), 36, Color.White);
+        var pill = UiKit.Box(parent, "TimePill", Center, at, size, UiKit.Shade, size.Y * 0.5f);
+        var t = UiKit.Label(parent, "Time", "", Center, at, size - new Vector2(0, 4), fontSize, Color.White);
         t.gameObject.AddComponent<ActiveLink>().other = pill.gameObject;
         return t;
     }
