@@ -10,8 +10,9 @@ public sealed class IndexedBatch : IDisposable
     /// <summary>One draw call's worth: a run of the vertex array and of the index array.</summary>
     public struct Part { public int firstVertex, vertexCount, firstIndex, indexCount; }
 
-    GpuVertex[] _vertices = new GpuVertex[4096];
-    ushort[] _indices = new ushort[6144];
+    // room for a busy frame from the start (about 0.4 MB): growing to a new peak mid-level would allocate
+    GpuVertex[] _vertices = new GpuVertex[16384];
+    ushort[] _indices = new ushort[24576];
     int _vertexCount, _indexCount;
     Part[] _parts = new Part[4];
     int _partCount;

@@ -26,8 +26,9 @@ public sealed class StaticBatches
     public sealed class Chunk
     {
         public (int x, int y, int z) cell { get; internal set; }
-        internal GpuVertex[] vertices = new GpuVertex[1024];
-        internal ushort[] indices = new ushort[1536];
+        // a street block's worth from the start (about 0.2 MB), so late joiners rarely make it grow mid-level
+        internal GpuVertex[] vertices = new GpuVertex[8192];
+        internal ushort[] indices = new ushort[12288];
         internal int vertexCount, indexCount, deadVertices;
         internal readonly List<Slot> members = new();
         public Vector3 min = new(float.MaxValue), max = new(float.MinValue);
@@ -207,7 +208,8 @@ public sealed class StaticBatches
         Chunk chunk = null;
         foreach (var c in list)
         {
-            if (c.vertexCount + n > GpuBuffers.MaxVertices && c.deadVertices > 0) Compact(c);
+            // dead space is reclaimed before the chunk would have to grow: its arrays stay the size they are
+            if (c.deadVertices > 0 && (c.vertexCount + n > Math.Min(GpuBuffers.MaxVertices, c.vertices.Length) || c.indexCount + k > c.indices.Length)) Compact(c);
             if (c.vertexCount + n <= GpuBuffers.MaxVertices) { chunk = c; break; }
         }
         if (chunk == null)

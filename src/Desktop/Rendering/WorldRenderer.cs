@@ -22,9 +22,10 @@ public sealed class WorldRenderer : IDisposable
 
     /// <summary>A moving opaque mesh's run of indices in its part, drawn nearest first so the depth test spares hidden pixels.</summary>
     struct Segment { public int part, firstIndex, indexCount, order; public float depth; }
-    Segment[] _segments = new Segment[256];
+    // sized for a busy street from the start, like the batches: growing to a new peak mid-level would allocate
+    Segment[] _segments = new Segment[8192];
     int _segmentCount;
-    ushort[] _sortedIndices = new ushort[4096];
+    ushort[] _sortedIndices = new ushort[24576];
     // ties keep the scene order, so equal depths never swap from one frame to the next
     static readonly Comparison<Segment> NearFirst = (a, b) => a.depth != b.depth ? a.depth.CompareTo(b.depth) : a.order.CompareTo(b.order);
     readonly FontSet _fonts;

@@ -461,8 +461,6 @@ public sealed class IngameUI : GameBehaviour
         cashUIObj?.SetTrigger("shake");
         yield return new WaitForSeconds(1.5f);
         if (gM?.ChestObj != null) gM.ChestObj.SetActive(false);
-        yield return new WaitForSeconds(1.5f);
-        if (bossRewardPanel != null) bossRewardPanel.SetActive(false);
     }
 
     public void GotoShop(int no)

@@ -61,6 +61,8 @@ public sealed class moneymeter : GameBehaviour
             float r = isBrick ? eM.CurrentReward / 5f : eM.CurrentReward;
             if (r != reward) { reward = r; _segment = -1; }
         }
+        // a video for a multiple of nothing is no offer: the dial and its button show only while there is a reward
+        ShowDial(HasReward);
         if (stopped || multiplier.Count == 0) { if (_segment < 0) SetReward(Math.Max(0, Segment(0f))); return; }
         // ping-pong across the dial
         _phase += Time.unscaledDeltaTime / MathF.Max(0.1f, sweepSeconds);
@@ -75,6 +77,18 @@ public sealed class moneymeter : GameBehaviour
         }
         int seg = Segment(angle);
         if (seg != _segment) SetReward(seg);
+    }
+
+    /// <summary>Whether there is a whole coin (or brick) to multiply.</summary>
+    public bool HasReward => (isBrick ? MathF.Floor(reward) : reward) >= 1f;
+
+    bool _dialShown = true;
+
+    void ShowDial(bool on)
+    {
+        if (on == _dialShown) return;
+        _dialShown = on;
+        for (int i = 0; i < transform.childCount; i++) transform.GetChild(i).gameObject.SetActive(on);
     }
 
     /// <summary>The segment under a needle angle (segments left to right across the dial).</summary>
@@ -98,7 +112,7 @@ public sealed class moneymeter : GameBehaviour
     /// <summary>The video button: the needle stops, and a watched video pays the multiplied reward.</summary>
     public void RVExtraMoney()
     {
-        if (claimed || _waiting || eM == null) return;
+        if (claimed || _waiting || eM == null || !HasReward) return;
         stopped = true;
         if (Anim != null) { Anim.speed = 0f; Anim.enabled = false; }
         var ads = Shared<admanager>();

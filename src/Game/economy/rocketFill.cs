@@ -28,6 +28,10 @@ public sealed class rocketFill : GameBehaviour
     public shopmanager sM;
     /// <summary>The plane index this plane level unveils (the wave set's answer); −1 for none. Without one, one plane per plane level.</summary>
     public Func<int> SetPlaneUnlock;
+    /// <summary>A panel shown over the win panel (the boss map): the fill and the unveil wait until it is closed.</summary>
+    public GameObject holdWhile;
+    /// <summary>The way on from the unveil: the win panel's plain continue (it pays the reward and loads the next level).</summary>
+    public Action Proceed;
 
     // runtime
     public int planeUnlockNo = -1;
@@ -35,6 +39,11 @@ public sealed class rocketFill : GameBehaviour
     public bool canDisplay;
     public float RocketfillAmountPref, RocketTotalAmountPref;
     public bool unlocked { get; private set; }
+    bool _fillPending, _unveilPending;
+    /// <summary>The win panel's other parts, hidden while the unveil is up, and whether each was shown.</summary>
+    readonly List<(GameObject go, bool shown)> _hiddenUnder = new();
+
+    bool Held => holdWhile != null && holdWhile.activeInHierarchy;
 
     int LevelIndex => UI != null ? UI.levelNoPref : Prefs.GetInt(PrefKeys.levelNoPref, 0);
 
@@ -54,6 +63,13 @@ public sealed class rocketFill : GameBehaviour
         if (planeName != null) planeName.text = next?.Title ?? "";
         sM?.sO?.setLoadImg(planeUnlockNo + 1, true);
         if (Filler != null) Filler.fillAmount = 1f;
+        if (Held) { _fillPending = true; return; }
+        BeginFill();
+    }
+
+    void BeginFill()
+    {
+        _fillPending = false;
         canDisplay = true;
         float target = 1f - Math.Clamp(planeFillPrecent, 0f, 100f) / 100f;
         if (Filler != null) Filler.DOFillAmount(target, 1.5f).SetEase(Ease.Linear).SetUpdate(true).OnComplete(CheckUnlock);
@@ -76,6 +92,8 @@ public sealed class rocketFill : GameBehaviour
 
     protected override void Update()
     {
+        if (_fillPending && !Held) BeginFill();
+        if (_unveilPending && !Held) ShowUnveil();
         if (!canDisplay || Filler == null || percentText == null) return;
         percent = (float)Math.Round((1f - Filler.fillAmount) * 100f, MidpointRounding.ToEven);
         percentText.text = percent + " % 已解锁";
@@ -91,14 +109,45 @@ public sealed class rocketFill : GameBehaviour
             Log("Plane Unlockoing");
             foreach (var b in ComboButton) b?.SetActive(true);
             if (RadialImg != null) RadialImg.enabled = false;
-            sM?.sO?.setLoadImg(planeUnlockNo + 1, true);
-            Unlockpanel?.SetActive(true);
-            ChildObj?.SetActive(false);
             sM?.SetIndiPref(true, planeUnlockNo + 1);
             unlocked = true;
+            // one panel at a time: the unveil waits for the map, and the win panel's claims wait for the unveil
+            if (Held) _unveilPending = true;
+            else ShowUnveil();
+            return;
         }
-        else NextButton?.SetActive(true);
+        NextButton?.SetActive(true);
         ShowButtons();
+    }
+
+    void ShowUnveil()
+    {
+        _unveilPending = false;
+        sM?.sO?.setLoadImg(planeUnlockNo + 1, true);
+        if (planeUnlocktext != null) planeUnlocktext.text = planeName?.text ?? "";
+        HideRestOfPanel();
+        Unlockpanel?.SetActive(true);
+        ChildObj?.SetActive(false);
+    }
+
+    /// <summary>Hides the win panel's other parts (claims, meter, counters) so nothing shows through or takes a press under the unveil.</summary>
+    void HideRestOfPanel()
+    {
+        var panel = Unlockpanel?.transform.parent;
+        if (panel == null) return;
+        for (int i = 0; i < panel.childCount; i++)
+        {
+            var go = panel.GetChild(i).gameObject;
+            if (go == Unlockpanel || go == gameObject || !go.activeSelf) continue;
+            _hiddenUnder.Add((go, true));
+            go.SetActive(false);
+        }
+    }
+
+    void RestorePanel()
+    {
+        foreach (var (go, shown) in _hiddenUnder) if (go.Alive()) go.SetActive(shown);
+        _hiddenUnder.Clear();
     }
 
     /// <summary>The rocket fill: 20 a win, 100 with a video, towards <see cref="RocketTotalAmountPref"/>.</summary>
@@ -123,6 +172,7 @@ public sealed class rocketFill : GameBehaviour
     public void OnButtons()
     {
         Unlockpanel?.SetActive(false);
+        RestorePanel();
         ShowButtons();
     }
 
@@ -139,11 +189,13 @@ public sealed class rocketFill : GameBehaviour
         if (isSuccess && this.Alive()) LoadRocket(true);
     }
 
-    /// <summary>The way on from the unveiled plane: the next level opens the shop on it.</summary>
+    /// <summary>The way on from the unveiled plane: straight on to the next level, whose menu opens the shop on it.</summary>
     public void SeeInShop()
     {
         UI?.GotoShop(planeUnlockNo);
         OnButtons();
+        if (Proceed != null) Proceed();
+        else UI?.NextLevel();
     }
 
     void ShowButtons() => ButttonObj?.SetActive(true);

@@ -118,7 +118,7 @@ public sealed class AIPlane : GameBehaviour
         _busy = true;
         _bank?.Kill(); _fly?.Kill();
         CancelInvoke();
-        isDead = false; isMoving = false; moveNear = false; isFirst = false;
+        isDead = false; isMoving = false; moveNear = false; isFirst = false; _opening = -1f;
         rocketCount = 0; missileTimer = 0f; missileDelay = 1f;
         enabled = true;
         tag = "enemy";
@@ -175,8 +175,19 @@ public sealed class AIPlane : GameBehaviour
             return;
         }
         if (rotObj != null && Cam != null) rotObj.LookAt(Cam.position);
-        if (rocketCount < _carried.Length - 1) ShootMissile(planeNo == 3);
+        if (rocketCount >= _carried.Length - 1) return;
+        // the opening shot comes soon, but not on the frame the plane reaches its post: the planes of a wave
+        // arrive together, and a volley landing at once would wreck the turret before it could answer
+        if (!isFirst)
+        {
+            if (_opening < 0f) _opening = Random.Range(0.4f, 2.2f);
+            _opening -= Time.deltaTime;
+            if (_opening > 0f) return;
+        }
+        ShootMissile(planeNo == 3);
     }
+
+    float _opening = -1f;
 
     public void ShootMissile(bool isBig)
     {

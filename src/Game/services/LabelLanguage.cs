@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+using System.Text.RegularExpressions;
 using Engine;
 
 namespace Game;
@@ -15,6 +17,8 @@ public sealed class LabelLanguage : GameBehaviour
         ("基地被攻击!", "BASE UNDER ATTACK!"),
         ("到达关卡", "REACH LEVEL"),
         ("解锁进度", "UNLOCK PROGRESS"),
+        ("已解锁", "UNLOCKED"),
+        ("击败", "DEFEAT "),
         ("关卡", "LEVEL"),
         ("等级", "RANK"),
         ("数量", "COUNT"),
@@ -26,6 +30,8 @@ public sealed class LabelLanguage : GameBehaviour
         ("已锁", "LOCKED"),
         ("开始", "START"),
     };
+
+    static readonly ConcurrentDictionary<string, Regex> DigitAfter = new();
 
     public const float RescanSeconds = 0.5f;
 
@@ -41,7 +47,12 @@ public sealed class LabelLanguage : GameBehaviour
     public static string ToEnglish(string text)
     {
         if (string.IsNullOrEmpty(text) || !HasChinese(text)) return text;
-        foreach (var (zh, en) in Words) text = text.Replace(zh, en);
+        foreach (var (zh, en) in Words)
+        {
+            // a Chinese word runs straight into its number ("等级10"); the English word gets a space before it
+            text = DigitAfter.GetOrAdd(zh, w => new Regex(Regex.Escape(w) + @"(?=\d)")).Replace(text, en.TrimEnd() + " ");
+            text = text.Replace(zh, en);
+        }
         return text;
     }
 

@@ -30,6 +30,25 @@ public class RewardMeterTests
     }
 
     [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 4)] // under five coins is not a whole brick
+    public void A_level_that_pays_nothing_offers_no_video_for_a_multiple_of_it(bool brick, int reward)
+    {
+        var g = new ShopLevel(level: 5, cash: 40, seed: p => { if (brick) { p.SetInt(PrefKeys.brickNoPref, 7); p.SetInt(PrefKeys.baseUnlockedcheckPref, 1); } });
+        g.ui.eM.CurrentReward = reward;
+        g.ui.eM.isBaseEnabled = brick;
+        g.ui.winPanel.SetActive(true);
+        var m = Meter(g, brick);
+        g.Run(0.05f);
+        Assert.False(m.videoButton.gameObject.activeInHierarchy);
+        m.RVExtraMoney();
+        g.Run(6f);
+        Assert.False(m.claimed);
+        Assert.Equal(40, g.Prefs.GetInt(PrefKeys.cashPref));
+        Assert.Equal(brick ? 7 : 0, g.Prefs.GetInt(PrefKeys.brickNoPref));
+    }
+
+    [Theory]
     [InlineData(0.6f)]  // every coin lands
     [InlineData(60f)]   // too slow: no coin lands before the burst ends
     public void After_a_fly_in_the_counter_shows_the_stored_balance_whether_coins_land_or_not(float flightSeconds)

@@ -124,3 +124,37 @@ public class HalfSilhouetteTests
         Assert.False(fill.Unlockpanel.activeSelf);
     }
 }
+
+public class PlaneWinPanelOrderTests
+{
+    [Fact]
+    public void The_unveil_waits_for_the_boss_map_covers_the_claims_and_moves_on_to_the_shop()
+    {
+        var g = new ShopLevel(level: 4, scene: 2);
+        var hearts = g.world.Shared<AIManager>().heartContainer;
+        hearts.SetActive(true);
+        g.ui.Win(0f);
+        g.Run(2.5f);
+        var fill = g.world.FindFirst<rocketFill>(includeInactive: true);
+        var map = g.ui.transform.Find("MapPanel").gameObject;
+        var claims = g.ui.winPanel.GetComponent<WinClaims>();
+        Assert.True(map.activeSelf);
+        Assert.False(hearts.activeSelf);
+        Assert.False(fill.Unlockpanel.activeSelf); // nothing stacked under the map
+        Assert.Equal(0f, g.ui.winPanel.GetComponent<CanvasGroup>().alpha);
+
+        map.SetActive(false);
+        g.Run(2.5f);
+        Assert.True(fill.Unlockpanel.activeSelf);
+        Assert.Equal(1f, g.ui.winPanel.GetComponent<CanvasGroup>().alpha);
+        Assert.False(claims.plainButton.gameObject.activeInHierarchy); // the claims are put away under the unveil
+
+        fill.OnButtons(); // LATER: back to the whole win panel
+        Assert.True(claims.plainButton.gameObject.activeInHierarchy);
+
+        fill.Unlockpanel.SetActive(true);
+        fill.SeeInShop();
+        Assert.True(g.ui.openShop);
+        Assert.True(claims.claimed); // on to the next level, which opens the shop on the plane
+    }
+}

@@ -102,4 +102,20 @@ public class PlayerPanelsTests
         Assert.Equal("关卡 3", label.text);
         Assert.Equal("数量", gate.text);
     }
+
+    [Theory]
+    [InlineData("关卡 12  等级 3  数量 40", "LEVEL 12  RANK 3  COUNT 40")]
+    [InlineData("击败IRON KONG !", "DEFEAT IRON KONG !")]
+    [InlineData("100 % 已解锁", "100 % UNLOCKED")]
+    [InlineData("34% 解锁进度", "34% UNLOCK PROGRESS")]
+    [InlineData("到达关卡 6", "REACH LEVEL 6")]
+    [InlineData("基地被攻击!", "BASE UNDER ATTACK!")]
+    [InlineData("威力", "POWER")]
+    [InlineData("等级10", "RANK 10")]
+    [InlineData("等级 1", "RANK 1")]
+    [InlineData("PLAY 开始", "PLAY START")]
+    [InlineData("新型", "NEW MODEL")]
+    [InlineData("已锁", "LOCKED")]
+    [InlineData("VIPER", "VIPER")]
+    public void English_labels_cover_each_of_the_games_words(string zh, string en) => Assert.Equal(en, LabelLanguage.ToEnglish(zh));
 }

@@ -86,11 +86,11 @@ public static class LevelHud
         BuildWinPanel(world, root, ui);
         BuildFailPanel(world, root, ui);
 
-        ui.bossRewardPanel = UiKit.Group(root, "bossRewardPanel", shown: false);
-        // between the win panel's reward row and its claim buttons, so it covers neither
-        var boss = UiKit.Box(ui.bossRewardPanel.transform, "Banner", Center, new Vector2(0, -50), new Vector2(900, 190), new Color(0.1f, 0.1f, 0.2f, 0.9f), 40);
-        UiKit.Label(boss.transform, "Title", "JACKPOT!", Center, new Vector2(-150, 0), new Vector2(520, 120), 88, UiKit.Gold);
-        UiKit.Label(boss.transform, "Amount", "+2000", Center, new Vector2(230, 0), new Vector2(360, 110), 80, Color.White);
+        // the jackpot's badge belongs to the win panel, right of its reward row, and stays as long as the panel does
+        ui.bossRewardPanel = UiKit.Group(ui.winPanel.transform, "bossRewardPanel", shown: false);
+        var boss = UiKit.Box(ui.bossRewardPanel.transform, "Banner", Center, new Vector2(432, 160), new Vector2(200, 150), new Color(0.1f, 0.1f, 0.2f, 0.92f), 30);
+        UiKit.Label(boss.transform, "Title", "JACKPOT!", Center, new Vector2(0, 34), new Vector2(200, 60), 40, UiKit.Gold);
+        UiKit.Label(boss.transform, "Amount", "+$2000", Center, new Vector2(0, -26), new Vector2(200, 70), 52, Color.White);
 
         ui.loadingPanel = UiKit.Group(root, "loadingPanel", shown: false);
         ui.loadingPanel.AddComponent<Image>().color = Color.Hex(0x14213D);

@@ -251,6 +251,9 @@ public static class BaseLevelScene
         if (turret != null) shops.gsM.GunChanged += _ => { if (turret.Alive()) turret.SetGuns(false); };
         var waves = gm.aM;
         if (shops.fill != null && waves != null) shops.fill.SetPlaneUnlock = () => waves.Alive() ? waves.SetPlaneUnlock() : -1;
+        // the boss map comes first: the silhouette fills and unveils once it is closed
+        if (shops.fill != null) shops.fill.holdWhile = hud.mapPanel;
+        ui.winPanel.AddComponent<HiddenUnder>().cover = hud.mapPanel;
         MetaUi.Place(world, p, eM);
     }
 
@@ -662,6 +665,11 @@ public sealed class PlaneLevelPanels : GameBehaviour
 
     void OnPanel(bool won)
     {
+        // the level's own HUD goes with the run: nothing of it over the win or fail panel
+        hud.heartContainer?.SetActive(false);
+        hud.comboRect?.gameObject.SetActive(false);
+        hud.doubleGunButton?.SetActive(false);
+        hud.doubleGunActive?.SetActive(false);
         if (!won || _shown) return;
         _shown = true;
         if (hud.epicPanel.Alive()) hud.epicPanel.SetActive(false);

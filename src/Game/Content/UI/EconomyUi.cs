@@ -184,11 +184,13 @@ public static class EconomyUi
 
         parts.BaseBoostObj = UiKit.Group(winPanel, "BaseBoostObj", shown: false);
         var boost = UiKit.Box(parts.BaseBoostObj.transform, "Boost", Center, new Vector2(0, -105), new Vector2(640, 90), UiKit.Shade, 45);
-        parts.boostText = UiKit.Label(boost.transform, "boostText", "BASE BOOST :", Center, new Vector2(-90, 0), new Vector2(420, 80), 50, Color.White, TextAnchor.MiddleRight);
-        eM.BoostNoText = UiKit.Label(boost.transform, "BoostNoText", "0 %", Center, new Vector2(200, 0), new Vector2(200, 80), 56, UiKit.Green, TextAnchor.MiddleLeft);
+        // the caption ends and the value starts either side of a small gap, so the two never run into each other
+        parts.boostText = UiKit.Label(boost.transform, "boostText", "BASE BOOST :", Center, new Vector2(-110, 0), new Vector2(400, 80), 50, Color.White, TextAnchor.MiddleRight);
+        eM.BoostNoText = UiKit.Label(boost.transform, "BoostNoText", "0 %", Center, new Vector2(220, 0), new Vector2(220, 80), 56, UiKit.Green, TextAnchor.MiddleLeft);
 
         parts.brickUIObj = UiKit.Group(winPanel, "brickUIObj", shown: false);
-        var held = UiKit.Box(parts.brickUIObj.transform, "Bricks", TopLeft, new Vector2(200, -110), new Vector2(320, 100), UiKit.Shade, 50);
+        // right of the settings gear, as in the base
+        var held = UiKit.Box(parts.brickUIObj.transform, "Bricks", TopLeft, new Vector2(330, -110), new Vector2(300, 100), UiKit.Shade, 50);
         UiKit.Box(held.transform, "Brick", new Vector2(0, 0.5f), new Vector2(50, 0), new Vector2(72, 72), Color.White, 0, Sprites.Brick);
         eM.brickUINoText = UiKit.Label(held.transform, "brickUINoText", "0", Center, new Vector2(30, 0), new Vector2(220, 90), 58, Color.White);
     }

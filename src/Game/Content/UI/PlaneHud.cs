@@ -258,7 +258,7 @@ public static class PlaneHud
     static void BuildMap(World w, Transform root, Parts p)
     {
         p.mapPanel = UiKit.Group(root, "MapPanel", shown: false);
-        UiKit.Backdrop(p.mapPanel.transform, "Back", new Color(0.06f, 0.09f, 0.2f, 0.97f));
+        UiKit.Backdrop(p.mapPanel.transform, "Back", new Color(0.06f, 0.09f, 0.2f, 1f)); // opaque: the win panel waits underneath
         var map = p.mapPanel.AddComponent<mapUpdate>();
         p.map = map;
         UiKit.Label(p.mapPanel.transform, "Title", "BOSS MAP", Top, new Vector2(0, -200), new Vector2(900, 140), 100, UiKit.Gold, outline: 6f);

@@ -571,17 +571,24 @@ public static class ShopUi
         fill.planeName = UiKit.Label(t, "planeName", "", Top, new Vector2(0, -10), new Vector2(520, 60), 44, Color.White);
         fill.percentText = UiKit.Label(t, "percentText", "0 % 已解锁", Bottom, new Vector2(0, 36), new Vector2(520, 60), 46, UiKit.Gold);
 
+        // the unveil is a panel of its own: a solid dim and card over the win panel, whose parts hide while it is up
         var panel = UiKit.Group(win, "PlaneUnlockPanel", shown: false);
-        UiKit.Backdrop(panel.transform, "Dim", new Color(0.02f, 0.03f, 0.08f, 0.88f));
-        UiKit.Label(panel.transform, "Title", "NEW PLANE UNVEILED!", Center, new Vector2(0, 560), new Vector2(1000, 120), 80, UiKit.Gold, outline: 6f);
-        Picture(world, panel.transform, "PlanePicture", Center, new Vector2(0, 180), new Vector2(900, 680), sO);
-        UiKit.Label(panel.transform, "Hint", "FIND IT IN THE SHOP", Center, new Vector2(0, -230), new Vector2(900, 80), 52, Color.White);
-        var see = UiKit.Button(panel.transform, "SeeInShop", "SEE IN SHOP", Bottom, new Vector2(0, 520), new Vector2(620, 160), UiKit.Blue, fill.SeeInShop, 66);
+        UiKit.Backdrop(panel.transform, "Dim", new Color(0.02f, 0.03f, 0.08f, 1f));
+        var card = UiKit.Box(panel.transform, "Card", Center, new Vector2(0, 40), new Vector2(960, 1480), new Color(0.1f, 0.12f, 0.22f, 1f), 60);
+        card.outlineColor = UiKit.Gold; card.outlineWidth = 8f;
+        UiKit.Label(panel.transform, "Title", "NEW PLANE UNVEILED!", Center, new Vector2(0, 620), new Vector2(920, 120), 76, UiKit.Gold, outline: 6f);
+        fill.planeUnlocktext = UiKit.Label(panel.transform, "PlaneTitle", "", Center, new Vector2(0, 520), new Vector2(900, 90), 62, Color.White);
+        Picture(world, panel.transform, "PlanePicture", Center, new Vector2(0, 160), new Vector2(860, 620), sO);
+        UiKit.Label(panel.transform, "Hint", "WATCH A VIDEO IN THE SHOP TO OWN IT", Center, new Vector2(0, -230), new Vector2(900, 80), 44, Color.White);
+        var see = UiKit.Button(panel.transform, "SeeInShop", "NEXT LEVEL + SHOP", Bottom, new Vector2(0, 520), new Vector2(680, 160), UiKit.Blue, fill.SeeInShop, 62);
         see.gameObject.AddComponent<Animator>().runtimeAnimatorController = UiAnims.Breathe(world);
+        see.gameObject.AddComponent<MainButton>();
         see.gameObject.SetActive(false);
         fill.ComboButton = new[] { see.gameObject };
         UiKit.Button(panel.transform, "Later", "LATER", Bottom, new Vector2(0, 360), new Vector2(440, 120), new Color(0.3f, 0.32f, 0.4f, 1f), fill.OnButtons, 52);
         fill.Unlockpanel = panel;
+        var claims = win.gameObject.GetComponent<WinClaims>();
+        if (claims != null) fill.Proceed = claims.ClaimPlain;
         return fill;
     }
 

@@ -1,0 +1,20 @@
+using Engine;
+
+namespace Game.Content;
+
+/// <summary>
+/// Keeps a panel out of sight while another panel covers it, so the one on top stands on a clean backdrop
+/// (the win panel waits, unseen, under the boss map).
+/// </summary>
+public sealed class HiddenUnder : Component
+{
+    public GameObject cover;
+    CanvasGroup _group;
+
+    protected override void Awake() => _group = GetComponent<CanvasGroup>() ?? gameObject.AddComponent<CanvasGroup>();
+
+    protected override void LateUpdate()
+    {
+        if (_group != null) _group.alpha = cover != null && cover.activeInHierarchy ? 0f : 1f;
+    }
+}
