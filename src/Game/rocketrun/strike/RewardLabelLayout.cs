@@ -28,6 +28,51 @@ public sealed class RewardLabelLayout : GameBehaviour
         Pick(cam);
         Place(eM.moneyrewardText, eM.CurrentReward > 0, lift, cam);
         Place(eM.brickvalText, eM.isBaseEnabled && eM.CurrentBrickReward > 0, lift - brickDrop, cam);
+        ClearOfPowerPlate(cam);
+    }
+
+    /// <summary>
+    /// The strike's power counter floats over the rockets: labels that would land on its plate move up together,
+    /// just over its top edge, so both the power and the rewards read.
+    /// </summary>
+    void ClearOfPowerPlate(Camera cam)
+    {
+        var display = eM.rC != null ? eM.rC.LevelDisplayObj : null;
+        if (cam == null || display == null || !display.activeInHierarchy) return;
+        var plate = display.GetComponent<LabelLayout>()?.backing;
+        var sprite = plate?.gameObject.GetComponent<SpriteRenderer>();
+        if (plate == null || sprite == null) return;
+        var right = cam.transform.right;
+        var up = cam.transform.up;
+        float s = plate.lossyScale.X;
+        float halfW = sprite.size.X * s * 0.5f, halfH = sprite.size.Y * s * 0.5f;
+        float shift = 0f;
+        Need(eM.moneyrewardText, plate.position, right, up, halfW, halfH, ref shift);
+        Need(eM.brickvalText, plate.position, right, up, halfW, halfH, ref shift);
+        if (shift <= 0f) return;
+        Shift(eM.moneyrewardText, up * shift);
+        Shift(eM.brickvalText, up * shift);
+    }
+
+    /// <summary>Raises <paramref name="shift"/> to what the lowest overlapping label needs to sit over the plate.</summary>
+    void Need(List<TextMesh> labels, Vector3 centre, Vector3 right, Vector3 up, float halfW, float halfH, ref float shift)
+    {
+        if (labels == null) return;
+        foreach (var label in labels)
+        {
+            if (label == null || !label.gameObject.activeSelf) continue;
+            var d = label.transform.position - centre;
+            float labelHalfW = label.characterSize * 0.3f * Math.Max(1, label.text?.Length ?? 1), labelHalfH = label.characterSize * 0.5f;
+            float dx = Vector3.Dot(d, right), dy = Vector3.Dot(d, up);
+            if (MathF.Abs(dx) >= halfW + labelHalfW || MathF.Abs(dy) >= halfH + labelHalfH) continue;
+            shift = MathF.Max(shift, halfH + labelHalfH + 0.1f - dy);
+        }
+    }
+
+    static void Shift(List<TextMesh> labels, Vector3 by)
+    {
+        if (labels == null) return;
+        foreach (var label in labels) if (label != null && label.gameObject.activeSelf) label.transform.position += by;
     }
 
     /// <summary>The rockets that carry a label this frame, left to right on the screen.</summary>

@@ -279,6 +279,7 @@ public static class StreetContent
         text.characterSize = 1.1f;
         text.billboard = true;
         t.healthText = text;
+        bar.AddComponent<ClearOfTopBar>();
         bar.SetActive(false);
         t.healthBarUI = bar;
 
