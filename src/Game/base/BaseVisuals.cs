@@ -196,7 +196,18 @@ public sealed class BaseBuildingProgressLabel : GameBehaviour
         if (_label != null) _label.text = n.ToString();
         float h = (_parentBuilding.buildingLocalTop - _parentBuilding.buildingLocalBottom) * _parentBuilding.displayedProgress + _hightBase;
         _transformCached.localPosition = new Vector3(0, h, 0);
+        // over a building at the island's left edge the label and the marker's arrow lean inwards, clear of the screen's left buttons
+        float inward = InwardShift(_parentBuilding.transform.position.X);
+        if (inward != 0f)
+        {
+            _transformCached.position += new Vector3(inward, 0, 0);
+            var arrow = _parentBuilding.brickIndicatorPos != null && _parentBuilding.brickIndicatorPos.transform.childCount > 0 ? _parentBuilding.brickIndicatorPos.transform.GetChild(0) : null;
+            if (arrow != null) arrow.position = new Vector3(_parentBuilding.transform.position.X + inward, arrow.position.Y, arrow.position.Z);
+        }
     }
+
+    /// <summary>World x shift toward the middle for buildings on the island's left side (the base screen's buttons sit there).</summary>
+    public static float InwardShift(float worldX) => worldX < -2f ? 2.2f : 0f;
 }
 
 /// <summary>The base screen's bar of overall progress, with its percentage.</summary>

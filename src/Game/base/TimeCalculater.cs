@@ -21,6 +21,8 @@ public sealed class TimeCalculater : GameBehaviour
     public Animator attackAnimHint;
     public GameObject handTut;
     public GameObject LoadingPanel, gamePanel, gotAttackedPanel;
+    /// <summary>The raid panel's line under its title: whether the shields hold.</summary>
+    public Text gotAttackedText;
     public PlayerBase pB;
     public Base kelmBase;
     public metamanager metaM;
@@ -206,6 +208,7 @@ public sealed class TimeCalculater : GameBehaviour
         gamePanel?.SetActive(false);
         pB.zeroBrickObj?.SetActive(false);
         pB.zeroBrickCam?.SetActive(false);
+        if (gotAttackedText != null) gotAttackedText.text = RaidNotice(Math.Max(1, BaseAttackLeftNoPref), kelmBase.shieldNoPref);
         gotAttackedPanel?.SetActive(true);
         yield return new WaitForSeconds(1.5f);
 
@@ -237,6 +240,14 @@ public sealed class TimeCalculater : GameBehaviour
         pB.SetRevengeObj(n, pB.AttackTimeCntrl == null || pB.AttackTimeCntrl.isRv, a);
         FuncCalled = false;
         pB.isRaidRunning = false;
+    }
+
+    /// <summary>What the raid panel tells the player: each raid first takes a shield, the first one without knocks the base down.</summary>
+    public static string RaidNotice(int raids, int shields)
+    {
+        if (shields <= 0) return "Raiders are bombing your base";
+        if (shields >= raids) return raids == 1 ? "Your shield takes the hit!" : "Your shields take all " + raids + " hits!";
+        return "Your shields break: the base is hit!";
     }
 
     // ---------- attack-level launch ----------

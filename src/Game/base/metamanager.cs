@@ -21,6 +21,15 @@ public sealed class MetaRunFlags
 {
     /// <summary>The unlock panel has been shown in this run: reaching the unlock level again does not loop into the base.</summary>
     public bool baseUnlocked;
+    /// <summary>What the attack level just won, told once on the next level screen; null when there is nothing to tell.</summary>
+    public AttackSpoils lastAttack;
+}
+
+/// <summary>What an attack-level win brought: bricks, whether a shield came with it (none past three), and the enemy.</summary>
+public sealed record AttackSpoils(int bricks, bool shieldAdded, int shields, string enemy, bool revenge)
+{
+    public string Title => revenge ? "REVENGE ON " + enemy + "!" : "ATTACK WON!";
+    public string Prize => "+" + bricks + " BRICKS   " + (shieldAdded ? "+1 SHIELD (" + shields + "/" + metamanager.MaxShields + ")" : "SHIELDS FULL");
 }
 
 /// <summary>
@@ -42,6 +51,11 @@ public sealed class metamanager : GameBehaviour
     public string[] names = (string[])Flags.RaiderNames.Clone();
     public int flagSpriteCount = Flags.Count;
     public Text enemyName, enemyUIName, MenuRevengeText, winRevengeText;
+    /// <summary>The win panel's line about the shield this attack earns.</summary>
+    public Text winShieldText;
+    /// <summary>The level screen's note after an attack level: what it won, and that the level is still to play.</summary>
+    public GameObject attackReturnPanel;
+    public Text attackReturnTitle, attackReturnPrize;
     /// <summary>The enemy's name and his loot over his base, in the world.</summary>
     public TextMesh baseEnemyName, baseEnemyLoot;
     public FlagView FlagImg, baseFlagSprite;
@@ -82,9 +96,25 @@ public sealed class metamanager : GameBehaviour
 
     protected override void Start()
     {
-        if (IsAttack) SetEnemyAvatar();
+        if (IsAttack) { SetEnemyAvatar(); ShowShieldPrize(); }
         CheckBaseLevel();
         pS = Shared<pluginScript>();
+        _bricksAtStart = BricksNow;
+        if (!IsAttack) TellAttackSpoils();
+    }
+
+    int _bricksAtStart;
+    int BricksNow => Math.Max(BricksOwned, Prefs.GetInt(PrefKeys.brickNoPref, 0));
+
+    /// <summary>Back from an attack level: a short note of what it won; the level number did not move on.</summary>
+    void TellAttackSpoils()
+    {
+        var spoils = RunFlags.lastAttack;
+        RunFlags.lastAttack = null;
+        if (spoils == null || attackReturnPanel == null) return;
+        if (attackReturnTitle != null) attackReturnTitle.text = spoils.Title;
+        if (attackReturnPrize != null) attackReturnPrize.text = spoils.Prize;
+        attackReturnPanel.SetActive(true);
     }
 
     void CheckBaseLevel()
@@ -185,6 +215,14 @@ public sealed class metamanager : GameBehaviour
         brickUIObj?.SetActive(true);
     }
 
+    /// <summary>What the win will add to the shields, shown on the win panel (the shield itself is granted on moving on).</summary>
+    public static string ShieldPrizeText(int owned) => owned < MaxShields ? "+1 SHIELD  (" + (owned + 1) + "/" + MaxShields + ")" : "SHIELDS FULL  (" + MaxShields + "/" + MaxShields + ")";
+
+    void ShowShieldPrize()
+    {
+        if (winShieldText != null) winShieldText.text = ShieldPrizeText(shieldNoPref);
+    }
+
     bool _shieldSaved;
 
     /// <summary>After an attack-level win: one more shield, up to three; the exit is reported either way.</summary>
@@ -193,13 +231,15 @@ public sealed class metamanager : GameBehaviour
         if (_shieldSaved) return;
         _shieldSaved = true;
         pS ??= Shared<pluginScript>();
-        if (shieldNoPref < MaxShields)
+        bool added = shieldNoPref < MaxShields;
+        if (added)
         {
             shieldNoPref++;
             pS?.MoneyTransaction(false, 1, shieldNoPref, "ShieldAttackLevel", "shield", "NO SHOP");
             Prefs.SetInt(PrefKeys.shieldNoPref, shieldNoPref);
             Log("Shield Saving : " + shieldNoPref);
         }
+        RunFlags.lastAttack = new AttackSpoils(Math.Max(0, BricksNow - _bricksAtStart), added, shieldNoPref, currentEnemy, isRevengeAttack);
         var d = revengeData?.enemyData;
         pS?.exitAttackLevel(levelNoPref, d?.AttackEntername ?? "mainscreen", d?.AttackRvEntrance ?? "free", attackedBaseNoPref != 0 ? 1 : 0);
     }
@@ -233,7 +273,7 @@ public sealed class metamanager : GameBehaviour
         }
         foreach (var t in new[] { enemyName, enemyUIName }) if (t != null) t.text = currentEnemy;
         if (baseEnemyName != null) baseEnemyName.text = currentEnemy;
-        if (baseEnemyLoot != null) baseEnemyLoot.text = isRevengeAttack ? "LOOT " + currentLoot : currentEnemy;
+        if (baseEnemyLoot != null) baseEnemyLoot.text = isRevengeAttack ? "STOLE " + currentLoot : currentEnemy;
         FlagImg?.Show(currentFlag);
         baseFlagSprite?.Show(currentFlag);
     }

@@ -45,4 +45,12 @@ public static class Equipped
     }
 
     public static PlaneLook Look(World w) => PlaneLook.Of(Skin(w));
+
+    /// <summary>Whether this entry is the one in use: the equipped plane or gun, or the worn skin.</summary>
+    public static bool Is(World w, ShopEntry e) => e != null && e.Kind switch
+    {
+        ShopKind.Plane => e.Number == Plane(w),
+        ShopKind.Gun => e.Number == Gun(w),
+        _ => Skin(w) is { } worn && worn.Kind == e.Kind && worn.Number == e.Number,
+    };
 }

@@ -15,6 +15,8 @@ public sealed class RewardLoader : GameBehaviour
     public float loadVal = 0.34f;
     public Image Filler;
     public Text percentText, UnlockRewardText, newItemText;
+    /// <summary>Where the offered item waits if the video is declined: the shop, from its level.</summary>
+    public Text shopHintText;
     public List<shopItems> planeShopItems = new();
     public shopmanager sM;
     public gunshopmanager gsM;
@@ -88,6 +90,7 @@ public sealed class RewardLoader : GameBehaviour
             sM.sO?.setLoadImg(planeRewardNo, true);
             var e = ShopCatalogue.ForWorld(World).Get(ShopKind.Plane, planeRewardNo);
             if (UnlockRewardText != null) UnlockRewardText.text = e?.Title ?? "";
+            ShowShopHint(e);
         }
         else
         {
@@ -96,8 +99,18 @@ public sealed class RewardLoader : GameBehaviour
             sM?.sO?.SetObjForUI();
             var e = ShopCatalogue.ForWorld(World).Get(ShopKind.Gun, gsM.currentGunrewardNo);
             if (UnlockRewardText != null) UnlockRewardText.text = e?.Title ?? "";
+            ShowShopHint(e);
         }
         _hasItem = true;
+    }
+
+    /// <summary>The offer is a way to own the item now; declined, it stays in the shop for a video, from its level on.</summary>
+    void ShowShopHint(ShopEntry e)
+    {
+        if (shopHintText == null || e == null) return;
+        shopHintText.text = LevelIndex < e.UnlockLevel
+            ? "YOURS NOW, OR IN THE SHOP FROM LEVEL " + (e.UnlockLevel + 1)
+            : "YOURS NOW, OR LATER IN THE SHOP";
     }
 
     void Completion(float bar)

@@ -118,6 +118,8 @@ public sealed class ShooterCntrl : GameBehaviour
         {
             var touch = Input.GetTouch(0);
             if (touch.phase == TouchPhase.Moved) Aim(touch.deltaPosition);
+            // a finger held still: the turret goes on turning to where the drag pointed instead of stopping short
+            else Turn();
         }
         if (Input.GetMouseButton(0) && !blocked) Sight();
         if (Input.GetMouseButtonUp(0)) Release();
@@ -131,6 +133,12 @@ public sealed class ShooterCntrl : GameBehaviour
         targetRotation.X -= yValue;
         targetRotation.Y += xValue;
         targetRotation.Z = 0f;
+        Turn();
+    }
+
+    /// <summary>One step of the turret towards <see cref="targetRotation"/>, inside its limits.</summary>
+    void Turn()
+    {
         var to = Quat.Euler(targetRotation);
         var q = Quaternion.Normalize(Quaternion.Lerp(transform.localRotation, to, Math.Clamp(Time.deltaTime * 10f, 0f, 1f)));
         var e = Quat.ToEuler(q);

@@ -48,10 +48,23 @@ public class MetaTests
         {
             var f = new BaseFixture(p => { p.SetInt(PrefKeys.levelNoPref, 9); p.SetInt(PrefKeys.shieldNoPref, owned); });
             f.Load(4);
-            f.world.Shared<metamanager>().SaveShield();
+            var attack = f.world.Shared<metamanager>();
+            // the win panel says what the win adds before it is granted on moving on
+            Assert.Equal(owned < 3 ? "+1 SHIELD  (3/3)" : "SHIELDS FULL  (3/3)", attack.winShieldText.text);
+            attack.SaveShield();
             Assert.Equal(after, f.Int(PrefKeys.shieldNoPref));
             Assert.Contains("exitAttackLevel", f.EventNames());
             Assert.Equal(owned < 3, AnalyticsLines.Events(f.Data).Any(e => e.parameters.TryGetProperty("source", out var s) && s.GetString() == "ShieldAttackLevel"));
+            // the level screen after it tells once what was won; the level did not move on
+            f.Load(1);
+            var menu = f.world.Shared<metamanager>();
+            Assert.True(menu.attackReturnPanel.activeSelf);
+            Assert.Contains(owned < 3 ? "+1 SHIELD (3/3)" : "SHIELDS FULL", menu.attackReturnPrize.text);
+            Assert.Equal(9, f.Int(PrefKeys.levelNoPref));
+            f.Seconds(4.5f);
+            Assert.False(menu.attackReturnPanel.activeSelf);
+            f.Load(1);
+            Assert.False(f.world.Shared<metamanager>().attackReturnPanel.activeSelf);
         }
     }
 

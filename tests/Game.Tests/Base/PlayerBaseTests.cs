@@ -154,6 +154,25 @@ public class PlayerBaseTests
     }
 
     [Theory]
+    [InlineData(1, 1, "Your shield takes the hit!", 0)]       // the shield won in an attack absorbs the raid that fell due meanwhile
+    [InlineData(2, 1, "Your shields break: the base is hit!", 2)]
+    [InlineData(1, 0, "Raiders are bombing your base", 2)]
+    public void Raid_panel_tells_whether_the_shields_hold(int raids, int shields, string notice, int knockedDown)
+    {
+        var f = new BaseFixture(p =>
+        {
+            p.SetInt(PrefKeys.levelNoPref, 7); p.SetInt(PrefKeys.PlayerBasePartNoPref, 2); p.SetInt(PrefKeys.prevBaseHealthpref, 100);
+            p.SetInt(PrefKeys.BaseAttackLeftNoPref, raids); p.SetInt(PrefKeys.isBaseDangerpref, 1); p.SetInt(PrefKeys.shieldNoPref, shields);
+        });
+        f.Load(3);
+        var raid = f.PB.tC;
+        Assert.True(raid.gotAttackedPanel.activeSelf);
+        Assert.Equal(notice, raid.gotAttackedText.text);
+        f.Seconds(6f);
+        Assert.Equal((0, knockedDown), (f.Int(PrefKeys.shieldNoPref), Math.Max(0, f.Int(PrefKeys.attackedBaseNoPref)))); // never written: intact
+    }
+
+    [Theory]
     [InlineData(7, 99, 0, 1)]    // environment 7 of 3 → 1; a building past its end starts the environment over
     [InlineData(-1, 2, 0, 0)]    // a negative environment is no environment: the first one
     [InlineData(0, 1, -40, 0)]   // a building need below one brick reads as one

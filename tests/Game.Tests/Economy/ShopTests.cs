@@ -35,6 +35,23 @@ public class ShopTests
         Assert.False(mint.MoneyBuyButton.interactable);
     }
 
+    [Fact]
+    public void Only_the_entry_in_use_wears_the_equipped_mark_and_owned_ones_keep_the_plain_tick()
+    {
+        var g = new ShopLevel(level: 6);
+        var viper = g.Entry("ShopJet_Viper");
+        var skylark = g.Entry("ShopJet_Skylark");
+        GameObject Mark(shopItems e) => e.transform.Find("EquippedMark").gameObject;
+        g.sM.OpenShop();
+        g.Run(0.2f);
+        Assert.True(Mark(skylark).activeSelf);
+        viper.Unlock();
+        g.Run(0.2f);
+        Assert.True(Mark(viper).activeSelf);
+        Assert.False(Mark(skylark).activeSelf);
+        Assert.True(skylark.BroughtObj.activeSelf);
+    }
+
     [Theory]
     [InlineData(2, 1)]
     [InlineData(0, 0)] // never below the first plane

@@ -287,16 +287,18 @@ public static class PlayerBaseScene
     }
 
     /// <summary>The countdown under an attack button: text on a dark pill, shown and hidden together.</summary>
-    public static Text TimePill(Transform parent)
+    public static Text TimePill(Transform parent) => TimePill(parent, new Vector2(0, -128), new Vector2(250, 60), 36);
+
+    public static Text TimePill(Transform parent, Vector2 at, Vector2 size, float fontSize)
     {
-        var pill = UiKit.Box(parent, "TimePill", Center, new Vector2(0, -128), new Vector2(250, 60), UiKit.Shade, 30);
-        var t = UiKit.Label(parent, "Time", "", Center, new Vector2(0, -128), new Vector2(250, 56), 36, Color.White);
+        var pill = UiKit.Box(parent, "TimePill", Center, at, size, UiKit.Shade, size.Y * 0.5f);
+        var t = UiKit.Label(parent, "Time", "", Center, at, size - new Vector2(0, 4), fontSize, Color.White);
         t.gameObject.AddComponent<ActiveLink>().other = pill.gameObject;
         return t;
     }
 
     /// <summary>Two staggered rows over the base, clear of the attack button on the left.</summary>
-    static readonly Vector2[] BubbleAt = { new(-140, -600), new(130, -600), new(-5, -740), new(265, -740) };
+    static readonly Vector2[] BubbleAt = { new(-80, -600), new(190, -600), new(55, -740), new(300, -740) };
 
     static void BuildBubbles(World world, Transform root, PlayerBase pB)
     {
@@ -326,7 +328,7 @@ public static class PlayerBaseScene
         var pB = b.pB;
         // the raiders button on the left, under the attack button
         var obj = new GameObject(world, "revengeObj", root);
-        UiKit.Rect(obj, TopLeft, new Vector2(130, -960), new Vector2(190, 150));
+        UiKit.Rect(obj, TopLeft, new Vector2(130, -1010), new Vector2(190, 150));
         var open = UiKit.Button(obj.transform, "RaidersButton", null, Center, Vector2.Zero, new Vector2(190, 150), Color.Hex(0x7A2E8E), pB.EnableRevengeText);
         b.raidersButton = open;
         UiKit.Box(open.transform, "Skull", Center, new Vector2(0, 18), new Vector2(70, 70), Color.White, 0, S(world, SpriteShape.Skull));
@@ -341,18 +343,18 @@ public static class PlayerBaseScene
         var card = UiKit.Box(panel.transform, "Card", Center, new Vector2(0, 40), new Vector2(960, 1180), Color.Hex(0x1E2A44), 50);
         card.outlineColor = Color.Hex(0xB04AD6); card.outlineWidth = 6f;
         UiKit.Label(card.transform, "Title", "TAKE REVENGE", Center, new Vector2(0, 500), new Vector2(900, 110), 78, UiKit.Gold, outline: 6f);
-        UiKit.Label(card.transform, "Sub", "Attack a raider's base to win a shield", Center, new Vector2(0, 420), new Vector2(900, 60), 38, new Color(1, 1, 1, 0.8f));
+        UiKit.Label(card.transform, "Sub", "Attack a raider's base to win a shield and bricks", Center, new Vector2(0, 420), new Vector2(900, 60), 38, new Color(1, 1, 1, 0.8f));
         pB.revengeEnemyContainers = new GameObject[RaiderSlots];
         pB.revengeNames = new Text[RaiderSlots]; pB.revengeLoot = new Text[RaiderSlots]; pB.revengeTimer = new Text[RaiderSlots];
         pB.revengeFlags = new FlagView[RaiderSlots]; pB.revengeButtons = new Button[RaiderSlots];
         for (int i = 0; i < RaiderSlots; i++)
         {
             int row = i;
-            var r = UiKit.Box(card.transform, "Row" + i, Center, new Vector2(0, 260 - 205 * i), new Vector2(900, 185), new Color(1, 1, 1, 0.08f), 30);
+            var r = UiKit.Box(card.transform, "Row" + i, Center, new Vector2(0, 285 - 200 * i), new Vector2(900, 180), new Color(1, 1, 1, 0.08f), 30);
             pB.revengeFlags[i] = MetaUi.Flag(world, r.transform, "Flag", new Vector2(-370, 20), new Vector2(110, 74));
             pB.revengeNames[i] = UiKit.Label(r.transform, "Name", "", Center, new Vector2(-110, 35), new Vector2(380, 70), 48, Color.White, TextAnchor.MiddleLeft);
             UiKit.Box(r.transform, "LootIcon", Center, new Vector2(-270, -45), new Vector2(56, 40), MetaUi.BrickColor, 0, S(world, SpriteShape.Brick));
-            UiKit.Label(r.transform, "LootCaption", "LOOT", Center, new Vector2(-190, -45), new Vector2(100, 50), 32, new Color(1, 1, 1, 0.7f));
+            UiKit.Label(r.transform, "LootCaption", "STOLE", Center, new Vector2(-190, -45), new Vector2(100, 50), 32, new Color(1, 1, 1, 0.7f));
             pB.revengeLoot[i] = UiKit.Label(r.transform, "Loot", "0", Center, new Vector2(-60, -45), new Vector2(160, 56), 42, UiKit.Gold, TextAnchor.MiddleLeft);
             pB.revengeTimer[i] = UiKit.Label(r.transform, "Timer", "", Center, new Vector2(80, -45), new Vector2(220, 50), 32, Color.White);
             var btn = UiKit.Button(r.transform, "RevengeButton", "ATTACK", Center, new Vector2(320, 0), new Vector2(220, 130), MetaUi.AttackFace, () => pB.AttackTimeCntrl?.RevengeLoadAttackLevel(row), 44);
@@ -367,7 +369,7 @@ public static class PlayerBaseScene
             r.gameObject.SetActive(false);
             pB.revengeEnemyContainers[i] = r.gameObject;
         }
-        UiKit.Button(card.transform, "CloseRevenge", "CLOSE", Center, new Vector2(0, -500), new Vector2(420, 120), UiKit.Blue, pB.DisableRevengeText, 56);
+        UiKit.Button(card.transform, "CloseRevenge", "CLOSE", Center, new Vector2(0, -505), new Vector2(420, 110), UiKit.Blue, pB.DisableRevengeText, 56);
         pB.revengeattackPanel = panel;
     }
 
@@ -377,7 +379,7 @@ public static class PlayerBaseScene
         var attacked = UiKit.Group(root, "gotAttackedPanel", shown: false);
         var band = UiKit.Box(attacked.transform, "Band", Center, new Vector2(0, 250), new Vector2(1080, 260), new Color(0.72f, 0.06f, 0.1f, 0.88f), 0);
         UiKit.Label(band.transform, "Title", "UNDER ATTACK!", Center, new Vector2(0, 30), new Vector2(1000, 140), 104, Color.White, outline: 6f);
-        UiKit.Label(band.transform, "Sub", "Raiders are bombing your base", Center, new Vector2(0, -70), new Vector2(1000, 60), 44, Color.Hex(0xFFD6D6));
+        b.raidTimer.gotAttackedText = UiKit.Label(band.transform, "Sub", "Raiders are bombing your base", Center, new Vector2(0, -70), new Vector2(1000, 60), 44, Color.Hex(0xFFD6D6));
         band.gameObject.AddComponent<Animator>().runtimeAnimatorController = UiAnims.Breathe(world);
         b.raidTimer.gotAttackedPanel = attacked;
 

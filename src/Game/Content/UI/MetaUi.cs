@@ -57,6 +57,7 @@ public static class MetaUi
         if (!attack) BuildAttackButton(world, menu, m, parts, meta, ui);
         BuildUnlockPanel(world, ui.transform, m, meta);
         if (attack) BuildAttackBanner(world, ui, m);
+        else BuildAttackReturn(world, ui, m);
         return parts;
     }
 
@@ -146,20 +147,21 @@ public static class MetaUi
         var hintAnim = button.gameObject.AddComponent<Animator>();
         hintAnim.runtimeAnimatorController = MetaAnims.Hint(world);
         timer.attackAnimHint = hintAnim;
-        UiKit.Box(button.transform, "Rocket", Center, new Vector2(0, 18), new Vector2(110, 110), Color.White, 0, S(world, SpriteShape.Rocket)).transform.localRotation = Quat.Euler(0, 0, -35);
-        UiKit.Label(button.transform, "Label", "ATTACK", Center, new Vector2(0, -62), new Vector2(190, 56), 40, Color.White);
+        // the countdown and the FREE mark sit inside the button's lower edge: below it the menu plane's wing would be covered
+        UiKit.Box(button.transform, "Rocket", Center, new Vector2(0, 40), new Vector2(84, 84), Color.White, 0, S(world, SpriteShape.Rocket)).transform.localRotation = Quat.Euler(0, 0, -35);
+        UiKit.Label(button.transform, "Label", "ATTACK", Center, new Vector2(0, -18), new Vector2(190, 44), 36, Color.White);
 
-        // waiting: entry for a video, with the countdown under the button
+        // waiting: entry for a video, with the countdown
         var locked = UiKit.Group(root.transform, "LockedAttackLevel");
         var ad = UiKit.Box(locked.transform, "AdBadge", Center, new Vector2(70, 70), new Vector2(66, 66), UiKit.Gold, 33, S(world, SpriteShape.Circle));
         UiKit.Box(ad.transform, "PlayIcon", Center, new Vector2(3, 0), new Vector2(34, 34), UiKit.Ink, 0, S(world, SpriteShape.Play));
         timer.LockedAttackLevel = locked;
-        timer.Time = PlayerBaseScene.TimePill(root.transform);
+        timer.Time = PlayerBaseScene.TimePill(root.transform, new Vector2(0, -64), new Vector2(178, 46), 30);
 
         // available: free entry, a hand pointing at it on the first time
         var unlocked = UiKit.Group(root.transform, "UnLockedAttackLevel", shown: false);
-        var free = UiKit.Box(unlocked.transform, "FreeBadge", Center, new Vector2(0, -128), new Vector2(170, 60), UiKit.Green, 30);
-        UiKit.Label(free.transform, "Text", "FREE!", Center, Vector2.Zero, new Vector2(170, 56), 40, Color.White);
+        var free = UiKit.Box(unlocked.transform, "FreeBadge", Center, new Vector2(0, -64), new Vector2(150, 46), UiKit.Green, 23);
+        UiKit.Label(free.transform, "Text", "FREE!", Center, Vector2.Zero, new Vector2(150, 44), 34, Color.White);
         timer.UnLockedAttackLevel = unlocked;
         var hand = new GameObject(world, "handTut", root.transform);
         UiKit.Rect(hand, Center, new Vector2(-120, -40), new Vector2(90, 90));
@@ -203,6 +205,25 @@ public static class MetaUi
         m.MenuRevengeText.gameObject.SetActive(false);
         m.winRevengeText = UiKit.Label(ui.winPanel.transform, "winRevengeText", "", Center, new Vector2(0, 560), new Vector2(800, 130), 96, UiKit.Red, outline: 6f);
         m.winRevengeText.gameObject.SetActive(false);
+        // the shield this win earns, under the brick reward (the boost line is not shown in attack levels)
+        var prize = UiKit.Box(ui.winPanel.transform, "winShield", Center, new Vector2(0, -115), new Vector2(560, 96), new Color(0.08f, 0.2f, 0.36f, 0.85f), 48);
+        prize.outlineColor = ShieldColor; prize.outlineWidth = 4f;
+        UiKit.Box(prize.transform, "Icon", new Vector2(0, 0.5f), new Vector2(60, 0), new Vector2(64, 64), ShieldColor, 0, S(world, SpriteShape.Shield));
+        m.winShieldText = UiKit.Label(prize.transform, "winShieldText", "", Center, new Vector2(35, 0), new Vector2(460, 84), 46, Color.White);
+    }
+
+    /// <summary>The short note on the level screen after an attack level: what it won, and that it was a bonus.</summary>
+    static void BuildAttackReturn(World world, IngameUI ui, metamanager m)
+    {
+        var panel = UiKit.Group(ui.menuPanel.transform, "attackReturnPanel", shown: false);
+        var card = UiKit.Box(panel.transform, "Card", Top, new Vector2(0, -560), new Vector2(640, 230), new Color(0.08f, 0.12f, 0.24f, 0.92f), 50);
+        card.outlineColor = UiKit.Gold; card.outlineWidth = 6f;
+        m.attackReturnTitle = UiKit.Label(card.transform, "Title", "ATTACK WON!", Center, new Vector2(0, 65), new Vector2(610, 80), 56, UiKit.Gold);
+        m.attackReturnPrize = UiKit.Label(card.transform, "Prize", "", Center, new Vector2(0, -5), new Vector2(610, 60), 40, Color.White);
+        UiKit.Label(card.transform, "Sub", "A bonus attack: your level is still to play", Center, new Vector2(0, -70), new Vector2(610, 50), 30, new Color(1, 1, 1, 0.75f));
+        panel.AddComponent<AutoHide>().seconds = 4f;
+        panel.AddComponent<PopIn>();
+        m.attackReturnPanel = panel;
     }
 
     /// <summary>A flag of three stripes and an emblem, drawn by a <see cref="FlagView"/>.</summary>

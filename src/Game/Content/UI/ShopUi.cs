@@ -400,6 +400,16 @@ public static class ShopUi
         var owned = UiKit.Box(item.BroughtObj.transform, "Tick", TopRight, new Vector2(-30, -30), new Vector2(50, 50), Color.White, 25, Sprites.Circle);
         owned.raycastTarget = false;
         UiKit.Box(owned.transform, "Mark", Center, Vector2.Zero, new Vector2(36, 36), Color.Hex(0x0E7A34), 0, Sprites.Check).raycastTarget = false;
+        // the entry in use gets its own mark over the owned tick: a green badge and an "EQUIPPED" pill
+        var inUse = UiKit.Group(t, "EquippedMark", shown: false);
+        var badge = UiKit.Box(inUse.transform, "Badge", TopRight, new Vector2(-30, -30), new Vector2(58, 58), Color.Hex(0x2ECC71), 29, Sprites.Circle);
+        badge.outlineColor = Color.White; badge.outlineWidth = 4f; badge.raycastTarget = false;
+        UiKit.Box(badge.transform, "Mark", Center, Vector2.Zero, new Vector2(38, 38), Color.White, 0, Sprites.Check).raycastTarget = false;
+        var pill = UiKit.Box(inUse.transform, "Pill", TopLeft, new Vector2(76, -28), new Vector2(136, 40), Color.Hex(0x2ECC71), 20);
+        pill.raycastTarget = false;
+        UiKit.Label(pill.transform, "Text", "EQUIPPED", Center, Vector2.Zero, new Vector2(132, 40), 24, Color.White);
+        var mark = bg.gameObject.AddComponent<EquippedMark>();
+        mark.entry = e; mark.mark = inUse;
 
         var sel = UiKit.Box(t, "SelectedImg", Center, Vector2.Zero, new Vector2(230, 244), new Color(0, 0, 0, 0), 32);
         sel.outlineColor = Frame; sel.outlineWidth = 8f; sel.raycastTarget = false;
@@ -685,6 +695,7 @@ public static class ShopUi
         loader.newItemText = UiKit.Label(board.transform, "newItemText", "新型", Top, new Vector2(0, -90), new Vector2(800, 120), 100, UiKit.Gold, outline: 7f);
         var picture = Picture(world, board.transform, "UnlockPicture", Center, new Vector2(0, 60), new Vector2(900, 640), sO);
         loader.UnlockRewardText = UiKit.Label(board.transform, "UnlockRewardText", "", Bottom, new Vector2(0, 200), new Vector2(860, 100), 76, Color.White, outline: 6f);
+        loader.shopHintText = UiKit.Label(board.transform, "ShopHint", "", Bottom, new Vector2(0, 110), new Vector2(880, 70), 40, new Color(1, 1, 1, 0.8f));
         var buttons = UiKit.Group(panel.transform, "Buttons");
         var take = UiKit.Button(buttons.transform, "RVBuyItems", null, Bottom, new Vector2(0, 330), new Vector2(620, 160), VideoFace, loader.RVBuyItems);
         UiKit.Box(take.transform, "Play", Center, new Vector2(-200, 0), new Vector2(76, 76), Color.White, 0, Sprites.Play).raycastTarget = false;

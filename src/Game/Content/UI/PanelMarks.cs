@@ -18,3 +18,16 @@ public sealed class HiddenUnder : Component
         if (_group != null) _group.alpha = cover != null && cover.activeInHierarchy ? 0f : 1f;
     }
 }
+
+/// <summary>Shows a shop card's equipped mark while its entry is the one in use (owned entries keep their plain tick).</summary>
+public sealed class EquippedMark : Component
+{
+    public ShopEntry entry;
+    public GameObject mark;
+
+    protected override void LateUpdate()
+    {
+        bool on = Equipped.Is(World, entry);
+        if (mark != null && mark.activeSelf != on) mark.SetActive(on);
+    }
+}
