@@ -234,56 +234,47 @@ public sealed class BaseTotalProgressBar : GameBehaviour
     public static string Percent(float progress) => (int)MathF.Ceiling(progress * 100f - 1e-4f) + "%";
 }
 
-/// <summary>Plays its effect while the building or shield above it is down.</summary>
-public sealed class BaseDamagableDemagedParticles : Component
+/// <summary>Switches the particle effect under a building or shield as it falls and is repaired.</summary>
+public abstract class BaseDamagableParticleSwitch : Component
 {
     public BaseDamagable _parentDemagable;
     public ParticleSystem _particleSystem;
+    /// <summary>True for the effect that plays while the building is down, false for the one that plays while it stands.</summary>
+    protected abstract bool PlaysWhileDown { get; }
+    Action _onDamaged, _onRepaired;
 
     protected override void Awake()
     {
         _parentDemagable = GetComponentInParent<BaseDamagable>();
         _particleSystem = GetComponentInChildren<ParticleSystem>(true);
         if (_parentDemagable == null) return;
-        _parentDemagable.OnDamaged += Play;
-        _parentDemagable.OnRepaired += Stop;
+        _onDamaged = PlaysWhileDown ? Play : Stop;
+        _onRepaired = PlaysWhileDown ? Stop : Play;
+        _parentDemagable.OnDamaged += _onDamaged;
+        _parentDemagable.OnRepaired += _onRepaired;
     }
 
     protected override void OnDestroy()
     {
-        if (_parentDemagable == null) return;
-        _parentDemagable.OnDamaged -= Play;
-        _parentDemagable.OnRepaired -= Stop;
+        if (_parentDemagable == null || _onDamaged == null) return;
+        _parentDemagable.OnDamaged -= _onDamaged;
+        _parentDemagable.OnRepaired -= _onRepaired;
     }
 
     void Play() { if (_particleSystem != null && !_particleSystem.isPlaying) _particleSystem.Play(); }
     void Stop() { if (_particleSystem != null && _particleSystem.isPlaying) _particleSystem.Stop(); }
 }
 
-/// <summary>Plays its effect while the building or shield above it stands.</summary>
-public sealed class BaseDamagableRepairedParticles : Component
+/// <summary>Plays its effect while the building or shield above it is down.</summary>
+public sealed class BaseDamagableDemagedParticles : BaseDamagableParticleSwitch
 {
-    public BaseDamagable _parentDemagable;
-    public ParticleSystem _particleSystem;
+    protected override bool PlaysWhileDown => true;
+}
 
-    protected override void Awake()
-    {
-        _parentDemagable = GetComponentInParent<BaseDamagable>();
-        _particleSystem = GetComponentInChildren<ParticleSystem>(true);
-        if (_parentDemagable == null) return;
-        _parentDemagable.OnRepaired += Play;
-        _parentDemagable.OnDamaged += Stop;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_parentDemagable == null) return;
-        _parentDemagable.OnRepaired -= Play;
-        _parentDemagable.OnDamaged -= Stop;
-    }
-
-    void Play() { if (_particleSystem != null && !_particleSystem.isPlaying) _particleSystem.Play(); }
-    void Stop() { if (_particleSystem != null && _particleSystem.isPlaying) _particleSystem.Stop(); }
+/// <summary>Plays its effect while the building or shield above it stands.</summary>
+public sealed class BaseDamagableRepairedParticles : BaseDamagableParticleSwitch
+{
+    protected override bool PlaysWhileDown => false;
 }
 
 /// <summary>A button that acts while it is held: press and release call their handlers.</summary>

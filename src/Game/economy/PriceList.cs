@@ -28,13 +28,8 @@ public sealed class PriceList
     public static PriceList Load(string path, GameLog log)
     {
         string name = Path.GetFileName(path);
-        string json;
-        try { json = File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log?.Warn($"Price list {name}: cannot be read ({e.GetType().Name}); using the built-in prices");
-            return Defaults();
-        }
+        string json = DataFile.ReadOrWarn(path, "Price list", log, "using the built-in prices");
+        if (json == null) return Defaults();
         if (TryParse(json, name, out var list, out var error)) return list;
         log?.Warn(error + "; using the built-in prices");
         return Defaults();

@@ -16,13 +16,13 @@ public static class DataFile
 
     public static string DataPath(string file) => Path.Combine(AppContext.BaseDirectory, "Content", "Data", "rewards", file);
 
-    /// <summary>The file's text, or null after one log line saying why it cannot be read and that the built-in copy is used.</summary>
-    public static string ReadOrWarn(string path, string what, GameLog log)
+    /// <summary>The file's text, or null after one log line saying why it cannot be read and what is played instead.</summary>
+    public static string ReadOrWarn(string path, string what, GameLog log, string fallback = null)
     {
         try { return File.ReadAllText(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log?.Warn($"{what} {Path.GetFileName(path)}: cannot be read ({e.GetType().Name}); using the built-in {what.ToLowerInvariant()}");
+            log?.Warn($"{what} {Path.GetFileName(path)}: cannot be read ({e.GetType().Name}); {fallback ?? "using the built-in " + what.ToLowerInvariant()}");
             return null;
         }
     }

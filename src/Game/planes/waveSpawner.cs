@@ -39,13 +39,8 @@ public static class WaveSets
     public static waveSpawner[] Load(string path, GameLog log)
     {
         string name = Path.GetFileName(path);
-        string json;
-        try { json = File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log?.Warn($"Wave sets {name}: cannot be read ({e.GetType().Name}); playing the built-in waves");
-            return Defaults();
-        }
+        string json = DataFile.ReadOrWarn(path, "Wave sets", log, "playing the built-in waves");
+        if (json == null) return Defaults();
         if (TryParse(json, name, out var sets, out var error)) return sets;
         log?.Warn(error + "; playing the built-in waves");
         return Defaults();
