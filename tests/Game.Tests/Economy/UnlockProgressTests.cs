@@ -144,7 +144,9 @@ public class PlaneWinPanelOrderTests
         Assert.Equal(0f, g.ui.winPanel.GetComponent<CanvasGroup>().alpha);
 
         map.SetActive(false);
+        hearts.SetActive(true); // a late heart after the panel opened stays down
         g.Run(2.5f);
+        Assert.False(hearts.activeSelf);
         Assert.True(fill.Unlockpanel.activeSelf);
         Assert.Equal(1f, g.ui.winPanel.GetComponent<CanvasGroup>().alpha);
         Assert.False(claims.plainButton.gameObject.activeInHierarchy); // the claims are put away under the unveil

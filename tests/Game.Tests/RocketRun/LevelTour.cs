@@ -16,9 +16,24 @@ sealed class LevelTour
     public bool won, bossHit, bossDead;
     public readonly List<string> outOfView = new();
     public readonly List<string> labelOverGate = new();
+    public readonly List<string> strikeLabelClash = new();
+    readonly SortedSet<int> _clashFrames = new();
+
+    /// <summary>The most frames in a row with a street label on the HUD (labels switching on may lag a frame or two).</summary>
+    public int LongestStrikeClash
+    {
+        get
+        {
+            int best = 0, run = 0, last = int.MinValue;
+            foreach (int f in _clashFrames) { run = f == last + 1 ? run + 1 : 1; last = f; best = Math.Max(best, run); }
+            return best;
+        }
+    }
     public int frames;
     /// <summary>Screen height share (from the bottom) where the top bar begins: level title, cash counter and power bar.</summary>
     public const float TopBarBottom = 0.84f;
+    /// <summary>In the street only the settings gear, level title and cash counter stay at the top.</summary>
+    public const float StrikeTopBarBottom = 0.9f;
 
     public static LevelTour Fly(int levelFile, int playerLevel = -1, int seed = 11)
     {
@@ -42,6 +57,7 @@ sealed class LevelTour
             host.StepFrames(1);
             if (ui.winPanel.activeInHierarchy || ui.failPanel.activeInHierarchy) break;
             if (rc.isEndPart && tour.strikePower == 0) { tour.count = rc.spawnCount; tour.level = rc.currentLevel; tour.strikePower = rc.powerLevel; }
+            if (rc.isEndPart && ui.IsRunning) StrikeLabels(world, tour, layout);
             if (!ui.IsRunning || rc.isEndPart) continue;
             var cam = world.MainCamera;
             if (cam == null) continue;
@@ -69,6 +85,48 @@ sealed class LevelTour
             }
         }
         return tour;
+    }
+
+    /// <summary>In the street: health bars stay under the top bar and reward labels off the power counter's plate.</summary>
+    static void StrikeLabels(World world, LevelTour tour, LabelLayout layout)
+    {
+        var cam = world.MainCamera;
+        if (cam == null) return;
+        float h = world.Screen.height;
+        string at = $"frame {tour.frames}";
+        foreach (var t in world.FindAll<partsDestroyer>())
+        {
+            var bar = t.healthBarUI;
+            if (bar == null || !bar.activeInHierarchy) continue;
+            var p = cam.WorldToScreenPoint(bar.transform.position + cam.transform.up * 1.2f);
+            if (p.Z > 0 && p.Y > StrikeTopBarBottom * h) tour.Clash(at + $" health bar of {t.gameObject.name} at y {p.Y / h:0.00}");
+        }
+        var plate = layout?.backing;
+        var sprite = plate?.gameObject.GetComponent<SpriteRenderer>();
+        var eM = world.Shared<EconomyManager>();
+        if (plate == null || sprite == null || eM == null || !plate.gameObject.activeInHierarchy) return;
+        var r = cam.transform.right; var u = cam.transform.up;
+        float s = plate.lossyScale.X;
+        var plateBox = ScreenBox(cam, plate.position, r * (sprite.size.X * s * 0.5f), u * (sprite.size.Y * s * 0.5f));
+        foreach (var label in eM.moneyrewardText.Concat(eM.brickvalText))
+        {
+            if (label == null || !label.gameObject.activeInHierarchy) continue;
+            var box = ScreenBox(cam, label.transform.position, r * (label.characterSize * 0.3f * label.text.Length), u * (label.characterSize * 0.5f));
+            if (box.Overlaps(plateBox)) tour.Clash(at + $" \"{label.text}\" {box} on the power counter {plateBox}");
+        }
+    }
+
+    void Clash(string what) { strikeLabelClash.Add(what); _clashFrames.Add(frames); }
+
+    static LabelLayout.Box ScreenBox(Camera cam, Vector3 centre, Vector3 halfRight, Vector3 halfUp)
+    {
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (var c in new[] { centre - halfRight - halfUp, centre + halfRight - halfUp, centre - halfRight + halfUp, centre + halfRight + halfUp })
+        {
+            var p = cam.WorldToScreenPoint(c);
+            x0 = MathF.Min(x0, p.X); x1 = MathF.Max(x1, p.X); y0 = MathF.Min(y0, p.Y); y1 = MathF.Max(y1, p.Y);
+        }
+        return new LabelLayout.Box(x0 + 1, y0 + 1, x1 - 1, y1 - 1);
     }
 
     /// <summary>Screen rectangles of the gates of rows the formation has not passed yet.</summary>

@@ -15,11 +15,12 @@ public class ShippedLevelTourTests
 
     [Theory]
     [MemberData(nameof(AllLevelFiles))]
-    public void The_formation_stays_in_view_and_its_label_never_covers_a_gate_ahead(int levelFile)
+    public void The_formation_stays_in_view_its_label_never_covers_a_gate_ahead_and_the_streets_labels_keep_clear_of_the_hud(int levelFile)
     {
         var tour = LevelTour.Fly(levelFile);
         Assert.True(tour.outOfView.Count == 0, $"{tour}: out of view at {string.Join("; ", tour.outOfView.Take(3))}");
         Assert.True(tour.labelOverGate.Count == 0, $"{tour}: label over a gate at {string.Join("; ", tour.labelOverGate.Take(3))}");
+        Assert.True(tour.LongestStrikeClash <= 5, $"{tour}: {tour.strikeLabelClash.Count} clashes: {string.Join("; ", tour.strikeLabelClash.Take(3))}");
     }
 
     [Theory]

@@ -663,13 +663,24 @@ public sealed class PlaneLevelPanels : GameBehaviour
     }
     protected override void OnDestroy() { if (ui != null) ui.PanelShown -= OnPanel; }
 
+    bool _over;
+    GameObject[] _levelHud;
+
+    void HideLevelHud()
+    {
+        _levelHud ??= new[] { hud.heartContainer, hud.comboRect?.gameObject, hud.doubleGunButton, hud.doubleGunActive };
+        foreach (var go in _levelHud)
+            if (go != null && go.activeSelf) go.SetActive(false);
+    }
+
+    // a last kill's combo label or a late heart may come back after the panel opened: keep them down
+    protected override void LateUpdate() { if (_over) HideLevelHud(); }
+
     void OnPanel(bool won)
     {
         // the level's own HUD goes with the run: nothing of it over the win or fail panel
-        hud.heartContainer?.SetActive(false);
-        hud.comboRect?.gameObject.SetActive(false);
-        hud.doubleGunButton?.SetActive(false);
-        hud.doubleGunActive?.SetActive(false);
+        _over = true;
+        HideLevelHud();
         if (!won || _shown) return;
         _shown = true;
         if (hud.epicPanel.Alive()) hud.epicPanel.SetActive(false);

@@ -335,6 +335,52 @@ public static class ShopUi
         }
     }
 
+    /// <summary>
+    /// A gun's card picture, drawn from above so its barrels show: twin barrels, a six-barrel bundle, one heavy
+    /// barrel with a muzzle brake, a plasma tube with its coil, four stacked barrels.
+    /// </summary>
+    static void GunIcon(Transform face, int gun)
+    {
+        var root = UiKit.Group(face, "Icon").transform;
+        var shot = GunArt.ShotColor(gun);
+        Color body = Color.Lerp(Color.Hex(0xB8C2D0), shot, 0.35f), barrel = Color.Hex(0x2B2F3A), trim = shot;
+        void Bar(string name, float x, float y0, float w, float h, Color c, float corner = 6f)
+        {
+            var b = UiKit.Box(root, name, Center, new Vector2(x, y0 - 12f), new Vector2(w, h), c, corner);
+            b.raycastTarget = false; b.outlineColor = new Color(0, 0, 0, 0.45f); b.outlineWidth = 3f;
+        }
+        // the barrels point right, out of the body on the left
+        switch (GunArt.Count > 0 ? Math.Clamp(gun, 0, GunArt.Count - 1) : 0)
+        {
+            case 1:
+                for (int i = 0; i < 3; i++) Bar("Barrel" + i, 30, 42 + (i - 1) * 14, 110, 10, barrel, 4);
+                Bar("BandA", 2, 42, 12, 52, trim, 4); Bar("BandB", 72, 42, 12, 52, trim, 4);
+                Bar("Body", -50, 32, 70, 64, body, 14);
+                break;
+            case 2:
+                Bar("Barrel", 28, 32, 110, 26, barrel, 8);
+                Bar("Brake", 84, 32, 26, 40, trim, 6);
+                Bar("Body", -44, 32, 82, 70, body, 10);
+                break;
+            case 3:
+                Bar("Tube", 26, 32, 104, 22, barrel, 11);
+                Bar("Coil", 20, 32, 14, 40, trim, 7); Bar("Coil2", 48, 32, 14, 36, trim, 7);
+                Bar("Body", -46, 32, 78, 58, body, 29);
+                break;
+            case 4:
+                Bar("Barrel0", 30, 42, 110, 12, barrel, 4); Bar("Barrel1", 30, 22, 110, 12, barrel, 4);
+                Bar("Plate", 0, 32, 14, 50, trim, 4);
+                Bar("Body", -48, 32, 74, 62, body, 10);
+                break;
+            default:
+                Bar("Barrel0", 30, 44, 110, 12, barrel, 4); Bar("Barrel1", 30, 20, 110, 12, barrel, 4);
+                Bar("Brace", 50, 32, 12, 42, trim, 4);
+                Bar("Body", -46, 32, 76, 58, body, 10);
+                break;
+        }
+        Bar("Stripe", -46, 32, 46, 10, trim, 4);
+    }
+
     /// <summary>One card of a shop grid (four to a row): face, lock, owned tick, selection frame, new dot, name, price and video badge.</summary>
     static shopItems Entry(World world, Transform parent, ShopEntry e, int index, Sheet s, IngameUI ui, shopObj sO)
     {
@@ -356,8 +402,7 @@ public static class ShopUi
         var liv = e.Livery ?? PlaneArt.StockLivery(0);
         if (e.Kind == ShopKind.Gun)
         {
-            var gun = UiKit.Box(face, "Icon", Center, new Vector2(0, 22), new Vector2(130, 130), Color.Lerp(Color.Hex(0xD8DEE9), GunArt.ShotColor(e.Number), 0.55f), 0, Sprites.Gun);
-            gun.raycastTarget = false; gun.outlineColor = new Color(0, 0, 0, 0.5f); gun.outlineWidth = 3f;
+            GunIcon(face, e.Number);
         }
         else
         {

@@ -13,6 +13,8 @@ namespace Game;
 public sealed class LabelLayout : GameBehaviour
 {
     public Transform number, caption, next, backing;
+    /// <summary>Raised each frame once the plate has moved, for labels that keep clear of it.</summary>
+    public event Action PlatePlaced;
     /// <summary>The count beside the level: its number and its rocket icon.</summary>
     public TextMesh countNumber;
     public Transform countIcon;
@@ -63,6 +65,7 @@ public sealed class LabelLayout : GameBehaviour
             backing.position = anchor + view.forward * (0.6f * s) + view.up * ((strike ? 0.25f : (Top - Bottom) * 0.5f) * _unit);
             _plate ??= backing.gameObject.GetComponent<SpriteRenderer>();
             if (_plate != null) _plate.size = strike ? StrikePlate : new Vector2(HalfWidth * 2f, Top + Bottom) * spacing;
+            PlatePlaced?.Invoke();
         }
 
         bool showCount = !strike && rC != null;

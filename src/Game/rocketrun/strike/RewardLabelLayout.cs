@@ -32,41 +32,69 @@ public sealed class RewardLabelLayout : GameBehaviour
     }
 
     /// <summary>
-    /// The strike's power counter floats over the rockets: labels that would land on its plate move up together,
-    /// just over its top edge, so both the power and the rewards read.
+    /// The strike's power counter floats over the rockets: labels that would land on its plate on the screen move up
+    /// together, just over its top edge, so both the power and the rewards read.
     /// </summary>
     void ClearOfPowerPlate(Camera cam)
     {
         var display = eM.rC != null ? eM.rC.LevelDisplayObj : null;
         if (cam == null || display == null || !display.activeInHierarchy) return;
-        var plate = display.GetComponent<LabelLayout>()?.backing;
+        var layout = display.GetComponent<LabelLayout>();
+        // the plate may move after this runs in a frame: clear it again once it has
+        if (layout != null && _watched != layout) { if (_watched != null) _watched.PlatePlaced -= Reclear; _watched = layout; layout.PlatePlaced += Reclear; }
+        var plate = layout?.backing;
         var sprite = plate?.gameObject.GetComponent<SpriteRenderer>();
         if (plate == null || sprite == null) return;
         var right = cam.transform.right;
         var up = cam.transform.up;
         float s = plate.lossyScale.X;
-        float halfW = sprite.size.X * s * 0.5f, halfH = sprite.size.Y * s * 0.5f;
+        if (!Screen(cam, plate.position, right * (sprite.size.X * s * 0.5f), up * (sprite.size.Y * s * 0.5f), out var box)) return;
         float shift = 0f;
-        Need(eM.moneyrewardText, plate.position, right, up, halfW, halfH, ref shift);
-        Need(eM.brickvalText, plate.position, right, up, halfW, halfH, ref shift);
+        Need(cam, eM.moneyrewardText, box, right, up, ref shift);
+        Need(cam, eM.brickvalText, box, right, up, ref shift);
         if (shift <= 0f) return;
         Shift(eM.moneyrewardText, up * shift);
         Shift(eM.brickvalText, up * shift);
     }
 
-    /// <summary>Raises <paramref name="shift"/> to what the lowest overlapping label needs to sit over the plate.</summary>
-    void Need(List<TextMesh> labels, Vector3 centre, Vector3 right, Vector3 up, float halfW, float halfH, ref float shift)
+    LabelLayout _watched;
+
+    void Reclear()
+    {
+        if (eM != null && isActiveAndEnabled) ClearOfPowerPlate(World.MainCamera);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_watched != null) _watched.PlatePlaced -= Reclear;
+    }
+
+    /// <summary>Screen pixels kept between the plate's top edge and a label lifted over it.</summary>
+    public const float PlateGap = 6f;
+
+    /// <summary>Raises <paramref name="shift"/> (world units up) to what the lowest label on the plate needs to clear it.</summary>
+    static void Need(Camera cam, List<TextMesh> labels, LabelLayout.Box plate, Vector3 right, Vector3 up, ref float shift)
     {
         if (labels == null) return;
         foreach (var label in labels)
         {
             if (label == null || !label.gameObject.activeSelf) continue;
-            var d = label.transform.position - centre;
-            float labelHalfW = label.characterSize * 0.3f * Math.Max(1, label.text?.Length ?? 1), labelHalfH = label.characterSize * 0.5f;
-            float dx = Vector3.Dot(d, right), dy = Vector3.Dot(d, up);
-            if (MathF.Abs(dx) >= halfW + labelHalfW || MathF.Abs(dy) >= halfH + labelHalfH) continue;
-            shift = MathF.Max(shift, halfH + labelHalfH + 0.1f - dy);
+            var at = label.transform.position;
+            var halfUp = up * (label.characterSize * 0.5f);
+            if (!Screen(cam, at, right * (label.characterSize * 0.3f * Math.Max(1, label.text?.Length ?? 1)), halfUp, out var box) || !box.Overlaps(plate)) continue;
+            float perUnit = cam.WorldToScreenPoint(at + up).Y - cam.WorldToScreenPoint(at).Y;
+            if (perUnit <= 1e-3f) continue;
+            shift = MathF.Max(shift, (plate.yMax + PlateGap - box.yMin) / perUnit);
         }
+    }
+
+    /// <summary>The screen rectangle of a flat box about <paramref name="centre"/> facing the camera.</summary>
+    static bool Screen(Camera cam, Vector3 centre, Vector3 halfRight, Vector3 halfUp, out LabelLayout.Box box)
+    {
+        var a = cam.WorldToScreenPoint(centre - halfRight - halfUp);
+        var b = cam.WorldToScreenPoint(centre + halfRight + halfUp);
+        box = new LabelLayout.Box(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
+        return a.Z > 0f && b.Z > 0f;
     }
 
     static void Shift(List<TextMesh> labels, Vector3 by)
