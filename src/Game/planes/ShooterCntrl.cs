@@ -130,8 +130,9 @@ public sealed class ShooterCntrl : GameBehaviour
     {
         xValue = delta.X * rotationSpeed / 18f * MathF.PI / 180f;
         yValue = delta.Y * rotationSpeed / 18f * MathF.PI / 180f;
-        targetRotation.X -= yValue;
-        targetRotation.Y += xValue;
+        // the aim stays inside the turret's limits: wound up past them, a drag back would do nothing for a while
+        targetRotation.X = Math.Clamp(targetRotation.X - yValue, xClamp.X, xClamp.Y);
+        targetRotation.Y = Math.Clamp(targetRotation.Y + xValue, yClamp.X, yClamp.Y);
         targetRotation.Z = 0f;
         Turn();
     }

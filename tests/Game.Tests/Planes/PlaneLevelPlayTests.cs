@@ -129,4 +129,28 @@ public class PlaneLevelPlayTests
         Assert.Equal(5, f.prefs.GetInt(PrefKeys.levelNoPref));
         Assert.DoesNotContain(f.Analytics(), e => e.name == "optionalLevelStarted");
     }
+
+    [Fact]
+    public void A_drag_far_past_the_turret_limit_stops_at_the_limit_and_the_way_back_answers_at_once()
+    {
+        var f = new PlaneLevelFixture(levelNo: 4, waveStep: 0);
+        f.StartLevel();
+        var sC = f.sC;
+        float Yaw()
+        {
+            var fwd = sC.transform.parent.InverseTransformDirection(sC.transform.forward);
+            return MathF.Atan2(fwd.X, fwd.Z) * 180f / MathF.PI;
+        }
+        f.input.Press(new Vector2(f.world.Screen.width * 0.5f, f.world.Screen.height * 0.7f));
+        f.Frames(2);
+        // far more drag than the turret can turn, then the finger held still: it goes on to the limit
+        for (int i = 0; i < 60; i++) { f.input.MoveBy(new Vector2(14f, 0f)); f.Frames(1); }
+        f.Frames(60);
+        Assert.InRange(Yaw(), sC.yClamp.Y - 1f, sC.yClamp.Y + 0.5f);
+        Assert.Equal(sC.yClamp.Y, sC.targetRotation.Y);
+        for (int i = 0; i < 4; i++) { f.input.MoveBy(new Vector2(-15f, 0f)); f.Frames(1); }
+        f.Frames(30);
+        Assert.True(Yaw() < sC.yClamp.Y - 3f, "dragging back turns the turret back at once");
+        f.input.Release();
+    }
 }
