@@ -210,7 +210,7 @@ public static class PlaneHud
         var face = UiKit.Box(bar.transform, "FaceBack", new Vector2(0, 0.5f), new Vector2(-20, 0), new Vector2(130, 130), Color.Hex(0x5A2A82), 65, S(w, SpriteShape.Circle));
         face.outlineColor = Color.White; face.outlineWidth = 5f;
         p.bossHudFace = UiKit.Box(face.transform, "FightBossImg", Center, Vector2.Zero, new Vector2(100, 100), Color.White, 0, S(w, SpriteShape.Skull));
-        p.bossHudView = Portrait(w, face.transform, "BossPortrait", new Vector2(124, 124), p.bossHudFace);
+        p.bossHudView = Portrait(w, face.transform, "BossPortrait", new Vector2(110, 110), p.bossHudFace);
         p.bossHudName = UiKit.Label(p.bossPanel.transform, "BossName", "BOSS", Top, new Vector2(30, -300), new Vector2(800, 80), 54, Color.White);
 
         // the boss fight's own crosshair and hint
@@ -268,14 +268,14 @@ public static class PlaneHud
         var cur = UiKit.Box(p.mapPanel.transform, "CurrentBack", Center, new Vector2(-300, 420), new Vector2(300, 300), Color.Hex(0x8E2430), 150, S(w, SpriteShape.Circle));
         map.currentBossUI = UiKit.Box(cur.transform, "currentBossUI", Center, Vector2.Zero, new Vector2(220, 220), Color.White, 0, S(w, SpriteShape.Skull));
         map.currentBossImg = map.currentBossUI;
-        map.currentBossView = Portrait(w, map.currentBossUI.transform, "currentBossView", new Vector2(290, 290), map.currentBossUI);
+        map.currentBossView = Portrait(w, map.currentBossUI.transform, "currentBossView", new Vector2(230, 230), map.currentBossUI);
         map.cross = UiKit.Box(cur.transform, "cross", Center, Vector2.Zero, new Vector2(300, 300), UiKit.Red, 0, S(w, SpriteShape.Cross)).gameObject;
         map.cross.SetActive(false);
         map.EliminatedObj = UiKit.Label(cur.transform, "Eliminated", "DEFEATED", Bottom, new Vector2(0, -70), new Vector2(360, 70), 46, UiKit.Red).gameObject;
         map.currentBossName = UiKit.Label(cur.transform, "currentBossName", "", Bottom, new Vector2(0, -130), new Vector2(420, 70), 44, Color.White);
         var next = UiKit.Box(p.mapPanel.transform, "NextBack", Center, new Vector2(300, 420), new Vector2(300, 300), Color.Hex(0x3A3F5A), 150, S(w, SpriteShape.Circle));
         map.NextBossImg = UiKit.Box(next.transform, "NextBossImg", Center, Vector2.Zero, new Vector2(220, 220), new Color(1, 1, 1, 0.9f), 0, S(w, SpriteShape.Skull));
-        map.nextBossView = Portrait(w, map.NextBossImg.transform, "NextBossView", new Vector2(290, 290), map.NextBossImg);
+        map.nextBossView = Portrait(w, map.NextBossImg.transform, "NextBossView", new Vector2(230, 230), map.NextBossImg);
         map.NextBossImgIdle = UiKit.Box(next.transform, "NextBossImgIdle", Center, new Vector2(0, 0), new Vector2(90, 90), new Color(1, 1, 1, 0.8f), 0, S(w, SpriteShape.Lock));
         // the live portrait hides the stand-ins; the boss still to come is shown in shadow, under a lock
         map.nextBossView.color = new Color(0.55f, 0.6f, 0.8f, 1f);
