@@ -16,6 +16,29 @@ public class PlaneLevelTests
     }
 
     [Fact]
+    public void A_burst_of_explosion_shakes_keeps_the_gun_camera_clear_of_the_gun()
+    {
+        var f = new PlaneLevelFixture(levelNo: 9, waveStep: 1);
+        f.StartLevel();
+        var cam = f.world.MainCamera.transform;
+        var gunCam = f.world.Scenes.ActiveScene.Find("GunCam").transform;
+        var gun = f.world.Scenes.ActiveScene.Find("GunMount").transform;
+        float clearance = Vector3.Distance(gunCam.position, gun.position);
+        float worst = 0f;
+        for (int burst = 0; burst < 3; burst++)
+        {
+            for (int i = 0; i < 6; i++) f.gm.Shake(gunCam.position + new Vector3(0, 0, 5));
+            for (int frame = 0; frame < 20; frame++)
+            {
+                f.Frames(1);
+                worst = MathF.Max(worst, Vector3.Distance(cam.position, gunCam.position));
+            }
+        }
+        Assert.True(worst > 0.01f, "the shakes must still be felt");
+        Assert.True(worst <= 0.31f && worst < clearance * 0.5f, $"the view moved {worst:0.00} units with the gun {clearance:0.00} units away");
+    }
+
+    [Fact]
     public void A_plane_takes_one_bullet_more_than_its_hit_points_and_the_bar_pops_over_it()
     {
         var f = new PlaneLevelFixture(levelNo: 9, waveStep: 3);

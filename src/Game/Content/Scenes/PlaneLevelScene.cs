@@ -22,6 +22,8 @@ public static class BaseLevelScene
     public static void Build(World world, int planePool)
     {
         var p = LevelScene.Common(world, gm => { gm.isBaseLevel = true; gm.isplaneLevel = true; });
+        // the gun camera sits just behind the gun: a run-sized shake would push the view into the gun's body
+        p.brain.maxShake = 0.3f;
         var gm = p.gm;
         var ui = p.ui;
         gm.skies = SkyTables.Skies;
