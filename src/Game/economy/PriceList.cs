@@ -44,13 +44,7 @@ public sealed class PriceList
     {
         list = null;
         string where = $"Price list {fileName}";
-        JsonDocument doc;
-        try { doc = JsonDocument.Parse(json ?? "", new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip }); }
-        catch (JsonException e)
-        {
-            error = $"{where}: not valid JSON (line {e.LineNumber + 1})";
-            return false;
-        }
+        if (!DataFile.TryParseDocument(json, where, out var doc, out error)) return false;
         using (doc)
         {
             if (doc.RootElement.ValueKind != JsonValueKind.Object) { error = $"{where}: the file must hold an object with \"{Field}\""; return false; }

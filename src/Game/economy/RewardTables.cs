@@ -27,6 +27,19 @@ public static class DataFile
         }
     }
 
+    /// <summary>Parses a data file leniently (comments, trailing commas); on bad JSON the error names the place and line.</summary>
+    public static bool TryParseDocument(string json, string where, out JsonDocument doc, out string error)
+    {
+        error = null;
+        try { doc = JsonDocument.Parse(json ?? "", new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip }); return true; }
+        catch (JsonException e)
+        {
+            doc = null;
+            error = $"{where}: not valid JSON (line {e.LineNumber + 1})";
+            return false;
+        }
+    }
+
     public static T Load<T>(string path, string what, GameLog log, Func<string, (T value, string error)> parse, Func<T> builtIn)
     {
         string name = Path.GetFileName(path);

@@ -50,13 +50,7 @@ public static class WaveSets
     {
         sets = null;
         string where = $"Wave sets {fileName}";
-        JsonDocument doc;
-        try { doc = JsonDocument.Parse(json ?? "", new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip }); }
-        catch (JsonException e)
-        {
-            error = $"{where}: not valid JSON (line {e.LineNumber + 1})";
-            return false;
-        }
+        if (!DataFile.TryParseDocument(json, where, out var doc, out error)) return false;
         using (doc)
         {
             if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty("steps", out var steps) || steps.ValueKind != JsonValueKind.Array)

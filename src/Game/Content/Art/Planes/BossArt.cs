@@ -131,12 +131,18 @@ public static class BossArt
         var sIdle = c.AddState("Idle", idle);
         c.AddState("Hidden", new AnimationClip("Hidden", 1f, true).Position(B, (0f, new Vector3(0, -34, 0)), (1f, new Vector3(0, -34, 0))));
         c.defaultState = c.FindState("Hidden");
+        return FightStates(c, fight, thrw, hurt, dead, 0.2f);
+    }
+
+    /// <summary>The fight, throw, hurt and dead states every boss shares around its idle state.</summary>
+    static AnimatorController FightStates(AnimatorController c, AnimationClip fight, AnimationClip thrw, AnimationClip hurt, AnimationClip dead, float fightFade)
+    {
         c.AddState("Fight", fight);
         c.AddState("Throw", thrw);
         c.AddState("Hurt", hurt);
         c.AddState("Dead", dead);
         c.AddAnyStateTransition("Fight").WhenTrigger("fight");
-        c.AddTransition("Fight", "Idle").ExitTime(1f).Fade(0.2f);
+        c.AddTransition("Fight", "Idle").ExitTime(1f).Fade(fightFade);
         c.AddTransition("Idle", "Throw").WhenTrigger("throw").Fade(0.15f);
         c.AddTransition("Throw", "Idle").ExitTime(1f).Fade(0.2f);
         c.AddTransition("Idle", "Hurt").WhenTrigger("hurt").Fade(0.05f);
@@ -242,18 +248,7 @@ public static class BossArt
             .Event(0.05f, "PlayDieSound").Event(1.8f, "Shake").Event(1.9f, "PlayThanosBlast");
         c.AddState("Idle", idle);
         c.defaultState = c.FindState("Idle");
-        c.AddState("Fight", fight);
-        c.AddState("Throw", thrw);
-        c.AddState("Hurt", hurt);
-        c.AddState("Dead", dead);
-        c.AddAnyStateTransition("Fight").WhenTrigger("fight");
-        c.AddTransition("Fight", "Idle").ExitTime(1f).Fade(0.3f);
-        c.AddTransition("Idle", "Throw").WhenTrigger("throw").Fade(0.15f);
-        c.AddTransition("Throw", "Idle").ExitTime(1f).Fade(0.2f);
-        c.AddTransition("Idle", "Hurt").WhenTrigger("hurt").Fade(0.05f);
-        c.AddTransition("Hurt", "Idle").ExitTime(1f).Fade(0.1f);
-        c.AddAnyStateTransition("Dead").WhenTrigger("dead").Fade(0.2f);
-        return c;
+        return FightStates(c, fight, thrw, hurt, dead, 0.3f);
     }
 
     /// <summary>Something for the ape to throw: a boulder or a wrecked car.</summary>

@@ -42,12 +42,7 @@ public static class PlaneLevelEffects
         ps.gameObject.name = "Kill" + gun;
         ps.startSpeedMin *= 1.4f; ps.startSpeedMax *= 1.6f;
         ps.startSizeMin *= 1.6f; ps.startSizeMax *= 1.8f;
-        foreach (var child in ps.GetComponentsInChildren<ParticleSystem>(true))
-        {
-            if (child == ps) continue;
-            child.startSizeMin *= 2f; child.startSizeMax *= 2f;
-        }
-        return ps;
+        return GrowChildren(ps, 2f);
     }
 
     /// <summary>A missile or barrel going up: a big orange ball with smoke.</summary>
@@ -56,10 +51,16 @@ public static class PlaneLevelEffects
         var ps = StreetEffects.Explosion(w, parent, 1);
         ps.gameObject.name = "RocketBlast";
         ps.startSizeMin *= 2f; ps.startSizeMax *= 2.2f;
+        return GrowChildren(ps, 2.2f);
+    }
+
+    /// <summary>Scales the sizes of an effect's smoke and spark children, leaving the main burst as set.</summary>
+    static ParticleSystem GrowChildren(ParticleSystem ps, float factor)
+    {
         foreach (var child in ps.GetComponentsInChildren<ParticleSystem>(true))
         {
             if (child == ps) continue;
-            child.startSizeMin *= 2.2f; child.startSizeMax *= 2.2f;
+            child.startSizeMin *= factor; child.startSizeMax *= factor;
         }
         return ps;
     }
