@@ -35,7 +35,12 @@ sealed class LevelTour
     /// <summary>In the street only the settings gear, level title and cash counter stay at the top.</summary>
     public const float StrikeTopBarBottom = 0.9f;
 
-    public static LevelTour Fly(int levelFile, int playerLevel = -1, int seed = 11)
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<int, Lazy<LevelTour>> Flown = new();
+
+    /// <summary>The default tour of a level file, flown once per test run (several checks read the same flight).</summary>
+    public static LevelTour Fly(int levelFile) => Flown.GetOrAdd(levelFile, f => new Lazy<LevelTour>(() => Fly(f, -1))).Value;
+
+    public static LevelTour Fly(int levelFile, int playerLevel, int seed = 11)
     {
         var tour = new LevelTour { levelFile = levelFile };
         var world = new World(seed, Platform.InMemory()) { RethrowComponentErrors = true };

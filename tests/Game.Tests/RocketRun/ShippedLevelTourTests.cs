@@ -23,8 +23,16 @@ public class ShippedLevelTourTests
         Assert.True(tour.LongestStrikeClash <= 5, $"{tour}: {tour.strikeLabelClash.Count} clashes: {string.Join("; ", tour.strikeLabelClash.Take(3))}");
     }
 
+    public static TheoryData<int> LevelFilesFromTheThird()
+    {
+        var data = new TheoryData<int>();
+        int n = LevelFiles.LoadFolder(LevelFiles.DefaultFolder, new Engine.GameLog(), LevelLimits.Default).levels.Length;
+        for (int i = 2; i < n; i++) data.Add(i);
+        return data;
+    }
+
     [Theory]
-    [InlineData(2)] [InlineData(3)] [InlineData(4)] [InlineData(5)] [InlineData(6)] [InlineData(7)]
+    [MemberData(nameof(LevelFilesFromTheThird))]
     public void From_the_third_level_on_a_three_star_run_reaches_the_jackpot_boss(int levelFile)
     {
         var tour = LevelTour.Fly(levelFile);
