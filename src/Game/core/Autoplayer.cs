@@ -120,7 +120,22 @@ public sealed partial class Autoplayer : GameBehaviour
 
     bool VideoReady() => Shared<OrvexManager>()?.IsRewardAdReady() == true;
 
-    bool ShownNamed(string name) => Scenes.ActiveScene.Find(name) is { } go && go.activeInHierarchy;
+    readonly Dictionary<string, GameObject> _named = new();
+
+    /// <summary>
+    /// Whether the scene's object of that name is on screen. A panel keeps its one object for the life of the
+    /// scene, so a name is searched for only until it is found.
+    /// </summary>
+    bool ShownNamed(string name)
+    {
+        if (!_named.TryGetValue(name, out var go) || go.IsDestroyed || go.name != name || go.scene != Scenes.ActiveScene)
+        {
+            go = Scenes.ActiveScene.Find(name);
+            if (go == null) { _named.Remove(name); return false; }
+            _named[name] = go;
+        }
+        return go.activeInHierarchy;
+    }
 
     /// <summary>Keeps the finger down and drags the sight onto the nearest live target.</summary>
     void Aim(gamemanager gm)
