@@ -17,18 +17,6 @@ sealed class LevelTour
     public readonly List<string> outOfView = new();
     public readonly List<string> labelOverGate = new();
     public readonly List<string> strikeLabelClash = new();
-    readonly SortedSet<int> _clashFrames = new();
-
-    /// <summary>The most frames in a row with a street label on the HUD (labels switching on may lag a frame or two).</summary>
-    public int LongestStrikeClash
-    {
-        get
-        {
-            int best = 0, run = 0, last = int.MinValue;
-            foreach (int f in _clashFrames) { run = f == last + 1 ? run + 1 : 1; last = f; best = Math.Max(best, run); }
-            return best;
-        }
-    }
     public int frames;
     /// <summary>Screen height share (from the bottom) where the top bar begins: level title, cash counter and power bar.</summary>
     public const float TopBarBottom = 0.84f;
@@ -121,7 +109,7 @@ sealed class LevelTour
         }
     }
 
-    void Clash(string what) { strikeLabelClash.Add(what); _clashFrames.Add(frames); }
+    void Clash(string what) => strikeLabelClash.Add(what);
 
     static LabelLayout.Box ScreenBox(Camera cam, Vector3 centre, Vector3 halfRight, Vector3 halfUp)
     {

@@ -20,7 +20,7 @@ public class ShippedLevelTourTests
         var tour = LevelTour.Fly(levelFile);
         Assert.True(tour.outOfView.Count == 0, $"{tour}: out of view at {string.Join("; ", tour.outOfView.Take(3))}");
         Assert.True(tour.labelOverGate.Count == 0, $"{tour}: label over a gate at {string.Join("; ", tour.labelOverGate.Take(3))}");
-        Assert.True(tour.LongestStrikeClash <= 5, $"{tour}: {tour.strikeLabelClash.Count} clashes: {string.Join("; ", tour.strikeLabelClash.Take(3))}");
+        Assert.True(tour.strikeLabelClash.Count == 0, $"{tour}: {tour.strikeLabelClash.Count} frames with a street label on the hud: {string.Join("; ", tour.strikeLabelClash.Take(3))}");
     }
 
     public static TheoryData<int> LevelFilesFromTheThird()
