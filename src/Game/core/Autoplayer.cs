@@ -151,7 +151,7 @@ public sealed partial class Autoplayer : GameBehaviour
         float yaw = MathF.Atan2(dir.X, dir.Z) * 180f / MathF.PI;
         float pitch = -MathF.Atan2(dir.Y, MathF.Sqrt(dir.X * dir.X + dir.Z * dir.Z)) * 180f / MathF.PI;
         // the drag that moves the aim by one degree, in window pixels
-        float perPixel = World.Screen.ReferenceScale * sC.rotationSpeed / 18f * MathF.PI / 180f;
+        float perPixel = World.Screen.ReferenceScale * sC.DegreesPerDragPixel;
         float dx = (yaw - sC.targetRotation.Y) / perPixel, dy = (pitch - sC.targetRotation.X) / perPixel;
         if (!_input.pointerDown) { _input.Press(new Vector2(World.Screen.width * 0.5f, World.Screen.height * 0.62f)); return; }
         // y runs down the window; the aim's pitch runs down with it. The turret only turns on frames the finger
