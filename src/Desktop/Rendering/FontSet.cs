@@ -26,11 +26,9 @@ public sealed unsafe class FontSet : IDisposable
         public static Task<Glyphs> RasteriseAsync(string fontFolder) => Task.Run(() =>
         {
             var codepoints = Codepoints(Path.Combine(fontFolder, "cjk-chars.txt"));
-            return new Glyphs
-            {
-                regular = GlyphAtlas.Rasterise(Path.Combine(fontFolder, "NotoSansSC-Regular-subset.otf"), codepoints),
-                bold = GlyphAtlas.Rasterise(Path.Combine(fontFolder, "NotoSansSC-Bold-subset.otf"), codepoints),
-            };
+            var regular = Task.Run(() => GlyphAtlas.Rasterise(Path.Combine(fontFolder, "NotoSansSC-Regular-subset.otf"), codepoints));
+            var bold = Task.Run(() => GlyphAtlas.Rasterise(Path.Combine(fontFolder, "NotoSansSC-Bold-subset.otf"), codepoints));
+            return new Glyphs { regular = regular.GetAwaiter().GetResult(), bold = bold.GetAwaiter().GetResult() };
         });
     }
 
@@ -63,13 +61,73 @@ public sealed unsafe class FontSet : IDisposable
             {
                 var glyphs = Raylib.LoadFontData(data, bytes.Length, BaseSize, cps, codepoints.Length, FontType.Default);
                 if (glyphs == null) return null;
-                Rectangle* recs = null;
-                var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, GlyphPadding, 0);
-                var a = new GlyphAtlas { glyphs = glyphs, recs = recs, count = codepoints.Length, atlas = atlas };
-                if (atlas.Format == PixelFormat.UncompressedGrayAlpha) a.Halvings();
+                var a = new GlyphAtlas { glyphs = glyphs, count = codepoints.Length };
+                a.Fields();
+                if (a.atlas.Format == PixelFormat.UncompressedGrayAlpha) a.Halvings();
                 return a;
             }
         }
+
+        /// <summary>
+        /// Each glyph's bitmap becomes its distance field, a margin of <see cref="DistanceField.Spread"/> pixels
+        /// larger on every side (its offsets move out by the margin), and the fields are packed in shelves into one
+        /// grey-alpha atlas whose alpha is the field.
+        /// </summary>
+        void Fields()
+        {
+            var fields = new byte[count][];
+            var sizes = new (int w, int h)[count];
+            var g = glyphs;
+            Parallel.For(0, count, i =>
+            {
+                var image = g[i].Image;
+                if (g[i].Value == ' ' || image.Width <= 0 || image.Height <= 0 || image.Data == null) return;
+                fields[i] = DistanceField.Of(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height), image.Width, image.Height, out int w, out int h);
+                sizes[i] = (w, h);
+            });
+            long area = 0;
+            for (int i = 0; i < count; i++)
+            {
+                Raylib.UnloadImage(glyphs[i].Image);
+                glyphs[i].Image = default;
+                if (fields[i] == null) continue;
+                glyphs[i].OffsetX -= DistanceField.Spread;
+                glyphs[i].OffsetY -= DistanceField.Spread;
+                area += (long)(sizes[i].w + Gap) * (sizes[i].h + Gap);
+            }
+
+            // shelves, tallest first, in a power-of-two square-ish atlas
+            int width = 256;
+            while ((long)width * width < area * 1.2) width *= 2;
+            var order = Enumerable.Range(0, count).Where(i => fields[i] != null).OrderByDescending(i => sizes[i].h).ToArray();
+            recs = (Rectangle*)Raylib.MemAlloc((uint)(count * sizeof(Rectangle)));
+            for (int i = 0; i < count; i++) recs[i] = default;
+            int x = 0, y = 0, shelf = 0;
+            foreach (int i in order)
+            {
+                var (w, h) = sizes[i];
+                if (x + w > width) { x = 0; y += shelf + Gap; shelf = 0; }
+                recs[i] = new Rectangle(x, y, w, h);
+                x += w + Gap; shelf = Math.Max(shelf, h);
+            }
+            int height = 1;
+            while (height < y + shelf) height *= 2;
+
+            atlas = Raylib.GenImageColor(width, height, new Color(255, 255, 255, 0));
+            fixed (Image* img = &atlas) Raylib.ImageFormat(img, PixelFormat.UncompressedGrayAlpha);
+            byte* pixels = (byte*)atlas.Data;
+            foreach (int i in order)
+            {
+                var r = recs[i]; var f = fields[i];
+                int w = (int)r.Width, h = (int)r.Height, x0 = (int)r.X, y0 = (int)r.Y;
+                for (int row = 0; row < h; row++)
+                for (int col = 0; col < w; col++)
+                    pixels[((y0 + row) * width + x0 + col) * 2 + 1] = f[row * w + col];
+            }
+        }
+
+        /// <summary>Pixels between packed fields (their own margins are far outside every edge, so mip levels bleed nothing visible).</summary>
+        const int Gap = 2;
 
         /// <summary>
         /// The mipmap chain made here, off the window's thread, by averaging each 2×2 block (what the GL's own
@@ -106,8 +164,8 @@ public sealed unsafe class FontSet : IDisposable
         }
     }
 
-    /// <summary>Empty pixels around each glyph in its atlas, as raylib's own loader leaves.</summary>
-    const int GlyphPadding = 4;
+    /// <summary>Raylib's own padding around each glyph: none, each field carries its own margin.</summary>
+    const int GlyphPadding = 0;
 
     /// <summary>ASCII, Latin-1 and every character listed in the chars file.</summary>
     static int[] Codepoints(string charsFile)
@@ -162,23 +220,78 @@ public sealed unsafe class FontSet : IDisposable
             for (int k = 0; k < n; k++) w += face.Advance(_codepoints[k]) * size / face.font.BaseSize + Spacing;
             float x = col == 0 ? box.X : col == 1 ? box.X + (box.Width - w) * 0.5f : box.X + box.Width - w;
             var at = new Vector2(MathF.Round(x), MathF.Round(y + size * (LineGap - 1f) * 0.5f));
-            fixed (int* cps = _codepoints)
-            {
-                if (outlinePx > 0.2f && outline.A > 0)
-                {
-                    float o = outlinePx;
-                    // each copy costs a pass over the text's pixels: thin outlines need only the four axis copies
-                    int step = o <= ThinOutlinePx ? 2 : 1;
-                    for (int d = 0; d < 8; d += step)
-                    {
-                        var off = new Vector2(Ring[d].X * o, Ring[d].Y * o);
-                        Raylib.DrawTextCodepoints(face.font, cps, n, at + off, size, Spacing, outline);
-                    }
-                }
-                Raylib.DrawTextCodepoints(face.font, cps, n, at, size, Spacing, color);
-            }
+            bool outlined = outlinePx > 0.2f && outline.A > 0;
+            if (face.distanceField) DrawLine(face, n, at, size / face.font.BaseSize, color, outlined ? outline : default, outlined ? outlinePx : 0f);
+            else DrawLineCopies(face, n, at, size, color, outline, outlined ? outlinePx : 0f);
             y += size * LineGap;
             start = i + 1;
+        }
+    }
+
+    /// <summary>
+    /// One line of decoded code points from a distance-field face, as textured quads in the UI's batch: the outline
+    /// quads of the whole line first, then the fills, so no outline covers a neighbour's fill. Which threshold a quad
+    /// uses rides in its texture coordinate (see <see cref="TextShader"/>), so a whole UI pass is one shader.
+    /// </summary>
+    void DrawLine(FontFace face, int n, Vector2 at, float scale, Color color, Color outline, float outlinePx)
+    {
+        bool outlined = outlinePx > 0f;
+        Rlgl.CheckRenderBatchLimit(4 * n * (outlined ? 2 : 1));
+        Rlgl.SetTexture(face.font.Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Normal3f(0f, 0f, 1f);
+        if (outlined)
+        {
+            Rlgl.Color4ub(outline.R, outline.G, outline.B, TextShader.OutlineAlpha(outline.A));
+            EmitQuads(face, n, at, scale, TextShader.OutlineMode(outlinePx / scale));
+        }
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        EmitQuads(face, n, at, scale, TextShader.FillMode);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    void EmitQuads(FontFace face, int n, Vector2 at, float scale, int mode)
+    {
+        var font = face.font;
+        float tw = font.Texture.Width, th = font.Texture.Height, lift = TextShader.ModeOffset(mode);
+        float x = at.X;
+        for (int k = 0; k < n; k++)
+        {
+            int cp = _codepoints[k];
+            int i = face.Index(cp);
+            if (i >= 0 && cp != ' ' && cp != '\t')
+            {
+                var r = font.Recs[i];
+                if (r.Width > 0f)
+                {
+                    var g = font.Glyphs[i];
+                    float x0 = x + g.OffsetX * scale, y0 = at.Y + g.OffsetY * scale;
+                    float x1 = x0 + r.Width * scale, y1 = y0 + r.Height * scale;
+                    float u0 = r.X / tw, u1 = (r.X + r.Width) / tw, v0 = r.Y / th + lift, v1 = (r.Y + r.Height) / th + lift;
+                    Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(x0, y0);
+                    Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(x0, y1);
+                    Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(x1, y1);
+                    Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(x1, y0);
+                }
+            }
+            x += face.Advance(cp) * scale + Spacing;
+        }
+    }
+
+    /// <summary>A face without a distance field (raylib's built-in font): the outline as offset copies of the line.</summary>
+    void DrawLineCopies(FontFace face, int n, Vector2 at, float size, Color color, Color outline, float outlinePx)
+    {
+        fixed (int* cps = _codepoints)
+        {
+            if (outlinePx > 0f)
+            {
+                // each copy costs a pass over the text's pixels: thin outlines need only the four axis copies
+                int step = outlinePx <= ThinOutlinePx ? 2 : 1;
+                for (int d = 0; d < 8; d += step)
+                    Raylib.DrawTextCodepoints(face.font, cps, n, at + Ring[d] * outlinePx, size, Spacing, outline);
+            }
+            Raylib.DrawTextCodepoints(face.font, cps, n, at, size, Spacing, color);
         }
     }
 
@@ -207,7 +320,10 @@ public sealed unsafe class FontSet : IDisposable
     {
         const int GlTextureMinFilter = 0x2801, GlLinearMipmapNearest = 0x2701;
         public Font font;
+        /// <summary>Glyphs are distance fields (drawn through the text shader), not coverage bitmaps.</summary>
+        public bool distanceField;
         readonly Dictionary<int, float> _advance = new();
+        readonly Dictionary<int, int> _index = new();
         float _fallbackAdvance;
         bool _owned;
 
@@ -238,7 +354,9 @@ public sealed unsafe class FontSet : IDisposable
             // bilinear within the nearest mip level: as smooth as trilinear at text sizes, and far cheaper on a software GL
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
             Rlgl.TextureParameters(font.Texture.Id, GlTextureMinFilter, GlLinearMipmapNearest);
-            return FromFont(font, true);
+            var face = FromFont(font, true);
+            face.distanceField = true;
+            return face;
         }
 
         static FontFace FromFont(Font font, bool owned)
@@ -248,12 +366,15 @@ public sealed unsafe class FontSet : IDisposable
             {
                 var g = font.Glyphs[i];
                 face._advance[g.Value] = g.AdvanceX != 0 ? g.AdvanceX : font.Recs[i].Width;
+                face._index.TryAdd(g.Value, i);
             }
             face._fallbackAdvance = face._advance.TryGetValue('?', out var q) ? q : font.BaseSize * 0.5f;
             return face;
         }
 
         public float Advance(int codepoint) => _advance.TryGetValue(codepoint, out var a) ? a : _fallbackAdvance;
+        /// <summary>The glyph drawn for a code point: its own, else '?' (as raylib draws a missing one), else none (−1).</summary>
+        public int Index(int codepoint) => _index.TryGetValue(codepoint, out var i) ? i : _index.TryGetValue('?', out i) ? i : -1;
         public void Unload() { if (_owned) Raylib.UnloadFont(font); }
     }
 }

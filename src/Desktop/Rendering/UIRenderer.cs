@@ -11,14 +11,18 @@ namespace Desktop.Rendering;
 /// Draws the UI draw list on top of the 3D view: images as vector sprites or (rounded) rectangles with
 /// outlines and fills, texts with alignment and outline. World canvases are projected through the view.
 /// </summary>
-public sealed class UIRenderer
+public sealed class UIRenderer : IDisposable
 {
     readonly FontSet _fonts;
     readonly List<UIDrawItem> _items = new(256);
 
     readonly PreviewTextures _previews;
 
+    readonly TextShader _shader = new();
+
     public UIRenderer(FontSet fonts, PreviewTextures previews = null) { _fonts = fonts; _previews = previews; }
+
+    public void Dispose() => _shader.Dispose();
 
     /// <summary>Where in the window the game's view lies (scissor boxes are given in view pixels).</summary>
     public Letterbox View = Letterbox.Fit(540, 960);
@@ -26,6 +30,7 @@ public sealed class UIRenderer
     public void Draw(World world, in ViewSetup view, bool hasView)
     {
         world.UI.CollectDrawList(_items);
+        _shader.Begin();
         for (int i = 0; i < _items.Count; i++)
         {
             var item = _items[i];
@@ -44,6 +49,7 @@ public sealed class UIRenderer
             else DrawText(item, ToRect(item.rect), item.fontSize, item.outlineWidth);
             if (rotated) Rlgl.PopMatrix();
         }
+        _shader.End();
     }
 
     void DrawText(in UIDrawItem item, Rectangle rect, float size, float outline)

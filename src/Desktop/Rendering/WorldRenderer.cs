@@ -674,6 +674,7 @@ public sealed class WorldRenderer : IDisposable
     public void Dispose()
     {
         _shader.Dispose();
+        _ui.Dispose();
         _previews.Dispose();
         _opaque.Dispose(); _sky.Dispose(); _lists?.Dispose(); _transparent.Dispose(); _effects.Dispose(); _additive.Dispose();
         _static.Reset(ReleaseChunk);
