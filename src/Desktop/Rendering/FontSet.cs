@@ -11,24 +11,29 @@ public sealed unsafe class FontSet : IDisposable
 {
     public const int BaseSize = 64;
     const float Spacing = 0f;
+    const int GlTextureMinFilter = 0x2801, GlLinearMipmapNearest = 0x2701;
 
     readonly FontFace _regular, _bold;
+    /// <summary>The one atlas texture of both faces and the shapes' white block (0 when the fonts failed to load).</summary>
+    readonly Texture2D _atlas;
+    readonly Rectangle _white;
     int[] _codepoints = new int[256];
 
     /// <summary>
-    /// Glyphs rasterised into atlas images without a window (CPU work only): start it before the window opens
-    /// and hand it to the constructor, which only uploads the atlases.
+    /// Glyphs rasterised into their atlas without a window (CPU work only): start it before the window opens
+    /// and hand it to the constructor, which only uploads the atlas.
     /// </summary>
     public sealed class Glyphs
     {
-        internal GlyphAtlas regular, bold;
+        internal GlyphAtlas atlas;
 
         public static Task<Glyphs> RasteriseAsync(string fontFolder) => Task.Run(() =>
         {
             var codepoints = Codepoints(Path.Combine(fontFolder, "cjk-chars.txt"));
-            var regular = Task.Run(() => GlyphAtlas.Rasterise(Path.Combine(fontFolder, "NotoSansSC-Regular-subset.otf"), codepoints));
-            var bold = Task.Run(() => GlyphAtlas.Rasterise(Path.Combine(fontFolder, "NotoSansSC-Bold-subset.otf"), codepoints));
-            return new Glyphs { regular = regular.GetAwaiter().GetResult(), bold = bold.GetAwaiter().GetResult() };
+            return new Glyphs
+            {
+                atlas = GlyphAtlas.Build(Path.Combine(fontFolder, "NotoSansSC-Regular-subset.otf"), Path.Combine(fontFolder, "NotoSansSC-Bold-subset.otf"), codepoints, BaseSize),
+            };
         });
     }
 
@@ -36,136 +41,45 @@ public sealed unsafe class FontSet : IDisposable
 
     public FontSet(Glyphs glyphs)
     {
-        _regular = FontFace.Load(glyphs.regular);
-        _bold = FontFace.Load(glyphs.bold) ?? _regular;
+        var a = glyphs.atlas;
+        if (a == null) return;
+        uint id = Rlgl.LoadTexture(a.levels, a.width, a.height, PixelFormat.UncompressedGrayAlpha, a.levelCount);
+        a.FreeLevels();
+        if (id == 0) return;
+        _atlas = new Texture2D { Id = id, Width = a.width, Height = a.height, Mipmaps = a.levelCount, Format = PixelFormat.UncompressedGrayAlpha };
+        // bilinear within the nearest mip level: as smooth as trilinear at text sizes, and far cheaper on a software GL
+        Raylib.SetTextureFilter(_atlas, TextureFilter.Bilinear);
+        Rlgl.TextureParameters(id, GlTextureMinFilter, GlLinearMipmapNearest);
+        _white = a.white;
+        _shader = new TextShader();
+        _regular = FontFace.Of(a.regular, _atlas);
+        _bold = FontFace.Of(a.bold, _atlas) ?? _regular;
         _regular ??= _bold;
     }
 
-    /// <summary>One face's glyphs and their atlas image, as raylib's font loader makes them, before any upload.</summary>
-    internal sealed class GlyphAtlas
+    /// <summary>
+    /// Starts a stretch of 2D drawing with text in it (the UI, the labels over the 3D view): the text shader cuts the
+    /// letters from their fields, and raylib's shapes draw with the atlas's white block, so panels and letters share
+    /// one texture and one batch. Text drawn outside a pass starts one of its own.
+    /// </summary>
+    public void BeginPass()
     {
-        public GlyphInfo* glyphs;
-        public Rectangle* recs;
-        public int count;
-        public Image atlas;
-        /// <summary>The atlas and its halvings down to one pixel, one after another, ready to upload.</summary>
-        public byte* levels;
-        public int levelCount;
-
-        public static GlyphAtlas Rasterise(string path, int[] codepoints)
-        {
-            if (!File.Exists(path)) return null;
-            var bytes = File.ReadAllBytes(path);
-            fixed (byte* data = bytes)
-            fixed (int* cps = codepoints)
-            {
-                var glyphs = Raylib.LoadFontData(data, bytes.Length, BaseSize, cps, codepoints.Length, FontType.Default);
-                if (glyphs == null) return null;
-                var a = new GlyphAtlas { glyphs = glyphs, count = codepoints.Length };
-                a.Fields();
-                if (a.atlas.Format == PixelFormat.UncompressedGrayAlpha) a.Halvings();
-                return a;
-            }
-        }
-
-        /// <summary>
-        /// Each glyph's bitmap becomes its distance field, a margin of <see cref="DistanceField.Spread"/> pixels
-        /// larger on every side (its offsets move out by the margin), and the fields are packed in shelves into one
-        /// grey-alpha atlas whose alpha is the field.
-        /// </summary>
-        void Fields()
-        {
-            var fields = new byte[count][];
-            var sizes = new (int w, int h)[count];
-            var g = glyphs;
-            Parallel.For(0, count, i =>
-            {
-                var image = g[i].Image;
-                if (g[i].Value == ' ' || image.Width <= 0 || image.Height <= 0 || image.Data == null) return;
-                fields[i] = DistanceField.Of(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height), image.Width, image.Height, out int w, out int h);
-                sizes[i] = (w, h);
-            });
-            long area = 0;
-            for (int i = 0; i < count; i++)
-            {
-                Raylib.UnloadImage(glyphs[i].Image);
-                glyphs[i].Image = default;
-                if (fields[i] == null) continue;
-                glyphs[i].OffsetX -= DistanceField.Spread;
-                glyphs[i].OffsetY -= DistanceField.Spread;
-                area += (long)(sizes[i].w + Gap) * (sizes[i].h + Gap);
-            }
-
-            // shelves, tallest first, in a power-of-two square-ish atlas
-            int width = 256;
-            while ((long)width * width < area * 1.2) width *= 2;
-            var order = Enumerable.Range(0, count).Where(i => fields[i] != null).OrderByDescending(i => sizes[i].h).ToArray();
-            recs = (Rectangle*)Raylib.MemAlloc((uint)(count * sizeof(Rectangle)));
-            for (int i = 0; i < count; i++) recs[i] = default;
-            int x = 0, y = 0, shelf = 0;
-            foreach (int i in order)
-            {
-                var (w, h) = sizes[i];
-                if (x + w > width) { x = 0; y += shelf + Gap; shelf = 0; }
-                recs[i] = new Rectangle(x, y, w, h);
-                x += w + Gap; shelf = Math.Max(shelf, h);
-            }
-            int height = 1;
-            while (height < y + shelf) height *= 2;
-
-            atlas = Raylib.GenImageColor(width, height, new Color(255, 255, 255, 0));
-            fixed (Image* img = &atlas) Raylib.ImageFormat(img, PixelFormat.UncompressedGrayAlpha);
-            byte* pixels = (byte*)atlas.Data;
-            foreach (int i in order)
-            {
-                var r = recs[i]; var f = fields[i];
-                int w = (int)r.Width, h = (int)r.Height, x0 = (int)r.X, y0 = (int)r.Y;
-                for (int row = 0; row < h; row++)
-                for (int col = 0; col < w; col++)
-                    pixels[((y0 + row) * width + x0 + col) * 2 + 1] = f[row * w + col];
-            }
-        }
-
-        /// <summary>Pixels between packed fields (their own margins are far outside every edge, so mip levels bleed nothing visible).</summary>
-        const int Gap = 2;
-
-        /// <summary>
-        /// The mipmap chain made here, off the window's thread, by averaging each 2×2 block (what the GL's own
-        /// mipmap generation does, which would otherwise stall the window's start).
-        /// </summary>
-        void Halvings()
-        {
-            int w = atlas.Width, h = atlas.Height;
-            long total = 0; int n = 0;
-            for (int lw = w, lh = h; ; lw = Math.Max(1, lw / 2), lh = Math.Max(1, lh / 2)) { total += (long)lw * lh * 2; n++; if (lw == 1 && lh == 1) break; }
-            levels = (byte*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)total);
-            levelCount = n;
-            Buffer.MemoryCopy(atlas.Data, levels, total, (long)w * h * 2);
-            byte* src = levels;
-            for (int lw = w, lh = h; lw > 1 || lh > 1;)
-            {
-                int dw = Math.Max(1, lw / 2), dh = Math.Max(1, lh / 2);
-                byte* dst = src + (long)lw * lh * 2;
-                for (int y = 0; y < dh; y++)
-                {
-                    int y0 = Math.Min(2 * y, lh - 1), y1 = Math.Min(2 * y + 1, lh - 1);
-                    for (int x = 0; x < dw; x++)
-                    {
-                        int x0 = Math.Min(2 * x, lw - 1), x1 = Math.Min(2 * x + 1, lw - 1);
-                        for (int c = 0; c < 2; c++)
-                        {
-                            int sum = src[(y0 * lw + x0) * 2 + c] + src[(y0 * lw + x1) * 2 + c] + src[(y1 * lw + x0) * 2 + c] + src[(y1 * lw + x1) * 2 + c];
-                            dst[(y * dw + x) * 2 + c] = (byte)((sum + 2) / 4);
-                        }
-                    }
-                }
-                src = dst; lw = dw; lh = dh;
-            }
-        }
+        if (_inPass) return;
+        _inPass = true;
+        _shader?.Begin();
+        if (_atlas.Id != 0) Raylib.SetShapesTexture(_atlas, _white);
     }
 
-    /// <summary>Raylib's own padding around each glyph: none, each field carries its own margin.</summary>
-    const int GlyphPadding = 0;
+    public void EndPass()
+    {
+        if (!_inPass) return;
+        _inPass = false;
+        if (_atlas.Id != 0) Raylib.SetShapesTexture(new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }, new Rectangle(0, 0, 1, 1));
+        _shader?.End();
+    }
+
+    bool _inPass;
+    readonly TextShader _shader;
 
     /// <summary>ASCII, Latin-1 and every character listed in the chars file.</summary>
     static int[] Codepoints(string charsFile)
@@ -207,6 +121,14 @@ public sealed unsafe class FontSet : IDisposable
     public void Draw(string text, Rectangle box, Engine.TextAnchor anchor, float size, bool bold, Color color, Color outline, float outlinePx)
     {
         if (string.IsNullOrEmpty(text) || size < 1f) return;
+        bool own = !_inPass;
+        if (own) BeginPass();
+        DrawBlock(text, box, anchor, size, bold, color, outline, outlinePx);
+        if (own) EndPass();
+    }
+
+    void DrawBlock(string text, Rectangle box, Engine.TextAnchor anchor, float size, bool bold, Color color, Color outline, float outlinePx)
+    {
         var face = Face(bold);
         int col = (int)anchor % 3, row = (int)anchor / 3;
         var block = Measure(text, size, bold);
@@ -314,54 +236,37 @@ public sealed unsafe class FontSet : IDisposable
     {
         _regular?.Unload();
         if (_bold != _regular) _bold?.Unload();
+        if (_atlas.Id != 0) Rlgl.UnloadTexture(_atlas.Id);
+        _shader?.Dispose();
     }
 
     sealed class FontFace
     {
-        const int GlTextureMinFilter = 0x2801, GlLinearMipmapNearest = 0x2701;
         public Font font;
         /// <summary>Glyphs are distance fields (drawn through the text shader), not coverage bitmaps.</summary>
         public bool distanceField;
         readonly Dictionary<int, float> _advance = new();
         readonly Dictionary<int, int> _index = new();
         float _fallbackAdvance;
-        bool _owned;
+        GlyphAtlas.Face _owned;
 
-        public static FontFace Fallback => _fallback ??= FromFont(Raylib.GetFontDefault(), false);
+        public static FontFace Fallback => _fallback ??= FromFont(Raylib.GetFontDefault());
         static FontFace _fallback;
 
-        /// <summary>Uploads a face's atlas and makes the font of it (what raylib's LoadFontEx does after rasterising).</summary>
-        public static FontFace Load(GlyphAtlas a)
+        /// <summary>A face of the shared atlas (what raylib's LoadFontEx makes, with the atlas as its texture).</summary>
+        public static FontFace Of(GlyphAtlas.Face glyphs, Texture2D atlas)
         {
-            if (a == null) return null;
-            var font = new Font { BaseSize = BaseSize, GlyphCount = a.count, GlyphPadding = GlyphPadding, Glyphs = a.glyphs, Recs = a.recs };
-            if (a.levels != null)
-            {
-                uint id = Rlgl.LoadTexture(a.levels, a.atlas.Width, a.atlas.Height, a.atlas.Format, a.levelCount);
-                font.Texture = new Texture2D { Id = id, Width = a.atlas.Width, Height = a.atlas.Height, Mipmaps = a.levelCount, Format = a.atlas.Format };
-                System.Runtime.InteropServices.NativeMemory.Free(a.levels);
-                a.levels = null;
-            }
-            else
-            {
-                font.Texture = Raylib.LoadTextureFromImage(a.atlas);
-                var made = font.Texture;
-                Raylib.GenTextureMipmaps(&made);
-                font.Texture = made;
-            }
-            Raylib.UnloadImage(a.atlas);
-            if (font.Texture.Id == 0 || font.GlyphCount == 0) return null;
-            // bilinear within the nearest mip level: as smooth as trilinear at text sizes, and far cheaper on a software GL
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-            Rlgl.TextureParameters(font.Texture.Id, GlTextureMinFilter, GlLinearMipmapNearest);
-            var face = FromFont(font, true);
+            if (glyphs == null || glyphs.count == 0) return null;
+            var font = new Font { BaseSize = BaseSize, GlyphCount = glyphs.count, GlyphPadding = 0, Glyphs = glyphs.glyphs, Recs = glyphs.recs, Texture = atlas };
+            var face = FromFont(font);
             face.distanceField = true;
+            face._owned = glyphs;
             return face;
         }
 
-        static FontFace FromFont(Font font, bool owned)
+        static FontFace FromFont(Font font)
         {
-            var face = new FontFace { font = font, _owned = owned };
+            var face = new FontFace { font = font };
             for (int i = 0; i < font.GlyphCount; i++)
             {
                 var g = font.Glyphs[i];
@@ -375,7 +280,15 @@ public sealed unsafe class FontSet : IDisposable
         public float Advance(int codepoint) => _advance.TryGetValue(codepoint, out var a) ? a : _fallbackAdvance;
         /// <summary>The glyph drawn for a code point: its own, else '?' (as raylib draws a missing one), else none (−1).</summary>
         public int Index(int codepoint) => _index.TryGetValue(codepoint, out var i) ? i : _index.TryGetValue('?', out i) ? i : -1;
-        public void Unload() { if (_owned) Raylib.UnloadFont(font); }
+
+        /// <summary>Frees the glyph tables (the shared atlas texture is the set's to free).</summary>
+        public void Unload()
+        {
+            if (_owned == null) return;
+            Raylib.UnloadFontData(_owned.glyphs, _owned.count);
+            Raylib.MemFree(_owned.recs);
+            _owned = null;
+        }
     }
 }
 

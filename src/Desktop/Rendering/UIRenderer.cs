@@ -11,18 +11,14 @@ namespace Desktop.Rendering;
 /// Draws the UI draw list on top of the 3D view: images as vector sprites or (rounded) rectangles with
 /// outlines and fills, texts with alignment and outline. World canvases are projected through the view.
 /// </summary>
-public sealed class UIRenderer : IDisposable
+public sealed class UIRenderer
 {
     readonly FontSet _fonts;
     readonly List<UIDrawItem> _items = new(256);
 
     readonly PreviewTextures _previews;
 
-    readonly TextShader _shader = new();
-
     public UIRenderer(FontSet fonts, PreviewTextures previews = null) { _fonts = fonts; _previews = previews; }
-
-    public void Dispose() => _shader.Dispose();
 
     /// <summary>Where in the window the game's view lies (scissor boxes are given in view pixels).</summary>
     public Letterbox View = Letterbox.Fit(540, 960);
@@ -30,7 +26,7 @@ public sealed class UIRenderer : IDisposable
     public void Draw(World world, in ViewSetup view, bool hasView)
     {
         world.UI.CollectDrawList(_items);
-        _shader.Begin();
+        _fonts.BeginPass();
         for (int i = 0; i < _items.Count; i++)
         {
             var item = _items[i];
@@ -49,7 +45,7 @@ public sealed class UIRenderer : IDisposable
             else DrawText(item, ToRect(item.rect), item.fontSize, item.outlineWidth);
             if (rotated) Rlgl.PopMatrix();
         }
-        _shader.End();
+        _fonts.EndPass();
     }
 
     void DrawText(in UIDrawItem item, Rectangle rect, float size, float outline)
@@ -68,9 +64,9 @@ public sealed class UIRenderer : IDisposable
 
         bool partial = item.filled && item.fillAmount < 1f;
         if (partial && item.fillMethod == FillMethod.Radial360) Radial(item, rect, color, boxy, corner, shape);
+        else if (partial && boxy) ClippedShapes.RoundedRect(rect, corner, fillRect, color); // the whole image cut to the visible part: rounded ends stay intact
         else if (partial)
         {
-            // draw the whole image clipped to the visible part, so rounded ends and shapes stay intact
             View.Scissor((int)MathF.Floor(fillRect.X), (int)MathF.Floor(fillRect.Y), (int)MathF.Ceiling(fillRect.Width), (int)MathF.Ceiling(fillRect.Height));
             Body(rect, boxy, corner, color, shape);
             Letterbox.EndScissor();
@@ -83,7 +79,7 @@ public sealed class UIRenderer : IDisposable
     static void Body(Rectangle rect, bool boxy, float corner, RColor color, SpriteShape shape)
     {
         if (!boxy) { ShapePainter.Draw(shape, rect, color); return; }
-        if (corner > 0.5f) Raylib.DrawRectangleRounded(rect, Roundness(rect, corner), 8, color);
+        if (corner > 0.5f) Raylib.DrawRectangleRounded(rect, Roundness(rect, corner), CornerSegments(corner), color);
         else Raylib.DrawRectangleRec(rect, color);
     }
 
@@ -91,7 +87,7 @@ public sealed class UIRenderer : IDisposable
     {
         var c = ToRaylib(color);
         if (!boxy) return;
-        if (corner > 0.5f) Raylib.DrawRectangleRoundedLinesEx(rect, Roundness(rect, corner), 8, width, c);
+        if (corner > 0.5f) Raylib.DrawRectangleRoundedLinesEx(rect, Roundness(rect, corner), CornerSegments(corner), width, c);
         else Raylib.DrawRectangleLinesEx(rect, width, c);
     }
 
@@ -105,9 +101,7 @@ public sealed class UIRenderer : IDisposable
         if (boxy)
         {
             float radius = MathF.Sqrt(rect.Width * rect.Width + rect.Height * rect.Height) * 0.5f;
-            View.Scissor((int)rect.X, (int)rect.Y, (int)MathF.Ceiling(rect.Width), (int)MathF.Ceiling(rect.Height));
-            Raylib.DrawCircleSector(centre, radius, start, end, segments, color);
-            Letterbox.EndScissor();
+            ClippedShapes.Pie(centre, radius, start, end, segments, rect, color);
         }
         else Raylib.DrawCircleSector(centre, MathF.Min(rect.Width, rect.Height) * 0.5f, start, end, segments, color);
     }
