@@ -126,6 +126,8 @@ public sealed class GameSession : IDisposable
 
     public void Dispose()
     {
+        // saves still on their way to the disk land before the process ends, a crash's too
+        World.Global<Game.GameServices>().Prefs?.WaitForWrites();
         World.Log.LineWritten -= OnLine;
         _logFile?.Dispose();
         _lock?.Dispose();

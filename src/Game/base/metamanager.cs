@@ -30,6 +30,50 @@ public sealed record AttackSpoils(int bricks, bool shieldAdded, int shields, str
 {
     public string Title => revenge ? "REVENGE ON " + enemy + "!" : "ATTACK WON!";
     public string Prize => "+" + bricks + " BRICKS   " + (shieldAdded ? "+1 SHIELD (" + shields + "/" + metamanager.MaxShields + ")" : "SHIELDS FULL");
+    /// <summary>The note's last line back on the base screen.</summary>
+    public string BaseLine => revenge ? enemy + " is off your revenge list" : "Your shields take the next raids";
+}
+
+/// <summary>
+/// The short note after an attack level (a level screen, or the base screen when the attack was launched there):
+/// what the win brought, told once. While <see cref="holdWhile"/> says so (the base's raid running, its raid or
+/// revenge panel up) it waits, and a note already up steps aside and comes back after.
+/// </summary>
+public sealed class AttackReturnNote : GameBehaviour
+{
+    public GameObject panel;
+    public Text title, prize, sub;
+    public Func<bool> holdWhile;
+    /// <summary>On the base screen the last line tells what the win did there (else it keeps its authored text).</summary>
+    public bool atBase, tellOnStart;
+    bool _pending;
+
+    bool Held => holdWhile != null && holdWhile();
+
+    protected override void Start() { if (tellOnStart) Tell(); }
+
+    /// <summary>Takes what the last attack won, if anything, and shows it now or once nothing holds it.</summary>
+    public void Tell()
+    {
+        var flags = World.Global<MetaRunFlags>();
+        var spoils = flags.lastAttack;
+        flags.lastAttack = null;
+        if (spoils == null || panel == null) return;
+        if (title != null) title.text = spoils.Title;
+        if (prize != null) prize.text = spoils.Prize;
+        if (atBase && sub != null) sub.text = spoils.BaseLine;
+        _pending = true;
+        Update();
+    }
+
+    protected override void Update()
+    {
+        if (panel == null) return;
+        if (panel.activeSelf && Held) { panel.SetActive(false); _pending = true; return; }
+        if (!_pending || Held) return;
+        _pending = false;
+        panel.SetActive(true);
+    }
 }
 
 /// <summary>
@@ -56,6 +100,7 @@ public sealed class metamanager : GameBehaviour
     /// <summary>The level screen's note after an attack level: what it won, and that the level is still to play.</summary>
     public GameObject attackReturnPanel;
     public Text attackReturnTitle, attackReturnPrize;
+    public AttackReturnNote attackReturnNote;
     /// <summary>The enemy's name and his loot over his base, in the world.</summary>
     public TextMesh baseEnemyName, baseEnemyLoot;
     public FlagView FlagImg, baseFlagSprite;
@@ -109,12 +154,8 @@ public sealed class metamanager : GameBehaviour
     /// <summary>Back from an attack level: a short note of what it won; the level number did not move on.</summary>
     void TellAttackSpoils()
     {
-        var spoils = RunFlags.lastAttack;
-        RunFlags.lastAttack = null;
-        if (spoils == null || attackReturnPanel == null) return;
-        if (attackReturnTitle != null) attackReturnTitle.text = spoils.Title;
-        if (attackReturnPrize != null) attackReturnPrize.text = spoils.Prize;
-        attackReturnPanel.SetActive(true);
+        if (attackReturnNote != null) attackReturnNote.Tell();
+        else RunFlags.lastAttack = null;
     }
 
     void CheckBaseLevel()

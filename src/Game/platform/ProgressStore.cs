@@ -7,9 +7,10 @@ namespace Game;
 
 /// <summary>
 /// The persistent key-value store behind all progress: integers, reals and texts by key.
-/// Every write is in memory at once and reaches progress.json by the end of the frame (and when the game closes).
-/// The file is replaced atomically through progress.json.tmp, and the file it replaces is kept as the last good
-/// copy, so a crash, a torn file or a damaged one costs at most the last change.
+/// Every write is in memory at once; the frame that wrote hands the whole file to the disk at its end (and so
+/// does the game when it closes). On disk the file is written behind the frame loop, in order, so a frame never
+/// waits for the disk's sync. The file is replaced atomically through progress.json.tmp, and the file it replaces
+/// is kept as the last good copy, so a crash, a torn file or a damaged one costs at most the last change.
 /// </summary>
 public sealed class ProgressStore
 {
@@ -25,6 +26,8 @@ public sealed class ProgressStore
     readonly IDataFolder _folder;
     readonly GameLog _log;
     readonly IClock _clock;
+    /// <summary>Writes files on disk away from the frame loop; null writes at once (memory folders).</summary>
+    readonly WriteBehind _writer;
     readonly HashSet<string> _reportedRange = new(StringComparer.Ordinal);
     bool _dirty;
     bool _reportedWriteFailure;
@@ -38,13 +41,14 @@ public sealed class ProgressStore
         _folder = folder;
         _log = log;
         _clock = clock;
+        if (folder is DiskDataFolder) _writer = new WriteBehind();
         Load();
     }
 
-    /// <summary>Hooks the store to the frame loop: flush at the end of every frame that wrote, and on quit.</summary>
+    /// <summary>Hooks the store to the frame loop: save at the end of every frame that wrote, and on quit.</summary>
     public void Attach(World world)
     {
-        world.EndOfFrame += Flush;
+        world.EndOfFrame += SaveBehind;
         world.Platform.App.Quitting += Flush;
     }
 
@@ -84,23 +88,65 @@ public sealed class ProgressStore
         _dirty = true;
     }
 
-    /// <summary>Writes the file if anything changed since the last write.</summary>
+    /// <summary>Writes the file now if anything changed since the last save, after any saves still on their way.</summary>
     public void Flush()
     {
+        SaveBehind();
+        WaitForWrites();
+    }
+
+    /// <summary>
+    /// Hands the file to the disk if anything changed since the last save, without waiting for it when the folder
+    /// is on disk, and reports how earlier saves went.
+    /// </summary>
+    public void SaveBehind()
+    {
+        TakeOutcomes();
         if (!_dirty || _readOnly) return;
-        try
+        string text;
+        try { text = Serialize(); }
+        catch (ArgumentException e) { Report(e); return; } // a text that cannot be written as JSON
+        _dirty = false;
+        if (_writer != null) { _writer.Queue(() => Write(text)); return; }
+        Exception error = null;
+        try { Write(text); } catch (Exception e) { error = e; }
+        Report(error);
+    }
+
+    /// <summary>Waits until every save handed to the disk is written, and reports how they went.</summary>
+    public void WaitForWrites()
+    {
+        _writer?.Drain();
+        TakeOutcomes();
+    }
+
+    /// <summary>Runs on the writer when the folder is on disk: one save after another, never two at once.</summary>
+    void Write(string text)
+    {
+        _folder.WriteText(FileName, text, _currentNotGood ? null : LastGoodName);
+        _currentNotGood = false;
+    }
+
+    void TakeOutcomes()
+    {
+        if (_writer == null) return;
+        while (_writer.TryTakeOutcome(out var error)) Report(error);
+    }
+
+    void Report(Exception error)
+    {
+        if (error == null)
         {
-            _folder.WriteText(FileName, Serialize(), _currentNotGood ? null : LastGoodName);
-            _dirty = false;
-            _currentNotGood = false;
             if (_reportedWriteFailure) { _log.Info($"Progress saved again to {_folder.Location}"); _reportedWriteFailure = false; }
+            return;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
-        {
-            if (!_reportedWriteFailure)
-                _log.Error($"Cannot save progress in {_folder.Location}: {e.Message}. The game goes on; progress is kept in memory.");
-            _reportedWriteFailure = true;
-        }
+        if (error is not (IOException or UnauthorizedAccessException or ArgumentException))
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(error);
+        // what is in memory is written again at the end of the next frame
+        _dirty = true;
+        if (!_reportedWriteFailure)
+            _log.Error($"Cannot save progress in {_folder.Location}: {error.Message}. The game goes on; progress is kept in memory.");
+        _reportedWriteFailure = true;
     }
 
     string Serialize()

@@ -81,8 +81,22 @@ public class AttackLevelTests
         Assert.Equal("Boltjaw", m.enemyUIName.text);
         Assert.Contains("\"enemyName\":[\"Rustfang\"]", f.Data.ReadText(JSONSave.FileName));
         Assert.Contains("\"isRevenge\":false", f.Data.ReadText(JSONSave.FileName));
+        // a raid fell due while the attack ran: back at the base it plays first, then the win is told there
+        f.prefs.SetInt(PrefKeys.PlayerBasePartNoPref, 2); f.prefs.SetInt(PrefKeys.prevBaseHealthpref, 100);
+        f.prefs.SetInt(PrefKeys.BaseAttackLeftNoPref, 1); f.prefs.SetInt(PrefKeys.isBaseDangerpref, 1);
+        m.SaveShield();
         f.world.Shared<IngameUI>().LoadNewLevel();
         f.Step(3);
         Assert.Equal("PlayerBase", f.world.Scenes.ActiveScene.name);
+        var note = f.world.FindFirst<AttackReturnNote>(includeInactive: true);
+        Assert.True(f.PB.tC.gotAttackedPanel.activeSelf);
+        Assert.False(note.panel.activeSelf); // not on top of the raid
+        f.Seconds(8f);
+        Assert.False(f.PB.isRaidRunning);
+        Assert.True(note.panel.activeSelf);
+        Assert.Equal(("REVENGE ON Boltjaw!", "Boltjaw is off your revenge list"), (note.title.text, note.sub.text));
+        Assert.Contains("+1 SHIELD (1/3)", note.prize.text);
+        f.Seconds(5f);
+        Assert.False(note.panel.activeSelf); // told once, then gone
     }
 }

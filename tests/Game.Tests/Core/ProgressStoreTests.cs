@@ -38,7 +38,7 @@ public class ProgressStoreTests
     }
 
     [Fact]
-    public void Writes_reach_the_disk_by_the_end_of_the_frame_and_replace_the_file_whole()
+    public void Writes_go_to_the_disk_at_the_end_of_the_frame_and_replace_the_file_whole()
     {
         var dir = Path.Combine(Path.GetTempPath(), "rr-store-" + Guid.NewGuid().ToString("N"));
         try
@@ -49,6 +49,7 @@ public class ProgressStoreTests
             store.SetInt(PrefKeys.levelNoPref, 3);
             Assert.False(File.Exists(Path.Combine(dir, ProgressStore.FileName)));
             world.Step(1 / 60f);
+            store.WaitForWrites();
             var text = File.ReadAllText(Path.Combine(dir, ProgressStore.FileName));
             Assert.Contains("\"levelNoPref\": 3", text);
             Assert.Empty(Directory.GetFiles(dir, "*.tmp"));
@@ -117,6 +118,31 @@ public class ProgressStoreTests
         folder.FailWrites = false;
         store.Flush();
         Assert.True(folder.Exists(ProgressStore.FileName));
+    }
+
+    [Fact]
+    public void A_disk_save_that_fails_behind_the_frame_loop_is_reported_there_and_tried_again()
+    {
+        using var dir = new TempDir();
+        var world = new World(1, new Platform { Data = new DiskDataFolder(dir.Path) });
+        var lines = new List<string>();
+        world.Log.LineWritten += (level, l) => lines.Add($"{level}: {l}");
+        var store = new ProgressStore(world.Platform.Data, world.Log);
+        store.Attach(world);
+        Directory.CreateDirectory(dir.File(ProgressStore.TempName)); // the save's temporary file cannot be made
+
+        store.SetInt(PrefKeys.cashPref, 5);
+        world.Step(1 / 60f);
+        store.WaitForWrites();
+        Assert.Single(lines, l => l.StartsWith("Error") && l.Contains("Cannot save progress"));
+        Assert.True(store.IsDirty); // still to be saved
+
+        Directory.Delete(dir.File(ProgressStore.TempName));
+        world.Step(1 / 60f);
+        store.WaitForWrites();
+        Assert.Contains("\"cashPref\": 5", File.ReadAllText(dir.File(ProgressStore.FileName)));
+        Assert.Contains(lines, l => l.Contains("Progress saved again"));
+        Assert.Single(lines, l => l.StartsWith("Error"));
     }
 
     static (ProgressStore store, List<string> lines) Open(IDataFolder folder, IClock clock = null)

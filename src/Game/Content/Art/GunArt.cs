@@ -77,6 +77,16 @@ public static class GunArt
         return model;
     }
 
+    /// <summary>Half the spacing of the twin machine gun's barrels.</summary>
+    public const float TwinGap = 0.12f;
+
+    /// <summary>How far along +z the middle of gun <paramref name="gun"/> lies, from the back of its body to the muzzle.</summary>
+    public static float Middle(int gun)
+    {
+        gun = Clamp(gun);
+        return (BarrelAt(gun).Z + BarrelLength(gun) - 0.3f) * 0.5f;
+    }
+
     static Vector3 BarrelAt(int gun) => gun switch { 2 => new Vector3(0, 0.02f, 0.35f), 3 => new Vector3(0, 0.04f, 0.4f), _ => new Vector3(0, 0.03f, 0.38f) };
     static float BarrelLength(int gun) => gun switch { 2 => 0.75f, 3 => 0.55f, 1 => 0.85f, _ => 0.8f };
 
@@ -108,9 +118,9 @@ public static class GunArt
                 mb.AddBox(new Vector3(0, -0.21f, -0.05f), new Vector3(0.12f, 0.26f, 0.16f), dark, Quat.Euler(-15, 0, 0));
                 mb.AddBox(new Vector3(0, 0.25f, 0.02f), new Vector3(0.08f, 0.08f, 0.36f), trim);
                 break;
-            default:
-                mb.AddBox(new Vector3(0, 0.02f, 0.05f), new Vector3(0.3f, 0.24f, 0.64f), body);
-                mb.AddBox(new Vector3(0, 0.16f, 0.0f), new Vector3(0.22f, 0.05f, 0.42f), trim);
+            default: // wide enough for the twin barrels to sit apart
+                mb.AddBox(new Vector3(0, 0.02f, 0.05f), new Vector3(0.4f, 0.24f, 0.64f), body);
+                mb.AddBox(new Vector3(0, 0.16f, 0.0f), new Vector3(0.3f, 0.05f, 0.42f), trim);
                 mb.AddBox(new Vector3(0, -0.2f, -0.06f), new Vector3(0.12f, 0.26f, 0.16f), dark, Quat.Euler(-15, 0, 0));
                 mb.AddBox(new Vector3(0.2f, -0.02f, 0.05f), new Vector3(0.1f, 0.18f, 0.24f), trim);
                 break;
@@ -151,10 +161,13 @@ public static class GunArt
                     mb.AddCylinder(new Vector3(i % 2 == 0 ? -0.05f : 0.05f, i < 2 ? -0.05f : 0.05f, len * 0.5f), 0.035f, len, barrel, 6, along);
                 mb.AddBox(new Vector3(0, 0, len * 0.3f), new Vector3(0.2f, 0.2f, 0.06f), trim);
                 break;
-            default:
-                mb.AddCylinder(new Vector3(-0.06f, 0, len * 0.5f), 0.04f, len, barrel, 7, along);
-                mb.AddCylinder(new Vector3(0.06f, 0, len * 0.5f), 0.04f, len, barrel, 7, along);
-                mb.AddBox(new Vector3(0, 0, len * 0.6f), new Vector3(0.2f, 0.06f, 0.05f), trim);
+            default: // twin barrels a hand apart, each with a bright muzzle band, so both read from any side
+                foreach (float x in new[] { -TwinGap, TwinGap })
+                {
+                    mb.AddCylinder(new Vector3(x, 0, len * 0.5f), 0.045f, len, barrel, 8, along);
+                    mb.AddCylinder(new Vector3(x, 0, len - 0.05f), 0.062f, 0.1f, trim, 8, along);
+                }
+                mb.AddBox(new Vector3(0, 0, len * 0.55f), new Vector3(TwinGap * 2f, 0.05f, 0.05f), trim);
                 break;
         }
         return mb.Build("GunBarrel" + gun);

@@ -21,6 +21,7 @@ public static class PlayerBaseScene
         public TimeCalculater raidTimer, attackTimer;
         public Button brickButton, playButton, repairButton, rvRepairButton, attackButton, raidersButton;
         public HoldButton hold;
+        public AttackReturnNote attackNote;
     }
 
     public static void Build(Scene scene, World world) => BuildInto(world);
@@ -409,6 +410,13 @@ public static class PlayerBaseScene
         pB.LoadingPanel = loading;
         b.attackTimer.LoadingPanel = loading;
         b.raidTimer.LoadingPanel = loading;
+
+        // back from an attack launched here: the same note the level screens show, once the raids have had their turn
+        var note = MetaUi.AttackReturnCard(world, root, Center, new Vector2(0, -20), "");
+        note.atBase = note.tellOnStart = true;
+        note.holdWhile = () => pB.isRaidRunning || attacked.activeSelf || loading.activeSelf
+            || (pB.revengeattackPanel != null && pB.revengeattackPanel.activeSelf) || changed.activeSelf;
+        b.attackNote = note;
     }
 }
 

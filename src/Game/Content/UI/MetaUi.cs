@@ -215,15 +215,30 @@ public static class MetaUi
     /// <summary>The short note on the level screen after an attack level: what it won, and that it was a bonus.</summary>
     static void BuildAttackReturn(World world, IngameUI ui, metamanager m)
     {
-        var panel = UiKit.Group(ui.menuPanel.transform, "attackReturnPanel", shown: false);
-        var card = UiKit.Box(panel.transform, "Card", Top, new Vector2(0, -560), new Vector2(640, 230), new Color(0.08f, 0.12f, 0.24f, 0.92f), 50);
+        var note = AttackReturnCard(world, ui.menuPanel.transform, Top, new Vector2(0, -560), "A bonus attack: your level is still to play");
+        m.attackReturnNote = note;
+        m.attackReturnPanel = note.panel;
+        m.attackReturnTitle = note.title;
+        m.attackReturnPrize = note.prize;
+    }
+
+    /// <summary>
+    /// The after-attack note: a gold-edged card that pops in for 4 s with the win's title, its prize and one more line.
+    /// The returned teller sits on <paramref name="parent"/>, which stays shown.
+    /// </summary>
+    public static AttackReturnNote AttackReturnCard(World world, Transform parent, Vector2 anchor, Vector2 position, string sub)
+    {
+        var panel = UiKit.Group(parent, "attackReturnPanel", shown: false);
+        var card = UiKit.Box(panel.transform, "Card", anchor, position, new Vector2(640, 230), new Color(0.08f, 0.12f, 0.24f, 0.92f), 50);
         card.outlineColor = UiKit.Gold; card.outlineWidth = 6f;
-        m.attackReturnTitle = UiKit.Label(card.transform, "Title", "ATTACK WON!", Center, new Vector2(0, 65), new Vector2(610, 80), 56, UiKit.Gold);
-        m.attackReturnPrize = UiKit.Label(card.transform, "Prize", "", Center, new Vector2(0, -5), new Vector2(610, 60), 40, Color.White);
-        UiKit.Label(card.transform, "Sub", "A bonus attack: your level is still to play", Center, new Vector2(0, -70), new Vector2(610, 50), 30, new Color(1, 1, 1, 0.75f));
+        var note = parent.gameObject.AddComponent<AttackReturnNote>();
+        note.panel = panel;
+        note.title = UiKit.Label(card.transform, "Title", "ATTACK WON!", Center, new Vector2(0, 65), new Vector2(610, 80), 56, UiKit.Gold);
+        note.prize = UiKit.Label(card.transform, "Prize", "", Center, new Vector2(0, -5), new Vector2(610, 60), 40, Color.White);
+        note.sub = UiKit.Label(card.transform, "Sub", sub, Center, new Vector2(0, -70), new Vector2(610, 50), 30, new Color(1, 1, 1, 0.75f));
         panel.AddComponent<AutoHide>().seconds = 4f;
         panel.AddComponent<PopIn>();
-        m.attackReturnPanel = panel;
+        return note;
     }
 
     /// <summary>A flag of three stripes and an emblem, drawn by a <see cref="FlagView"/>.</summary>

@@ -87,8 +87,9 @@ public static class ShopUi
         sO.container.SetActive(false);
         var c = sO.container.transform;
         var camGo = world.CreateObject("PreviewCamera", c);
-        camGo.transform.localPosition = new Vector3(0, 2.5f, -6.8f);
-        camGo.transform.localRotation = Quat.Euler(13, 0, 0);
+        // looking down on the model a good way, so a plane turned side-on still shows its wings and a gun both its barrels
+        camGo.transform.localPosition = new Vector3(0, 3.8f, -6.4f);
+        camGo.transform.localRotation = Quat.Euler(24, 0, 0);
         var cam = camGo.AddComponent<Camera>();
         cam.offscreen = true; cam.fieldOfView = 40f; cam.nearClipPlane = 0.5f; cam.farClipPlane = 40f;
         sO.baseObj = world.CreateObject("pedestal", c);
@@ -111,7 +112,10 @@ public static class ShopUi
         for (int i = 0; i < cat.Guns.Count; i++)
         {
             var g = GunArt.Build(world, sO.gunParent, i);
-            g.transform.localRotation = Quat.Euler(0, 150, 0);
+            // turned a little toward the camera and spinning about its middle, so the barrels stay inside the dome
+            var turn = Quat.Euler(0, 150, 0);
+            g.transform.localRotation = turn;
+            g.transform.localPosition = Vector3.Transform(new Vector3(0, 0, -GunArt.Middle(i)), turn);
             g.gameObject.SetActive(false);
         }
         var smokeGo = world.CreateObject("smokePart", c);
@@ -633,8 +637,8 @@ public static class ShopUi
         card.outlineColor = UiKit.Gold; card.outlineWidth = 8f;
         UiKit.Label(panel.transform, "Title", "NEW PLANE UNVEILED!", Center, new Vector2(0, 620), new Vector2(920, 120), 76, UiKit.Gold, outline: 6f);
         fill.planeUnlocktext = UiKit.Label(panel.transform, "PlaneTitle", "", Center, new Vector2(0, 520), new Vector2(900, 90), 62, Color.White);
-        Picture(world, panel.transform, "PlanePicture", Center, new Vector2(0, 160), new Vector2(860, 620), sO);
-        UiKit.Label(panel.transform, "Hint", "WATCH A VIDEO IN THE SHOP TO OWN IT", Center, new Vector2(0, -230), new Vector2(900, 80), 44, Color.White);
+        Picture(world, panel.transform, "PlanePicture", Center, new Vector2(0, 120), new Vector2(940, 760), sO);
+        UiKit.Label(panel.transform, "Hint", "WATCH A VIDEO IN THE SHOP TO OWN IT", Center, new Vector2(0, -300), new Vector2(900, 80), 44, Color.White);
         var see = UiKit.Button(panel.transform, "SeeInShop", "NEXT LEVEL + SHOP", Bottom, new Vector2(0, 520), new Vector2(680, 160), UiKit.Blue, fill.SeeInShop, 62);
         see.gameObject.AddComponent<Animator>().runtimeAnimatorController = UiAnims.Breathe(world);
         see.gameObject.AddComponent<MainButton>();
