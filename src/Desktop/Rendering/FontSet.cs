@@ -43,10 +43,10 @@ public sealed unsafe class FontSet : IDisposable
     {
         var a = glyphs.atlas;
         if (a == null) return;
-        uint id = Rlgl.LoadTexture(a.levels, a.width, a.height, PixelFormat.UncompressedGrayAlpha, a.levelCount);
+        uint id = Rlgl.LoadTexture(a.levels, a.width, a.height, PixelFormat.UncompressedGrayscale, a.levelCount);
         a.FreeLevels();
         if (id == 0) return;
-        _atlas = new Texture2D { Id = id, Width = a.width, Height = a.height, Mipmaps = a.levelCount, Format = PixelFormat.UncompressedGrayAlpha };
+        _atlas = new Texture2D { Id = id, Width = a.width, Height = a.height, Mipmaps = a.levelCount, Format = PixelFormat.UncompressedGrayscale };
         // bilinear within the nearest mip level: as smooth as trilinear at text sizes, and far cheaper on a software GL
         Raylib.SetTextureFilter(_atlas, TextureFilter.Bilinear);
         Rlgl.TextureParameters(id, GlTextureMinFilter, GlLinearMipmapNearest);
