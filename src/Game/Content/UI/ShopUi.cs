@@ -496,8 +496,8 @@ public static class ShopUi
         }
         for (int i = 0; i + 1 < timer.dR.Count; i++) timer.dR[i].NextDr = timer.dR[i + 1];
         timer.countdownObj = UiKit.Group(t, "Countdown");
-        UiKit.Label(timer.countdownObj.transform, "Caption", "NEXT REWARD IN", Bottom, new Vector2(0, 280), new Vector2(800, 56), 40, new Color(1, 1, 1, 0.75f));
-        timer.Time = UiKit.Label(timer.countdownObj.transform, "Time", "0h 00m 00s", Bottom, new Vector2(0, 220), new Vector2(800, 80), 64, Color.White);
+        UiKit.Label(timer.countdownObj.transform, "Caption", "NEXT REWARD IN", Bottom, new Vector2(0, 360), new Vector2(800, 56), 40, new Color(1, 1, 1, 0.75f));
+        timer.Time = UiKit.Label(timer.countdownObj.transform, "Time", "0h 00m 00s", Bottom, new Vector2(0, 290), new Vector2(800, 80), 64, Color.White);
         timer.allClaimedObj = UiKit.Label(t, "AllClaimed", "ALL REWARDS CLAIMED!", Bottom, new Vector2(0, 240), new Vector2(900, 80), 52, UiKit.Green).gameObject;
         var claim = UiKit.Button(t, "CliamButton", "CLAIM", Bottom, new Vector2(0, 110), new Vector2(560, 150), UiKit.Green, sM.GrantDailyReward, 76);
         claim.gameObject.AddComponent<Animator>().runtimeAnimatorController = UiAnims.Breathe(world);
