@@ -633,7 +633,8 @@ public static class ShopUi
         // the unveil is a panel of its own: a solid dim and card over the win panel, whose parts hide while it is up
         var panel = UiKit.Group(win, "PlaneUnlockPanel", shown: false);
         UiKit.Backdrop(panel.transform, "Dim", new Color(0.02f, 0.03f, 0.08f, 1f));
-        var card = UiKit.Box(panel.transform, "Card", Center, new Vector2(0, 40), new Vector2(960, 1480), new Color(0.1f, 0.12f, 0.22f, 1f), 60);
+        // the card ends below the settings gear in the corner
+        var card = UiKit.Box(panel.transform, "Card", Center, new Vector2(0, 0), new Vector2(960, 1400), new Color(0.1f, 0.12f, 0.22f, 1f), 60);
         card.outlineColor = UiKit.Gold; card.outlineWidth = 8f;
         UiKit.Label(panel.transform, "Title", "NEW PLANE UNVEILED!", Center, new Vector2(0, 620), new Vector2(920, 120), 76, UiKit.Gold, outline: 6f);
         fill.planeUnlocktext = UiKit.Label(panel.transform, "PlaneTitle", "", Center, new Vector2(0, 520), new Vector2(900, 90), 62, Color.White);
@@ -758,8 +759,9 @@ public static class ShopUi
         rs.BordImg = board;
         rs.ButtonObj = buttons;
         rs.itemImg = picture.transform;
-        rs.itemUnlockObj = UiKit.Box(reveal.transform, "Badge", Center, new Vector2(0, -420), new Vector2(180, 180), Color.White, 0, Sprites.Star);
-        rs.collectedtext = UiKit.Label(reveal.transform, "collectedtext", "", Center, new Vector2(0, -600), new Vector2(900, 130), 100, UiKit.Gold, outline: 7f);
+        // under the board, where the buttons were: clear of the item's name and hint
+        rs.itemUnlockObj = UiKit.Box(reveal.transform, "Badge", Center, new Vector2(0, -560), new Vector2(160, 160), Color.White, 0, Sprites.Star);
+        rs.collectedtext = UiKit.Label(reveal.transform, "collectedtext", "", Center, new Vector2(0, -730), new Vector2(900, 130), 100, UiKit.Gold, outline: 7f);
         rs.rewardsWords.AddRange(MeterTable.ForWorld(world).praiseWords);
         loader.rS = rs;
         sM.rS = rs; gsM.rS = rs;
