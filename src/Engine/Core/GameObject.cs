@@ -96,6 +96,7 @@ public sealed class GameObject
         if (destroyed) throw new InvalidOperationException($"cannot add a component to destroyed object '{name}'");
         c.Attach(this);
         components.Add(c);
+        world.Census.Added(c);
         world.Lifecycle.OnComponentAdded(c);
     }
 

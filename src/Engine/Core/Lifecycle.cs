@@ -117,6 +117,7 @@ public sealed class Lifecycle
         if (c.destroyed) return;
         if (c.isEnabledLive) Disable(c);
         c.destroyed = true;
+        _world.Census.Removed(c);
         if (c.awoken) Call(c, Hook.OnDestroy);
         _world.Sequences.StopAll(c);
         _world.Invokes.Cancel(c, null);

@@ -25,6 +25,7 @@ public sealed partial class World
     /// <summary>Raised once at the end of every frame, after destroys and scene loads.</summary>
     public event Action EndOfFrame;
 
+    internal readonly ComponentCensus Census = new();
     readonly Dictionary<Type, Component> _shared = new();
     readonly Dictionary<Type, object> _globals = new();
     readonly List<GameObject> _destroyQueue = new();
@@ -229,6 +230,13 @@ public sealed partial class World
     public List<T> FindAll<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
+        var census = Census.Of(typeof(T));
+        if (census.count == 0) return list;
+        if (census.count == 1 && census.sole != null)
+        {
+            if (includeInactive || census.sole.gameObject.activeInHierarchy) list.Add((T)(object)census.sole);
+            return list;
+        }
         foreach (var root in Scenes.ActiveScene.RootObjects) list.AddRange(root.GetComponentsInChildren<T>(includeInactive));
         foreach (var root in Scenes.PersistentScene.RootObjects) list.AddRange(root.GetComponentsInChildren<T>(includeInactive));
         return list;
@@ -236,6 +244,11 @@ public sealed partial class World
 
     public T FindFirst<T>(bool includeInactive = false) where T : class
     {
+        // every live component sits in a loaded scene: with none or one of T alive the walk can be skipped
+        var census = Census.Of(typeof(T));
+        if (census.count == 0) return null;
+        if (census.count == 1 && census.sole != null)
+            return includeInactive || census.sole.gameObject.activeInHierarchy ? (T)(object)census.sole : null;
         foreach (var root in Scenes.ActiveScene.RootObjects) { var c = root.GetComponentInChildren<T>(includeInactive); if (c != null) return c; }
         foreach (var root in Scenes.PersistentScene.RootObjects) { var c = root.GetComponentInChildren<T>(includeInactive); if (c != null) return c; }
         return null;

@@ -107,9 +107,10 @@ public sealed partial class Autoplayer
             if (_panelTime > 1.5f) { fill.OnButtons(); _panelTime = 0f; }
             return true;
         }
+        var meters = World.FindAll<moneymeter>();
         if (Played.wins % 3 == 0 && !_meterTried)
         {
-            foreach (var m in World.FindAll<moneymeter>())
+            foreach (var m in meters)
             {
                 if (!m.isActiveAndEnabled || m.claimed) continue;
                 _panelTime += Time.unscaledDeltaTime;
@@ -119,7 +120,7 @@ public sealed partial class Autoplayer
                 return true;
             }
         }
-        foreach (var m in World.FindAll<moneymeter>()) if (m.claimed) return true; // the meter moves on by itself
+        foreach (var m in meters) if (m.claimed) return true; // the meter moves on by itself
         return false;
     }
 }

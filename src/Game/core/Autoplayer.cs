@@ -120,7 +120,22 @@ public sealed partial class Autoplayer : GameBehaviour
 
     bool VideoReady() => Shared<OrvexManager>()?.IsRewardAdReady() == true;
 
-    bool ShownNamed(string name) => Scenes.ActiveScene.Find(name) is { } go && go.activeInHierarchy;
+    readonly Dictionary<string, GameObject> _named = new();
+
+    /// <summary>
+    /// Whether the scene's object of that name is on screen. A panel keeps its one object for the life of the
+    /// scene, so a name is searched for only until it is found.
+    /// </summary>
+    bool ShownNamed(string name)
+    {
+        if (!_named.TryGetValue(name, out var go) || go.IsDestroyed || go.name != name || go.scene != Scenes.ActiveScene)
+        {
+            go = Scenes.ActiveScene.Find(name);
+            if (go == null) { _named.Remove(name); return false; }
+            _named[name] = go;
+        }
+        return go.activeInHierarchy;
+    }
 
     /// <summary>Keeps the finger down and drags the sight onto the nearest live target.</summary>
     void Aim(gamemanager gm)
@@ -136,7 +151,7 @@ public sealed partial class Autoplayer : GameBehaviour
         float yaw = MathF.Atan2(dir.X, dir.Z) * 180f / MathF.PI;
         float pitch = -MathF.Atan2(dir.Y, MathF.Sqrt(dir.X * dir.X + dir.Z * dir.Z)) * 180f / MathF.PI;
         // the drag that moves the aim by one degree, in window pixels
-        float perPixel = World.Screen.ReferenceScale * sC.rotationSpeed / 18f * MathF.PI / 180f;
+        float perPixel = World.Screen.ReferenceScale * sC.DegreesPerDragPixel;
         float dx = (yaw - sC.targetRotation.Y) / perPixel, dy = (pitch - sC.targetRotation.X) / perPixel;
         if (!_input.pointerDown) { _input.Press(new Vector2(World.Screen.width * 0.5f, World.Screen.height * 0.62f)); return; }
         // y runs down the window; the aim's pitch runs down with it. The turret only turns on frames the finger

@@ -125,11 +125,22 @@ public sealed class ShooterCntrl : GameBehaviour
         if (Input.GetMouseButtonUp(0)) Release();
     }
 
+    /// <summary>Share of the game view's width of drag that swings the turret from one yaw limit to the other.</summary>
+    public const float FullSweepViewShare = 0.65f;
+    /// <summary>The sensitivity the sweep share is set for: a turret authored faster or slower turns that much more or less.</summary>
+    public const float ShippedRotationSpeed = 70f;
+
+    /// <summary>
+    /// Degrees the aim turns per reference pixel of drag (touch deltas are in pixels of a view 1080 wide, so the
+    /// feel is the same in any window): a full yaw sweep takes <see cref="FullSweepViewShare"/> of the view's width.
+    /// </summary>
+    public float DegreesPerDragPixel => rotationSpeed / ShippedRotationSpeed * (yClamp.Y - yClamp.X) / (FullSweepViewShare * ScreenInfo.ReferenceWidth);
+
     /// <summary>One aim step by a finger movement of <paramref name="delta"/> (reference pixels, y up).</summary>
     public void Aim(Vector2 delta)
     {
-        xValue = delta.X * rotationSpeed / 18f * MathF.PI / 180f;
-        yValue = delta.Y * rotationSpeed / 18f * MathF.PI / 180f;
+        xValue = delta.X * DegreesPerDragPixel;
+        yValue = delta.Y * DegreesPerDragPixel;
         // the aim stays inside the turret's limits: wound up past them, a drag back would do nothing for a while
         targetRotation.X = Math.Clamp(targetRotation.X - yValue, xClamp.X, xClamp.Y);
         targetRotation.Y = Math.Clamp(targetRotation.Y + xValue, yClamp.X, yClamp.Y);

@@ -19,7 +19,7 @@ public class PlaneLevelPlayTests
         if (sC.transform.parent != null) dir = sC.transform.parent.InverseTransformDirection(dir);
         float yaw = MathF.Atan2(dir.X, dir.Z) * 180f / MathF.PI;
         float pitch = -MathF.Atan2(dir.Y, MathF.Sqrt(dir.X * dir.X + dir.Z * dir.Z)) * 180f / MathF.PI;
-        float perPixel = f.world.Screen.ReferenceScale * sC.rotationSpeed / 18f * MathF.PI / 180f;
+        float perPixel = f.world.Screen.ReferenceScale * sC.DegreesPerDragPixel;
         var input = f.input;
         if (!input.pointerDown) input.Press(new Vector2(f.world.Screen.width * 0.5f, f.world.Screen.height * 0.6f));
         var move = new Vector2(Math.Clamp((yaw - sC.targetRotation.Y) / perPixel, -12f, 12f), Math.Clamp((pitch - sC.targetRotation.X) / perPixel, -12f, 12f));
@@ -151,6 +151,39 @@ public class PlaneLevelPlayTests
         for (int i = 0; i < 4; i++) { f.input.MoveBy(new Vector2(-15f, 0f)); f.Frames(1); }
         f.Frames(30);
         Assert.True(Yaw() < sC.yClamp.Y - 3f, "dragging back turns the turret back at once");
+        f.input.Release();
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1080, 1920)]
+    [InlineData(405, 720)]
+    public void A_drag_across_two_thirds_of_the_view_swings_the_turret_from_one_limit_to_the_other(int width, int height)
+    {
+        var f = new PlaneLevelFixture(levelNo: 4, waveStep: 0);
+        f.world.Screen.width = width; f.world.Screen.height = height;
+        f.StartLevel();
+        var sC = f.sC;
+        float Yaw()
+        {
+            var fwd = sC.transform.parent.InverseTransformDirection(sC.transform.forward);
+            return MathF.Atan2(fwd.X, fwd.Z) * 180f / MathF.PI;
+        }
+        void Drag(float viewShare)
+        {
+            const int steps = 40;
+            for (int i = 0; i < steps; i++) { f.input.MoveBy(new Vector2(viewShare * width / steps, 0f)); f.Frames(1); }
+            f.Frames(60);
+        }
+        f.input.Press(new Vector2(width * 0.8f, height * 0.7f));
+        f.Frames(2);
+        Drag(-0.65f); // to the left limit first
+        Assert.InRange(Yaw(), sC.yClamp.X - 0.5f, sC.yClamp.X + 1f);
+        Drag(0.65f);
+        Assert.InRange(Yaw(), sC.yClamp.Y - 1.5f, sC.yClamp.Y + 0.5f);
+        // and not much less: half the view turns it only part of the way
+        Drag(-0.5f);
+        Assert.InRange(Yaw(), sC.yClamp.X + 10f, sC.yClamp.Y - 40f);
         f.input.Release();
     }
 }

@@ -17,25 +17,18 @@ sealed class LevelTour
     public readonly List<string> outOfView = new();
     public readonly List<string> labelOverGate = new();
     public readonly List<string> strikeLabelClash = new();
-    readonly SortedSet<int> _clashFrames = new();
-
-    /// <summary>The most frames in a row with a street label on the HUD (labels switching on may lag a frame or two).</summary>
-    public int LongestStrikeClash
-    {
-        get
-        {
-            int best = 0, run = 0, last = int.MinValue;
-            foreach (int f in _clashFrames) { run = f == last + 1 ? run + 1 : 1; last = f; best = Math.Max(best, run); }
-            return best;
-        }
-    }
     public int frames;
     /// <summary>Screen height share (from the bottom) where the top bar begins: level title, cash counter and power bar.</summary>
     public const float TopBarBottom = 0.84f;
     /// <summary>In the street only the settings gear, level title and cash counter stay at the top.</summary>
     public const float StrikeTopBarBottom = 0.9f;
 
-    public static LevelTour Fly(int levelFile, int playerLevel = -1, int seed = 11)
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<int, Lazy<LevelTour>> Flown = new();
+
+    /// <summary>The default tour of a level file, flown once per test run (several checks read the same flight).</summary>
+    public static LevelTour Fly(int levelFile) => Flown.GetOrAdd(levelFile, f => new Lazy<LevelTour>(() => Fly(f, -1))).Value;
+
+    public static LevelTour Fly(int levelFile, int playerLevel, int seed = 11)
     {
         var tour = new LevelTour { levelFile = levelFile };
         var world = new World(seed, Platform.InMemory()) { RethrowComponentErrors = true };
@@ -116,7 +109,7 @@ sealed class LevelTour
         }
     }
 
-    void Clash(string what) { strikeLabelClash.Add(what); _clashFrames.Add(frames); }
+    void Clash(string what) => strikeLabelClash.Add(what);
 
     static LabelLayout.Box ScreenBox(Camera cam, Vector3 centre, Vector3 halfRight, Vector3 halfUp)
     {

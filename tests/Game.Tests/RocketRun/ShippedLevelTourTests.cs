@@ -20,11 +20,19 @@ public class ShippedLevelTourTests
         var tour = LevelTour.Fly(levelFile);
         Assert.True(tour.outOfView.Count == 0, $"{tour}: out of view at {string.Join("; ", tour.outOfView.Take(3))}");
         Assert.True(tour.labelOverGate.Count == 0, $"{tour}: label over a gate at {string.Join("; ", tour.labelOverGate.Take(3))}");
-        Assert.True(tour.LongestStrikeClash <= 5, $"{tour}: {tour.strikeLabelClash.Count} clashes: {string.Join("; ", tour.strikeLabelClash.Take(3))}");
+        Assert.True(tour.strikeLabelClash.Count == 0, $"{tour}: {tour.strikeLabelClash.Count} frames with a street label on the hud: {string.Join("; ", tour.strikeLabelClash.Take(3))}");
+    }
+
+    public static TheoryData<int> LevelFilesFromTheThird()
+    {
+        var data = new TheoryData<int>();
+        int n = LevelFiles.LoadFolder(LevelFiles.DefaultFolder, new Engine.GameLog(), LevelLimits.Default).levels.Length;
+        for (int i = 2; i < n; i++) data.Add(i);
+        return data;
     }
 
     [Theory]
-    [InlineData(2)] [InlineData(3)] [InlineData(4)] [InlineData(5)] [InlineData(6)] [InlineData(7)]
+    [MemberData(nameof(LevelFilesFromTheThird))]
     public void From_the_third_level_on_a_three_star_run_reaches_the_jackpot_boss(int levelFile)
     {
         var tour = LevelTour.Fly(levelFile);

@@ -28,6 +28,9 @@ public sealed class rocketObs : GameBehaviour
 
     public const float ReleaseDistance = 120f;
 
+    /// <summary>A track rocket launched at the formation and still in the air.</summary>
+    public bool IsFlying { get; private set; }
+
     IngameUI UI => Shared<IngameUI>();
 
     protected override void Start()
@@ -102,6 +105,7 @@ public sealed class rocketObs : GameBehaviour
         var track = rP != null && rP.transform.parent != null ? rP.transform.parent : null;
         transform.SetParent(track, true);
         isDone = false;
+        IsFlying = true;
         UI?.Rocket(true);
         Tween t;
         if (moveFront)

@@ -49,12 +49,17 @@ public sealed class RewardLabelLayout : GameBehaviour
         var up = cam.transform.up;
         float s = plate.lossyScale.X;
         if (!Screen(cam, plate.position, right * (sprite.size.X * s * 0.5f), up * (sprite.size.Y * s * 0.5f), out var box)) return;
-        float shift = 0f;
-        Need(cam, eM.moneyrewardText, box, right, up, ref shift);
-        Need(cam, eM.brickvalText, box, right, up, ref shift);
-        if (shift <= 0f) return;
-        Shift(eM.moneyrewardText, up * shift);
-        Shift(eM.brickvalText, up * shift);
+        // both rows move together: lifting the cash row clear can carry the brick row below it onto the plate,
+        // so measure again after each lift
+        for (int pass = 0; pass < 3; pass++)
+        {
+            float shift = 0f;
+            Need(cam, eM.moneyrewardText, box, right, up, ref shift);
+            Need(cam, eM.brickvalText, box, right, up, ref shift);
+            if (shift <= 0f) return;
+            Shift(eM.moneyrewardText, up * shift);
+            Shift(eM.brickvalText, up * shift);
+        }
     }
 
     LabelLayout _watched;
