@@ -12,6 +12,7 @@ public static class DataFile
         AllowTrailingCommas = true,
         ReadCommentHandling = JsonCommentHandling.Skip,
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+        TypeInfoResolver = DataJson.Resolver,
     };
 
     public static string DataPath(string file) => Path.Combine(AppContext.BaseDirectory, "Content", "Data", "rewards", file);
@@ -74,7 +75,7 @@ public sealed class MeterTable
     public float sweepSeconds = 1.5f;
     public string[] praiseWords = { "AWESOME!", "GREAT!", "AMAZING!", "SUPER!", "WOW!", "FANTASTIC!" };
 
-    sealed class Dto { public float[] multiplier { get; set; } public float sweepSeconds { get; set; } public string[] praiseWords { get; set; } }
+    internal sealed class Dto { public float[] multiplier { get; set; } public float sweepSeconds { get; set; } public string[] praiseWords { get; set; } }
 
     public static MeterTable ForWorld(World w) => w.Global<Cache>().table ??= Load(DataFile.DataPath(FileName), w.Log);
     public sealed class Cache { public MeterTable table; }
@@ -102,8 +103,8 @@ public sealed class DailyTable
     public double msToWait = 86_400_000;
     public Tile[] tiles = { new(100, false), new(200, false), new(300, true), new(400, false), new(500, false), new(750, false), new(1000, true) };
 
-    sealed class TileDto { public int money { get; set; } public bool skin { get; set; } }
-    sealed class Dto { public double msToWait { get; set; } public TileDto[] tiles { get; set; } }
+    internal sealed class TileDto { public int money { get; set; } public bool skin { get; set; } }
+    internal sealed class Dto { public double msToWait { get; set; } public TileDto[] tiles { get; set; } }
 
     public static DailyTable ForWorld(World w) => w.Global<Cache>().table ??= Load(DataFile.DataPath(FileName), w.Log);
     public sealed class Cache { public DailyTable table; }

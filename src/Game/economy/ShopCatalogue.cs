@@ -93,7 +93,7 @@ public sealed class ShopCatalogue
 
     // ---------- the file ----------
 
-    sealed class FileEntry
+    internal sealed class FileEntry
     {
         public string name { get; set; }
         public string title { get; set; }
@@ -106,7 +106,7 @@ public sealed class ShopCatalogue
         public bool replacesPropeller { get; set; }
     }
 
-    sealed class FileRoot
+    internal sealed class FileRoot
     {
         public FileEntry[] planes { get; set; }
         public FileEntry[] commonSkins { get; set; }
@@ -119,6 +119,7 @@ public sealed class ShopCatalogue
         AllowTrailingCommas = true,
         ReadCommentHandling = JsonCommentHandling.Skip,
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+        TypeInfoResolver = DataJson.Resolver,
     };
 
     public static bool TryParse(string json, string fileName, out ShopCatalogue catalogue, out string error)

@@ -52,6 +52,7 @@ public static class RunTuningFiles
     {
         IncludeFields = true, AllowTrailingCommas = true, ReadCommentHandling = JsonCommentHandling.Skip,
         UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow,
+        TypeInfoResolver = DataJson.Resolver,
     };
 
     public static RocketAbs LoadRocketAbs(string folder, GameLog log)
