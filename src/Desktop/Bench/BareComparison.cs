@@ -23,6 +23,9 @@ public sealed class BareComparison
     /// <summary>Whose turn the next frame is.</summary>
     public bool BareTurn => _turn / Block % 2 == 1;
 
+    /// <summary>The next frame is the first of the bare reference's block.</summary>
+    public bool BareBlockStarts => BareTurn && _turn % Block == 0;
+
     public void AddGame(double ms) { _gameFrames++; _gameMs += ms; _turn++; }
 
     /// <summary>Draws and times one bare frame.</summary>

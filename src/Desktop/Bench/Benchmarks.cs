@@ -99,7 +99,11 @@ public static partial class Benchmarks
     }
 
     enum LevelPhase { Menu, Run, Strike, End }
-    /// <summary>The strike frame the bare reference replays: this many frames onto the street, with the missiles out.</summary>
+    /// <summary>
+    /// The bare reference joins the strike this many frames onto the street, with the missiles out; from then on
+    /// each of its blocks replays the frame the game drew just before (the street fills with wreckage and blasts
+    /// as the strike goes on, so a frame taken once would soon be lighter than what the game draws).
+    /// </summary>
     const int StrikeCaptureFrame = 90;
 
     /// <summary>
@@ -122,7 +126,19 @@ public static partial class Benchmarks
         while (clock.Elapsed.TotalSeconds < LevelTimeoutSeconds && !Raylib.WindowShouldClose())
         {
             // on the street the game's frames take turns with the bare reference drawing a strike frame
-            if (bare != null && phase == LevelPhase.Strike && turns.BareTurn) { turns.BareFrame(bare); continue; }
+            if (bare != null && phase == LevelPhase.Strike && turns.BareTurn)
+            {
+                if (turns.BareBlockStarts)
+                {
+                    // the strike moves on: the reference takes up the frame the game has just drawn, and draws it
+                    // once untimed (a new mesh's first draw sets up its buffers)
+                    bare.Dispose();
+                    bare = new BareFrame(host.Renderer, world);
+                    bare.Frame();
+                }
+                turns.BareFrame(bare);
+                continue;
+            }
             frame.Restart();
             host.Frame(Raylib.GetFrameTime());
             host.Present(null);

@@ -11,25 +11,28 @@ public sealed unsafe class FontSet : IDisposable
 {
     public const int BaseSize = 64;
     const float Spacing = 0f;
+    const int GlTextureMinFilter = 0x2801, GlLinearMipmapNearest = 0x2701;
 
     readonly FontFace _regular, _bold;
+    /// <summary>The one atlas texture of both faces and the shapes' white block (0 when the fonts failed to load).</summary>
+    readonly Texture2D _atlas;
+    readonly Rectangle _white;
     int[] _codepoints = new int[256];
 
     /// <summary>
-    /// Glyphs rasterised into atlas images without a window (CPU work only): start it before the window opens
-    /// and hand it to the constructor, which only uploads the atlases.
+    /// Glyphs rasterised into their atlas without a window (CPU work only): start it before the window opens
+    /// and hand it to the constructor, which only uploads the atlas.
     /// </summary>
     public sealed class Glyphs
     {
-        internal GlyphAtlas regular, bold;
+        internal GlyphAtlas atlas;
 
         public static Task<Glyphs> RasteriseAsync(string fontFolder) => Task.Run(() =>
         {
             var codepoints = Codepoints(Path.Combine(fontFolder, "cjk-chars.txt"));
             return new Glyphs
             {
-                regular = GlyphAtlas.Rasterise(Path.Combine(fontFolder, "NotoSansSC-Regular-subset.otf"), codepoints),
-                bold = GlyphAtlas.Rasterise(Path.Combine(fontFolder, "NotoSansSC-Bold-subset.otf"), codepoints),
+                atlas = GlyphAtlas.Build(Path.Combine(fontFolder, "NotoSansSC-Regular-subset.otf"), Path.Combine(fontFolder, "NotoSansSC-Bold-subset.otf"), codepoints, BaseSize),
             };
         });
     }
@@ -38,76 +41,45 @@ public sealed unsafe class FontSet : IDisposable
 
     public FontSet(Glyphs glyphs)
     {
-        _regular = FontFace.Load(glyphs.regular);
-        _bold = FontFace.Load(glyphs.bold) ?? _regular;
+        var a = glyphs.atlas;
+        if (a == null) return;
+        uint id = Rlgl.LoadTexture(a.levels, a.width, a.height, PixelFormat.UncompressedGrayscale, a.levelCount);
+        a.FreeLevels();
+        if (id == 0) return;
+        _atlas = new Texture2D { Id = id, Width = a.width, Height = a.height, Mipmaps = a.levelCount, Format = PixelFormat.UncompressedGrayscale };
+        // bilinear within the nearest mip level: as smooth as trilinear at text sizes, and far cheaper on a software GL
+        Raylib.SetTextureFilter(_atlas, TextureFilter.Bilinear);
+        Rlgl.TextureParameters(id, GlTextureMinFilter, GlLinearMipmapNearest);
+        _white = a.white;
+        _shader = new TextShader();
+        _regular = FontFace.Of(a.regular, _atlas);
+        _bold = FontFace.Of(a.bold, _atlas) ?? _regular;
         _regular ??= _bold;
     }
 
-    /// <summary>One face's glyphs and their atlas image, as raylib's font loader makes them, before any upload.</summary>
-    internal sealed class GlyphAtlas
+    /// <summary>
+    /// Starts a stretch of 2D drawing with text in it (the UI, the labels over the 3D view): the text shader cuts the
+    /// letters from their fields, and raylib's shapes draw with the atlas's white block, so panels and letters share
+    /// one texture and one batch. Text drawn outside a pass starts one of its own.
+    /// </summary>
+    public void BeginPass()
     {
-        public GlyphInfo* glyphs;
-        public Rectangle* recs;
-        public int count;
-        public Image atlas;
-        /// <summary>The atlas and its halvings down to one pixel, one after another, ready to upload.</summary>
-        public byte* levels;
-        public int levelCount;
-
-        public static GlyphAtlas Rasterise(string path, int[] codepoints)
-        {
-            if (!File.Exists(path)) return null;
-            var bytes = File.ReadAllBytes(path);
-            fixed (byte* data = bytes)
-            fixed (int* cps = codepoints)
-            {
-                var glyphs = Raylib.LoadFontData(data, bytes.Length, BaseSize, cps, codepoints.Length, FontType.Default);
-                if (glyphs == null) return null;
-                Rectangle* recs = null;
-                var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, GlyphPadding, 0);
-                var a = new GlyphAtlas { glyphs = glyphs, recs = recs, count = codepoints.Length, atlas = atlas };
-                if (atlas.Format == PixelFormat.UncompressedGrayAlpha) a.Halvings();
-                return a;
-            }
-        }
-
-        /// <summary>
-        /// The mipmap chain made here, off the window's thread, by averaging each 2×2 block (what the GL's own
-        /// mipmap generation does, which would otherwise stall the window's start).
-        /// </summary>
-        void Halvings()
-        {
-            int w = atlas.Width, h = atlas.Height;
-            long total = 0; int n = 0;
-            for (int lw = w, lh = h; ; lw = Math.Max(1, lw / 2), lh = Math.Max(1, lh / 2)) { total += (long)lw * lh * 2; n++; if (lw == 1 && lh == 1) break; }
-            levels = (byte*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)total);
-            levelCount = n;
-            Buffer.MemoryCopy(atlas.Data, levels, total, (long)w * h * 2);
-            byte* src = levels;
-            for (int lw = w, lh = h; lw > 1 || lh > 1;)
-            {
-                int dw = Math.Max(1, lw / 2), dh = Math.Max(1, lh / 2);
-                byte* dst = src + (long)lw * lh * 2;
-                for (int y = 0; y < dh; y++)
-                {
-                    int y0 = Math.Min(2 * y, lh - 1), y1 = Math.Min(2 * y + 1, lh - 1);
-                    for (int x = 0; x < dw; x++)
-                    {
-                        int x0 = Math.Min(2 * x, lw - 1), x1 = Math.Min(2 * x + 1, lw - 1);
-                        for (int c = 0; c < 2; c++)
-                        {
-                            int sum = src[(y0 * lw + x0) * 2 + c] + src[(y0 * lw + x1) * 2 + c] + src[(y1 * lw + x0) * 2 + c] + src[(y1 * lw + x1) * 2 + c];
-                            dst[(y * dw + x) * 2 + c] = (byte)((sum + 2) / 4);
-                        }
-                    }
-                }
-                src = dst; lw = dw; lh = dh;
-            }
-        }
+        if (_inPass) return;
+        _inPass = true;
+        _shader?.Begin();
+        if (_atlas.Id != 0) Raylib.SetShapesTexture(_atlas, _white);
     }
 
-    /// <summary>Empty pixels around each glyph in its atlas, as raylib's own loader leaves.</summary>
-    const int GlyphPadding = 4;
+    public void EndPass()
+    {
+        if (!_inPass) return;
+        _inPass = false;
+        if (_atlas.Id != 0) Raylib.SetShapesTexture(new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }, new Rectangle(0, 0, 1, 1));
+        _shader?.End();
+    }
+
+    bool _inPass;
+    readonly TextShader _shader;
 
     /// <summary>ASCII, Latin-1 and every character listed in the chars file.</summary>
     static int[] Codepoints(string charsFile)
@@ -149,6 +121,14 @@ public sealed unsafe class FontSet : IDisposable
     public void Draw(string text, Rectangle box, Engine.TextAnchor anchor, float size, bool bold, Color color, Color outline, float outlinePx)
     {
         if (string.IsNullOrEmpty(text) || size < 1f) return;
+        bool own = !_inPass;
+        if (own) BeginPass();
+        DrawBlock(text, box, anchor, size, bold, color, outline, outlinePx);
+        if (own) EndPass();
+    }
+
+    void DrawBlock(string text, Rectangle box, Engine.TextAnchor anchor, float size, bool bold, Color color, Color outline, float outlinePx)
+    {
         var face = Face(bold);
         int col = (int)anchor % 3, row = (int)anchor / 3;
         var block = Measure(text, size, bold);
@@ -162,23 +142,84 @@ public sealed unsafe class FontSet : IDisposable
             for (int k = 0; k < n; k++) w += face.Advance(_codepoints[k]) * size / face.font.BaseSize + Spacing;
             float x = col == 0 ? box.X : col == 1 ? box.X + (box.Width - w) * 0.5f : box.X + box.Width - w;
             var at = new Vector2(MathF.Round(x), MathF.Round(y + size * (LineGap - 1f) * 0.5f));
-            fixed (int* cps = _codepoints)
-            {
-                if (outlinePx > 0.2f && outline.A > 0)
-                {
-                    float o = outlinePx;
-                    // each copy costs a pass over the text's pixels: thin outlines need only the four axis copies
-                    int step = o <= ThinOutlinePx ? 2 : 1;
-                    for (int d = 0; d < 8; d += step)
-                    {
-                        var off = new Vector2(Ring[d].X * o, Ring[d].Y * o);
-                        Raylib.DrawTextCodepoints(face.font, cps, n, at + off, size, Spacing, outline);
-                    }
-                }
-                Raylib.DrawTextCodepoints(face.font, cps, n, at, size, Spacing, color);
-            }
+            bool outlined = outlinePx > 0.2f && outline.A > 0;
+            if (face.distanceField) DrawLine(face, n, at, size / face.font.BaseSize, color, outlined ? outline : default, outlined ? outlinePx : 0f);
+            else DrawLineCopies(face, n, at, size, color, outline, outlined ? outlinePx : 0f);
             y += size * LineGap;
             start = i + 1;
+        }
+    }
+
+    /// <summary>
+    /// One line of decoded code points from a distance-field face, as textured quads in the UI's batch: the outline
+    /// quads of the whole line first, then the fills, so no outline covers a neighbour's fill. Which threshold a quad
+    /// uses rides in its texture coordinate (see <see cref="TextShader"/>), so a whole UI pass is one shader.
+    /// </summary>
+    void DrawLine(FontFace face, int n, Vector2 at, float scale, Color color, Color outline, float outlinePx)
+    {
+        bool outlined = outlinePx > 0f;
+        Rlgl.CheckRenderBatchLimit(4 * n * (outlined ? 2 : 1));
+        Rlgl.SetTexture(face.font.Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Normal3f(0f, 0f, 1f);
+        if (outlined)
+        {
+            Rlgl.Color4ub(outline.R, outline.G, outline.B, TextShader.OutlineAlpha(outline.A));
+            EmitQuads(face, n, at, scale, TextShader.OutlineMode(outlinePx / scale), outlinePx / scale);
+        }
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        EmitQuads(face, n, at, scale, TextShader.FillMode, 0f);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>
+    /// The line's glyph quads for one mode, each reaching <paramref name="reach"/> atlas pixels past its letter's
+    /// edge (plus the soft edge's pixel): the rest of the field's margin would only cost blank pixels.
+    /// </summary>
+    void EmitQuads(FontFace face, int n, Vector2 at, float scale, int mode, float reach)
+    {
+        var font = face.font;
+        float tw = font.Texture.Width, th = font.Texture.Height, lift = TextShader.ModeOffset(mode);
+        float inset = MathF.Max(0f, DistanceField.Spread - MathF.Min(DistanceField.Spread, reach + 1f + 1.5f / scale));
+        float x = at.X;
+        for (int k = 0; k < n; k++)
+        {
+            int cp = _codepoints[k];
+            int i = face.Index(cp);
+            if (i >= 0 && cp != ' ' && cp != '\t')
+            {
+                var r = font.Recs[i];
+                if (r.Width > 0f)
+                {
+                    var g = font.Glyphs[i];
+                    r = new Rectangle(r.X + inset, r.Y + inset, r.Width - 2f * inset, r.Height - 2f * inset);
+                    float x0 = x + (g.OffsetX + inset) * scale, y0 = at.Y + (g.OffsetY + inset) * scale;
+                    float x1 = x0 + r.Width * scale, y1 = y0 + r.Height * scale;
+                    float u0 = r.X / tw, u1 = (r.X + r.Width) / tw, v0 = r.Y / th + lift, v1 = (r.Y + r.Height) / th + lift;
+                    Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(x0, y0);
+                    Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(x0, y1);
+                    Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(x1, y1);
+                    Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(x1, y0);
+                }
+            }
+            x += face.Advance(cp) * scale + Spacing;
+        }
+    }
+
+    /// <summary>A face without a distance field (raylib's built-in font): the outline as offset copies of the line.</summary>
+    void DrawLineCopies(FontFace face, int n, Vector2 at, float size, Color color, Color outline, float outlinePx)
+    {
+        fixed (int* cps = _codepoints)
+        {
+            if (outlinePx > 0f)
+            {
+                // each copy costs a pass over the text's pixels: thin outlines need only the four axis copies
+                int step = outlinePx <= ThinOutlinePx ? 2 : 1;
+                for (int d = 0; d < 8; d += step)
+                    Raylib.DrawTextCodepoints(face.font, cps, n, at + Ring[d] * outlinePx, size, Spacing, outline);
+            }
+            Raylib.DrawTextCodepoints(face.font, cps, n, at, size, Spacing, color);
         }
     }
 
@@ -201,60 +242,59 @@ public sealed unsafe class FontSet : IDisposable
     {
         _regular?.Unload();
         if (_bold != _regular) _bold?.Unload();
+        if (_atlas.Id != 0) Rlgl.UnloadTexture(_atlas.Id);
+        _shader?.Dispose();
     }
 
     sealed class FontFace
     {
-        const int GlTextureMinFilter = 0x2801, GlLinearMipmapNearest = 0x2701;
         public Font font;
+        /// <summary>Glyphs are distance fields (drawn through the text shader), not coverage bitmaps.</summary>
+        public bool distanceField;
         readonly Dictionary<int, float> _advance = new();
+        readonly Dictionary<int, int> _index = new();
         float _fallbackAdvance;
-        bool _owned;
+        GlyphAtlas.Face _owned;
 
-        public static FontFace Fallback => _fallback ??= FromFont(Raylib.GetFontDefault(), false);
+        public static FontFace Fallback => _fallback ??= FromFont(Raylib.GetFontDefault());
         static FontFace _fallback;
 
-        /// <summary>Uploads a face's atlas and makes the font of it (what raylib's LoadFontEx does after rasterising).</summary>
-        public static FontFace Load(GlyphAtlas a)
+        /// <summary>A face of the shared atlas (what raylib's LoadFontEx makes, with the atlas as its texture).</summary>
+        public static FontFace Of(GlyphAtlas.Face glyphs, Texture2D atlas)
         {
-            if (a == null) return null;
-            var font = new Font { BaseSize = BaseSize, GlyphCount = a.count, GlyphPadding = GlyphPadding, Glyphs = a.glyphs, Recs = a.recs };
-            if (a.levels != null)
-            {
-                uint id = Rlgl.LoadTexture(a.levels, a.atlas.Width, a.atlas.Height, a.atlas.Format, a.levelCount);
-                font.Texture = new Texture2D { Id = id, Width = a.atlas.Width, Height = a.atlas.Height, Mipmaps = a.levelCount, Format = a.atlas.Format };
-                System.Runtime.InteropServices.NativeMemory.Free(a.levels);
-                a.levels = null;
-            }
-            else
-            {
-                font.Texture = Raylib.LoadTextureFromImage(a.atlas);
-                var made = font.Texture;
-                Raylib.GenTextureMipmaps(&made);
-                font.Texture = made;
-            }
-            Raylib.UnloadImage(a.atlas);
-            if (font.Texture.Id == 0 || font.GlyphCount == 0) return null;
-            // bilinear within the nearest mip level: as smooth as trilinear at text sizes, and far cheaper on a software GL
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-            Rlgl.TextureParameters(font.Texture.Id, GlTextureMinFilter, GlLinearMipmapNearest);
-            return FromFont(font, true);
+            if (glyphs == null || glyphs.count == 0) return null;
+            var font = new Font { BaseSize = BaseSize, GlyphCount = glyphs.count, GlyphPadding = 0, Glyphs = glyphs.glyphs, Recs = glyphs.recs, Texture = atlas };
+            var face = FromFont(font);
+            face.distanceField = true;
+            face._owned = glyphs;
+            return face;
         }
 
-        static FontFace FromFont(Font font, bool owned)
+        static FontFace FromFont(Font font)
         {
-            var face = new FontFace { font = font, _owned = owned };
+            var face = new FontFace { font = font };
             for (int i = 0; i < font.GlyphCount; i++)
             {
                 var g = font.Glyphs[i];
                 face._advance[g.Value] = g.AdvanceX != 0 ? g.AdvanceX : font.Recs[i].Width;
+                face._index.TryAdd(g.Value, i);
             }
             face._fallbackAdvance = face._advance.TryGetValue('?', out var q) ? q : font.BaseSize * 0.5f;
             return face;
         }
 
         public float Advance(int codepoint) => _advance.TryGetValue(codepoint, out var a) ? a : _fallbackAdvance;
-        public void Unload() { if (_owned) Raylib.UnloadFont(font); }
+        /// <summary>The glyph drawn for a code point: its own, else '?' (as raylib draws a missing one), else none (−1).</summary>
+        public int Index(int codepoint) => _index.TryGetValue(codepoint, out var i) ? i : _index.TryGetValue('?', out i) ? i : -1;
+
+        /// <summary>Frees the glyph tables (the shared atlas texture is the set's to free).</summary>
+        public void Unload()
+        {
+            if (_owned == null) return;
+            Raylib.UnloadFontData(_owned.glyphs, _owned.count);
+            Raylib.MemFree(_owned.recs);
+            _owned = null;
+        }
     }
 }
 

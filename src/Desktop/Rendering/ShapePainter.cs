@@ -18,17 +18,17 @@ public static class ShapePainter
         switch (shape)
         {
             case SpriteShape.Quad: Raylib.DrawRectangleRec(r, c); break;
-            case SpriteShape.RoundedQuad: Raylib.DrawRectangleRounded(r, 0.35f, 8, c); break;
-            case SpriteShape.Circle: Raylib.DrawCircleV(P(r, 0.5f, 0.5f), s * 0.5f, c); break;
+            case SpriteShape.RoundedQuad: Raylib.DrawRectangleRounded(r, 0.35f, CornerSegments(s * 0.175f), c); break;
+            case SpriteShape.Circle: Circle(P(r, 0.5f, 0.5f), s * 0.5f, c); break;
             case SpriteShape.Coin:
-                Raylib.DrawCircleV(P(r, 0.5f, 0.5f), s * 0.5f, dark);
-                Raylib.DrawCircleV(P(r, 0.5f, 0.5f), s * 0.4f, c);
+                Circle(P(r, 0.5f, 0.5f), s * 0.5f, dark);
+                Circle(P(r, 0.5f, 0.5f), s * 0.4f, c);
                 Raylib.DrawRing(P(r, 0.5f, 0.5f), s * 0.26f, s * 0.31f, 0, 360, 24, dark);
                 break;
             case SpriteShape.Star: Star(P(r, 0.5f, 0.53f), s * 0.5f, s * 0.21f, c); break;
             case SpriteShape.Heart:
-                Raylib.DrawCircleV(P(r, 0.3f, 0.36f), s * 0.24f, c);
-                Raylib.DrawCircleV(P(r, 0.7f, 0.36f), s * 0.24f, c);
+                Circle(P(r, 0.3f, 0.36f), s * 0.24f, c);
+                Circle(P(r, 0.7f, 0.36f), s * 0.24f, c);
                 Triangle(P(r, 0.08f, 0.46f), P(r, 0.92f, 0.46f), P(r, 0.5f, 0.92f), c);
                 break;
             case SpriteShape.Diamond: Quad(P(r, 0.5f, 0.04f), P(r, 0.92f, 0.5f), P(r, 0.5f, 0.96f), P(r, 0.08f, 0.5f), c); break;
@@ -51,10 +51,10 @@ public static class ShapePainter
                 Triangle(P(r, 0.5f, 0.14f), P(r, 0.76f, 0.3f), P(r, 0.5f, 0.8f), light);
                 break;
             case SpriteShape.Skull:
-                Raylib.DrawCircleV(P(r, 0.5f, 0.42f), s * 0.36f, c);
+                Circle(P(r, 0.5f, 0.42f), s * 0.36f, c);
                 Raylib.DrawRectangleRounded(Sub(r, 0.3f, 0.56f, 0.7f, 0.9f), 0.3f, 6, c);
-                Raylib.DrawCircleV(P(r, 0.36f, 0.45f), s * 0.1f, dark);
-                Raylib.DrawCircleV(P(r, 0.64f, 0.45f), s * 0.1f, dark);
+                Circle(P(r, 0.36f, 0.45f), s * 0.1f, dark);
+                Circle(P(r, 0.64f, 0.45f), s * 0.1f, dark);
                 Triangle(P(r, 0.5f, 0.56f), P(r, 0.45f, 0.66f), P(r, 0.55f, 0.66f), dark);
                 break;
             case SpriteShape.Lock:
@@ -62,7 +62,7 @@ public static class ShapePainter
                 Raylib.DrawRectangleRec(Sub(r, 0.23f, 0.4f, 0.33f, 0.5f), dark);
                 Raylib.DrawRectangleRec(Sub(r, 0.67f, 0.4f, 0.77f, 0.5f), dark);
                 Raylib.DrawRectangleRounded(Sub(r, 0.16f, 0.46f, 0.84f, 0.95f), 0.2f, 6, c);
-                Raylib.DrawCircleV(P(r, 0.5f, 0.67f), s * 0.07f, dark);
+                Circle(P(r, 0.5f, 0.67f), s * 0.07f, dark);
                 break;
             case SpriteShape.Check:
                 Raylib.DrawLineEx(P(r, 0.14f, 0.55f), P(r, 0.4f, 0.8f), s * 0.16f, c);
@@ -77,8 +77,8 @@ public static class ShapePainter
                 var centre = P(r, 0.5f, 0.5f);
                 for (int i = 0; i < 8; i++)
                     Raylib.DrawRectanglePro(new Rectangle(centre.X, centre.Y, s * 0.2f, s * 0.96f), new Vector2(s * 0.1f, s * 0.48f), i * 22.5f, c);
-                Raylib.DrawCircleV(centre, s * 0.36f, c);
-                Raylib.DrawCircleV(centre, s * 0.15f, dark);
+                Circle(centre, s * 0.36f, c);
+                Circle(centre, s * 0.15f, dark);
                 break;
             case SpriteShape.Chest:
                 Raylib.DrawRectangleRec(Sub(r, 0.08f, 0.42f, 0.92f, 0.92f), c);
@@ -91,7 +91,7 @@ public static class ShapePainter
                 Raylib.DrawRectangleRec(Sub(r, 0.34f, 0.25f, 0.66f, 0.78f), c);
                 Triangle(P(r, 0.34f, 0.5f), P(r, 0.34f, 0.82f), P(r, 0.14f, 0.86f), dark);
                 Triangle(P(r, 0.66f, 0.5f), P(r, 0.66f, 0.82f), P(r, 0.86f, 0.86f), dark);
-                Raylib.DrawCircleV(P(r, 0.5f, 0.4f), s * 0.08f, new RColor((byte)170, (byte)220, (byte)255, c.A));
+                Circle(P(r, 0.5f, 0.4f), s * 0.08f, new RColor((byte)170, (byte)220, (byte)255, c.A));
                 Triangle(P(r, 0.4f, 0.78f), P(r, 0.6f, 0.78f), P(r, 0.5f, 0.98f), new RColor((byte)255, (byte)150, (byte)40, c.A));
                 break;
             case SpriteShape.Plane:
@@ -111,15 +111,17 @@ public static class ShapePainter
         }
     }
 
+    /// <summary>Five kites about the centre, one per point (each the two triangles of a point's sides).</summary>
     static void Star(Vector2 c, float outer, float inner, RColor color)
     {
-        for (int i = 0; i < 10; i++)
+        for (int i = 0; i < 5; i++)
         {
-            float a0 = -MathF.PI / 2 + i * MathF.PI / 5, a1 = a0 + MathF.PI / 5;
-            float r0 = i % 2 == 0 ? outer : inner, r1 = i % 2 == 0 ? inner : outer;
-            Triangle(c, c + new Vector2(MathF.Cos(a0), MathF.Sin(a0)) * r0, c + new Vector2(MathF.Cos(a1), MathF.Sin(a1)) * r1, color);
+            float tip = -MathF.PI / 2 + i * 2f * MathF.PI / 5, step = MathF.PI / 5;
+            Quad(c, c + Dir(tip - step) * inner, c + Dir(tip) * outer, c + Dir(tip + step) * inner, color);
         }
     }
+
+    static Vector2 Dir(float angle) => new(MathF.Cos(angle), MathF.Sin(angle));
 
     /// <summary>A point at (u, v) of the rectangle, 0..1 each, v down.</summary>
     static Vector2 P(Rectangle r, float u, float v) => new(r.X + r.Width * u, r.Y + r.Height * v);

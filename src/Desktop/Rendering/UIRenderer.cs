@@ -26,6 +26,7 @@ public sealed class UIRenderer
     public void Draw(World world, in ViewSetup view, bool hasView)
     {
         world.UI.CollectDrawList(_items);
+        _fonts.BeginPass();
         for (int i = 0; i < _items.Count; i++)
         {
             var item = _items[i];
@@ -44,6 +45,7 @@ public sealed class UIRenderer
             else DrawText(item, ToRect(item.rect), item.fontSize, item.outlineWidth);
             if (rotated) Rlgl.PopMatrix();
         }
+        _fonts.EndPass();
     }
 
     void DrawText(in UIDrawItem item, Rectangle rect, float size, float outline)
@@ -62,9 +64,9 @@ public sealed class UIRenderer
 
         bool partial = item.filled && item.fillAmount < 1f;
         if (partial && item.fillMethod == FillMethod.Radial360) Radial(item, rect, color, boxy, corner, shape);
+        else if (partial && boxy) ClippedShapes.RoundedRect(rect, corner, fillRect, color); // the whole image cut to the visible part: rounded ends stay intact
         else if (partial)
         {
-            // draw the whole image clipped to the visible part, so rounded ends and shapes stay intact
             View.Scissor((int)MathF.Floor(fillRect.X), (int)MathF.Floor(fillRect.Y), (int)MathF.Ceiling(fillRect.Width), (int)MathF.Ceiling(fillRect.Height));
             Body(rect, boxy, corner, color, shape);
             Letterbox.EndScissor();
@@ -77,7 +79,7 @@ public sealed class UIRenderer
     static void Body(Rectangle rect, bool boxy, float corner, RColor color, SpriteShape shape)
     {
         if (!boxy) { ShapePainter.Draw(shape, rect, color); return; }
-        if (corner > 0.5f) Raylib.DrawRectangleRounded(rect, Roundness(rect, corner), 8, color);
+        if (corner > 0.5f) Raylib.DrawRectangleRounded(rect, Roundness(rect, corner), CornerSegments(corner), color);
         else Raylib.DrawRectangleRec(rect, color);
     }
 
@@ -85,7 +87,7 @@ public sealed class UIRenderer
     {
         var c = ToRaylib(color);
         if (!boxy) return;
-        if (corner > 0.5f) Raylib.DrawRectangleRoundedLinesEx(rect, Roundness(rect, corner), 8, width, c);
+        if (corner > 0.5f) Raylib.DrawRectangleRoundedLinesEx(rect, Roundness(rect, corner), CornerSegments(corner), width, c);
         else Raylib.DrawRectangleLinesEx(rect, width, c);
     }
 
@@ -99,9 +101,7 @@ public sealed class UIRenderer
         if (boxy)
         {
             float radius = MathF.Sqrt(rect.Width * rect.Width + rect.Height * rect.Height) * 0.5f;
-            View.Scissor((int)rect.X, (int)rect.Y, (int)MathF.Ceiling(rect.Width), (int)MathF.Ceiling(rect.Height));
-            Raylib.DrawCircleSector(centre, radius, start, end, segments, color);
-            Letterbox.EndScissor();
+            ClippedShapes.Pie(centre, radius, start, end, segments, rect, color);
         }
         else Raylib.DrawCircleSector(centre, MathF.Min(rect.Width, rect.Height) * 0.5f, start, end, segments, color);
     }

@@ -132,6 +132,7 @@ public sealed class WorldRenderer : IDisposable
         _ui.Draw(world, _view, _hasCamera);
     }
 
+
     /// <summary>
     /// Draws the world as <paramref name="camera"/> sees it into <paramref name="target"/> (a render texture of
     /// <paramref name="width"/>×<paramref name="height"/>; null draws into the current target), without the UI:
@@ -646,6 +647,7 @@ public sealed class WorldRenderer : IDisposable
     void DrawOverlay()
     {
         new Span<Queued>(_overlayQueue, 0, _overlayCount).Sort(FarFirst);
+        if (_overlayCount > 0) _fonts.BeginPass();
         for (int i = 0; i < _overlayCount; i++)
         {
             var item = _overlayQueue[i].item;
@@ -669,6 +671,7 @@ public sealed class WorldRenderer : IDisposable
                 ShapePainter.Draw(sprite.sprite.shape, new Rectangle(at.X - w * 0.5f, at.Y - h * 0.5f, w, h), ToRaylib(sprite.color * sprite.sprite.tint));
             }
         }
+        if (_overlayCount > 0) _fonts.EndPass();
     }
 
     public void Dispose()

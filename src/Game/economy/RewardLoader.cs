@@ -173,6 +173,8 @@ public sealed class RewardLoader : GameBehaviour
     void Take(bool plane)
     {
         offering = false;
+        // taken: the offer's "now or later" line gives way to what happened
+        if (shopHintText != null) shopHintText.text = plane ? "YOURS, AND YOU FLY IT NOW" : "YOURS, AND ON YOUR TURRET NOW";
         if (plane)
         {
             var entry = planeRewardNo >= 0 && planeRewardNo < planeShopItems.Count ? planeShopItems[planeRewardNo] : null;

@@ -15,7 +15,7 @@ public sealed class OrvexOverlayView : GameBehaviour
     /// <summary>The privacy panel's two choices (the one on record is ringed) and the rate-us stars.</summary>
     public Image personalisedButton, genericButton;
     public Image[] rateStars = Array.Empty<Image>();
-    public static readonly Color UnlitStar = new(0.2f, 0.23f, 0.32f, 1f);
+    public static readonly Color UnlitStar = new(0.38f, 0.42f, 0.55f, 1f);
     /// <summary>Real seconds the thank-you shows before the rate-us panel closes.</summary>
     public float thanksSeconds = 1.4f;
     float _thanksLeft = -1f;

@@ -126,6 +126,9 @@ public static class ServicesContent
         {
             int stars = i + 1;
             var star = UiKit.Button(rate, "Star" + stars, null, mid, new Vector2((i - 2) * 170, -260), new Vector2(150, 150), OrvexOverlayView.UnlitStar, () => view.RateClick(stars));
+            // the star's own colour says lit or unlit: the button tints nothing but a press
+            star.normalColor = Color.White; star.pressedColor = new Color(0.8f, 0.8f, 0.8f);
+            star.RefreshTint();
             var img = star.GetComponent<Image>();
             img.sprite = Sprites.Star;
             view.rateStars[i] = img;

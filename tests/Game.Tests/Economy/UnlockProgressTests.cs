@@ -57,8 +57,12 @@ public class UnlockProgressTests
         var g = Won(6, p => Bar(p, 0.8f, 1));
         var loader = g.world.FindFirst<RewardLoader>();
         int plane = loader.planeRewardNo;
+        Assert.StartsWith("YOURS NOW, OR", loader.shopHintText.text);
         loader.RVBuyItems();
-        g.Run(6f);
+        for (int i = 0; i < 40 && loader.shopHintText.text.StartsWith("YOURS NOW"); i++) g.Run(0.25f); // the video plays
+        Assert.Equal("YOURS, AND YOU FLY IT NOW", loader.shopHintText.text); // the reveal no longer offers "later"
+        Assert.Equal(plane, g.Prefs.GetInt(PrefKeys.planeNoPref));
+        g.Run(4f);
         Assert.Equal(1, g.Prefs.GetInt(ShopCatalogue.BuiltIn().Planes[plane].Name));
         Assert.Equal(-1, g.Prefs.GetInt(PrefKeys.planeShopindiPref));
         Assert.True(g.ui.skipAds);

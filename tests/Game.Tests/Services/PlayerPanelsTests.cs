@@ -36,10 +36,11 @@ public class PlayerPanelsTests
         f.Shared<OrvexManager>().ClickRateUsButton();
         f.Step();
         var view = f.World.FindFirst<OrvexOverlayView>();
-        Assert.All(view.rateStars, s => Assert.Equal(OrvexOverlayView.UnlitStar, s.color));
+        // drawn as their own colour: the button's tint does not darken them (a lit star reads gold, not brown)
+        Assert.All(view.rateStars, s => Assert.Equal(OrvexOverlayView.UnlitStar, s.color * s.stateTint));
 
         view.RateClick(3);
-        Assert.Equal(new[] { true, true, true, false, false }, view.rateStars.Select(s => s.color != OrvexOverlayView.UnlitStar));
+        Assert.Equal(new[] { true, true, true, false, false }, view.rateStars.Select(s => s.color * s.stateTint == Game.Content.UiKit.Gold));
         Assert.StartsWith("Thank you", view.rateHint.text, StringComparison.OrdinalIgnoreCase);
         Assert.Equal(OverlayKind.RateUs, overlay.Kind); // the thanks are read first
         f.Run(view.thanksSeconds + 0.3f);

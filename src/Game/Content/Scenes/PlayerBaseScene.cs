@@ -412,7 +412,7 @@ public static class PlayerBaseScene
         b.raidTimer.LoadingPanel = loading;
 
         // back from an attack launched here: the same note the level screens show, once the raids have had their turn
-        var note = MetaUi.AttackReturnCard(world, root, Center, new Vector2(0, -20), "");
+        var note = MetaUi.AttackReturnCard(world, root, Center, new Vector2(55, -20), ""); // clear of the left buttons
         note.atBase = note.tellOnStart = true;
         note.holdWhile = () => pB.isRaidRunning || attacked.activeSelf || loading.activeSelf
             || (pB.revengeattackPanel != null && pB.revengeattackPanel.activeSelf) || changed.activeSelf;

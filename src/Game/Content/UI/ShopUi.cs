@@ -496,8 +496,8 @@ public static class ShopUi
         }
         for (int i = 0; i + 1 < timer.dR.Count; i++) timer.dR[i].NextDr = timer.dR[i + 1];
         timer.countdownObj = UiKit.Group(t, "Countdown");
-        UiKit.Label(timer.countdownObj.transform, "Caption", "NEXT REWARD IN", Bottom, new Vector2(0, 280), new Vector2(800, 56), 40, new Color(1, 1, 1, 0.75f));
-        timer.Time = UiKit.Label(timer.countdownObj.transform, "Time", "0h 00m 00s", Bottom, new Vector2(0, 220), new Vector2(800, 80), 64, Color.White);
+        UiKit.Label(timer.countdownObj.transform, "Caption", "NEXT REWARD IN", Bottom, new Vector2(0, 360), new Vector2(800, 56), 40, new Color(1, 1, 1, 0.75f));
+        timer.Time = UiKit.Label(timer.countdownObj.transform, "Time", "0h 00m 00s", Bottom, new Vector2(0, 290), new Vector2(800, 80), 64, Color.White);
         timer.allClaimedObj = UiKit.Label(t, "AllClaimed", "ALL REWARDS CLAIMED!", Bottom, new Vector2(0, 240), new Vector2(900, 80), 52, UiKit.Green).gameObject;
         var claim = UiKit.Button(t, "CliamButton", "CLAIM", Bottom, new Vector2(0, 110), new Vector2(560, 150), UiKit.Green, sM.GrantDailyReward, 76);
         claim.gameObject.AddComponent<Animator>().runtimeAnimatorController = UiAnims.Breathe(world);
@@ -633,7 +633,8 @@ public static class ShopUi
         // the unveil is a panel of its own: a solid dim and card over the win panel, whose parts hide while it is up
         var panel = UiKit.Group(win, "PlaneUnlockPanel", shown: false);
         UiKit.Backdrop(panel.transform, "Dim", new Color(0.02f, 0.03f, 0.08f, 1f));
-        var card = UiKit.Box(panel.transform, "Card", Center, new Vector2(0, 40), new Vector2(960, 1480), new Color(0.1f, 0.12f, 0.22f, 1f), 60);
+        // the card ends below the settings gear in the corner
+        var card = UiKit.Box(panel.transform, "Card", Center, new Vector2(0, 0), new Vector2(960, 1400), new Color(0.1f, 0.12f, 0.22f, 1f), 60);
         card.outlineColor = UiKit.Gold; card.outlineWidth = 8f;
         UiKit.Label(panel.transform, "Title", "NEW PLANE UNVEILED!", Center, new Vector2(0, 620), new Vector2(920, 120), 76, UiKit.Gold, outline: 6f);
         fill.planeUnlocktext = UiKit.Label(panel.transform, "PlaneTitle", "", Center, new Vector2(0, 520), new Vector2(900, 90), 62, Color.White);
@@ -758,8 +759,9 @@ public static class ShopUi
         rs.BordImg = board;
         rs.ButtonObj = buttons;
         rs.itemImg = picture.transform;
-        rs.itemUnlockObj = UiKit.Box(reveal.transform, "Badge", Center, new Vector2(0, -420), new Vector2(180, 180), Color.White, 0, Sprites.Star);
-        rs.collectedtext = UiKit.Label(reveal.transform, "collectedtext", "", Center, new Vector2(0, -600), new Vector2(900, 130), 100, UiKit.Gold, outline: 7f);
+        // under the board, where the buttons were: clear of the item's name and hint
+        rs.itemUnlockObj = UiKit.Box(reveal.transform, "Badge", Center, new Vector2(0, -560), new Vector2(160, 160), Color.White, 0, Sprites.Star);
+        rs.collectedtext = UiKit.Label(reveal.transform, "collectedtext", "", Center, new Vector2(0, -730), new Vector2(900, 130), 100, UiKit.Gold, outline: 7f);
         rs.rewardsWords.AddRange(MeterTable.ForWorld(world).praiseWords);
         loader.rS = rs;
         sM.rS = rs; gsM.rS = rs;
