@@ -25,29 +25,34 @@ public static class DistanceField
         fieldWidth = w; fieldHeight = h;
         var toInside = new float[w * h];  // squared distance to the nearest inside pixel
         var toOutside = new float[w * h]; // squared distance to the nearest outside pixel
-        for (int y = 0; y < h; y++)
-            for (int x = 0; x < w; x++)
+        Array.Fill(toInside, Inf);        // the margin is all outside
+        for (int y = 0; y < height; y++)
+        {
+            int row = (y + Spread) * w + Spread;
+            for (int x = 0; x < width; x++)
             {
-                bool inside = Coverage(coverage, width, height, x - Spread, y - Spread) >= 128;
-                toInside[y * w + x] = inside ? 0f : Inf;
-                toOutside[y * w + x] = inside ? Inf : 0f;
+                bool inside = coverage[y * width + x] >= 128;
+                toInside[row + x] = inside ? 0f : Inf;
+                toOutside[row + x] = inside ? Inf : 0f;
             }
+        }
         var scratch = new Scratch(Math.Max(w, h));
         Transform(toInside, w, h, scratch);
         Transform(toOutside, w, h, scratch);
 
         var field = new byte[w * h];
-        for (int y = 0; y < h; y++)
-            for (int x = 0; x < w; x++)
+        for (int i = 0; i < field.Length; i++) field[i] = Encode(MathF.Sqrt(toInside[i]) - 0.5f); // outside pixels (the margin's included)
+        for (int y = 0; y < height; y++)
+        {
+            int row = (y + Spread) * w + Spread;
+            for (int x = 0; x < width; x++)
             {
-                int i = y * w + x;
-                int a = Coverage(coverage, width, height, x - Spread, y - Spread);
-                float d; // outside positive, in pixels
-                if (a > 0 && a < 255 && (toInside[i] <= 2f || toOutside[i] <= 2f)) d = 0.5f - a / 255f; // the edge crosses this pixel: its coverage says where
-                else if (a >= 128) d = -(MathF.Sqrt(toOutside[i]) - 0.5f);
-                else d = MathF.Sqrt(toInside[i]) - 0.5f;
-                field[i] = Encode(d);
+                int i = row + x, a = coverage[y * width + x];
+                // where the edge crosses a pixel its coverage says where; elsewhere the distance between pixel centres
+                if (a > 0 && a < 255 && (toInside[i] <= 2f || toOutside[i] <= 2f)) field[i] = Encode(0.5f - a / 255f);
+                else if (a >= 128) field[i] = Encode(-(MathF.Sqrt(toOutside[i]) - 0.5f));
             }
+        }
         return field;
     }
 
@@ -55,8 +60,6 @@ public static class DistanceField
 
     /// <summary>The encoded value, 0–1 as a shader samples it, of the line <paramref name="distance"/> pixels outside the edge.</summary>
     public static float Threshold(float distance) => (Edge - distance * 127f / Spread) / 255f;
-
-    static int Coverage(ReadOnlySpan<byte> c, int w, int h, int x, int y) => x < 0 || y < 0 || x >= w || y >= h ? 0 : c[y * w + x];
 
     sealed class Scratch
     {

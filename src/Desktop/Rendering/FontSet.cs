@@ -43,10 +43,10 @@ public sealed unsafe class FontSet : IDisposable
     {
         var a = glyphs.atlas;
         if (a == null) return;
-        uint id = Rlgl.LoadTexture(a.levels, a.width, a.height, PixelFormat.UncompressedGrayAlpha, a.levelCount);
+        uint id = Rlgl.LoadTexture(a.levels, a.width, a.height, PixelFormat.UncompressedGrayscale, a.levelCount);
         a.FreeLevels();
         if (id == 0) return;
-        _atlas = new Texture2D { Id = id, Width = a.width, Height = a.height, Mipmaps = a.levelCount, Format = PixelFormat.UncompressedGrayAlpha };
+        _atlas = new Texture2D { Id = id, Width = a.width, Height = a.height, Mipmaps = a.levelCount, Format = PixelFormat.UncompressedGrayscale };
         // bilinear within the nearest mip level: as smooth as trilinear at text sizes, and far cheaper on a software GL
         Raylib.SetTextureFilter(_atlas, TextureFilter.Bilinear);
         Rlgl.TextureParameters(id, GlTextureMinFilter, GlLinearMipmapNearest);
@@ -165,18 +165,23 @@ public sealed unsafe class FontSet : IDisposable
         if (outlined)
         {
             Rlgl.Color4ub(outline.R, outline.G, outline.B, TextShader.OutlineAlpha(outline.A));
-            EmitQuads(face, n, at, scale, TextShader.OutlineMode(outlinePx / scale));
+            EmitQuads(face, n, at, scale, TextShader.OutlineMode(outlinePx / scale), outlinePx / scale);
         }
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        EmitQuads(face, n, at, scale, TextShader.FillMode);
+        EmitQuads(face, n, at, scale, TextShader.FillMode, 0f);
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
 
-    void EmitQuads(FontFace face, int n, Vector2 at, float scale, int mode)
+    /// <summary>
+    /// The line's glyph quads for one mode, each reaching <paramref name="reach"/> atlas pixels past its letter's
+    /// edge (plus the soft edge's pixel): the rest of the field's margin would only cost blank pixels.
+    /// </summary>
+    void EmitQuads(FontFace face, int n, Vector2 at, float scale, int mode, float reach)
     {
         var font = face.font;
         float tw = font.Texture.Width, th = font.Texture.Height, lift = TextShader.ModeOffset(mode);
+        float inset = MathF.Max(0f, DistanceField.Spread - MathF.Min(DistanceField.Spread, reach + 1f + 1.5f / scale));
         float x = at.X;
         for (int k = 0; k < n; k++)
         {
@@ -188,7 +193,8 @@ public sealed unsafe class FontSet : IDisposable
                 if (r.Width > 0f)
                 {
                     var g = font.Glyphs[i];
-                    float x0 = x + g.OffsetX * scale, y0 = at.Y + g.OffsetY * scale;
+                    r = new Rectangle(r.X + inset, r.Y + inset, r.Width - 2f * inset, r.Height - 2f * inset);
+                    float x0 = x + (g.OffsetX + inset) * scale, y0 = at.Y + (g.OffsetY + inset) * scale;
                     float x1 = x0 + r.Width * scale, y1 = y0 + r.Height * scale;
                     float u0 = r.X / tw, u1 = (r.X + r.Width) / tw, v0 = r.Y / th + lift, v1 = (r.Y + r.Height) / th + lift;
                     Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(x0, y0);

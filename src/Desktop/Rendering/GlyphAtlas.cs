@@ -3,8 +3,9 @@ using Raylib_cs;
 namespace Desktop.Rendering;
 
 /// <summary>
-/// Both font faces' glyphs as distance fields in one grey-alpha atlas with its mipmap chain, plus a small white
-/// block that the UI's shapes draw with: panels, icons and letters then share one texture and one batch.
+/// Both font faces' glyphs as distance fields in one single-channel atlas with its mipmap chain (sampled as grey
+/// with full alpha), plus a white block that the UI's shapes draw with: panels, icons and letters then share one
+/// texture and one batch.
 /// All CPU work (no window needed); <see cref="FontSet"/> uploads it.
 /// </summary>
 internal sealed unsafe class GlyphAtlas
@@ -105,15 +106,13 @@ internal sealed unsafe class GlyphAtlas
         height = 1;
         while (height < y + shelf) height *= 2;
 
-        // grey is white everywhere; alpha is the field (and opaque in the white block)
-        long levelZero = (long)width * height * 2;
+        // one byte a texel: the field (and white in the white block)
+        long levelZero = (long)width * height;
         levelCount = 1;
         long total = levelZero;
-        for (int lw = width, lh = height; lw > 1 || lh > 1; levelCount++) { lw = Math.Max(1, lw / 2); lh = Math.Max(1, lh / 2); total += (long)lw * lh * 2; }
+        for (int lw = width, lh = height; lw > 1 || lh > 1; levelCount++) { lw = Math.Max(1, lw / 2); lh = Math.Max(1, lh / 2); total += (long)lw * lh; }
         levels = (byte*)System.Runtime.InteropServices.NativeMemory.AllocZeroed((nuint)total);
-        for (long p = 0; p < levelZero; p += 2) levels[p] = 255;
-        for (int row = 0; row < WhiteBlock; row++)
-            for (int col = 0; col < WhiteBlock; col++) levels[(row * width + col) * 2 + 1] = 255;
+        for (int row = 0; row < WhiteBlock; row++) new Span<byte>(levels + (long)row * width, WhiteBlock).Fill(255);
         // a quarter texel in the block's middle: shapes' texture coordinates barely change across a shape
         white = new Rectangle(WhiteBlock * 0.5f - 0.125f, WhiteBlock * 0.5f - 0.125f, 0.25f, 0.25f);
         for (int k = 0; k < boxes.Count; k++)
@@ -122,10 +121,7 @@ internal sealed unsafe class GlyphAtlas
             var field = b.face.fields[b.index];
             var (x0, y0) = places[k];
             for (int row = 0; row < b.h; row++)
-            {
-                byte* line = levels + ((long)(y0 + row) * width + x0) * 2 + 1;
-                for (int col = 0; col < b.w; col++) line[col * 2] = field[row * b.w + col];
-            }
+                field.AsSpan(row * b.w, b.w).CopyTo(new Span<byte>(levels + (long)(y0 + row) * width + x0, b.w));
         }
         foreach (var face in new[] { regular, bold }) if (face != null) { face.fields = null; face.sizes = null; }
         Halvings();
@@ -141,18 +137,15 @@ internal sealed unsafe class GlyphAtlas
         for (int lw = width, lh = height; lw > 1 || lh > 1;)
         {
             int dw = Math.Max(1, lw / 2), dh = Math.Max(1, lh / 2);
-            byte* dst = src + (long)lw * lh * 2;
+            byte* dst = src + (long)lw * lh;
             for (int y = 0; y < dh; y++)
             {
-                int y0 = Math.Min(2 * y, lh - 1), y1 = Math.Min(2 * y + 1, lh - 1);
+                byte* r0 = src + (long)Math.Min(2 * y, lh - 1) * lw, r1 = src + (long)Math.Min(2 * y + 1, lh - 1) * lw;
+                byte* d = dst + (long)y * dw;
                 for (int x = 0; x < dw; x++)
                 {
                     int x0 = Math.Min(2 * x, lw - 1), x1 = Math.Min(2 * x + 1, lw - 1);
-                    for (int c = 0; c < 2; c++)
-                    {
-                        int sum = src[(y0 * lw + x0) * 2 + c] + src[(y0 * lw + x1) * 2 + c] + src[(y1 * lw + x0) * 2 + c] + src[(y1 * lw + x1) * 2 + c];
-                        dst[(y * dw + x) * 2 + c] = (byte)((sum + 2) / 4);
-                    }
+                    d[x] = (byte)((r0[x0] + r0[x1] + r1[x0] + r1[x1] + 2) / 4);
                 }
             }
             src = dst; lw = dw; lh = dh;

@@ -4,7 +4,7 @@ namespace Desktop.Rendering;
 
 /// <summary>
 /// The UI pass's one shader. Every quad that is not text draws exactly as raylib's default shader draws it;
-/// text quads sample a distance-field atlas and cut their letter (or its outline, a given width wider) out of it
+/// text quads sample a distance-field atlas (the field in its red channel) and cut their letter (or its outline, a given width wider) out of it
 /// with a soft one-pixel edge. Which of these a quad is rides in the whole part of its texture's v coordinate
 /// (v + 4 × mode), so text, panels and icons share one batch with no shader switch between them.
 /// </summary>
@@ -31,11 +31,12 @@ public sealed class TextShader : IDisposable
         {
             float mode = floor(fragTexCoord.y * 0.25);
             vec4 texel = texture(texture0, vec2(fragTexCoord.x, fragTexCoord.y - mode * 4.0));
-            float soft = max(fwidth(texel.a) * 0.6, 0.002);
+            float field = texel.r;
+            float soft = max(fwidth(field) * 0.6, 0.002);
             if (mode < 0.5) { finalColor = texel * colDiffuse * fragColor; return; }
             float width = max(mode - {{FirstOutlineMode}}.0, 0.0) / {{OutlineSteps:0.0}};
             float edge = ({{DistanceField.Edge:0.0}} - width * {{127f / DistanceField.Spread:0.000000}}) / 255.0;
-            float cover = smoothstep(edge - soft, edge + soft, texel.a);
+            float cover = smoothstep(edge - soft, edge + soft, field);
             finalColor = vec4(fragColor.rgb * colDiffuse.rgb, fragColor.a * colDiffuse.a * cover);
         }
         """);
