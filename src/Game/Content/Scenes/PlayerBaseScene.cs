@@ -385,7 +385,7 @@ public static class PlayerBaseScene
         b.raidTimer.gotAttackedPanel = attacked;
 
         var upgrade = UiKit.Group(root, "baseUpgradePanel", shown: false);
-        var up = UiKit.Box(upgrade.transform, "Card", Center, new Vector2(0, 120), new Vector2(640, 300), new Color(0.08f, 0.12f, 0.24f, 0.92f), 50);
+        var up = UiKit.Box(upgrade.transform, "Card", Center, new Vector2(55, 120), new Vector2(640, 300), new Color(0.08f, 0.12f, 0.24f, 0.92f), 50);
         up.outlineColor = UiKit.Gold; up.outlineWidth = 6f;
         UiKit.Label(up.transform, "Title", "BUILDING DONE!", Center, new Vector2(0, 90), new Vector2(620, 90), 62, UiKit.Gold);
         pB.BaseUpgradeLevelText = UiKit.Label(up.transform, "BaseUpgradeLevelText", "等级 1", Center, new Vector2(0, 5), new Vector2(620, 80), 58, Color.White);
