@@ -35,6 +35,8 @@ public static class GameApp
 
     public static void Install(World world, GameOptions options)
     {
+        // the sounds are synthesised on other cores while the save, the scenes and the first scene's services are set up
+        Content.Audio.SoundBank.Prepare(world);
         world.Global<RunState>().options = options;
         var services = world.Global<GameServices>();
         services.Options = options;

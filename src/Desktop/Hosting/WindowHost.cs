@@ -28,8 +28,9 @@ public sealed class WindowHost : IDisposable
     /// Opens the window and wires the window's input, sound and browser into the world.
     /// Multisampling is on unless the GL is a software rasteriser, where it halves the frame rate;
     /// vsync is on for play and off for benchmarks. The fonts' glyphs are rasterised meanwhile on another core;
-    /// with <paramref name="stepWhileOpening"/> the world's first frame (building the first scene) runs there too,
-    /// so the first picture shows sooner. Nothing else touches the world until that step is done.
+    /// with <paramref name="stepWhileOpening"/> the sound device is opened and the world's first frame (building
+    /// the first scene) runs there too, so the window starts opening at once and the first picture shows sooner.
+    /// Nothing else touches the world until that step is done.
     /// </summary>
     public void Open(int width = DefaultWidth, int height = DefaultHeight, bool vsync = true, bool stepWhileOpening = false)
     {
@@ -49,10 +50,6 @@ public sealed class WindowHost : IDisposable
             Raylib.SetConfigFlags(surelySoftware ? flags : flags | ConfigFlags.Msaa4xHint);
             // the window library crashes instead of failing when there is no display to open on
             if (DisplayProbe.Problem() is { } noDisplay) throw new WindowUnavailableException(noDisplay);
-            // sound needs no window: it is there before the first scene starts its music
-            _audio = new WindowAudio(quietDeviceErrors: !_session.Options.Verbose);
-            if (!_audio.IsReady) notes.Add("No sound device: playing silently");
-            platform.Audio = _audio;
             if (stepWhileOpening)
             {
                 _view = Letterbox.Fit(width, height);
@@ -60,11 +57,13 @@ public sealed class WindowHost : IDisposable
                 world.Screen.height = _view.Height;
                 firstStep = Task.Run(() =>
                 {
+                    OpenSound(platform);
                     long start = System.Diagnostics.Stopwatch.GetTimestamp();
                     world.Step(0f);
                     LastStepMs = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
                 });
             }
+            else OpenSound(platform);
             Raylib.InitWindow(width, height, Title);
             if (!Raylib.IsWindowReady()) throw new WindowUnavailableException();
             var renderer = GraphicsProbe.Renderer();
@@ -88,15 +87,30 @@ public sealed class WindowHost : IDisposable
             // the window failed: let the step end before the world is touched again, and say why the window failed
             try { firstStep?.Wait(); } catch (AggregateException) { }
             foreach (var n in notes) world.Log.Info(n);
+            if (_soundNote != null) world.Log.Info(_soundNote);
             throw;
         }
         // the world is this thread's again; a failed first step surfaces here, as it would have in the frame
         try { firstStep?.GetAwaiter().GetResult(); }
-        finally { foreach (var n in notes) world.Log.Info(n); }
+        finally
+        {
+            foreach (var n in notes) world.Log.Info(n);
+            if (_soundNote != null) world.Log.Info(_soundNote);
+        }
         _ahead = firstStep != null;
         platform.InputSource = new WindowInput();
         platform.Browser = new SystemBrowser(world.Log);
         _notices = new HostNotices(platform.App, world.Log);
+    }
+
+    string _soundNote;
+
+    /// <summary>Sound needs no window: it is there before the first scene starts its music.</summary>
+    void OpenSound(Platform platform)
+    {
+        _audio = new WindowAudio(quietDeviceErrors: !_session.Options.Verbose);
+        if (!_audio.IsReady) _soundNote = "No sound device: playing silently";
+        platform.Audio = _audio;
     }
 
     /// <summary>Whether the window drew with 4x multisampling.</summary>

@@ -226,6 +226,9 @@ public sealed partial class World
         return (T)o;
     }
 
+    /// <summary>How many live components of T (a class, base class or interface) the loaded scenes hold.</summary>
+    public int CountAlive<T>() where T : class => Census.Of(typeof(T)).count;
+
     /// <summary>All live components of T in loaded scenes (active or not).</summary>
     public List<T> FindAll<T>(bool includeInactive = false) where T : class
     {

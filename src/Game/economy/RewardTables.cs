@@ -7,14 +7,6 @@ namespace Game;
 /// <summary>Shared loading of the small reward files: one log line and the built-in table on any fault.</summary>
 public static class DataFile
 {
-    public static readonly JsonSerializerOptions Options = new()
-    {
-        AllowTrailingCommas = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        TypeInfoResolver = DataJson.Resolver,
-    };
-
     public static string DataPath(string file) => Path.Combine(AppContext.BaseDirectory, "Content", "Data", "rewards", file);
 
     /// <summary>The file's text, or null after one log line saying why it cannot be read and what is played instead.</summary>
@@ -56,7 +48,7 @@ public static class DataFile
     {
         try
         {
-            var dto = JsonSerializer.Deserialize<TDto>(json ?? "", Options);
+            var dto = JsonSerializer.Deserialize(json ?? "", DataJson.Shape<TDto>());
             return dto == null ? (null, "empty") : (dto, null);
         }
         catch (JsonException e)

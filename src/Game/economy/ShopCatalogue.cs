@@ -114,20 +114,12 @@ public sealed class ShopCatalogue
         public FileEntry[] guns { get; set; }
     }
 
-    static readonly JsonSerializerOptions Options = new()
-    {
-        AllowTrailingCommas = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        TypeInfoResolver = DataJson.Resolver,
-    };
-
     public static bool TryParse(string json, string fileName, out ShopCatalogue catalogue, out string error)
     {
         catalogue = null;
         string where = $"Shop catalogue {fileName}";
         FileRoot root;
-        try { root = JsonSerializer.Deserialize<FileRoot>(json ?? "", Options); }
+        try { root = JsonSerializer.Deserialize(json ?? "", DataJson.Default.FileRoot); }
         catch (JsonException e)
         {
             error = $"{where}: {(e.Path is { Length: > 1 } p ? "at " + p + ", " : "")}not a valid catalogue ({FirstLine(e.Message)})";

@@ -5,8 +5,9 @@ using System.Text.Json.Serialization.Metadata;
 namespace Game;
 
 /// <summary>
-/// The shapes of the game's JSON data files, worked out when the game is compiled: reading the first file no
-/// longer makes the serializer study the types by reflection, which took a tenth of a second of every launch.
+/// The shapes of the game's JSON data files and how they are read (comments and trailing commas allowed, unknown
+/// names refused), worked out when the game is compiled: reading the first file no longer makes the serializer
+/// study the types by reflection, which took a tenth of a second of every launch.
 /// </summary>
 [JsonSourceGenerationOptions(IncludeFields = true, AllowTrailingCommas = true, ReadCommentHandling = JsonCommentHandling.Skip,
     UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow)]
@@ -17,6 +18,7 @@ namespace Game;
 [JsonSerializable(typeof(DailyTable.Dto), TypeInfoPropertyName = "DailyFile")]
 internal sealed partial class DataJson : JsonSerializerContext
 {
-    /// <summary>The compiled shapes first; any other type still reads by reflection.</summary>
-    public static readonly IJsonTypeInfoResolver Resolver = JsonTypeInfoResolver.Combine(Default, new DefaultJsonTypeInfoResolver());
+    /// <summary>The compiled shape of a data file type listed above.</summary>
+    public static JsonTypeInfo<T> Shape<T>() => (JsonTypeInfo<T>)Default.GetTypeInfo(typeof(T))
+        ?? throw new NotSupportedException($"{typeof(T).Name} is not a data file shape");
 }

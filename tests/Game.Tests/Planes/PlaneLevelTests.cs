@@ -39,6 +39,39 @@ public class PlaneLevelTests
     }
 
     [Fact]
+    public void Zooming_on_a_target_magnifies_the_sky_but_leaves_the_gun_mount_where_it_was_on_screen()
+    {
+        var f = new PlaneLevelFixture(levelNo: 9, waveStep: 1);
+        f.StartLevel();
+        var scene = f.world.Scenes.ActiveScene;
+        var cam = f.world.MainCamera;
+        var mount = scene.Find("GunMount").transform;
+        var far = mount.position + mount.forward * 200f + mount.up * 20f;
+        // the mount's top corners, as the screen sees them, and a far point in the sky
+        Vector3[] Seen()
+        {
+            var top = mount.position + mount.up * 0.5f;
+            return new[] { cam.WorldToScreenPoint(top - mount.right), cam.WorldToScreenPoint(top + mount.right), cam.WorldToScreenPoint(far) };
+        }
+        f.Frames(60);
+        var plain = Seen();
+        f.sC.StartZoom();
+        f.Seconds(3f); // the view blends over to the zoom camera
+        var zoomed = Seen();
+        float centreY = f.world.Screen.height * 0.5f;
+        for (int i = 0; i < 2; i++)
+        {
+            Assert.InRange(zoomed[i].X, plain[i].X - 6f, plain[i].X + 6f);
+            Assert.InRange(zoomed[i].Y, plain[i].Y - 6f, plain[i].Y + 6f);
+        }
+        // the sky's point moves away from the centre by the zoom's power
+        float k = MathF.Tan(BaseLevelSceneFov(true)) / MathF.Tan(BaseLevelSceneFov(false));
+        Assert.InRange((zoomed[2].Y - centreY) / (plain[2].Y - centreY), k * 0.95f, k * 1.05f);
+    }
+
+    static float BaseLevelSceneFov(bool gun) => (gun ? Game.Content.BaseLevelScene.GunFov : Game.Content.BaseLevelScene.ZoomFov) * 0.5f * MathF.PI / 180f;
+
+    [Fact]
     public void A_plane_takes_one_bullet_more_than_its_hit_points_and_the_bar_pops_over_it()
     {
         var f = new PlaneLevelFixture(levelNo: 9, waveStep: 3);

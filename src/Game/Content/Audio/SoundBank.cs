@@ -5,7 +5,9 @@ namespace Game.Content.Audio;
 
 /// <summary>
 /// Every sound of the game, made by code when the game starts (no recordings ship with it): the named
-/// effects, one gun-fire and one explosion clip per gun number, and the death cries. Built once per world.
+/// effects, one gun-fire and one explosion clip per gun number, and the death cries. Built once per world;
+/// the clips are synthesised side by side on the spare cores (each is a pure function of its own settings
+/// and seeds), and <see cref="Prepare"/> starts that while the rest of the game is being set up.
 /// </summary>
 public sealed class SoundBank
 {
@@ -22,46 +24,59 @@ public sealed class SoundBank
     /// <summary>The player's plane in flight: a steady jet roar that loops without a seam.</summary>
     public readonly AudioClip JetLoop;
 
-    sealed class Holder { public SoundBank bank; }
+    sealed class Holder { public SoundBank bank; public Task<SoundBank> making; }
 
-    /// <summary>The world's bank, made on first use.</summary>
-    public static SoundBank For(World world) => world.Global<Holder>().bank ??= new SoundBank();
+    /// <summary>The world's bank, made on first use (or taken from <see cref="Prepare"/>).</summary>
+    public static SoundBank For(World world)
+    {
+        var h = world.Global<Holder>();
+        return h.bank ??= h.making?.GetAwaiter().GetResult() ?? new SoundBank();
+    }
+
+    /// <summary>Starts making the world's bank in the background; <see cref="For"/> waits for it.</summary>
+    public static void Prepare(World world)
+    {
+        var h = world.Global<Holder>();
+        if (h.bank == null && h.making == null) h.making = Task.Run(() => new SoundBank());
+    }
+
+    /// <summary>The named effects in the order they are listed, each with what makes its samples.</summary>
+    static readonly (string name, Func<float[]> make)[] Named =
+    {
+        ("bombdrop", BombDrop), ("bullethit", BulletHit), ("bulletconcrete", BulletConcrete), ("walk", Step),
+        ("CurveRight", () => Whoosh(rising: true)), ("CurveDown", () => Whoosh(rising: false)), ("correct", Correct),
+        ("wrong", Wrong), ("evolve", Evolve), ("upgrade", Upgrade), ("cash", Cash), ("dailyreward", Fanfare),
+        ("dailyskin", Sparkle), ("unlock", Unlock), ("tap", Tap), ("Repair", Repair), ("Basemissile", BaseMissile),
+        ("brickthrow", BrickThrow),
+    };
 
     SoundBank()
     {
+        var makers = new List<Func<float[]>>();
+        for (int g = 0; g < GunCount; g++) { int gun = g; makers.Add(() => GunShot(gun)); makers.Add(() => Explosion(gun)); }
+        for (int i = 0; i < DeathCries.Length; i++) { int n = i; makers.Add(() => DeathCry(n)); }
+        for (int i = 0; i < BossCries.Length; i++) { int n = i; makers.Add(() => BossCry(n)); }
+        makers.Add(Jet);
+        foreach (var (_, make) in Named) makers.Add(make);
+        var samples = new float[makers.Count][];
+        Parallel.For(0, makers.Count, i => samples[i] = makers[i]());
+
+        int k = 0;
         for (int g = 0; g < GunCount; g++)
         {
-            Guns[g] = new AudioClip("gun" + g, GunShot(g), Rate);
-            Explosions[g] = new AudioClip("explosion" + g, Explosion(g), Rate);
+            Guns[g] = new AudioClip("gun" + g, samples[k++], Rate);
+            Explosions[g] = new AudioClip("explosion" + g, samples[k++], Rate);
         }
-        for (int i = 0; i < DeathCries.Length; i++) DeathCries[i] = new AudioClip("die" + i, DeathCry(i), Rate);
-        for (int i = 0; i < BossCries.Length; i++) BossCries[i] = new AudioClip("boss" + i, BossCry(i), Rate);
-
-        JetLoop = new AudioClip("jet", Jet(), Rate);
-        Add("bombdrop", BombDrop());
-        Add("bulletshoot", Guns[0]);
-        Add("blast", Explosions[0]);
-        Add("bullethit", BulletHit());
-        Add("bulletconcrete", BulletConcrete());
-        Add("walk", Step());
-        Add("CurveRight", Whoosh(rising: true));
-        Add("CurveDown", Whoosh(rising: false));
-        Add("correct", Correct());
-        Add("wrong", Wrong());
-        Add("evolve", Evolve());
-        Add("upgrade", Upgrade());
-        Add("cash", Cash());
-        Add("dailyreward", Fanfare());
-        Add("dailyskin", Sparkle());
-        Add("unlock", Unlock());
-        Add("tap", Tap());
-        Add("Repair", Repair());
-        Add("Basemissile", BaseMissile());
-        Add("brickthrow", BrickThrow());
+        for (int i = 0; i < DeathCries.Length; i++) DeathCries[i] = new AudioClip("die" + i, samples[k++], Rate);
+        for (int i = 0; i < BossCries.Length; i++) BossCries[i] = new AudioClip("boss" + i, samples[k++], Rate);
+        JetLoop = new AudioClip("jet", samples[k++], Rate);
+        foreach (var (name, _) in Named)
+        {
+            Effects.Add((name, new AudioClip(name, samples[k++], Rate)));
+            // the gun and explosion of gun 0 are also the plain shot and blast, listed after the bomb drop
+            if (name == "bombdrop") { Effects.Add(("bulletshoot", Guns[0])); Effects.Add(("blast", Explosions[0])); }
+        }
     }
-
-    void Add(string name, float[] samples) => Effects.Add((name, new AudioClip(name, samples, Rate)));
-    void Add(string name, AudioClip clip) => Effects.Add((name, clip));
 
     /// <summary>The clip of a named effect, or null.</summary>
     public AudioClip Effect(string name)

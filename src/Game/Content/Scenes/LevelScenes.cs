@@ -51,7 +51,10 @@ public static class LevelScene
         for (int i = 0; i < planes; i++) pc.jetSkin[i] = PlaneModel.Create(world, models.transform, "Plane" + i, i).body;
         pc.epicExtras = world.CreateObject("epicExtras", root.transform);
         pc.epicExtras.SetActive(false);
-        pc.speed = -1.5f; // a slow idle drift across the menu
+        // the menu plane hovers where it is: a drift toward the camera took it under the menu's labels and out of view
+        pc.speed = 0f;
+        var hover = models.AddComponent<Bobber>();
+        hover.height = 0.2f; hover.speed = 1.6f; hover.spin = 0f;
         return pc;
     }
 }

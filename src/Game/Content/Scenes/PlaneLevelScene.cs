@@ -18,6 +18,22 @@ public static class BaseLevelScene
 
     public static void Build(Scene scene, World world) => Build(world, PlanePool);
 
+    public const float GunFov = 62f, ZoomFov = 44f;
+    /// <summary>Where the gun mount sits from the gun camera (the turret's centre).</summary>
+    public static readonly Vector3 MountOffset = new(0, -0.62f, 1.25f);
+    /// <summary>
+    /// The zoom camera's place: straight back until the mount is as many times farther as the zoomed view is
+    /// narrower, so the mount seen through the zoomed view keeps the place and size it has in the gun camera's.
+    /// </summary>
+    public static Vector3 ZoomCamOffset
+    {
+        get
+        {
+            float k = MathF.Tan(GunFov * 0.5f * MathF.PI / 180f) / MathF.Tan(ZoomFov * 0.5f * MathF.PI / 180f);
+            return new Vector3(0f, 0f, MountOffset.Z * (1f - k));
+        }
+    }
+
     /// <summary>The scene with a pool of <paramref name="planePool"/> enemy planes (the stress bench flies more).</summary>
     public static void Build(World world, int planePool)
     {
@@ -58,16 +74,19 @@ public static class BaseLevelScene
         sC.gM = gm;
         gm.sC = sC; pc.sC = sC;
         var gunCam = world.CreateObject("GunCam", turretGo.transform);
-        gunCam.AddComponent<VirtualCamera>().fieldOfView = 62f;
+        gunCam.AddComponent<VirtualCamera>().fieldOfView = GunFov;
         gunCam.SetActive(false);
         var zoom = world.CreateObject("ZoomCam", turretGo.transform);
-        zoom.AddComponent<VirtualCamera>().fieldOfView = 44f;
+        zoom.AddComponent<VirtualCamera>().fieldOfView = ZoomFov;
+        // the zoom narrows the view on the target, not on the gun: the zoom camera backs off by as much as the
+        // narrower view magnifies, so the gun mount keeps its place and size at the bottom of the screen
+        zoom.transform.localPosition = ZoomCamOffset;
         zoom.SetActive(false);
         sC.zoomCam = zoom;
         gm.cameras = new[] { SceneKit.FixedCam(world, "MenuCam", new Vector3(0, 7, -11), new Vector3(18, 0, 0), true), gunCam };
 
         var mount = world.CreateObject("GunMount", turretGo.transform);
-        mount.transform.localPosition = new Vector3(0, -0.62f, 1.25f);
+        mount.transform.localPosition = MountOffset;
         mount.transform.localScale = new Vector3(0.72f);
         var single = world.CreateObject("Gun", mount.transform);
         single.transform.localPosition = new Vector3(0, 0, -0.85f);

@@ -48,13 +48,6 @@ public static class RunTuningFiles
     public const string RocketFile = "rocketabs.json";
     public const string CameraFile = "cameraab.json";
 
-    static readonly JsonSerializerOptions Options = new()
-    {
-        IncludeFields = true, AllowTrailingCommas = true, ReadCommentHandling = JsonCommentHandling.Skip,
-        UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow,
-        TypeInfoResolver = DataJson.Resolver,
-    };
-
     public static RocketAbs LoadRocketAbs(string folder, GameLog log)
     {
         var r = Load<RocketAbs>(folder, RocketFile, log) ?? new RocketAbs();
@@ -83,7 +76,7 @@ public static class RunTuningFiles
         try
         {
             if (!File.Exists(path)) { log.Error($"{file} is missing in {folder}; using the built-in values"); return null; }
-            return JsonSerializer.Deserialize<T>(File.ReadAllText(path), Options) ?? throw new JsonException("empty file");
+            return JsonSerializer.Deserialize(File.ReadAllText(path), DataJson.Shape<T>()) ?? throw new JsonException("empty file");
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
