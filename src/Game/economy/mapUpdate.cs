@@ -22,6 +22,8 @@ public sealed class mapUpdate : GameBehaviour
     public GameObject skippedObj;
     public GameObject[] effects = Array.Empty<GameObject>();
     public Text currentBossName, nextBossName, mapleveltext, RankText, rankIUtext;
+    /// <summary>The small "UP FROM" over <see cref="rankIUtext"/>, shown only when there is a rank before this one.</summary>
+    public GameObject rankUpCaption;
     public AudioPlayer MapAudio;
     public basemanager bsM;
 
@@ -79,6 +81,7 @@ public sealed class mapUpdate : GameBehaviour
         if (medalParent != null && medalParent.childCount >= maplevelPref)
             for (int i = 0; i < medalParent.childCount; i++) medalParent.GetChild(i).gameObject.SetActive(i < maplevelPref - 1);
         if (rankIUtext != null && maplevelPref >= 2 && maplevelPref < RanksNames.Length) rankIUtext.text = RanksNames[maplevelPref - 2];
+        rankUpCaption?.SetActive(rankIUtext != null && !string.IsNullOrEmpty(rankIUtext.text));
     }
 
     public void ChangeLevel()

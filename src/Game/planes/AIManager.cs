@@ -52,7 +52,7 @@ public sealed class AIManager : GameBehaviour
     public int pendingSpawns;
     bool _pendingFirstWave;
 
-    public const float ComboSeconds = 3f;
+    public const float ComboSeconds = 3f, ComboLabelSeconds = 1.1f;
 
     protected override void Awake()
     {
@@ -301,7 +301,8 @@ public sealed class AIManager : GameBehaviour
 
     void ShowCombo(Vector3 pos)
     {
-        PlaceLabel(ComboTextParent, pos);
+        if (ComboTextParent != null && labelCanvas != null && World.UI.TryWorldToCanvasPoint(labelCanvas, pos, out var at))
+            ComboTextParent.anchoredPosition = ComboSpot(at);
         if (CombocountText != null)
         {
             CombocountText.color = bonusColors[Math.Clamp(bonusColorNo, 0, bonusColors.Length - 1)];
@@ -311,6 +312,42 @@ public sealed class AIManager : GameBehaviour
         CombocountAnim?.SetTrigger("shake");
         CancelInvoke(nameof(DisaBleCombo));
         Invoke(nameof(DisaBleCombo), ComboSeconds);
+        CancelInvoke(nameof(HideComboLabel));
+        Invoke(nameof(HideComboLabel), ComboLabelSeconds);
+    }
+
+    /// <summary>The label goes well before the combo does: it must not linger over the next target.</summary>
+    void HideComboLabel()
+    {
+        if (ComboTextParent != null) ComboTextParent.gameObject.SetActive(false);
+    }
+
+    /// <summary>Half size of the combo label at the top of its pop (canvas units).</summary>
+    public static readonly Vector2 ComboHalf = new Vector2(150f, 65f) * 1.45f;
+    /// <summary>Half size of the box round the crosshair and the small kill count under it that the label keeps out of.</summary>
+    public static readonly Vector2 CrossKeepOut = new(95f, 145f);
+    /// <summary>Half size of the canvas the label must stay on.</summary>
+    public static readonly Vector2 ComboBounds = new(540f, 820f);
+    static readonly Vector2 ComboShift = new(70f, 120f);
+
+    /// <summary>
+    /// Where the combo label goes for a kill at canvas point <paramref name="kill"/> (from the centre, y up): by the
+    /// kill, lifted and pushed away from the middle, on the canvas, and never over the crosshair.
+    /// </summary>
+    public static Vector2 ComboSpot(Vector2 kill)
+    {
+        float dir = kill.X < 0f ? -1f : 1f;
+        var maxX = ComboBounds.X - ComboHalf.X;
+        var maxY = ComboBounds.Y - ComboHalf.Y;
+        var p = new Vector2(Math.Clamp(kill.X + dir * ComboShift.X, -maxX, maxX), Math.Clamp(kill.Y + ComboShift.Y, -maxY, maxY));
+        if (MathF.Abs(p.X) < CrossKeepOut.X + ComboHalf.X && MathF.Abs(p.Y) < CrossKeepOut.Y + ComboHalf.Y)
+        {
+            // out by the shorter way: beside the crosshair on the kill's side, or above it
+            float sideX = dir * (CrossKeepOut.X + ComboHalf.X + 1f), aboveY = CrossKeepOut.Y + ComboHalf.Y + 1f;
+            if (MathF.Abs(sideX) <= maxX && MathF.Abs(sideX - p.X) < MathF.Abs(aboveY - p.Y)) p.X = sideX;
+            else p.Y = aboveY;
+        }
+        return p;
     }
 
     public void DisaBleCombo()

@@ -19,8 +19,12 @@ public sealed class AIPlane : GameBehaviour
     public MeshRenderer[] propellerMeshes = Array.Empty<MeshRenderer>();
     public Material[] jetImgs = Array.Empty<Material>();
     public int[] health = { 1, 1, 2, 3 };
-    /// <summary>Ramming speed by type. Every entry is above 0: a rammer drawn under a missile type keeps the unlocked type's speed, and must still come.</summary>
-    public int[] speed = { 9, 8, 7, 6 };
+    /// <summary>
+    /// Ramming speed by type. Every entry is above 0: a rammer drawn under a missile type keeps the unlocked type's
+    /// speed, and must still come. From its post a rammer takes about ten seconds to arrive at these speeds: time for
+    /// a new gunner to swing over and take it down.
+    /// </summary>
+    public int[] speed = { 6, 5, 5, 4 };
     public rocketObs[] rockets = Array.Empty<rocketObs>(), Bigrockets = Array.Empty<rocketObs>();
     public PlaneHealthShow phShow;
     public AIManager aM;
@@ -180,7 +184,7 @@ public sealed class AIPlane : GameBehaviour
         // arrive together, and a volley landing at once would wreck the turret before it could answer
         if (!isFirst)
         {
-            if (_opening < 0f) _opening = Random.Range(0.4f, 2.2f);
+            if (_opening < 0f) _opening = Random.Range(FirstMissileWait.min, FirstMissileWait.max);
             _opening -= Time.deltaTime;
             if (_opening > 0f) return;
         }
@@ -188,6 +192,8 @@ public sealed class AIPlane : GameBehaviour
     }
 
     float _opening = -1f;
+    /// <summary>How long after reaching its post a missile plane holds its first missile (seconds): the gunner sees it settle and can go for it first.</summary>
+    public static readonly (float min, float max) FirstMissileWait = (1.2f, 3f);
 
     public void ShootMissile(bool isBig)
     {

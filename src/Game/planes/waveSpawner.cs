@@ -25,8 +25,8 @@ public static class WaveSets
 
     public static readonly (int[] waves, int unlock)[] BuiltIn =
     {
-        (new[] { 1, 3, 3 }, 1), (new[] { 3, 3, 4 }, 2), (new[] { 3, 4, 4, 5 }, 2), (new[] { 4, 4, 5, 5 }, 3),
-        (new[] { 4, 5, 5, 6 }, 3), (new[] { 5, 5, 6, 6, 7 }, 3),
+        (new[] { 1, 3, 3 }, 1), (new[] { 3, 3, 4 }, 2), (new[] { 3, 3, 4, 4 }, 2), (new[] { 3, 4, 4, 5 }, 3),
+        (new[] { 4, 4, 5, 5 }, 3), (new[] { 4, 5, 5, 6, 6 }, 3), (new[] { 5, 5, 6, 6, 7 }, 3),
     };
 
     public static waveSpawner[] Defaults() => BuiltIn.Select(b => new waveSpawner { planescount = (int[])b.waves.Clone(), planesUnlockNo = b.unlock }).ToArray();

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 using Game;
 using Game.Content;
@@ -48,6 +49,38 @@ public class PlaneRulesTests
         Assert.Equal(new[] { 0, 1, 2, 2, 3, 3 }, Enumerable.Range(1, 6).Select(AIManager.ComboColor));
         Assert.Equal(1, AIManager.BlastComboColor(5));   // a blast kill of 5 on an empty combo
         Assert.Equal(new[] { 0, 1, 2, 3 }, new[] { 4, 9, 14, 15 }.Select(AIManager.BlastComboColor));
+    }
+
+    [Fact]
+    public void The_combo_label_sits_by_the_kill_but_never_on_the_crosshair_nor_off_the_canvas()
+    {
+        var half = AIManager.ComboHalf;
+        var keep = AIManager.CrossKeepOut;
+        var edge = AIManager.ComboBounds;
+        for (float x = -600f; x <= 600f; x += 15f)
+            for (float y = -950f; y <= 950f; y += 15f)
+            {
+                var p = AIManager.ComboSpot(new Vector2(x, y));
+                bool onCross = MathF.Abs(p.X) < keep.X + half.X && MathF.Abs(p.Y) < keep.Y + half.Y;
+                Assert.False(onCross, $"kill at ({x}, {y}) puts the label at {p}, over the crosshair");
+                Assert.InRange(p.X, -edge.X + half.X, edge.X - half.X);
+                Assert.InRange(p.Y, -edge.Y + half.Y, edge.Y - half.Y);
+            }
+        // a kill out on the side keeps its label by it: lifted and pushed outwards
+        var side = AIManager.ComboSpot(new Vector2(-200f, 250f));
+        Assert.True(side.X < -200f && side.Y > 250f && Vector2.Distance(side, new Vector2(-200f, 250f)) < 200f);
+    }
+
+    [Theory]
+    [InlineData(1000f, 0f, 470f, 0f)]       // far right: on the right edge, level with the centre
+    [InlineData(-300f, 2000f, -63.45f, 423f)] // high up and a little left: on the top edge
+    [InlineData(800f, -900f, 376f, -423f)]   // down to the right: the corner the ray leaves by
+    [InlineData(0f, 0f, 0f, -423f)]         // dead ahead but not on the screen (behind): the bottom edge
+    public void An_offscreen_threat_is_marked_where_the_ray_from_the_centre_meets_the_edge(float x, float y, float ex, float ey)
+    {
+        var at = ThreatMarkers.EdgePoint(new Vector2(x, y), new Vector2(470f, 423f));
+        Assert.Equal(ex, at.X, 0.5f);
+        Assert.Equal(ey, at.Y, 0.5f);
     }
 
     [Theory]

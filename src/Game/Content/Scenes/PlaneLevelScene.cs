@@ -21,6 +21,8 @@ public static class BaseLevelScene
     public const float GunFov = 62f, ZoomFov = 44f;
     /// <summary>Where the gun mount sits from the gun camera (the turret's centre).</summary>
     public static readonly Vector3 MountOffset = new(0, -0.62f, 1.25f);
+    public static readonly Vector3 DoubleGunOffset = new(0, -0.2f, 0.1f);
+    public const float DoubleGunScale = 0.78f;
     /// <summary>
     /// The zoom camera's place: straight back until the mount is as many times farther as the zoomed view is
     /// narrower, so the mount seen through the zoomed view keeps the place and size it has in the gun camera's.
@@ -91,6 +93,9 @@ public static class BaseLevelScene
         var single = world.CreateObject("Gun", mount.transform);
         single.transform.localPosition = new Vector3(0, 0, -0.85f);
         var dbl = world.CreateObject("DoubleGun", mount.transform);
+        // the pair sits lower and a size down from the single gun, out at the corners, so the sky stays clear
+        dbl.transform.localPosition = DoubleGunOffset;
+        dbl.transform.localScale = new Vector3(DoubleGunScale);
         sC.guns = new GunModel[GunArt.Count];
         sC.Dguns = new GunModel[GunArt.Count];
         sC.Dguns1 = new GunModel[GunArt.Count];
@@ -188,6 +193,7 @@ public static class BaseLevelScene
         aM.planes = new AIPlane[planePool];
         var planesRoot = world.CreateObject("EnemyPlanes");
         for (int i = 0; i < planePool; i++) aM.planes[i] = EnemyPlane(world, planesRoot.transform, i, aM, sC, gm, gunCam.transform, healthBar, paints);
+        ThreatMarkers.Build(world, ui.gameplayPanel.transform, ui.cS, aM, shape => world.Global<LevelHud.SpriteCache>().Get(shape));
 
         // ---- base level: background, boss, hearts ----
         var bmGo = world.CreateObject("basemanager");

@@ -294,7 +294,10 @@ public static class PlaneHud
         map.UpgradeANim.runtimeAnimatorController = UiAnims.Breathe(w);
         map.UpgradeANim.enabled = false;
         map.RankText = UiKit.Label(p.mapPanel.transform, "RankText", RankNames[0], Center, new Vector2(0, -220), new Vector2(900, 100), 76, Color.White);
-        map.rankIUtext = UiKit.Label(p.mapPanel.transform, "rankIUtext", "", Center, new Vector2(0, -300), new Vector2(900, 70), 44, new Color(1, 1, 1, 0.55f));
+        // the rank before this one, captioned so it does not read as a second title
+        map.rankUpCaption = UiKit.Label(p.mapPanel.transform, "RankUpCaption", "UP FROM", Center, new Vector2(0, -292), new Vector2(600, 50), 32, new Color(UiKit.Gold.r, UiKit.Gold.g, UiKit.Gold.b, 0.8f)).gameObject;
+        map.rankUpCaption.SetActive(false);
+        map.rankIUtext = UiKit.Label(p.mapPanel.transform, "rankIUtext", "", Center, new Vector2(0, -338), new Vector2(900, 60), 42, new Color(1, 1, 1, 0.7f));
         map.RanksNames = RankNames;
 
         // medals: the dim row of every map level, the lit ones earned, and the next one to earn

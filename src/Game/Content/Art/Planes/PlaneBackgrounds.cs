@@ -61,16 +61,40 @@ public static class PlaneBackgrounds
         var waves = w.CreateObject("WaveLook", root.transform);
         for (int i = 0; i < Pieces; i++) BuildPiece(w, waves.transform, theme, bg, i, rng, refs);
         var deck = w.CreateObject("CloudDeck", waves.transform);
-        var cloud = Meshes.Sphere(w, 5f, Color.Hex(0xF7FAFF), 7, 4);
         var cloudMat = RunArt.Mat(w, "Cloud", Color.White, emission: 0.25f);
-        for (int i = 0; i < 8; i++)
+        for (int i = 0; i < 9; i++)
         {
-            var c = Mesh(w, deck.transform, "Cloud", cloud, new Vector3(rng.Range(-60f, 60f), rng.Range(-12f, -6f), rng.Range(20f, 200f)), cloudMat);
-            c.transform.localScale = new Vector3(rng.Range(1.5f, 3f), rng.Range(0.5f, 0.8f), rng.Range(1f, 2f));
+            // high and far, behind where the waves come in, with a few lower ones out to the sides
+            float side = i % 2 == 0 ? -1f : 1f;
+            var at = i < 6
+                ? new Vector3(rng.Range(-110f, 110f), rng.Range(26f, 52f), rng.Range(210f, 320f))
+                : new Vector3(side * rng.Range(75f, 115f), rng.Range(8f, 22f), rng.Range(90f, 170f));
+            var c = Mesh(w, deck.transform, "Cloud", CloudPuff(rng, "CloudPuff" + bg + "_" + i), at, cloudMat);
+            c.transform.localScale = new Vector3(rng.Range(1.6f, 2.6f));
+            var drift = c.AddComponent<CloudDrift>();
+            drift.speed = rng.Range(0.6f, 1.6f) * (rng.Range(0f, 1f) < 0.5f ? -1f : 1f);
         }
         // the last child: the spot the plane parks over, put away once the ground starts to scroll
         w.CreateObject("ParkingSpot", root.transform);
         return root;
+    }
+
+    /// <summary>A puffy low-poly cloud: a big round top over smaller lobes, its flat underside a shade greyer.</summary>
+    static Mesh CloudPuff(Rng rng, string name)
+    {
+        var mb = new MeshBuilder();
+        var top = Color.Hex(0xFBFDFF);
+        var under = Color.Hex(0xE2E9F3);
+        mb.AddSphere(new Vector3(0, 2.2f, 0), rng.Range(4.6f, 5.6f), top, 8, 5);
+        int lobes = 4 + (int)rng.Range(0f, 2.99f);
+        for (int i = 0; i < lobes; i++)
+        {
+            float x = (i - (lobes - 1) * 0.5f) * rng.Range(3.4f, 4.2f);
+            float r = rng.Range(2.8f, 4f) * (1f - MathF.Abs(x) / 22f);
+            mb.AddSphere(new Vector3(x, r * 0.45f, rng.Range(-1.5f, 1.5f)), r, i % 2 == 0 ? top : Color.Hex(0xF1F5FB), 7, 4);
+        }
+        mb.AddBox(new Vector3(0, 0.2f, 0), new Vector3(lobes * 3.6f, 0.6f, 5f), under);
+        return mb.Build(name);
     }
 
     // ---- the wave look: one piece of the conveyor ----
@@ -342,5 +366,20 @@ public static class PlaneBackgrounds
         plat.tag = "Ground";
         var ring = Mesh(w, parent, "PlatformRim", Meshes.Torus(w, 22f, 0.8f, Color.Hex(0xFFD23F), 24, 5), BossAt + new Vector3(0, 1.2f, 0));
         ring.tag = "Untagged";
+    }
+}
+
+/// <summary>Moves a cloud slowly sideways, bringing it round again once it has drifted out past the side of the sky.</summary>
+public sealed class CloudDrift : GameBehaviour
+{
+    public float speed = 1f, range = 160f;
+
+    protected override void Update()
+    {
+        var p = transform.localPosition;
+        p.X += speed * Time.deltaTime;
+        if (p.X > range) p.X = -range;
+        else if (p.X < -range) p.X = range;
+        transform.localPosition = p;
     }
 }
