@@ -38,7 +38,7 @@ public sealed class ThreatMarkers : GameBehaviour
             // a see-through disc keeps the missile itself in sight; the solid pointer above it says "incoming"
             var pin = UiKit.Box(ring.transform, "Pin", mid, new Vector2(0, 84), new Vector2(34, 34), Color.White, 0, sprite(SpriteShape.Arrow));
             pin.raycastTarget = false;
-            pin.transform.localRotation = Quat.Euler(0f, 0f, 180f);
+            pin.transform.localRotation = Quat.Euler(0f, 0f, -90f); // the arrow shape points along +x
             m.pins[i] = pin;
             ring.gameObject.SetActive(false);
             m.rings[i] = ring;
@@ -105,7 +105,7 @@ public sealed class ThreatMarkers : GameBehaviour
         var at = EdgePoint(p, edge);
         arrow.color = color;
         _arrowRects[i].anchoredPosition = at;
-        arrow.transform.localRotation = Quat.Euler(0f, 0f, MathF.Atan2(at.Y, at.X) * 180f / MathF.PI - 90f);
+        arrow.transform.localRotation = Quat.Euler(0f, 0f, MathF.Atan2(at.Y, at.X) * 180f / MathF.PI);
         arrow.transform.localScale = new Vector3(pulse, pulse, 1f);
         if (!arrow.gameObject.activeSelf) arrow.gameObject.SetActive(true);
         if (ring.gameObject.activeSelf) ring.gameObject.SetActive(false);
