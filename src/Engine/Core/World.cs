@@ -22,6 +22,11 @@ public sealed partial class World
     public ScreenInfo Screen { get; } = new();
     /// <summary>When true, exceptions in component code propagate (tests); otherwise they are logged.</summary>
     public bool RethrowComponentErrors;
+    /// <summary>
+    /// Whether a window shows this world's frames. A host without one clears it, and work that only lays things out
+    /// on the screen for the eye may then skip itself; nothing the game decides may depend on it.
+    /// </summary>
+    public bool Presented = true;
     /// <summary>Raised once at the end of every frame, after destroys and scene loads.</summary>
     public event Action EndOfFrame;
 
