@@ -81,6 +81,7 @@ public sealed class Lifecycle
         if (c.isEnabledLive) return;
         c.isEnabledLive = true;
         var hooks = Hooks.Of(c.GetType());
+        c.triggerHooks = hooks.triggers;
         if (hooks.update) updates.Add(c, ref c.updateSlot);
         if (hooks.late) lateUpdates.Add(c, ref c.lateSlot);
         if (hooks.fixedStep) fixedUpdates.Add(c, ref c.fixedSlot);
@@ -151,11 +152,16 @@ public sealed class Lifecycle
     internal readonly struct Hooks
     {
         public readonly bool update, late, fixedStep;
+        /// <summary>Bits of the trigger hooks overridden: 1 enter, 2 stay, 4 exit.</summary>
+        public readonly byte triggers;
         Hooks(Type t)
         {
             update = Overrides(t, nameof(Component.Update));
             late = Overrides(t, nameof(Component.LateUpdate));
             fixedStep = Overrides(t, nameof(Component.FixedUpdate));
+            triggers = (byte)((OverridesTrigger(t, nameof(Component.OnTriggerEnter)) ? 1 : 0)
+                | (OverridesTrigger(t, nameof(Component.OnTriggerStay)) ? 2 : 0)
+                | (OverridesTrigger(t, nameof(Component.OnTriggerExit)) ? 4 : 0));
         }
         static readonly Dictionary<Type, Hooks> Cache = new();
         public static Hooks Of(Type t)
@@ -168,6 +174,8 @@ public sealed class Lifecycle
         }
         static bool Overrides(Type t, string method)
             => t.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes)?.DeclaringType != typeof(Component);
+        static bool OverridesTrigger(Type t, string method)
+            => t.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, new[] { typeof(Collider) })?.DeclaringType != typeof(Component);
     }
 }
 

@@ -222,9 +222,24 @@ public sealed partial class World
     /// <summary>One plain object of T per world: state that lives as long as the app run (what static fields would hold).</summary>
     public T Global<T>() where T : class, new()
     {
+        // many calls a frame ask for the same few: the last answer per type is kept beside the table
+        var last = LastGlobal<T>.entry;
+        if (last != null && ReferenceEquals(last.world, this)) return last.value;
         if (!_globals.TryGetValue(typeof(T), out var o)) _globals[typeof(T)] = o = new T();
+        LastGlobal<T>.entry = new LastGlobal<T>(this, (T)o);
         return (T)o;
     }
+
+    /// <summary>The last world of this thread that asked for its T, and the answer (worlds on other threads keep their own).</summary>
+    sealed class LastGlobal<T>(World world, T value) where T : class
+    {
+        [ThreadStatic] public static LastGlobal<T> entry;
+        public readonly World world = world;
+        public readonly T value = value;
+    }
+
+    /// <summary>How many live components of T (a class, base class or interface) the loaded scenes hold.</summary>
+    public int CountAlive<T>() where T : class => Census.Of(typeof(T)).count;
 
     /// <summary>All live components of T in loaded scenes (active or not).</summary>
     public List<T> FindAll<T>(bool includeInactive = false) where T : class

@@ -422,10 +422,12 @@ public sealed partial class PhysicsWorld
     void NotifyObject(GameObject go, Collider other, Contact contact)
     {
         var list = go.components;
+        int hook = contact == Contact.Enter ? 1 : contact == Contact.Stay ? 2 : 4;
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            if (!c.isEnabledLive) continue;
+            // the base hooks do nothing: only a class that overrides this one is called
+            if (!c.isEnabledLive || (c.triggerHooks & hook) == 0) continue;
             try
             {
                 switch (contact)

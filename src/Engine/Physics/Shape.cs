@@ -59,7 +59,27 @@ internal struct Shape
             ? MathF.Abs(Vector3.Dot(axisX, axis)) * half.X + MathF.Abs(Vector3.Dot(axisY, axis)) * half.Y + MathF.Abs(Vector3.Dot(axisZ, axis)) * half.Z
             : radius;
 
-    public static bool Overlaps(in Shape a, in Shape b) => Contact(a, b, out _, out _);
+    public static bool Overlaps(in Shape a, in Shape b)
+    {
+        // most trigger contacts are boxes sunk deep into each other (a formation's rockets, a rocket in a gate):
+        // a centre well inside the other box settles it without the fifteen axes of the full test
+        if (a.isBox && b.isBox && (HoldsDeep(a, b.center) || HoldsDeep(b, a.center))) return true;
+        return Contact(a, b, out _, out _);
+    }
+
+    /// <summary>
+    /// True when <paramref name="p"/> lies inside the box by a margin far above rounding error. Then every axis
+    /// of the separating-axis test overlaps by at least that margin (the other box's centre is within reach on
+    /// each of them), so the full test could only say "overlap" too.
+    /// </summary>
+    static bool HoldsDeep(in Shape box, Vector3 p)
+    {
+        var d = p - box.center;
+        float margin = 1e-3f * (1f + d.Length() + box.half.X + box.half.Y + box.half.Z);
+        return MathF.Abs(Vector3.Dot(d, box.axisX)) <= box.half.X - margin
+            && MathF.Abs(Vector3.Dot(d, box.axisY)) <= box.half.Y - margin
+            && MathF.Abs(Vector3.Dot(d, box.axisZ)) <= box.half.Z - margin;
+    }
 
     /// <summary>
     /// Penetration of two volumes: <paramref name="normal"/> points from a to b and moving b by

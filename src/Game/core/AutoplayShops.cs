@@ -87,6 +87,8 @@ public sealed partial class Autoplayer
         return true;
     }
 
+    readonly SceneComponents<moneymeter> _meters = new();
+
     /// <summary>The win panel's shop side: the unlock offer, and the meter on every third win. True while busy.</summary>
     bool WinPanelStep()
     {
@@ -107,7 +109,7 @@ public sealed partial class Autoplayer
             if (_panelTime > 1.5f) { fill.OnButtons(); _panelTime = 0f; }
             return true;
         }
-        var meters = World.FindAll<moneymeter>();
+        var meters = _meters.Active(World);
         if (Played.wins % 3 == 0 && !_meterTried)
         {
             foreach (var m in meters)

@@ -172,6 +172,8 @@ public sealed partial class Autoplayer : GameBehaviour
         return MathF.Abs(y - yaw) > 0.3f || MathF.Abs(x - pitch) > 0.3f;
     }
 
+    readonly SceneComponents<throwobjects> _throws = new();
+
     Vector3? NearestTarget(Vector3 from)
     {
         Vector3? best = null;
@@ -188,7 +190,7 @@ public sealed partial class Autoplayer : GameBehaviour
             foreach (var p in aM.planes) if (p.Alive() && p.gameObject.activeInHierarchy && !p.isDead && !p.isShow) Consider(p.transform.position);
         }
         if (best != null) return best;
-        foreach (var t in World.FindAll<throwobjects>()) if (t.enabled && t.gameObject.activeInHierarchy && t.canHit) Consider(t.transform.position);
+        foreach (var t in _throws.Active(World)) if (t.enabled && t.gameObject.activeInHierarchy && t.canHit) Consider(t.transform.position);
         if (best != null) return best;
         var gm = Shared<gamemanager>();
         var boss = gm?.pC?.bS;

@@ -78,8 +78,28 @@ public sealed class DailyTimer : GameBehaviour
     {
         if (isDailyLockTimerPref == 1 || AllClaimed) { ShowButtons(); return; }
         remaining = Remaining(msToWait, lastTimeClicked, Now);
-        if (Time != null) Time.text = Countdown(remaining);
+        if (Time != null) ShowCountdown();
         Ready();
+    }
+
+    string _shown;
+    (long h, long m, double s) _shownParts;
+
+    /// <summary>The countdown label, made again only when the second it shows changes (or something else wrote it).</summary>
+    void ShowCountdown()
+    {
+        var parts = CountdownParts(remaining);
+        if (ReferenceEquals(Time.text, _shown) && parts == _shownParts) return;
+        Time.text = _shown = Countdown(remaining);
+        _shownParts = parts;
+    }
+
+    static (long h, long m, double s) CountdownParts(double r)
+    {
+        if (r < 0) r = 0;
+        long h = (long)r / 3600;
+        double rest = r - 3600 * h;
+        return (h, (long)(rest / 60), Math.Round(rest % 60, MidpointRounding.ToEven));
     }
 
     /// <summary>Seconds left of a wait of <paramref name="ms"/> started at <paramref name="start"/> (signed: a clock set back gives more, never a wrapped value).</summary>
@@ -92,11 +112,7 @@ public sealed class DailyTimer : GameBehaviour
     /// <summary>"5h 03m 07s": whole hours, two-digit minutes, two-digit rounded seconds.</summary>
     public static string Countdown(double r)
     {
-        if (r < 0) r = 0;
-        long h = (long)r / 3600;
-        double rest = r - 3600 * h;
-        long m = (long)(rest / 60);
-        double s = Math.Round(rest % 60, MidpointRounding.ToEven);
+        var (h, m, s) = CountdownParts(r);
         return h + "h " + m.ToString("00", CultureInfo.InvariantCulture) + "m " + s.ToString("00", CultureInfo.InvariantCulture) + "s";
     }
 

@@ -18,6 +18,8 @@ public sealed class mapUpdate : GameBehaviour
     public string[] RanksNames = Array.Empty<string>();
     public Transform DisableMedalParent, EnabledMedalParent, DisableNextMedalParent, medalParent;
     public GameObject cross, EliminatedObj;
+    /// <summary>Shown under a boss the player skipped, so the map says what became of it.</summary>
+    public GameObject skippedObj;
     public GameObject[] effects = Array.Empty<GameObject>();
     public Text currentBossName, nextBossName, mapleveltext, RankText, rankIUtext;
     public AudioPlayer MapAudio;
@@ -67,6 +69,7 @@ public sealed class mapUpdate : GameBehaviour
         if (RankText != null && maplevelPref < RanksNames.Length) RankText.text = RanksNames[maplevelPref - 1];
         if (killed) cross?.SetActive(true);
         else EliminatedObj?.SetActive(false);
+        skippedObj?.SetActive(!killed);
     }
 
     /// <summary>The medal row lights the medals of the map levels already passed.</summary>

@@ -136,7 +136,7 @@ public sealed class shopObj : GameBehaviour
         if (baseObj != null) baseObj.SetActive(false);
     }
 
-    public static readonly Vector3 GunRest = new(0, 0.35f, 0), GunScale = new(2.2f), GunWinRest = new(0, 0.1f, 0), GunWinScale = new(2.6f);
+    public static readonly Vector3 GunRest = new(0, 0.35f, 0), GunScale = new(2.2f), GunWinRest = new(0, 0.1f, 0), GunWinScale = new(3.4f);
 
     void Show() { if (container != null) container.SetActive(true); }
 

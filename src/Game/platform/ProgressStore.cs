@@ -107,11 +107,14 @@ public sealed class ProgressStore
         try { text = Serialize(); }
         catch (ArgumentException e) { Report(e); return; } // a text that cannot be written as JSON
         _dirty = false;
-        if (_writer != null) { _writer.Queue(() => Write(text)); return; }
+        if (_writer != null) { _writer.Queue(WriteJob(text)); return; }
         Exception error = null;
         try { Write(text); } catch (Exception e) { error = e; }
         Report(error);
     }
+
+    /// <summary>The job writing <paramref name="text"/> (made here, so the frames with nothing to save allocate no closure).</summary>
+    Action WriteJob(string text) => () => Write(text);
 
     /// <summary>Waits until every save handed to the disk is written, and reports how they went.</summary>
     public void WaitForWrites()

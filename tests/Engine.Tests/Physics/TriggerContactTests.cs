@@ -200,3 +200,43 @@ public class TriggerContactTests
         protected override void OnTriggerStay(Collider other) => total++;
     }
 }
+
+public class TurnedBoxContactTests
+{
+    static bool Touches(World world, BoxCollider a, BoxCollider b)
+    {
+        var log = a.gameObject.GetComponent<ContactLog>() ?? a.gameObject.AddComponent<ContactLog>();
+        log.events.Clear();
+        world.FixedSteps();
+        return log.events.Contains("enter " + b.name) || log.events.Contains("stay " + b.name);
+    }
+
+    [Theory]
+    [InlineData(0.1f, 0f, 0f, true)]    // sunk deep: the centre sits inside
+    [InlineData(1.9f, 1.9f, 0f, true)]  // corners only: neither centre is inside the other box
+    [InlineData(3f, 0f, 0f, false)]
+    public void Turned_boxes_touch_when_their_volumes_meet(float x, float y, float z, bool touching)
+    {
+        var world = PhysicsFixture.NewWorld();
+        var a = world.Box("a", Vector3.Zero, new Vector3(2f, 2f, 2f), trigger: true);
+        var b = world.Box("b", new Vector3(x, y, z), new Vector3(2f, 2f, 2f), trigger: true);
+        b.transform.rotation = Quaternion.CreateFromYawPitchRoll(0.3f, 0.2f, 0.1f);
+        Assert.Equal(touching, Touches(world, a, b));
+    }
+
+    [Fact]
+    public void A_long_turned_box_touches_what_lies_along_it_and_not_what_lies_beside_it_in_its_bounds()
+    {
+        var world = PhysicsFixture.NewWorld();
+        var beam = world.Box("beam", Vector3.Zero, new Vector3(4f, 0.2f, 0.2f), trigger: true);
+        beam.transform.rotation = Quaternion.CreateFromYawPitchRoll(MathF.PI / 4, 0f, 0f);
+        var along = beam.transform.right * 1.4f;
+        var beside = beam.transform.forward * 1.4f; // inside the beam's axis-aligned bounds, off the beam
+        var on = world.Box("on", along, new Vector3(0.2f, 0.2f, 0.2f), trigger: true);
+        var off = world.Box("off", beside, new Vector3(0.2f, 0.2f, 0.2f), trigger: true);
+        var log = beam.gameObject.AddComponent<ContactLog>();
+        world.FixedSteps();
+        Assert.Contains("enter on", log.events);
+        Assert.DoesNotContain("enter off", log.events);
+    }
+}

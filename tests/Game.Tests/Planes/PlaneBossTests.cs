@@ -50,6 +50,7 @@ public class PlaneBossTests
         // the map over the win panel: the killed boss crossed out, the map level up by one
         f.Seconds(2f);
         Assert.True(f.world.Scenes.ActiveScene.Find("cross").activeSelf);
+        Assert.False(f.world.FindFirst<mapUpdate>().skippedObj.activeSelf);
         Assert.Equal(2, f.prefs.GetInt(PrefKeys.maplevelPref));
         // the HUD and the map show live portraits of the boss fought and of the next one, not stand-in pictures
         var map = f.world.FindFirst<mapUpdate>();
@@ -106,8 +107,9 @@ public class PlaneBossTests
         f.Seconds(0.5f);
         Assert.True(f.ui.winPanel.activeSelf);
         Assert.DoesNotContain(f.Analytics(), e => e.name.StartsWith("optionalLevel"));
-        // a skipped boss is not crossed out and the map level stays
+        // a skipped boss is not crossed out but marked skipped, and the map level stays
         Assert.False(f.world.Scenes.ActiveScene.Find("cross").activeSelf);
+        Assert.True(f.world.FindFirst<mapUpdate>().skippedObj.activeSelf);
         Assert.Equal(1, f.prefs.GetInt(PrefKeys.maplevelPref, 1));
     }
 

@@ -339,7 +339,9 @@ public static class PlayerBaseScene
         obj.SetActive(false);
         pB.revengeObj = obj;
 
-        var panel = UiKit.Group(root, "revengeattackPanel", shown: false);
+        // the list is modal: on the panels' canvas, so its dim covers the settings gear as the shops' do
+        var panels = UiKit.Canvas(world, "BasePanels", ShopUi.PanelOrder).transform;
+        var panel = UiKit.Group(panels, "revengeattackPanel", shown: false);
         UiKit.Backdrop(panel.transform, "Dim", new Color(0.02f, 0.03f, 0.08f, 0.78f));
         var card = UiKit.Box(panel.transform, "Card", Center, new Vector2(0, 40), new Vector2(960, 1180), Color.Hex(0x1E2A44), 50);
         card.outlineColor = Color.Hex(0xB04AD6); card.outlineWidth = 6f;

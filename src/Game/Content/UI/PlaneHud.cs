@@ -272,6 +272,8 @@ public static class PlaneHud
         map.cross = UiKit.Box(cur.transform, "cross", Center, Vector2.Zero, new Vector2(300, 300), UiKit.Red, 0, S(w, SpriteShape.Cross)).gameObject;
         map.cross.SetActive(false);
         map.EliminatedObj = UiKit.Label(cur.transform, "Eliminated", "DEFEATED", Bottom, new Vector2(0, -70), new Vector2(360, 70), 46, UiKit.Red).gameObject;
+        map.skippedObj = UiKit.Label(cur.transform, "Skipped", "SKIPPED", Bottom, new Vector2(0, -70), new Vector2(360, 70), 46, new Color(1, 1, 1, 0.6f)).gameObject;
+        map.skippedObj.SetActive(false);
         map.currentBossName = UiKit.Label(cur.transform, "currentBossName", "", Bottom, new Vector2(0, -130), new Vector2(420, 70), 44, Color.White);
         var next = UiKit.Box(p.mapPanel.transform, "NextBack", Center, new Vector2(300, 420), new Vector2(300, 300), Color.Hex(0x3A3F5A), 150, S(w, SpriteShape.Circle));
         map.NextBossImg = UiKit.Box(next.transform, "NextBossImg", Center, Vector2.Zero, new Vector2(220, 220), new Color(1, 1, 1, 0.9f), 0, S(w, SpriteShape.Skull));

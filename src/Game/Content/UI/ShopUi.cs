@@ -736,7 +736,7 @@ public static class ShopUi
         // the offer: a new plane or gun with its video, and the reveal once taken
         var panel = UiKit.Group(win, "UnlockPanel", shown: false);
         panel.AddComponent<PausingPopUp>().close = loader.NoThanks;
-        UiKit.Backdrop(panel.transform, "Dim", new Color(0.02f, 0.03f, 0.08f, 0.88f));
+        UiKit.Backdrop(panel.transform, "Dim", new Color(0.02f, 0.03f, 0.08f, 1f)); // solid: the win panel's buttons do not show through under NO, THANKS
         var board = UiKit.Box(panel.transform, "Board", Center, new Vector2(0, 120), new Vector2(960, 1200), Card, 60);
         board.outlineColor = UiKit.Gold; board.outlineWidth = 8f;
         var burst = UiKit.Box(board.transform, "Sunburst", Center, new Vector2(0, 60), new Vector2(900, 900), new Color(1f, 0.93f, 0.55f, 0.12f), 0, Sprites.Star);
