@@ -22,13 +22,32 @@ public sealed class Camera : Component
     /// <summary>Set by whoever draws an offscreen camera to the shape of its target; 0 follows the window.</summary>
     public float aspectOverride;
 
-    /// <summary>World to view matrix (left-handed, looking along +z).</summary>
+    Matrix4x4 _view;
+    int _viewVersion = -1;
+    float _focalFov = float.NaN, _focal;
+
+    /// <summary>World to view matrix (left-handed, looking along +z); worked out again only when the camera has moved.</summary>
     public Matrix4x4 ViewMatrix
     {
         get
         {
-            var pos = transform.position; var rot = transform.rotation;
-            return Matrix4x4.CreateTranslation(-pos) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(rot));
+            var t = transform;
+            var pos = t.position; // brings the camera and everything above it up to date
+            if (t.poseVersion == _viewVersion) return _view;
+            var rot = t.rotation;
+            _view = Matrix4x4.CreateTranslation(-pos) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(rot));
+            _viewVersion = t.poseVersion;
+            return _view;
+        }
+    }
+
+    /// <summary>1 / tan(half the field of view), kept while the field of view stays.</summary>
+    float Focal
+    {
+        get
+        {
+            if (fieldOfView != _focalFov) { _focalFov = fieldOfView; _focal = 1f / MathF.Tan(fieldOfView * Mathf.Deg2Rad * 0.5f); }
+            return _focal;
         }
     }
 
@@ -39,7 +58,7 @@ public sealed class Camera : Component
         float w = World.Screen.width, h = World.Screen.height;
         if (orthographic)
             return new Vector3(w * 0.5f + v.X / (orthographicSize * Aspect) * w * 0.5f, h * 0.5f + v.Y / orthographicSize * h * 0.5f, v.Z);
-        float f = 1f / MathF.Tan(fieldOfView * Mathf.Deg2Rad * 0.5f);
+        float f = Focal;
         float z = MathF.Abs(v.Z) < 1e-5f ? 1e-5f : v.Z;
         float nx = v.X * f / Aspect / z, ny = v.Y * f / z;
         return new Vector3((nx + 1f) * 0.5f * w, (ny + 1f) * 0.5f * h, v.Z);

@@ -13,6 +13,11 @@ public sealed class Transform
     Vector3 _localScale = Vector3.One;
     Matrix4x4 _world = Matrix4x4.Identity;
     bool _dirty = true;
+    /// <summary>
+    /// Counts the times the world pose went out of date: it moves whenever this transform or one above it changes
+    /// after the pose was last read, so a value worked out from the pose can be kept until it moves.
+    /// </summary>
+    internal int poseVersion;
 
     internal Transform(GameObject owner) { gameObject = owner; }
 
@@ -123,6 +128,7 @@ public sealed class Transform
     {
         if (_dirty) return; // a dirty transform's children are dirty already
         _dirty = true;
+        poseVersion++;
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }
 

@@ -171,7 +171,16 @@ public sealed partial class World
     void DestroyTree(GameObject go)
     {
         for (int i = go.transform.childCount - 1; i >= 0; i--) DestroyTree(go.transform.GetChild(i).gameObject);
-        foreach (var c in go.components.ToArray()) Lifecycle.DestroyComponent(c);
+        // a hook may take a component off the object meanwhile: walk a copy (a pooled one: scene loads destroy thousands)
+        int n = go.components.Count;
+        var copy = System.Buffers.ArrayPool<Component>.Shared.Rent(n);
+        go.components.CopyTo(copy);
+        try { for (int i = 0; i < n; i++) Lifecycle.DestroyComponent(copy[i]); }
+        finally
+        {
+            Array.Clear(copy, 0, n);
+            System.Buffers.ArrayPool<Component>.Shared.Return(copy);
+        }
         go.destroyed = true;
     }
 

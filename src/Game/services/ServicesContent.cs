@@ -130,7 +130,7 @@ public static class ServicesContent
             star.normalColor = Color.White; star.pressedColor = new Color(0.8f, 0.8f, 0.8f);
             star.RefreshTint();
             var img = star.GetComponent<Image>();
-            img.sprite = Sprites.Star;
+            img.sprite = world.Global<LevelHud.SpriteCache>().Get(SpriteShape.Star); // an untinted star: its colour is all the image's
             view.rateStars[i] = img;
         }
 
