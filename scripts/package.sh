@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
-# Builds the release packages: a self-contained, ahead-of-time compiled (ReadyToRun) build of the game per
-# platform, each a folder under dist/ and an archive beside it that a player unpacks and runs. Needs only the
-# .NET SDK: the runtime packs come from NuGet.
+# Builds the release packages: a self-contained, ahead-of-time compiled build of the game per platform (native
+# for linux-x64, ReadyToRun for the others, which a Linux machine cannot link natively), each a folder under
+# dist/ and an archive beside it that a player unpacks and runs. Needs the .NET SDK (the runtime packs and the
+# native compiler come from NuGet) and, for the native build, the C toolchain a Linux machine has.
 #   scripts/package.sh                 all of linux-x64, win-x64 and osx-arm64
 #   scripts/package.sh linux-x64       only the ones named
 set -euo pipefail
@@ -15,7 +16,17 @@ for rid in "${rids[@]}"; do
   dir="$out/RocketRun-$rid"
   rm -rf "$dir" "$dir.tar.gz" "$dir.zip"
   echo "== $rid"
-  dotnet publish src/Desktop -c Release -r "$rid" -o "$dir" -nologo -v q
+  # linux-x64 is compiled to native code (needs a C toolchain, as a Linux build machine has); should that fail,
+  # or with AOT=0, it is built like the others, ReadyToRun
+  if [ "$rid" = linux-x64 ] && [ "${AOT:-1}" != 0 ] \
+     && dotnet publish src/Desktop -c Release -r "$rid" -o "$dir" -p:PublishAot=true -nologo -v q; then
+    rm -f "$dir"/*.dbg "$dir"/*.pdb # debug symbols stay with the build, not in the player's folder
+    echo "   native (ahead-of-time) build"
+  else
+    [ "$rid" = linux-x64 ] && [ "${AOT:-1}" != 0 ] && { echo "   the native build failed: building ReadyToRun instead" >&2; rm -rf "$dir"; }
+    dotnet publish src/Desktop -c Release -r "$rid" -o "$dir" -nologo -v q
+    echo "   ReadyToRun build"
+  fi
   cp README.md "$dir/README.md"
   case "$rid" in
     win-x64) (cd "$out" && python3 -c 'import shutil, sys; shutil.make_archive(sys.argv[1], "zip", ".", sys.argv[1])' "RocketRun-$rid") ;;

@@ -13,9 +13,10 @@ public static partial class LaunchFigures
 {
     public const int HeadlessLevels = 10;
 
-    /// <summary>"ReadyToRun" when the game's code was compiled ahead of time, else "JIT".</summary>
+    /// <summary>"NativeAOT" for a native executable, "ReadyToRun" when the game's code was compiled ahead of time, else "JIT".</summary>
     public static string BuildKind()
     {
+        if (!System.Runtime.CompilerServices.RuntimeFeature.IsDynamicCodeSupported) return "NativeAOT";
         try
         {
             using var pe = new PEReader(File.OpenRead(typeof(LaunchFigures).Assembly.Location));

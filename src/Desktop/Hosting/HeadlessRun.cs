@@ -8,6 +8,7 @@ public static class HeadlessRun
     public static int Run(GameSession session)
     {
         var world = session.World;
+        world.Presented = false; // no window: screen-only layout can rest
         var host = new HeadlessHost(world);
         // no window: always in focus and never minimised, but memory and the end of the run are noticed as in the window
         var notices = new HostNotices(world.Platform.App, world.Log);

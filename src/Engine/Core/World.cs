@@ -22,6 +22,11 @@ public sealed partial class World
     public ScreenInfo Screen { get; } = new();
     /// <summary>When true, exceptions in component code propagate (tests); otherwise they are logged.</summary>
     public bool RethrowComponentErrors;
+    /// <summary>
+    /// Whether a window shows this world's frames. A host without one clears it, and work that only lays things out
+    /// on the screen for the eye may then skip itself; nothing the game decides may depend on it.
+    /// </summary>
+    public bool Presented = true;
     /// <summary>Raised once at the end of every frame, after destroys and scene loads.</summary>
     public event Action EndOfFrame;
 
@@ -171,7 +176,16 @@ public sealed partial class World
     void DestroyTree(GameObject go)
     {
         for (int i = go.transform.childCount - 1; i >= 0; i--) DestroyTree(go.transform.GetChild(i).gameObject);
-        foreach (var c in go.components.ToArray()) Lifecycle.DestroyComponent(c);
+        // a hook may take a component off the object meanwhile: walk a copy (a pooled one: scene loads destroy thousands)
+        int n = go.components.Count;
+        var copy = System.Buffers.ArrayPool<Component>.Shared.Rent(n);
+        go.components.CopyTo(copy);
+        try { for (int i = 0; i < n; i++) Lifecycle.DestroyComponent(copy[i]); }
+        finally
+        {
+            Array.Clear(copy, 0, n);
+            System.Buffers.ArrayPool<Component>.Shared.Return(copy);
+        }
         go.destroyed = true;
     }
 

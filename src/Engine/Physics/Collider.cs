@@ -78,6 +78,18 @@ public abstract class Collider : Component
     internal Shape shape;
     private protected Matrix4x4 builtMatrix;
     private protected bool built;
+    /// <summary>The transform's pose count when the shape was last checked: while it stands, the matrix has not changed.</summary>
+    private protected int builtPose = -1;
+
+    /// <summary>The world matrix, or false when the transform has not moved since the shape was last checked.</summary>
+    private protected bool Moved(out Matrix4x4 m)
+    {
+        var t = transform;
+        if (built && t.poseVersion == builtPose) { m = builtMatrix; return false; }
+        m = t.localToWorldMatrix;
+        builtPose = t.poseVersion;
+        return true;
+    }
 
     /// <summary>Rebuilds <see cref="shape"/> when the transform or the collider's own fields changed since last time.</summary>
     internal abstract void RefreshShape();
@@ -114,7 +126,7 @@ public sealed class SphereCollider : Collider
 
     internal override void RefreshShape()
     {
-        var m = transform.localToWorldMatrix;
+        if (!Moved(out var m) && center == _builtCenter && radius == _builtRadius) return;
         if (built && m == builtMatrix && center == _builtCenter && radius == _builtRadius) return;
         built = true;
         builtMatrix = m;
@@ -136,7 +148,7 @@ public sealed class BoxCollider : Collider
 
     internal override void RefreshShape()
     {
-        var m = transform.localToWorldMatrix;
+        if (!Moved(out var m) && center == _builtCenter && size == _builtSize) return;
         if (built && m == builtMatrix && center == _builtCenter && size == _builtSize) return;
         built = true;
         builtMatrix = m;

@@ -377,7 +377,8 @@ public sealed partial class PhysicsWorld
         int count = _pairCount;
         var previous = _previous;
         int prevCount = _previousCount;
-        Array.Sort(current, 0, count);
+        // sorted through a comparison: the default sorter allocates on every call in native builds
+        current.AsSpan(0, count).Sort(static (a, b) => a.CompareTo(b));
 
         for (int i = 0, j = 0; i < prevCount; i++)
         {

@@ -44,7 +44,7 @@ public sealed class LabelLayout : GameBehaviour
     {
         var cam = World.MainCamera;
         _placed = false;
-        if (cam == null) return;
+        if (cam == null || !World.Presented) return;
         var view = cam.transform;
         float s = transform.lossyScale.X;
         _unit = spacing * s;

@@ -23,7 +23,7 @@ public sealed class RewardLabelLayout : GameBehaviour
 
     protected override void LateUpdate()
     {
-        if (eM == null) return;
+        if (eM == null || !World.Presented) return; // where the labels stand is only for the eye
         var cam = World.MainCamera;
         Pick(cam);
         Place(eM.moneyrewardText, eM.CurrentReward > 0, lift, cam);
