@@ -11,6 +11,8 @@ namespace Game.Content;
 public static class BaseLevelScene
 {
     public const int PlanePool = 12, BulletPool = 30, SmallMissiles = 3, BigMissiles = 3;
+    /// <summary>Homing speed of the enemy missiles (units per second): from a missile plane's post about seven seconds for a small one, ten for a big one, so the warning marker gives time to answer.</summary>
+    public static readonly (float small, float big) MissileSpeed = (7f, 5f);
     public static readonly string[] BossNames = { "IRON KONG", "MAGMAZILLA", "FROST TITAN" };
     public static readonly Color[] BossColors = { Color.Hex(0xA1887F), Color.Hex(0x66BB6A), Color.Hex(0x81D4FA) };
     /// <summary>The base levels in order: sky, boss (and background) number and circling animation.</summary>
@@ -428,7 +430,7 @@ public static class BaseLevelScene
             go.transform.localPosition = new Vector3((i % 2 == 0 ? -1 : 1) * (big ? 2.2f : 1.6f), -0.6f, 0.5f);
             var r = go.AddComponent<rocketObs>();
             r.isPlane = true;
-            r.moveSpeed = big ? 6f : 9f;
+            r.moveSpeed = big ? MissileSpeed.big : MissileSpeed.small;
             r.health = big ? 3f : 1f;
             var col = go.AddComponent<SphereCollider>();
             col.isTrigger = true; col.radius = big ? 2f : 1.4f;
