@@ -23,8 +23,8 @@ public static class BaseLevelScene
     public const float GunFov = 62f, ZoomFov = 44f;
     /// <summary>Where the gun mount sits from the gun camera (the turret's centre).</summary>
     public static readonly Vector3 MountOffset = new(0, -0.62f, 1.25f);
-    public static readonly Vector3 DoubleGunOffset = new(0, -0.2f, 0.1f);
-    public const float DoubleGunScale = 0.78f;
+    public static readonly Vector3 DoubleGunOffset = new(0, -0.3f, 0.1f);
+    public const float DoubleGunScale = 0.74f;
     /// <summary>
     /// The zoom camera's place: straight back until the mount is as many times farther as the zoomed view is
     /// narrower, so the mount seen through the zoomed view keeps the place and size it has in the gun camera's.
