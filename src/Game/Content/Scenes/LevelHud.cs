@@ -80,7 +80,8 @@ public static class LevelHud
         hand.transform.DOLocalMoveX(260f, 0.8f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine);
         UiKit.Label(ui.TutorialObj.transform, "Text", "DRAG TO STEER", Bottom, new Vector2(0, 560), new Vector2(900, 100), 72, Color.White);
 
-        ui.cheerText = UiKit.Label(root, "Cheer", "GREAT!", Center, new Vector2(0, 420), new Vector2(1000, 200), 150, UiKit.Gold, outline: 10f);
+        // below the middle, over the emptied road: the street's last target (the jackpot boss) stands higher up the view
+        ui.cheerText = UiKit.Label(root, "Cheer", "GREAT!", Center, new Vector2(0, -220), new Vector2(1000, 200), 150, UiKit.Gold, outline: 10f);
         ui.cheerText.gameObject.SetActive(false);
 
         BuildWinPanel(world, root, ui);
