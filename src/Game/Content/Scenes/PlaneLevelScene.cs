@@ -11,6 +11,8 @@ namespace Game.Content;
 public static class BaseLevelScene
 {
     public const int PlanePool = 12, BulletPool = 30, SmallMissiles = 3, BigMissiles = 3;
+    /// <summary>Homing speed of the enemy missiles (units per second): from a missile plane's post about seven seconds for a small one, ten for a big one, so the warning marker gives time to answer.</summary>
+    public static readonly (float small, float big) MissileSpeed = (7f, 5f);
     public static readonly string[] BossNames = { "IRON KONG", "MAGMAZILLA", "FROST TITAN" };
     public static readonly Color[] BossColors = { Color.Hex(0xA1887F), Color.Hex(0x66BB6A), Color.Hex(0x81D4FA) };
     /// <summary>The base levels in order: sky, boss (and background) number and circling animation.</summary>
@@ -21,8 +23,8 @@ public static class BaseLevelScene
     public const float GunFov = 62f, ZoomFov = 44f;
     /// <summary>Where the gun mount sits from the gun camera (the turret's centre).</summary>
     public static readonly Vector3 MountOffset = new(0, -0.62f, 1.25f);
-    public static readonly Vector3 DoubleGunOffset = new(0, -0.2f, 0.1f);
-    public const float DoubleGunScale = 0.78f;
+    public static readonly Vector3 DoubleGunOffset = new(0, -0.3f, 0.1f);
+    public const float DoubleGunScale = 0.74f;
     /// <summary>
     /// The zoom camera's place: straight back until the mount is as many times farther as the zoomed view is
     /// narrower, so the mount seen through the zoomed view keeps the place and size it has in the gun camera's.
@@ -428,7 +430,7 @@ public static class BaseLevelScene
             go.transform.localPosition = new Vector3((i % 2 == 0 ? -1 : 1) * (big ? 2.2f : 1.6f), -0.6f, 0.5f);
             var r = go.AddComponent<rocketObs>();
             r.isPlane = true;
-            r.moveSpeed = big ? 6f : 9f;
+            r.moveSpeed = big ? MissileSpeed.big : MissileSpeed.small;
             r.health = big ? 3f : 1f;
             var col = go.AddComponent<SphereCollider>();
             col.isTrigger = true; col.radius = big ? 2f : 1.4f;
