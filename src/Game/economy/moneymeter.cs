@@ -63,6 +63,7 @@ public sealed class moneymeter : GameBehaviour
         }
         // a video for a multiple of nothing is no offer: the dial and its button show only while there is a reward
         ShowDial(HasReward);
+        if (claims != null && claims.claimed && !claimed && videoButton != null && videoButton.interactable) videoButton.interactable = false;
         if (stopped || multiplier.Count == 0) { if (_segment < 0) SetReward(Math.Max(0, Segment(0f))); return; }
         // ping-pong across the dial
         _phase += Time.unscaledDeltaTime / MathF.Max(0.1f, sweepSeconds);
@@ -113,6 +114,8 @@ public sealed class moneymeter : GameBehaviour
     public void RVExtraMoney()
     {
         if (claimed || _waiting || eM == null || !HasReward) return;
+        // CONTINUE was pressed: the level is already on its way out, and a video started now would pay into nothing
+        if (claims != null && claims.claimed) return;
         stopped = true;
         if (Anim != null) { Anim.speed = 0f; Anim.enabled = false; }
         var ads = Shared<admanager>();

@@ -44,4 +44,38 @@ public class WinPanelVideoTests
         Assert.Equal(50 + reward, prefs.GetInt(PrefKeys.cashPref));
         Assert.Equal(2, prefs.GetInt(PrefKeys.levelNoPref));
     }
+
+    /// <summary>CONTINUE counts the reward up before the level goes: a video asked for in that moment must not open,
+    /// or the player would watch it and the scene it pays into would be gone.</summary>
+    [Fact]
+    public void After_continue_the_multiplied_claim_opens_no_video()
+    {
+        var platform = Platform.InMemory();
+        platform.Data = new MemoryDataFolder();
+        var world = new World(1, platform) { RethrowComponentErrors = true };
+        GameApp.Install(world, new GameOptions { Autoplay = true, Ads = "ready", Headless = true });
+        var prefs = world.Global<GameServices>().Prefs;
+        prefs.SetInt(PrefKeys.levelNoPref, 1);
+        prefs.SetInt(PrefKeys.levelprogressNo, 1);
+        prefs.SetInt(PrefKeys.cashPref, 50);
+        var host = new HeadlessHost(world);
+        world.Scenes.LoadScene(1);
+        host.StepFrames(2);
+        var ui = world.Shared<IngameUI>();
+        host.Run(90f, () => ui.winPanel.activeInHierarchy || ui.failPanel.activeInHierarchy);
+        Assert.True(ui.winPanel.activeInHierarchy, "the autoplayer should win this level");
+        world.FindFirst<Autoplayer>().enabled = false;
+        var claims = ui.winPanel.GetComponent<WinClaims>();
+        int reward = world.Shared<EconomyManager>().CurrentReward;
+        var meter = world.FindFirst<moneymeter>();
+
+        claims.ClaimPlain();
+        host.StepFrames(1);
+        Assert.False(meter.videoButton.interactable, "the video button goes grey with CONTINUE");
+        meter.RVExtraMoney();
+        Assert.False(meter.stopped, "no video was asked for");
+        var scene = world.Scenes.ActiveScene;
+        host.Run(10f, () => world.Scenes.ActiveScene != scene);
+        Assert.Equal(50 + reward, prefs.GetInt(PrefKeys.cashPref));
+    }
 }
