@@ -138,6 +138,21 @@ public sealed class RewardLabelLayout : GameBehaviour
         }
     }
 
+    /// <summary>Tallest a label may stand on the screen, as a share of its height: a missile passing the lens
+    /// would otherwise carry its reward across the whole view.</summary>
+    public const float MaxScreenShare = 0.08f;
+
+    /// <summary>The label's size, shrunk so it stays under <see cref="MaxScreenShare"/> of the screen; 0 when it is
+    /// behind the camera.</summary>
+    public static float ReadableSize(Camera cam, Vector3 at, Vector3 screenUp, float size)
+    {
+        if (cam == null || cam.orthographic) return size;
+        var a = cam.WorldToScreenPoint(at);
+        if (a.Z <= cam.nearClipPlane) return 0f;
+        float tall = cam.WorldToScreenPoint(at + screenUp * size).Y - a.Y, cap = cam.World.Screen.height * MaxScreenShare;
+        return tall > cap ? size * cap / tall : size;
+    }
+
     void Place(List<TextMesh> labels, bool shown, float up, Camera cam)
     {
         if (labels == null) return;
@@ -148,8 +163,9 @@ public sealed class RewardLabelLayout : GameBehaviour
             if (label == null) continue;
             bool on = shown && i < _picked.Count;
             // the middle label stands a little higher, so neighbours never share a line
-            if (on) label.characterSize = size;
             if (on) label.transform.position = _picked[i].position + screenUp * (up + (i == 1 ? 0.45f : 0f));
+            if (on) label.characterSize = ReadableSize(cam, label.transform.position, screenUp, size);
+            on &= label.characterSize > 0f;
             if (label.gameObject.activeSelf != on) label.gameObject.SetActive(on);
         }
     }
