@@ -79,6 +79,8 @@ public static class PlaneHud
         p.cursorOutline = UiKit.Box(cross.transform, "Outline", Center, Vector2.Zero, new Vector2(150, 150), new Color(1, 0.2f, 0.2f, 0.35f), 75, S(w, SpriteShape.Circle));
         p.cursorOutline.enabled = false;
         p.cursorOutline.raycastTarget = false;
+        // a soft dark cross behind the white one keeps the sight readable over white clouds and snow
+        UiKit.Box(cross.transform, "CursorShadow", Center, new Vector2(0, -3), new Vector2(124, 124), new Color(0.1f, 0.12f, 0.2f, 0.45f), 0, S(w, SpriteShape.Cross)).raycastTarget = false;
         p.cursor = UiKit.Box(cross.transform, "Cursor", Center, Vector2.Zero, new Vector2(110, 110), Color.White, 0, S(w, SpriteShape.Cross));
         p.cursor.raycastTarget = false;
         UiKit.Box(p.cursor.transform, "Dot", Center, Vector2.Zero, new Vector2(18, 18), Color.White, 9, S(w, SpriteShape.Circle)).raycastTarget = false;

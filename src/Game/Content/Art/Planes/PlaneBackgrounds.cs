@@ -64,11 +64,12 @@ public static class PlaneBackgrounds
         var cloudMat = RunArt.Mat(w, "Cloud", Color.White, emission: 0.25f);
         for (int i = 0; i < 9; i++)
         {
-            // high and far, behind where the waves come in, with a few lower ones out to the sides
+            // high and far, behind where the waves come in, spread wide enough to fill the sky at the turret's
+            // limits; none close or low, where a white cloud would swallow the white crosshair
             float side = i % 2 == 0 ? -1f : 1f;
             var at = i < 6
                 ? new Vector3(rng.Range(-110f, 110f), rng.Range(26f, 52f), rng.Range(210f, 320f))
-                : new Vector3(side * rng.Range(75f, 115f), rng.Range(8f, 22f), rng.Range(90f, 170f));
+                : new Vector3(side * rng.Range(170f, 230f), rng.Range(34f, 56f), rng.Range(200f, 260f));
             var c = Mesh(w, deck.transform, "Cloud", CloudPuff(rng, "CloudPuff" + bg + "_" + i), at, cloudMat);
             c.transform.localScale = new Vector3(rng.Range(1.6f, 2.6f));
             var drift = c.AddComponent<CloudDrift>();
@@ -372,7 +373,7 @@ public static class PlaneBackgrounds
 /// <summary>Moves a cloud slowly sideways, bringing it round again once it has drifted out past the side of the sky.</summary>
 public sealed class CloudDrift : GameBehaviour
 {
-    public float speed = 1f, range = 160f;
+    public float speed = 1f, range = 260f;
 
     protected override void Update()
     {
