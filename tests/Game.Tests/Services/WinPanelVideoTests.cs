@@ -6,10 +6,8 @@ namespace Game.Tests.Services;
 /// <summary>The win panel's multiplied claim inside a real level when no reward comes: nothing is paid and the level can still be left.</summary>
 public class WinPanelVideoTests
 {
-    [Theory]
-    [InlineData("unavailable")]
-    [InlineData("declined")]
-    public void A_multiplied_claim_without_a_reward_grants_nothing_and_the_plain_claim_still_moves_on(string ads)
+    /// <summary>Level 1 autoplayed to its win panel with 50 cash to start, the autoplayer then stood down.</summary>
+    static (World world, ProgressStore prefs, HeadlessHost host, WinClaims claims, int reward) WonLevel(string ads)
     {
         var platform = Platform.InMemory();
         platform.Data = new MemoryDataFolder();
@@ -26,8 +24,15 @@ public class WinPanelVideoTests
         host.Run(90f, () => ui.winPanel.activeInHierarchy || ui.failPanel.activeInHierarchy);
         Assert.True(ui.winPanel.activeInHierarchy, "the autoplayer should win this level");
         world.FindFirst<Autoplayer>().enabled = false;
-        var claims = ui.winPanel.GetComponent<WinClaims>();
-        int reward = world.Shared<EconomyManager>().CurrentReward;
+        return (world, prefs, host, ui.winPanel.GetComponent<WinClaims>(), world.Shared<EconomyManager>().CurrentReward);
+    }
+
+    [Theory]
+    [InlineData("unavailable")]
+    [InlineData("declined")]
+    public void A_multiplied_claim_without_a_reward_grants_nothing_and_the_plain_claim_still_moves_on(string ads)
+    {
+        var (world, prefs, host, claims, reward) = WonLevel(ads);
 
         var meter = world.FindFirst<moneymeter>();
         meter.RVExtraMoney();
@@ -50,23 +55,7 @@ public class WinPanelVideoTests
     [Fact]
     public void After_continue_the_multiplied_claim_opens_no_video()
     {
-        var platform = Platform.InMemory();
-        platform.Data = new MemoryDataFolder();
-        var world = new World(1, platform) { RethrowComponentErrors = true };
-        GameApp.Install(world, new GameOptions { Autoplay = true, Ads = "ready", Headless = true });
-        var prefs = world.Global<GameServices>().Prefs;
-        prefs.SetInt(PrefKeys.levelNoPref, 1);
-        prefs.SetInt(PrefKeys.levelprogressNo, 1);
-        prefs.SetInt(PrefKeys.cashPref, 50);
-        var host = new HeadlessHost(world);
-        world.Scenes.LoadScene(1);
-        host.StepFrames(2);
-        var ui = world.Shared<IngameUI>();
-        host.Run(90f, () => ui.winPanel.activeInHierarchy || ui.failPanel.activeInHierarchy);
-        Assert.True(ui.winPanel.activeInHierarchy, "the autoplayer should win this level");
-        world.FindFirst<Autoplayer>().enabled = false;
-        var claims = ui.winPanel.GetComponent<WinClaims>();
-        int reward = world.Shared<EconomyManager>().CurrentReward;
+        var (world, prefs, host, claims, reward) = WonLevel("ready");
         var meter = world.FindFirst<moneymeter>();
 
         claims.ClaimPlain();
