@@ -82,6 +82,7 @@ public sealed class ParticleControlScript : GameBehaviour
         while (isPlaying)
         {
             float dt = Time.unscaledDeltaTime;
+            bool buzzed = false; // coins landing together in one frame buzz once, not as one long burst
             for (int k = 0; k < n; k++)
             {
                 if (_landed[k]) continue;
@@ -101,7 +102,7 @@ public sealed class ParticleControlScript : GameBehaviour
                 _held = Math.Max(0, _held - add);
                 if (isBrick) UI?.AddBrick(add); else UI?.AddCashParticle(add);
                 isShaking = !isShaking;
-                if (isShaking) Shared<VibrationManager>()?.ShopVibrate();
+                if (isShaking && !buzzed) { Shared<VibrationManager>()?.ShopVibrate(); buzzed = true; }
                 if (isDaily) eM?.CheckButtons();
             }
             timer += dt * 0.5f;

@@ -70,6 +70,22 @@ public class RewardMeterTests
     }
 
     [Fact]
+    public void Coins_landing_in_the_same_frame_buzz_once_not_in_one_long_burst()
+    {
+        var g = new ShopLevel(level: 3, cash: 40);
+        var fx = g.sM.shopPS;
+        fx.coinsCount = 30;
+        fx.pTime = 0.001f; // every coin reaches the counter in the first frame of the homing
+        var felt = ((RecordingHaptics)g.world.Platform.Haptics).Played;
+        felt.Clear();
+        Wallet.Of(g.world).Cash.Grant(300, "Daily Reward", "cash");
+        g.sM.PlayCashPart(540, 960, 300, false);
+        g.Run(2f);
+        Assert.Equal(340, g.ui.cashShown);
+        Assert.Single(felt, h => h == Haptic.MediumImpact);
+    }
+
+    [Fact]
     public void A_watched_meter_video_pays_the_needle_multiple_and_moves_on_while_a_declined_one_pays_nothing()
     {
         foreach (var ads in new[] { "declined", "ready" })
