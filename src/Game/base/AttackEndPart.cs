@@ -102,6 +102,12 @@ public sealed class AttackEndPart : GameBehaviour
 
     public void EnableEndCam() { if (endCam != null) endCam.transform.SetParent(null, true); }
 
+    /// <summary>
+    /// The formation's level plate goes when the view swings over to the base, as it goes at the street: left up,
+    /// it passes the lens on the way and fills the view for a moment.
+    /// </summary>
+    void HidePlate() { if (rC != null && rC.LevelDisplayObj != null) rC.LevelDisplayObj.SetActive(false); }
+
     bool _endViewShown;
 
     /// <summary>
@@ -118,6 +124,7 @@ public sealed class AttackEndPart : GameBehaviour
             if (endPart.DistanceToBox(local, zone.center, zone.size * 0.5f) > MathF.Max(rC.moveSpeed, 0f) * endPart.EarlyViewLead) return;
         }
         _endViewShown = true;
+        HidePlate();
         foreach (var chute in World.FindAll<TrackStrip>()) chute.Hide();
         if (cB != null) cB.defaultBlendTime = endPart.EndBlendTime;
         endCam?.SetActive(true);

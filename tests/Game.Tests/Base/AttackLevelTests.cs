@@ -70,6 +70,23 @@ public class AttackLevelTests
     }
 
     [Fact]
+    public void The_formation_plate_goes_when_the_view_swings_over_to_the_base()
+    {
+        var f = new BaseFixture(p => p.SetInt(PrefKeys.levelNoPref, 9));
+        f.Load(4);
+        var rC = f.world.Shared<newrocketContrlr>();
+        var end = f.world.FindFirst<AttackEndPart>();
+        rC.LevelDisplayObj.SetActive(true); // shown through the run
+        // the formation runs up to the end zone: the view eases over before it gets there
+        var zone = end.GetComponent<BoxCollider>();
+        rC.moveSpeed = 20f; rC.stopMovement = false;
+        rC.transform.position = end.transform.TransformPoint(zone.center - new System.Numerics.Vector3(0, 0, zone.size.Z * 0.5f + 2f));
+        f.Step(1);
+        Assert.False(end.arrived);
+        Assert.False(rC.LevelDisplayObj.activeSelf);
+    }
+
+    [Fact]
     public void Revenge_attack_shows_the_raider_takes_him_off_the_roster_and_returns_to_the_base()
     {
         var f = new BaseFixture(p => p.SetInt(PrefKeys.levelNoPref, 9), files: d =>
