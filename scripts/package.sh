@@ -18,12 +18,12 @@ for rid in "${rids[@]}"; do
   echo "== $rid"
   # linux-x64 is compiled to native code (needs a C toolchain, as a Linux build machine has); should that fail,
   # or with AOT=0, it is built like the others, ReadyToRun
-  if [ "$rid" = linux-x64 ] && [ "${AOT:-1}" != 0 ] \
-     && dotnet publish src/Desktop -c Release -r "$rid" -o "$dir" -p:PublishAot=true -nologo -v q; then
+  native=0; [ "$rid" = linux-x64 ] && [ "${AOT:-1}" != 0 ] && native=1
+  if [ $native = 1 ] && dotnet publish src/Desktop -c Release -r "$rid" -o "$dir" -p:PublishAot=true -nologo -v q; then
     rm -f "$dir"/*.dbg "$dir"/*.pdb # debug symbols stay with the build, not in the player's folder
     echo "   native (ahead-of-time) build"
   else
-    [ "$rid" = linux-x64 ] && [ "${AOT:-1}" != 0 ] && { echo "   the native build failed: building ReadyToRun instead" >&2; rm -rf "$dir"; }
+    [ $native = 1 ] && { echo "   the native build failed: building ReadyToRun instead" >&2; rm -rf "$dir"; }
     dotnet publish src/Desktop -c Release -r "$rid" -o "$dir" -nologo -v q
     echo "   ReadyToRun build"
   fi

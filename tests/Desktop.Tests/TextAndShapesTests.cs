@@ -79,7 +79,7 @@ public class ClippedShapesTests
     {
         var bar = new Rectangle(100, 50, 300, 22);
         const float radius = 11f;
-        Span<Vector2> outline = stackalloc Vector2[36];
+        Span<Vector2> outline = stackalloc Vector2[ClippedShapes.RoundedCorners];
         int n = ClippedShapes.RoundedOutline(bar, radius, outline);
         var clip = new Rectangle(bar.X, bar.Y, bar.Width * fill, bar.Height);
         Span<Vector2> cut = stackalloc Vector2[256];

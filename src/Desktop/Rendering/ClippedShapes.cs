@@ -10,11 +10,13 @@ namespace Desktop.Rendering;
 public static class ClippedShapes
 {
     const int MaxPoints = 128;
+    /// <summary>Corners of a rounded rectangle's outline at most: four arcs of the most segments a corner takes.</summary>
+    public const int RoundedCorners = 4 * (Draw2D.MaxCornerSegments + 1);
 
     /// <summary>A rounded rectangle (corner radius in pixels; 0 for square corners) drawn only inside <paramref name="clip"/>.</summary>
     public static void RoundedRect(Rectangle rect, float radius, Rectangle clip, Color color)
     {
-        Span<Vector2> outline = stackalloc Vector2[4 * 9];
+        Span<Vector2> outline = stackalloc Vector2[RoundedCorners];
         int n = RoundedOutline(rect, radius, outline);
         Fill(outline[..n], clip, color, null);
     }
@@ -72,7 +74,7 @@ public static class ClippedShapes
         return n;
     }
 
-    /// <summary>The outline of a rounded rectangle, round the box with y down; returns its corner count (at most 36).</summary>
+    /// <summary>The outline of a rounded rectangle, round the box with y down; returns its corner count (at most <see cref="RoundedCorners"/>).</summary>
     public static int RoundedOutline(Rectangle rect, float radius, Span<Vector2> into)
     {
         int n = 0;

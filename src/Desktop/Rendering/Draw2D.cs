@@ -42,5 +42,7 @@ public static class Draw2D
     /// Segments for a rounded corner of this radius: the chord stays within about a quarter pixel of the arc
     /// (at least 4: raylib picks its own count below that).
     /// </summary>
-    public static int CornerSegments(float radius) => Math.Clamp((int)MathF.Ceiling(radius / 4f), 4, 8);
+    public static int CornerSegments(float radius) => Math.Clamp((int)MathF.Ceiling(radius / 4f), 4, MaxCornerSegments);
+
+    public const int MaxCornerSegments = 8;
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Engine;
 
@@ -56,23 +55,6 @@ public static class EngineStress
     {
         var world = new World(1);
         Build(world);
-        for (int i = 0; i < warmup; i++) world.Step(1 / 60f);
-        var times = new double[frames];
-        double best = double.MaxValue;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        var sw = new Stopwatch();
-        for (int round = 0; round < rounds; round++)
-        {
-            for (int i = 0; i < frames; i++)
-            {
-                sw.Restart();
-                world.Step(1 / 60f);
-                times[i] = sw.Elapsed.TotalMilliseconds;
-            }
-            Array.Sort(times);
-            best = Math.Min(best, times[frames / 2]);
-        }
-        long after = GC.GetAllocatedBytesForCurrentThread();
-        return (best, (after - before) / (double)(frames * Math.Max(1, rounds)));
+        return Bench.StressTiming.Measure(world, warmup, frames, rounds);
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Engine;
 
@@ -31,19 +30,8 @@ public static class PlaneLevelStress
         var world = new World(1, Platform.InMemory());
         world.Scenes.Register(0, "PlaneLevelStress", _ => Build(world));
         world.Scenes.LoadScene(0);
-        for (int i = 0; i < warmup; i++) world.Step(1 / 60f);
-        var times = new double[frames];
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        var sw = new Stopwatch();
-        for (int i = 0; i < frames; i++)
-        {
-            sw.Restart();
-            world.Step(1 / 60f);
-            times[i] = sw.Elapsed.TotalMilliseconds;
-        }
-        long after = GC.GetAllocatedBytesForCurrentThread();
-        Array.Sort(times);
-        return (times[frames / 2], (after - before) / (double)frames, LiveParticles(world));
+        var (ms, bytes) = StressTiming.Measure(world, warmup, frames);
+        return (ms, bytes, LiveParticles(world));
     }
 
     public static int LiveParticles(World world)

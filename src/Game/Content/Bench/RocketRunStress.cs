@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Engine;
 
@@ -70,19 +69,7 @@ public static class RocketRunStress
     {
         var world = new World(1, Platform.InMemory());
         Build(world);
-        for (int i = 0; i < warmup; i++) world.Step(1 / 60f);
-        var times = new double[frames];
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        var sw = new Stopwatch();
-        for (int i = 0; i < frames; i++)
-        {
-            sw.Restart();
-            world.Step(1 / 60f);
-            times[i] = sw.Elapsed.TotalMilliseconds;
-        }
-        long after = GC.GetAllocatedBytesForCurrentThread();
-        Array.Sort(times);
-        return (times[frames / 2], (after - before) / (double)frames);
+        return StressTiming.Measure(world, warmup, frames);
     }
 
     /// <summary>Sets the scene up on its first frames and keeps the load steady: steering, missiles in flight, plumes.</summary>
