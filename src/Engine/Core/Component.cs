@@ -42,6 +42,30 @@ public abstract class Component
 
     internal void Attach(GameObject go) => gameObject = go;
 
+    List<Action> _releases;
+
+    /// <summary>
+    /// Runs <paramref name="release"/> once when this component is destroyed (after OnDestroy; a scene's unload
+    /// destroys all of its components), at once when it already is: what it holds on objects that outlive it.
+    /// </summary>
+    public void OnRelease(Action release)
+    {
+        ArgumentNullException.ThrowIfNull(release);
+        if (destroyed) { release(); return; }
+        (_releases ??= new()).Add(release);
+    }
+
+    internal void RunReleases()
+    {
+        var list = _releases; _releases = null;
+        if (list == null) return;
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            try { list[i](); }
+            catch (Exception e) when (!World.RethrowComponentErrors) { World.ReportFault(this, FaultSite.OnDestroy, e); }
+        }
+    }
+
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }
     protected internal virtual void Start() { }

@@ -1,13 +1,48 @@
 namespace Engine;
 
-/// <summary>A loaded scene: its index, name and root objects.</summary>
+/// <summary>
+/// A loaded scene: its index, name and root objects, and what it holds on objects that outlive it. When another
+/// scene replaces it, it ends: what was handed to <see cref="OnEnd"/> runs (listeners on game-wide objects,
+/// caches), the tweens, timed sequences and delayed calls it started stop, and its objects are destroyed.
+/// </summary>
 public sealed class Scene
 {
     public int buildIndex { get; }
     public string name { get; }
     readonly List<GameObject> _roots = new();
+    List<Action> _onEnd;
 
     internal Scene(int index, string name) { buildIndex = index; this.name = name; }
+
+    /// <summary>True once the scene has been unloaded.</summary>
+    public bool HasEnded { get; private set; }
+
+    /// <summary>
+    /// Runs <paramref name="release"/> when the scene ends (the last handed over runs first); at once when it has
+    /// already ended. The persistent scene never ends.
+    /// </summary>
+    public void OnEnd(Action release)
+    {
+        ArgumentNullException.ThrowIfNull(release);
+        if (HasEnded) { release(); return; }
+        (_onEnd ??= new()).Add(release);
+    }
+
+    /// <summary>How many releases wait for the end.</summary>
+    public int PendingReleases => _onEnd?.Count ?? 0;
+
+    internal void End(World world)
+    {
+        if (HasEnded) return;
+        HasEnded = true;
+        var list = _onEnd; _onEnd = null;
+        if (list == null) return;
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            try { list[i](); }
+            catch (Exception e) when (!world.RethrowComponentErrors) { world.Log.Error($"Ending scene '{name}': a release failed: {e}"); }
+        }
+    }
 
     public IReadOnlyList<GameObject> RootObjects => _roots;
     internal void AddRoot(GameObject go) => _roots.Add(go);

@@ -79,11 +79,24 @@ public sealed class SceneManager
         op?.Complete();
     }
 
+    /// <summary>
+    /// The old scene's end, once its objects are gone: what it handed to <see cref="Scene.OnEnd"/> is released, and
+    /// the tweens, timed sequences and delayed calls that belonged to it stop (those of persistent objects go on).
+    /// </summary>
+    void EndScene(Scene old)
+    {
+        old.End(_world);
+        _world.Tweens.EndScene(old);
+        _world.Sequences.EndScene(old);
+        _world.Invokes.EndScene(old);
+    }
+
     void Build(Entry e)
     {
         var old = ActiveScene;
         foreach (var root in old.RootObjects.ToArray()) _world.DestroyImmediate(root);
         _world.FlushDestroyed();
+        EndScene(old);
         _world.ResetRenderSettings();
         var scene = new Scene(e.index, e.name);
         ActiveScene = scene;

@@ -9,6 +9,8 @@ public sealed class InvokeScheduler
     {
         public Component target; public string method; public Action action;
         public double due; public float repeat; public bool cancelled;
+        /// <summary>The scene a call owned by no component belongs to: it is dropped when that scene ends.</summary>
+        public Scene bornIn;
     }
 
     readonly World _world;
@@ -29,7 +31,13 @@ public sealed class InvokeScheduler
     }
 
     internal void Schedule(Component target, Action action, float delay)
-        => _entries.Add(new Entry { target = target, method = null, action = action, due = _world.Time.timeAsDouble + Math.Max(0f, delay), repeat = -1f });
+        => _entries.Add(new Entry { target = target, method = null, action = action, due = _world.Time.timeAsDouble + Math.Max(0f, delay), repeat = -1f, bornIn = target == null ? _world.Scenes.ActiveScene : null });
+
+    /// <summary>Drops the calls owned by no component that were scheduled in the ending scene.</summary>
+    internal void EndScene(Scene scene)
+    {
+        foreach (var e in _entries) if (e.target == null && ReferenceEquals(e.bornIn, scene)) e.cancelled = true;
+    }
 
     /// <summary>Runs an action after a delay in scaled time, owned by no component.</summary>
     public void After(float delay, Action action) => Schedule(null, action, delay);

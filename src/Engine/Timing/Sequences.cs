@@ -14,6 +14,8 @@ public sealed class WaitWhile { public readonly Func<bool> condition; public Wai
 public sealed class Sequence
 {
     internal readonly Component owner;
+    /// <summary>The scene a sequence owned by no component belongs to: it stops when that scene ends.</summary>
+    internal Scene bornIn;
     internal readonly Stack<IEnumerator> stack = new();
     internal double resumeAt;
     internal bool realTime;
@@ -41,6 +43,7 @@ public sealed class SequenceRunner
     {
         if (routine == null) throw new ArgumentNullException(nameof(routine));
         var s = new Sequence(owner, routine);
+        if (owner == null) s.bornIn = _world.Scenes.ActiveScene;
         if (owner != null && (owner.IsDestroyed || !owner.gameObject.activeInHierarchy))
         {
             _world.Log.Warn($"Sequence could not start: '{owner.gameObject?.name}' is inactive");
@@ -58,6 +61,13 @@ public sealed class SequenceRunner
     {
         foreach (var s in _running) if (s.owner == owner) s.IsRunning = false;
         foreach (var s in _added) if (s.owner == owner) s.IsRunning = false;
+    }
+
+    /// <summary>Stops the sequences owned by no component that were started in the ending scene.</summary>
+    internal void EndScene(Scene scene)
+    {
+        foreach (var s in _running) if (s.owner == null && ReferenceEquals(s.bornIn, scene)) s.IsRunning = false;
+        foreach (var s in _added) if (s.owner == null && ReferenceEquals(s.bornIn, scene)) s.IsRunning = false;
     }
 
     internal void StopAllOn(GameObject go)

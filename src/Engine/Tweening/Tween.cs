@@ -33,6 +33,8 @@ public abstract class Tween
     internal bool unscaled;
     bool _paused;
     GameObject _link;
+    /// <summary>The scene active when the tween was made (it ends the tween with itself unless the tween is linked elsewhere).</summary>
+    internal Scene bornIn;
     Action _onStart, _onUpdate, _onComplete, _onKill;
 
     double _delayElapsed, _position;
@@ -207,6 +209,12 @@ public abstract class Tween
         Invoke(_onComplete);
         Remove();
     }
+
+    /// <summary>The scene the tween belongs to: its object's, or else the one it was made in.</summary>
+    internal Scene OwnerScene => _link != null ? _link.scene : bornIn;
+
+    /// <summary>Stops the tween without completing it, as when its object goes.</summary>
+    internal void Drop() => Remove();
 
     void Remove()
     {

@@ -101,11 +101,26 @@ public sealed class TweenManager
         }
     }
 
+    /// <summary>Stops the tweens of a scene that is ending (those of persistent objects run on); returns how many.</summary>
+    internal int EndScene(Scene scene)
+    {
+        int dropped = 0, n = _tweens.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var t = _tweens[i];
+            if (t.killed || !ReferenceEquals(t.OwnerScene, scene)) continue;
+            t.Drop();
+            dropped++;
+        }
+        return dropped;
+    }
+
     // ---- running ----
 
     internal T Add<T>(T tween) where T : Tween
     {
         tween.manager = this;
+        tween.bornIn = world.Scenes.ActiveScene;
         _tweens.Add(tween);
         _count++;
         return tween;

@@ -75,11 +75,9 @@ public sealed class IngameUI : GameBehaviour
         levelfailEventPref = Prefs.GetInt(PrefKeys.levelfailEventPref, 0);
         isLevelWin = levelwinEventPref == 1;
         isLevelFail = levelfailEventPref == 1;
-        Money.Cash.Changed += OnCashChanged;
+        Money.Cash.Changed.Subscribe(OnCashChanged, this);
         ShowCash();
     }
-
-    protected override void OnDestroy() => Money.Cash.Changed -= OnCashChanged;
 
     void OnCashChanged(int before, int after) => ShowCash();
 

@@ -91,7 +91,7 @@ public sealed class EconomyManager : GameBehaviour
             ListCountPrice = new List<int>(PriceList.BuiltIn);
         }
         (minReward, maxReward) = EconomyRules.RewardRange(ListCountPrice, LevelIndex);
-        Money.Bricks.Changed += OnBricksChanged;
+        Money.Bricks.Changed.Subscribe(OnBricksChanged, this);
         ShowBricks();
         // the base flag is copied before a start-up reward so that plane levels earn their bricks too
         if (metaM != null) isBaseEnabled = metaM.isbaseEnabled;
@@ -107,8 +107,6 @@ public sealed class EconomyManager : GameBehaviour
         if (isBaseEnabled) metaM?.EnableSecoundCurrecny();
         if (IsRocketRun) ShowLevel(currentLevelPref);
     }
-
-    protected override void OnDestroy() => Money.Bricks.Changed -= OnBricksChanged;
 
     void OnBricksChanged(int before, int after) => ShowBricks();
 

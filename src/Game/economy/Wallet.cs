@@ -18,7 +18,7 @@ public sealed class Currency
     readonly World _world;
 
     /// <summary>Raised after every change with the old and the new balance.</summary>
-    public event Action<int, int> Changed;
+    public readonly Signal<int, int> Changed = new();
 
     internal Currency(World world, string key, string name) { _world = world; Key = key; Name = name; }
 
@@ -64,7 +64,7 @@ public sealed class Currency
     void Store(int before, int after)
     {
         Prefs.SetInt(Key, after);
-        if (after != before) Changed?.Invoke(before, after);
+        if (after != before) Changed.Raise(before, after);
     }
 }
 

@@ -17,8 +17,8 @@ public sealed class BossRewards
     public readonly List<ShopEntry> epicSkinsShopNew = new();
     /// <summary>The epic skin on offer after the boss (skin number), −1 before one is picked.</summary>
     public int baseRewardNo = -1;
-    /// <summary>Raised when a skin is picked for the reward panel.</summary>
-    public event Action<ShopEntry> Assigned;
+    /// <summary>Raised when a skin is picked for the reward panel (the table outlives scenes: listeners name their owner).</summary>
+    public readonly Signal<ShopEntry> Assigned = new();
 
     public bool AnyLeft => epicSkinsShopNew.Count > 0;
 
@@ -58,7 +58,7 @@ public sealed class BossRewards
         if (cNo < 0 || cNo >= baseRewardShop.Count || IsOwned(baseRewardShop[cNo]))
             cNo = epicSkinsShopNew.Count > 0 ? epicSkinsShopNew[_world.Random.Range(0, epicSkinsShopNew.Count)].Number : -1;
         baseRewardNo = cNo;
-        if (cNo >= 0) Assigned?.Invoke(baseRewardShop[cNo]);
+        if (cNo >= 0) Assigned.Raise(baseRewardShop[cNo]);
     }
 
     /// <summary>Unlocks and equips the skin on offer.</summary>

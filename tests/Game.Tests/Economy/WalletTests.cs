@@ -19,7 +19,7 @@ public class WalletTests
     {
         var (_, prefs, w) = Make(100);
         var seen = new List<(int, int)>();
-        w.Cash.Changed += (a, b) => seen.Add((a, b));
+        w.Cash.Changed.ForRun((a, b) => seen.Add((a, b)));
 
         Assert.Equal(150, w.Cash.Grant(50, "DailyRewards"));
         Assert.Equal(150, prefs.GetInt(PrefKeys.cashPref));

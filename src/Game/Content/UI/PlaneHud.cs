@@ -249,12 +249,11 @@ public static class PlaneHud
         p.freeSkinButton = UiKit.Group(p.epicPanel.transform, "FreeSkinButton", shown: false);
         var won = UiKit.Box(p.freeSkinButton.transform, "Won", Bottom, new Vector2(0, 480), new Vector2(700, 150), UiKit.Green, 60);
         UiKit.Label(won.transform, "Text", "YOURS FOR FREE!", Center, Vector2.Zero, new Vector2(680, 140), 70, Color.White);
-        BossRewards.Of(w).Assigned += e =>
+        BossRewards.Of(w).Assigned.Subscribe(e =>
         {
-            if (!p.epicName.Alive()) return;
             p.epicName.text = e.Title;
             p.epicPlane.color = e.Livery?.body ?? UiKit.Gold;
-        };
+        }, p.epicName);
     }
 
     static void BuildMap(World w, Transform root, Parts p)

@@ -68,12 +68,11 @@ public static class ShopUi
         var img = flat.gameObject.GetComponent<Image>();
         if (img != null) img.enabled = false;
         Picture(world, flat, "SkinPicture", Center, Vector2.Zero, new Vector2(900, 700), sO);
-        BossRewards.Of(world).Assigned += e =>
+        BossRewards.Of(world).Assigned.Subscribe(e =>
         {
-            if (!sO.Alive()) return;
             sO.ShowPlaneInSkin(Equipped.Plane(world), e);
             sO.SetObjForUI();
-        };
+        }, sO);
     }
 
     // ---------- the preview stage ----------
