@@ -8,7 +8,7 @@ namespace Desktop.Bench;
 /// <summary>
 /// Figures of the heavy rocket-run stress scene (300 rockets, 60 missiles, 500 particles and a full street):
 /// the engine update without a window, then the frame rate of the same scene drawn in the window.
-/// Compiled only when Game/Content/Bench/RocketRunStress.cs is part of the build (see Desktop.csproj).
+/// Compiled only when Game/app/Bench/RocketRunStress.cs is part of the build (see Desktop.csproj).
 /// </summary>
 public static partial class Benchmarks
 {
