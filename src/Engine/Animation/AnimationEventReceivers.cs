@@ -3,22 +3,25 @@ using System.Reflection;
 namespace Engine;
 
 /// <summary>
-/// Finds, once per component type and method name, the method an animation event calls, and binds it to a
-/// typed delegate so calling it later neither boxes nor allocates. Methods may take no argument or one
-/// int, float, string or <see cref="AnimationEvent"/>. One cache per world.
+/// The old way of answering animation events: a method found by the event's name, bound once per component type
+/// and method name to a typed delegate (never called through reflection). Components answer events with
+/// <see cref="Component"/>'s ReceiveAnimationEvent instead; this goes once nothing relies on it.
 /// </summary>
-public sealed class AnimationEventReceivers
+internal static class AnimationEventReceivers
 {
-    readonly Dictionary<(Type, string), Action<Component, AnimationEvent>> _cache = new();
+    static readonly Dictionary<(Type, string), Action<Component, AnimationEvent>> Cache = new();
 
     /// <summary>The call for <paramref name="method"/> on components of <paramref name="type"/>, or null when it has none.</summary>
-    public Action<Component, AnimationEvent> Find(Type type, string method)
+    public static Action<Component, AnimationEvent> Find(Type type, string method)
     {
-        if (_cache.TryGetValue((type, method), out var call)) return call;
-        var mi = Lookup(type, method);
-        call = mi == null ? null : (Action<Component, AnimationEvent>)BindOpen.MakeGenericMethod(type).Invoke(null, new object[] { mi });
-        _cache[(type, method)] = call;
-        return call;
+        lock (Cache)
+        {
+            if (Cache.TryGetValue((type, method), out var call)) return call;
+            var mi = Lookup(type, method);
+            if (mi != null && mi.ReturnType == typeof(void))
+                call = BindOpen.MakeGenericMethod(type).CreateDelegate<Func<MethodInfo, Action<Component, AnimationEvent>>>()(mi);
+            return Cache[(type, method)] = call;
+        }
     }
 
     static readonly MethodInfo BindOpen = typeof(AnimationEventReceivers).GetMethod(nameof(Bind), BindingFlags.NonPublic | BindingFlags.Static);
@@ -44,13 +47,6 @@ public sealed class AnimationEventReceivers
     static Action<Component, AnimationEvent> Bind<T>(MethodInfo mi) where T : Component
     {
         var ps = mi.GetParameters();
-        if (mi.ReturnType != typeof(void))
-        {
-            // rare: a method with a result; call it the slow way
-            return ps.Length == 0
-                ? (c, e) => mi.Invoke(c, null)
-                : (c, e) => mi.Invoke(c, new[] { Argument(ps[0].ParameterType, e) });
-        }
         if (ps.Length == 0) { var f = mi.CreateDelegate<Action<T>>(); return (c, e) => f((T)c); }
         var p = ps[0].ParameterType;
         if (p == typeof(int)) { var f = mi.CreateDelegate<Action<T, int>>(); return (c, e) => f((T)c, e.intParameter); }
@@ -59,7 +55,4 @@ public sealed class AnimationEventReceivers
         var g = mi.CreateDelegate<Action<T, AnimationEvent>>();
         return (c, e) => g((T)c, e);
     }
-
-    static object Argument(Type p, AnimationEvent e)
-        => p == typeof(int) ? e.intParameter : p == typeof(float) ? e.floatParameter : p == typeof(string) ? e.stringParameter : e;
 }

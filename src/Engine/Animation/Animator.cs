@@ -222,19 +222,21 @@ public sealed class Animator : Component
 
     bool Send(AnimationEvent e, int generation)
     {
-        var receivers = World.Global<AnimationEventReceivers>();
         var list = gameObject.components;
         bool received = false;
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
             if (c.destroyed) continue;
-            var call = receivers.Find(c.GetType(), e.functionName);
-            if (call == null) continue;
+            var answer = c.animationEvents?.Find(e.functionName);
+            if (answer != null) { received = true; answer(e); continue; }
+            var byName = AnimationEventReceivers.Find(c.GetType(), e.functionName);
+            if (byName == null) continue;
             received = true;
-            call(c, e);
+            byName(c, e);
         }
-        if (!received && FirstWarning(1, e.functionName)) LogWarning($"Animation event '{e.functionName}' on '{name}' has no receiver");
+        if (!received && FirstWarning(1, e.functionName))
+            LogWarning($"Animation event '{e.functionName}' on '{name}' has no receiver (a component answers it with ReceiveAnimationEvent)");
         return generation == _generation && !IsDestroyed;
     }
 

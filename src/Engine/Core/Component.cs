@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Engine;
 
@@ -111,13 +112,42 @@ public abstract class Component
     public void StopAllCoroutines() => World.Sequences.StopAll(this);
 
     // ---- delayed calls of named operations ----
-    /// <summary>Calls the public or private parameterless method <paramref name="method"/> after <paramref name="delay"/> scaled seconds.</summary>
+    // Pass the operation itself; its name is taken from the call, so it can be cancelled or asked about by name:
+    //     Invoke(DisableObj, 3f);   ...   CancelInvoke(nameof(DisableObj));   IsInvoking(nameof(DisableObj))
+    // Nothing is looked up by reflection. A destroyed component's pending calls are dropped.
+
+    /// <summary>Calls <paramref name="method"/> once after <paramref name="delay"/> scaled seconds.</summary>
+    public void Invoke(Action method, float delay, [CallerArgumentExpression(nameof(method))] string name = null)
+        => World.Invokes.Schedule(this, name, method, delay, -1f);
+    /// <summary>Calls <paramref name="method"/> after <paramref name="delay"/> scaled seconds, then every <paramref name="rate"/> seconds.</summary>
+    public void InvokeRepeating(Action method, float delay, float rate, [CallerArgumentExpression(nameof(method))] string name = null)
+        => World.Invokes.Schedule(this, name, method, delay, rate);
+    /// <summary>The old form that finds the method by its name at run time; pass the method itself instead.</summary>
     public void Invoke(string method, float delay) => World.Invokes.Schedule(this, method, delay, -1f);
+    /// <summary>The old form that finds the method by its name at run time; pass the method itself instead.</summary>
     public void InvokeRepeating(string method, float delay, float rate) => World.Invokes.Schedule(this, method, delay, rate);
-    public void Invoke(Action action, float delay) => World.Invokes.Schedule(this, action, delay);
     public void CancelInvoke(string method) => World.Invokes.Cancel(this, method);
     public void CancelInvoke() => World.Invokes.Cancel(this, null);
     public bool IsInvoking(string method) => World.Invokes.IsPending(this, method);
+
+    // ---- animation events ----
+    // A clip's event ("Punch", "Throw") calls the operation of that name on each component of the animated object
+    // that answers it. Answer one with one line, usually in Awake:
+    //     ReceiveAnimationEvent("Punch", Punch);
+    // The operation takes nothing, the event's string argument, or the event itself; a number argument is read from
+    // the event:  ReceiveAnimationEvent("Hit", e => Hit(e.intParameter));
+    internal AnimationEventTable animationEvents;
+
+    protected void ReceiveAnimationEvent(string name, Action operation) => AnswerEvent(name, _ => operation());
+    protected void ReceiveAnimationEvent(string name, Action<string> operation) => AnswerEvent(name, e => operation(e.stringParameter));
+    protected void ReceiveAnimationEvent(string name, Action<AnimationEvent> operation) => AnswerEvent(name, operation);
+
+    void AnswerEvent(string name, Action<AnimationEvent> call)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        ArgumentNullException.ThrowIfNull(call);
+        (animationEvents ??= new AnimationEventTable()).Set(name, call);
+    }
 
     public override string ToString() => $"{GetType().Name} on {gameObject?.name}";
 }

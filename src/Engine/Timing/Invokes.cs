@@ -30,8 +30,15 @@ public sealed class InvokeScheduler
         _entries.Add(new Entry { target = target, method = method, action = action, due = _world.Time.timeAsDouble + Math.Max(0f, delay), repeat = repeat });
     }
 
-    internal void Schedule(Component target, Action action, float delay)
-        => _entries.Add(new Entry { target = target, method = null, action = action, due = _world.Time.timeAsDouble + Math.Max(0f, delay), repeat = -1f, bornIn = target == null ? _world.Scenes.ActiveScene : null });
+    internal void Schedule(Component target, string name, Action action, float delay, float repeat)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        _entries.Add(new Entry
+        {
+            target = target, method = MethodName(name), action = action, due = _world.Time.timeAsDouble + Math.Max(0f, delay), repeat = repeat,
+            bornIn = target == null ? _world.Scenes.ActiveScene : null,
+        });
+    }
 
     /// <summary>Drops the calls owned by no component that were scheduled in the ending scene.</summary>
     internal void EndScene(Scene scene)
@@ -40,7 +47,7 @@ public sealed class InvokeScheduler
     }
 
     /// <summary>Runs an action after a delay in scaled time, owned by no component.</summary>
-    public void After(float delay, Action action) => Schedule(null, action, delay);
+    public void After(float delay, Action action) => Schedule(null, null, action, delay, -1f);
 
     internal void Cancel(Component target, string method)
     {
@@ -74,6 +81,16 @@ public sealed class InvokeScheduler
         }
         _due.Clear();
         _entries.RemoveAll(static e => e.cancelled);
+    }
+
+    /// <summary>"Hide" of "Hide" or "boss.Hide", as CancelInvoke and IsInvoking name it; other expressions stay whole.</summary>
+    static string MethodName(string expression)
+    {
+        if (expression == null) return null;
+        int dot = expression.LastIndexOf('.');
+        if (dot < 0) return expression;
+        foreach (char ch in expression) if (!(char.IsLetterOrDigit(ch) || ch == '_' || ch == '.')) return expression;
+        return expression[(dot + 1)..];
     }
 
     static MethodInfo Find(Type t, string name)

@@ -92,7 +92,7 @@ public sealed class AttackEndPart : GameBehaviour
         if (cB != null) cB.defaultBlendTime = 1.5f;
         _endViewShown = true;
         endCam?.SetActive(true);
-        Invoke(nameof(EnableEndCam), 2.5f);
+        Invoke(EnableEndCam, 2.5f);
         if (shields.Length > 0) shields[0]?.SetShieldValue(transform.localPosition.Y);
         Shared<AudioManager>()?.Play("bombdrop");
         // the formation brakes and gathers while the end view settles, then the first rocket dives

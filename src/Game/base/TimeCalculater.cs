@@ -131,7 +131,7 @@ public sealed class TimeCalculater : GameBehaviour
             {
                 FireFunction();
                 FuncCalled = true;
-                Invoke(nameof(EnableTimer), 1f);
+                Invoke(EnableTimer, 1f);
                 if (isAttackLevel) Time?.gameObject.SetActive(false);
             }
             return;

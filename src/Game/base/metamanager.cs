@@ -184,7 +184,7 @@ public sealed class metamanager : GameBehaviour
             eM?.RewardBrick();
             metaData.baseUnlocked = true;
             RunFlags.baseUnlocked = true;
-            Invoke(nameof(LoadBaseLevel), 3f);
+            Invoke(LoadBaseLevel, 3f);
         }
     }
 

@@ -176,7 +176,7 @@ public sealed class IngameUI : GameBehaviour
         if (isEnd) return;
         isEnd = true;
         if (Delay >= 0.5f && IsRocketRun) Cheer();
-        Invoke(nameof(WinMethod), Delay);
+        Invoke(WinMethod, Delay);
     }
 
     /// <summary>The wait before the win panel is the run's applause, not an empty street.</summary>
@@ -195,7 +195,7 @@ public sealed class IngameUI : GameBehaviour
     {
         if (isEnd) return;
         isEnd = true;
-        Invoke(nameof(FailMethod), Delay);
+        Invoke(FailMethod, Delay);
     }
 
     void WinMethod()
@@ -433,7 +433,7 @@ public sealed class IngameUI : GameBehaviour
         doubleGunTimer += 1f;
     }
 
-    public void CallAirStrike(float delay) => Invoke(nameof(ShowAirStrike), delay);
+    public void CallAirStrike(float delay) => Invoke(ShowAirStrike, delay);
     public void ShowAirStrike() { if (airStrikePanel != null) airStrikePanel.SetActive(true); }
 
     public void JackpotBossReward() => StartCoroutine(RewardJackpotSequence());

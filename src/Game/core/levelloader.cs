@@ -10,7 +10,7 @@ public sealed class levelloader : GameBehaviour
     protected override void Start()
     {
         Currentlevel = Prefs.GetInt(PrefKeys.levelprogressNo, 0) == 4 ? 2 : 1;
-        Invoke(nameof(LoadScene), 0.3f);
+        Invoke(LoadScene, 0.3f);
     }
 
     public void LoadScene() => Scenes.LoadScene(Currentlevel);

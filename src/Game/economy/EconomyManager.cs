@@ -100,7 +100,7 @@ public sealed class EconomyManager : GameBehaviour
             ComputePrices();
             CheckButtons();
             DisplayInfo();
-            Invoke(nameof(StopUpdateText), 0.2f);
+            Invoke(StopUpdateText, 0.2f);
             if (LevelIndex == 0 && upgradeParent != null) upgradeParent.SetActive(false);
         }
         else SetReward(gM != null ? gM.WinPowerNo : 0f, true);
@@ -208,7 +208,7 @@ public sealed class EconomyManager : GameBehaviour
         if (levelButton != null)
         {
             levelButton.interactable = false;
-            Invoke(nameof(EnableLevelButton), 0.35f);
+            Invoke(EnableLevelButton, 0.35f);
         }
         AfterPurchase();
         UpgradeBought?.Invoke(true, paid);
@@ -342,7 +342,7 @@ public sealed class EconomyManager : GameBehaviour
     {
         int amount = (int)(CurrentReward * Val);
         Money.Cash.Grant(amount, "DynamicRewardedBar");
-        Invoke(nameof(MoveNextLevel), 2f);
+        Invoke(MoveNextLevel, 2f);
         return amount;
     }
 
@@ -354,7 +354,7 @@ public sealed class EconomyManager : GameBehaviour
         _pendingBricks = 0; // the multiplied amount replaces the level's plain bricks
         int amount = (int)(b * Val);
         Money.Bricks.Grant(amount, "DynamicBrickRewardedBar");
-        Invoke(nameof(MoveNextLevel), 2f);
+        Invoke(MoveNextLevel, 2f);
         return amount;
     }
 

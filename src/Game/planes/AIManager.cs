@@ -218,7 +218,7 @@ public sealed class AIManager : GameBehaviour
         if (waveNo < totalWaveNo)
         {
             planeCount = waveCounts[planeLevelNo].planescount[waveNo];
-            Invoke(nameof(SpawnWave), 0.5f);
+            Invoke(SpawnWave, 0.5f);
             Log("CheckWave_Calling");
             return;
         }
@@ -311,9 +311,9 @@ public sealed class AIManager : GameBehaviour
         if (ComboTextParent != null) ComboTextParent.gameObject.SetActive(true);
         CombocountAnim?.SetTrigger("shake");
         CancelInvoke(nameof(DisaBleCombo));
-        Invoke(nameof(DisaBleCombo), ComboSeconds);
+        Invoke(DisaBleCombo, ComboSeconds);
         CancelInvoke(nameof(HideComboLabel));
-        Invoke(nameof(HideComboLabel), ComboLabelSeconds);
+        Invoke(HideComboLabel, ComboLabelSeconds);
     }
 
     /// <summary>The label goes well before the combo does: it must not linger over the next target.</summary>

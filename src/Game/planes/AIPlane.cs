@@ -311,7 +311,7 @@ public sealed class AIPlane : GameBehaviour
         }
         (gM ?? Shared<gamemanager>())?.Shake(at);
         // the pool keeps the plane: it is hidden once its debris has fallen
-        Invoke(nameof(Hide), 3f);
+        Invoke(Hide, 3f);
     }
 
     void SetBodyCollider(bool on)

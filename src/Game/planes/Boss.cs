@@ -52,6 +52,20 @@ public sealed class Boss : GameBehaviour
         b.isKong = true;
     }
 
+    protected override void Awake()
+    {
+        // the operations the boss's clips call
+        ReceiveAnimationEvent("PlayEntryParticle", PlayEntryParticle);
+        ReceiveAnimationEvent("Shake", Shake);
+        ReceiveAnimationEvent("PlaySound", PlaySound);
+        ReceiveAnimationEvent("Collect", Collect);
+        ReceiveAnimationEvent("CollectRocket", CollectRocket);
+        ReceiveAnimationEvent("Throw", Throw);
+        ReceiveAnimationEvent("PlaySquidAudio", PlaySquidAudio);
+        ReceiveAnimationEvent("PlayDieSound", PlayDieSound);
+        ReceiveAnimationEvent("PlayThanosBlast", PlayThanosBlast);
+    }
+
     public void StartFight()
     {
         totalHealth = health;
@@ -318,7 +332,7 @@ public sealed class Boss : GameBehaviour
             if (bossFIghting)
             {
                 rewards.GrantEpicSkinBoss();
-                Invoke(nameof(ResetToBomb), 2.52f);
+                Invoke(ResetToBomb, 2.52f);
                 UI?.Win(2.6f);
             }
             if (gM != null) gM.bossCam = bossCam;
@@ -362,7 +376,7 @@ public sealed class throwobjects : GameBehaviour
         health = StartHealth;
         isDone = false;
         canHit = true;
-        Invoke(nameof(ReduceSpeed), 1f);
+        Invoke(ReduceSpeed, 1f);
         var turret = sC ?? Shared<ShooterCntrl>();
         if (turret != null && turret.isDead) gameObject.SetActive(false);
     }

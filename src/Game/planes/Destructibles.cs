@@ -128,7 +128,7 @@ public sealed class AIBuilding : GameBehaviour
             }
         if (DeactiveObjects != null) DeactiveObjects.SetActive(false);
         for (int i = 0; i < enemies.Length; i++) if (enemies[i].Alive()) enemies[i].BlastKill(bPos);
-        Invoke(nameof(DisableObj), 4f);
+        Invoke(DisableObj, 4f);
     }
 
     public void DisableObj() => gameObject.SetActive(false);

@@ -177,7 +177,7 @@ public sealed class ShooterCntrl : GameBehaviour
             {
                 isZoomed = true;
                 CancelInvoke(nameof(StopZoom));
-                Invoke(nameof(StartZoom), 0.4f);
+                Invoke(StartZoom, 0.4f);
                 Crosshair(true);
                 Log("shooting");
                 StartFiring();
@@ -193,7 +193,7 @@ public sealed class ShooterCntrl : GameBehaviour
     {
         isZoomed = false;
         CancelInvoke(nameof(StartZoom));
-        Invoke(nameof(StopZoom), 0.4f);
+        Invoke(StopZoom, 0.4f);
         Crosshair(false);
     }
 
@@ -201,7 +201,7 @@ public sealed class ShooterCntrl : GameBehaviour
     {
         isZoomed = false;
         CancelInvoke(nameof(StartZoom));
-        Invoke(nameof(StopZoom), 0.4f);
+        Invoke(StopZoom, 0.4f);
         Crosshair(false);
         Log("UpUnshoot");
         StopFiring();
@@ -321,7 +321,7 @@ public sealed class ShooterCntrl : GameBehaviour
         {
             isDead = true;
             if (failAnim != null) failAnim.enabled = true;
-            Invoke(nameof(OffGun), 2f);
+            Invoke(OffGun, 2f);
             if (gunAnim != null) gunAnim.enabled = false;
             bulletPart?.Pause();
             if (gM != null && gM.doubleGunObj != null) { dmuzzle?.Stop(); dmuzzle1?.Stop(); }

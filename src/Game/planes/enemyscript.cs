@@ -92,7 +92,7 @@ public sealed class enemyscript : GameBehaviour
         var am = aM ?? Shared<AIManager>();
         am?.AddKillWholeCount(1);
         am?.ShowBonusBlastKill(1, transform.position);
-        Invoke(nameof(DisableObj), 3f);
+        Invoke(DisableObj, 3f);
         Shared<AudioManager>()?.PlayDie();
     }
 

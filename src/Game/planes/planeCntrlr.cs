@@ -50,7 +50,7 @@ public sealed class planeCntrlr : GameBehaviour
         SetPlane();
         var jet = Jet();
         if (jet != null && jet.loop && !jet.isPlaying) jet.Play(); // the engine runs from the first frame
-        if (isFightLevel) Invoke(nameof(UnparentMissile), 1.5f);
+        if (isFightLevel) Invoke(UnparentMissile, 1.5f);
     }
 
     public void UnparentMissile()

@@ -298,6 +298,14 @@ public class AnimatorTests
     {
         public int calls;
         public readonly List<string> log = new();
+        protected override void Awake()
+        {
+            ReceiveAnimationEvent("Count", Count);
+            ReceiveAnimationEvent("Hit", e => Hit(e.intParameter));
+            ReceiveAnimationEvent("Named", Named);
+            ReceiveAnimationEvent("Scaled", e => Scaled(e.floatParameter));
+            ReceiveAnimationEvent("GoToB", GoToB);
+        }
         void Count() => calls++;
         void Hit(int power) => log.Add("hit " + power);
         public void Named(string what) => log.Add("named " + what);

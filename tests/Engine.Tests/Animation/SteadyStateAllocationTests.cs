@@ -5,7 +5,12 @@ namespace Engine.Tests.Animation;
 
 public class SteadyStateAllocationTests
 {
-    sealed class Receiver : Component { int hits; void Beat(int n) => hits += n; }
+    sealed class Receiver : Component
+    {
+        int hits;
+        protected override void Awake() => ReceiveAnimationEvent("Beat", e => Beat(e.intParameter));
+        void Beat(int n) => hits += n;
+    }
 
     [Fact]
     public void Running_animators_effects_and_cameras_allocate_nothing_per_frame()

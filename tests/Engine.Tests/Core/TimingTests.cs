@@ -41,17 +41,17 @@ public class TimingTests
     {
         var w = new World(1) { RethrowComponentErrors = true };
         var c = w.CreateObject("c").AddComponent<Caller>();
-        c.Invoke("Ping", 0.5f);
-        c.Invoke("Ping", 0.5f);
-        c.CancelInvoke("Ping");
-        c.Invoke("Ping", 0.3f);
+        c.Invoke(c.Ping, 0.5f);
+        c.Invoke(c.Ping, 0.5f);
+        c.CancelInvoke(nameof(c.Ping));
+        c.Invoke(c.Ping, 0.3f);
         for (int i = 0; i < 60; i++) w.Step(1 / 60f);
         Assert.Equal(1, c.calls);
         w.Time.timeScale = 0f;
-        c.Invoke("Ping", 0.1f);
+        c.Invoke(c.Ping, 0.1f);
         for (int i = 0; i < 60; i++) w.Step(1 / 60f);
         Assert.Equal(1, c.calls); // frozen time never reaches it
-        Assert.True(c.IsInvoking("Ping"));
+        Assert.True(c.IsInvoking(nameof(c.Ping)));
     }
 
     [Fact]

@@ -17,7 +17,7 @@ public sealed class airDrop : GameBehaviour
         transform.DOMoveY(0f, 0.5f).SetEase(Ease.InOutBounce);
         transform.DOScale(Vector3.One, 0.5f).SetEase(Ease.InOutBounce);
         if (rewardCollectText != null) rewardCollectText.SetActive(true);
-        Invoke(nameof(RewardShow), 3f);
+        Invoke(RewardShow, 3f);
     }
 
     public void RewardShow() { if (rewardCollectText != null) rewardCollectText.SetActive(false); }

@@ -50,7 +50,7 @@ public sealed class rings : GameBehaviour
         HitMethod();
         HideLabels(); // the amount pops at the formation: the taken gate's big words would only sweep over it
         RingEffect();
-        Invoke(nameof(DeactiveObj), 1f);
+        Invoke(DeactiveObj, 1f);
     }
 
     public void HitMethod()

@@ -363,7 +363,7 @@ public sealed class endPart : GameBehaviour
         {
             exP?.SetEffectScale(3f);
             SetMissiles(1, 4f);
-            Invoke(nameof(ChangeCam), 0.5f);
+            Invoke(ChangeCam, 0.5f);
             rC.moveSpeed = rC.moveSpeeds[1];
         }
     }

@@ -189,7 +189,7 @@ public sealed class partsDestroyer : GameBehaviour
             rb.angularVelocity = new Vector3(Random.Range(-6f, 6f), Random.Range(-6f, 6f), Random.Range(-6f, 6f));
             if (isBoss) rb.AddForce(V3.Forward * BossPush);
         }
-        Invoke(nameof(HidePieces), PiecesLifetime);
+        Invoke(HidePieces, PiecesLifetime);
         gM?.Shake(transform.position);
         CountText?.DOColor(Destroyed, 0.5f);
         if (particlepos != null) eP.PlayBuildingParticle(particlepos);

@@ -99,9 +99,9 @@ public sealed class ringsParent : GameBehaviour
             rM.EnableNextRing();
             rM.CheckCurveLevels(startCurve, endCurve);
         }
-        Invoke(nameof(DisableRing), 2f);
-        Invoke(nameof(HideLabels), LabelsGoneAfter);
-        if (bigObs != null) Invoke(nameof(HideBigObstacle), BigObstacleGoneAfter);
+        Invoke(DisableRing, 2f);
+        Invoke(HideLabels, LabelsGoneAfter);
+        if (bigObs != null) Invoke(HideBigObstacle, BigObstacleGoneAfter);
     }
 
     /// <summary>A passed big block sweeps up past the camera as a wall of colour, worst where the chute meets the street.</summary>
