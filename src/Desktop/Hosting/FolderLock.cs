@@ -22,6 +22,8 @@ public sealed class FolderLock : IDisposable
         {
             // FileShare.None is an exclusive, non-blocking lock of the open file (flock on Linux and macOS);
             // a lock file left by another user may be opened for reading only, which locks just as well
+            // a link planted at the name (dangling or not) would make the open create or lock a file elsewhere
+            if (new FileInfo(path).LinkTarget != null) File.Delete(path);
             FileStream stream;
             try { stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None); }
             catch (UnauthorizedAccessException) { stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None); }

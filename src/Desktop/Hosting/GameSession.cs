@@ -54,6 +54,7 @@ public sealed class GameSession : IDisposable
         FolderLock folderLock = null;
         if (TryPrepareFolder(options.DataDir, out var full, out var problem))
         {
+            if (problem != null) stderr.WriteLine($"rocketrun: data folder '{full}' cannot be written ({problem}); the saved progress is played, and progress cannot be saved until the folder takes files again.");
             // two copies on one folder would overwrite each other's saves and interleave their log and analytics
             folderLock = FolderLock.Take(full, stderr);
             disk = full;
@@ -77,7 +78,10 @@ public sealed class GameSession : IDisposable
         game.DataDir = Data.Location;
         Game.GameApp.Install(World, game);
         // a player without --verbose should still hear about a save that could not be used as it was
-        if (!Options.Verbose && World.Global<Game.GameServices>().Prefs?.LoadProblem is { } saveProblem) _stderr.WriteLine($"rocketrun: {saveProblem}");
+        var prefs = World.Global<Game.GameServices>().Prefs;
+        if (!Options.Verbose && prefs?.LoadProblem is { } saveProblem) _stderr.WriteLine($"rocketrun: {saveProblem}");
+        // saves that stop landing (a full disk) are said on stderr once per spell, not only in the log
+        if (prefs != null) prefs.SavingFailed += line => _stderr.WriteLine($"rocketrun: {line}");
         problem = SceneProblem(World.Scenes, game.StartScene);
         if (problem != null) return false;
         Game.GameApp.Start(World, game);
@@ -96,7 +100,11 @@ public sealed class GameSession : IDisposable
         return $"--scene: there is no scene '{scene}' (scenes: {string.Join(", ", names)}).";
     }
 
-    /// <summary>Creates the folder and proves a file can be written in it.</summary>
+    /// <summary>
+    /// Creates the folder and proves a file can be written in it. A folder that exists but takes no file (read-only,
+    /// or a full disk) is still used: its saves are played, and the store says that progress cannot be saved;
+    /// <paramref name="problem"/> then tells why, with true.
+    /// </summary>
     public static bool TryPrepareFolder(string dir, out string fullPath, out string problem)
     {
         fullPath = null; problem = null;
@@ -106,16 +114,24 @@ public sealed class GameSession : IDisposable
             fullPath = Path.GetFullPath(dir);
             if (File.Exists(fullPath)) { problem = "it is a file, not a folder"; return false; }
             Directory.CreateDirectory(fullPath);
-            var probe = Path.Combine(fullPath, $".write-test-{Environment.ProcessId}");
-            File.WriteAllText(probe, "ok");
-            File.Delete(probe);
-            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or System.Security.SecurityException)
         {
             problem = e.Message;
             return false;
         }
+        try
+        {
+            // created new (never through a file or link planted under the name) and removed at once
+            var probe = Path.Combine(fullPath, $".write-test-{Environment.ProcessId}");
+            DiskDataFolder.WriteNew(probe, "ok"u8.ToArray(), sync: false);
+            File.Delete(probe);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException)
+        {
+            problem = e.Message;
+        }
+        return true;
     }
 
     void OnLine(LogLevel level, string line)

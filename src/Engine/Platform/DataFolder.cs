@@ -52,6 +52,8 @@ public sealed class MemoryDataFolder : IDataFolder
     readonly Dictionary<string, string> _files = new();
     public string Location => "memory";
     public bool FailWrites; // tests: behave like an unwritable folder
+    /// <summary>Tests: every write fails as on a full disk.</summary>
+    public bool DiskFull;
     /// <summary>Tests: files that exist but cannot be read (as without read permission).</summary>
     public readonly HashSet<string> Unreadable = new();
     /// <summary>Tests: names where a folder stands.</summary>
@@ -67,6 +69,7 @@ public sealed class MemoryDataFolder : IDataFolder
     public void WriteText(string name, string text, string keepPreviousAs = null)
     {
         if (FailWrites) throw new IOException("data folder is read-only");
+        if (DiskFull) throw FileErrors.DiskFullError();
         DataNames.Check(name);
         if (keepPreviousAs != null && _files.TryGetValue(name, out var previous)) _files[DataNames.Check(keepPreviousAs)] = previous;
         _files[name] = text;
@@ -74,6 +77,7 @@ public sealed class MemoryDataFolder : IDataFolder
     public void AppendText(string name, string text)
     {
         if (FailWrites) throw new IOException("data folder is read-only");
+        if (DiskFull) throw FileErrors.DiskFullError();
         _files.TryGetValue(DataNames.Check(name), out var t);
         _files[name] = t + text;
     }
@@ -109,7 +113,13 @@ public sealed class DiskDataFolder : IDataFolder
         Directory.CreateDirectory(_root);
         var target = PathOf(name);
         var temp = PathOf(DataNames.TempOf(name));
-        WriteNew(temp, Utf8.GetBytes(text));
+        try { WriteNew(temp, Utf8.GetBytes(text)); }
+        catch (IOException)
+        {
+            // a full disk leaves an empty or cut temporary file: it goes, so it is never taken for a save
+            try { if (File.Exists(temp) && new FileInfo(temp).LinkTarget == null) File.Delete(temp); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            throw;
+        }
         if (keepPreviousAs != null && File.Exists(target))
         {
             // a copy that cannot be kept (a folder in its way) must not stop the save itself
@@ -123,24 +133,50 @@ public sealed class DiskDataFolder : IDataFolder
     /// Writes a file that did not exist a moment before: whatever stands at the name (a stale file, or a link
     /// planted there) is removed itself, never written through, and the create fails if anything appears meanwhile.
     /// </summary>
-    internal static void WriteNew(string path, byte[] bytes)
+    public static void WriteNew(string path, byte[] bytes, bool sync = true)
     {
-        File.Delete(path); // a link is removed, not followed
+        ClearName(path);
         using var fs = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
         fs.Write(bytes, 0, bytes.Length);
-        fs.Flush(true);
+        fs.Flush(sync);
+    }
+
+    /// <summary>
+    /// Frees a name for a new file: a file or a link there is removed (a link itself, never what it points to); a
+    /// real folder is moved aside under a unique name, so nothing in it is lost.
+    /// </summary>
+    public static void ClearName(string path)
+    {
+        var info = new FileInfo(path);
+        if (info.LinkTarget == null && Directory.Exists(path))
+        {
+            string aside = path + ".aside";
+            for (int n = 2; File.Exists(aside) || Directory.Exists(aside) || new FileInfo(aside).LinkTarget != null; n++) aside = $"{path}.aside-{n}";
+            Directory.Move(path, aside);
+            return;
+        }
+        File.Delete(path); // a link is removed, not followed
     }
 
     public void AppendText(string name, string text)
     {
         Directory.CreateDirectory(_root);
-        File.AppendAllText(PathOf(name), text, Utf8);
+        using var fs = OpenToAppend(PathOf(name));
+        fs.Seek(0, SeekOrigin.End);
+        fs.Write(Utf8.GetBytes(text));
+    }
+
+    /// <summary>Opens a file to add to it; a link standing at the name is removed first, so nothing is written through it.</summary>
+    public static FileStream OpenToAppend(string path)
+    {
+        if (new FileInfo(path).LinkTarget != null) File.Delete(path);
+        return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read);
     }
 
     public void AppendLine(string name, string line)
     {
         Directory.CreateDirectory(_root);
-        using var fs = new FileStream(PathOf(name), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read);
+        using var fs = OpenToAppend(PathOf(name));
         bool torn = false;
         if (fs.Length > 0)
         {
@@ -154,4 +190,22 @@ public sealed class DiskDataFolder : IDataFolder
 
     public void Delete(string name) { var p = PathOf(name); if (File.Exists(p)) File.Delete(p); }
     public void Rename(string from, string to) => File.Move(PathOf(from), PathOf(to), overwrite: false);
+}
+
+/// <summary>What a failed file operation says about the disk.</summary>
+public static class FileErrors
+{
+    /// <summary>True when the disk (or the user's quota) is full: ENOSPC and EDQUOT on Unix, the disk-full errors on Windows.</summary>
+    public static bool IsDiskFull(Exception e)
+    {
+        if (e is not IOException) return false;
+        int code = e.HResult;
+        if (OperatingSystem.IsWindows()) return code is DiskFullWindows or unchecked((int)0x80070027);
+        return code == 28 || code == (OperatingSystem.IsMacOS() ? 69 : 122); // ENOSPC, EDQUOT
+    }
+
+    const int DiskFullWindows = unchecked((int)0x80070070);
+
+    /// <summary>The error a write on a full disk gives on this system (for memory folders in tests).</summary>
+    public static IOException DiskFullError() => new("No space left on device", OperatingSystem.IsWindows() ? DiskFullWindows : 28);
 }

@@ -31,6 +31,10 @@ public sealed class ProgressStore
     readonly HashSet<string> _reportedRange = new(StringComparer.Ordinal);
     bool _dirty;
     bool _reportedWriteFailure;
+    /// <summary>While saves fail, the next try waits until this moment (<see cref="Environment.TickCount64"/>), so a full disk is not hammered every frame.</summary>
+    long _retryAt;
+    /// <summary>Milliseconds between tries on disk while saves fail: space that comes back is used within this long.</summary>
+    public int RetryMs = 1000;
     /// <summary>The saved file could not be read: nothing is written over it this run.</summary>
     bool _readOnly;
     /// <summary>The file on disk is not one to keep as the last good copy (it was damaged and could not be moved aside).</summary>
@@ -59,6 +63,13 @@ public sealed class ProgressStore
     public string LoadProblem { get; private set; }
     /// <summary>Two short lines for the player when the save could not be used as it was; null when there is nothing to tell.</summary>
     public (string title, string detail)? PlayerNotice { get; private set; }
+    /// <summary>While saves do not land: why, in the player's words ("progress cannot be saved: the disk is full"); null while they do.</summary>
+    public string SaveProblem { get; private set; }
+    /// <summary>Raised once when saves start failing (again), with one line for a person reading stderr.</summary>
+    public event Action<string> SavingFailed;
+
+    public const string DiskFullNotice = "progress cannot be saved: the disk is full";
+    public const string UnwritableNotice = "progress cannot be saved: the data folder cannot be written";
 
     public bool HasKey(string key) => _values.ContainsKey(key);
     public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out var v) && v.kind == Kind.Int ? v.i : defaultValue;
@@ -91,6 +102,7 @@ public sealed class ProgressStore
     /// <summary>Writes the file now if anything changed since the last save, after any saves still on their way.</summary>
     public void Flush()
     {
+        _retryAt = 0; // the last chance: try even while saves fail
         SaveBehind();
         WaitForWrites();
     }
@@ -103,11 +115,12 @@ public sealed class ProgressStore
     {
         TakeOutcomes();
         if (!_dirty || _readOnly) return;
+        if (_reportedWriteFailure && _writer != null && Environment.TickCount64 < _retryAt) return;
         string text;
         try { text = Serialize(); }
         catch (ArgumentException e) { Report(e); return; } // a text that cannot be written as JSON
         _dirty = false;
-        if (_writer != null) { _writer.Queue(WriteJob(text)); return; }
+        if (_writer != null) { _writer.Replace(WriteJob(text)); return; }
         Exception error = null;
         try { Write(text); } catch (Exception e) { error = e; }
         Report(error);
@@ -140,16 +153,21 @@ public sealed class ProgressStore
     {
         if (error == null)
         {
-            if (_reportedWriteFailure) { _log.Info($"Progress saved again to {_folder.Location}"); _reportedWriteFailure = false; }
+            if (_reportedWriteFailure) { _log.Info($"Progress saved again to {_folder.Location}"); _reportedWriteFailure = false; SaveProblem = null; }
             return;
         }
         if (error is not (IOException or UnauthorizedAccessException or ArgumentException))
             System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(error);
-        // what is in memory is written again at the end of the next frame
+        // what is in memory is written again once the next try is due
         _dirty = true;
-        if (!_reportedWriteFailure)
-            _log.Error($"Cannot save progress in {_folder.Location}: {error.Message}. The game goes on; progress is kept in memory.");
+        _retryAt = Environment.TickCount64 + RetryMs;
+        bool full = FileErrors.IsDiskFull(error);
+        string notice = full ? DiskFullNotice : UnwritableNotice;
+        if (_reportedWriteFailure && notice == SaveProblem) return;
+        SaveProblem = notice;
         _reportedWriteFailure = true;
+        _log.Error($"Cannot save progress in {_folder.Location}: {error.Message}. The game goes on; progress is kept in memory.");
+        SavingFailed?.Invoke($"{notice} ({_folder.Location}: {error.Message}); the game goes on, keeps trying, and saves as soon as it can.");
     }
 
     string Serialize()

@@ -127,22 +127,58 @@ public class ProgressStoreTests
         var world = new World(1, new Platform { Data = new DiskDataFolder(dir.Path) });
         var lines = new List<string>();
         world.Log.LineWritten += (level, l) => lines.Add($"{level}: {l}");
-        var store = new ProgressStore(world.Platform.Data, world.Log);
+        var store = new ProgressStore(world.Platform.Data, world.Log) { RetryMs = 0 };
+        var said = new List<string>();
+        store.SavingFailed += said.Add;
         store.Attach(world);
-        Directory.CreateDirectory(dir.File(ProgressStore.TempName)); // the save's temporary file cannot be made
+        Directory.CreateDirectory(Path.Combine(dir.File(ProgressStore.FileName), "inside")); // the save cannot take its name
 
         store.SetInt(PrefKeys.cashPref, 5);
-        world.Step(1 / 60f);
-        store.WaitForWrites();
+        for (int i = 0; i < 3; i++) { world.Step(1 / 60f); store.WaitForWrites(); }
         Assert.Single(lines, l => l.StartsWith("Error") && l.Contains("Cannot save progress"));
+        Assert.Equal(ProgressStore.UnwritableNotice, store.SaveProblem);
+        Assert.Single(said);
         Assert.True(store.IsDirty); // still to be saved
 
-        Directory.Delete(dir.File(ProgressStore.TempName));
+        Directory.Delete(dir.File(ProgressStore.FileName), true);
         world.Step(1 / 60f);
         store.WaitForWrites();
         Assert.Contains("\"cashPref\": 5", File.ReadAllText(dir.File(ProgressStore.FileName)));
         Assert.Contains(lines, l => l.Contains("Progress saved again"));
         Assert.Single(lines, l => l.StartsWith("Error"));
+        Assert.Null(store.SaveProblem);
+    }
+
+    [Fact]
+    public void A_full_disk_is_said_once_in_the_players_words_and_the_save_lands_as_soon_as_there_is_room()
+    {
+        var folder = new MemoryDataFolder { DiskFull = true };
+        var (store, lines) = Open(folder);
+        var said = new List<string>();
+        store.SavingFailed += said.Add;
+        for (int level = 1; level <= 5; level++) { store.SetInt(PrefKeys.levelNoPref, level); store.SaveBehind(); }
+        Assert.Equal(ProgressStore.DiskFullNotice, store.SaveProblem);
+        Assert.Equal("progress cannot be saved: the disk is full", ProgressStore.DiskFullNotice);
+        Assert.StartsWith(ProgressStore.DiskFullNotice, Assert.Single(said));
+        Assert.Single(lines, l => l.StartsWith("Error"));
+
+        folder.DiskFull = false;
+        store.SaveBehind(); // the next frame's try, with nothing new to save
+        Assert.Null(store.SaveProblem);
+        Assert.Contains("\"levelNoPref\": 5", folder.ReadText(ProgressStore.FileName));
+    }
+
+    [Fact]
+    public void Many_saves_queued_behind_a_slow_disk_leave_the_last_state_on_it()
+    {
+        using var dir = new TempDir();
+        var (store, _) = Open(new DiskDataFolder(dir.Path));
+        for (int level = 1; level <= 300; level++) { store.SetInt(PrefKeys.levelNoPref, level); store.SaveBehind(); }
+        store.WaitForWrites();
+        Assert.Contains("\"levelNoPref\": 300", File.ReadAllText(dir.File(ProgressStore.FileName)));
+        if (!File.Exists(dir.File(ProgressStore.LastGoodName))) return; // every save waited and only the newest ran
+        var previous = System.Text.RegularExpressions.Regex.Match(File.ReadAllText(dir.File(ProgressStore.LastGoodName)), "\"levelNoPref\": (\\d+)");
+        Assert.InRange(int.Parse(previous.Groups[1].Value), 1, 299); // an older save, never a newer one
     }
 
     static (ProgressStore store, List<string> lines) Open(IDataFolder folder, IClock clock = null)

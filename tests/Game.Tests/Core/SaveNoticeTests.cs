@@ -27,4 +27,21 @@ public class SaveNoticeTests
         new HeadlessHost(sound.World).StepFrames(2);
         Assert.False(Notice(sound.World).panel.activeSelf);
     }
+
+    [Fact]
+    public void While_the_disk_is_full_every_scene_shows_a_bar_that_goes_when_the_save_lands()
+    {
+        var run = new AutoplayRun(levels: 3);
+        run.Data.DiskFull = true;
+        Assert.True(run.PlayThrough(1));
+        new HeadlessHost(run.World).StepFrames(2);
+        var notice = Notice(run.World);
+        Assert.True(notice.problemBar.activeSelf);
+        Assert.Equal("progress cannot be saved: the disk is full", notice.problemText.text);
+
+        run.Data.DiskFull = false;
+        new HeadlessHost(run.World).StepFrames(3);
+        Assert.False(Notice(run.World).problemBar.activeSelf);
+        Assert.Contains("\"levelNoPref\": 1", run.Data.ReadText(ProgressStore.FileName));
+    }
 }

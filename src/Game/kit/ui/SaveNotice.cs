@@ -6,12 +6,16 @@ namespace Game;
 
 /// <summary>
 /// Tells the player once per run, in the first scene after the loader, that the save could not be
-/// used as it was (damaged, or unreadable): a toast near the top that goes away by itself.
+/// used as it was (damaged, or unreadable): a toast near the top that goes away by itself. While saves do not
+/// land (a full disk, a folder that cannot be written) a red bar says so in every scene until they land again.
 /// </summary>
 public sealed class SaveNotice : GameBehaviour
 {
     public GameObject panel;
     public Text title, detail;
+    /// <summary>The bar shown while progress cannot be saved, and its line.</summary>
+    public GameObject problemBar;
+    public Text problemText;
     /// <summary>Real seconds the toast stays up.</summary>
     public float showSeconds = 4f;
 
@@ -29,11 +33,17 @@ public sealed class SaveNotice : GameBehaviour
         notice.title = UiKit.Label(box.transform, "Title", "", new Vector2(0.5f, 0.5f), new Vector2(0, 38), new Vector2(880, 70), 54, UiKit.Gold);
         notice.detail = UiKit.Label(box.transform, "Detail", "", new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(880, 60), 42, Color.White);
         notice.panel = box.gameObject;
+
+        var bar = UiKit.Box(canvas.transform, "SaveProblem", new Vector2(0.5f, 1f), new Vector2(0, -190), new Vector2(1000, 84), new Color(0.55f, 0.06f, 0.06f, 0.94f), 24f);
+        bar.raycastTarget = false;
+        notice.problemText = UiKit.Label(bar.transform, "Line", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(960, 70), 38, Color.White);
+        notice.problemBar = bar.gameObject;
     }
 
     protected override void Awake()
     {
         if (panel != null) panel.SetActive(false);
+        if (problemBar != null) problemBar.SetActive(false);
     }
 
     protected override void Start()
@@ -48,10 +58,21 @@ public sealed class SaveNotice : GameBehaviour
         if (panel != null) panel.SetActive(true);
     }
 
+    string _problemShown;
+
     protected override void Update()
     {
+        ShowSaveProblem(Prefs.SaveProblem);
         if (_left <= 0f) return;
         _left -= Time.unscaledDeltaTime;
         if (_left <= 0f && panel != null) panel.SetActive(false);
+    }
+
+    void ShowSaveProblem(string problem)
+    {
+        if (ReferenceEquals(problem, _problemShown)) return;
+        _problemShown = problem;
+        if (problemText != null && problem != null) problemText.text = problem;
+        if (problemBar != null) problemBar.SetActive(problem != null);
     }
 }
