@@ -2,24 +2,6 @@ using Engine;
 
 namespace Game;
 
-/// <summary>How the executable was asked to run.</summary>
-public sealed class GameOptions
-{
-    public string DataDir;
-    public int Seed = 1;
-    /// <summary>Scene index or name to start in instead of the loader.</summary>
-    public string StartScene;
-    public bool Autoplay;
-    /// <summary>Stop after this many levels have been moved on from (autoplay, soak runs).</summary>
-    public int? Levels;
-    /// <summary>Rewarded-video behaviour of the local ad service: ready, unavailable or declined.</summary>
-    public string Ads = "ready";
-    public bool Verbose;
-    public bool Headless;
-    /// <summary>Testers' keys (win the level, restart waits, roster file keys) work only when this is on.</summary>
-    public bool DebugKeys;
-}
-
 /// <summary>Installs the game into a world: services, scenes by index and name.</summary>
 public static class GameApp
 {
@@ -30,8 +12,6 @@ public static class GameApp
 
     /// <summary>Set when the game asks to stop (autoplay reached its level count).</summary>
     public static bool QuitRequested(World world) => world.Global<RunState>().quit;
-
-    public sealed class RunState { public bool quit; public int levelsMovedOn; public GameOptions options; }
 
     public static void Install(World world, GameOptions options)
     {

@@ -497,7 +497,7 @@ public sealed class PlayerBase : GameBehaviour
         StopShoot();
         SaveBaseHealth();
         ReportExit();
-        var run = World.Global<GameApp.RunState>();
+        var run = World.Global<RunState>();
         if (run.options?.Levels is int max && run.levelsMovedOn >= max) { run.quit = true; return; }
         Scenes.LoadSceneAsync(cycle == 4 ? 2 : 1);
     }

@@ -287,7 +287,7 @@ public sealed class IngameUI : GameBehaviour
             Prefs.SetInt(PrefKeys.levelNoPref, levelNoPref);
             lP?.SaveLevel();
             // a run of N levels counts the levels of the cycle; an attack level in between is extra
-            World.Global<GameApp.RunState>().levelsMovedOn++;
+            World.Global<RunState>().levelsMovedOn++;
         }
         if (gM == null || !gM.isBaseLevel) rM?.SaveParts();
     }
@@ -365,7 +365,7 @@ public sealed class IngameUI : GameBehaviour
 
     public void LoadNewLevel()
     {
-        var run = World.Global<GameApp.RunState>();
+        var run = World.Global<RunState>();
         if (run.options?.Levels is int max && run.levelsMovedOn >= max) { run.quit = true; return; }
         // an attack launched from the base screen returns there
         if (IsAttack && (eM?.metaM?.revengeData?.enemyData.AttackEntername ?? "").Contains("基地")) { Scenes.LoadSceneAsync(3); return; }
