@@ -1,0 +1,171 @@
+using System.Text;
+
+namespace Game.Tests.Core;
+
+/// <summary>The layers of src/Game hold: no folder names a type of a folder above it, and no mode names another mode's.</summary>
+public class LayerTests
+{
+    /// <summary>
+    /// References that still break the layers and are being cut. The list only shrinks: a new breach fails the
+    /// test, and so does a listed one that has gone (take it off the list).
+    /// </summary>
+    static readonly string[] KnownBreaches =
+    {
+        "base/AttackEndPart.cs -> TrackStrip",
+        "base/AttackEndPart.cs -> endPart",
+        "base/AttackEndPart.cs -> explosionParent",
+        "base/AttackEndPart.cs -> newrocketContrlr",
+        "base/BaseModel.cs -> newrocketContrlr",
+        "base/PlayerBase.cs -> Currency",
+        "base/PlayerBase.cs -> Wallet",
+        "base/PlayerBase.cs -> partrocket",
+        "base/art/BaseArt.cs -> RunArt",
+        "base/art/BaseArt.cs -> partrocket",
+        "base/art/EnemyBaseArt.cs -> LevelHud",
+        "base/art/EnemyBaseArt.cs -> PopIn",
+        "base/art/EnemyBaseArt.cs -> RunArt",
+        "base/art/EnemyBaseArt.cs -> SceneKit",
+        "base/art/EnemyBaseArt.cs -> SpriteCache",
+        "base/art/EnemyBaseArt.cs -> explosion",
+        "base/art/EnemyBaseArt.cs -> explosionParent",
+        "base/metamanager.cs -> EconomyManager",
+        "base/ui/MetaUi.cs -> AutoHide",
+        "base/ui/MetaUi.cs -> EconomyManager",
+        "base/ui/MetaUi.cs -> LevelHud",
+        "base/ui/MetaUi.cs -> LevelScene",
+        "base/ui/MetaUi.cs -> Parts",
+        "base/ui/MetaUi.cs -> PlayerBaseScene",
+        "base/ui/MetaUi.cs -> PopIn",
+        "base/ui/MetaUi.cs -> SpriteCache",
+        "core/IngameUI.cs -> AIManager",
+        "core/IngameUI.cs -> Currency",
+        "core/IngameUI.cs -> EconomyManager",
+        "core/IngameUI.cs -> FlyingShare",
+        "core/IngameUI.cs -> JSONSave",
+        "core/IngameUI.cs -> ParticleControlScript",
+        "core/IngameUI.cs -> PlayerData",
+        "core/IngameUI.cs -> Wallet",
+        "core/IngameUI.cs -> basemanager",
+        "core/IngameUI.cs -> endPart",
+        "core/IngameUI.cs -> metamanager",
+        "core/IngameUI.cs -> newrocketContrlr",
+        "core/IngameUI.cs -> ringmanager",
+        "core/IngameUI.cs -> shopmanager",
+        "core/gamemanager.cs -> AIManager",
+        "core/gamemanager.cs -> ShooterCntrl",
+        "core/gamemanager.cs -> basemanager",
+        "core/gamemanager.cs -> newrocketContrlr",
+        "core/gamemanager.cs -> planeCntrlr",
+        "core/gamemanager.cs -> ringmanager",
+        "economy/EconomyManager.cs -> MetaConfig",
+        "economy/EconomyManager.cs -> metamanager",
+        "economy/EconomyManager.cs -> newrocketContrlr",
+        "economy/gunshopmanager.cs -> planeCntrlr",
+        "economy/mapUpdate.cs -> basemanager",
+        "economy/shopItems.cs -> planeCntrlr",
+        "economy/shopmanager.cs -> BossRewards",
+        "economy/shopmanager.cs -> planeCntrlr",
+        "economy/ui/EconomyUi.cs -> newrocketContrlr",
+        "economy/ui/ShopUi.cs -> BossRewards",
+        "economy/ui/ShopUi.cs -> LevelScene",
+        "economy/ui/ShopUi.cs -> Parts",
+        "kit/art/GunArt.cs -> RunArt",
+        "kit/art/PlaneArt.cs -> PlaneLivery",
+        "kit/art/PlaneModel.cs -> PlaneLivery",
+        "kit/art/PlaneModel.cs -> ShopEntry",
+        "kit/art/PlaneModel.cs -> ShopKind",
+        "kit/ui/SaveNotice.cs -> GameApp",
+        "planes/AIManager.cs -> rocketObs",
+        "planes/AIPlane.cs -> rocketObs",
+        "planes/BossRewards.cs -> ShopCatalogue",
+        "planes/BossRewards.cs -> ShopEntry",
+        "planes/BossRewards.cs -> shopmanager",
+        "planes/ShooterCntrl.cs -> Equipped",
+        "planes/art/BossArt.cs -> RunArt",
+        "planes/art/PlaneBackgrounds.cs -> RunArt",
+        "planes/planeCntrlr.cs -> Equipped",
+        "planes/ui/PlaneHud.cs -> LevelHud",
+        "planes/ui/PlaneHud.cs -> PlaneLivery",
+        "planes/ui/PlaneHud.cs -> ShopEntry",
+        "planes/ui/PlaneHud.cs -> SpriteCache",
+        "planes/ui/PlaneHud.cs -> mapUpdate",
+        "planes/ui/ThreatMarkers.cs -> rocketObs",
+        "planes/waveSpawner.cs -> DataFile",
+        "platform/DataJson.cs -> CameraAb",
+        "platform/DataJson.cs -> DailyTable",
+        "platform/DataJson.cs -> Dto",
+        "platform/DataJson.cs -> FileRoot",
+        "platform/DataJson.cs -> MeterTable",
+        "platform/DataJson.cs -> RocketAbs",
+        "platform/DataJson.cs -> ShopCatalogue",
+        "platform/GameServices.cs -> Wallet",
+        "rocketrun/formation/MenuPlane.cs -> planeCntrlr",
+        "rocketrun/formation/newrocketContrlr.cs -> AttackEndPart",
+        "rocketrun/formation/newrocketContrlr.cs -> EconomyManager",
+        "rocketrun/gates/rocketObs.cs -> AIManager",
+        "rocketrun/gates/rocketObs.cs -> basemanager",
+        "rocketrun/strike/RewardLabelLayout.cs -> EconomyManager",
+        "rocketrun/strike/endPart.cs -> EconomyManager",
+        "rocketrun/strike/partrocket.cs -> PlayerBase",
+        "rocketrun/strike/partsDestroyer.cs -> EconomyManager",
+        "services/AudioManager.cs -> GamePause",
+        "services/OrvexOverlayView.cs -> GamePause",
+        "services/OrvexOverlayView.cs -> IngameUI",
+        "services/ServicesContent.cs -> GameKeys",
+        "services/ServicesContent.cs -> LevelHud",
+        "services/ServicesContent.cs -> MainButton",
+        "services/ServicesContent.cs -> PausingPopUp",
+        "services/ServicesContent.cs -> SceneFade",
+        "services/ServicesContent.cs -> SpriteCache",
+        "services/Settingspanel.cs -> IngameUI",
+        "services/admanager.cs -> IngameUI",
+    };
+
+    [Fact]
+    public void Game_sources_reference_only_layers_below_them()
+    {
+        var game = Path.Combine(FolderGraph.RepoRoot(), "src", "Game");
+        var breaches = FolderGraph.Uses(game, FolderGraph.DefaultReferences())
+            .Where(u => Layers.Breach(u) != null).ToList();
+        var report = new StringBuilder();
+        foreach (var u in breaches.Where(u => !KnownBreaches.Contains($"{u.File} -> {u.Type}")))
+            report.AppendLine($"{u.File} names {u.Type} ({u.ToFile}): {Layers.Breach(u)}");
+        var found = breaches.Select(u => $"{u.File} -> {u.Type}").ToHashSet();
+        foreach (var gone in KnownBreaches.Where(k => !found.Contains(k)))
+            report.AppendLine($"\"{gone}\" is no longer a breach: take it off the known list");
+        Assert.True(report.Length == 0, "\n" + report);
+    }
+
+    [Fact]
+    public void Graph_names_the_file_and_type_of_each_breach()
+    {
+        var dir = Directory.CreateTempSubdirectory("layers").FullName;
+        try
+        {
+            void Write(string path, string text)
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(dir, path)));
+                File.WriteAllText(Path.Combine(dir, path), "namespace Game;\n" + text);
+            }
+            Write("kit/Panel.cs", "public static class Panel { public static int Width(int n) => n * Spine.Scale; }");
+            Write("core/Spine.cs", "public static class Spine { public const int Scale = 2; public static int Wide => Panel.Width(3); }");
+            Write("planes/Plane.cs", "public class Plane { public Rocket Target; public int W => Panel.Width(1); }");
+            Write("rocketrun/sub/Rocket.cs", "public class Rocket { public int Speed; }");
+            Write("app/Scene.cs", "public class Scene { Plane p = new(); Rocket r = new(); int s = Spine.Scale; }");
+            Write("Loose.cs", "public class Loose { Rocket r; }");
+            Write("defend/Tower.cs", "public class Tower { int d = new Plane().W; }");
+
+            var breaches = FolderGraph.Uses(dir, FolderGraph.DefaultReferences())
+                .Where(u => Layers.Breach(u) != null)
+                .Select(u => $"{u.File} -> {u.Type} ({u.ToFile}): {Layers.Breach(u)}").Order(StringComparer.Ordinal).ToList();
+            Assert.Equal(new[]
+            {
+                "Loose.cs -> Rocket (rocketrun/sub/Rocket.cs): (root) is in no layer",
+                "defend/Tower.cs -> Plane (planes/Plane.cs): mode defend reaches into mode planes",
+                "kit/Panel.cs -> Spine (core/Spine.cs): kit reaches up into core",
+                "planes/Plane.cs -> Rocket (rocketrun/sub/Rocket.cs): mode planes reaches into mode rocketrun",
+            }, breaches);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+}
