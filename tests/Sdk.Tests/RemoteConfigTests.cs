@@ -29,6 +29,19 @@ public class RemoteConfigTests
     }
 
     [Fact]
+    public void AHugeValueIsToldInAShortExcerpt()
+    {
+        var t = new MemorySdk();
+        t.Files.WriteText(Kelm_RemoteConfigHelper.FileName, $"{{\"cameravar\": 1, \"{new string('k', 50_000)}\": \"{new string('v', 1_000_000)}\"}}");
+        t.Sdk.Core.Setup();
+        t.Run(1f);
+        Assert.Equal(1, t.Sdk.RemoteConfig.GetInt("cameravar", 0));
+        var line = Assert.Single(t.Log, l => l.Contains("remote-config.json"));
+        Assert.InRange(line.Length, 1, 400);
+        Assert.Contains("1000002 characters", line);
+    }
+
+    [Fact]
     public void ReadingBeforeSetupAlreadySeesTheFile()
     {
         var t = new MemorySdk();

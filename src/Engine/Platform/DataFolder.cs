@@ -10,6 +10,7 @@ public interface IDataFolder
     bool Exists(string name);
     /// <summary>True when a folder stands where the file of that name belongs.</summary>
     bool IsFolder(string name);
+    /// <summary>The file's text; throws <see cref="InvalidDataException"/> when it is not UTF-8.</summary>
     string ReadText(string name);
     /// <summary>
     /// Replaces the file atomically: readers see the old or the new text, never a mix. The new text goes to
@@ -106,7 +107,14 @@ public sealed class DiskDataFolder : IDataFolder
 
     public bool Exists(string name) => File.Exists(PathOf(name));
     public bool IsFolder(string name) => Directory.Exists(PathOf(name));
-    public string ReadText(string name) => File.ReadAllText(PathOf(name), Utf8);
+    /// <summary>Reads a UTF-8 text file; bytes that are not UTF-8 throw <see cref="InvalidDataException"/> (a damaged file, never read as junk).</summary>
+    public string ReadText(string name)
+    {
+        try { return File.ReadAllText(PathOf(name), StrictUtf8); }
+        catch (DecoderFallbackException) { throw new InvalidDataException($"{name} is not UTF-8 text"); }
+    }
+
+    static readonly UTF8Encoding StrictUtf8 = new(false, throwOnInvalidBytes: true);
 
     public void WriteText(string name, string text, string keepPreviousAs = null)
     {

@@ -17,6 +17,9 @@ public sealed class PlayerData
     public string AttackEntername = "main screen";
     public string AttackRvEntrance = "free";
 
+    /// <summary>The longest name or entrance text a roster keeps; a longer one is damage (names in the game are short).</summary>
+    public const int MaxText = 64;
+
     static readonly JsonWriterOptions WriterOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping, Indented = false };
 
     /// <summary>Compact UTF-8 JSON, keys in field order, "基地" written as it is.</summary>
@@ -81,6 +84,7 @@ public sealed class PlayerData
             for (int i = 0; i < d.flagNo.Count; i++)
                 if (d.flagNo[i] < 0 || d.flagNo[i] >= flagCount) { fault = $"flag {d.flagNo[i]} of raider {i} is not one of the {flagCount} flags"; return null; }
             if (d.loots.Any(l => l < 0)) { fault = "a loot value is negative"; return null; }
+            if (d.enemyName.Any(n => n.Length > MaxText) || d.AttackEntername.Length > MaxText || d.AttackRvEntrance.Length > MaxText) { fault = $"a text longer than {MaxText} characters"; return null; }
             if (d.isRevenge && (d.revengeNo < 0 || d.revengeNo >= d.enemyName.Count)) { fault = $"revenge target {d.revengeNo} is not on the roster"; return null; }
             if (d.revengeNo < 0) { fault = $"revenge target {d.revengeNo} is negative"; return null; }
             return d;
@@ -149,6 +153,7 @@ public sealed class JSONSave : GameBehaviour
         if (Folder == null || !Folder.Exists(FileName)) { Log("There is no save files to load!"); return; }
         string text;
         try { text = Folder.ReadText(FileName); }
+        catch (InvalidDataException) { text = null; } // not UTF-8: damaged, kept aside below
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             LogWarning($"Roster {FileName} cannot be read ({e.GetType().Name}); starting with an empty roster, and nothing is saved over it this run");
@@ -156,7 +161,8 @@ public sealed class JSONSave : GameBehaviour
             enemyData = new PlayerData();
             return;
         }
-        var d = PlayerData.Parse(text, flagCount, MaxRaiders, out var fault);
+        string fault = "not UTF-8 text";
+        var d = text == null ? null : PlayerData.Parse(text, flagCount, MaxRaiders, out fault);
         if (d == null)
         {
             string kept = KeepAside();
@@ -189,7 +195,7 @@ public sealed class JSONSave : GameBehaviour
             Folder.WriteText(FileName, enemyData.ToJson());
             Log("Save file created at: " + saveFilePath);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException or NotSupportedException)
         {
             LogWarning($"Roster {FileName} could not be saved ({e.GetType().Name}: {e.Message}); the raiders stay for this run only");
         }

@@ -18,6 +18,10 @@ public sealed class ProgressStore
     public const string LastGoodName = "progress.last-good.json";
     public static readonly string TempName = DataNames.TempOf(FileName);
     const int FormatVersion = 1;
+    /// <summary>The longest text value kept (clock readings are 20 digits): a longer one is refused on load and on write.</summary>
+    public const int MaxTextLength = 1024;
+    /// <summary>The longest key kept (composed keys are object names plus a suffix).</summary>
+    public const int MaxKeyLength = 256;
 
     enum Kind : byte { Int, Float, String }
     readonly record struct Value(Kind kind, int i, float f, string s);
@@ -89,11 +93,22 @@ public sealed class ProgressStore
         Put(key, new Value(Kind.Int, value, 0f, null));
     }
     public void SetFloat(string key, float value) => Put(key, new Value(Kind.Float, 0, float.IsFinite(value) ? value : 0f, null));
-    public void SetString(string key, string value) => Put(key, new Value(Kind.String, 0, 0f, value ?? ""));
+    /// <summary>Stores a text; one longer than <see cref="MaxTextLength"/> is refused (the old value stays), with one line per key.</summary>
+    public void SetString(string key, string value)
+    {
+        value ??= "";
+        if (value.Length > MaxTextLength)
+        {
+            if (_reportedRange.Add(key ?? "")) _log.Warn($"{key}: a text of {value.Length} characters is longer than {MaxTextLength}; not stored");
+            return;
+        }
+        Put(key, new Value(Kind.String, 0, 0f, value));
+    }
 
     void Put(string key, Value v)
     {
         ArgumentNullException.ThrowIfNull(key);
+        if (key.Length > MaxKeyLength) throw new ArgumentException($"a key of {key.Length} characters is longer than {MaxKeyLength}", nameof(key));
         if (_values.TryGetValue(key, out var old) && old == v) return;
         _values[key] = v;
         _dirty = true;
@@ -208,13 +223,15 @@ public sealed class ProgressStore
     {
         public readonly Dictionary<string, Value> values = new(StringComparer.Ordinal);
         public readonly List<string> dropped = new();
+        /// <summary>Keys whose value was left out (not those read as a mended value).</summary>
+        public readonly List<string> refused = new();
         /// <summary>Why the file cannot be trusted as a whole; null when sound.</summary>
         public string damage;
         /// <summary>Damaged by a repeated key or section only: the first reading of each is still complete.</summary>
         public bool duplicatesOnly;
     }
 
-    enum Found { Missing, Unreadable, Text }
+    enum Found { Missing, Unreadable, Text, NotText }
 
     Found TryRead(string name, out string text, out string problem)
     {
@@ -227,6 +244,7 @@ public sealed class ProgressStore
             return Found.Text;
         }
         catch (FileNotFoundException) { return Found.Missing; }
+        catch (InvalidDataException e) { problem = e.Message; return Found.NotText; } // not UTF-8: damage, not a locked file
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or System.Security.SecurityException)
         {
             problem = e.Message;
@@ -274,14 +292,14 @@ public sealed class ProgressStore
         if (found == Found.Missing)
         {
             var lastGood = TryReadGood(LastGoodName);
-            if (lastGood == null) return; // a fresh install
+            if (lastGood == null) { KeepDamagedLastGood(); return; } // a fresh install
             Use(lastGood);
             _dirty = true;
             Say($"{FileName} is missing; loaded the last good copy {LastGoodName}.");
             return;
         }
 
-        var reading = Parse(text);
+        var reading = found == Found.NotText ? Damaged(problem) : Parse(text);
         if (reading.damage != null)
         {
             string backup = KeepAside(text);
@@ -290,6 +308,7 @@ public sealed class ProgressStore
             if (lastGood != null) { Use(lastGood); from = $"loaded the last good copy {LastGoodName}"; }
             else if (reading.duplicatesOnly) { Use(reading); from = "kept the first reading of each value"; }
             else from = "started from a fresh game";
+            if (lastGood == null && KeepDamagedLastGood() is { } lastGoodAside) from += $" (the last good copy was damaged too; kept it as {lastGoodAside})";
             _dirty = _values.Count > 0;
             Say($"Progress file {FileName} is damaged ({reading.damage}); kept it as {backup} and {from}.");
             PlayerNotice = ("Your save was damaged", lastGood != null ? "Your last good save was loaded" : _values.Count > 0 ? "Most of it was recovered" : "A new game begins");
@@ -297,17 +316,80 @@ public sealed class ProgressStore
         }
         Use(reading);
         if (reading.dropped.Count == 0) return;
-        // the rest of the file is sound: keep it, keep a copy of the original, and write the mended file back
-        string copy = KeepCopy(text);
-        _dirty = true;
-        Say($"Progress file {FileName} had values that cannot be used ({string.Join("; ", reading.dropped)}); kept a copy as {copy}; the keys left out start from their defaults.");
+        // the rest of the file is sound: keep it, with each refused value taken from the last good copy where it
+        // is sound there, and write the mended file back at once, the original kept aside under a backup name
+        string fromLastGood = TakeFromLastGood(reading.refused);
+        string copy = ReplaceMended(text);
+        Say($"Progress file {FileName} had values that cannot be used ({string.Join("; ", reading.dropped)}); kept the original as {copy}; {fromLastGood}.");
+    }
+
+    static Reading Damaged(string why) => new() { damage = why };
+
+    /// <summary>Takes each refused key's value from the last good copy when it is sound there; says what happened.</summary>
+    string TakeFromLastGood(List<string> refused)
+    {
+        if (refused.Count == 0) return "nothing else was lost";
+        var lastGood = TryReadGood(LastGoodName);
+        var taken = new List<string>();
+        if (lastGood != null)
+            foreach (var key in refused)
+                if (lastGood.values.TryGetValue(key, out var v) && !lastGood.refused.Contains(key)) { _values[key] = v; taken.Add(key); }
+        if (taken.Count == refused.Count) return $"the keys left out were taken from the last good copy {LastGoodName}";
+        if (taken.Count == 0) return "the keys left out start from their defaults";
+        return $"{string.Join(", ", taken)} taken from the last good copy {LastGoodName}, the other keys left out start from their defaults";
+    }
+
+    /// <summary>Writes the mended progress over the file now, the original moved to a backup name; if that cannot be done the original stays and a copy is tried.</summary>
+    string ReplaceMended(string original)
+    {
+        try
+        {
+            string name = BackupName();
+            _folder.WriteText(FileName, Serialize(), name);
+            return name;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            _dirty = true;
+            return KeepCopy(original);
+        }
+    }
+
+    /// <summary>A last good copy that exists but is not sound is moved aside too, so the next save does not overwrite it unseen; its backup name, or null.</summary>
+    string KeepDamagedLastGood()
+    {
+        var found = TryRead(LastGoodName, out var text, out _);
+        if (found is Found.Missing or Found.Unreadable) return null;
+        if (found == Found.Text && Parse(text).damage == null) return null;
+        try
+        {
+            string name = DataNames.Unique(_folder, "progress.last-good.damaged", Now(), ".json");
+            _folder.Rename(LastGoodName, name);
+            if (LoadProblem == null) Say($"The last good copy {LastGoodName} is damaged; kept it as {name}.");
+            return name;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { return null; }
     }
 
     Reading TryRecoverTemp()
     {
-        if (TryRead(TempName, out var text, out _) != Found.Text) return null;
-        var r = Parse(text);
+        var found = TryRead(TempName, out var text, out _);
+        if (found == Found.Unreadable && _folder.IsFolder(TempName)) return null; // moved aside by the next save
+        if (found is not (Found.Text or Found.NotText)) return null;
+        var r = found == Found.Text ? Parse(text) : Damaged("not UTF-8");
         if (r.damage == null && r.dropped.Count == 0) return r;
+        if (r.damage == null)
+        {
+            // whole, but with values the game never writes: not one of its saves; kept, and the save it stands beside is loaded
+            try
+            {
+                string name = BackupName();
+                _folder.Rename(TempName, name);
+                _log.Warn($"{TempName} holds values that cannot be used ({string.Join("; ", r.dropped)}); kept it as {name}.");
+                return null;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { }
+        }
         // an unfinished write: the file it was meant to replace is still whole
         try { _folder.Delete(TempName); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         _log.Info($"Removed an unfinished save ({TempName}).");
@@ -320,7 +402,8 @@ public sealed class ProgressStore
         foreach (var kv in r.values) _values[kv.Key] = kv.Value;
     }
 
-    string BackupName() => DataNames.Unique(_folder, "progress.damaged", _clock != null ? new DateTime(_clock.NowTicks) : DateTime.Now, ".json");
+    DateTime Now() => _clock != null ? new DateTime(_clock.NowTicks) : DateTime.Now;
+    string BackupName() => DataNames.Unique(_folder, "progress.damaged", Now(), ".json");
 
     string KeepAside(string text)
     {
@@ -395,24 +478,32 @@ public sealed class ProgressStore
 
     static void ReadValue(Reading r, string section, JsonProperty p)
     {
+        string key = p.Name;
+        void Refuse(string why) { r.dropped.Add($"{Excerpt(key)}: {why}"); r.refused.Add(key); }
+        if (key.Length > MaxKeyLength) { r.dropped.Add($"a key of {key.Length} characters"); return; }
         switch (section)
         {
             case "ints":
-                if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out int i)) { r.dropped.Add($"{p.Name}: not an integer"); return; }
-                if (PrefKeys.RangeOf(p.Name) is { } range && !range.Contains(i))
+                if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out int i)) { Refuse("not an integer"); return; }
+                if (PrefKeys.RangeOf(key) is { } range && !range.Contains(i))
                 {
-                    if (range.Mend(i) is int mended) { r.dropped.Add($"{p.Name}: {i} is outside {range}, read as {mended}"); i = mended; }
-                    else { r.dropped.Add($"{p.Name}: {i} is outside {range}"); return; }
+                    if (range.Mend(i) is int mended) { r.dropped.Add($"{key}: {i} is outside {range}, read as {mended}"); i = mended; }
+                    else { Refuse($"{i} is outside {range}"); return; }
                 }
-                r.values[p.Name] = new Value(Kind.Int, i, 0f, null); return;
+                r.values[key] = new Value(Kind.Int, i, 0f, null); return;
             case "floats":
-                if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetSingle(out float f) || !float.IsFinite(f)) { r.dropped.Add($"{p.Name}: not a number"); return; }
-                r.values[p.Name] = new Value(Kind.Float, 0, f, null); return;
+                if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetSingle(out float f) || !float.IsFinite(f)) { Refuse("not a number"); return; }
+                r.values[key] = new Value(Kind.Float, 0, f, null); return;
             default:
-                if (p.Value.ValueKind != JsonValueKind.String) { r.dropped.Add($"{p.Name}: not a text"); return; }
-                r.values[p.Name] = new Value(Kind.String, 0, 0f, p.Value.GetString()); return;
+                if (p.Value.ValueKind != JsonValueKind.String) { Refuse("not a text"); return; }
+                string text = p.Value.GetString();
+                if (text.Length > MaxTextLength) { Refuse($"a text of {text.Length} characters, longer than {MaxTextLength}"); return; }
+                r.values[key] = new Value(Kind.String, 0, 0f, text); return;
         }
     }
+
+    /// <summary>At most 40 characters of a name for a log line.</summary>
+    static string Excerpt(string s) => s.Length <= 40 ? s : s[..40] + "…";
 
     public override string ToString() => string.Join(", ", _values.Select(kv => $"{kv.Key}={(kv.Value.kind == Kind.Int ? kv.Value.i.ToString(CultureInfo.InvariantCulture) : kv.Value.kind == Kind.Float ? kv.Value.f.ToString(CultureInfo.InvariantCulture) : kv.Value.s)}"));
 }

@@ -34,6 +34,9 @@ public sealed class Kelm_RemoteConfigHelper
         OnRemoteReady?.Invoke();
     }
 
+    /// <summary>At most 80 characters of a text from the file, with its length when cut: a huge value never fills the log.</summary>
+    internal static string Excerpt(string s) => s.Length <= 80 ? s : $"{s[..80]}… ({s.Length} characters)";
+
     internal void Load()
     {
         if (_loaded) return;
@@ -58,7 +61,7 @@ public sealed class Kelm_RemoteConfigHelper
                 if (entry.Value.ValueKind == JsonValueKind.Number && entry.Value.TryGetInt32(out int value))
                     _values[entry.Name] = value;
                 else
-                    _sdk.Report($"{FileName}: \"{entry.Name}\" is not an integer ({entry.Value.GetRawText()}); using its default");
+                    _sdk.Report($"{FileName}: \"{Excerpt(entry.Name)}\" is not an integer ({Excerpt(entry.Value.GetRawText())}); using its default");
             }
         }
         catch (JsonException e)
