@@ -22,6 +22,7 @@ public static class GameApp
         services.Options = options;
         services.Prefs = new ProgressStore(world.Platform.Data, world.Log, world.Platform.Clock);
         services.Prefs.Attach(world);
+        ServicesContent.InstallRunServices(world);
         var scenes = world.Scenes;
         scenes.Register(LoaderScene, "Loader", s => Content.LoaderScene.Build(s, world));
         scenes.Register(1, "RocketLevel", s => Content.RocketLevelScene.Build(s, world));

@@ -94,7 +94,7 @@ public sealed class AttackEndPart : GameBehaviour
         endCam?.SetActive(true);
         Invoke(EnableEndCam, 2.5f);
         if (shields.Length > 0) shields[0]?.SetShieldValue(transform.localPosition.Y);
-        Shared<AudioManager>()?.Play("bombdrop");
+        Services.Audio.Play("bombdrop");
         // the formation brakes and gathers while the end view settles, then the first rocket dives
         if (rC != null) { rocketSpeed = rC.moveSpeed; stopRockets = true; }
         _launchTimer = 1.8f;
@@ -246,9 +246,8 @@ public sealed class AttackEndPart : GameBehaviour
             SetFire(rb, rb.CompareTag("trees"));
             rb.gameObject.layer = 0;
         }
-        vM ??= Shared<VibrationManager>();
-        vM?.VibrateCollect();
-        Shared<AudioManager>()?.Play("blast");
+        Services.Haptics.VibrateCollect();
+        Services.Audio.Play("blast");
     }
 
     void SetFire(Rigidbody body, bool tree)

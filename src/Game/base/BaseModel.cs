@@ -278,7 +278,7 @@ public sealed class Base : GameBehaviour
             SetStartBuildings(pB.PlayerBasePartNoPref, pB.PlayerBaseHealthPref, pB.totalBaseHealth);
             SetCurrentBuilding(pB.PlayerBasePartNoPref, true);
         }
-        pS = Shared<pluginScript>();
+        pS = Services.Analytics;
     }
 
     // ---------- environments and buildings ----------
@@ -389,8 +389,7 @@ public sealed class Base : GameBehaviour
             Prefs.SetInt(PrefKeys.shieldNoPref, shieldNoPref);
             _pendingAttackers += 1;
             shieldBrokenNo++;
-            pS ??= Shared<pluginScript>();
-            pS?.MoneyTransaction(true, 1, shieldNoPref, "ShieldBroke", "shield", "NO SHOP");
+            pS.MoneyTransaction(true, 1, shieldNoPref, "ShieldBroke", "shield", "NO SHOP");
             return;
         }
         if (attackedBaseNoPref != 0) return;
@@ -494,7 +493,7 @@ public sealed class Base : GameBehaviour
     public void BlastShake(Vector3 Pos)
     {
         cI?.GenerateImpulseAt(Pos, new Vector3(0, 1, 0));
-        Shared<AudioManager>()?.Play("Basemissile");
+        Services.Audio.Play("Basemissile");
     }
 
     public void SetShiedAttacked(Vector3 Pos) => BlastShake(Pos);
@@ -581,7 +580,7 @@ public sealed class BaseProjectile : GameBehaviour
         if (kelmB != null)
         {
             kelmB.BlastShake(_transformCached.position);
-            Shared<AudioManager>()?.Play("bombdrop");
+            Services.Audio.Play("bombdrop");
         }
         _target = null;
         Destroy(gameObject);

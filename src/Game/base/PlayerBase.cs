@@ -119,7 +119,7 @@ public sealed class PlayerBase : GameBehaviour
         boostFiller?.DOFillAmount(Fill, 0.1f);
         CheckBrickCount();
         SetBaseName();
-        pS = Shared<pluginScript>();
+        pS = Services.Analytics;
         if (cashText != null) cashText.text = cashPref.ToString();
         CheckEmptyBrick();
     }
@@ -311,9 +311,8 @@ public sealed class PlayerBase : GameBehaviour
         SetText(BaseUpgradeBoostText, boostNoPref + "%");
         SetText(BaseUpgradeLevelText, "等级 " + (baseLevelNopref + 1));
         if (baseUpgradePanel != null) { baseUpgradePanel.SetActive(false); baseUpgradePanel.SetActive(true); }
-        pS ??= Shared<pluginScript>();
-        pS?.UpgradePurchased(true, LevelNo + 1, baseLevelNopref + 1, false, true);
-        Shared<AudioManager>()?.Play("upgrade");
+        pS.UpgradePurchased(true, LevelNo + 1, baseLevelNopref + 1, false, true);
+        Services.Audio.Play("upgrade");
     }
 
     /// <summary>True while the environment is being swapped.</summary>
@@ -351,9 +350,9 @@ public sealed class PlayerBase : GameBehaviour
         t.DOScale(Vector3.One, 1f).SetEase(Ease.OutBounce);
         t.DOLocalRotate(Vector3.Zero, 1f);
         yield return new WaitForSeconds(0.3f);
-        var audio = Shared<AudioManager>();
-        audio?.Play("dailyreward");
-        audio?.Play("upgrade");
+        var audio = Services.Audio;
+        audio.Play("dailyreward");
+        audio.Play("upgrade");
         restoreParticle?.Play();
         BrickPanel?.SetActive(true);
         boostFiller?.DOFillAmount(0f, 0.1f);
@@ -443,9 +442,8 @@ public sealed class PlayerBase : GameBehaviour
     public void RVRepairBase()
     {
         if (isRepairing || !KnockedDown) return;
-        var ads = Shared<admanager>();
-        if (ads != null) ads.OnRewardButtonClicked("FreeRestore", GrantRepair);
-        else LogWarning("No ad service for \"FreeRestore\"");
+        var ads = Services.Ads;
+        ads.OnRewardButtonClicked("FreeRestore", GrantRepair);
     }
 
     public void GrantRepair(bool isSuccess)
@@ -460,7 +458,7 @@ public sealed class PlayerBase : GameBehaviour
     {
         isRepairing = true;
         if (repairButton != null) repairButton.interactable = false;
-        Shared<AudioManager>()?.Play("Repair");
+        Services.Audio.Play("Repair");
         if (noBricksObj.Length > 0) noBricksObj[0]?.SetActive(false);
         DisableSpeechBubble();
         if (BuildingbrickButtonAnim != null)
@@ -507,8 +505,6 @@ public sealed class PlayerBase : GameBehaviour
     {
         if (_exitReported) return;
         _exitReported = true;
-        pS ??= Shared<pluginScript>();
-        if (pS == null) return;
         int shields = kelmBase != null ? kelmBase.shieldNoPref : Prefs.GetInt(PrefKeys.shieldNoPref, 0);
         pS.exitBase(LevelNo, shields, KnockedDown ? 1 : 0);
         Bricks.Report(true, totalEventBricks - brickNoPref, "BrickSpent");

@@ -61,7 +61,7 @@ public sealed class TimeCalculater : GameBehaviour
         isAttackLevel = Methods == Options.AttackLevel;
         isBaseAttack = Methods == Options.BaseAttack;
         msToWait = (isAttackLevel ? metaData.attackLevelTimer : metaData.baseAttackTimer) * 1000f;
-        pS = Shared<pluginScript>();
+        pS = Services.Analytics;
         canEnabletimer = Prefs.GetInt(EnableKey, canEnabletimerDefault) == 0 ? 0 : 1;
         levelNoPref = Math.Max(0, Prefs.GetInt(PrefKeys.levelNoPref, 0));
     }
@@ -270,9 +270,8 @@ public sealed class TimeCalculater : GameBehaviour
 
     public void RvAttackLevel()
     {
-        var ads = Shared<admanager>();
-        if (ads != null) ads.OnRewardButtonClicked("RVAttackLevel", GrantAttackLevel);
-        else LogWarning("No ad service for \"RVAttackLevel\"");
+        var ads = Services.Ads;
+        ads.OnRewardButtonClicked("RVAttackLevel", GrantAttackLevel);
     }
 
     public void GrantAttackLevel(bool isSuccess)
@@ -280,21 +279,20 @@ public sealed class TimeCalculater : GameBehaviour
         if (!isSuccess || _launching) return;
         _launching = true;
         if (canEnabletimer == 0) SavePref(1);
-        pS ??= Shared<pluginScript>();
         JSONSave roster;
         if (isNormalLevels)
         {
             roster = metaM?.revengeData;
             roster?.SaveAttackEnterName("mainscreen");
             bool knocked = metaM != null && metaM.attackedBaseNoPref != 0;
-            pS?.enterAttackLevel(levelNoPref, "mainscreen", EventsAttackLevel, knocked ? 1 : 0);
+            pS.enterAttackLevel(levelNoPref, "mainscreen", EventsAttackLevel, knocked ? 1 : 0);
         }
         else
         {
             roster = pB?.revengeData;
             roster?.SaveAttackEnterName("基地");
             bool knocked = kelmBase != null && kelmBase.attackedBaseNoPref != 0;
-            pS?.enterAttackLevel(levelNoPref, "基地", EventsAttackLevel, knocked ? 1 : 0);
+            pS.enterAttackLevel(levelNoPref, "基地", EventsAttackLevel, knocked ? 1 : 0);
             pB?.StopShoot();
             pB?.ReportExit();
         }

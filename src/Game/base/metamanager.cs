@@ -143,7 +143,7 @@ public sealed class metamanager : GameBehaviour
     {
         if (IsAttack) { SetEnemyAvatar(); ShowShieldPrize(); }
         CheckBaseLevel();
-        pS = Shared<pluginScript>();
+        pS = Services.Analytics;
         _bricksAtStart = BricksNow;
         if (!IsAttack) TellAttackSpoils();
     }
@@ -231,8 +231,7 @@ public sealed class metamanager : GameBehaviour
         if (_loadingBase) return;
         _loadingBase = true;
         (loadingPanel ?? UI?.loadingPanel)?.SetActive(true);
-        pS ??= Shared<pluginScript>();
-        pS?.enterBase(levelNoPref, shieldNoPref, attackedBaseNoPref != 0 ? 1 : 0);
+        pS.enterBase(levelNoPref, shieldNoPref, attackedBaseNoPref != 0 ? 1 : 0);
         Scenes.LoadSceneAsync(3);
     }
 
@@ -271,18 +270,17 @@ public sealed class metamanager : GameBehaviour
     {
         if (_shieldSaved) return;
         _shieldSaved = true;
-        pS ??= Shared<pluginScript>();
         bool added = shieldNoPref < MaxShields;
         if (added)
         {
             shieldNoPref++;
-            pS?.MoneyTransaction(false, 1, shieldNoPref, "ShieldAttackLevel", "shield", "NO SHOP");
+            pS.MoneyTransaction(false, 1, shieldNoPref, "ShieldAttackLevel", "shield", "NO SHOP");
             Prefs.SetInt(PrefKeys.shieldNoPref, shieldNoPref);
             Log("Shield Saving : " + shieldNoPref);
         }
         RunFlags.lastAttack = new AttackSpoils(Math.Max(0, BricksNow - _bricksAtStart), added, shieldNoPref, currentEnemy, isRevengeAttack);
         var d = revengeData?.enemyData;
-        pS?.exitAttackLevel(levelNoPref, d?.AttackEntername ?? "mainscreen", d?.AttackRvEntrance ?? "free", attackedBaseNoPref != 0 ? 1 : 0);
+        pS.exitAttackLevel(levelNoPref, d?.AttackEntername ?? "mainscreen", d?.AttackRvEntrance ?? "free", attackedBaseNoPref != 0 ? 1 : 0);
     }
 
     /// <summary>Attack level start: the enemy is drawn at random, or is the raider the player takes revenge on.</summary>

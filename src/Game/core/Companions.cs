@@ -14,7 +14,7 @@ public sealed class Explosionshake : GameBehaviour
 {
     protected override void Start()
     {
-        Shared<AudioManager>()?.Play("Basemissile");
+        Services.Audio.Play("Basemissile");
         Shared<gamemanager>()?.Shake(transform.position);
     }
 }

@@ -77,7 +77,7 @@ public sealed class GamePause
         Changed?.Invoke(IsPaused);
     }
 
-    void Mute() => _world?.Shared<AudioManager>()?.SetAwayMuted(AwayFromWindow);
+    void Mute() => GameServices.Of(_world).Audio.SetAwayMuted(AwayFromWindow);
 
     /// <summary>A pop-up that went with its scene cannot release its hold any more.</summary>
     void DropDeadHolds()

@@ -131,7 +131,7 @@ public sealed class IngameUI : GameBehaviour
             rC?.CalculateValues();
         }
         if (menuPanel != null) menuPanel.SetActive(false);
-        if (!IsAttack) Shared<pluginScript>()?.MissionStarted(levelNoPref + 1, AttemptType(), jackPotBossNo + 1, jackPotBossName);
+        if (!IsAttack) Services.Analytics.MissionStarted(levelNoPref + 1, AttemptType(), jackPotBossNo + 1, jackPotBossName);
     }
 
     IEnumerator SwipeTutorial()
@@ -202,7 +202,7 @@ public sealed class IngameUI : GameBehaviour
     {
         if (!IsAttack)
         {
-            Shared<pluginScript>()?.MissionCompleted(levelNoPref + 1, AttemptType(), jackPotBossNo + 1, jackPotBossName);
+            Services.Analytics.MissionCompleted(levelNoPref + 1, AttemptType(), jackPotBossNo + 1, jackPotBossName);
             Prefs.SetInt(PrefKeys.levelwinEventPref, 1);
         }
         EnableWinPanel();
@@ -260,7 +260,7 @@ public sealed class IngameUI : GameBehaviour
                 type = "new";
             }
             else type = "retry";
-            Shared<pluginScript>()?.MissionFailed(levelNoPref + 1, type, jackPotBossNo + 1, jackPotBossName);
+            Services.Analytics.MissionFailed(levelNoPref + 1, type, jackPotBossNo + 1, jackPotBossName);
         }
         _panelUp = true;
         if (gameplayPanel != null) gameplayPanel.SetActive(false);
@@ -302,8 +302,8 @@ public sealed class IngameUI : GameBehaviour
         if (IsAttack) eM?.metaM?.SaveShield();
         eM?.SaveBrick();
         if (loadingPanel != null) loadingPanel.SetActive(true);
-        var ads = Shared<admanager>();
-        if (movedOnFrom < 3 || skipAds || ads == null) LoadNewLevel();
+        var ads = Services.Ads;
+        if (movedOnFrom < 3 || skipAds) LoadNewLevel();
         else ads.ShowInterstitialAds("Level Win", false);
     }
 
@@ -330,8 +330,8 @@ public sealed class IngameUI : GameBehaviour
     public void ReplayLevel()
     {
         if (loadingPanel != null) loadingPanel.SetActive(true);
-        var ads = Shared<admanager>();
-        if (levelNoPref < 3 || ads == null) LoadNewLevel();
+        var ads = Services.Ads;
+        if (levelNoPref < 3) LoadNewLevel();
         else ads.ShowInterstitialAds("Level fail", false);
     }
 
@@ -341,9 +341,8 @@ public sealed class IngameUI : GameBehaviour
 
     void RequestVideo(string location, Action<bool> onResult)
     {
-        var ads = Shared<admanager>();
-        if (ads != null) ads.OnRewardButtonClicked(location, onResult);
-        else LogWarning($"No ad service for \"{location}\"");
+        var ads = Services.Ads;
+        ads.OnRewardButtonClicked(location, onResult);
     }
 
     public void PlayDefendLevel(bool isSuccess)
@@ -446,7 +445,7 @@ public sealed class IngameUI : GameBehaviour
         gM?.smokePart?.Play();
         yield return new WaitForSeconds(1.6f);
         if (bossRewardPanel != null) bossRewardPanel.SetActive(true);
-        Shared<AudioManager>()?.Play("cash");
+        Services.Audio.Play("cash");
         // stored at once; 40 coins from the middle of the screen carry it onto the counter
         Money.Cash.Grant(2000, "Boss Kill Reward", "cash");
         var shop = Shared<shopmanager>();

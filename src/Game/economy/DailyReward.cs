@@ -171,8 +171,7 @@ public sealed class DailyReward : GameBehaviour
     public void RvGrandReward()
     {
         if (dayNo != DaysClaimed + 1) return;
-        var ads = Shared<admanager>();
-        if (ads == null) { LogWarning($"No ad service for \"{EarlyVideo}\""); return; }
+        var ads = Services.Ads;
         ads.OnRewardButtonClicked(EarlyVideo, ok => { if (ok && this.Alive()) Grant(viaVideo: true); });
     }
 
@@ -197,7 +196,7 @@ public sealed class DailyReward : GameBehaviour
             savedDailyShopPref = sI.sI;
             Prefs.SetInt(SavedKey, sI.sI);
             sM?.OpenDailyUnlockPanel(sI.sI);
-            Shared<AudioManager>()?.Play("dailyskin");
+            Services.Audio.Play("dailyskin");
         }
         else
         {
@@ -205,7 +204,7 @@ public sealed class DailyReward : GameBehaviour
             Wallet.Of(World).Cash.Grant(money, "DailyRewards");
             var from = coinFrom != null ? ParticleControlScript.CanvasPoint(coinFrom) : new Vector2(540, 960);
             sM?.PlayCashPart(from.X, from.Y, money, true);
-            Shared<AudioManager>()?.Play("cash");
+            Services.Audio.Play("cash");
         }
         sM?.DayComplete();
         Log("Daily tile " + dayNo + (viaVideo ? " claimed early by video" : " claimed"));

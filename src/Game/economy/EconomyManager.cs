@@ -64,13 +64,12 @@ public sealed class EconomyManager : GameBehaviour
     int LevelIndex => UI != null ? UI.levelNoPref : Prefs.GetInt(PrefKeys.levelNoPref, 0);
     int Cash => Money.Cash.Balance;
 
-    pluginScript Analytics => pS.Alive() ? pS : pS = Shared<pluginScript>();
-    AudioManager Audio => aM.Alive() ? aM : aM = Shared<AudioManager>();
-    VibrationManager Haptics => vM.Alive() ? vM : vM = Shared<VibrationManager>();
-
     protected override void Awake()
     {
         ClaimShared<EconomyManager>();
+        aM = Services.Audio;
+        pS = Services.Analytics;
+        vM = Services.Haptics;
         rocketCountLevelPref = Prefs.GetInt(PrefKeys.rocketCountLevelPref, 0);
         rocketUpgradeLevelPref = Prefs.GetInt(PrefKeys.rocketUpgradeLevelPref, 0);
         currentCountPref = Prefs.GetInt(PrefKeys.currentCountPref, PrefKeys.Defaults.currentCountPref);
@@ -82,9 +81,6 @@ public sealed class EconomyManager : GameBehaviour
 
     protected override void Start()
     {
-        aM = Shared<AudioManager>();
-        pS = Shared<pluginScript>();
-        vM = Shared<VibrationManager>();
         if (ListCountPrice == null || ListCountPrice.Count == 0)
         {
             LogWarning("EconomyManager has no price list; using the built-in prices");
@@ -188,7 +184,7 @@ public sealed class EconomyManager : GameBehaviour
         Prefs.SetInt(PrefKeys.currentCountPref, currentCountPref);
         rC?.UpdateRocketCount();
         Punch(CountButtonObj, 0.2f, 0.25f, 10, 1f);
-        Analytics?.UpgradePurchased(false, LevelIndex + 1, rocketCountLevelPref + 1, isRv, false);
+        pS.UpgradePurchased(false, LevelIndex + 1, rocketCountLevelPref + 1, isRv, false);
     }
 
     // ---------- level upgrade ----------
@@ -225,7 +221,7 @@ public sealed class EconomyManager : GameBehaviour
         rC?.UpdateRocketLevel(currentLevelPref - before);
         FlashLevelText();
         Punch(LevelButtonObj, 0.2f, 0.25f, 10, 1f);
-        Analytics?.UpgradePurchased(true, LevelIndex + 1, rocketUpgradeLevelPref + 1, isRv, false);
+        pS.UpgradePurchased(true, LevelIndex + 1, rocketUpgradeLevelPref + 1, isRv, false);
     }
 
     void EnableLevelButton() { if (levelButton != null) levelButton.interactable = true; }
@@ -234,15 +230,14 @@ public sealed class EconomyManager : GameBehaviour
     {
         CheckButtons();
         DisplayInfo();
-        Audio?.Play("upgrade");
-        Haptics?.VibrateSuccess();
+        aM.Play("upgrade");
+        vM.VibrateSuccess();
     }
 
     void RequestVideo(string placement, Action<bool> onResult)
     {
-        var ads = Shared<admanager>();
-        if (ads != null) ads.OnRewardButtonClicked(placement, onResult);
-        else LogWarning($"No ad service for \"{placement}\"");
+        var ads = Services.Ads;
+        ads.OnRewardButtonClicked(placement, onResult);
     }
 
     // ---------- rocket name banner ----------

@@ -102,7 +102,7 @@ public sealed class ParticleControlScript : GameBehaviour
                 _held = Math.Max(0, _held - add);
                 if (isBrick) UI?.AddBrick(add); else UI?.AddCashParticle(add);
                 isShaking = !isShaking;
-                if (isShaking && !buzzed) { Shared<VibrationManager>()?.ShopVibrate(); buzzed = true; }
+                if (isShaking && !buzzed) { Services.Haptics.ShopVibrate(); buzzed = true; }
                 if (isDaily) eM?.CheckButtons();
             }
             timer += dt * 0.5f;

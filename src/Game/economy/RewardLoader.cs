@@ -165,8 +165,7 @@ public sealed class RewardLoader : GameBehaviour
     {
         if (!offering) return;
         bool plane = isPlaneReward == 1;
-        var ads = Shared<admanager>();
-        if (ads == null) { LogWarning("No ad service for the reward video"); return; }
+        var ads = Services.Ads;
         ads.OnRewardButtonClicked(VideoPrefix + (plane ? "Plane" : "Gun"), ok => { if (ok && this.Alive()) Take(plane); });
     }
 

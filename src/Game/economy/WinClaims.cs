@@ -87,7 +87,7 @@ public sealed class WinClaims : GameBehaviour
     {
         _countFrom = from; _countTo = to;
         _countClock = 0f;
-        Shared<AudioManager>()?.Play("cash");
+        Services.Audio.Play("cash");
         for (int i = 0; i < coins.Length; i++) if (coins[i] != null) coins[i].gameObject.SetActive(true);
     }
 
@@ -105,7 +105,7 @@ public sealed class WinClaims : GameBehaviour
             _countClock = -1f;
             ShowCash(_countTo);
             Kick(0.3f);
-            Shared<VibrationManager>()?.VibrateSuccess();
+            Services.Haptics.VibrateSuccess();
         }
     }
 
@@ -137,7 +137,7 @@ public sealed class WinClaims : GameBehaviour
             if (u >= 1f)
             {
                 c.gameObject.SetActive(false);
-                Kick(0.18f); Shared<VibrationManager>()?.ShopVibrate();
+                Kick(0.18f); Services.Haptics.ShopVibrate();
                 continue;
             }
             u = Math.Clamp(u, 0f, 1f);

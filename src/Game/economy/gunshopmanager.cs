@@ -189,8 +189,7 @@ public sealed class gunshopmanager : GameBehaviour
 
     void RequestVideo(string placement, Action<bool> onResult)
     {
-        var ads = Shared<admanager>();
-        if (ads != null) ads.OnRewardButtonClicked(placement, onResult);
-        else LogWarning($"No ad service for \"{placement}\"");
+        var ads = Services.Ads;
+        ads.OnRewardButtonClicked(placement, onResult);
     }
 }

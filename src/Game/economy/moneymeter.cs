@@ -118,8 +118,7 @@ public sealed class moneymeter : GameBehaviour
         if (claims != null && claims.claimed) return;
         stopped = true;
         if (Anim != null) { Anim.speed = 0f; Anim.enabled = false; }
-        var ads = Shared<admanager>();
-        if (ads == null) { LogWarning($"No ad service for \"{(isBrick ? BrickVideo : MoneyVideo)}\""); return; }
+        var ads = Services.Ads;
         _waiting = true;
         claims?.SetLocked(true);
         bool shown = ads.OnRewardButtonClicked(isBrick ? BrickVideo : MoneyVideo, ok =>
@@ -145,6 +144,6 @@ public sealed class moneymeter : GameBehaviour
         if (isBrick) sM?.PlayBrickPart(centre.X, centre.Y, amount);
         else sM?.PlayCashPart(centre.X, centre.Y, amount, false);
         if (eventSystem != null) eventSystem.interactable = false;
-        Shared<AudioManager>()?.Play("cash");
+        Services.Audio.Play("cash");
     }
 }

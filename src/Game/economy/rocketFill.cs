@@ -74,7 +74,7 @@ public sealed class rocketFill : GameBehaviour
         float target = 1f - Math.Clamp(planeFillPrecent, 0f, 100f) / 100f;
         if (Filler != null) Filler.DOFillAmount(target, 1.5f).SetEase(Ease.Linear).SetUpdate(true).OnComplete(CheckUnlock);
         else CheckUnlock();
-        Shared<AudioManager>()?.Play("unlock");
+        Services.Audio.Play("unlock");
     }
 
     bool PlaneOwned(int planeNo)
@@ -166,7 +166,7 @@ public sealed class rocketFill : GameBehaviour
         float target = Math.Clamp(1f - RocketfillAmountPref / RocketTotalAmountPref, 0f, 1f);
         if (Filler != null) Filler.DOFillAmount(target, 1f).SetEase(Ease.Linear).SetUpdate(true).OnComplete(CheckUnlock);
         else CheckUnlock();
-        Shared<AudioManager>()?.Play("unlock");
+        Services.Audio.Play("unlock");
     }
 
     public void OnButtons()
@@ -178,8 +178,7 @@ public sealed class rocketFill : GameBehaviour
 
     public void RvExtraFillRocket()
     {
-        var ads = Shared<admanager>();
-        if (ads == null) { LogWarning($"No ad service for \"{ExtraFillVideo}\""); return; }
+        var ads = Services.Ads;
         ads.OnRewardButtonClicked(ExtraFillVideo, FillRocketReward);
     }
 

@@ -130,7 +130,7 @@ public sealed class shopItems : GameBehaviour
         }
         Select();
         Preview(isStart);
-        if (!isStart) Shared<AudioManager>()?.Play("tap");
+        if (!isStart) Services.Audio.Play("tap");
         if (isJet && sM != null) sM.shopClickedNo = sI;
         sM?.RefreshDetails(this);
         gsM?.RefreshDetails(this);
@@ -245,9 +245,9 @@ public sealed class shopItems : GameBehaviour
         if (lockObj != null) lockObj.SetActive(false);
         if (LockedLevelObj != null) LockedLevelObj.SetActive(false);
         ShowOwned();
-        Shared<AudioManager>()?.Play("unlock");
+        Services.Audio.Play("unlock");
         if (isGun) (gsM?.sO ?? sO)?.PlaySmoke(); else sO?.PlaySmoke();
-        Shared<VibrationManager>()?.VibrateSuccess();
+        Services.Haptics.VibrateSuccess();
         sO?.UnlockMethod();
         if (wasOwned) return; // owned already: equipping was all there was to do
         if (isJet)

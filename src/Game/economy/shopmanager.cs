@@ -85,7 +85,7 @@ public sealed class shopmanager : GameBehaviour
             isDailyOpen = true;
             pC?.OffPlane();
             dailyRewardPanel.SetActive(true);
-            Shared<AudioManager>()?.Play("dailyreward");
+            Services.Audio.Play("dailyreward");
         }
         CheckIndicator();
         if (UI != null && UI.openShop) OpenUnlockShop();
@@ -358,8 +358,7 @@ public sealed class shopmanager : GameBehaviour
 
     void RequestVideo(string placement, Action<bool> onResult)
     {
-        var ads = Shared<admanager>();
-        if (ads != null) ads.OnRewardButtonClicked(placement, onResult);
-        else LogWarning($"No ad service for \"{placement}\"");
+        var ads = Services.Ads;
+        ads.OnRewardButtonClicked(placement, onResult);
     }
 }

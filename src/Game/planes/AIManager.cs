@@ -74,7 +74,8 @@ public sealed class AIManager : GameBehaviour
             planeCount = set.planescount[0];
             for (int i = 0; i < planeCount; i++) SpawnPlane(true);
         }
-        aM = Shared<AudioManager>();
+        aM = Services.Audio;
+        vM = Services.Haptics;
         SetExplosion();
     }
 
@@ -397,21 +398,21 @@ public sealed class AIManager : GameBehaviour
     public void PlayBlast(Vector3 pos)
     {
         Replay(blastParticle, pos);
-        aM?.PlayBullet("blast", sC != null ? sC.gunShopNoPref : 0, 1);
-        vM?.VibrateSuccess();
+        aM.PlayBullet("blast", sC != null ? sC.gunShopNoPref : 0, 1);
+        vM.VibrateSuccess();
     }
 
     public void PlayHit(Vector3 pos, int soundNO)
     {
         Replay(bulletParticle, pos);
-        aM?.Play(soundNO != 0 ? "bulletconcrete" : "bullethit");
+        aM.Play(soundNO != 0 ? "bulletconcrete" : "bullethit");
     }
 
     public void PlayRocketHit(Vector3 pos)
     {
         Replay(RocketBlastParticle, pos);
-        aM?.Play("blast");
-        vM?.VibrateCollect();
+        aM.Play("blast");
+        vM.VibrateCollect();
     }
 
     public void PlayDecalHit(Vector3 pos)

@@ -77,7 +77,7 @@ public sealed class Boss : GameBehaviour
         else if (isGodzilla) StartCoroutine(GodzillaFight());
         var ui = UI;
         if (ui != null && ui.commonPanel != null) ui.commonPanel.SetActive(false);
-        Shared<AudioManager>()?.Pause("bulletshoot");
+        Services.Audio.Pause("bulletshoot");
     }
 
     void EntryCommon()
@@ -258,7 +258,7 @@ public sealed class Boss : GameBehaviour
     public void Shake()
     {
         (gM ?? Shared<gamemanager>())?.BulletShake(transform.position);
-        Shared<AudioManager>()?.Play("walk");
+        Services.Audio.Play("walk");
     }
 
     public void PlayThanosBlast() => thanosParticle?.Play();
@@ -308,7 +308,7 @@ public sealed class Boss : GameBehaviour
         if (pC != null && pC.bossFightRotateAnim != null) pC.bossFightRotateAnim.enabled = false;
         anim?.SetTrigger("dead");
         bossCam?.SetActive(true);
-        Shared<AudioManager>()?.Pause("bulletshoot");
+        Services.Audio.Pause("bulletshoot");
         yield return new WaitForSeconds(1f);
         Time.timeScale = 0.3f;
         yield return new WaitForSeconds(0.5f);
@@ -338,7 +338,7 @@ public sealed class Boss : GameBehaviour
             if (gM != null) gM.bossCam = bossCam;
         }
         var ui = UI;
-        Shared<pluginScript>()?.OptionalLevelCompleted(pC != null ? pC.SetBossName() : bossName, (ui?.levelNoPref ?? 0) + 1);
+        Services.Analytics.OptionalLevelCompleted(pC != null ? pC.SetBossName() : bossName, (ui?.levelNoPref ?? 0) + 1);
     }
 
     public void ResetToBomb() => gM?.SetLight();

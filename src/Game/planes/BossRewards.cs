@@ -86,8 +86,7 @@ public sealed class BossRewards
             gm?.BaseWin(0);
             return;
         }
-        var ads = _world.Shared<admanager>();
-        if (ads == null) { _world.Log.Warn("No ad service for \"BaseLevel_EpicSkinrewards\""); return; }
+        var ads = GameServices.Of(_world).Ads;
         ads.OnRewardButtonClicked("BaseLevel_EpicSkinrewards", ok =>
         {
             if (!ok) return;

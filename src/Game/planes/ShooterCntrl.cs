@@ -53,7 +53,7 @@ public sealed class ShooterCntrl : GameBehaviour
     protected override void Start()
     {
         isDevice = true;
-        audioM = Shared<AudioManager>();
+        audioM = Services.Audio;
         if (setGun)
         {
             Log("GsmNo is : " + Prefs.GetInt(PrefKeys.gunNoPref, 0));
@@ -167,7 +167,7 @@ public sealed class ShooterCntrl : GameBehaviour
             if (isZoomed) GoOffTarget();
             Log("Unshooting");
             StopFiring();
-            if (!bossFight && gunShopNoPref == 1) audioM?.Pause("bulletshoot");
+            if (!bossFight && gunShopNoPref == 1) audioM.Pause("bulletshoot");
             return;
         }
         if (IsTarget(hit.collider.tag))
@@ -205,7 +205,7 @@ public sealed class ShooterCntrl : GameBehaviour
         Crosshair(false);
         Log("UpUnshoot");
         StopFiring();
-        if (gunShopNoPref == 1) audioM?.Pause("bulletshoot");
+        if (gunShopNoPref == 1) audioM.Pause("bulletshoot");
     }
 
     /// <summary>The crosshair in use turns red and pulses on target, white and still off it.</summary>
@@ -261,7 +261,7 @@ public sealed class ShooterCntrl : GameBehaviour
     {
         if (isZoomed) GoOffTarget();
         StopFiring();
-        audioM?.Pause("bulletshoot");
+        audioM.Pause("bulletshoot");
     }
 
     public void ShootBullet()
@@ -284,7 +284,7 @@ public sealed class ShooterCntrl : GameBehaviour
             muzzle?.Play();
         }
         bulletTimer = rateOfFire;
-        audioM?.PlayBullet("bulletshoot", gunShopNoPref, 0);
+        audioM.PlayBullet("bulletshoot", gunShopNoPref, 0);
     }
 
     void Fire(List<Transform> pool, Transform at)
@@ -335,9 +335,9 @@ public sealed class ShooterCntrl : GameBehaviour
             if (reportFor != null && !isEventCalled)
             {
                 isEventCalled = true;
-                Shared<pluginScript>()?.OptionalLevelFailed(reportFor.SetBossName(), (Shared<IngameUI>()?.levelNoPref ?? 0) + 1);
+                Services.Analytics.OptionalLevelFailed(reportFor.SetBossName(), (Shared<IngameUI>()?.levelNoPref ?? 0) + 1);
             }
-            Shared<VibrationManager>()?.VibrateFail();
+            Services.Haptics.VibrateFail();
         }
         (bM ?? Shared<basemanager>())?.ReduceHealth();
     }

@@ -93,7 +93,7 @@ public sealed class enemyscript : GameBehaviour
         am?.AddKillWholeCount(1);
         am?.ShowBonusBlastKill(1, transform.position);
         Invoke(DisableObj, 3f);
-        Shared<AudioManager>()?.PlayDie();
+        Services.Audio.PlayDie();
     }
 
     public void DisableObj()

@@ -124,9 +124,8 @@ public sealed class planeCntrlr : GameBehaviour
 
     public void RvBossAttack()
     {
-        var ads = Shared<admanager>();
-        if (ads != null) ads.OnRewardButtonClicked("BOSSFIGHT_RV", GrantRvBoss);
-        else LogWarning("No ad service for \"BOSSFIGHT_RV\"");
+        var ads = Services.Ads;
+        ads.OnRewardButtonClicked("BOSSFIGHT_RV", GrantRvBoss);
     }
 
     public void GrantRvBoss(bool isSuccess)
@@ -142,7 +141,7 @@ public sealed class planeCntrlr : GameBehaviour
             sC.targetRotation = Vector3.Zero;
         }
         bS?.PlayBossFIghtButton();
-        Shared<pluginScript>()?.OptionalLevelStarted(SetBossName(), (ui?.levelNoPref ?? 0) + 1);
+        Services.Analytics.OptionalLevelStarted(SetBossName(), (ui?.levelNoPref ?? 0) + 1);
     }
 
     public void StopBossFight()

@@ -17,7 +17,7 @@ public sealed class RvImpressCaller : GameBehaviour
         pluginScript.Send(World, "rvImpression", new EventParams
         {
             { "location", location },
-            { "adReady", Shared<OrvexManager>()?.IsRewardAdReady() == true ? 1 : 0 },
+            { "adReady", Services.Sdk.IsRewardAdReady() == true ? 1 : 0 },
         }, custom: true);
 
     /// <summary>The impression of a priced offer: the placement name followed by <paramref name="addVal"/>.</summary>

@@ -7,9 +7,8 @@ using Sdk;
 namespace Game;
 
 /// <summary>
-/// The services every scene build adds: the four long-lived service objects (the first scene's copies stay,
-/// later copies remove themselves), the scene's haptics, the SDK's full-screen layer, the no-video toast
-/// and the settings gear with its pop-up.
+/// The run's service objects, made once per run, and the service parts every scene build adds: the SDK's
+/// full-screen layer, the no-video toast and the settings gear with its pop-up.
 /// </summary>
 public static class ServicesContent
 {
@@ -17,22 +16,41 @@ public static class ServicesContent
     public const int NoticeOrder = 900;
     public const int OverlayOrder = 1000;
 
-    /// <summary>Call from every scene build. <paramref name="uiParent"/> hosts the settings gear; without one it gets its own canvas.</summary>
+    /// <summary>
+    /// Makes the run's services once (the game's install does it; a test world that wants them calls it): ads,
+    /// analytics, sound, the SDK's face and haptics, each kept across scene loads and handed to
+    /// <see cref="GameServices"/>. A second call changes nothing.
+    /// </summary>
+    public static void InstallRunServices(World world)
+    {
+        var services = GameServices.Of(world);
+        if (services.Has<OrvexManager>()) return;
+        var sdk = OrvexRuntime.Sdk(world);
+        services.RemoteInt ??= sdk.RemoteConfig.GetInt;
+        // woken together at the end, so the fields set here are in place when they wake
+        world.Lifecycle.BeginBuild();
+        try
+        {
+            services.Provide(world.CreateObject("admanager").AddComponent<admanager>());
+            services.Provide(world.CreateObject("pluginScript").AddComponent<pluginScript>());
+            services.Provide(BuildAudioManager(world));
+            services.Provide(world.CreateObject("OrvexManager").AddComponent<OrvexManager>());
+            services.Provide(world.CreateObject("VibrationManager").AddComponent<VibrationManager>());
+        }
+        finally { world.Lifecycle.EndBuild(); }
+    }
+
+    /// <summary>
+    /// Call from every scene build: the scene's own service parts (the SDK's full-screen layer, the notices, the
+    /// settings gear and pop-up, the keys). <paramref name="uiParent"/> hosts the settings gear; without one it gets
+    /// its own canvas.
+    /// </summary>
     public static void Build(World world, Transform uiParent = null)
     {
-        var sdk = OrvexRuntime.Sdk(world);
-        world.Global<GameServices>().RemoteInt ??= sdk.RemoteConfig.GetInt;
-
         // woken together at the end, so the fields set here are in place when they wake (also outside a scene build)
         world.Lifecycle.BeginBuild();
         try
         {
-            world.CreateObject("admanager").AddComponent<admanager>();
-            world.CreateObject("pluginScript").AddComponent<pluginScript>();
-            BuildAudioManager(world);
-            world.CreateObject("OrvexManager").AddComponent<OrvexManager>();
-
-            world.CreateObject("VibrationManager").AddComponent<VibrationManager>();
             BuildOverlay(world);
             BuildNotice(world);
             SaveNotice.Build(world, NoticeOrder);
@@ -45,10 +63,9 @@ public static class ServicesContent
         finally { world.Lifecycle.EndBuild(); }
     }
 
-    static void BuildAudioManager(World world)
+    static AudioManager BuildAudioManager(World world)
     {
         var am = world.CreateObject("AudioManager").AddComponent<AudioManager>();
-        if (world.Shared<AudioManager>() != null) return; // this copy will remove itself; no need to fill it
         var bank = SoundBank.For(world);
         foreach (var (name, clip) in bank.Effects)
         {
@@ -65,6 +82,7 @@ public static class ServicesContent
         am.GunSound.AddRange(bank.Guns);
         am.ExplodeSound.AddRange(bank.Explosions);
         am.die.AddRange(bank.DeathCries);
+        return am;
     }
 
     // ---- the SDK's full-screen layer ----
@@ -172,7 +190,7 @@ public static class ServicesContent
     {
         var world = node.world;
         foreach (var b in node.GetComponentsInChildren<Button>(includeInactive: true))
-            b.AddListener(() => world.Shared<AudioManager>()?.Play("tap"));
+            b.AddListener(() => GameServices.Of(world).Audio.Play("tap"));
     }
 
     static void BuildNotice(World world)

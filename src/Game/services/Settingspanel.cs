@@ -21,24 +21,22 @@ public sealed class Settingspanel : GameBehaviour
 
     public bool soundOff { get => World.Global<RunSwitches>().soundOff; set => World.Global<RunSwitches>().soundOff = value; }
 
-    AudioManager AM => aM.Alive() ? aM : aM = Shared<AudioManager>();
-
     protected override void Awake()
     {
         ClaimShared<Settingspanel>();
+        aM = Services.Audio;
         if (popUp != null) popUp.SetActive(false);
     }
 
     protected override void Start()
     {
-        aM = Shared<AudioManager>();
         UI ??= Shared<IngameUI>();
     }
 
     public void SoundClick()
     {
         soundOff = !soundOff;
-        AM?.Mute(soundOff);
+        aM.Mute(soundOff);
         Prefs.SetInt(PrefKeys.sound, soundOff ? 1 : 0);
         if (soundOffButton != null) soundOffButton.SetActive(soundOff);
     }
@@ -46,38 +44,30 @@ public sealed class Settingspanel : GameBehaviour
     /// <summary>Applies the stored sound switch (at every level start).</summary>
     public void CheckSound()
     {
-        var vm = Shared<VibrationManager>();
-        if (vm != null) soundOff = vm.CheckSound();
-        if (soundOff) AM?.Mute(true);
-        else AM?.Mute(false);
+        soundOff = Services.Haptics.CheckSound();
+        aM.Mute(soundOff);
         if (soundOffButton != null) soundOffButton.SetActive(soundOff);
     }
 
     public void HapticClick()
     {
         hapticOff = !hapticOff;
-        var vm = Shared<VibrationManager>();
-        if (vm != null)
-        {
-            if (hapticOff) vm.StopVibration();
-            else vm.OnVibration();
-        }
+        if (hapticOff) Services.Haptics.StopVibration();
+        else Services.Haptics.OnVibration();
         if (hapticOffButton != null) hapticOffButton.SetActive(hapticOff);
     }
 
     /// <summary>Applies the stored haptics switch (at every level start).</summary>
     public void CheckHaptic()
     {
-        var vm = Shared<VibrationManager>();
-        if (vm == null) return;
-        hapticOff = !vm.canVibrate;
+        hapticOff = !Services.Haptics.canVibrate;
         if (hapticOffButton != null) hapticOffButton.SetActive(hapticOff);
     }
 
     /// <summary>Opens the pop-up: the group with the privacy-settings button when the player has made a consent choice.</summary>
     public void OpenSettingsPopUp()
     {
-        bool privacy = Shared<OrvexManager>()?.ShouldShowPrivacySettings() == true;
+        bool privacy = Services.Sdk.ShouldShowPrivacySettings() == true;
         if (groupA != null) groupA.SetActive(!privacy);
         if (groupB != null) groupB.SetActive(privacy);
         ShowLanguage();
@@ -99,11 +89,11 @@ public sealed class Settingspanel : GameBehaviour
 
     void ShowLanguage() { if (languageText != null) languageText.text = LabelLanguage.EnglishOn(World) ? "EN" : "CN"; }
 
-    public void PrivacySettingsButtonClick() => Shared<OrvexManager>()?.ShowPrivacySettings(null);
-    public void TermsOfUseButtonClick() => Shared<OrvexManager>()?.ShowTermsOfUse();
-    public void PrivacyPolicyButtonClick() => Shared<OrvexManager>()?.ShowPrivacyPolicy();
-    public void RateUsButtonClick() => Shared<OrvexManager>()?.ClickRateUsButton();
+    public void PrivacySettingsButtonClick() => Services.Sdk.ShowPrivacySettings(null);
+    public void TermsOfUseButtonClick() => Services.Sdk.ShowTermsOfUse();
+    public void PrivacyPolicyButtonClick() => Services.Sdk.ShowPrivacyPolicy();
+    public void RateUsButtonClick() => Services.Sdk.ClickRateUsButton();
 
     /// <summary>The rate-us prompt after a level (the level interface asks at most once per run).</summary>
-    public void ShowRateUsPopUpAfterLevel() => Shared<OrvexManager>()?.ShowRateUsPopup();
+    public void ShowRateUsPopUpAfterLevel() => Services.Sdk.ShowRateUsPopup();
 }

@@ -4,18 +4,18 @@ namespace Game;
 
 /// <summary>
 /// The five haptic patterns, each silent while haptics are switched off, and the haptics switch in the store.
-/// One per scene; the first one alive is the shared one.
+/// Made once per run with the other services and kept across scene loads.
 /// </summary>
 public sealed class VibrationManager : GameBehaviour
 {
     public bool canVibrate;
-    /// <summary>The stored sound switch, read when created (1 = sound off).</summary>
-    public int soundNo;
+    /// <summary>The stored sound switch (1 = sound off), read when asked: each level start applies it.</summary>
+    public int soundNo => Prefs.GetInt(PrefKeys.sound, 0);
 
     protected override void Awake()
     {
         ClaimShared<VibrationManager>();
-        soundNo = Prefs.GetInt(PrefKeys.sound, 0);
+        DontDestroyOnLoad(gameObject);
         canVibrate = Prefs.GetInt(PrefKeys.haptic, 0) != 1;
         if (canVibrate) OnVibration(); else StopVibration();
     }

@@ -26,9 +26,7 @@ public sealed class admanager : GameBehaviour
     {
         Freeze();
         _interstitialContinue ??= ContinueAfterInterstitial;
-        var orvex = Shared<OrvexManager>();
-        if (orvex != null) orvex.ShowInterstitialAd(location, _interstitialContinue);
-        else _interstitialContinue(); // no ad service: go straight on
+        Services.Sdk.ShowInterstitialAd(location, _interstitialContinue);
     }
 
     void ContinueAfterInterstitial()
@@ -44,8 +42,8 @@ public sealed class admanager : GameBehaviour
     /// </summary>
     public bool OnRewardButtonClicked(string location, Action<bool> onComplete)
     {
-        var orvex = Shared<OrvexManager>();
-        if (orvex == null || !OrvexRuntime.Sdk(World).RewardedAds.IsReady())
+        var orvex = Services.Sdk;
+        if (!OrvexRuntime.Sdk(World).RewardedAds.IsReady())
         {
             NoVideo();
             return false;
@@ -76,7 +74,7 @@ public sealed class admanager : GameBehaviour
         pluginScript.Send(World, "rvClicked", new EventParams
         {
             { "location", location },
-            { "adReady", Shared<OrvexManager>()?.IsRewardAdReady() == true ? 1 : 0 },
+            { "adReady", Services.Sdk.IsRewardAdReady() == true ? 1 : 0 },
             { "lastMissionID", LevelIndex },
         }, custom: true);
 
@@ -97,13 +95,13 @@ public sealed class admanager : GameBehaviour
 
     void Freeze()
     {
-        Shared<AudioManager>()?.Mute(true);
+        Services.Audio.Mute(true);
         Time.timeScale = 0f;
     }
 
     void Unfreeze()
     {
-        Shared<AudioManager>()?.Mute(false);
+        Services.Audio.Mute(false);
         Time.timeScale = 1f;
     }
 }

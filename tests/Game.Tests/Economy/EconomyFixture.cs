@@ -22,6 +22,7 @@ sealed class EconomyFixture
         prefs.SetInt(PrefKeys.levelNoPref, level);
         prefs.SetInt(PrefKeys.cashPref, cash);
         seed?.Invoke(prefs);
+        world.WithServices();
 
         world.Lifecycle.BeginBuild();
         gm = world.CreateObject("GameManager").AddComponent<gamemanager>();

@@ -11,6 +11,7 @@ public class WalletTests
         var prefs = new ProgressStore(new MemoryDataFolder(), world.Log);
         world.Global<GameServices>().Prefs = prefs;
         prefs.SetInt(PrefKeys.cashPref, cash);
+        world.WithServices();
         return (world, prefs, Wallet.Of(world));
     }
 

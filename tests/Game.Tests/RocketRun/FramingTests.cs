@@ -18,7 +18,7 @@ public class FramingTests
 
     static (World world, newrocketContrlr rC, VirtualCamera cam, FormationFraming framing) Framed(int rockets, float spread)
     {
-        var world = new World(3) { RethrowComponentErrors = true };
+        var world = new World(3) { RethrowComponentErrors = true }.WithServices();
         var rC = world.CreateObject("formation").AddComponent<newrocketContrlr>();
         rC.rocketParent = world.CreateObject("rocketParent", rC.transform).transform;
         world.Step(1f / 60f); // the formation sets itself up; the rockets below replace its own

@@ -31,6 +31,7 @@ sealed class StrikeFixture
         var store = new ProgressStore(new MemoryDataFolder(), world.Log);
         world.Global<GameServices>().Prefs = store;
         prefs?.Invoke(store);
+        world.WithServices();
 
         UI = world.CreateObject("ui").AddComponent<IngameUI>();
         UI.starVal = stars;

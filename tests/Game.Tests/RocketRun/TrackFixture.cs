@@ -23,6 +23,7 @@ sealed class TrackFixture
         world.Global<GameServices>().Prefs = prefs;
         if (remote != null) world.Global<GameServices>().RemoteInt = remote;
         setup?.Invoke(prefs);
+        world.WithServices();
         var root = world.CreateObject("Scene").transform;
         gM = world.CreateObject("GameManager", root).AddComponent<gamemanager>();
         UI = world.CreateObject("UI", root).AddComponent<IngameUI>();

@@ -7,21 +7,33 @@ namespace Game.Tests.Services;
 public class FacadeTests
 {
     [Fact]
-    public void Services_made_by_a_later_scene_remove_themselves_and_the_first_ones_stay_in_charge()
+    public void The_run_services_are_made_once_and_stay_in_charge_across_scene_loads()
     {
         var f = new ServicesFixture();
-        var first = (f.Shared<admanager>(), f.Shared<pluginScript>(), f.Shared<AudioManager>(), f.Shared<OrvexManager>());
+        var services = GameServices.Of(f.World);
+        var first = (services.Ads, services.Analytics, services.Audio, services.Sdk, services.Haptics);
+        Assert.Equal(first, (f.Shared<admanager>(), f.Shared<pluginScript>(), f.Shared<AudioManager>(), f.Shared<OrvexManager>(), f.Shared<VibrationManager>()));
         f.Load(2);
+        ServicesContent.InstallRunServices(f.World); // a second install changes nothing
         f.Load(1);
-        Assert.Equal(first, (f.Shared<admanager>(), f.Shared<pluginScript>(), f.Shared<AudioManager>(), f.Shared<OrvexManager>()));
+        Assert.Equal(first, (services.Ads, services.Analytics, services.Audio, services.Sdk, services.Haptics));
         Assert.Single(f.World.FindAll<admanager>());
         Assert.Single(f.World.FindAll<pluginScript>());
         Assert.Single(f.World.FindAll<AudioManager>());
         Assert.Single(f.World.FindAll<OrvexManager>());
-        // the copy of the façade removes only itself: its object stays behind in the scene
-        Assert.Contains(f.World.AllObjects(), g => g.name == "OrvexManager" && g.GetComponent<OrvexManager>() == null);
+        Assert.Single(f.World.FindAll<VibrationManager>());
+        Assert.Single(f.World.AllObjects(), g => g.name == "OrvexManager");
         Assert.True(OrvexRuntime.Sdk(f.World).Core.IsSetUp);
         Assert.False(f.World.Log.Contains("Setup called again"));
+    }
+
+    [Fact]
+    public void A_world_without_the_run_services_names_the_missing_one()
+    {
+        var w = new World(1);
+        var e = Assert.Throws<MissingServiceException>(() => GameServices.Of(w).Audio);
+        Assert.Equal(typeof(AudioManager), e.Service);
+        Assert.Contains("AudioManager", e.Message);
     }
 
     [Fact]

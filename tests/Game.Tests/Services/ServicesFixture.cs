@@ -22,6 +22,7 @@ sealed class ServicesFixture
         World.Global<OrvexRuntime>().ConsentFormAtStartup = consentFormAtStartup;
         services.Prefs = new ProgressStore(Data, World.Log);
         prefs?.Invoke(services.Prefs);
+        ServicesContent.InstallRunServices(World);
         for (int i = 1; i <= 2; i++)
             World.Scenes.Register(i, "Level" + i, _ =>
             {

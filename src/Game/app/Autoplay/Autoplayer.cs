@@ -118,7 +118,7 @@ public sealed partial class Autoplayer : GameBehaviour
         _answeredOffer = ClickNamed("SkipButton");
     }
 
-    bool VideoReady() => Shared<OrvexManager>()?.IsRewardAdReady() == true;
+    bool VideoReady() => Services.Sdk.IsRewardAdReady() == true;
 
     readonly Dictionary<string, GameObject> _named = new();
 

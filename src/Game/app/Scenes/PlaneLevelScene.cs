@@ -167,7 +167,6 @@ public static class BaseLevelScene
         aM.sC = sC; aM.pC = pc;
         aM.MainCam = p.cam;
         aM.labelCanvas = ui.cS;
-        aM.vM = world.FindFirst<VibrationManager>(true);
         aM.heartContainer = hud.heartContainer;
         aM.killcountText = hud.kills; aM.killcountCanvasText = hud.killsSmall; aM.killcountAnim = hud.killsAnim;
         aM.CombocountText = hud.combo; aM.CombocountAnim = hud.comboAnim; aM.ComboTextParent = hud.comboRect;
@@ -743,8 +742,7 @@ public sealed class DoubleGunOffer : GameBehaviour
     public void GrantDoubleGunReward()
     {
         if (_asked) return; // one video at a time
-        var ads = Shared<admanager>();
-        if (ads == null) { LogWarning("No ad service for \"DoubleGun\""); return; }
+        var ads = Services.Ads;
         _asked = ads.OnRewardButtonClicked("DoubleGun", ok =>
         {
             _asked = false;

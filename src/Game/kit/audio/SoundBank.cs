@@ -50,7 +50,17 @@ public sealed class SoundBank
         ("brickthrow", BrickThrow),
     };
 
-    SoundBank()
+    /// <summary>
+    /// Gives the world a bank of the same sounds with one silent sample each, made at once: for tools and tests
+    /// that play the game without listening to it (call before the services are installed).
+    /// </summary>
+    public static void UseSilent(World world)
+    {
+        var h = world.Global<Holder>();
+        h.bank ??= new SoundBank(silent: true);
+    }
+
+    SoundBank(bool silent = false)
     {
         var makers = new List<Func<float[]>>();
         for (int g = 0; g < GunCount; g++) { int gun = g; makers.Add(() => GunShot(gun)); makers.Add(() => Explosion(gun)); }
@@ -59,7 +69,8 @@ public sealed class SoundBank
         makers.Add(Jet);
         foreach (var (_, make) in Named) makers.Add(make);
         var samples = new float[makers.Count][];
-        Parallel.For(0, makers.Count, i => samples[i] = makers[i]());
+        if (silent) for (int i = 0; i < samples.Length; i++) samples[i] = new float[1];
+        else Parallel.For(0, makers.Count, i => samples[i] = makers[i]());
 
         int k = 0;
         for (int g = 0; g < GunCount; g++)

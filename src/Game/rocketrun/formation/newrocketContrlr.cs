@@ -447,8 +447,8 @@ public sealed class newrocketContrlr : GameBehaviour
             collectParticles[no].transform.position = pos;
             collectParticles[no].Play();
         }
-        Shared<AudioManager>()?.Play(no == 1 ? "wrong" : no == 2 ? "evolve" : "correct");
-        { var vm = Shared<VibrationManager>(); if (no == 1) vm?.VibratePeek(); else if (no == 2) vm?.VibrateSuccess(); else vm?.VibrateCollect(); }
+        Services.Audio.Play(no == 1 ? "wrong" : no == 2 ? "evolve" : "correct");
+        { var vm = Services.Haptics; if (no == 1) vm.VibratePeek(); else if (no == 2) vm.VibrateSuccess(); else vm.VibrateCollect(); }
     }
 
     void PlayObsHitEffect(Vector3 pos, int obsNo)
@@ -460,7 +460,7 @@ public sealed class newrocketContrlr : GameBehaviour
             obsBreakParticle[obsNo].Play();
         }
         gM?.Shake(pos);
-        Shared<VibrationManager>()?.VibratePeek();
+        Services.Haptics.VibratePeek();
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -475,7 +475,7 @@ public sealed class newrocketContrlr : GameBehaviour
                 if (UI != null && UI.RocketPanel != null) UI.RocketPanel.SetActive(false);
                 PlayObsHitEffect(FormationPosition, 1);
                 enemy.DestroyRocket();
-                Shared<VibrationManager>()?.VibratePeek(); Shared<AudioManager>()?.Play("blast");
+                Services.Haptics.VibratePeek(); Services.Audio.Play("blast");
                 break;
             case "obs":
                 var ring = go.transform.parent?.parent?.parent?.gameObject.GetComponent<obs>();
@@ -487,7 +487,7 @@ public sealed class newrocketContrlr : GameBehaviour
                     var kind = ring.OriginalSurrounderObject;
                     for (int k = 0; k < c && kind != null && k < kind.childCount; k++) PlayObsHitEffect(kind.GetChild(k).position, ring.obsNo);
                 }
-                Shared<VibrationManager>()?.VibratePeek(); Shared<AudioManager>()?.Play("blast");
+                Services.Haptics.VibratePeek(); Services.Audio.Play("blast");
                 break;
             case "bigobs":
                 Log("Reduce_BigObs");
@@ -495,7 +495,7 @@ public sealed class newrocketContrlr : GameBehaviour
                 for (int i = 0; i < 3; i++) PlayObsHitEffect(go.transform.position, 0);
                 RemoveRocket(3, transform.position);
                 go.SetActive(false);
-                Shared<VibrationManager>()?.VibratePeek(); Shared<AudioManager>()?.Play("blast");
+                Services.Haptics.VibratePeek(); Services.Audio.Play("blast");
                 break;
             case "Ground":
                 go.tag = "Untagged";
@@ -529,7 +529,7 @@ public sealed class newrocketContrlr : GameBehaviour
                 isForward = forward;
                 rM?.SetCamera(curveCam);
                 if (LevelDisplayObj != null) LevelDisplayObj.transform.DOLocalRotate(new Vector3(labelPitch, 0, 0), 1f);
-                Shared<AudioManager>()?.Play(sound);
+                Services.Audio.Play(sound);
                 _ = sound;
             })
             .OnComplete(() => _turning = false);

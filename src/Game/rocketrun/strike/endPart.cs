@@ -158,7 +158,7 @@ public sealed class endPart : GameBehaviour
         rC.SetLevelSlider();
         gM.SetEndSky();
         PlaceHighScoreBoard();
-        Shared<AudioManager>()?.Play("bombdrop");
+        Services.Audio.Play("bombdrop");
         StartCoroutine(RaiseStreet());
     }
 

@@ -110,7 +110,7 @@ public sealed class partsDestroyer : GameBehaviour
         if (isBoss && !eventsCalled)
         {
             eventsCalled = true;
-            Shared<pluginScript>()?.JackPotBossStarted(Prefs.GetInt(PrefKeys.levelNoPref, 0) + 1, startHealth, eP.jackpotbossHealthMultiPref + 1, eP.currentBossName);
+            Services.Analytics.JackPotBossStarted(Prefs.GetInt(PrefKeys.levelNoPref, 0) + 1, startHealth, eP.jackpotbossHealthMultiPref + 1, eP.currentBossName);
         }
 
         if (idestroy) UIHealth = 0f; else UIHealth -= redhealth;
@@ -118,7 +118,7 @@ public sealed class partsDestroyer : GameBehaviour
         if (UIHealth > 0f)
         {
             if (isBoss) BossHurt(isLast);
-            if (!isBoss) Shared<VibrationManager>()?.VibrateSuccess();
+            if (!isBoss) Services.Haptics.VibrateSuccess();
             DropAimPoint();
             SetHealthBar();
             CheckWin(isLast);
@@ -139,7 +139,7 @@ public sealed class partsDestroyer : GameBehaviour
             if (!_failedSent)
             {
                 _failedSent = true;
-                Shared<pluginScript>()?.JackPotBossFailed(Prefs.GetInt(PrefKeys.levelNoPref, 0) + 1, UIHealth, eP.jackpotbossHealthMultiPref + 1, eP.currentBossName);
+                Services.Analytics.JackPotBossFailed(Prefs.GetInt(PrefKeys.levelNoPref, 0) + 1, UIHealth, eP.jackpotbossHealthMultiPref + 1, eP.currentBossName);
                 BossSound()?.Play();
             }
         }
@@ -149,7 +149,7 @@ public sealed class partsDestroyer : GameBehaviour
         {
             shakeOnce = true;
             gM?.Shake(transform.position);
-            Shared<VibrationManager>()?.VibratePeek();
+            Services.Haptics.VibratePeek();
         }
     }
 
@@ -210,13 +210,13 @@ public sealed class partsDestroyer : GameBehaviour
             if (!_completedSent)
             {
                 _completedSent = true;
-                Shared<pluginScript>()?.JackPotBossCompleted(Prefs.GetInt(PrefKeys.levelNoPref, 0) + 1, 0f, eP.jackpotbossHealthMultiPref, eP.currentBossName);
+                Services.Analytics.JackPotBossCompleted(Prefs.GetInt(PrefKeys.levelNoPref, 0) + 1, 0f, eP.jackpotbossHealthMultiPref, eP.currentBossName);
             }
         }
         else if (rbs.Count > 0) eP.PlayBrickParticle(rbs[Random.Range(0, rbs.Count)].transform.position);
 
         eP.SaveHighSCore(transform.GetSiblingIndex());
-        Shared<VibrationManager>()?.VibrateSuccess();
+        Services.Haptics.VibrateSuccess();
         if (randomPosList.Count > 0) Shared<EconomyManager>()?.PlayMoneyParticle(randomPosList[0]);
     }
 
