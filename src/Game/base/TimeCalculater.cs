@@ -99,23 +99,25 @@ public sealed class TimeCalculater : GameBehaviour
         }
     }
 
-    /// <summary>The stored start of the period; a missing, damaged or future one (a clock set back) starts now.</summary>
+    /// <summary>
+    /// The stored start of the period. One in the future (the clock set back) is kept, so the clock turned back never
+    /// brings a free attack sooner nor pushes raids later than the real period; a missing, damaged or far-future one starts now.
+    /// </summary>
     long ReadStart()
     {
         string text = Prefs.GetString(TimeKey, null);
         long now = Now;
-        if (text != null && long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out long t) && t > 0 && t <= now) return t;
-        if (text != null) Log($"Timer {saveName}: stored start \"{Shorten(text)}\" is not a usable time; starting from now");
-        Prefs.SetString(TimeKey, now.ToString(CultureInfo.InvariantCulture));
+        long start = ClockStart.Read(text, now, out var kind);
+        if (kind == ClockStart.Kind.Sound) return start;
+        if (kind != ClockStart.Kind.Missing) Log($"Timer {saveName}: stored start {ClockStart.Why(kind, text)}; starting from now");
+        Prefs.SetString(TimeKey, ClockStart.Text(now));
         return now;
     }
-
-    static string Shorten(string s) => s.Length > 24 ? s[..24] + "…" : s;
 
     void RestartPeriod()
     {
         lastTimeClicked = Now;
-        Prefs.SetString(TimeKey, lastTimeClicked.ToString(CultureInfo.InvariantCulture));
+        Prefs.SetString(TimeKey, ClockStart.Text(lastTimeClicked));
     }
 
     protected override void Update()
@@ -123,8 +125,9 @@ public sealed class TimeCalculater : GameBehaviour
         if (FuncCalled) return;
         if (canEnabletimer != 0)
         {
-            // the clock went back past the period's start: count again from now
-            if (ElapsedMs < 0) RestartPeriod();
+            // the clock went back past the period's start: the period keeps its start (no sooner reward), unless
+            // the clock went so far back that the start could lock the timer for good
+            if (ClockStart.TooFarAhead(lastTimeClicked, Now)) RestartPeriod();
             float remaining = RemainingSeconds;
             if (isAttackLevel && Time != null) ShowRemaining(remaining);
             if (remaining <= 0f)

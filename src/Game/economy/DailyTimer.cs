@@ -6,7 +6,9 @@ namespace Game;
 /// <summary>
 /// The daily panel's wait on the wall clock (it runs while the panel is closed, too): when it runs out the next tile becomes claimable and a new wait
 /// starts at once. Waits keep running while the game is closed. The clock is read through the platform (a
-/// simulated one in headless runs); a stored start in the future or an unreadable one restarts the wait from now.
+/// simulated one in headless runs). A stored start in the future (the clock set back) is kept, so turning the clock
+/// back never brings a tile sooner; an unreadable one, or one further ahead than a wrong clock may push it, restarts
+/// the wait from now.
 /// </summary>
 public sealed class DailyTimer : GameBehaviour
 {
@@ -43,29 +45,18 @@ public sealed class DailyTimer : GameBehaviour
     long ReadStart()
     {
         long now = Now;
-        if (!Prefs.HasKey(PrefKeys.LastTimeClicked)) { Store(now); return now; }
-        string text = Prefs.GetString(PrefKeys.LastTimeClicked, "");
-        if (!long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out long t) || t <= 0)
-        {
-            LogWarning($"Daily rewards: the stored wait start \"{Shorten(text)}\" is not a clock reading; the wait starts now");
-            Store(now);
-            return now;
-        }
-        if (t > now)
-        {
-            LogWarning("Daily rewards: the stored wait start lies in the future (the clock was set back); the wait starts now");
-            Store(now);
-            return now;
-        }
-        return t;
+        string text = Prefs.HasKey(PrefKeys.LastTimeClicked) ? Prefs.GetString(PrefKeys.LastTimeClicked, "") : null;
+        long start = ClockStart.Read(text, now, out var kind);
+        if (kind == ClockStart.Kind.Sound) return start;
+        if (kind != ClockStart.Kind.Missing) LogWarning($"Daily rewards: the stored wait start {ClockStart.Why(kind, text)}; the wait starts now");
+        Store(now);
+        return now;
     }
-
-    static string Shorten(string s) => s.Length <= 24 ? s : s[..24] + "…";
 
     void Store(long ticks)
     {
         lastTimeClicked = ticks;
-        Prefs.SetString(PrefKeys.LastTimeClicked, ticks.ToString(CultureInfo.InvariantCulture));
+        Prefs.SetString(PrefKeys.LastTimeClicked, ClockStart.Text(ticks));
     }
 
     protected override void Update()
@@ -77,7 +68,13 @@ public sealed class DailyTimer : GameBehaviour
     void Refresh()
     {
         if (isDailyLockTimerPref == 1 || AllClaimed) { ShowButtons(); return; }
-        remaining = Remaining(msToWait, lastTimeClicked, Now);
+        long now = Now;
+        if (ClockStart.TooFarAhead(lastTimeClicked, now))
+        {
+            LogWarning("Daily rewards: the clock went back by more than 7 days; the wait starts now");
+            Store(now);
+        }
+        remaining = Remaining(msToWait, lastTimeClicked, now);
         if (Time != null) ShowCountdown();
         Ready();
     }

@@ -96,21 +96,46 @@ public class MetaTests
     }
 
     [Fact]
-    public void Clock_set_back_starts_the_periods_from_now_with_no_raid_and_no_free_attack()
+    public void Clock_set_back_keeps_the_periods_start_so_neither_a_raid_nor_a_free_attack_comes_sooner()
     {
         var f = new BaseFixture(p => { p.SetInt(PrefKeys.levelNoPref, 9); p.SetInt(PrefKeys.PlayerBasePartNoPref, 2); });
-        long future = f.clock.NowTicks + TimeSpan.FromDays(3).Ticks;
-        f.prefs.SetString(PrefKeys.BaseAttackLastTimeClicked, future.ToString());
-        f.prefs.SetString(PrefKeys.AttackLevelLastTimeClicked, "not a time");
+        long ahead = f.clock.NowTicks + TimeSpan.FromDays(1).Ticks; // stored, then the clock went a day back
+        f.prefs.SetString(PrefKeys.BaseAttackLastTimeClicked, ahead.ToString());
+        f.prefs.SetString(PrefKeys.AttackLevelLastTimeClicked, ahead.ToString());
         f.Load(1);
         f.Step(2);
         Assert.Equal(0, f.Int(PrefKeys.BaseAttackLeftNoPref));
         var attack = f.world.Scenes.ActiveScene.Find("AttackTimer").GetComponent<TimeCalculater>();
         Assert.True(attack.isRv);
-        Assert.Equal(f.clock.NowTicks, long.Parse(f.prefs.GetString(PrefKeys.BaseAttackLastTimeClicked)), 2 * TimeSpan.TicksPerSecond);
-        // the clock jumps back while the screen is open: the timer counts again from then
+        Assert.Equal(ahead, long.Parse(f.prefs.GetString(PrefKeys.BaseAttackLastTimeClicked)));
+        Assert.InRange(attack.RemainingSeconds, 86_400f, 86_431f);
+
+        // the clock comes back to the real time: the period runs on from its own start, not from the moved-back time
+        f.clock.NowTicks = ahead;
+        f.Step(2);
+        Assert.True(attack.isRv);
+        Assert.InRange(attack.RemainingSeconds, 29f, 30.1f);
+        // and goes back again while the screen is open: still no reset
         f.clock.NowTicks -= TimeSpan.FromHours(5).Ticks;
         f.Step(2);
+        Assert.True(attack.isRv);
+        Assert.InRange(attack.RemainingSeconds, 5 * 3600f + 29f, 5 * 3600f + 30.1f);
+        f.clock.NowTicks += TimeSpan.FromHours(5).Ticks;
+        f.Seconds(31f);
+        Assert.False(attack.isRv); // the real period over: free
+    }
+
+    [Fact]
+    public void A_start_far_in_the_future_or_damaged_starts_the_periods_from_now()
+    {
+        var f = new BaseFixture(p => { p.SetInt(PrefKeys.levelNoPref, 9); p.SetInt(PrefKeys.PlayerBasePartNoPref, 2); });
+        f.prefs.SetString(PrefKeys.BaseAttackLastTimeClicked, (f.clock.NowTicks + TimeSpan.FromDays(700).Ticks).ToString());
+        f.prefs.SetString(PrefKeys.AttackLevelLastTimeClicked, "not a time");
+        f.Load(1);
+        f.Step(2);
+        Assert.Equal(0, f.Int(PrefKeys.BaseAttackLeftNoPref));
+        Assert.Equal(f.clock.NowTicks, long.Parse(f.prefs.GetString(PrefKeys.BaseAttackLastTimeClicked)), 2 * TimeSpan.TicksPerSecond);
+        var attack = f.world.Scenes.ActiveScene.Find("AttackTimer").GetComponent<TimeCalculater>();
         Assert.InRange(attack.RemainingSeconds, 29f, 30.1f);
     }
 

@@ -68,15 +68,54 @@ public class DailyRewardTests
 
     [Theory]
     [InlineData("garbage", "is not a clock reading")]
-    [InlineData("future", "lies in the future")]
-    public void A_damaged_or_future_wait_start_restarts_the_wait_from_now(string stored, string line)
+    [InlineData("far future", "more than 7 days in the future")]
+    public void A_damaged_or_far_future_wait_start_restarts_the_wait_from_now(string stored, string line)
     {
         var clock = new ManualClock(new DateTime(2026, 3, 1, 9, 0, 0).Ticks);
-        string value = stored == "future" ? clock.NowTicks + TimeSpan.FromDays(3).Ticks + "" : stored;
+        string value = stored == "far future" ? clock.NowTicks + TimeSpan.FromDays(400).Ticks + "" : stored;
         var g = new ShopLevel(level: 3, clock: clock, seed: p => { p.SetInt(PrefKeys.dayNoPref, 1); p.SetString(PrefKeys.LastTimeClicked, value); });
         Assert.Equal(clock.NowTicks, Stored(g));
         Assert.True(g.world.Log.Contains(line));
         Assert.InRange(g.daily.remaining, 86_399, 86_400); // a full wait, never a negative or wrapped one
+        Assert.Equal(0, g.daily.isDailyLockTimerPref);
+    }
+
+    [Fact]
+    public void Turning_the_clock_back_and_forth_never_brings_a_tile_sooner_and_a_jump_forward_gives_one()
+    {
+        var g = new ShopLevel(level: 3);
+        g.sM.GrantDailyReward(); // tile 1 claimed: the wait started at the real now
+        g.Run(1f);
+        long waitStart = Stored(g);
+        var clock = g.clock;
+        for (int cycle = 0; cycle < 3; cycle++)
+        {
+            clock.Advance(TimeSpan.FromDays(-1)); // a day back, restart, play a little
+            g = g.Restart();
+            g.Run(2f);
+            Assert.Equal(0, g.daily.isDailyLockTimerPref);
+            Assert.Equal(waitStart, Stored(g));
+            Assert.InRange(g.daily.remaining, 86_400 + 86_390, 86_400 * 2);
+            clock.Advance(TimeSpan.FromDays(1)); // and back to now: the real wait goes on
+            g = g.Restart();
+            g.Run(0.5f);
+            Assert.Equal(0, g.daily.isDailyLockTimerPref);
+            Assert.InRange(g.daily.remaining, 86_000, 86_400);
+        }
+        // the clock turned back while the panel is up counts on from the same start, too
+        clock.Advance(TimeSpan.FromHours(-5));
+        g.Run(0.5f);
+        Assert.Equal(0, g.daily.isDailyLockTimerPref);
+        Assert.Equal(waitStart, Stored(g));
+        clock.Advance(TimeSpan.FromHours(5));
+
+        clock.Advance(TimeSpan.FromDays(30)); // a month away: one tile, not thirty
+        g = g.Restart();
+        g.Run(0.5f);
+        Assert.Equal(1, g.daily.isDailyLockTimerPref);
+        g.sM.GrantDailyReward();
+        g.Run(1f);
+        Assert.Equal(2, g.Prefs.GetInt(PrefKeys.dayNoPref));
         Assert.Equal(0, g.daily.isDailyLockTimerPref);
     }
 
