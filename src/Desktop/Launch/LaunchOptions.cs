@@ -18,6 +18,12 @@ public sealed class LaunchOptions
     public string Ads = "ready";
     public bool Verbose;
     public bool DebugKeys;
+    /// <summary>--record: write this run's recording to this new file.</summary>
+    public string Record;
+    /// <summary>--replay: play this recording back instead of a new run.</summary>
+    public string Replay;
+    /// <summary>Tests only: the frame at which the game is made to crash (from ROCKETRUN_TEST_FAULT_FRAME, or a replayed recording).</summary>
+    public int? FaultFrame;
 
     public Game.GameOptions ToGameOptions() => new()
     {

@@ -36,10 +36,12 @@ public static class LaunchParser
         ads.AcceptOnlyFromAmong(AdModes);
         var verbose = new Option<bool>("--verbose") { Description = "Also write the game log to stderr" };
         var debugKeys = new Option<bool>("--debug-keys") { Description = "Turn on the testers' keys (N wins the level, and others)" };
+        var record = new Option<string>("--record") { Description = "Record this run (seed, save, input) to a new file that --replay plays back", HelpName = "FILE" };
+        var replay = new Option<string>("--replay") { Description = "Play a recorded run back and check it ends as recorded", HelpName = "FILE" };
 
         var root = new RootCommand("Rocket Run")
         {
-            dataDir, headless, seconds, seed, scene, screenshot, bench, autoplay, levels, ads, verbose, debugKeys,
+            dataDir, headless, seconds, seed, scene, screenshot, bench, autoplay, levels, ads, verbose, debugKeys, record, replay,
         };
         var result = root.Parse(args);
         var parse = new LaunchParse { Result = result };
@@ -75,10 +77,25 @@ public static class LaunchParser
             Ads = result.GetValue(ads),
             Verbose = result.GetValue(verbose),
             DebugKeys = result.GetValue(debugKeys),
+            Record = result.GetValue(record),
+            Replay = result.GetValue(replay),
         };
         if (result.GetResult(dataDir) != null && string.IsNullOrWhiteSpace(o.DataDir)) parse.Errors.Add("--data-dir needs a folder path; it was given an empty one.");
         if (result.GetResult(scene) != null && string.IsNullOrWhiteSpace(o.Scene)) parse.Errors.Add("--scene needs a scene number or name; it was given an empty one.");
         if (o.Levels != null && !o.Autoplay) parse.Errors.Add("--levels counts the levels the game plays by itself; it needs --autoplay.");
+        if (result.GetResult(record) != null && string.IsNullOrWhiteSpace(o.Record)) parse.Errors.Add("--record needs a file path; it was given an empty one.");
+        if (result.GetResult(replay) != null && string.IsNullOrWhiteSpace(o.Replay)) parse.Errors.Add("--replay needs the path of a recording; it was given an empty one.");
+        if (o.Replay != null)
+        {
+            // a replay starts exactly as the recorded run did: its seed, scene and options come from the recording
+            foreach (var (given, name) in new (bool, string)[]
+            {
+                (result.GetResult(seed) != null, "--seed"), (result.GetResult(scene) != null, "--scene"), (o.Autoplay, "--autoplay"),
+                (o.Levels != null, "--levels"), (result.GetResult(ads) != null, "--ads"), (o.Record != null, "--record"), (o.Bench, "--bench"),
+                (o.DebugKeys, "--debug-keys"), (o.Screenshot != null, "--screenshot"), (o.Seconds != null, "--seconds"),
+            })
+                if (given) parse.Errors.Add($"--replay plays the run as it was recorded; {name} cannot be given with it.");
+        }
         if (parse.Errors.Count > 0) { parse.ExitCode = 2; return parse; }
         o.DataDirGiven = !string.IsNullOrEmpty(o.DataDir);
         if (!o.DataDirGiven) o.DataDir = (defaultDataDir ?? UserDataFolder.Default)();

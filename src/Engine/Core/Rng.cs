@@ -9,6 +9,9 @@ public sealed class Rng
 
     public Rng(int seed) { Reseed(seed); }
 
+    /// <summary>A fingerprint of where the sequence stands: two runs that drew differently part here.</summary>
+    public uint Fingerprint => _a ^ BitOperations.RotateLeft(_b, 8) ^ BitOperations.RotateLeft(_c, 16) ^ BitOperations.RotateLeft(_d, 24);
+
     public void Reseed(int seed)
     {
         ulong s = (ulong)(uint)seed * 0x9E3779B97F4A7C15UL + 0x632BE59BD9B4E019UL;

@@ -27,6 +27,8 @@ public sealed partial class World
     /// on the screen for the eye may then skip itself; nothing the game decides may depend on it.
     /// </summary>
     public bool Presented = true;
+    /// <summary>Sees every frame begin and its input arrive (run recording and replay); null in a plain run.</summary>
+    public IFrameObserver FrameObserver;
     /// <summary>Raised once at the end of every frame, after destroys and scene loads.</summary>
     public event Action EndOfFrame;
 
@@ -53,8 +55,10 @@ public sealed partial class World
     /// <summary>Advances one frame by <paramref name="realSeconds"/> of real time.</summary>
     public void Step(float realSeconds)
     {
+        FrameObserver?.FrameStarting(realSeconds);
         Time.Advance(realSeconds);
         Input.BeginFrame(Platform.InputSource, Screen, Time.unscaledDeltaTime);
+        FrameObserver?.InputSampled(Input.Raw);
         UI.BeginFrame();
         Lifecycle.RunStarts();
 

@@ -67,6 +67,9 @@ public sealed class InputState
     /// <summary>Set by the UI layer: the current press started on a UI control, so game input should ignore it.</summary>
     public bool blockedByUI;
 
+    /// <summary>What the device reported this frame, as sampled (read-only use: recording and replay checks).</summary>
+    public RawInput Raw => _raw;
+
     public int touchCount => _touchCount;
     public Touch GetTouch(int index) => index == 0 && _touchCount > 0 ? _touch : throw new ArgumentOutOfRangeException(nameof(index));
 
