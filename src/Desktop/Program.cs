@@ -25,6 +25,29 @@ public static class Program
     /// <summary>Exit code when another copy of the game runs on the same data folder.</summary>
     public const int FolderInUseExit = 4;
 
+    /// <summary>Tests only: the frame at which the game is made to crash, so a crash and its recording can be checked.</summary>
+    public const string FaultFrameVariable = "ROCKETRUN_TEST_FAULT_FRAME";
+
+    /// <summary>
+    /// Records the run: to the file --record names, or, in the window, to the data folder's recent recordings.
+    /// Returns why a named recording cannot be written (a bad value), or null.
+    /// </summary>
+    static string StartRecording(GameSession session, LaunchOptions options)
+    {
+        if (options.Record != null)
+        {
+            var file = RunRecords.OpenNamed(options.Record, out var problem);
+            if (file == null) return $"--record: the recording cannot be written to '{options.Record}' ({problem}).";
+            session.StartRecording(file, Path.GetFullPath(options.Record));
+            return null;
+        }
+        if (options.Headless || session.DiskFolder == null) return null;
+        var recent = RunRecords.OpenInRecent(session.DiskFolder, DateTime.Now, out var path, out var why);
+        if (recent == null) session.World.Log.Info($"This run is not recorded ({why})");
+        else session.StartRecording(recent, path);
+        return null;
+    }
+
     static int BadValue(string problem)
     {
         Console.Error.WriteLine($"rocketrun: {problem}");
@@ -37,9 +60,34 @@ public static class Program
         GameSession session = null;
         try
         {
-            session = GameSession.Open(options, Console.Error);
+            Engine.RunRecording replay = null;
+            if (options.Replay != null)
+            {
+                try
+                {
+                    replay = RunRecords.Load(options.Replay);
+                    GameSession.ApplyRecordedOptions(options, replay);
+                }
+                catch (Engine.RecordingException e)
+                {
+                    Console.Error.WriteLine($"rocketrun: cannot replay {options.Replay}: {e.Message}.");
+                    return BadValueExit;
+                }
+                if (replay.Build != RunRecords.Build)
+                    Console.Error.WriteLine($"rocketrun: the recording was made by build {replay.Build}; this is build {RunRecords.Build}, so it may not play the same.");
+                session = GameSession.OpenReplay(options, replay, Console.Error);
+            }
+            else
+            {
+                if (int.TryParse(Environment.GetEnvironmentVariable(FaultFrameVariable), out int fault) && fault >= 0) options.FaultFrame = fault;
+                session = GameSession.Open(options, Console.Error);
+            }
             if (options.Bench) return Bench.Benchmarks.Run(session, Console.Out, BadValue);
+            if (replay == null && StartRecording(session, options) is { } recordProblem) return BadValue(recordProblem);
             if (!session.StartGame(out var problem)) return BadValue(problem);
+            if (replay != null) return options.Headless ? ReplayRun.Headless(session, Console.Out) : new WindowHost(session).RunReplay(Console.Out);
+            // the settings can switch the window's own recording off; a recording asked for by name stays
+            if (options.Record == null && session.Recorder != null && Game.RunRecordingSwitch.Off(session.World)) session.StopRecording(delete: true);
             return options.Headless ? HeadlessRun.Run(session) : new WindowHost(session).Run();
         }
         catch (WindowUnavailableException e)
@@ -54,9 +102,12 @@ public static class Program
         }
         catch (Exception e)
         {
+            session?.RecordCrash(e);
             var where = CrashReport.Write(e, session?.World.Log, session?.DiskFolder, DateTime.Now);
             Console.Error.WriteLine($"rocketrun: the game crashed: {e.GetType().Name}: {e.Message}");
             Console.Error.WriteLine(where != null ? $"rocketrun: crash report written to {where}" : "rocketrun: no crash report could be written.");
+            if (where != null && session?.RecordingPath is { } recording && CrashReport.KeepRecording(where, recording) is { } kept)
+                Console.Error.WriteLine($"rocketrun: the run that crashed is kept as {kept}; replay it with: RocketRun --replay \"{kept}\"");
             return 1;
         }
         finally { session?.Dispose(); }

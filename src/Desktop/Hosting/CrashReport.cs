@@ -39,4 +39,25 @@ public static class CrashReport
         }
         return null;
     }
+
+    /// <summary>
+    /// Keeps the crashed run's recording beside its report (the same name, ".rr") and adds to the report how to replay
+    /// it; returns where it was kept, or null when it could not be.
+    /// </summary>
+    public static string KeepRecording(string reportPath, string recordingPath)
+    {
+        try
+        {
+            var kept = Path.ChangeExtension(reportPath, ".rr");
+            if (File.Exists(kept) || Directory.Exists(kept) || new FileInfo(kept).LinkTarget != null) return null;
+            File.Copy(recordingPath, kept);
+            using (var fs = new FileStream(reportPath, FileMode.Append, FileAccess.Write))
+            {
+                var line = new UTF8Encoding(false).GetBytes($"{Environment.NewLine}The run that crashed was recorded; replay it with:{Environment.NewLine}  RocketRun --replay \"{kept}\"{Environment.NewLine}");
+                fs.Write(line, 0, line.Length);
+            }
+            return kept;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+    }
 }

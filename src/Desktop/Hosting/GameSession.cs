@@ -71,6 +71,125 @@ public sealed class GameSession : IDisposable
         return session;
     }
 
+    /// <summary>This run's recorder and the file it writes, or null when the run is not recorded.</summary>
+    public RunRecorder Recorder { get; private set; }
+    public string RecordingPath { get; private set; }
+    /// <summary>The recording played back, in a replay.</summary>
+    public RunReplay Replay { get; private set; }
+    int _analyticsStart;
+    bool _crashed;
+
+    /// <summary>
+    /// Builds the world for playing <paramref name="recording"/> back: its save files in a folder in memory (the
+    /// player's data folder is never touched), its clock readings and, unless the autoplayer made the input, its input.
+    /// </summary>
+    public static GameSession OpenReplay(LaunchOptions options, RunRecording recording, TextWriter stderr)
+    {
+        var data = new MemoryDataFolder();
+        foreach (var (name, text) in recording.Files) data.WriteText(name, text);
+        var platform = new Platform
+        {
+            InputSource = new ScriptedInput(),
+            Clock = new SimulatedClock(),
+            Haptics = new NoHaptics(),
+            Browser = new RecordingBrowser(),
+            Audio = new SilentAudioOutput(),
+            Data = data,
+        };
+        var session = new GameSession(options, platform, null, null, stderr);
+        var replay = new RunReplay(recording, session.World, feedInput: !options.Autoplay);
+        session.Replay = replay;
+        platform.Clock = replay;
+        platform.InputSource = replay;
+        session.World.FrameObserver = replay;
+        // the run is played in memory, but starts as it did on its own folder
+        session.World.Global<Game.OrvexRuntime>().ConsentFormAtStartup = recording.Option("folder") != "memory";
+        session.World.Log.Info($"Replaying {options.Replay}: {recording.Frames.Count} frames, seed {options.Seed}");
+        return session;
+    }
+
+    /// <summary>Starts recording this run to <paramref name="file"/>: the header with the save as it stands now, then every frame.</summary>
+    public void StartRecording(FileStream file, string path)
+    {
+        RecordingPath = path;
+        _analyticsStart = RunRecords.AnalyticsLength(Data);
+        Recorder = new RunRecorder(file, World);
+        World.Platform.Clock = Recorder.Wrap(World.Platform.Clock);
+        var options = new List<KeyValuePair<string, string>>(RecordedOptions(Options))
+        {
+            // a game on a disk folder asks for consent at its first start, one in memory does not
+            new("folder", Data is DiskDataFolder ? "disk" : "memory"),
+        };
+        Recorder.WriteHeader(RunRecords.Build, options, RunRecords.Snapshot(Data, World.Log));
+        Recorder.LimitReached += () => World.Log.Info("Recording stopped: it reached its size limit or the disk is full (the game plays on unrecorded)");
+        World.FrameObserver = Recorder;
+        World.Log.Info($"Recording this run to {path}");
+    }
+
+    /// <summary>Stops recording; with <paramref name="delete"/> the file goes too (recording was switched off).</summary>
+    public void StopRecording(bool delete)
+    {
+        if (Recorder == null) return;
+        if (World.FrameObserver == Recorder) World.FrameObserver = null;
+        Recorder.Dispose();
+        Recorder = null;
+        if (delete && RecordingPath != null)
+        {
+            try { File.Delete(RecordingPath); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            RecordingPath = null;
+        }
+    }
+
+    /// <summary>Marks the crash in the recording, so its replay ends in the same crash.</summary>
+    public void RecordCrash(Exception e)
+    {
+        _crashed = true;
+        try { Recorder?.Crash($"{e.GetType().Name}: {e.Message}"); } catch (IOException) { }
+    }
+
+    /// <summary>The options a recording keeps: a replay starts with exactly these.</summary>
+    static IEnumerable<KeyValuePair<string, string>> RecordedOptions(LaunchOptions o)
+    {
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        yield return new("seed", o.Seed.ToString(inv));
+        yield return new("headless", o.Headless ? "1" : "0");
+        yield return new("autoplay", o.Autoplay ? "1" : "0");
+        yield return new("ads", o.Ads ?? "ready");
+        if (o.Levels is int levels) yield return new("levels", levels.ToString(inv));
+        if (!string.IsNullOrEmpty(o.Scene)) yield return new("scene", o.Scene);
+        if (o.DebugKeys) yield return new("debug-keys", "1");
+        if (o.FaultFrame is int fault) yield return new("fault", fault.ToString(inv));
+    }
+
+    /// <summary>Sets the options of a replay from its recording; throws <see cref="RecordingException"/> on a value that is not one.</summary>
+    public static void ApplyRecordedOptions(LaunchOptions o, RunRecording rec)
+    {
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        int Int(string name, string text)
+        {
+            if (!int.TryParse(text, System.Globalization.NumberStyles.Integer, inv, out int v)) throw new RecordingException($"the recording's option {name} is not a whole number ('{text}')");
+            return v;
+        }
+        foreach (var (name, value) in rec.Options)
+        {
+            switch (name)
+            {
+                case "seed": o.Seed = Int(name, value); break;
+                case "headless": break; // a replay shows in a window or not as asked now
+                case "folder": break; // what kind of data folder the run had (the replay starts as it did)
+                case "autoplay": o.Autoplay = value == "1"; break;
+                case "ads":
+                    if (Array.IndexOf(LaunchParser.AdModes, value) < 0) throw new RecordingException($"the recording's option ads is not one of {string.Join(", ", LaunchParser.AdModes)} ('{value}')");
+                    o.Ads = value; break;
+                case "levels": o.Levels = Int(name, value); if (o.Levels < 1) throw new RecordingException("the recording's option levels must be 1 or more"); break;
+                case "scene": o.Scene = value; break;
+                case "debug-keys": o.DebugKeys = value == "1"; break;
+                case "fault": o.FaultFrame = Int(name, value); break;
+                default: throw new RecordingException($"the recording has an option this build does not know ({name})");
+            }
+        }
+    }
+
     /// <summary>Installs the game and loads its first scene; false, with the reason, when --scene names no scene.</summary>
     public bool StartGame(out string problem)
     {
@@ -84,6 +203,11 @@ public sealed class GameSession : IDisposable
         if (prefs != null) prefs.SavingFailed += line => _stderr.WriteLine($"rocketrun: {line}");
         problem = SceneProblem(World.Scenes, game.StartScene);
         if (problem != null) return false;
+        if (Options.FaultFrame is int fault)
+        {
+            // testers' crash: the game fails at the end of that frame as a fault in its own code would
+            World.EndOfFrame += () => { if (World.Time.frameCount == fault + 1) throw new InvalidOperationException($"test fault injected at frame {fault}"); };
+        }
         Game.GameApp.Start(World, game);
         return true;
     }
@@ -144,6 +268,13 @@ public sealed class GameSession : IDisposable
     {
         // saves still on their way to the disk land before the process ends, a crash's too
         World.Global<Game.GameServices>().Prefs?.WaitForWrites();
+        if (Recorder != null)
+        {
+            // the state the run ended in closes the recording, so its replay can be checked against it
+            if (!_crashed && Replay == null)
+                try { Recorder.Finish(RunRecords.Summary(Data, _analyticsStart)); } catch (IOException) { }
+            StopRecording(delete: false);
+        }
         World.Log.LineWritten -= OnLine;
         _logFile?.Dispose();
         _lock?.Dispose();

@@ -98,7 +98,8 @@ public sealed class WindowHost : IDisposable
             if (_soundNote != null) world.Log.Info(_soundNote);
         }
         _ahead = firstStep != null;
-        platform.InputSource = new WindowInput();
+        // a replay feeds the recorded input and notices; the window's own are not the run's
+        if (_session.Replay == null) platform.InputSource = new WindowInput();
         platform.Browser = new SystemBrowser(world.Log);
         _notices = new HostNotices(platform.App, world.Log);
     }
@@ -146,6 +147,69 @@ public sealed class WindowHost : IDisposable
     }
 
     bool _firstFrameLogged;
+
+    /// <summary>
+    /// Shows a recorded run as it was played, in a window of the size it was recorded at: the recorded steps, not the
+    /// window's frame time, so it plays the same at any frame rate. 1, 2, 4 and 8 set the speed (recorded frames per
+    /// shown frame); a REPLAY mark stays in the corner. Ends with the verdict of <see cref="ReplayRun.Report"/>.
+    /// </summary>
+    public int RunReplay(TextWriter output)
+    {
+        var replay = _session.Replay;
+        int width = DefaultWidth, height = DefaultHeight;
+        if (replay.Recording.Frames.Count > 0 && replay.Recording.Frames[0].ScreenWidth > 0)
+        {
+            width = replay.Recording.Frames[0].ScreenWidth;
+            height = replay.Recording.Frames[0].ScreenHeight;
+        }
+        Open(width, height);
+        var world = _session.World;
+        int speed = 1;
+        bool done = false;
+        Exception crash = null;
+        double closeAt = double.PositiveInfinity;
+        while (!Raylib.WindowShouldClose())
+        {
+            if (Raylib.IsKeyPressed(KeyboardKey.One)) speed = 1;
+            if (Raylib.IsKeyPressed(KeyboardKey.Two)) speed = 2;
+            if (Raylib.IsKeyPressed(KeyboardKey.Four)) speed = 4;
+            if (Raylib.IsKeyPressed(KeyboardKey.Eight)) speed = 8;
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+            _view = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            _renderer.View = _view;
+            if (!done)
+            {
+                try
+                {
+                    for (int i = 0; i < speed; i++)
+                    {
+                        if (!replay.Next(out float dt)) { done = true; break; }
+                        world.Step(dt);
+                        _audio.Update();
+                    }
+                }
+                catch (Exception e) when (replay.Recording.CrashFrame >= 0) { crash = e; done = true; }
+                if (done) closeAt = Raylib.GetTime() + 1.5;
+            }
+            Raylib.BeginDrawing();
+            _view.Begin();
+            _renderer.Draw(world);
+            _view.End();
+            string mark = done ? "REPLAY  ended" : $"REPLAY  x{speed}   1 2 4 8: speed";
+            Raylib.DrawRectangle(6, 6, Raylib.MeasureText(mark, 18) + 14, 28, new Raylib_cs.Color(0, 0, 0, 150));
+            Raylib.DrawText(mark, 13, 11, 18, new Raylib_cs.Color(255, 80, 80, 255));
+            Raylib.EndDrawing();
+            if (Raylib.GetTime() >= closeAt) break;
+        }
+        world.Log.Info($"Replay window closed after {replay.FramesPlayed} of {replay.FrameCount} frames");
+        Dispose();
+        if (!done)
+        {
+            output.WriteLine($"replay stopped by closing the window at frame {replay.FramesPlayed} of {replay.FrameCount}");
+            return 0;
+        }
+        return ReplayRun.Report(_session, crash, output);
+    }
 
     void LogFirstFrame()
     {

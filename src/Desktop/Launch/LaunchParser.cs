@@ -90,8 +90,8 @@ public static class LaunchParser
             // a replay starts exactly as the recorded run did: its seed, scene and options come from the recording
             foreach (var (given, name) in new (bool, string)[]
             {
-                (result.GetResult(seed) != null, "--seed"), (result.GetResult(scene) != null, "--scene"), (o.Autoplay, "--autoplay"),
-                (o.Levels != null, "--levels"), (result.GetResult(ads) != null, "--ads"), (o.Record != null, "--record"), (o.Bench, "--bench"),
+                (result.GetResult(seed) is { Implicit: false }, "--seed"), (result.GetResult(scene) is { Implicit: false }, "--scene"), (o.Autoplay, "--autoplay"),
+                (o.Levels != null, "--levels"), (result.GetResult(ads) is { Implicit: false }, "--ads"), (o.Record != null, "--record"), (o.Bench, "--bench"),
                 (o.DebugKeys, "--debug-keys"), (o.Screenshot != null, "--screenshot"), (o.Seconds != null, "--seconds"),
             })
                 if (given) parse.Errors.Add($"--replay plays the run as it was recorded; {name} cannot be given with it.");

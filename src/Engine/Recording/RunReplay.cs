@@ -96,7 +96,7 @@ public sealed class RunReplay : IFrameObserver, IInputSource, IClock
         ulong keys = 0;
         for (int i = 0; i < raw.keys.Length && i < 64; i++) if (raw.keys[i]) keys |= 1UL << i;
         if (raw.pointerDown != _down || raw.pointerPosition != _pos || keys != _keys)
-            Diverge(_current, "the autoplayer's input differs from the recorded input");
+            Diverge(_current, $"the autoplayer's input differs from the recorded input (pointer {(raw.pointerDown ? "down" : "up")} at {raw.pointerPosition.X:0.#},{raw.pointerPosition.Y:0.#}, keys {keys:x}; recorded {(_down ? "down" : "up")} at {_pos.X:0.#},{_pos.Y:0.#}, keys {_keys:x})");
     }
 
     public long NowTicks

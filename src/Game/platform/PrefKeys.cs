@@ -108,6 +108,8 @@ public static class PrefKeys
     public const string haptic = "haptic";
     /// <summary>1: labels in English for players who do not read Chinese; 0: the game's own texts.</summary>
     public const string englishLabels = "englishLabels";
+    /// <summary>1: the window does not keep recordings of recent runs; 0 (the default): it keeps the last few.</summary>
+    public const string recordRunsOffPref = "recordRunsOffPref";
 
     /// <summary>Troop stock of one kind: "hostageCountPref" followed by the kind number.</summary>
     public static string HostageCount(int kind) => HostageCountPrefix + kind;
@@ -203,6 +205,7 @@ public static class PrefKeys
         [sound] = Flag,
         [haptic] = Flag,
         [englishLabels] = Flag,
+        [recordRunsOffPref] = Flag,
     };
 
     /// <summary>The bounds of a stored integer, composed keys included; null for keys without any (shop-entry flags).</summary>

@@ -71,6 +71,7 @@ public sealed class Settingspanel : GameBehaviour
         if (groupA != null) groupA.SetActive(!privacy);
         if (groupB != null) groupB.SetActive(privacy);
         ShowLanguage();
+        ShowRecording();
         if (popUp != null) popUp.SetActive(true);
     }
 
@@ -85,6 +86,22 @@ public sealed class Settingspanel : GameBehaviour
         bool english = !LabelLanguage.EnglishOn(World);
         Prefs.SetInt(PrefKeys.englishLabels, english ? 1 : 0);
         ShowLanguage();
+    }
+
+    /// <summary>The record button's text: whether the window keeps recordings of recent runs.</summary>
+    public Text recordText;
+
+    /// <summary>Switches the recordings of recent runs off or on; it applies from the next start of the game.</summary>
+    public void RecordClick()
+    {
+        bool off = !RunRecordingSwitch.Off(World);
+        Prefs.SetInt(PrefKeys.recordRunsOffPref, off ? 1 : 0);
+        ShowRecording();
+    }
+
+    void ShowRecording()
+    {
+        if (recordText != null) recordText.text = RunRecordingSwitch.Off(World) ? "RECORD RUNS: OFF (from the next start)" : "RECORD RUNS: ON";
     }
 
     void ShowLanguage() { if (languageText != null) languageText.text = LabelLanguage.EnglishOn(World) ? "EN" : "CN"; }
