@@ -73,8 +73,7 @@ public static class Program
                     Console.Error.WriteLine($"rocketrun: cannot replay {options.Replay}: {e.Message}.");
                     return BadValueExit;
                 }
-                if (replay.Build != RunRecords.Build)
-                    Console.Error.WriteLine($"rocketrun: the recording was made by build {replay.Build}; this is build {RunRecords.Build}, so it may not play the same.");
+                if (RunRecords.BuildNotice(replay) is { } other) Console.Error.WriteLine($"rocketrun: {other}");
                 session = GameSession.OpenReplay(options, replay, Console.Error);
             }
             else

@@ -47,6 +47,9 @@ public class LaunchParserTests
     [InlineData("--bogus", "--bogus")]
     [InlineData("--headless --seconds 1 --screenshot /tmp/a.png", "--screenshot")]
     [InlineData("--screenshot /tmp/a.png", "--seconds")]
+    [InlineData("--replay run.rr --seed 3", "--seed cannot be given")]
+    [InlineData("--replay run.rr --autoplay", "--autoplay cannot be given")]
+    [InlineData("--replay run.rr --record b.rr", "--record cannot be given")]
     public void BadValuesGiveAMessageAndExitCode2(string args, string mentioned)
     {
         var p = Parse(args.Split(' '));
@@ -61,6 +64,8 @@ public class LaunchParserTests
     [InlineData("--ads --headless", "--ads needs a value")]
     [InlineData("--data-dir ''", "--data-dir needs a folder path")]
     [InlineData("--scene '' --headless", "--scene needs a scene")]
+    [InlineData("--replay ''", "--replay needs the path")]
+    [InlineData("--record ''", "--record needs a file path")]
     [InlineData("--levels 3 --headless", "needs --autoplay")]
     public void TheFirstLineNamesTheRealProblem(string args, string first)
     {

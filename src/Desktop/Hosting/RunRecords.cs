@@ -33,6 +33,10 @@ public static class RunRecords
         }
     }
 
+    /// <summary>What to tell the player when the recording was made by another build (it may not play the same); null when it is this one.</summary>
+    public static string BuildNotice(RunRecording rec) =>
+        rec.Build == Build ? null : $"the recording was made by build {rec.Build}; this is build {Build}, so it may not play the same.";
+
     /// <summary>The start files as they stand (a file that cannot be read, or is too large, is left out and said).</summary>
     public static List<KeyValuePair<string, string>> Snapshot(IDataFolder data, GameLog log)
     {

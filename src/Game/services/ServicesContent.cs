@@ -221,7 +221,7 @@ public static class ServicesContent
         sp.popUp = pop;
         pop.AddComponent<PausingPopUp>().close = sp.CloseSettingsPopUp;
         var mid = new Vector2(0.5f, 0.5f);
-        var box = UiKit.Box(pop.transform, "Box", mid, Vector2.Zero, new Vector2(900, 1400), new Color(0.14f, 0.18f, 0.28f), 48f).transform;
+        var box = UiKit.Box(pop.transform, "Box", mid, Vector2.Zero, new Vector2(900, 1240), new Color(0.14f, 0.18f, 0.28f), 48f).transform;
         UiKit.Label(box, "Title", "SETTINGS", new Vector2(0.5f, 1f), new Vector2(0, -100), new Vector2(800, 140), 96, UiKit.Gold, outline: 6f);
         UiKit.Button(box, "Close", "X", new Vector2(1f, 1f), new Vector2(-80, -80), new Vector2(120, 120), UiKit.Red, sp.CloseSettingsPopUp, 64)
             .gameObject.AddComponent<MainButton>();
@@ -239,7 +239,7 @@ public static class ServicesContent
         sp.groupB = UiKit.Group(box, "GroupB", shown: false);
         LinkButtons(sp.groupB.transform, sp, withPrivacySettings: true);
         // the window keeps recordings of the last few runs for bug reports; this switches that off
-        var record = UiKit.Button(box, "Record", "RECORD RUNS: ON", mid, new Vector2(0, -625), new Vector2(740, 96), new Color(0.3f, 0.37f, 0.55f), sp.RecordClick, 40);
+        var record = UiKit.Button(box, "Record", "RECORD RUNS: ON", mid, new Vector2(0, -555), new Vector2(740, 90), new Color(0.3f, 0.37f, 0.55f), sp.RecordClick, 40);
         sp.recordText = record.GetComponentInChildren<Text>();
         TapSounds(node);
         pop.SetActive(false);
@@ -297,15 +297,16 @@ public static class ServicesContent
     static void LinkButtons(Transform group, Settingspanel sp, bool withPrivacySettings)
     {
         var mid = new Vector2(0.5f, 0.5f);
-        var size = new Vector2(740, 150);
-        float y = withPrivacySettings ? 60 : -30; // either column sits in the middle of the space under the toggles
+        var size = new Vector2(740, 140);
+        // either column sits in the space under the toggles, clear of the record switch at the bottom
+        float y = withPrivacySettings ? 90 : 0;
         if (withPrivacySettings)
         {
             UiKit.Button(group, "PrivacySettings", "PRIVACY SETTINGS", mid, new Vector2(0, y), size, UiKit.Blue, sp.PrivacySettingsButtonClick, 56);
-            y -= 180;
+            y -= 165;
         }
         UiKit.Button(group, "PrivacyPolicy", "PRIVACY POLICY", mid, new Vector2(0, y), size, UiKit.Blue, sp.PrivacyPolicyButtonClick, 56);
-        UiKit.Button(group, "TermsOfUse", "TERMS OF USE", mid, new Vector2(0, y - 180), size, UiKit.Blue, sp.TermsOfUseButtonClick, 56);
-        UiKit.Button(group, "RateUs", "RATE US", mid, new Vector2(0, y - 360), size, UiKit.Green, sp.RateUsButtonClick, 56);
+        UiKit.Button(group, "TermsOfUse", "TERMS OF USE", mid, new Vector2(0, y - 165), size, UiKit.Blue, sp.TermsOfUseButtonClick, 56);
+        UiKit.Button(group, "RateUs", "RATE US", mid, new Vector2(0, y - 330), size, UiKit.Green, sp.RateUsButtonClick, 56);
     }
 }

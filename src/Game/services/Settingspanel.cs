@@ -101,7 +101,7 @@ public sealed class Settingspanel : GameBehaviour
 
     void ShowRecording()
     {
-        if (recordText != null) recordText.text = RunRecordingSwitch.Off(World) ? "RECORD RUNS: OFF (from the next start)" : "RECORD RUNS: ON";
+        if (recordText != null) recordText.text = RunRecordingSwitch.Off(World) ? "RECORD RUNS: OFF (NEXT START)" : "RECORD RUNS: ON";
     }
 
     void ShowLanguage() { if (languageText != null) languageText.text = LabelLanguage.EnglishOn(World) ? "EN" : "CN"; }
