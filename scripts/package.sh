@@ -20,13 +20,14 @@ for rid in "${rids[@]}"; do
   # or with AOT=0, it is built like the others, ReadyToRun
   native=0; [ "$rid" = linux-x64 ] && [ "${AOT:-1}" != 0 ] && native=1
   if [ $native = 1 ] && dotnet publish src/Desktop -c Release -r "$rid" -o "$dir" -p:PublishAot=true -nologo -v q; then
-    rm -f "$dir"/*.dbg "$dir"/*.pdb # debug symbols stay with the build, not in the player's folder
     echo "   native (ahead-of-time) build"
   else
     [ $native = 1 ] && { echo "   the native build failed: building ReadyToRun instead" >&2; rm -rf "$dir"; }
     dotnet publish src/Desktop -c Release -r "$rid" -o "$dir" -nologo -v q
     echo "   ReadyToRun build"
   fi
+  # no debug symbols or symbol readers in a player's folder: they stay with the build
+  rm -f "$dir"/*.pdb "$dir"/*.dbg "$dir"/Microsoft.DiaSymReader.Native.*.dll
   cp README.md "$dir/README.md"
   case "$rid" in
     win-x64) (cd "$out" && python3 -c 'import shutil, sys; shutil.make_archive(sys.argv[1], "zip", ".", sys.argv[1])' "RocketRun-$rid") ;;
