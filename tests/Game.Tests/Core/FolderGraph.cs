@@ -103,21 +103,21 @@ public static class FolderGraph
         var model = compilation.GetSemanticModel(tree);
         foreach (var name in tree.GetRoot().DescendantNodes().OfType<SimpleNameSyntax>())
         {
-            {
-                if (!declared.Contains(name.Identifier.ValueText)) continue;
-                var info = model.GetSymbolInfo(name);
-                var symbol = info.Symbol ?? info.CandidateSymbols.FirstOrDefault();
-                var type = GameTypeOf(symbol);
-                if (type == null) continue;
-                var declaredIn = type.Locations.Where(l => l.IsInSource && File.Exists(l.SourceTree.FilePath))
-                    .Select(l => l.SourceTree.FilePath).OrderBy(f => f, StringComparer.Ordinal).ToList();
-                if (declaredIn.Count == 0 || declaredIn.Any(f => FolderOf(gameDir, f) == from)) continue;
-                var file = Path.GetRelativePath(gameDir, tree.FilePath).Replace('\\', '/');
-                var typeName = type.ToDisplayString(SymbolDisplayFormat.MinimallyQualifiedFormat);
-                if (!seen.Add(typeName)) continue;
-                uses.Add(new TypeUse(file, from, typeName, FolderOf(gameDir, declaredIn[0]),
-                    Path.GetRelativePath(gameDir, declaredIn[0]).Replace('\\', '/')));
-            }
+            if (!declared.Contains(name.Identifier.ValueText)) continue;
+            var info = model.GetSymbolInfo(name);
+            var symbol = info.Symbol ?? info.CandidateSymbols.FirstOrDefault();
+            var type = GameTypeOf(symbol);
+            if (type == null) continue;
+            // a member counts where it is written (a partial class may keep shared helpers a layer lower);
+            // a type named as such counts in its lowest folder
+            var member = symbol is INamedTypeSymbol ? null : (symbol as IMethodSymbol)?.ReducedFrom ?? symbol.OriginalDefinition;
+            var at = SourceFiles(member?.Locations ?? default);
+            if (at.Count == 0) at = SourceFiles(type.Locations);
+            if (at.Count == 0 || at.Any(f => FolderOf(gameDir, f) == from)) continue;
+            var to = at.OrderBy(f => Layers.Rank(FolderOf(gameDir, f))).ThenBy(f => f, StringComparer.Ordinal).First();
+            var typeName = type.ToDisplayString(SymbolDisplayFormat.MinimallyQualifiedFormat);
+            if (!seen.Add(typeName + "|" + FolderOf(gameDir, to))) continue;
+            uses.Add(new TypeUse(Relative(gameDir, tree.FilePath), from, typeName, FolderOf(gameDir, to), Relative(gameDir, to)));
         }
         return uses;
     }
@@ -148,6 +148,12 @@ public static class FolderGraph
                 folders.Select(col => counts.TryGetValue((row, col), out var n) ? n.ToString() : "·")) + " |");
         return string.Join("\n", lines);
     }
+
+    static List<string> SourceFiles(System.Collections.Immutable.ImmutableArray<Location> locations) =>
+        locations.IsDefault ? new List<string>()
+        : locations.Where(l => l.IsInSource && File.Exists(l.SourceTree.FilePath)).Select(l => l.SourceTree.FilePath).ToList();
+
+    static string Relative(string gameDir, string path) => Path.GetRelativePath(gameDir, path).Replace('\\', '/');
 
     static bool IsBuildOutput(string gameDir, string path)
     {

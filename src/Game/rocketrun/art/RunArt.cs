@@ -14,7 +14,6 @@ public static partial class RunArt
     public const int BigObstacleKinds = 3;
     public const int SmallObstaclesPerKind = 6;
     public const int ObstacleKinds = 3;
-    public const int RocketModels = 5;
     /// <summary>Formation rockets are drawn this much larger than their meshes, so a handful reads at phone size.</summary>
     public const float RocketScale = 1.45f;
 
@@ -47,29 +46,11 @@ public static partial class RunArt
         public Mesh[] rocket;
         public Mesh enemy, gatePanelFrame, spike, hub, fan, rail;
         public Mesh[] bigObs;
-        public readonly Dictionary<string, Material> materials = new();
     }
 
     static Cache C(World w) => w.Global<Cache>();
 
-    public static Material Mat(World w, string name, Color color, bool transparent = false, float emission = 0f, bool unlit = false)
-    {
-        var m = C(w).materials;
-        if (!m.TryGetValue(name, out var mat)) m[name] = mat = new Material(name) { color = color, transparent = transparent, emission = emission, unlit = unlit };
-        return mat;
-    }
-
     static Material Vertex(World w) => Mat(w, "Vertex", Color.White);
-
-    public static GameObject Part(World w, string name, Transform parent, Mesh mesh, Material mat, Vector3 pos = default)
-    {
-        var go = w.CreateObject(name, parent);
-        go.transform.localPosition = pos;
-        var r = go.AddComponent<MeshRenderer>();
-        r.mesh = mesh;
-        r.sharedMaterial = mat;
-        return go;
-    }
 
     // ---- rockets ----
 
@@ -432,22 +413,5 @@ public static partial class RunArt
         }
         go.SetActive(false);
         return go;
-    }
-
-    public static ParticleSystem Effect(World w, string name, Transform parent, Color a, Color b, ParticleLook look, int burst, float speed = 6f)
-    {
-        var go = w.CreateObject(name, parent);
-        var p = go.AddComponent<ParticleSystem>();
-        p.playOnAwake = false;
-        p.loop = false;
-        p.duration = 0.6f;
-        p.rateOverTime = 0f;
-        p.bursts.Add(new ParticleBurst(0f, burst));
-        p.startColorA = a; p.startColorB = b;
-        p.startSpeedMin = speed * 0.5f; p.startSpeedMax = speed;
-        p.startLifetimeMin = 0.4f; p.startLifetimeMax = 0.8f;
-        p.startSizeMin = 0.25f; p.startSizeMax = 0.5f;
-        p.look = look;
-        return p;
     }
 }
