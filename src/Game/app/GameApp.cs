@@ -18,6 +18,7 @@ public static class GameApp
         // the sounds are synthesised on other cores while the save, the scenes and the first scene's services are set up
         Content.Audio.SoundBank.Prepare(world);
         world.Global<RunState>().options = options;
+        ModeWiring.Link(world);
         var services = world.Global<GameServices>();
         services.Options = options;
         services.Prefs = new ProgressStore(world.Platform.Data, world.Log, world.Platform.Clock);

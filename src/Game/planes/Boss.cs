@@ -125,7 +125,7 @@ public sealed class Boss : GameBehaviour
 
     IEnumerator BaseGift()
     {
-        var rewards = BossRewards.Of(World);
+        var rewards = ModeLinks.Of(World).BossRewards(World);
         if (!rewards.AnyLeft)
         {
             bossCam?.SetActive(false);
@@ -315,7 +315,7 @@ public sealed class Boss : GameBehaviour
         Time.timeScale = 1f;
         yield return new WaitForSeconds(bossKillTime);
         bossCam?.SetActive(false);
-        var rewards = BossRewards.Of(World);
+        var rewards = ModeLinks.Of(World).BossRewards(World);
         if (!rewards.AnyLeft)
         {
             bosspanel?.SetActive(false);

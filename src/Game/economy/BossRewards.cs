@@ -8,7 +8,7 @@ namespace Game;
 /// <see cref="epicSkinsShopNew"/>; a boss offers its own skin (skin number = base level) while that is still
 /// to be won, and otherwise a random one that is left. One per world, rebuilt from the store on each scene.
 /// </summary>
-public sealed class BossRewards
+public sealed class BossRewards : IBossRewards
 {
     World _world;
     /// <summary>Epic skins of the catalogue, by skin number.</summary>
