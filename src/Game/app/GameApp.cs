@@ -33,6 +33,11 @@ public static class GameApp
         scenes.Register(MainMenuIndex, "MainMenu", s => Content.MainMenuScene.Build(s, world));
         scenes.Register(ShowcaseIndex, "showcase", s => Content.ShowcaseScene.Build(s, world));
         scenes.Register(FigureShowcaseIndex, "figures", s => Content.FigureShowcase.Build(s, world));
+        // the side levels come after the scenes saves, tests and CI know by number
+        void Side(SideModes.Mode m, Action<Scene, World> build) { var i = SideModes.Of(m); scenes.Register(i.sceneIndex, i.sceneName, s => build(s, world)); }
+        Side(SideModes.Mode.Defend, Content.DefendLevelScene.Build);
+        Side(SideModes.Mode.Bonus, Content.BonusLevelScene.Build);
+        Side(SideModes.Mode.Battle, Content.TroopBattleScene.Build);
         world.Scenes.sceneLoaded += _ => LevelGuard.Attach(world);
         if (options.Autoplay) world.Scenes.sceneLoaded += _ => Autoplayer.Attach(world);
     }

@@ -37,6 +37,8 @@ public sealed class IngameUI : GameBehaviour
     public Canvas cS;
     public string[] rocketName = Array.Empty<string>();
     public int fightBgNoPref;
+    /// <summary>Set in defend, bonus and battle scenes: the level is a side level and ends by its rule.</summary>
+    public SideLevel side;
 
     // runtime
     public int levelNoPref, defendLevelNoPref, levelwinEventPref, levelfailEventPref;
@@ -52,7 +54,7 @@ public sealed class IngameUI : GameBehaviour
     public int jackPotBossNo = -1;
     public string jackPotBossName = "NONE";
 
-    bool _started, _panelUp;
+    bool _started, _panelUp, _won;
     /// <summary>The level has started and neither its win nor its fail panel is up yet: pop-ups hold it.</summary>
     public bool IsRunning => _started && !_panelUp;
 
@@ -64,6 +66,7 @@ public sealed class IngameUI : GameBehaviour
     public bool openShop { get => Flags.openShop; set => Flags.openShop = value; }
 
     bool IsAttack => gM != null && gM.isAttackGame;
+    bool IsSide => side != null;
     bool IsRocketRun => gM != null && (gM.isRocketGame || gM.isAttackGame);
 
     protected override void Awake()
@@ -93,7 +96,7 @@ public sealed class IngameUI : GameBehaviour
 
     protected override void Start()
     {
-        if (LevelText != null) LevelText.text = "关卡 " + (levelNoPref + 1);
+        if (LevelText != null) LevelText.text = IsSide ? side.Title : "关卡 " + (levelNoPref + 1);
         if (eP != null)
         {
             jackPotBossNo = eP.jackpotbossHealthMultiPref;
@@ -131,7 +134,8 @@ public sealed class IngameUI : GameBehaviour
             rC?.CalculateValues();
         }
         if (menuPanel != null) menuPanel.SetActive(false);
-        if (!IsAttack) Services.Analytics.MissionStarted(levelNoPref + 1, AttemptType(), jackPotBossNo + 1, jackPotBossName);
+        if (IsSide) SideEvent("optionalLevelStarted");
+        else if (!IsAttack) Services.Analytics.MissionStarted(levelNoPref + 1, AttemptType(), jackPotBossNo + 1, jackPotBossName);
     }
 
     IEnumerator SwipeTutorial()
@@ -200,7 +204,8 @@ public sealed class IngameUI : GameBehaviour
 
     void WinMethod()
     {
-        if (!IsAttack)
+        if (IsSide) SideEvent("optionalLevelCompleted");
+        else if (!IsAttack)
         {
             Services.Analytics.MissionCompleted(levelNoPref + 1, AttemptType(), jackPotBossNo + 1, jackPotBossName);
             Prefs.SetInt(PrefKeys.levelwinEventPref, 1);
@@ -211,6 +216,7 @@ public sealed class IngameUI : GameBehaviour
     void EnableWinPanel()
     {
         _panelUp = true;
+        _won = true;
         if (cheerText != null) cheerText.gameObject.SetActive(false);
         // the run's power bar and stars sit where the panel's title goes (a level won without a street, say)
         if (gameplayPanel != null) gameplayPanel.SetActive(false);
@@ -249,7 +255,8 @@ public sealed class IngameUI : GameBehaviour
 
     void FailMethod()
     {
-        if (!IsAttack)
+        if (IsSide) SideEvent("optionalLevelFailed");
+        else if (!IsAttack)
         {
             string type;
             if (isLevelWin) type = "replay";
@@ -267,6 +274,9 @@ public sealed class IngameUI : GameBehaviour
         if (failPanel != null) failPanel.SetActive(true);
         PanelShown?.Invoke(false);
     }
+
+    void SideEvent(string eventName) =>
+        Services.Analytics.SideLevelEvent(eventName, side.Info.eventName, side.EntryType, side.modeLevel + 1, levelNoPref + 1);
 
     // ---------- ways out ----------
 
@@ -294,6 +304,7 @@ public sealed class IngameUI : GameBehaviour
 
     public void NextLevel()
     {
+        if (IsSide) { LeaveSideLevel(pay: true); return; }
         // levels one to three move on without an interstitial; from the fourth level on one plays
         int movedOnFrom = levelNoPref;
         AdvanceCounters();
@@ -309,6 +320,7 @@ public sealed class IngameUI : GameBehaviour
 
     public void SkipNextLevel()
     {
+        if (IsSide) { LeaveSideLevel(pay: false); return; }
         AdvanceCounters();
         if (gM != null && gM.isBaseLevel) SavePlaneProgress();
         if (IsAttack) eM?.metaM?.SaveShield();
@@ -330,6 +342,8 @@ public sealed class IngameUI : GameBehaviour
     public void ReplayLevel()
     {
         if (loadingPanel != null) loadingPanel.SetActive(true);
+        // a side level is tried again where it is; the cycle scene waits
+        if (IsSide) { Scenes.LoadSceneAsync(side.Info.sceneIndex); return; }
         var ads = Services.Ads;
         if (levelNoPref < 3) LoadNewLevel();
         else ads.ShowInterstitialAds("Level fail", false);
@@ -348,17 +362,54 @@ public sealed class IngameUI : GameBehaviour
     public void PlayDefendLevel(bool isSuccess)
     {
         if (!isSuccess) return;
+        if (IsSide)
+        {
+            side.isRvLevel = true; // before the start, so the start event says how the level was entered
+            if (side.RvMenuPanel.Alive()) side.RvMenuPanel.SetActive(false);
+        }
         StartGame();
         if (baseDefendPanel != null) baseDefendPanel.SetActive(false);
     }
+
+    /// <summary>
+    /// Out of a side level back into the cycle: neither the level number nor the cycle moves, the cycle level's
+    /// attempt flags stay as they were. With <paramref name="pay"/> the win panel's amount is paid first (the
+    /// multiplied claim has paid already and comes here without).
+    /// </summary>
+    void LeaveSideLevel(bool pay)
+    {
+        if (_leaving) return;
+        _leaving = true;
+        if (pay && _won) eM?.AddSideReward(side.Info.rewardSource);
+        if (_won) eM?.SaveBrick();
+        if (loadingPanel != null) loadingPanel.SetActive(true);
+        LoadNewLevel();
+    }
+
+    bool _leaving;
+
+    /// <summary>The plain way out of a level's menu or of a side level's fail panel or video-only offer: no counter moves, nothing is paid.</summary>
+    public void LeaveLevel()
+    {
+        if (IsSide) { LeaveSideLevel(pay: false); return; }
+        if (loadingPanel != null) loadingPanel.SetActive(true);
+        LoadNewLevel();
+    }
+
+    /// <summary>What CONTINUE on a side level's win panel pays; the panel shows it. Set it before the win panel comes up.</summary>
+    public void SetSideReward(int amount) => eM?.SetSideReward(amount);
 
     public void ReloadLevel(bool yes)
     {
         if (!yes) return;
         if (loadingPanel != null) loadingPanel.SetActive(true);
         Log("CurrentCheck LevelNo is : " + (levelNoPref + 1));
-        defendLevelNoPref++;
-        Prefs.SetInt(PrefKeys.defendLevelNoPref, defendLevelNoPref);
+        // only a defend level's skip moves the defend counter: the same reload serves the win panel's replay video
+        if (gM != null && gM.isDefendgame)
+        {
+            defendLevelNoPref++;
+            Prefs.SetInt(PrefKeys.defendLevelNoPref, defendLevelNoPref);
+        }
         LoadNewLevel();
     }
 

@@ -44,6 +44,9 @@ public sealed class gamemanager : GameBehaviour
     public int rocketNoPref;
     public int baseLevelNo, baseShopNo;
 
+    /// <summary>The start of a mode with its own (bonus levels, troop battles); defend levels run the defend start.</summary>
+    public IModeStart modeStart;
+
     /// <summary>Called by the plane start once the turret is up (the wave manager hooks in here).</summary>
     public event Action PlaneStartReady;
 
@@ -63,6 +66,8 @@ public sealed class gamemanager : GameBehaviour
         if (isDone) return;
         isDone = true;
         if (isBaseLevel) StartCoroutine(PlaneStart());
+        else if (isDefendgame) StartDefendGame();
+        else if (modeStart != null) modeStart.Begin(this);
         else StartRocketGame();
     }
 

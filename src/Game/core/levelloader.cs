@@ -20,4 +20,7 @@ public sealed class levelloader : GameBehaviour
 public sealed class LoadScene : GameBehaviour
 {
     protected override void Awake() => Scenes.LoadScene("MainMenu");
+
+    /// <summary>Opens the hub ("MainMenu") from any scene, the way the scene data does: by creating the component.</summary>
+    public static void Open(World world) => world.CreateObject("LoadScene").AddComponent<LoadScene>();
 }

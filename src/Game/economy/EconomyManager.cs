@@ -323,6 +323,21 @@ public sealed class EconomyManager : GameBehaviour
         else Money.Cash.Grant(CurrentReward, "levelEnd rewards");
     }
 
+    /// <summary>A side level's reward, set by its mode (the level-end reward of its price step until then): shown on the win panel, paid by CONTINUE.</summary>
+    public void SetSideReward(int amount)
+    {
+        CurrentReward = Math.Max(0, amount);
+        SetText(rewardWinUIText, " $" + CurrentReward);
+        if (isBaseEnabled) SetBricks(false);
+    }
+
+    /// <summary>The plain claim of a side level: what its panel shows, reported under the mode's own source.</summary>
+    public void AddSideReward(string source)
+    {
+        if (UI != null) UI.AddCash(CurrentReward, source);
+        else Money.Cash.Grant(CurrentReward, source);
+    }
+
     /// <summary>Grants the level's bricks when the level is left (next or skip) while the base is open; a multiplied claim already paid them.</summary>
     public void SaveBrick()
     {

@@ -31,8 +31,8 @@ public sealed class WinClaims : GameBehaviour
 
     EconomyManager Economy => UI != null ? UI.eM : null;
     int Reward => Economy != null ? Economy.CurrentReward : 0;
-    /// <summary>Moving on pays the cash reward in rocket and plane levels; an attack level's loot is paid by the base instead.</summary>
-    bool ContinuePays => UI?.gM != null && (UI.gM.isRocketGame || UI.gM.isBaseLevel);
+    /// <summary>Moving on pays the cash reward in rocket, plane and side levels; an attack level's loot is paid by the base instead.</summary>
+    bool ContinuePays => UI?.gM != null && (UI.gM.isRocketGame || UI.gM.isBaseLevel || UI.side != null);
 
     protected override void Update()
     {

@@ -33,8 +33,12 @@ public sealed class gunshopmanager : GameBehaviour
     public bool isBonusrandom;
 
     /// <summary>A defend level was entered through a video (outlives the scene).</summary>
-    public sealed class RunFlags { public bool isRvLevel; }
-    public bool isRvLevel { get => World.Global<RunFlags>().isRvLevel; set => World.Global<RunFlags>().isRvLevel = value; }
+    /// <summary>The level was entered by a video (a defend level after the first); it lives with the scene's side level, never longer.</summary>
+    public bool isRvLevel
+    {
+        get => Shared<SideLevel>() is { } side && side.isRvLevel;
+        set { if (Shared<SideLevel>() is { } side) side.isRvLevel = value; }
+    }
 
     int LevelIndex => UI != null ? UI.levelNoPref : Prefs.GetInt(PrefKeys.levelNoPref, 0);
     public bool IsOpen => gunShop != null && gunShop.activeSelf;

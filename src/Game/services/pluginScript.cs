@@ -57,6 +57,18 @@ public sealed class pluginScript : GameBehaviour
             { "BossName", bossName },
         });
 
+    // ---- side levels: defend levels, bonus levels, troop battles ----
+
+    /// <summary>A side level started, was won or was lost: its mode ("DEFEND LEVEL"), how it was entered ("FREE" or "RV") and its number in the mode.</summary>
+    public void SideLevelEvent(string eventName, string modeName, string entryType, int modeLevelNo, int lastMissionID) =>
+        Send(eventName, new EventParams
+        {
+            { "lastMissionID", lastMissionID },
+            { "optionalLevelName", modeName },
+            { "optionalLevelType", entryType },
+            { "optionalLevelNo", modeLevelNo },
+        });
+
     // ---- upgrades and money ----
 
     public void UpgradePurchased(bool isLevelUpgrade, int lastMissionID, int LevelNo, bool isRv, bool isBaseUpgrade) =>

@@ -50,13 +50,15 @@ public sealed partial class Autoplayer : GameBehaviour
         }
         _ui ??= Shared<IngameUI>();
         var scene = Scenes.ActiveScene;
-        if (scene.name == "MainMenu") { if (_timer > 1f) ClickNamed("Continue"); return; }
+        if (scene.name == "MainMenu") { HubStep(); return; }
         if (scene.name == "PlayerBase") { _meta.BaseScreen(World, Time.unscaledDeltaTime); return; }
         if (_ui == null) return;
         if (ShopsStep()) return;
+        if (_ui.side != null) { SideLevelStep(_ui.side); return; }
 
         if (_ui.menuPanel != null && _ui.menuPanel.activeInHierarchy)
         {
+            if (VisitHubStep()) return;
             if (_meta.LevelMenu(World, _timer)) { _timer = Math.Min(_timer, 0.5f); return; }
             if (!_shopped && _timer > 0.5f) { _shopped = true; if (BuyUpgrade()) _timer = 0.2f; }
             if (_timer > 1.2f) { _ui.StartGame(); _timer = 0f; }

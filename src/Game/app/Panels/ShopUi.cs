@@ -186,7 +186,7 @@ public static class ShopUi
         parts.dailyButton = daily;
     }
 
-    static Button RoundButton(World world, Transform parent, string name, string label, Vector2 anchor, Vector2 pos, Sprite icon, Color color, Action onClick)
+    public static Button RoundButton(World world, Transform parent, string name, string label, Vector2 anchor, Vector2 pos, Sprite icon, Color color, Action onClick)
     {
         var b = UiKit.Button(parent, name, null, anchor, pos, new Vector2(160, 160), color, onClick);
         UiKit.Box(b.transform, "Icon", Center, new Vector2(0, 14), new Vector2(92, 92), Color.White, 0, icon).raycastTarget = false;
@@ -196,7 +196,7 @@ public static class ShopUi
     }
 
     /// <summary>A red new-item dot in a control's top right corner (hidden until something is new).</summary>
-    static GameObject Marker(Transform parent, float x = -14, float y = -14)
+    public static GameObject Marker(Transform parent, float x = -14, float y = -14)
     {
         var dot = UiKit.Box(parent, "Indicator", new Vector2(1, 1), new Vector2(x, y), new Vector2(44, 44), Dot, 22, Sprites.Circle);
         dot.raycastTarget = false;

@@ -274,6 +274,7 @@ public static class BaseLevelScene
         if (prompt != null) prompt.text = "enemy planes ahead · shoot them all";
         var eM = EconomyUi.Place(world, ui, gm, null, upgrades: false);
         var shops = ShopUi.Build(world, p, eM, rocketLevel: false);
+        ModesButton.Place(world, ui);
         // a gun equipped in the gun shop goes onto the turret at once; the silhouette unveils what the waves say
         var turret = gm.sC;
         if (turret != null) shops.gsM.GunChanged += _ => { if (turret.Alive()) turret.SetGuns(false); };

@@ -40,6 +40,7 @@ public static class RocketLevelScene
         p.ui.rC = run.rC; p.ui.rM = run.rM;
         var eM = EconomyUi.Place(world, p.ui, p.gm, run.rC, upgrades: true);
         ShopUi.Build(world, p, eM, rocketLevel: !isAttack);
+        if (!isAttack) ModesButton.Place(world, p.ui);
         var meta = MetaUi.Place(world, p, eM);
         if (enemy != null)
         {
