@@ -55,9 +55,19 @@ public static class Program
         return BadValueExit;
     }
 
+    /// <summary>Memory set aside at start and let go when the game crashes, so the crash report can still be written when memory ran out.</summary>
+    static byte[] s_reserve = new byte[4 << 20];
+
     static int Run(LaunchOptions options)
     {
         GameSession session = null;
+        // an error on another thread ends the process too: with a crash report and exit code 1, as on the frame loop
+        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+        {
+            if (e.ExceptionObject is Exception error) Crash(error, session);
+            Environment.Exit(1);
+        };
+        using var signals = StopSignals.Listen();
         try
         {
             Engine.RunRecording replay = null;
@@ -101,6 +111,23 @@ public static class Program
         }
         catch (Exception e)
         {
+            return Crash(e, session);
+        }
+        finally
+        {
+            try { session?.Dispose(); }
+            catch (Exception e) { Console.Error.WriteLine($"rocketrun: closing failed: {e.GetType().Name}: {e.Message}"); }
+        }
+    }
+
+    static readonly object CrashGate = new();
+
+    static int Crash(Exception e, GameSession session)
+    {
+        lock (CrashGate)
+        {
+            s_reserve = null; // room to write the report in when memory ran out
+            if (e is OutOfMemoryException) GC.Collect();
             session?.RecordCrash(e);
             var where = CrashReport.Write(e, session?.World.Log, session?.DiskFolder, DateTime.Now);
             Console.Error.WriteLine($"rocketrun: the game crashed: {e.GetType().Name}: {e.Message}");
@@ -109,6 +136,5 @@ public static class Program
                 Console.Error.WriteLine($"rocketrun: the run that crashed is kept as {kept}; replay it with: RocketRun --replay \"{kept}\"");
             return 1;
         }
-        finally { session?.Dispose(); }
     }
 }

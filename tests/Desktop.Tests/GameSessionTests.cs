@@ -74,6 +74,24 @@ public class GameSessionTests
     }
 
     [Fact]
+    public void TheLogRotatesIntoAFewFilesOfBoundedSize()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "rr-rotate-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var path = Path.Combine(dir, "logs", "game.log");
+            using (var log = LogFile.TryOpen(path, out _, maxBytes: 2000))
+                for (int i = 0; i < 500; i++) log.Write(LogLevel.Info, $"line {i:000} " + new string('.', 40));
+            var files = Directory.GetFiles(Path.Combine(dir, "logs")).Select(Path.GetFileName).Order().ToArray();
+            Assert.Equal(new[] { "game.1.log", "game.2.log", "game.3.log", "game.log" }, files);
+            Assert.All(files, f => Assert.InRange(new FileInfo(Path.Combine(dir, "logs", f)).Length, 1, 2000));
+            Assert.Contains("line 499", File.ReadAllText(path));
+            Assert.Contains("line 4", File.ReadAllText(Path.Combine(dir, "logs", "game.1.log")));
+        }
+        finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
+    }
+
+    [Fact]
     public void ASecondCopyOnTheSameFolderIsRefusedUntilTheFirstIsGone()
     {
         var dir = Path.Combine(Path.GetTempPath(), "rr-lock-" + Guid.NewGuid().ToString("N"));

@@ -39,6 +39,8 @@ public class LaunchParserTests
     [InlineData("--seconds abc", "--seconds")]
     [InlineData("--seconds -1", "--seconds")]
     [InlineData("--seconds NaN", "--seconds")]
+    [InlineData("--seconds 1e9", "--seconds")]
+    [InlineData("--seconds 1000001", "at most 1000000")]
     [InlineData("--seconds", "--seconds")]
     [InlineData("--levels x", "--levels")]
     [InlineData("--levels 0", "--levels")]

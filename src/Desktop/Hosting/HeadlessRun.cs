@@ -16,8 +16,9 @@ public static class HeadlessRun
         int frames = host.Run(seconds, () =>
         {
             notices.Update(focused: true, minimised: false, world.Time.unscaledTimeAsDouble);
-            return Game.GameApp.QuitRequested(world);
+            return Game.GameApp.QuitRequested(world) || StopSignals.Requested != null;
         });
+        if (StopSignals.Requested is { } signal) world.Log.Info($"Stopped by {signal}: saving and closing as on a normal quit");
         world.Log.Info($"Headless run ended after {frames} frames ({world.Time.unscaledTime:0.##} s)");
         notices.Quit();
         return 0;

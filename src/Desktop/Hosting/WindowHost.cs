@@ -128,12 +128,13 @@ public sealed class WindowHost : IDisposable
         while (!Raylib.WindowShouldClose())
         {
             Frame(Raylib.GetFrameTime());
-            bool done = world.Time.unscaledTimeAsDouble >= end - 1e-6 || Game.GameApp.QuitRequested(world);
+            bool done = world.Time.unscaledTimeAsDouble >= end - 1e-6 || Game.GameApp.QuitRequested(world) || StopSignals.Requested != null;
             if (done && screenshot != null) saved = Present(screenshot, last: true);
             else Present(null, last: done);
             if (!_firstFrameLogged) LogFirstFrame();
             if (done) break;
         }
+        if (StopSignals.Requested is { } signal) world.Log.Info($"Stopped by {signal}: saving and closing as on a normal quit");
         world.Log.Info($"Window closed after {world.Time.unscaledTime:0.##} s");
         _notices.Quit();
         Dispose();

@@ -130,16 +130,20 @@ public static class LaunchParser
     }
 
     // Range checks live in the parsers: a validator would read the value back and throw on a value that did not parse.
+    /// <summary>The longest run --seconds may ask for: a million seconds of game time, about eleven and a half days.</summary>
+    public const float MaxSeconds = 1_000_000f;
+
     static float? ParseSeconds(System.CommandLine.Parsing.ArgumentResult r)
     {
         if (r.Tokens.Count == 0) { r.AddError("--seconds needs a value."); return null; }
         var text = r.Tokens[0].Value;
-        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || float.IsNaN(v) || float.IsInfinity(v))
+        // plain digits with an optional fraction: no sign, no exponent, no thousands separators
+        if (!float.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var v) || float.IsNaN(v) || float.IsInfinity(v))
         {
-            r.AddError($"--seconds must be a number of seconds (got '{text}').");
+            r.AddError(text.StartsWith('-') ? $"--seconds must be 0 or more (got '{text}')." : $"--seconds must be a number of seconds such as 90 or 2.5 (got '{text}').");
             return null;
         }
-        if (v < 0) { r.AddError($"--seconds must be 0 or more (got '{text}')."); return null; }
+        if (v > MaxSeconds) { r.AddError($"--seconds can be at most {MaxSeconds:0} (got '{text}')."); return null; }
         return v;
     }
 

@@ -63,7 +63,7 @@ public abstract class Component
         for (int i = list.Count - 1; i >= 0; i--)
         {
             try { list[i](); }
-            catch (Exception e) when (!World.RethrowComponentErrors) { World.ReportFault(this, FaultSite.OnDestroy, e); }
+            catch (Exception e) when (World.CanContain(e)) { World.ReportFault(this, FaultSite.OnDestroy, e); }
         }
     }
 

@@ -143,7 +143,7 @@ public sealed class Lifecycle
                 default: c.OnDestroy(); break;
             }
         }
-        catch (Exception e) when (!_world.RethrowComponentErrors)
+        catch (Exception e) when (_world.CanContain(e))
         {
             _world.ReportFault(c, (FaultSite)(int)hook, e);
         }

@@ -23,6 +23,11 @@ public sealed partial class World
     /// <summary>When true, exceptions in component code propagate (tests); otherwise they are logged.</summary>
     public bool RethrowComponentErrors;
     /// <summary>
+    /// Whether an error in component code is caught, logged and played past: not in tests that rethrow, and never
+    /// running out of memory, which no frame can mend (it ends the run with a crash report).
+    /// </summary>
+    public bool CanContain(Exception e) => !RethrowComponentErrors && e is not OutOfMemoryException;
+    /// <summary>
     /// Whether a window shows this world's frames. A host without one clears it, and work that only lays things out
     /// on the screen for the eye may then skip itself; nothing the game decides may depend on it.
     /// </summary>
@@ -94,7 +99,7 @@ public sealed partial class World
         for (int i = 0; i < n; i++)
         {
             var c = list[i]; if (c == null) continue;
-            try { c.Update(); } catch (Exception e) when (!RethrowComponentErrors) { ReportFault(c, FaultSite.Update, e); }
+            try { c.Update(); } catch (Exception e) when (CanContain(e)) { ReportFault(c, FaultSite.Update, e); }
         }
         list.Compact();
     }
@@ -105,7 +110,7 @@ public sealed partial class World
         for (int i = 0; i < n; i++)
         {
             var c = list[i]; if (c == null) continue;
-            try { c.LateUpdate(); } catch (Exception e) when (!RethrowComponentErrors) { ReportFault(c, FaultSite.LateUpdate, e); }
+            try { c.LateUpdate(); } catch (Exception e) when (CanContain(e)) { ReportFault(c, FaultSite.LateUpdate, e); }
         }
         list.Compact();
     }
@@ -116,7 +121,7 @@ public sealed partial class World
         for (int i = 0; i < n; i++)
         {
             var c = list[i]; if (c == null) continue;
-            try { c.FixedUpdate(); } catch (Exception e) when (!RethrowComponentErrors) { ReportFault(c, FaultSite.FixedUpdate, e); }
+            try { c.FixedUpdate(); } catch (Exception e) when (CanContain(e)) { ReportFault(c, FaultSite.FixedUpdate, e); }
         }
         list.Compact();
     }

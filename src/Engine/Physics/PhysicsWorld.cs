@@ -437,7 +437,7 @@ public sealed partial class PhysicsWorld
                     default: c.OnTriggerExit(other); break;
                 }
             }
-            catch (Exception e) when (!_world.RethrowComponentErrors)
+            catch (Exception e) when (_world.CanContain(e))
             {
                 _world.ReportFault(c, FaultSite.Trigger, e, $"OnTrigger{contact}");
             }

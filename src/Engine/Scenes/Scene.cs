@@ -40,7 +40,7 @@ public sealed class Scene
         for (int i = list.Count - 1; i >= 0; i--)
         {
             try { list[i](); }
-            catch (Exception e) when (!world.RethrowComponentErrors) { world.Log.Error($"Ending scene '{name}': a release failed: {e}"); }
+            catch (Exception e) when (world.CanContain(e)) { world.Log.Error($"Ending scene '{name}': a release failed: {e}"); }
         }
     }
 

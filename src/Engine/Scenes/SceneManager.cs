@@ -103,7 +103,7 @@ public sealed class SceneManager
         _world.Log.Info($"Scene loaded: {e.name} ({e.index})");
         _world.Lifecycle.BeginBuild();
         try { e.build(scene); }
-        catch (Exception ex) when (!_world.RethrowComponentErrors)
+        catch (Exception ex) when (_world.CanContain(ex))
         {
             _world.Log.Error($"Building scene '{e.name}' failed: {ex}");
         }

@@ -74,7 +74,7 @@ public sealed class InvokeScheduler
             if (e.target != null && e.target.IsDestroyed) { e.cancelled = true; continue; }
             if (e.repeat > 0f) e.due += e.repeat; else e.cancelled = true;
             try { e.action(); }
-            catch (Exception ex) when (!_world.RethrowComponentErrors)
+            catch (Exception ex) when (_world.CanContain(ex))
             {
                 _world.ReportFault(e.target, FaultSite.DelayedCall, ex, $"Delayed call {e.method ?? "action"}");
             }

@@ -107,7 +107,7 @@ public sealed class SequenceRunner
             var top = s.stack.Peek();
             bool more;
             try { more = top.MoveNext(); }
-            catch (Exception e) when (!_world.RethrowComponentErrors)
+            catch (Exception e) when (_world.CanContain(e))
             {
                 _world.ReportFault(s.owner, FaultSite.Sequence, e);
                 s.IsRunning = false; return;

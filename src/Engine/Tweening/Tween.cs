@@ -229,7 +229,7 @@ public abstract class Tween
         if (callback == null) return;
         var world = manager?.world;
         try { callback(); }
-        catch (Exception e) when (world != null && !world.RethrowComponentErrors)
+        catch (Exception e) when (world != null && world.CanContain(e))
         {
             world.Log.Error($"Tween callback on {Target ?? Id ?? GetType().Name} failed: {e}");
         }

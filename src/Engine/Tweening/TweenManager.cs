@@ -136,7 +136,7 @@ public sealed class TweenManager
             var t = _tweens[i];
             if (t.killed) continue;
             try { t.Step(t.unscaled ? unscaledDt : dt); }
-            catch (Exception e) when (!world.RethrowComponentErrors)
+            catch (Exception e) when (world.CanContain(e))
             {
                 world.ReportFault(t.Target as Component, FaultSite.Tween, e, $"Tween on {t.Target ?? t.Id ?? t.GetType().Name} (stopped)");
                 t.Kill();

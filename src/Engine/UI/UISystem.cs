@@ -325,7 +325,7 @@ public sealed class UISystem
                 if (hit.interactable && control is Button tap && tap.interactable && tap.clickOnPress)
                 {
                     try { tap.Click(); }
-                    catch (Exception e) when (!_world.RethrowComponentErrors) { _world.ReportFault(tap, FaultSite.Click, e); }
+                    catch (Exception e) when (_world.CanContain(e)) { _world.ReportFault(tap, FaultSite.Click, e); }
                     return;
                 }
                 input.blockedByUI = true;
@@ -336,7 +336,7 @@ public sealed class UISystem
         if (_dragged != null && input.mouseHeld)
         {
             try { Drag(_dragged, input.pointerScreenPosition); }
-            catch (Exception e) when (!_world.RethrowComponentErrors) { _world.ReportFault(_dragged, FaultSite.Click, e, "Drag"); }
+            catch (Exception e) when (_world.CanContain(e)) { _world.ReportFault(_dragged, FaultSite.Click, e, "Drag"); }
         }
         if (input.mouseUp)
         {
@@ -346,7 +346,7 @@ public sealed class UISystem
             if (pressed != null && Raycast(input.pointerScreenPosition, out var hit) && ControlOf(hit.graphic) == pressed)
             {
                 try { pressed.Click(); }
-                catch (Exception e) when (!_world.RethrowComponentErrors) { _world.ReportFault(pressed, FaultSite.Click, e); }
+                catch (Exception e) when (_world.CanContain(e)) { _world.ReportFault(pressed, FaultSite.Click, e); }
             }
         }
     }
