@@ -53,7 +53,7 @@ public sealed class AttackEndPart : GameBehaviour
     public const float LaunchGap = 0.09f;
 
     int Stars => UI != null ? UI.starVal : 3;
-    int ShieldsOwned => metaM != null ? metaM.shieldNoPref : Prefs.GetInt(PrefKeys.shieldNoPref, 0);
+    int ShieldsOwned => metaM != null ? metaM.shieldNoPref : Prefs.Read(PrefKeys.shieldNoPref);
 
     protected override void Awake() => ClaimShared<AttackEndPart>();
 

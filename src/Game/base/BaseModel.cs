@@ -252,13 +252,13 @@ public sealed class Base : GameBehaviour
     /// <summary>Mean build progress; 0 for a base without buildings.</summary>
     public float TotalBaseProgress => _baseBuildings.Count == 0 ? 0f : _baseBuildings.Sum(b => b != null ? b.buildProgress : 0f) / _baseBuildings.Count;
 
-    int LevelNo => tC != null ? tC.levelNoPref : Prefs.GetInt(PrefKeys.levelNoPref, 0);
+    int LevelNo => tC != null ? tC.levelNoPref : Prefs.Read(PrefKeys.levelNoPref);
 
     protected override void Awake()
     {
         shieldNoPref = Math.Clamp(Prefs.GetInt(PrefKeys.shieldNoPref, shieldNoPref), 0, metamanager.MaxShields);
-        attackedBaseNoPref = Math.Max(0, Prefs.GetInt(PrefKeys.attackedBaseNoPref, 0));
-        RepairBrickNoPref = Math.Max(0, Prefs.GetInt(PrefKeys.RepairBrickNoPref, 0));
+        attackedBaseNoPref = Math.Max(0, Prefs.Read(PrefKeys.attackedBaseNoPref));
+        RepairBrickNoPref = Math.Max(0, Prefs.Read(PrefKeys.RepairBrickNoPref));
         _transformCached = transform;
         Setshield();
     }

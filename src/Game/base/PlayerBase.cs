@@ -76,7 +76,7 @@ public sealed class PlayerBase : GameBehaviour
     Currency Bricks => Wallet.Of(World).Bricks;
 
     int BuildingCount => kelmBase != null ? kelmBase._baseBuildings.Count : 0;
-    int LevelNo => tC != null ? tC.levelNoPref : Prefs.GetInt(PrefKeys.levelNoPref, 0);
+    int LevelNo => tC != null ? tC.levelNoPref : Prefs.Read(PrefKeys.levelNoPref);
     int EnvironmentCount => kelmBase != null ? Math.Max(1, kelmBase.environment.Length) : 1;
 
     protected override void Awake()
@@ -84,11 +84,11 @@ public sealed class PlayerBase : GameBehaviour
         ClaimShared<PlayerBase>();
         brickNoPref = Bricks.Balance;
         brickValPref = Math.Max(1, Prefs.GetInt(PrefKeys.brickValPref, brickValPref));
-        PlayerBasePartNoPref = Math.Max(0, Prefs.GetInt(PrefKeys.PlayerBasePartNoPref, 0));
-        PlayerBaseHealthPref = Math.Max(0, Prefs.GetInt(PrefKeys.PlayerBaseHealthPref, 0));
+        PlayerBasePartNoPref = Math.Max(0, Prefs.Read(PrefKeys.PlayerBasePartNoPref));
+        PlayerBaseHealthPref = Math.Max(0, Prefs.Read(PrefKeys.PlayerBaseHealthPref));
         // a building always needs at least one brick, whatever the file says
         prevBaseHealthpref = Math.Max(1, Prefs.GetInt(PrefKeys.prevBaseHealthpref, prevBaseHealthpref >= 1 ? prevBaseHealthpref : DefaultFirstNeed));
-        calculateBrickEconomyPref = Prefs.GetInt(PrefKeys.calculateBrickEconomyPref, PrefKeys.Defaults.calculateBrickEconomyPref);
+        calculateBrickEconomyPref = Prefs.Read(PrefKeys.calculateBrickEconomyPref);
         baseLevelNopref = Math.Max(0, Prefs.GetInt(PrefKeys.baseLevelNopref, baseLevelNopref));
         boostNoPref = Math.Max(0, Prefs.GetInt(PrefKeys.boostNoPref, boostNoPref));
         playerBaseNoPref = Base.Wrap(Prefs.GetInt(PrefKeys.playerBaseNoPref, playerBaseNoPref), EnvironmentCount);
@@ -491,7 +491,7 @@ public sealed class PlayerBase : GameBehaviour
         if (_leaving) return;
         _leaving = true;
         LoadingPanel?.SetActive(true);
-        int cycle = Prefs.GetInt(PrefKeys.levelprogressNo, 0);
+        int cycle = Prefs.Read(PrefKeys.levelprogressNo);
         StopShoot();
         SaveBaseHealth();
         ReportExit();
@@ -505,7 +505,7 @@ public sealed class PlayerBase : GameBehaviour
     {
         if (_exitReported) return;
         _exitReported = true;
-        int shields = kelmBase != null ? kelmBase.shieldNoPref : Prefs.GetInt(PrefKeys.shieldNoPref, 0);
+        int shields = kelmBase != null ? kelmBase.shieldNoPref : Prefs.Read(PrefKeys.shieldNoPref);
         pS.exitBase(LevelNo, shields, KnockedDown ? 1 : 0);
         Bricks.Report(true, totalEventBricks - brickNoPref, "BrickSpent");
     }
@@ -574,7 +574,7 @@ public sealed class PlayerBase : GameBehaviour
 
     public void SetRevengeEnemies(int totalCount, bool isRv, int attackLeftno)
     {
-        int total = kelmBase != null ? kelmBase.RepairBrickNoPref : Prefs.GetInt(PrefKeys.RepairBrickNoPref, 0);
+        int total = kelmBase != null ? kelmBase.RepairBrickNoPref : Prefs.Read(PrefKeys.RepairBrickNoPref);
         Log("TotalLoot iS : " + total);
         Log("attackLeftNo is : " + attackLeftno);
         var shares = BaseRules.LootShares(total, attackLeftno);

@@ -54,16 +54,16 @@ public sealed class TimeCalculater : GameBehaviour
     protected override void Awake()
     {
         saveName = Methods.ToString();
-        playerBaseattackNoPref = Prefs.GetInt(PrefKeys.attackedBaseNoPref, 0);
-        playerBaseNoPref = Prefs.GetInt(PrefKeys.PlayerBasePartNoPref, 0);
-        isBaseDangerpref = Prefs.GetInt(PrefKeys.isBaseDangerpref, 0);
-        BaseAttackLeftNoPref = Math.Max(0, Prefs.GetInt(PrefKeys.BaseAttackLeftNoPref, 0));
+        playerBaseattackNoPref = Prefs.Read(PrefKeys.attackedBaseNoPref);
+        playerBaseNoPref = Prefs.Read(PrefKeys.PlayerBasePartNoPref);
+        isBaseDangerpref = Prefs.Read(PrefKeys.isBaseDangerpref);
+        BaseAttackLeftNoPref = Math.Max(0, Prefs.Read(PrefKeys.BaseAttackLeftNoPref));
         isAttackLevel = Methods == Options.AttackLevel;
         isBaseAttack = Methods == Options.BaseAttack;
         msToWait = (isAttackLevel ? metaData.attackLevelTimer : metaData.baseAttackTimer) * 1000f;
         pS = Services.Analytics;
         canEnabletimer = Prefs.GetInt(EnableKey, canEnabletimerDefault) == 0 ? 0 : 1;
-        levelNoPref = Math.Max(0, Prefs.GetInt(PrefKeys.levelNoPref, 0));
+        levelNoPref = Math.Max(0, Prefs.Read(PrefKeys.levelNoPref));
     }
 
     protected override void Start()

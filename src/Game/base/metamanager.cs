@@ -119,7 +119,7 @@ public sealed class metamanager : GameBehaviour
     public bool isRevengeAttack;
 
     /// <summary>Raids waiting for the base, as counted by the level screen's raid timer.</summary>
-    public int raidsWaiting => baseTimer != null ? baseTimer.BaseAttackLeftNoPref : Prefs.GetInt(PrefKeys.BaseAttackLeftNoPref, 0);
+    public int raidsWaiting => baseTimer != null ? baseTimer.BaseAttackLeftNoPref : Prefs.Read(PrefKeys.BaseAttackLeftNoPref);
 
     gamemanager _gm;
     bool IsAttack => (_gm ??= Shared<gamemanager>()) != null && _gm.isAttackGame;
@@ -129,12 +129,12 @@ public sealed class metamanager : GameBehaviour
     {
         ClaimShared<metamanager>();
         shieldNoPref = Math.Clamp(Prefs.GetInt(PrefKeys.shieldNoPref, shieldNoPref), 0, MaxShields);
-        attackedBaseNoPref = Math.Max(0, Prefs.GetInt(PrefKeys.attackedBaseNoPref, 0));
-        RepairBrickNoPref = Math.Max(0, Prefs.GetInt(PrefKeys.RepairBrickNoPref, 0));
+        attackedBaseNoPref = Math.Max(0, Prefs.Read(PrefKeys.attackedBaseNoPref));
+        RepairBrickNoPref = Math.Max(0, Prefs.Read(PrefKeys.RepairBrickNoPref));
         levelNoPref = Math.Max(0, Prefs.GetInt(PrefKeys.levelNoPref, levelNoPref));
-        isBaseDangerpref = Prefs.GetInt(PrefKeys.isBaseDangerpref, 0);
-        prevBaseHealthpref = Prefs.GetInt(PrefKeys.prevBaseHealthpref, 0);
-        PlayerBaseHealthPref = Prefs.GetInt(PrefKeys.PlayerBaseHealthPref, 0);
+        isBaseDangerpref = Prefs.Read(PrefKeys.isBaseDangerpref);
+        prevBaseHealthpref = Prefs.Read(PrefKeys.prevBaseHealthpref);
+        PlayerBaseHealthPref = Prefs.Read(PrefKeys.PlayerBaseHealthPref);
         isbaseEnabled = levelNoPref + 1 >= metaData.BaseUnlockLevel;
         metaData.baseUnlocked |= RunFlags.baseUnlocked;
     }
@@ -149,7 +149,7 @@ public sealed class metamanager : GameBehaviour
     }
 
     int _bricksAtStart;
-    int BricksNow => Math.Max(BricksOwned, Prefs.GetInt(PrefKeys.brickNoPref, 0));
+    int BricksNow => Math.Max(BricksOwned, Prefs.Read(PrefKeys.brickNoPref));
 
     /// <summary>Back from an attack level: a short note of what it won; the level number did not move on.</summary>
     void TellAttackSpoils()
@@ -198,7 +198,7 @@ public sealed class metamanager : GameBehaviour
         baseIndicator?.SetActive(false);
     }
 
-    int BricksOwned => eM != null ? eM.brickNoPref : Prefs.GetInt(PrefKeys.brickNoPref, 0);
+    int BricksOwned => eM != null ? eM.brickNoPref : Prefs.Read(PrefKeys.brickNoPref);
 
     /// <summary>Bricks the base needs now: the repair price when it is down, else what the building under construction still needs.</summary>
     public int BricksNeeded => attackedBaseNoPref != 0 ? RepairBrickNoPref : Math.Abs(prevBaseHealthpref - PlayerBaseHealthPref);

@@ -72,10 +72,10 @@ public sealed class IngameUI : GameBehaviour
     protected override void Awake()
     {
         ClaimShared<IngameUI>();
-        levelNoPref = Prefs.GetInt(PrefKeys.levelNoPref, 0);
-        defendLevelNoPref = Prefs.GetInt(PrefKeys.defendLevelNoPref, 0);
-        levelwinEventPref = Prefs.GetInt(PrefKeys.levelwinEventPref, 0);
-        levelfailEventPref = Prefs.GetInt(PrefKeys.levelfailEventPref, 0);
+        levelNoPref = Prefs.Read(PrefKeys.levelNoPref);
+        defendLevelNoPref = Prefs.Read(PrefKeys.defendLevelNoPref);
+        levelwinEventPref = Prefs.Read(PrefKeys.levelwinEventPref);
+        levelfailEventPref = Prefs.Read(PrefKeys.levelfailEventPref);
         isLevelWin = levelwinEventPref == 1;
         isLevelFail = levelfailEventPref == 1;
         Money.Cash.Changed.Subscribe(OnCashChanged, this);
@@ -419,7 +419,7 @@ public sealed class IngameUI : GameBehaviour
         if (run.options?.Levels is int max && run.levelsMovedOn >= max) { run.quit = true; return; }
         // an attack launched from the base screen returns there
         if (IsAttack && (eM?.metaM?.revengeData?.enemyData.AttackEntername ?? "").Contains("基地")) { Scenes.LoadSceneAsync(3); return; }
-        int cycle = lP != null ? lP.Currentlevel : Prefs.GetInt(PrefKeys.levelprogressNo, 0);
+        int cycle = lP != null ? lP.Currentlevel : Prefs.Read(PrefKeys.levelprogressNo);
         Scenes.LoadSceneAsync(cycle == 4 ? 2 : 1);
     }
 

@@ -53,7 +53,7 @@ public sealed class gamemanager : GameBehaviour
     protected override void Awake()
     {
         ClaimShared<gamemanager>();
-        rocketNoPref = Prefs.GetInt(PrefKeys.rocketNoPref, 0);
+        rocketNoPref = Prefs.Read(PrefKeys.rocketNoPref);
     }
 
     protected override void Start()

@@ -9,7 +9,7 @@ public sealed class levelloader : GameBehaviour
 
     protected override void Start()
     {
-        Currentlevel = Prefs.GetInt(PrefKeys.levelprogressNo, 0) == 4 ? 2 : 1;
+        Currentlevel = Prefs.Read(PrefKeys.levelprogressNo) == 4 ? 2 : 1;
         Invoke(LoadScene, 0.3f);
     }
 

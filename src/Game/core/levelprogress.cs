@@ -12,7 +12,7 @@ public sealed class levelprogress : GameBehaviour
 
     protected override void Awake()
     {
-        Currentlevel = Prefs.GetInt(PrefKeys.levelprogressNo, 0);
+        Currentlevel = Prefs.Read(PrefKeys.levelprogressNo);
         SetLevel();
     }
 

@@ -40,7 +40,7 @@ public sealed class DailyReward : GameBehaviour
     public int state { get; private set; } = -1;
 
     string SavedKey => PrefKeys.SavedDailyShop(name);
-    int DaysClaimed => Prefs.GetInt(PrefKeys.dayNoPref, 0);
+    int DaysClaimed => Prefs.Read(PrefKeys.dayNoPref);
 
     protected override void Awake() => dayNo = transform.GetSiblingIndex() + 1;
 
@@ -54,7 +54,7 @@ public sealed class DailyReward : GameBehaviour
         if (_setUp) return;
         _setUp = true;
         dayNo = transform.GetSiblingIndex() + 1;
-        savedDailyShopPref = Prefs.GetInt(SavedKey, PrefKeys.Defaults.savedDailyShop);
+        savedDailyShopPref = Prefs.Read(SavedKey);
         SetupReward();
         if (dayNo == DaysClaimed + 1 && sM != null) sM.dR = this;
         SetState(DaysClaimed);

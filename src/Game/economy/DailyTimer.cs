@@ -28,14 +28,14 @@ public sealed class DailyTimer : GameBehaviour
     public double remaining { get; private set; }
 
     long Now => World.Platform.Clock.NowTicks;
-    int DaysClaimed => Prefs.GetInt(PrefKeys.dayNoPref, 0);
+    int DaysClaimed => Prefs.Read(PrefKeys.dayNoPref);
     public bool AllClaimed => dR.Count > 0 && DaysClaimed >= dR.Count;
 
     protected override void Start()
     {
         lastTimeClicked = ReadStart();
         // a tile left claimable when the game closed stays claimable
-        isDailyLockTimerPref = Prefs.GetInt(PrefKeys.isDailyLockTimerPref, 0) == 1 && !AllClaimed ? 1 : 0;
+        isDailyLockTimerPref = Prefs.Read(PrefKeys.isDailyLockTimerPref) == 1 && !AllClaimed ? 1 : 0;
         foreach (var t in dR) t?.EnsureSetUp();
         UpdateDays();
         ShowButtons();

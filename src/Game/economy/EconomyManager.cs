@@ -61,7 +61,7 @@ public sealed class EconomyManager : GameBehaviour
 
     bool IsRocketRun => gM != null && (gM.isRocketGame || gM.isAttackGame);
     bool IsAttack => gM != null && gM.isAttackGame;
-    int LevelIndex => UI != null ? UI.levelNoPref : Prefs.GetInt(PrefKeys.levelNoPref, 0);
+    int LevelIndex => UI != null ? UI.levelNoPref : Prefs.Read(PrefKeys.levelNoPref);
     int Cash => Money.Cash.Balance;
 
     protected override void Awake()
@@ -70,12 +70,12 @@ public sealed class EconomyManager : GameBehaviour
         aM = Services.Audio;
         pS = Services.Analytics;
         vM = Services.Haptics;
-        rocketCountLevelPref = Prefs.GetInt(PrefKeys.rocketCountLevelPref, 0);
-        rocketUpgradeLevelPref = Prefs.GetInt(PrefKeys.rocketUpgradeLevelPref, 0);
-        currentCountPref = Prefs.GetInt(PrefKeys.currentCountPref, PrefKeys.Defaults.currentCountPref);
-        currentLevelPref = Prefs.GetInt(PrefKeys.currentLevelPref, PrefKeys.Defaults.currentLevelPref);
+        rocketCountLevelPref = Prefs.Read(PrefKeys.rocketCountLevelPref);
+        rocketUpgradeLevelPref = Prefs.Read(PrefKeys.rocketUpgradeLevelPref);
+        currentCountPref = Prefs.Read(PrefKeys.currentCountPref);
+        currentLevelPref = Prefs.Read(PrefKeys.currentLevelPref);
         boostNoPref = Prefs.GetInt(PrefKeys.boostNoPref, boostNoPref);
-        baseUnlockedcheckPref = Prefs.GetInt(PrefKeys.baseUnlockedcheckPref, 0);
+        baseUnlockedcheckPref = Prefs.Read(PrefKeys.baseUnlockedcheckPref);
         Log("BrickNo is : " + Money.Bricks.Balance);
     }
 
@@ -373,7 +373,7 @@ public sealed class EconomyManager : GameBehaviour
     /// <summary>The starting bricks, given once ever when the base opens.</summary>
     public void RewardBrick()
     {
-        if (Prefs.GetInt(PrefKeys.baseUnlockedcheckPref, 0) != 0) return;
+        if (Prefs.Read(PrefKeys.baseUnlockedcheckPref) != 0) return;
         baseUnlockedcheckPref = 1;
         Prefs.SetInt(PrefKeys.baseUnlockedcheckPref, 1);
         Money.Bricks.Grant(metaM != null && metaM.metaData != null ? metaM.metaData.startbrickReward : DefaultStartBricks, "base unlocked", report: false);

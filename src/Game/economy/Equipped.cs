@@ -22,25 +22,25 @@ public static class Equipped
     }
 
     public static int Plane(World w) =>
-        Checked(w, PrefKeys.planeNoPref, Prefs(w).GetInt(PrefKeys.planeNoPref, 0), ShopCatalogue.ForWorld(w).Planes.Count, 0, "plane");
+        Checked(w, PrefKeys.planeNoPref, Prefs(w).Read(PrefKeys.planeNoPref), ShopCatalogue.ForWorld(w).Planes.Count, 0, "plane");
 
     public static int Gun(World w) =>
-        Checked(w, PrefKeys.gunNoPref, Prefs(w).GetInt(PrefKeys.gunNoPref, 0), ShopCatalogue.ForWorld(w).Guns.Count, 0, "gun");
+        Checked(w, PrefKeys.gunNoPref, Prefs(w).Read(PrefKeys.gunNoPref), ShopCatalogue.ForWorld(w).Guns.Count, 0, "gun");
 
     /// <summary>The worn skin: the equipped epic skin when the worn kind is epic, else the equipped common skin.</summary>
     public static ShopEntry Skin(World w)
     {
         var cat = ShopCatalogue.ForWorld(w);
         var p = Prefs(w);
-        int kind = p.GetInt(PrefKeys.planeSkinSelectNoPref, 0);
+        int kind = p.Read(PrefKeys.planeSkinSelectNoPref);
         if (kind == 1)
         {
-            int epic = p.GetInt(PrefKeys.planeEpicSkinNoPref, PrefKeys.Defaults.planeEpicSkinNoPref);
+            int epic = p.Read(PrefKeys.planeEpicSkinNoPref);
             if (epic >= 0 && epic < cat.EpicSkins.Count) return cat.EpicSkins[epic];
             Checked(w, PrefKeys.planeEpicSkinNoPref, epic, cat.EpicSkins.Count, -1, "epic skin");
         }
         else if (kind != 0) Checked(w, PrefKeys.planeSkinSelectNoPref, kind, 2, 0, "skin kind");
-        int common = Checked(w, PrefKeys.planeCommonSkinNoPref, p.GetInt(PrefKeys.planeCommonSkinNoPref, 0), cat.CommonSkins.Count, 0, "common skin");
+        int common = Checked(w, PrefKeys.planeCommonSkinNoPref, p.Read(PrefKeys.planeCommonSkinNoPref), cat.CommonSkins.Count, 0, "common skin");
         return cat.CommonSkins[common];
     }
 

@@ -37,7 +37,7 @@ public sealed class RewardLoader : GameBehaviour
     public bool offering { get; private set; }
     bool _hasItem;
 
-    int LevelIndex => UI != null ? UI.levelNoPref : Prefs.GetInt(PrefKeys.levelNoPref, 0);
+    int LevelIndex => UI != null ? UI.levelNoPref : Prefs.Read(PrefKeys.levelNoPref);
 
     protected override void Start() => AddValue();
 
@@ -48,11 +48,11 @@ public sealed class RewardLoader : GameBehaviour
 
     void ReadKeys()
     {
-        rewardLoadFillerPref = Math.Clamp(Prefs.GetFloat(PrefKeys.rewardLoadFillerPref, 0f), 0f, 1f);
-        rewardUnlockedNo = Math.Max(0, Prefs.GetInt(PrefKeys.rewardUnlockedNo, 0));
-        rewradFirstLoad = Prefs.GetInt(PrefKeys.rewradFirstLoad, 0);
-        isPlaneReward = Prefs.GetInt(PrefKeys.isPlaneReward, 0) == 1 ? 1 : 0;
-        planeUnlockNoPref = Math.Max(0, Prefs.GetInt(PrefKeys.planeUnlockNoPref, 0));
+        rewardLoadFillerPref = Math.Clamp(Prefs.ReadReal(PrefKeys.rewardLoadFillerPref), 0f, 1f);
+        rewardUnlockedNo = Math.Max(0, Prefs.Read(PrefKeys.rewardUnlockedNo));
+        rewradFirstLoad = Prefs.Read(PrefKeys.rewradFirstLoad);
+        isPlaneReward = Prefs.Read(PrefKeys.isPlaneReward) == 1 ? 1 : 0;
+        planeUnlockNoPref = Math.Max(0, Prefs.Read(PrefKeys.planeUnlockNoPref));
     }
 
     /// <summary>The share a win adds: the authored one for the first and the fourth offer, 0.2 for the fifth, 0.25 otherwise.</summary>

@@ -40,7 +40,7 @@ public sealed class gunshopmanager : GameBehaviour
         set { if (Shared<SideLevel>() is { } side) side.isRvLevel = value; }
     }
 
-    int LevelIndex => UI != null ? UI.levelNoPref : Prefs.GetInt(PrefKeys.levelNoPref, 0);
+    int LevelIndex => UI != null ? UI.levelNoPref : Prefs.Read(PrefKeys.levelNoPref);
     public bool IsOpen => gunShop != null && gunShop.activeSelf;
 
     protected override void Awake()
@@ -48,7 +48,7 @@ public sealed class gunshopmanager : GameBehaviour
         ClaimShared<gunshopmanager>();
         gunNoPref = Equipped.Gun(World);
         gunSHopNoPref = Math.Max(0, Prefs.GetInt(PrefKeys.gunSHopNoPref, 1));
-        gunShopindiPref = Prefs.GetInt(PrefKeys.gunShopindiPref, PrefKeys.Defaults.gunShopindiPref);
+        gunShopindiPref = Prefs.Read(PrefKeys.gunShopindiPref);
     }
 
     protected override void Start()
@@ -144,7 +144,7 @@ public sealed class gunshopmanager : GameBehaviour
         else if (n > 0) g = AvailableShopItem[c].sI;
         shopGno = g;
         currentGunrewardNo = g; // what is shown is what RewardBonusGun grants
-        int rocket = Prefs.GetInt(PrefKeys.rocketNoPref, 0) + 1;
+        int rocket = Prefs.Read(PrefKeys.rocketNoPref) + 1;
         sO?.SetBonusObj(rocket, g);
         gunSHopNoPref = g;
         return g;
@@ -173,14 +173,14 @@ public sealed class gunshopmanager : GameBehaviour
 
     public void CheckIndicator()
     {
-        bool marked = Prefs.GetInt(PrefKeys.gunShopindiPref, -1) != -1;
+        bool marked = Prefs.Read(PrefKeys.gunShopindiPref) != -1;
         gunIndi?.SetActive(marked);
         MainGunshopIndi?.SetActive(marked);
     }
 
     public void TurnOffIndicator()
     {
-        if (Prefs.GetInt(PrefKeys.gunShopindiPref, -1) != -1) return;
+        if (Prefs.Read(PrefKeys.gunShopindiPref) != -1) return;
         gunIndi?.SetActive(false);
         MainGunshopIndi?.SetActive(false);
     }

@@ -31,7 +31,7 @@ public sealed class mapUpdate : GameBehaviour
     public bool isRandom;
     public int randomNo;
 
-    protected override void Awake() => maplevelPref = Math.Max(1, Prefs.GetInt(PrefKeys.maplevelPref, 1));
+    protected override void Awake() => maplevelPref = Math.Max(1, Prefs.Read(PrefKeys.maplevelPref));
 
     protected override void Start()
     {

@@ -45,13 +45,13 @@ public sealed class rocketFill : GameBehaviour
 
     bool Held => holdWhile != null && holdWhile.activeInHierarchy;
 
-    int LevelIndex => UI != null ? UI.levelNoPref : Prefs.GetInt(PrefKeys.levelNoPref, 0);
+    int LevelIndex => UI != null ? UI.levelNoPref : Prefs.Read(PrefKeys.levelNoPref);
 
     protected override void Start()
     {
-        RocketfillAmountPref = Math.Max(0f, Prefs.GetFloat(PrefKeys.RocketfillAmountPref, 0f));
-        RocketTotalAmountPref = Prefs.GetFloat(PrefKeys.RocketTotalAmountPref, PrefKeys.Defaults.RocketTotalAmountPref);
-        if (!(RocketTotalAmountPref > 0f)) RocketTotalAmountPref = PrefKeys.Defaults.RocketTotalAmountPref;
+        RocketfillAmountPref = Math.Max(0f, Prefs.ReadReal(PrefKeys.RocketfillAmountPref));
+        RocketTotalAmountPref = Prefs.ReadReal(PrefKeys.RocketTotalAmountPref);
+        if (!(RocketTotalAmountPref > 0f)) RocketTotalAmountPref = PrefKeys.Declaration(PrefKeys.RocketTotalAmountPref).RealDefault;
         Log("DestroyObj Is : " + destroyObj.ToString());
         if (isReward) { if (planeUnlocktext != null && UI != null) planeUnlocktext.text = RocketName() + "!"; return; }
         if (!isPlaneLevel) { ShowButtons(); gameObject.SetActive(false); return; }
@@ -201,7 +201,7 @@ public sealed class rocketFill : GameBehaviour
 
     string RocketName()
     {
-        int k = Prefs.GetInt(PrefKeys.rocketNoPref, 0);
+        int k = Prefs.Read(PrefKeys.rocketNoPref);
         return UI != null && k >= 0 && k < UI.rocketName.Length ? UI.rocketName[k] : "";
     }
 }

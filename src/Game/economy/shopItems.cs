@@ -34,7 +34,7 @@ public sealed class shopItems : GameBehaviour
     Currency Cash => Wallet.Of(World).Cash;
     bool IsSkin => !isJet && !isGun;
     bool IsEpic => IsSkin && skinSelectNo == 1;
-    int LevelIndex => UI != null ? UI.levelNoPref : Prefs.GetInt(PrefKeys.levelNoPref, 0);
+    int LevelIndex => UI != null ? UI.levelNoPref : Prefs.Read(PrefKeys.levelNoPref);
     string Key => PrefKeys.ShopEntry(name);
 
     protected override void Awake() => Register();
@@ -80,11 +80,11 @@ public sealed class shopItems : GameBehaviour
         }
         else
         {
-            int worn = Prefs.GetInt(PrefKeys.planeSkinSelectNoPref, 0);
+            int worn = Prefs.Read(PrefKeys.planeSkinSelectNoPref);
             if (worn != skinSelectNo) { if (SelectedImg != null) SelectedImg.SetActive(false); }
             else
             {
-                int equipped = skinSelectNo == 1 ? Prefs.GetInt(PrefKeys.planeEpicSkinNoPref, -1) : Prefs.GetInt(PrefKeys.planeCommonSkinNoPref, 0);
+                int equipped = skinSelectNo == 1 ? Prefs.Read(PrefKeys.planeEpicSkinNoPref) : Prefs.Read(PrefKeys.planeCommonSkinNoPref);
                 if (sI == equipped) { Select(); StartButtonPress(); }
             }
         }
@@ -94,9 +94,9 @@ public sealed class shopItems : GameBehaviour
     bool IsMarkedNew()
     {
         if (IsOwned && !isJet && !isGun && !IsEpic) return false;
-        if (isJet) return Prefs.GetInt(PrefKeys.planeShopindiPref, -1) == sI;
-        if (isGun) return Prefs.GetInt(PrefKeys.gunShopindiPref, -1) == sI;
-        return IsEpic && Prefs.GetInt(PrefKeys.skinShopindiPref, -1) == sI;
+        if (isJet) return Prefs.Read(PrefKeys.planeShopindiPref) == sI;
+        if (isGun) return Prefs.Read(PrefKeys.gunShopindiPref) == sI;
+        return IsEpic && Prefs.Read(PrefKeys.skinShopindiPref) == sI;
     }
 
     /// <summary>The card was pressed.</summary>

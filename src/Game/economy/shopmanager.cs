@@ -59,7 +59,7 @@ public sealed class shopmanager : GameBehaviour
     RunFlags Flags => World.Global<RunFlags>();
     public int openUnlockNo => World.Global<IngameUI.ShopRequest>().openUnlockNo;
     public bool isDailyOpen { get => Flags.isDailyOpen; set => Flags.isDailyOpen = value; }
-    int LevelIndex => UI != null ? UI.levelNoPref : Prefs.GetInt(PrefKeys.levelNoPref, 0);
+    int LevelIndex => UI != null ? UI.levelNoPref : Prefs.Read(PrefKeys.levelNoPref);
 
     /// <summary>Raised when the shop or a reward panel opens or closes (autoplay and tests watch it).</summary>
     public bool IsOpen => shopPanel != null && shopPanel.activeSelf;
@@ -67,13 +67,13 @@ public sealed class shopmanager : GameBehaviour
     protected override void Awake()
     {
         ClaimShared<shopmanager>();
-        planeNoPref = Prefs.GetInt(PrefKeys.planeNoPref, 0);
-        planeSkinSelectNoPref = Prefs.GetInt(PrefKeys.planeSkinSelectNoPref, 0);
-        planeCommonSkinNoPref = Prefs.GetInt(PrefKeys.planeCommonSkinNoPref, 0);
-        planeEpicSkinNoPref = Prefs.GetInt(PrefKeys.planeEpicSkinNoPref, PrefKeys.Defaults.planeEpicSkinNoPref);
-        planeShopindiPref = Prefs.GetInt(PrefKeys.planeShopindiPref, PrefKeys.Defaults.planeShopindiPref);
-        skinShopindiPref = Prefs.GetInt(PrefKeys.skinShopindiPref, PrefKeys.Defaults.skinShopindiPref);
-        dayNoPref = Prefs.GetInt(PrefKeys.dayNoPref, 0);
+        planeNoPref = Prefs.Read(PrefKeys.planeNoPref);
+        planeSkinSelectNoPref = Prefs.Read(PrefKeys.planeSkinSelectNoPref);
+        planeCommonSkinNoPref = Prefs.Read(PrefKeys.planeCommonSkinNoPref);
+        planeEpicSkinNoPref = Prefs.Read(PrefKeys.planeEpicSkinNoPref);
+        planeShopindiPref = Prefs.Read(PrefKeys.planeShopindiPref);
+        skinShopindiPref = Prefs.Read(PrefKeys.skinShopindiPref);
+        dayNoPref = Prefs.Read(PrefKeys.dayNoPref);
     }
 
     protected override void Start()
@@ -168,7 +168,7 @@ public sealed class shopmanager : GameBehaviour
     /// <summary>A plane left the shop's list: the next plane reward points one further back, never below the first.</summary>
     public void LowerPlaneCounter()
     {
-        int c = Prefs.GetInt(PrefKeys.planeUnlockNoPref, 0);
+        int c = Prefs.Read(PrefKeys.planeUnlockNoPref);
         Prefs.SetInt(PrefKeys.planeUnlockNoPref, Math.Max(0, c - 1));
     }
 
@@ -182,9 +182,9 @@ public sealed class shopmanager : GameBehaviour
     bool IsEquipped(shopItems item)
     {
         if (item.isJet) return Equipped.Plane(World) == item.sI;
-        int worn = Prefs.GetInt(PrefKeys.planeSkinSelectNoPref, 0);
+        int worn = Prefs.Read(PrefKeys.planeSkinSelectNoPref);
         if (worn != item.skinSelectNo) return false;
-        return (item.skinSelectNo == 1 ? Prefs.GetInt(PrefKeys.planeEpicSkinNoPref, -1) : Prefs.GetInt(PrefKeys.planeCommonSkinNoPref, 0)) == item.sI;
+        return (item.skinSelectNo == 1 ? Prefs.Read(PrefKeys.planeEpicSkinNoPref) : Prefs.Read(PrefKeys.planeCommonSkinNoPref)) == item.sI;
     }
 
     /// <summary>Equipping a skin of one kind takes the frame off the other kind's tab.</summary>
@@ -197,10 +197,10 @@ public sealed class shopmanager : GameBehaviour
     /// <summary>The equipped plane or skin changed: the menu plane and the stored fields follow at once.</summary>
     public void MenuPlaneChanged()
     {
-        planeNoPref = Prefs.GetInt(PrefKeys.planeNoPref, 0);
-        planeSkinSelectNoPref = Prefs.GetInt(PrefKeys.planeSkinSelectNoPref, 0);
-        planeCommonSkinNoPref = Prefs.GetInt(PrefKeys.planeCommonSkinNoPref, 0);
-        planeEpicSkinNoPref = Prefs.GetInt(PrefKeys.planeEpicSkinNoPref, -1);
+        planeNoPref = Prefs.Read(PrefKeys.planeNoPref);
+        planeSkinSelectNoPref = Prefs.Read(PrefKeys.planeSkinSelectNoPref);
+        planeCommonSkinNoPref = Prefs.Read(PrefKeys.planeCommonSkinNoPref);
+        planeEpicSkinNoPref = Prefs.Read(PrefKeys.planeEpicSkinNoPref);
         if (pC != null) { pC.SetPlane(); if (IsOpen) pC.OffPlane(); }
         if (selectedItem != null) RefreshDetails(selectedItem);
     }
@@ -221,8 +221,8 @@ public sealed class shopmanager : GameBehaviour
 
     public void CheckIndicator()
     {
-        bool plane = Prefs.GetInt(PrefKeys.planeShopindiPref, -1) != -1;
-        bool skin = Prefs.GetInt(PrefKeys.skinShopindiPref, -1) != -1;
+        bool plane = Prefs.Read(PrefKeys.planeShopindiPref) != -1;
+        bool skin = Prefs.Read(PrefKeys.skinShopindiPref) != -1;
         JetIndi?.SetActive(plane);
         SkinIndi?.SetActive(skin);
         MainshopIndi?.SetActive(plane || skin);
@@ -230,8 +230,8 @@ public sealed class shopmanager : GameBehaviour
 
     public void TurnOffIndicator()
     {
-        bool plane = Prefs.GetInt(PrefKeys.planeShopindiPref, -1) != -1;
-        bool skin = Prefs.GetInt(PrefKeys.skinShopindiPref, -1) != -1;
+        bool plane = Prefs.Read(PrefKeys.planeShopindiPref) != -1;
+        bool skin = Prefs.Read(PrefKeys.skinShopindiPref) != -1;
         if (!plane)
         {
             JetIndi?.SetActive(false);
@@ -275,7 +275,7 @@ public sealed class shopmanager : GameBehaviour
 
     public void DayComplete()
     {
-        dayNoPref = Prefs.GetInt(PrefKeys.dayNoPref, 0) + 1;
+        dayNoPref = Prefs.Read(PrefKeys.dayNoPref) + 1;
         Prefs.SetInt(PrefKeys.dayNoPref, dayNoPref);
         Log("Updated Day : " + dayNoPref);
     }

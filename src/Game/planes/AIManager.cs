@@ -57,7 +57,7 @@ public sealed class AIManager : GameBehaviour
     protected override void Awake()
     {
         ClaimShared<AIManager>();
-        planeWaveNoPref = Prefs.GetInt(PrefKeys.planeWaveNoPref, 0);
+        planeWaveNoPref = Prefs.Read(PrefKeys.planeWaveNoPref);
     }
 
     protected override void Start()

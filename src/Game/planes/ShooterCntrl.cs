@@ -56,7 +56,7 @@ public sealed class ShooterCntrl : GameBehaviour
         audioM = Services.Audio;
         if (setGun)
         {
-            Log("GsmNo is : " + Prefs.GetInt(PrefKeys.gunNoPref, 0));
+            Log("GsmNo is : " + Prefs.Read(PrefKeys.gunNoPref));
             SetGuns(true);
         }
     }

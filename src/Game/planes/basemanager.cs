@@ -45,9 +45,9 @@ public sealed class basemanager : GameBehaviour
     protected override void Awake()
     {
         ClaimShared<basemanager>();
-        int levelNo = Prefs.GetInt(PrefKeys.levelNoPref, 0);
+        int levelNo = Prefs.Read(PrefKeys.levelNoPref);
         int n = levelNo + 1;
-        int r = Prefs.GetInt(PrefKeys.bossRandomLevelNoPref, -1);
+        int r = Prefs.Read(PrefKeys.bossRandomLevelNoPref);
         int count = Math.Max(1, bg.Length);
         if (r != -1 && (r < 0 || r >= count))
         {

@@ -177,8 +177,8 @@ public sealed class planeCntrlr : GameBehaviour
         if (planeParent == null) return;
         int no = PlaneNo;
         if (no < planeParent.childCount) planeParent.GetChild(no).gameObject.GetComponent<Content.PlaneModel>()?.Show(no, Equipped.Look(World));
-        if (Prefs.GetInt(PrefKeys.planeSkinSelectNoPref, 0) == 1)
-            ChangeExtraMat(no, Prefs.GetInt(PrefKeys.planeEpicSkinNoPref, -1));
+        if (Prefs.Read(PrefKeys.planeSkinSelectNoPref) == 1)
+            ChangeExtraMat(no, Prefs.Read(PrefKeys.planeEpicSkinNoPref));
     }
 
     public void ChangeExtraMat(int jetNo, int ShopINo)

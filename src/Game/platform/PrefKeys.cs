@@ -1,6 +1,6 @@
 namespace Game;
 
-/// <summary>Every key of the progress store, grouped by the subsystem that writes it, with the defaults readers use.</summary>
+/// <summary>Every key of the progress store by name, grouped by what the game does with it, and each one's declaration (<see cref="Declared"/>).</summary>
 public static class PrefKeys
 {
     // level mode
@@ -122,7 +122,7 @@ public static class PrefKeys
     public const int MaxLevel = 1_000_000;
     /// <summary>Most entries of a table of models, skins, guns, bosses or buildings.</summary>
     public const int MaxModel = 999;
-    // before the table: static fields are set in the order they are written
+    // before the tables: static fields are set in the order they are written
     static readonly StoredRange Flag = new(0, 1);
     static readonly StoredRange HostageStock = new(0, MaxLevel);
     static readonly StoredRange DailyTile = new(-1, MaxModel);
@@ -133,110 +133,127 @@ public static class PrefKeys
     /// boss number would index no boss, a formation of a million rockets would never finish loading).
     /// Writes are held to the same bounds, so currencies saturate instead of wrapping.
     /// </summary>
-    public static readonly IReadOnlyDictionary<string, StoredRange> Ranges = new Dictionary<string, StoredRange>
+    /// <summary>
+    /// Every stored value, declared once: its key, kind, default, the bounds an integer keeps to make sense and
+    /// the one type that writes it (every other reads). A saved integer outside its bounds is refused with one
+    /// line: a key that cycles wraps back into its range, any other falls back to its default (a negative boss
+    /// number would index no boss, a formation of a million rockets would never finish loading). Writes are held
+    /// to the same bounds, so currencies saturate instead of wrapping. Keys made of a prefix or suffix and a name
+    /// (troop stocks, daily tiles, shop entries) are declared below the table.
+    /// </summary>
+    public static readonly IReadOnlyList<StoredKey> Declared = new[]
     {
         // level mode and flow
-        [rocketNoPref] = new(0, MaxModel),
-        [levelNoPref] = new(0, MaxLevel),
-        [cashPref] = new(0, int.MaxValue),
-        [defendLevelNoPref] = new(0, MaxLevel),
-        [levelwinEventPref] = Flag,
-        [levelfailEventPref] = Flag,
-        [levelprogressNo] = new(0, 4, wrap: true),
+        Int(rocketNoPref, 0, new(0, MaxModel), "gamemanager"),
+        Int(levelNoPref, 0, new(0, MaxLevel), "IngameUI"),
+        Int(cashPref, 0, new(0, int.MaxValue), "Wallet"),
+        Int(defendLevelNoPref, 0, new(0, MaxLevel), "IngameUI"),
+        Int(levelwinEventPref, 0, Flag, "IngameUI"),
+        Int(levelfailEventPref, 0, Flag, "IngameUI"),
+        Int(levelprogressNo, 0, new(0, 4, wrap: true), "levelprogress"),
         // track spawning
-        [rocketLevelNoPref] = new(0, MaxLevel),
-        [randomNoPref] = new(0, MaxLevel),
-        [attackLevelPref] = new(0, MaxLevel),
-        [attackrandomNoPref] = new(0, MaxLevel),
+        Int(rocketLevelNoPref, 0, new(0, MaxLevel), "ringmanager"),
+        Int(randomNoPref, 11, new(0, MaxLevel), "ringmanager"),
+        Int(attackLevelPref, 0, new(0, MaxLevel), "ringmanager"),
+        Int(attackrandomNoPref, 0, new(0, MaxLevel), "ringmanager"),
         // end strike
-        [jackpotBossNopref] = new(0, MaxModel),
-        [jackpotbossHealthMultiPref] = new(0, MaxLevel),
-        [HighscoreBoardNoPref] = new(-1, MaxModel),
+        Int(jackpotBossNopref, 0, new(0, MaxModel), "endPart"),
+        Int(jackpotbossHealthMultiPref, 0, new(0, MaxLevel), "endPart"),
+        Int(HighscoreBoardNoPref, -1, new(-1, MaxModel), "endPart"),
         // economy
-        [currentCountPref] = new(1, 999),
-        [currentLevelPref] = new(1, MaxLevel),
-        [rocketCountLevelPref] = new(0, MaxLevel),
-        [rocketUpgradeLevelPref] = new(0, MaxLevel),
-        [baseUnlockedcheckPref] = Flag,
-        [brickNoPref] = new(0, int.MaxValue),
+        Int(currentCountPref, 1, new(1, 999), "EconomyManager"),
+        Int(currentLevelPref, 1, new(1, MaxLevel), "EconomyManager"),
+        Int(rocketCountLevelPref, 0, new(0, MaxLevel), "EconomyManager"),
+        Int(rocketUpgradeLevelPref, 0, new(0, MaxLevel), "EconomyManager"),
+        Int(baseUnlockedcheckPref, 0, Flag, "EconomyManager"),
+        Int(brickNoPref, 0, new(0, int.MaxValue), "Wallet"),
         // skin and gun shops
-        [planeNoPref] = new(0, MaxModel),
-        [planeSkinSelectNoPref] = Flag,
-        [planeCommonSkinNoPref] = new(0, MaxModel),
-        [planeEpicSkinNoPref] = new(-1, MaxModel),
-        [planeShopindiPref] = new(-1, MaxModel),
-        [skinShopindiPref] = new(-1, MaxModel),
-        [dayNoPref] = new(0, MaxLevel),
-        [gunNoPref] = new(0, MaxModel),
-        [gunSHopNoPref] = new(0, MaxModel),
-        [gunShopindiPref] = new(-1, MaxModel),
+        Int(planeNoPref, 0, new(0, MaxModel), "shopItems"),
+        Int(planeSkinSelectNoPref, 0, Flag, "Equipped"),
+        Int(planeCommonSkinNoPref, 0, new(0, MaxModel), "Equipped"),
+        Int(planeEpicSkinNoPref, -1, new(-1, MaxModel), "Equipped"),
+        Int(planeShopindiPref, -1, new(-1, MaxModel), "shopmanager"),
+        Int(skinShopindiPref, -1, new(-1, MaxModel), "Equipped"),
+        Int(dayNoPref, 0, new(0, MaxLevel), "shopmanager"),
+        Int(gunNoPref, 0, new(0, MaxModel), "gunshopmanager"),
+        Int(gunSHopNoPref, 0, new(0, MaxModel), "gunshopmanager"),
+        Int(gunShopindiPref, -1, new(-1, MaxModel), "gunshopmanager"),
         // unlock progress, daily rewards, level map
-        [planeUnlockNoPref] = new(0, MaxModel),
-        [rewardUnlockedNo] = new(0, MaxLevel),
-        [rewradFirstLoad] = Flag,
-        [isPlaneReward] = Flag,
-        [isDailyLockTimerPref] = Flag,
-        [maplevelPref] = new(0, MaxLevel),
+        Int(planeUnlockNoPref, 0, new(0, MaxModel), "RewardLoader"),
+        Int(rewardUnlockedNo, 0, new(0, MaxLevel), "RewardLoader"),
+        Int(rewradFirstLoad, 0, Flag, "RewardLoader"),
+        Int(isPlaneReward, 0, Flag, "RewardLoader"),
+        Int(isDailyLockTimerPref, 0, Flag, "DailyTimer"),
+        Int(maplevelPref, 1, new(0, MaxLevel), "mapUpdate"),
         // base
-        [shieldNoPref] = new(0, 3),
-        [attackedBaseNoPref] = new(0, MaxModel),
-        [RepairBrickNoPref] = new(0, int.MaxValue),
-        [brickValPref] = new(0, int.MaxValue),
-        [PlayerBaseHealthPref] = new(0, int.MaxValue),
-        [PlayerBasePartNoPref] = new(0, MaxModel),
-        [prevBaseHealthpref] = new(0, int.MaxValue),
-        [playerBaseNoPref] = new(0, MaxModel),
-        [baseLevelNopref] = new(0, MaxLevel),
-        [boostNoPref] = new(0, 10_000),
-        [calculateBrickEconomyPref] = new(0, int.MaxValue),
-        [isBaseDangerpref] = Flag,
-        [BaseAttackLeftNoPref] = new(0, MaxLevel),
-        [isAttackLevelPref] = Flag,
-        [isBaseAttacklPref] = Flag,
-        [attackBaseNoPref] = new(0, MaxModel),
-        [attackLevelPlayedPref] = new(0, MaxLevel),
+        Int(shieldNoPref, 0, new(0, 3), "BaseModel"),
+        Int(attackedBaseNoPref, 0, new(0, MaxModel), "BaseModel"),
+        Int(RepairBrickNoPref, 0, new(0, int.MaxValue), "BaseModel"),
+        Int(brickValPref, 0, new(0, int.MaxValue), "BaseModel"),
+        Int(PlayerBaseHealthPref, 0, new(0, int.MaxValue), "PlayerBase"),
+        Int(PlayerBasePartNoPref, 0, new(0, MaxModel), "PlayerBase"),
+        Int(prevBaseHealthpref, 0, new(0, int.MaxValue), "PlayerBase"),
+        Int(playerBaseNoPref, 0, new(0, MaxModel), "PlayerBase"),
+        Int(baseLevelNopref, 0, new(0, MaxLevel), "PlayerBase"),
+        Int(boostNoPref, 0, new(0, 10_000), "PlayerBase"),
+        Int(calculateBrickEconomyPref, 70, new(0, int.MaxValue), "PlayerBase"),
+        Int(isBaseDangerpref, 0, Flag, "BaseModel"),
+        Int(BaseAttackLeftNoPref, 0, new(0, MaxLevel), "TimeCalculater"),
+        Int(isAttackLevelPref, 0, Flag, "TimeCalculater"),
+        Int(isBaseAttacklPref, 0, Flag, "TimeCalculater"),
+        Int(attackBaseNoPref, 0, new(0, MaxModel), "AttackEndPart"),
+        Int(attackLevelPlayedPref, 0, new(0, MaxLevel), "AttackEndPart"),
         // plane waves, bosses, bonus level, troop battle
-        [planeWaveNoPref] = new(0, MaxLevel),
-        [bossRandomLevelNoPref] = new(-1, MaxLevel),
-        [bonusLevelprefNo] = new(0, MaxLevel),
-        [fightBgNoPref] = new(0, MaxLevel),
-        [hostageVariantPref] = new(0, 2),
+        Int(planeWaveNoPref, 0, new(0, MaxLevel), "AIManager"),
+        Int(bossRandomLevelNoPref, -1, new(-1, MaxLevel), "basemanager"),
+        Int(bonusLevelprefNo, 0, new(0, MaxLevel), "bonus"),
+        Int(fightBgNoPref, 0, new(0, MaxLevel), "troops"),
+        Int(hostageVariantPref, 1, new(0, 2), "troops"),
         // settings
-        [sound] = Flag,
-        [haptic] = Flag,
-        [englishLabels] = Flag,
-        [recordRunsOffPref] = Flag,
+        Int(sound, 0, Flag, "Settingspanel"),
+        Int(haptic, 0, Flag, "VibrationManager"),
+        Int(englishLabels, 0, Flag, "Settingspanel"),
+        Int(recordRunsOffPref, 0, Flag, "Settingspanel"),
+        // real numbers and texts
+        Real(rewardLoadFillerPref, 0f, "RewardLoader"),
+        Real(RocketfillAmountPref, 0f, "rocketFill"),
+        Real(RocketTotalAmountPref, 20f, "rocketFill"),
+        Text(LastTimeClicked, "DailyTimer"),
+        Text(BaseAttackLastTimeClicked, "TimeCalculater"),
+        Text(AttackLevelLastTimeClicked, "TimeCalculater"),
     };
 
-    /// <summary>The bounds of a stored integer, composed keys included; null for keys without any (shop-entry flags).</summary>
-    public static StoredRange? RangeOf(string key)
+    static readonly Dictionary<string, StoredKey> ByKey = Declared.ToDictionary(d => d.Key);
+
+    /// <summary>The bounds of every stored integer that has them, from <see cref="Declared"/>.</summary>
+    public static readonly IReadOnlyDictionary<string, StoredRange> Ranges =
+        Declared.Where(d => d.Range != null).ToDictionary(d => d.Key, d => d.Range.Value);
+
+    /// <summary>Troop stock of one kind ("hostageCountPref" + kind): 5 of each at first.</summary>
+    public static readonly StoredKey HostageCountFamily = new(HostageCountPrefix + "<kind>", StoredKind.Int, 5, HostageStock, "troops");
+    /// <summary>Epic skin a daily tile gave (tile name + "savedDailyShopPref"): −1 before it gave one.</summary>
+    public static readonly StoredKey SavedDailyShopFamily = new("<tile>" + SavedDailyShopSuffix, StoredKind.Int, -1, DailyTile, "DailyReward");
+    /// <summary>Owned flag of a shop entry (the entry's object name): 1 once owned.</summary>
+    public static readonly StoredKey ShopEntryFamily = new("<entry>", StoredKind.Int, 0, null, "Equipped");
+
+    /// <summary>The declaration of a key, composed keys included; null for a name nothing declares.</summary>
+    public static StoredKey Declaration(string key)
     {
-        if (Ranges.TryGetValue(key, out var range)) return range;
-        if (key.StartsWith(HostageCountPrefix, StringComparison.Ordinal) && key.Length > HostageCountPrefix.Length
-            && key.AsSpan(HostageCountPrefix.Length).IndexOfAnyExceptInRange('0', '9') < 0) return HostageStock;
-        if (key.EndsWith(SavedDailyShopSuffix, StringComparison.Ordinal)) return DailyTile;
+        if (ByKey.TryGetValue(key, out var d)) return d;
+        if (IsHostageCount(key)) return HostageCountFamily;
+        if (key.EndsWith(SavedDailyShopSuffix, StringComparison.Ordinal)) return SavedDailyShopFamily;
         return null;
     }
 
-    /// <summary>Defaults other than 0 that readers pass.</summary>
-    public static class Defaults
-    {
-        public const int randomNoPref = 11;
-        public const int HighscoreBoardNoPref = -1;
-        public const int currentCountPref = 1;
-        public const int currentLevelPref = 1;
-        public const int planeEpicSkinNoPref = -1;
-        public const int planeShopindiPref = -1;
-        public const int skinShopindiPref = -1;
-        public const int gunShopindiPref = -1;
-        public const int bossRandomLevelNoPref = -1;
-        public const int hostageVariantPref = 1;
-        public const int hostageCount = 5;
-        public const int savedDailyShop = -1;
-        public const int calculateBrickEconomyPref = 70;
-        public const int maplevelPref = 1;
-        public const float RocketTotalAmountPref = 20f;
-    }
+    static bool IsHostageCount(string key) => key.StartsWith(HostageCountPrefix, StringComparison.Ordinal) && key.Length > HostageCountPrefix.Length
+        && key.AsSpan(HostageCountPrefix.Length).IndexOfAnyExceptInRange('0', '9') < 0;
+
+    static StoredKey Int(string key, int @default, StoredRange range, string owner) => new(key, StoredKind.Int, @default, range, owner);
+    static StoredKey Real(string key, float @default, string owner) => new(key, StoredKind.Real, @default, null, owner);
+    static StoredKey Text(string key, string owner) => new(key, StoredKind.Text, 0, null, owner);
+
+    /// <summary>The bounds of a stored integer, composed keys included; null for keys without any (shop-entry flags).</summary>
+    public static StoredRange? RangeOf(string key) => Declaration(key)?.Range;
 }
 
 /// <summary>The bounds of one stored integer; a key that cycles (the five-level cycle) wraps back into them.</summary>

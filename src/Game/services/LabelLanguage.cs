@@ -41,7 +41,7 @@ public sealed class LabelLanguage : GameBehaviour
     float _rescanIn;
     bool _wasOn;
 
-    public static bool EnglishOn(World world) => world.Global<GameServices>().Prefs?.GetInt(PrefKeys.englishLabels, 0) == 1;
+    public static bool EnglishOn(World world) => world.Global<GameServices>().Prefs?.Read(PrefKeys.englishLabels) == 1;
 
     /// <summary>The text with every known Chinese word in English (unknown ones stay as they are).</summary>
     public static string ToEnglish(string text)

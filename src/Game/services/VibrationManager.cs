@@ -10,13 +10,13 @@ public sealed class VibrationManager : GameBehaviour
 {
     public bool canVibrate;
     /// <summary>The stored sound switch (1 = sound off), read when asked: each level start applies it.</summary>
-    public int soundNo => Prefs.GetInt(PrefKeys.sound, 0);
+    public int soundNo => Prefs.Read(PrefKeys.sound);
 
     protected override void Awake()
     {
         ClaimShared<VibrationManager>();
         DontDestroyOnLoad(gameObject);
-        canVibrate = Prefs.GetInt(PrefKeys.haptic, 0) != 1;
+        canVibrate = Prefs.Read(PrefKeys.haptic) != 1;
         if (canVibrate) OnVibration(); else StopVibration();
     }
 

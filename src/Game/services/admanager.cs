@@ -85,7 +85,7 @@ public sealed class admanager : GameBehaviour
             { "lastMissionID", LevelIndex },
         }, custom: true);
 
-    int LevelIndex => Prefs.GetInt(PrefKeys.levelNoPref, 0);
+    int LevelIndex => Prefs.Read(PrefKeys.levelNoPref);
 
     void NoVideo()
     {

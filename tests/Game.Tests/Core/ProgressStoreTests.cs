@@ -9,10 +9,10 @@ public class ProgressStoreTests
     public void Fresh_install_reads_the_defaults_readers_pass()
     {
         var store = new ProgressStore(new MemoryDataFolder(), new GameLog());
-        Assert.Equal(11, store.GetInt(PrefKeys.randomNoPref, PrefKeys.Defaults.randomNoPref));
-        Assert.Equal(-1, store.GetInt(PrefKeys.HighscoreBoardNoPref, PrefKeys.Defaults.HighscoreBoardNoPref));
-        Assert.Equal(20f, store.GetFloat(PrefKeys.RocketTotalAmountPref, PrefKeys.Defaults.RocketTotalAmountPref));
-        Assert.Equal(5, store.GetInt(PrefKeys.HostageCount(0), PrefKeys.Defaults.hostageCount));
+        Assert.Equal(11, store.Read(PrefKeys.randomNoPref));
+        Assert.Equal(-1, store.Read(PrefKeys.HighscoreBoardNoPref));
+        Assert.Equal(20f, store.ReadReal(PrefKeys.RocketTotalAmountPref));
+        Assert.Equal(5, store.Read(PrefKeys.HostageCount(0)));
         Assert.Equal("hostageCountPref0", PrefKeys.HostageCount(0));
         Assert.Equal("BaseAttackLastTimeClicked", PrefKeys.BaseAttackLastTimeClicked);
         Assert.False(store.HasKey(PrefKeys.levelNoPref));

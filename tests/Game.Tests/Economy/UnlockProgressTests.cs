@@ -124,7 +124,7 @@ public class HalfSilhouetteTests
         g.Run(2.5f);
         Assert.False(fill.unlocked);
         Assert.Equal("50 % 已解锁", fill.percentText.text);
-        Assert.Equal(-1, g.Prefs.GetInt(PrefKeys.planeShopindiPref, -1));
+        Assert.Equal(-1, g.Prefs.Read(PrefKeys.planeShopindiPref));
         Assert.False(fill.Unlockpanel.activeSelf);
     }
 }

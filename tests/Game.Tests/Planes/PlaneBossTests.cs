@@ -110,7 +110,7 @@ public class PlaneBossTests
         // a skipped boss is not crossed out but marked skipped, and the map level stays
         Assert.False(f.world.Scenes.ActiveScene.Find("cross").activeSelf);
         Assert.True(f.world.FindFirst<mapUpdate>().skippedObj.activeSelf);
-        Assert.Equal(1, f.prefs.GetInt(PrefKeys.maplevelPref, 1));
+        Assert.Equal(1, f.prefs.Read(PrefKeys.maplevelPref));
     }
 
     [Fact]

@@ -268,14 +268,14 @@ public class PlaneLevelTests
     {
         var f = new PlaneLevelFixture(levelNo: 19);
         Assert.True(f.bM.isRandom);
-        Assert.Equal(0, f.prefs.GetInt(PrefKeys.bossRandomLevelNoPref, -1));
+        Assert.Equal(0, f.prefs.Read(PrefKeys.bossRandomLevelNoPref));
         var seen = new List<int>();
-        for (int i = 0; i < 4; i++) { f.bM.StartLoopBoss(); seen.Add(f.prefs.GetInt(PrefKeys.bossRandomLevelNoPref, -1)); }
+        for (int i = 0; i < 4; i++) { f.bM.StartLoopBoss(); seen.Add(f.prefs.Read(PrefKeys.bossRandomLevelNoPref)); }
         Assert.Equal(new[] { 1, 2, 0, 1 }, seen);
         // not looping: nothing stored
         var early = new PlaneLevelFixture(levelNo: 9);
         early.bM.StartLoopBoss();
-        Assert.Equal(-1, early.prefs.GetInt(PrefKeys.bossRandomLevelNoPref, -1));
+        Assert.Equal(-1, early.prefs.Read(PrefKeys.bossRandomLevelNoPref));
         Assert.Equal(1, early.gm.baseLevelNo);
     }
 

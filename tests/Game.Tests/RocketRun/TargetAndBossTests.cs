@@ -86,7 +86,7 @@ public class TargetAndBossTests
         var prefs = f.world.Global<GameServices>().Prefs;
         Assert.Equal(1, prefs.GetInt(PrefKeys.jackpotBossNopref));
         Assert.Equal(1, prefs.GetInt(PrefKeys.jackpotbossHealthMultiPref));
-        Assert.Equal(1, prefs.GetInt(PrefKeys.HighscoreBoardNoPref, -1));
+        Assert.Equal(1, prefs.Read(PrefKeys.HighscoreBoardNoPref));
     }
 
     [Theory]
@@ -103,7 +103,7 @@ public class TargetAndBossTests
         Assert.False(t.grantedBossReward);
         Assert.True(f.gM.checkedWin);
         Assert.Equal(1, f.Logged("Win!"));
-        Assert.Equal(-1, f.world.Global<GameServices>().Prefs.GetInt(PrefKeys.HighscoreBoardNoPref, -1));
+        Assert.Equal(-1, f.world.Global<GameServices>().Prefs.Read(PrefKeys.HighscoreBoardNoPref));
     }
 
     [Fact]

@@ -25,7 +25,7 @@ public class TrackTests
         var expected = Enumerable.Range(0, 20).Concat(Enumerable.Range(11, 9)).Concat(Enumerable.Range(11, 3)).ToList();
         expected.Insert(26, expected[25]);
         Assert.Equal(expected, played);
-        Assert.Equal(32, store.GetInt(PrefKeys.rocketLevelNoPref, 0));
+        Assert.Equal(32, store.Read(PrefKeys.rocketLevelNoPref));
     }
 
     [Fact]

@@ -139,7 +139,7 @@ public class AdsTests
         f.Shared<IngameUI>().RvSkipButton();
         Assert.Equal(notice, f.Shared<NoVideoNotice>().IsShowing);
         f.Run(4f);
-        Assert.Equal(5 + skipped, f.World.Global<GameServices>().Prefs.GetInt(PrefKeys.levelNoPref, 0));
+        Assert.Equal(5 + skipped, f.World.Global<GameServices>().Prefs.Read(PrefKeys.levelNoPref));
         Assert.Equal(1f, f.World.Time.timeScale);
     }
 }

@@ -80,15 +80,15 @@ public sealed class newrocketContrlr : GameBehaviour
     protected override void Awake()
     {
         ClaimShared<newrocketContrlr>();
-        if (gM == null) _rocketNo = Prefs.GetInt(PrefKeys.rocketNoPref, 0);
+        if (gM == null) _rocketNo = Prefs.Read(PrefKeys.rocketNoPref);
     }
 
     protected override void Start()
     {
         // sound and haptics: take AudioManager / VibrationManager instances once they land
         // economy: eM.currentLevelPref / eM.currentCountPref once the economy lands; same keys and defaults
-        currentLevel = Prefs.GetInt(PrefKeys.currentLevelPref, PrefKeys.Defaults.currentLevelPref);
-        startCount = Prefs.GetInt(PrefKeys.currentCountPref, PrefKeys.Defaults.currentCountPref);
+        currentLevel = Prefs.Read(PrefKeys.currentLevelPref);
+        startCount = Prefs.Read(PrefKeys.currentCountPref);
         AddRocket(startCount, transform.position, true);
         CalculateValues();
         SetLabelNumber(currentLevel);
@@ -111,7 +111,7 @@ public sealed class newrocketContrlr : GameBehaviour
     /// <summary>Reloads the start count and the model thresholds.</summary>
     public void CalculateValues()
     {
-        startCount = Prefs.GetInt(PrefKeys.currentCountPref, PrefKeys.Defaults.currentCountPref);
+        startCount = Prefs.Read(PrefKeys.currentCountPref);
         RefreshThresholds();
         if (levelIndiSlider != null) SetLabelNumber((int)levelIndiSlider.value);
     }

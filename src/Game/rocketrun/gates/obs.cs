@@ -28,7 +28,7 @@ public sealed class obs : GameBehaviour
     protected override void Start()
     {
         if (smallobsParent.Length == 0) return;
-        int level = UI != null ? UI.levelNoPref : Prefs.GetInt(PrefKeys.levelNoPref, 0);
+        int level = UI != null ? UI.levelNoPref : Prefs.Read(PrefKeys.levelNoPref);
         obsNo = level < 5 ? 0 : level < 9 ? 1 : level < 13 ? 2 : Random.Range(0, smallobsParent.Length);
         obsNo = Math.Clamp(obsNo, 0, smallobsParent.Length - 1);
         OriginalSurrounderObject = smallobsParent[obsNo];

@@ -65,9 +65,9 @@ public sealed class endPart : GameBehaviour
 
     protected override void Awake()
     {
-        jackpotBossNopref = Prefs.GetInt(PrefKeys.jackpotBossNopref, 0);
-        jackpotbossHealthMultiPref = Prefs.GetInt(PrefKeys.jackpotbossHealthMultiPref, 0);
-        HighscoreBoardNoPref = Prefs.GetInt(PrefKeys.HighscoreBoardNoPref, PrefKeys.Defaults.HighscoreBoardNoPref);
+        jackpotBossNopref = Prefs.Read(PrefKeys.jackpotBossNopref);
+        jackpotbossHealthMultiPref = Prefs.Read(PrefKeys.jackpotbossHealthMultiPref);
+        HighscoreBoardNoPref = Prefs.Read(PrefKeys.HighscoreBoardNoPref);
         currentBossName = BossName(jackpotbossHealthMultiPref);
     }
 

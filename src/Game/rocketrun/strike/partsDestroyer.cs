@@ -110,7 +110,7 @@ public sealed class partsDestroyer : GameBehaviour
         if (isBoss && !eventsCalled)
         {
             eventsCalled = true;
-            Services.Analytics.JackPotBossStarted(Prefs.GetInt(PrefKeys.levelNoPref, 0) + 1, startHealth, eP.jackpotbossHealthMultiPref + 1, eP.currentBossName);
+            Services.Analytics.JackPotBossStarted(Prefs.Read(PrefKeys.levelNoPref) + 1, startHealth, eP.jackpotbossHealthMultiPref + 1, eP.currentBossName);
         }
 
         if (idestroy) UIHealth = 0f; else UIHealth -= redhealth;
@@ -139,7 +139,7 @@ public sealed class partsDestroyer : GameBehaviour
             if (!_failedSent)
             {
                 _failedSent = true;
-                Services.Analytics.JackPotBossFailed(Prefs.GetInt(PrefKeys.levelNoPref, 0) + 1, UIHealth, eP.jackpotbossHealthMultiPref + 1, eP.currentBossName);
+                Services.Analytics.JackPotBossFailed(Prefs.Read(PrefKeys.levelNoPref) + 1, UIHealth, eP.jackpotbossHealthMultiPref + 1, eP.currentBossName);
                 BossSound()?.Play();
             }
         }
@@ -210,7 +210,7 @@ public sealed class partsDestroyer : GameBehaviour
             if (!_completedSent)
             {
                 _completedSent = true;
-                Services.Analytics.JackPotBossCompleted(Prefs.GetInt(PrefKeys.levelNoPref, 0) + 1, 0f, eP.jackpotbossHealthMultiPref, eP.currentBossName);
+                Services.Analytics.JackPotBossCompleted(Prefs.Read(PrefKeys.levelNoPref) + 1, 0f, eP.jackpotbossHealthMultiPref, eP.currentBossName);
             }
         }
         else if (rbs.Count > 0) eP.PlayBrickParticle(rbs[Random.Range(0, rbs.Count)].transform.position);

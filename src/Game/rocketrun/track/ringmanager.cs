@@ -56,9 +56,9 @@ public sealed class ringmanager : GameBehaviour
     {
         ClaimShared<ringmanager>();
         rocketLevelNoPref = Prefs.GetInt(PrefKeys.rocketLevelNoPref, rocketLevelNoPref);
-        randomNoPref = Prefs.GetInt(PrefKeys.randomNoPref, PrefKeys.Defaults.randomNoPref);
+        randomNoPref = Prefs.Read(PrefKeys.randomNoPref);
         attackLevelPref = Prefs.GetInt(PrefKeys.attackLevelPref, attackLevelPref);
-        attackrandomNoPref = Prefs.GetInt(PrefKeys.attackrandomNoPref, 0);
+        attackrandomNoPref = Prefs.Read(PrefKeys.attackrandomNoPref);
         ChooseLevel();
     }
 
