@@ -65,10 +65,21 @@ public class GameSessionTests
         var dir = Path.Combine(Path.GetTempPath(), "rr-session-" + Guid.NewGuid().ToString("N"));
         try
         {
+            long allocated;
             using (var session = GameSession.Open(new LaunchOptions { DataDir = dir }, TextWriter.Null))
-                session.World.Log.Info("Level is : 3");
-            var log = File.ReadAllText(Path.Combine(dir, "logs", "game.log"));
-            Assert.Contains("Level is : 3", log);
+            {
+                Assert.True(session.StartGame(out _)); // the SDK's facade notes every line as a crash breadcrumb
+                var log = session.World.Log;
+                log.Info("Level is : 3");
+                // a line logged in play (file, crash breadcrumbs, recent lines) allocates nothing
+                for (int i = 0; i < 300; i++) log.Info("Unshooting"); // the rings of recent lines fill up first
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                for (int i = 0; i < 100; i++) log.Info("Unshooting");
+                allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+            var text = File.ReadAllText(Path.Combine(dir, "logs", "game.log"));
+            Assert.Contains("Level is : 3", text);
+            Assert.Equal(0, allocated);
         }
         finally { Directory.Delete(dir, true); }
     }

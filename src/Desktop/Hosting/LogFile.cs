@@ -1,4 +1,5 @@
 using Engine;
+using System.Globalization;
 using System.Text;
 
 namespace Desktop.Hosting;
@@ -57,11 +58,29 @@ public sealed class LogFile : IDisposable
         return aside;
     }
 
+    /// <summary>The line being written, reused: a line costs no allocation (a longer one than any before grows it).</summary>
+    byte[] _line = new byte[256];
+    static readonly byte[][] Levels = Enum.GetValues<LogLevel>().Select(l => Utf8.GetBytes($" [{l}] ")).ToArray();
+
+    ReadOnlySpan<byte> Format(LogLevel level, string line)
+    {
+        int most = 32 + Utf8.GetMaxByteCount(line.Length);
+        if (_line.Length < most) _line = new byte[Math.Max(most, _line.Length * 2)];
+        var to = _line.AsSpan();
+        DateTime.Now.TryFormat(to, out int n, "yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);
+        var tag = (int)level >= 0 && (int)level < Levels.Length ? Levels[(int)level] : Utf8.GetBytes($" [{level}] ");
+        tag.CopyTo(to[n..]);
+        n += tag.Length;
+        n += Utf8.GetBytes(line, to[n..]);
+        to[n++] = (byte)'\n';
+        return to[..n];
+    }
+
     public void Write(LogLevel level, string line)
     {
-        var bytes = Utf8.GetBytes($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [{level}] {line}\n");
         lock (_gate)
         {
+            var bytes = Format(level, line ?? "");
             if (_stream == null && !TryReopen()) { _lost++; return; }
             try
             {

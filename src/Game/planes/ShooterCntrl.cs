@@ -47,6 +47,8 @@ public sealed class ShooterCntrl : GameBehaviour
     /// <summary>Layer of the turret's own body and its bullets: the line of sight looks through them.</summary>
     public const int OwnLayer = 2;
     static readonly int SightMask = ~(1 << OwnLayer);
+    /// <summary>The line of sight met nothing on the last frame the finger was down.</summary>
+    bool _sightEmpty;
 
     public static bool IsTarget(string tag) => tag is "zoom" or "enemy" or "Rocket" or "Buildings" or "pieces" or "Ground" or "obs" or "drop";
 
@@ -165,11 +167,13 @@ public sealed class ShooterCntrl : GameBehaviour
         if (!World.Physics.Raycast(ct.position, ct.forward, out var hit, float.PositiveInfinity, SightMask))
         {
             if (isZoomed) GoOffTarget();
-            Log("Unshooting");
+            if (!_sightEmpty) Log("Unshooting"); // once as the sight empties, not on every frame it stays empty
+            _sightEmpty = true;
             StopFiring();
             if (!bossFight && gunShopNoPref == 1) audioM.Pause("bulletshoot");
             return;
         }
+        _sightEmpty = false;
         if (IsTarget(hit.collider.tag))
         {
             aimPoint = hit.point;
@@ -204,6 +208,7 @@ public sealed class ShooterCntrl : GameBehaviour
         Invoke(StopZoom, 0.4f);
         Crosshair(false);
         Log("UpUnshoot");
+        _sightEmpty = false;
         StopFiring();
         if (gunShopNoPref == 1) audioM.Pause("bulletshoot");
     }

@@ -294,12 +294,16 @@ public sealed class OrvexManager : GameBehaviour
         _inLogHandler = true;
         try
         {
-            string text = "HandleException:: Exception = " + exception + ", stackTrace = " + stackTrace + ", type = " + type;
-            AddBreadCrumb(text);
-            DebugLog(text);
+            // kept in parts, joined only if a crash report reads it: a line logged in play builds no text
+            string tail = string.IsNullOrEmpty(stackTrace) ? TailOf(type) : ", stackTrace = " + stackTrace + ", type = " + type;
+            Sdk.CrashTool.AddBreadCrumb(BreadcrumbPrefix + HandleExceptionHead, exception, tail);
         }
         finally { _inLogHandler = false; }
     }
+
+    const string HandleExceptionHead = "HandleException:: Exception = ";
+    static readonly string[] Tails = Enum.GetValues<LogLevel>().Select(t => ", stackTrace = , type = " + t).ToArray();
+    static string TailOf(LogLevel type) => (int)type >= 0 && (int)type < Tails.Length ? Tails[(int)type] : ", stackTrace = , type = " + type;
 
     /// <summary>The façade's debug lines: kept as the last line and written to the log in a verbose run.
     /// The copies of log lines themselves go nowhere (they are in the log already).</summary>

@@ -7,21 +7,35 @@ namespace Sdk;
 public sealed class OrvexCrashTool
 {
     readonly OrvexSdk _sdk;
-    readonly string[] _ring;
+    /// <summary>A breadcrumb kept in up to three parts, joined only when the crumbs are read.</summary>
+    readonly record struct Crumb(string Head, string Body, string Tail)
+    {
+        public override string ToString() => Body == null && Tail == null ? Head : string.Concat(Head, Body, Tail);
+    }
+
+    readonly Crumb[] _ring;
     int _next, _count;
 
     internal OrvexCrashTool(OrvexSdk sdk)
     {
         _sdk = sdk;
-        _ring = new string[sdk.Settings.BreadcrumbCapacity];
+        _ring = new Crumb[sdk.Settings.BreadcrumbCapacity];
     }
 
     public int Capacity => _ring.Length;
     public int BreadcrumbCount => _count;
 
-    public void AddBreadCrumb(string text)
+    public void AddBreadCrumb(string text) => Add(new Crumb(text ?? "", null, null));
+
+    /// <summary>
+    /// The breadcrumb <paramref name="head"/> + <paramref name="body"/> + <paramref name="tail"/>, with the text
+    /// built only when the crumbs are read: noting every line of a log builds nothing.
+    /// </summary>
+    public void AddBreadCrumb(string head, string body, string tail) => Add(new Crumb(head ?? "", body ?? "", tail ?? ""));
+
+    void Add(Crumb c)
     {
-        _ring[_next] = text ?? "";
+        _ring[_next] = c;
         _next = (_next + 1) % _ring.Length;
         if (_count < _ring.Length) _count++;
     }
@@ -31,7 +45,7 @@ public sealed class OrvexCrashTool
     {
         var copy = new string[_count];
         int first = (_next - _count + _ring.Length) % _ring.Length;
-        for (int i = 0; i < _count; i++) copy[i] = _ring[(first + i) % _ring.Length];
+        for (int i = 0; i < _count; i++) copy[i] = _ring[(first + i) % _ring.Length].ToString();
         return copy;
     }
 

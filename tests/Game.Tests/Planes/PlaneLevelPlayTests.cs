@@ -186,4 +186,21 @@ public class PlaneLevelPlayTests
         Assert.InRange(Yaw(), sC.yClamp.X + 10f, sC.yClamp.Y - 40f);
         f.input.Release();
     }
+
+    [Fact]
+    public void A_finger_held_on_empty_sky_logs_unshooting_once_not_every_frame()
+    {
+        var f = new PlaneLevelFixture(levelNo: 4, waveStep: 0);
+        f.StartLevel();
+        int Lines(string text) => f.world.Log.Recent().Count(l => l == text);
+        f.input.Press(new Vector2(f.world.Screen.width * 0.5f, f.world.Screen.height * 0.7f));
+        f.Frames(2);
+        // up into the sky, past the turret's limit, then held there
+        for (int i = 0; i < 30; i++) { f.input.MoveBy(new Vector2(0f, -20f)); f.Frames(1); }
+        int before = Lines("Unshooting");
+        f.Frames(120);
+        Assert.Equal(before, Lines("Unshooting"));
+        Assert.InRange(before, 1, 3);
+        f.input.Release();
+    }
 }
