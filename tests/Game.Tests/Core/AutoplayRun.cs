@@ -12,14 +12,14 @@ sealed class AutoplayRun
     /// <summary>Scenes loaded so far: the loader, the first level, then one per level left (moved on from or retried).</summary>
     public int Loads;
 
-    public AutoplayRun(string savedFile = null, int levels = 2, Action<World> beforeStart = null)
+    public AutoplayRun(string savedFile = null, int levels = 2, Action<World> beforeStart = null, string startScene = null)
     {
         if (savedFile != null) Data.WriteText(ProgressStore.FileName, savedFile);
         var platform = Platform.InMemory();
         platform.Data = Data;
         World = new World(1, platform);
         World.Log.LineWritten += (level, line) => { lock (Lines) Lines.Add((level, line)); };
-        var options = new GameOptions { Autoplay = true, Levels = levels, Headless = true };
+        var options = new GameOptions { Autoplay = true, Levels = levels, Headless = true, StartScene = startScene };
         GameApp.Install(World, options);
         World.Scenes.sceneLoaded += _ => Loads++;
         beforeStart?.Invoke(World);

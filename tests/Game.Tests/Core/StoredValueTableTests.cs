@@ -34,10 +34,13 @@ public class StoredValueTableTests
         var watch = Stopwatch.StartNew();
         Parallel.ForEach(cases, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(2, Environment.ProcessorCount / 2) }, c =>
         {
-            var run = new AutoplayRun($"{{\"version\": 1, \"ints\": {{\"{c.key}\": {c.value}}}}}");
+            // a side mode's key is read where it is used: the run starts in that mode's scene, then goes on through
+            // the hub and the loader into the levels
+            string side = SideScene(c.key);
+            var run = new AutoplayRun($"{{\"version\": 1, \"ints\": {{\"{c.key}\": {c.value}}}}}", startScene: side);
             bool kept = PrefKeys.RangeOf(c.key)!.Value.Contains(c.value);
             string refusedLine = run.At(LogLevel.Warning).FirstOrDefault(l => l.Contains(c.key));
-            if (!run.PlayThrough(2)) problems.Add($"{c.key}={c.value}: the levels did not play through");
+            if (!run.PlayThrough(side == null ? 2 : 4)) problems.Add($"{c.key}={c.value}: the levels did not play through");
             var errors = run.At(LogLevel.Error).ToArray();
             if (errors.Length > 0) problems.Add($"{c.key}={c.value}: {errors[0]}");
             if (!kept && refusedLine == null) problems.Add($"{c.key}={c.value}: refused without a line");
@@ -45,4 +48,9 @@ public class StoredValueTableTests
         Assert.True(problems.IsEmpty, string.Join("\n", problems.OrderBy(p => p)));
         Console.WriteLine($"stored value table: {cases.Length} runs in {watch.Elapsed.TotalSeconds:0.0} s");
     }
+
+    /// <summary>The side scene that reads a key: a mode's counter, or the troop keys of the battle.</summary>
+    static string SideScene(string key) =>
+        SideModes.All.FirstOrDefault(m => m.counterKey == key)?.sceneName
+        ?? (key == PrefKeys.hostageVariantPref || key.StartsWith("hostageCountPref", StringComparison.Ordinal) ? "TroopBattle" : null);
 }
