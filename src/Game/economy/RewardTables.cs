@@ -4,61 +4,6 @@ using Engine;
 
 namespace Game;
 
-/// <summary>Shared loading of the small reward files: one log line and the built-in table on any fault.</summary>
-public static class DataFile
-{
-    public static string DataPath(string file) => Path.Combine(AppContext.BaseDirectory, "Content", "Data", "rewards", file);
-
-    /// <summary>The file's text, or null after one log line saying why it cannot be read and what is played instead.</summary>
-    public static string ReadOrWarn(string path, string what, GameLog log, string fallback = null)
-    {
-        try { return File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log?.Warn($"{what} {Path.GetFileName(path)}: cannot be read ({e.GetType().Name}); {fallback ?? "using the built-in " + what.ToLowerInvariant()}");
-            return null;
-        }
-    }
-
-    /// <summary>Parses a data file leniently (comments, trailing commas); on bad JSON the error names the place and line.</summary>
-    public static bool TryParseDocument(string json, string where, out JsonDocument doc, out string error)
-    {
-        error = null;
-        try { doc = JsonDocument.Parse(json ?? "", new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip }); return true; }
-        catch (JsonException e)
-        {
-            doc = null;
-            error = $"{where}: not valid JSON (line {e.LineNumber + 1})";
-            return false;
-        }
-    }
-
-    public static T Load<T>(string path, string what, GameLog log, Func<string, (T value, string error)> parse, Func<T> builtIn)
-    {
-        string name = Path.GetFileName(path);
-        string json = ReadOrWarn(path, what, log);
-        if (json == null) return builtIn();
-        var (value, error) = parse(json);
-        if (error == null) return value;
-        log?.Warn($"{what} {name}: {error}; using the built-in {what.ToLowerInvariant()}");
-        return builtIn();
-    }
-
-    public static (TDto dto, string error) Read<TDto>(string json) where TDto : class
-    {
-        try
-        {
-            var dto = JsonSerializer.Deserialize(json ?? "", DataJson.Shape<TDto>());
-            return dto == null ? (null, "empty") : (dto, null);
-        }
-        catch (JsonException e)
-        {
-            int n = e.Message.IndexOf('\n');
-            return (null, $"not valid ({(n < 0 ? e.Message : e.Message[..n]).Trim()})");
-        }
-    }
-}
-
 /// <summary>The win screen's multiplier dial (segments left to right) and the reveal's praise words, from rewards/meter.json.</summary>
 public sealed class MeterTable
 {
@@ -76,7 +21,7 @@ public sealed class MeterTable
 
     public static (MeterTable, string) Parse(string json)
     {
-        var (d, error) = DataFile.Read<Dto>(json);
+        var (d, error) = DataFile.Read(json, EconomyJson.Default.MeterFile);
         if (error != null) return (null, error);
         if (d.multiplier == null || d.multiplier.Length < 2 || d.multiplier.Length > 12) return (null, "\"multiplier\" needs 2 to 12 segments");
         foreach (var m in d.multiplier) if (!(m >= 1f && m <= 20f)) return (null, $"multiplier {m} is outside 1 to 20");
@@ -105,7 +50,7 @@ public sealed class DailyTable
 
     public static (DailyTable, string) Parse(string json)
     {
-        var (d, error) = DataFile.Read<Dto>(json);
+        var (d, error) = DataFile.Read(json, EconomyJson.Default.DailyFile);
         if (error != null) return (null, error);
         if (!(d.msToWait >= 1000 && d.msToWait <= 30.0 * 86_400_000)) return (null, "\"msToWait\" must be 1 second to 30 days");
         if (d.tiles == null || d.tiles.Length < 1 || d.tiles.Length > 14) return (null, "\"tiles\" needs 1 to 14 days");

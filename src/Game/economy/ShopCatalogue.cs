@@ -119,7 +119,7 @@ public sealed class ShopCatalogue
         catalogue = null;
         string where = $"Shop catalogue {fileName}";
         FileRoot root;
-        try { root = JsonSerializer.Deserialize(json ?? "", DataJson.Default.FileRoot); }
+        try { root = JsonSerializer.Deserialize(json ?? "", EconomyJson.Default.FileRoot); }
         catch (JsonException e)
         {
             error = $"{where}: {(e.Path is { Length: > 1 } p ? "at " + p + ", " : "")}not a valid catalogue ({FirstLine(e.Message)})";

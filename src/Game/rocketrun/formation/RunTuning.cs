@@ -50,7 +50,7 @@ public static class RunTuningFiles
 
     public static RocketAbs LoadRocketAbs(string folder, GameLog log)
     {
-        var r = Load<RocketAbs>(folder, RocketFile, log) ?? new RocketAbs();
+        var r = Load(folder, RocketFile, log, RunJson.Default.RocketAbs) ?? new RocketAbs();
         if (r.moveSpeeds == null || r.moveSpeeds.Length < 2 || r.rocketSpeeds == null || r.rocketSpeeds.Length < 2)
         {
             log.Error($"{RocketFile}: 'moveSpeeds' and 'rocketSpeeds' need two entries each; using the built-in speeds");
@@ -61,7 +61,7 @@ public static class RunTuningFiles
 
     public static CameraAb LoadCameraAb(string folder, GameLog log)
     {
-        var c = Load<CameraAb>(folder, CameraFile, log) ?? new CameraAb();
+        var c = Load(folder, CameraFile, log, RunJson.Default.CameraAb) ?? new CameraAb();
         if (c.varients == null || c.varients.Length == 0)
         {
             log.Error($"{CameraFile}: 'varients' holds no camera; using the built-in camera");
@@ -70,13 +70,13 @@ public static class RunTuningFiles
         return c;
     }
 
-    static T Load<T>(string folder, string file, GameLog log) where T : class
+    static T Load<T>(string folder, string file, GameLog log, System.Text.Json.Serialization.Metadata.JsonTypeInfo<T> shape) where T : class
     {
         string path = Path.Combine(folder, file);
         try
         {
             if (!File.Exists(path)) { log.Error($"{file} is missing in {folder}; using the built-in values"); return null; }
-            return JsonSerializer.Deserialize(File.ReadAllText(path), DataJson.Shape<T>()) ?? throw new JsonException("empty file");
+            return JsonSerializer.Deserialize(File.ReadAllText(path), shape) ?? throw new JsonException("empty file");
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {

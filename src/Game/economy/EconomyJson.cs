@@ -1,24 +1,16 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using System.Text.Json.Serialization.Metadata;
 
 namespace Game;
 
 /// <summary>
-/// The shapes of the game's JSON data files and how they are read (comments and trailing commas allowed, unknown
+/// The shapes of the shops' and rewards' JSON data files and how they are read (comments and trailing commas allowed, unknown
 /// names refused), worked out when the game is compiled: reading the first file no longer makes the serializer
 /// study the types by reflection, which took a tenth of a second of every launch.
 /// </summary>
 [JsonSourceGenerationOptions(IncludeFields = true, AllowTrailingCommas = true, ReadCommentHandling = JsonCommentHandling.Skip,
     UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow)]
 [JsonSerializable(typeof(ShopCatalogue.FileRoot))]
-[JsonSerializable(typeof(RocketAbs))]
-[JsonSerializable(typeof(CameraAb))]
 [JsonSerializable(typeof(MeterTable.Dto), TypeInfoPropertyName = "MeterFile")]
 [JsonSerializable(typeof(DailyTable.Dto), TypeInfoPropertyName = "DailyFile")]
-internal sealed partial class DataJson : JsonSerializerContext
-{
-    /// <summary>The compiled shape of a data file type listed above.</summary>
-    public static JsonTypeInfo<T> Shape<T>() => (JsonTypeInfo<T>)Default.GetTypeInfo(typeof(T))
-        ?? throw new NotSupportedException($"{typeof(T).Name} is not a data file shape");
-}
+internal sealed partial class EconomyJson : JsonSerializerContext { }
