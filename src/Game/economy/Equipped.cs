@@ -44,7 +44,11 @@ public static class Equipped
         return cat.CommonSkins[common];
     }
 
-    public static PlaneLook Look(World w) => PlaneLook.Of(Skin(w));
+    public static PlaneLook Look(World w) => LookOf(Skin(w));
+
+    /// <summary>The look of a skin entry (common or epic).</summary>
+    public static PlaneLook LookOf(ShopEntry skin) => skin == null ? default
+        : new(skin.Livery, skin.Kind == ShopKind.EpicSkin ? skin.Decoration : null, skin.Kind == ShopKind.EpicSkin && skin.ReplacesPropeller);
 
     /// <summary>Whether this entry is the one in use: the equipped plane or gun, or the worn skin.</summary>
     public static bool Is(World w, ShopEntry e) => e != null && e.Kind switch

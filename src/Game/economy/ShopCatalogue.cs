@@ -7,9 +7,6 @@ namespace Game;
 
 public enum ShopKind { Plane, CommonSkin, EpicSkin, Gun }
 
-/// <summary>A plane's or a skin's colour scheme: body, wings, trim.</summary>
-public readonly record struct PlaneLivery(Color body, Color wing, Color trim);
-
 /// <summary>One entry of the shops: a plane, a skin or a gun, numbered by its place in its list.</summary>
 public sealed class ShopEntry
 {

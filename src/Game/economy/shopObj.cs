@@ -101,7 +101,7 @@ public sealed class shopObj : GameBehaviour
         if (skin == null) { LogWarning($"No skin {skinNo} of kind {selectedNo} to preview"); return; }
         Show();
         HideGuns();
-        ShowPlane(Math.Max(0, jetno), PlaneLook.Of(skin));
+        ShowPlane(Math.Max(0, jetno), Equipped.LookOf(skin));
     }
 
     /// <summary>A given plane wearing a given skin (unlock panels, the daily skin).</summary>
@@ -109,7 +109,7 @@ public sealed class shopObj : GameBehaviour
     {
         Show();
         HideGuns();
-        ShowPlane(planeNo, skin != null ? PlaneLook.Of(skin) : Equipped.Look(World));
+        ShowPlane(planeNo, skin != null ? Equipped.LookOf(skin) : Equipped.Look(World));
     }
 
     /// <summary>Only gun <paramref name="gunNo"/>; on the win screen the guns sit lower and larger.</summary>

@@ -77,8 +77,4 @@ public sealed class PlaneModel : Component
 public readonly record struct PlaneLook(PlaneLivery? livery, string decoration, bool hidesPropeller)
 {
     public static PlaneLook Stock(int type) => new(null, null, false);
-
-    /// <summary>The look of a skin entry (common or epic).</summary>
-    public static PlaneLook Of(ShopEntry skin) => skin == null ? default
-        : new(skin.Livery, skin.Kind == ShopKind.EpicSkin ? skin.Decoration : null, skin.Kind == ShopKind.EpicSkin && skin.ReplacesPropeller);
 }
