@@ -10,7 +10,7 @@ namespace Game;
 /// and clears the sky when the turret dies. Also the effects and kill-count service for everything the gun
 /// destroys (planes, missiles, barrels, buildings, soldiers).
 /// </summary>
-public sealed class AIManager : GameBehaviour
+public sealed class AIManager : GameBehaviour, IKillTally
 {
     // authored
     public AIPlane[] planes = Array.Empty<AIPlane>();

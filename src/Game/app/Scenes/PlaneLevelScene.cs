@@ -225,7 +225,7 @@ public static class BaseLevelScene
         {
             leader = leader, restart = restart, platform = bM.platColr,
             barrel = parent => PlaneBackgrounds.Barrel(world, parent),
-            soldier = (parent, look) => Soldier(world, parent, look),
+            soldier = (parent, look) => Soldier(world, parent, look, aM),
         };
         bM.bg = Enumerable.Range(0, PlaneBackgrounds.Count).Select(i => (Func<Transform, GameObject>)(parent => PlaneBackgrounds.Build(world, parent, i, refs))).ToArray();
         bM.bossPrite = BossNames.Select((n, i) => new Sprite("Boss" + i, SpriteShape.Skull, BossColors[i])).ToArray();
@@ -447,7 +447,7 @@ public static class BaseLevelScene
         return list;
     }
 
-    static enemyscript Soldier(World w, Transform parent, int look)
+    static enemyscript Soldier(World w, Transform parent, int look, IKillTally kills)
     {
         var fig = FigureKit.Build(w, parent, FigureLook.Army[Math.Clamp(look, 0, FigureLook.Army.Length - 1)], Vector3.Zero, "Soldier");
         fig.transform.localScale = new Vector3(1.6f);
@@ -461,6 +461,7 @@ public static class BaseLevelScene
         e.figure = fig;
         e.anim = fig.anim;
         e.rb = fig.rb;
+        e.aM = kills;
         return e;
     }
 
