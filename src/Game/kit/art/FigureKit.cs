@@ -87,6 +87,19 @@ public static class FigureKit
         return fig;
     }
 
+    /// <summary>Repaints a built figure in <paramref name="look"/> (its limbs and helmet take that look's meshes).</summary>
+    public static void Dress(World w, Figure fig, FigureLook look)
+    {
+        var c = w.Global<Cache>();
+        if (!c.meshes.TryGetValue(look, out var meshes)) c.meshes[look] = meshes = BuildMeshes(look);
+        for (int i = 0; i < fig.renderers.Length && i < Limbs.Length; i++) if (fig.renderers[i] != null) fig.renderers[i].mesh = meshes[i];
+        if (fig.helmet != null && fig.helmet.GetComponent<MeshRenderer>() is { } h)
+        {
+            h.mesh = meshes[Limbs.Length];
+            fig.helmet.SetActive(look.helmetOn);
+        }
+    }
+
     /// <summary>Collider box of limb <paramref name="i"/> in the limb's own space (limbs hang from their joint).</summary>
     static (Vector3 center, Vector3 size) LimbBox(int i) => i switch
     {
