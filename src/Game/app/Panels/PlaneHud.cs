@@ -41,28 +41,12 @@ public static class PlaneHud
 
     /// <summary>A quick throb for labels and the crosshair (trigger "go", "shake" or "kill", or always while enabled).</summary>
     static AnimatorController Pulse(World w) => w.Global<PulseCache>().c ??= BuildPulse();
-    sealed class PulseCache { public AnimatorController c, pop; }
+    sealed class PulseCache { public AnimatorController c; }
 
     static AnimatorController BuildPulse()
     {
         var c = new AnimatorController("Pulse");
         c.defaultState = c.AddState("Loop", new AnimationClip("Loop", 0.35f, true).Scale("", (0f, Vector3.One), (0.17f, new Vector3(1.25f)), (0.35f, Vector3.One)));
-        return c;
-    }
-
-    /// <summary>Triggers "go", "shake" and "kill": a pop in and a settle; "kill" also rises and fades out.</summary>
-    static AnimatorController Pop(World w) => w.Global<PulseCache>().pop ??= BuildPop();
-
-    static AnimatorController BuildPop()
-    {
-        var c = new AnimatorController("Pop").AddTrigger("go").AddTrigger("shake").AddTrigger("kill");
-        var rest = c.AddState("Rest", new AnimationClip("Rest", 0.1f, true));
-        c.AddState("Pop", new AnimationClip("Pop", 0.35f).Scale("", (0f, new Vector3(0.6f)), (0.12f, new Vector3(1.45f)), (0.35f, Vector3.One)));
-        c.AddState("Rise", new AnimationClip("Rise", 0.9f).Scale("", (0f, new Vector3(0.5f)), (0.12f, new Vector3(1.5f)), (0.3f, Vector3.One), (0.8f, new Vector3(0.9f)), (0.9f, Vector3.Zero)));
-        c.defaultState = rest;
-        foreach (var trig in new[] { "go", "shake" }) { var t = c.AddAnyStateTransition("Pop").WhenTrigger(trig); t.canTransitionToSelf = true; }
-        var k = c.AddAnyStateTransition("Rise").WhenTrigger("kill"); k.canTransitionToSelf = true;
-        c.AddTransition("Pop", "Rest").ExitTime(1f);
         return c;
     }
 
@@ -93,7 +77,7 @@ public static class PlaneHud
         UiKit.Box(killBox.transform, "Skull", new Vector2(0, 0.5f), new Vector2(55, 0), new Vector2(70, 70), Color.White, 0, S(w, SpriteShape.Skull));
         p.kills = UiKit.Label(killBox.transform, "killcountText", "0", Center, new Vector2(35, 0), new Vector2(200, 90), 62, Color.White);
         p.killsAnim = killBox.gameObject.AddComponent<Animator>();
-        p.killsAnim.runtimeAnimatorController = Pop(w);
+        p.killsAnim.runtimeAnimatorController = UiAnims.Pop(w);
         p.killsSmall = UiKit.Label(cross.transform, "killcountCanvasText", "0", Center, new Vector2(0, -110), new Vector2(160, 60), 40, new Color(1, 1, 1, 0.8f));
 
         // combo label, placed at the kill
@@ -101,7 +85,7 @@ public static class PlaneHud
         p.comboRect = UiKit.Rect(comboGo, Center, Vector2.Zero, new Vector2(300, 130));
         p.combo = UiKit.Label(comboGo.transform, "CombocountText", "x1", Center, Vector2.Zero, new Vector2(300, 130), 96, Color.White, outline: 7f);
         p.comboAnim = comboGo.AddComponent<Animator>();
-        p.comboAnim.runtimeAnimatorController = Pop(w);
+        p.comboAnim.runtimeAnimatorController = UiAnims.Pop(w);
         comboGo.SetActive(false);
 
         // boss damage labels
@@ -112,7 +96,7 @@ public static class PlaneHud
             p.bossLabelRects[i] = UiKit.Rect(go, Center, Vector2.Zero, new Vector2(220, 100));
             p.bossLabels[i] = UiKit.Label(go.transform, "Text", "-5", Center, Vector2.Zero, new Vector2(220, 100), 72, Color.White, outline: 6f);
             p.bossLabelAnims[i] = go.AddComponent<Animator>();
-            p.bossLabelAnims[i].runtimeAnimatorController = Pop(w);
+            p.bossLabelAnims[i].runtimeAnimatorController = UiAnims.Pop(w);
             go.transform.localScale = Vector3.Zero;
             go.SetActive(false);
         }
@@ -143,7 +127,7 @@ public static class PlaneHud
         p.doubleGunActive = UiKit.Group(root, "doubleGunActivePanel", shown: false);
         var banner = UiKit.Box(p.doubleGunActive.transform, "Banner", Center, new Vector2(0, 420), new Vector2(760, 140), new Color(0.1f, 0.1f, 0.2f, 0.85f), 50);
         UiKit.Label(banner.transform, "Text", "DOUBLE GUN!", Center, Vector2.Zero, new Vector2(740, 130), 84, UiKit.Gold, outline: 6f);
-        banner.gameObject.AddComponent<Animator>().runtimeAnimatorController = Pop(w);
+        banner.gameObject.AddComponent<Animator>().runtimeAnimatorController = UiAnims.Pop(w);
         p.doubleGunActive.AddComponent<HideAfter>().seconds = 2f;
 
         BuildOffer(w, root, p);
@@ -327,7 +311,7 @@ public static class PlaneHud
         // the disabled row's slots are always shown; its children only mark where medals go
         for (int i = 0; i < Medals; i++) map.DisableMedalParent.GetChild(i).gameObject.SetActive(true);
         map.mainMedal = map.medalParent.gameObject.AddComponent<Animator>();
-        map.mainMedal.runtimeAnimatorController = Pop(w);
+        map.mainMedal.runtimeAnimatorController = UiAnims.Pop(w);
         map.mainMedal.enabled = false;
         map.effects = new GameObject[1];
         var fx = UiKit.Box(p.mapPanel.transform, "Celebrate", Center, new Vector2(0, -80), new Vector2(600, 600), new Color(1f, 0.85f, 0.3f, 0.25f), 0, S(w, SpriteShape.Star));

@@ -13,7 +13,24 @@ public static class UiAnims
     /// <summary>Always breathing slowly (the current marker, the tap prompt).</summary>
     public static AnimatorController Breathe(World world) => world.Global<Cache>().breathe ??= BuildBreathe();
 
-    public sealed class Cache { public AnimatorController shake, onOff, breathe; }
+    public sealed class Cache { public AnimatorController shake, onOff, breathe, pop; }
+
+    /// <summary>Triggers "go", "shake" and "kill": a pop in and a settle; "kill" also rises and fades out.</summary>
+    public static AnimatorController Pop(World w) => w.Global<Cache>().pop ??= BuildPop();
+
+    static AnimatorController BuildPop()
+    {
+        var c = new AnimatorController("Pop").AddTrigger("go").AddTrigger("shake").AddTrigger("kill");
+        var rest = c.AddState("Rest", new AnimationClip("Rest", 0.1f, true));
+        c.AddState("Pop", new AnimationClip("Pop", 0.35f).Scale("", (0f, new Vector3(0.6f)), (0.12f, new Vector3(1.45f)), (0.35f, Vector3.One)));
+        c.AddState("Rise", new AnimationClip("Rise", 0.9f).Scale("", (0f, new Vector3(0.5f)), (0.12f, new Vector3(1.5f)), (0.3f, Vector3.One), (0.8f, new Vector3(0.9f)), (0.9f, Vector3.Zero)));
+        c.defaultState = rest;
+        foreach (var trig in new[] { "go", "shake" }) { var t = c.AddAnyStateTransition("Pop").WhenTrigger(trig); t.canTransitionToSelf = true; }
+        var k = c.AddAnyStateTransition("Rise").WhenTrigger("kill"); k.canTransitionToSelf = true;
+        c.AddTransition("Pop", "Rest").ExitTime(1f);
+        return c;
+    }
+
 
     static AnimatorController BuildShake()
     {
