@@ -7,7 +7,7 @@ namespace Game;
 /// unlock progress and the bonus levels draw from, the gun's new-item mark and the win-screen gun offer.
 /// Guns are never sold for cash.
 /// </summary>
-public sealed class gunshopmanager : GameBehaviour
+public sealed class gunshopmanager : GameBehaviour, IGunPrize
 {
     public const string WinGunVideo = "rv_win_GunBuy";
 
@@ -151,6 +151,33 @@ public sealed class gunshopmanager : GameBehaviour
     }
 
     public void SaveBonusGun(int gNo) => SetGunIndiPref(gNo);
+
+    /// <summary>A defend level's prize: gun c of the guns still locked, a random one past their end, none when all are owned.</summary>
+    public int PrizeGun()
+    {
+        int n = AvailableShopItem.Count, c = gunSHopNoPref;
+        PrizeIsRandom = false;
+        if (n == 0) return -1;
+        if (c >= 0 && c <= n - 1) return AvailableShopItem[c].sI;
+        PrizeIsRandom = true;
+        return AvailableShopItem[Random.Range(0, n)].sI;
+    }
+
+    public bool PrizeIsRandom { get; private set; }
+
+    public string GunName(int gun)
+    {
+        var guns = ShopCatalogue.ForWorld(World).Guns;
+        return guns.Count == 0 ? "" : guns[Math.Clamp(gun, 0, guns.Count - 1)].Title;
+    }
+
+    /// <summary>Grants gun <paramref name="gun"/> the way every gun prize is granted: unlocked, stored, its mark cleared.</summary>
+    public void GrantGun(int gun)
+    {
+        if (gun < 0 || gun >= AllShopItem.Count) return;
+        currentGunrewardNo = gun;
+        RewardBonusGun();
+    }
 
     /// <summary>The win screen's gun offer: after the video the gun is granted and the level moves on.</summary>
     public void RvWinGunShopItem() => RequestVideo(WinGunVideo, ok =>

@@ -1,0 +1,131 @@
+using System.Numerics;
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// A missile of the defend launcher: armed small, it grows as it leaves, flies through the points of its arch
+/// and bursts at the end, taking one hit point from every live soldier within the blast radius of the player's
+/// rocket type. Every table by rocket type is read at the type clamped into it.
+/// </summary>
+public sealed class bomb : GameBehaviour
+{
+    public bool isDefendLevel = true;
+    /// <summary>One child model per rocket type.</summary>
+    public Transform rocketParent;
+    public int rocketNo;
+    public bool isFirst;
+    public explosionParent eP;
+    public gamemanager gM;
+    public float rocketRadius;
+    public bool isExploded;
+    public readonly List<Vector3> movePoints = new(TrajectoryScript.PointCount);
+    public bool canMove;
+    public Vector3 currentPos;
+    public int moveCount;
+    public float moveSpeed;
+    public float[] BombRadius = { 2.6f, 2.9f, 3.2f, 3.5f, 3.8f };
+    public float[] BombPower = { 60f, 70f, 80f, 90f, 100f };
+    public float[] BombUpPower = { 5f, 5.5f, 6f, 6.5f, 7f };
+    public float[] BombHitRadius = { 8f, 9f, 10f, 11f, 12f };
+    public VibrationManager vM;
+    public float rocketPower = 10f, rocketRange = 2f;
+    public TrailRenderer trail;
+
+    static readonly Collider[] Hits = new Collider[128];
+    static readonly List<enemyscript> Caught = new(64);
+
+    public static int Clamp(int type, int count) => count <= 0 ? 0 : Math.Clamp(type, 0, count - 1);
+    static float At(float[] table, int type) => table.Length == 0 ? 0f : table[Clamp(type, table.Length)];
+
+    protected override void Start() => vM ??= Shared<VibrationManager>();
+
+    protected override void OnEnable() { gM ??= Shared<gamemanager>(); }
+
+    protected override void OnDisable()
+    {
+        ShowModel(-1);
+        rocketNo = 0;
+    }
+
+    /// <summary>Arms the missile at the first point of its arch, small and growing, with the player's rocket model.</summary>
+    public void StartdefendRocket()
+    {
+        gM ??= Shared<gamemanager>();
+        canMove = true;
+        moveCount = 0;
+        transform.DOKill();
+        transform.localScale = new Vector3(0.1f);
+        transform.DOScale(new Vector3(0.5f), 0.3f);
+        currentPos = movePoints.Count > 0 ? movePoints[0] : transform.position;
+        transform.position = currentPos;
+        int models = rocketParent != null ? rocketParent.childCount : 0;
+        rocketNo = Clamp(gM != null ? gM.rocketNoPref : 0, Math.Max(models, 1));
+        ShowModel(rocketNo);
+        rocketRadius = At(BombRadius, rocketNo);
+        if (rocketParent != null)
+        {
+            // a mortar round: it tumbles once over its flight
+            rocketParent.localRotation = Quat.Euler(-90, 90, 90);
+            rocketParent.DOKill();
+            rocketParent.DOLocalRotate(new Vector3(Random.Range(0, 180), Random.Range(0, 180), 0), 1f, RotateMode.FastBeyond360).SetEase(Ease.Linear);
+        }
+        trail?.Clear();
+        isExploded = false;
+    }
+
+    void ShowModel(int type)
+    {
+        if (rocketParent == null) return;
+        for (int i = 0; i < rocketParent.childCount; i++) rocketParent.GetChild(i).gameObject.SetActive(i == type);
+    }
+
+    protected override void Update()
+    {
+        if (!isDefendLevel || !canMove) return;
+        var pos = transform.position;
+        if (Vector3.Distance(pos, currentPos) <= 1f)
+        {
+            if (moveCount < movePoints.Count - 1) moveCount++;
+            else
+            {
+                moveCount = 0;
+                canMove = false;
+                gM?.DefendShake(pos);
+                DefendExplode();
+                return;
+            }
+            currentPos = movePoints[moveCount];
+            return;
+        }
+        transform.position = V3.MoveTowards(pos, currentPos, moveSpeed * Time.deltaTime);
+    }
+
+    /// <summary>The burst: the effect of the rocket type, and one hit for each live soldier in the radius (once each).</summary>
+    public void DefendExplode()
+    {
+        if (isExploded) return;
+        isExploded = true;
+        canMove = false;
+        var pos = transform.position;
+        eP?.PlayFx(pos, rocketNo, false);
+        int n = World.Physics.OverlapSphereNonAlloc(pos, rocketRadius, Hits);
+        Caught.Clear();
+        for (int i = 0; i < n; i++)
+        {
+            var c = Hits[i];
+            Hits[i] = null;
+            if (c == null || !c.CompareTag("enemy")) continue;
+            var e = c.gameObject.GetComponent<enemyscript>();
+            if (e == null || e.isDead || Caught.Contains(e)) continue;
+            Caught.Add(e);
+        }
+        float up = At(BombUpPower, rocketNo), power = At(BombPower, rocketNo), range = At(BombHitRadius, rocketNo);
+        for (int i = 0; i < Caught.Count; i++) Caught[i].DefendKill(pos, up, power, range);
+        Caught.Clear();
+        vM?.VibrateCollect();
+        gameObject.SetActive(false);
+    }
+
+    public int RocketVal(gamemanager gm) => gm == null || gm.RocketPower.Length == 0 ? 0 : gm.RocketPower[Clamp(rocketNo, gm.RocketPower.Length)];
+}
