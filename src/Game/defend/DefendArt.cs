@@ -20,13 +20,23 @@ public static class DefendArt
 
     public static readonly Palette[] Palettes =
     {
-        new(Color.Hex(0x78C25A), Color.Hex(0x93D46C), Color.Hex(0xC9A571), Color.Hex(0x3E9A3A), Color.Hex(0x5DB548), Color.Hex(0x8D6E63), Color.Hex(0x9AA3AD), Color.Hex(0xFFE066)),
-        new(Color.Hex(0xE9C67E), Color.Hex(0xF2D594), Color.Hex(0xCFA15E), Color.Hex(0x4E9A3E), Color.Hex(0x6FB04A), Color.Hex(0x8A6A45), Color.Hex(0xC49A6C), Color.Hex(0xE57A3A)),
+        new(Color.Hex(0x78C25A), Color.Hex(0x93D46C), Color.Hex(0xB08A5A), Color.Hex(0x3E9A3A), Color.Hex(0x5DB548), Color.Hex(0x8D6E63), Color.Hex(0x9AA3AD), Color.Hex(0xFFE066)),
+        new(Color.Hex(0xE9C67E), Color.Hex(0xF2D594), Color.Hex(0xC08A4E), Color.Hex(0x4E9A3E), Color.Hex(0x6FB04A), Color.Hex(0x8A6A45), Color.Hex(0xC49A6C), Color.Hex(0xE57A3A)),
         new(Color.Hex(0xEEF4FA), Color.Hex(0xDDE8F3), Color.Hex(0xB9C7D6), Color.Hex(0x2F6B4E), Color.Hex(0x3F8060), Color.Hex(0x5D4037), Color.Hex(0x9FB3C8), Color.Hex(0x7FD3FF)),
         new(Color.Hex(0xB9A65A), Color.Hex(0xC9B46A), Color.Hex(0xA87D52), Color.Hex(0xE0672B), Color.Hex(0xF2A93B), Color.Hex(0x6D4C3A), Color.Hex(0x9C8F86), Color.Hex(0xC0392B)),
     };
 
-    static Material Vertex(World w) => RunArt.Mat(w, "PlaneBgVertex", Color.White);
+    sealed class MatCache { public readonly Dictionary<string, Material> all = new(); }
+
+    /// <summary>One shared material per name (vertex colours carry the paint; this tints, glows or fades them).</summary>
+    public static Material Mat(World w, string name, Color color, bool transparent = false, float emission = 0f, bool unlit = false)
+    {
+        var all = w.Global<MatCache>().all;
+        if (!all.TryGetValue(name, out var m)) all[name] = m = new Material(name) { color = color, transparent = transparent, emission = emission, unlit = unlit };
+        return m;
+    }
+
+    static Material Vertex(World w) => Mat(w, "DefendVertex", Color.White);
 
     public static GameObject Part(World w, Transform parent, string name, Mesh mesh, Vector3 at = default, Material mat = null)
     {
@@ -55,13 +65,20 @@ public static class DefendArt
             var at = new Vector3(rng.Range(-60f, 60f), 0.01f + i * 0.0005f, rng.Range(-10f, 140f));
             b.AddCylinder(at, rng.Range(3f, 9f), 0.02f, p.patch, 10);
         }
-        // the road the soldiers march along, widening to the gate
-        for (int i = 0; i < 12; i++)
+        // the dirt road the soldiers march along: narrow far off, as wide as the gate where it meets it, with a
+        // darker rut down each side and tufts along its edges
+        for (int i = 0; i < 14; i++)
         {
-            float z0 = 1f + i * 6f, z1 = z0 + 6f;
-            float w0 = GateHalf + 1.2f + i * 0.9f, w1 = w0 + 0.9f;
-            var a = new Vector3(-w0, 0.03f, z0); var c = new Vector3(w1, 0.03f, z1);
-            b.AddQuad(a, new Vector3(-w1, 0.03f, z1), c, new Vector3(w0, 0.03f, z0), p.road);
+            float z0 = 0.5f + i * 5f, z1 = z0 + 5f;
+            float w0 = Road(z0), w1 = Road(z1);
+            b.AddQuad(new Vector3(-w0, 0.03f, z0), new Vector3(-w1, 0.03f, z1), new Vector3(w1, 0.03f, z1), new Vector3(w0, 0.03f, z0), p.road);
+            foreach (float side in new[] { -1f, 1f })
+            {
+                b.AddQuad(new Vector3(side * w0 * 0.55f - 0.35f, 0.04f, z0), new Vector3(side * w1 * 0.55f - 0.35f, 0.04f, z1),
+                    new Vector3(side * w1 * 0.55f + 0.35f, 0.04f, z1), new Vector3(side * w0 * 0.55f + 0.35f, 0.04f, z0), Dark(p.road, 0.88f));
+                for (int k = 0; k < 3; k++)
+                    b.AddSphere(new Vector3(side * (w0 + rng.Range(-0.2f, 0.4f)), 0.05f, z0 + rng.Range(0f, 5f)), rng.Range(0.25f, 0.5f), p.patch, 5, 3);
+            }
         }
         // flowers or pebbles on the field
         for (int i = 0; i < 60; i++)
@@ -97,6 +114,11 @@ public static class DefendArt
         }
         return b.Build("DefendScenery" + kind);
     }
+
+    /// <summary>Half width of the road at distance <paramref name="z"/> from the gate.</summary>
+    static float Road(float z) => GateHalf + 0.6f + MathF.Min(z, 30f) * 0.12f;
+
+    static Color Dark(Color c, float k) => new(c.r * k, c.g * k, c.b * k, c.a);
 
     static void Tree(MeshBuilder b, int kind, Vector3 at, float s, Palette p, Rng rng)
     {
@@ -164,8 +186,14 @@ public static class DefendArt
         b.AddBox(new Vector3(0, GateHeight + 1.35f, -0.6f), new Vector3(GateHalf * 2f + 0.6f, 0.5f, 2.3f), Stone);
         // the yard behind the wall and the launcher's platform
         b.AddBox(new Vector3(0, 0.02f, -9f), new Vector3(WallHalf * 2f, 0.05f, 16f), Color.Hex(0x8F8A80));
-        b.AddCylinder(new Vector3(0, 0.6f, -6.5f), 2.4f, 1.2f, StoneDark, 12);
-        b.AddCylinder(new Vector3(0, 1.25f, -6.5f), 2.1f, 0.1f, Color.Hex(0xE0B84A), 12);
+        // the launcher's emplacement on the gatehouse: a ring of sandbags on the roof
+        float roof = GateHeight + 1.6f;
+        b.AddCylinder(new Vector3(0, roof + 0.03f, -0.9f), 1.55f, 0.06f, Color.Hex(0xE0B84A), 12);
+        for (int k = 0; k < 9; k++)
+        {
+            float a = MathF.PI * (0.1f + k * 0.1f);
+            b.AddCapsule(new Vector3(MathF.Cos(a) * 1.9f, roof + 0.3f, -0.9f + MathF.Sin(a) * 1.2f), 0.3f, 0.9f, Color.Hex(0xC9B07A), 6, 3, Quat.Euler(0, -a * 180f / MathF.PI + 90f, 90));
+        }
         // sandbags along the yard
         for (int i = 0; i < 10; i++)
             b.AddCapsule(new Vector3(-5.4f + i * 1.2f, 0.35f, -3.2f), 0.32f, 1.1f, Color.Hex(0xC9B07A), 6, 3, Quat.Euler(0, 0, 90));
@@ -282,9 +310,9 @@ public static class DefendArt
             .AddBox(new Vector3(0, 0.12f, 0), new Vector3(0.08f, 0.04f, 0.7f), Color.White)
             .AddBox(new Vector3(0, 0.12f, 0), new Vector3(0.7f, 0.04f, 0.08f), Color.White)
             .Build("AimRing");
-        Part(w, go.transform, "Ring", ring, Vector3.Zero, RunArt.Mat(w, "AimRing", Color.White, emission: 0.6f));
+        Part(w, go.transform, "Ring", ring, Vector3.Zero, Mat(w, "AimRing", Color.White, emission: 0.6f));
         var fill = new MeshBuilder().AddCylinder(new Vector3(0, 0.08f, 0), 1f, 0.02f, new Color(1f, 0.25f, 0.2f, 1f), 28).Build("AimFill");
-        Part(w, go.transform, "Fill", fill, Vector3.Zero, RunArt.Mat(w, "AimFill", new Color(1, 1, 1, 0.28f), transparent: true, unlit: true));
+        Part(w, go.transform, "Fill", fill, Vector3.Zero, Mat(w, "AimFill", new Color(1, 1, 1, 0.28f), transparent: true, unlit: true));
         go.AddComponent<MarkerPulse>();
         return go;
     }
@@ -294,28 +322,57 @@ public static class DefendArt
     {
         var glowGo = w.CreateObject("ArchGlow", parent);
         var glow = glowGo.AddComponent<LineRenderer>();
-        glow.startWidth = 0.55f; glow.endWidth = 0.8f;
-        glow.startColor = new Color(1f, 0.85f, 0.3f, 0.15f);
-        glow.endColor = new Color(1f, 0.3f, 0.2f, 0.35f);
+        glow.startWidth = 0.7f; glow.endWidth = 1.0f;
+        glow.startColor = new Color(1f, 0.6f, 0.2f, 0.25f);
+        glow.endColor = new Color(1f, 0.2f, 0.15f, 0.5f);
         var coreGo = w.CreateObject("lineRenderer", parent);
         var core = coreGo.AddComponent<LineRenderer>();
-        core.startWidth = 0.16f; core.endWidth = 0.26f;
-        core.startColor = new Color(1f, 1f, 1f, 0.55f);
-        core.endColor = new Color(1f, 0.35f, 0.25f, 0.95f);
+        core.startWidth = 0.22f; core.endWidth = 0.32f;
+        core.startColor = new Color(1f, 0.95f, 0.6f, 0.9f);
+        core.endColor = new Color(1f, 0.3f, 0.2f, 1f);
         core.positionCount = glow.positionCount = TrajectoryScript.PointCount;
         return (core, glow);
     }
 
-    /// <summary>A missile: one rocket model per rocket type under its tumbling parent, a smoke trail and a glowing tail.</summary>
+    /// <summary>Body, band and fin colours of the shell per rocket type (the player's rocket look sets the shell's).</summary>
+    public static readonly (uint body, uint band, uint fin)[] ShellLooks =
+    {
+        (0x5B7F3A, 0xFFC93C, 0x3E5A2A),
+        (0x3D5A80, 0xFF7A1A, 0x243B55),
+        (0x8B2E2E, 0xFFE082, 0x4A1717),
+        (0x37474F, 0x80D8FF, 0x1C262B),
+        (0x6A1B9A, 0xFFD54F, 0x38006B),
+    };
+
+    static Mesh Shell(int type)
+    {
+        var (body, band, fin) = ShellLooks[type];
+        var b = new MeshBuilder();
+        // a fat mortar round along +z: body, nose cone, band and a finned tail
+        b.AddCylinder(new Vector3(0, 0, 0), 0.32f, 0.8f, Color.Hex(body), 10, Quat.Euler(90, 0, 0));
+        b.AddCone(new Vector3(0, 0, 0.4f), 0.32f, 0.55f, Color.Hex(body), 10, Quat.Euler(90, 0, 0));
+        b.AddCylinder(new Vector3(0, 0, 0.12f), 0.335f, 0.12f, Color.Hex(band), 10, Quat.Euler(90, 0, 0));
+        b.AddCone(new Vector3(0, 0, 0.86f), 0.09f, 0.12f, Color.Hex(band), 8, Quat.Euler(90, 0, 0));
+        b.AddCylinder(new Vector3(0, 0, -0.55f), 0.14f, 0.35f, Color.Hex(fin), 8, Quat.Euler(90, 0, 0));
+        for (int k = 0; k < 4; k++)
+            b.AddBox(new Vector3(0, 0, -0.6f), new Vector3(0.05f, 0.62f, 0.3f), Color.Hex(fin), Quat.Euler(0, 0, 45 + k * 90));
+        return b.Build("DefendShell" + type);
+    }
+
+    sealed class ShellCache { public Mesh[] meshes; }
+
+    /// <summary>A missile: one shell model per rocket type under its tumbling parent, a smoke trail behind it.</summary>
     public static bomb Missile(World w, Transform parent, int index, explosionParent explosions)
     {
+        var cache = w.Global<ShellCache>();
+        cache.meshes ??= Enumerable.Range(0, ShellLooks.Length).Select(Shell).ToArray();
         var go = w.CreateObject("bomb" + index, parent);
         var b = go.AddComponent<bomb>();
         var models = w.CreateObject("rocketParent", go.transform).transform;
-        for (int m = 0; m < RunArt.RocketModels; m++)
+        for (int m = 0; m < cache.meshes.Length; m++)
         {
-            var model = Part(w, models, "Rocket" + m, RunArt.RocketMesh(w, m), Vector3.Zero, RunArt.Mat(w, "Vertex", Color.White));
-            model.transform.localScale = new Vector3(2.6f);
+            var model = Part(w, models, "Shell" + m, cache.meshes[m], Vector3.Zero);
+            model.transform.localScale = new Vector3(2.2f);
             model.SetActive(false);
         }
         b.rocketParent = models;
@@ -329,6 +386,27 @@ public static class DefendArt
         b.trail = trail;
         go.SetActive(false);
         return b;
+    }
+
+    /// <summary>A puff of dust and dark soot where a missile lands.</summary>
+    public static ParticleSystem Scorch(World w, Transform parent)
+    {
+        var ps = w.CreateObject("Scorch", parent).AddComponent<ParticleSystem>();
+        ps.playOnAwake = false; ps.loop = false; ps.rateOverTime = 0f;
+        ps.bursts.Add(new ParticleBurst(0f, 7));
+        ps.maxParticles = 7;
+        ps.duration = 0.8f;
+        ps.look = ParticleLook.Smoke;
+        ps.shape = ParticleShape.Hemisphere;
+        ps.shapeRadius = 0.6f;
+        ps.startLifetimeMin = 0.6f; ps.startLifetimeMax = 1f;
+        ps.startSpeedMin = 1.5f; ps.startSpeedMax = 3.5f;
+        ps.startSizeMin = 1.2f; ps.startSizeMax = 2.2f;
+        ps.startColorA = Color.Hex(0x6D5E4A, 0.85f);
+        ps.startColorB = Color.Hex(0x3B332A, 0.85f);
+        ps.endColor = new Color(0.45f, 0.4f, 0.35f, 0f);
+        ps.sizeOverLifetimeEnd = 2.2f;
+        return ps;
     }
 
     // ---------- soldier helmets, one per variant ----------
@@ -367,7 +445,7 @@ public static class DefendArt
         var list = new GameObject[c.meshes.Length];
         for (int i = 0; i < list.Length; i++)
         {
-            list[i] = Part(w, head, "Helmet" + i, c.meshes[i], Vector3.Zero, RunArt.Mat(w, "FigureBody", Color.White));
+            list[i] = Part(w, head, "Helmet" + i, c.meshes[i], Vector3.Zero, Vertex(w));
             list[i].SetActive(false);
         }
         return list;

@@ -15,10 +15,10 @@ public static class DefendContent
     public const int SoldierPool = 12, SpawnPoints = 7;
     /// <summary>The soldiers' size on the figure kit (the brute is twice this).</summary>
     public const float SoldierScale = 1.25f;
-    /// <summary>Where the launcher stands behind the gate.</summary>
-    public static readonly Vector3 LauncherAt = new(0, 1.25f, -6.5f);
+    /// <summary>Where the launcher stands: on the gatehouse, over the gate.</summary>
+    public static readonly Vector3 LauncherAt = new(0, DefendArt.GateHeight + 1.65f, -0.9f);
     /// <summary>The camera's place on its rig and where it looks.</summary>
-    public static readonly Vector3 CamOffset = new(0, 13.5f, -9.5f), LookAt = new(0, 0, 22f);
+    public static readonly Vector3 CamOffset = new(0, 16.5f, -13.5f), LookAt = new(0, 0, 21f);
 
     public sealed class Refs
     {
@@ -105,7 +105,8 @@ public static class DefendContent
         var mount = w.CreateObject("GunMount");
         mount.transform.position = LauncherAt;
         var launcher = DefendArt.Launcher(w, mount.transform);
-        launcher.root.AddComponent<PopIn>();
+        mount.transform.localScale = new Vector3(0.8f);
+        launcher.root.AddComponent<RiseIn>();
         launcher.root.SetActive(false);
         gm.gunObj = launcher.root;
         var tsGo = w.CreateObject("TrajectoryScript");
@@ -122,7 +123,7 @@ public static class DefendContent
         tS.endPoint = DefendArt.Marker(w, field.transform).transform;
         tS.endPoint.localPosition = new Vector3(0, 0, 18f);
         tS.minXclamp = -DefendArt.FieldHalf; tS.maxXClamp = DefendArt.FieldHalf;
-        tS.minYclamp = 5f; tS.maxYClamp = DefendArt.SpawnZ;
+        tS.minYclamp = 2.5f; tS.maxYClamp = DefendArt.SpawnZ;
         (tS.lineRenderer, tS.glowRenderer) = DefendArt.Arch(w, tsGo.transform);
         tS.muzzle = StreetEffects.Dust(w, launcher.muzzle);
         tS.muzzle.startSizeMin = 0.5f; tS.muzzle.startSizeMax = 1.1f; tS.muzzle.shapeRadius = 0.3f;
@@ -167,7 +168,6 @@ public static class DefendContent
         dF.killcountText = hud.kills; dF.killcountCanvasText = hud.killsOf; dF.killcountAnim = hud.killsAnim;
         dF.CombocountText = hud.combo; dF.CombocountAnim = hud.comboAnim; dF.ComboTextParent = hud.comboRect;
         dF.NormalMenuPanel = hud.normalMenu; dF.RvMenuPanel = hud.rvMenu;
-        dF.LevelNameText = hud.levelName;
         dF.StartGunNameText = hud.startGunName; dF.GunNameText = hud.winGunName;
         dF.UnlockPanel = hud.unlockPanel; dF.StartRewardObj = hud.startReward;
         var studio = DefendHud.GunStudio(w);
@@ -188,15 +188,15 @@ public static class DefendContent
         for (int i = 0; i < exP.Effect.Length; i++)
         {
             var e = w.CreateObject("explosion" + i, exRoot.transform).AddComponent<explosion>();
-            e.fx = new ParticleSystem[RunArt.RocketModels];
-            for (int m = 0; m < RunArt.RocketModels; m++) e.fx[m] = StreetEffects.Explosion(w, e.transform, m);
+            e.fx = new ParticleSystem[DefendArt.ShellLooks.Length];
+            for (int m = 0; m < DefendArt.ShellLooks.Length; m++) e.fx[m] = StreetEffects.Explosion(w, e.transform, m);
             e.myaudio = e.gameObject.AddComponent<AudioPlayer>();
             e.myaudio.volume = 0.7f;
             e.myclips = clips;
             exP.Effect[i] = e;
         }
         exP.DecalEffect = new ParticleSystem[4];
-        for (int i = 0; i < exP.DecalEffect.Length; i++) exP.DecalEffect[i] = PlaneLevelEffects.Decal(w, exRoot.transform);
+        for (int i = 0; i < exP.DecalEffect.Length; i++) exP.DecalEffect[i] = DefendArt.Scorch(w, exRoot.transform);
         return exP;
     }
 
@@ -232,6 +232,7 @@ public static class DefendContent
         hit.transform.localPosition = new Vector3(0, 1.3f, 0.6f);
         hit.startSizeMin = 0.3f; hit.startSizeMax = 0.6f; hit.shapeRadius = 0.2f;
         e.HitParticle = hit;
+        e.playDie = () => w.Shared<AudioManager>()?.PlayDie();
         e.punchAudio = fig.gameObject.AddComponent<AudioPlayer>();
         e.punchAudio.clip = punch;
         e.punchAudio.volume = 0.35f;
@@ -240,7 +241,7 @@ public static class DefendContent
 }
 
 /// <summary>Grows its object in from nothing each time it is shown (the launcher rising for the fight).</summary>
-public sealed class PopIn : Component
+public sealed class RiseIn : Component
 {
     protected override void OnEnable()
     {

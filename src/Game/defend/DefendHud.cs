@@ -16,7 +16,7 @@ public static class DefendHud
     public sealed class Parts
     {
         public Image healthFiller, bgFiller;
-        public Text kills, killsOf, combo, levelName, startGunName, winGunName;
+        public Text kills, killsOf, combo, startGunName, winGunName;
         public Animator killsAnim, comboAnim;
         public RectTransform comboRect;
         public GameObject warning, tutorial, normalMenu, rvMenu, startReward, unlockPanel;
@@ -24,7 +24,13 @@ public static class DefendHud
         public CameraView startGunView, winGunView;
     }
 
-    static Sprite S(World w, SpriteShape s) => w.Global<LevelHud.SpriteCache>().Get(s);
+    sealed class SpriteCache
+    {
+        readonly Dictionary<SpriteShape, Sprite> _all = new();
+        public Sprite Get(SpriteShape s) => _all.TryGetValue(s, out var sp) ? sp : _all[s] = new Sprite(s.ToString(), s);
+    }
+
+    static Sprite S(World w, SpriteShape s) => w.Global<SpriteCache>().Get(s);
 
     /// <summary>Builds the pieces under the level's canvas; <paramref name="leave"/> is the menu's plain way out.</summary>
     public static Parts Build(World w, IngameUI ui, Action playForVideo, Action leave)
@@ -45,8 +51,8 @@ public static class DefendHud
         // kills, under the bar on the left
         var killBox = UiKit.Box(play, "KillBox", TopLeft, new Vector2(200, -380), new Vector2(330, 100), UiKit.Shade, 50);
         UiKit.Box(killBox.transform, "Skull", new Vector2(0, 0.5f), new Vector2(55, 0), new Vector2(70, 70), Color.White, 0, S(w, SpriteShape.Skull));
-        p.kills = UiKit.Label(killBox.transform, "killcountText", "0", Center, new Vector2(-5, 0), new Vector2(120, 90), 62, Color.White, TextAnchor.MiddleRight);
-        p.killsOf = UiKit.Label(killBox.transform, "killcountCanvasText", "/ 10", Center, new Vector2(105, -4), new Vector2(120, 80), 44, new Color(1, 1, 1, 0.75f), TextAnchor.MiddleLeft);
+        p.kills = UiKit.Label(killBox.transform, "killcountText", "0", Center, new Vector2(-2, 0), new Vector2(110, 90), 62, Color.White, TextAnchor.MiddleRight);
+        p.killsOf = UiKit.Label(killBox.transform, "killcountCanvasText", "/ 10", Center, new Vector2(118, -4), new Vector2(120, 80), 44, new Color(1, 1, 1, 0.75f), TextAnchor.MiddleLeft);
         p.killsAnim = killBox.gameObject.AddComponent<Animator>();
         p.killsAnim.runtimeAnimatorController = UiAnims.Pop(w);
 
@@ -80,22 +86,17 @@ public static class DefendHud
     static void BuildMenus(World w, IngameUI ui, Parts p, Action playForVideo, Action leave)
     {
         var menu = ui.menuPanel.transform;
-        var title = UiKit.Label(menu, "DefendTitle", "DEFEND THE GATE!", Top, new Vector2(0, -250), new Vector2(1040, 140), 96, UiKit.Gold, outline: 7f);
-        title.raycastTarget = false;
-        p.levelName = UiKit.Label(menu, "DefendLevelName", "DEFEND 1", Top, new Vector2(0, -360), new Vector2(900, 80), 54, Color.White, outline: 4f);
-        p.levelName.raycastTarget = false;
-
         // the prize, between the title and the prompt
         p.startReward = UiKit.Group(menu, "StartReward");
-        var card = UiKit.Box(p.startReward.transform, "Card", Center, new Vector2(0, 330), new Vector2(560, 330), new Color(0.08f, 0.1f, 0.2f, 0.8f), 40);
+        var card = UiKit.Box(p.startReward.transform, "Card", Center, new Vector2(0, -40), new Vector2(520, 310), new Color(0.08f, 0.1f, 0.2f, 0.8f), 40);
         card.raycastTarget = false;
         card.outlineColor = UiKit.Gold; card.outlineWidth = 5f;
-        var glow = UiKit.Box(card.transform, "Glow", Center, new Vector2(0, 20), new Vector2(300, 300), new Color(1f, 0.85f, 0.3f, 0.3f), 0, S(w, SpriteShape.Star));
+        var glow = UiKit.Box(card.transform, "Glow", Center, new Vector2(0, 10), new Vector2(260, 260), new Color(1f, 0.85f, 0.3f, 0.3f), 0, S(w, SpriteShape.Star));
         glow.raycastTarget = false;
         glow.gameObject.AddComponent<Spin>().degreesPerSecond = 25f;
-        p.startGunView = GunView(w, card.transform, new Vector2(0, 25), new Vector2(300, 220));
-        UiKit.Label(card.transform, "WinLabel", "WIN THIS GUN", Top, new Vector2(0, -34), new Vector2(540, 60), 40, UiKit.Gold).raycastTarget = false;
-        p.startGunName = UiKit.Label(card.transform, "StartGunNameText", "GATLING", Bottom, new Vector2(0, 40), new Vector2(540, 70), 52, Color.White, outline: 4f);
+        p.startGunView = GunView(w, card.transform, new Vector2(0, 10), new Vector2(300, 200));
+        UiKit.Label(card.transform, "WinLabel", "WIN THIS GUN", Top, new Vector2(0, -34), new Vector2(500, 60), 40, UiKit.Gold).raycastTarget = false;
+        p.startGunName = UiKit.Label(card.transform, "StartGunNameText", "GATLING", Bottom, new Vector2(0, 38), new Vector2(500, 70), 52, Color.White, outline: 4f);
         p.startGunName.raycastTarget = false;
 
         // free: the level's own tap to play

@@ -135,15 +135,12 @@ public sealed class TrajectoryScript : GameBehaviour
             rotationSpeed = 150f;
             xValue = delta.X * RigTurn;
             yValue = delta.Y * RigTurn;
-            targetRotation.Y += xValue;
-            targetRotation.X -= yValue;
+            // the aim stays inside the rig's limits: dragging past one is not stored, so a drag back turns at once
+            targetRotation.Y = ClampAngle(targetRotation.Y + xValue, yClamp.X, yClamp.Y);
+            targetRotation.X = ClampAngle(targetRotation.X - yValue, xClamp.X, xClamp.Y);
+            targetRotation.Z = 0f;
             var to = Quat.Euler(targetRotation);
-            var q = Quaternion.Normalize(Quaternion.Lerp(camRig.localRotation, to, Math.Clamp(dt * 15f, 0f, 1f)));
-            var e = Quat.ToEuler(q);
-            var clamped = new Vector3(ClampAngle(e.X, xClamp.X, xClamp.Y), ClampAngle(e.Y, yClamp.X, yClamp.Y), 0f);
-            camRig.localEulerAngles = clamped;
-            // dragging past a limit is not stored: a drag back turns at once
-            targetRotation = clamped;
+            camRig.localRotation = Quaternion.Normalize(Quaternion.Lerp(camRig.localRotation, to, Math.Clamp(dt * 15f, 0f, 1f)));
         }
         FaceMarker();
     }

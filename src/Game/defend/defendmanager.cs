@@ -64,7 +64,6 @@ public sealed class defendmanager : GameBehaviour, IDefendField
     public IngameUI UI;
     public TrajectoryScript tS;
     public VibrationManager vM;
-    public Text LevelNameText;
 
     // ---- the gun the win grants ----
     public GameObject UnlockPanel, StartRewardObj;
@@ -103,7 +102,6 @@ public sealed class defendmanager : GameBehaviour, IDefendField
         bool needsVideo = setup.level != 0 || isRandom;
         if (NormalMenuPanel != null) NormalMenuPanel.SetActive(!needsVideo);
         if (RvMenuPanel != null) RvMenuPanel.SetActive(needsVideo);
-        if (LevelNameText != null) LevelNameText.text = "DEFEND " + (defendLevelNoPref + 1);
         PrepareReward();
         UpdateHealth(instant: true);
         if (killcountText != null) killcountText.text = "0";

@@ -13,7 +13,6 @@ public class LayerTests
     {
         "base/AttackEndPart.cs -> TrackStrip",
         "base/AttackEndPart.cs -> endPart",
-        "base/AttackEndPart.cs -> explosionParent",
         "base/AttackEndPart.cs -> newrocketContrlr",
         "base/BaseModel.cs -> newrocketContrlr",
         "base/PlayerBase.cs -> Currency",

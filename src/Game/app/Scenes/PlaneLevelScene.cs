@@ -462,6 +462,7 @@ public static class BaseLevelScene
         e.anim = fig.anim;
         e.rb = fig.rb;
         e.aM = kills;
+        e.playDie = () => w.Shared<AudioManager>()?.PlayDie();
         return e;
     }
 
