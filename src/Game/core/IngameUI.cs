@@ -225,7 +225,7 @@ public sealed class IngameUI : GameBehaviour
         else if (gM != null && gM.isplaneLevel && gM.gunObj != null) gM.gunObj.transform.DOLocalMove(new Vector3(0, 0, -0.85f), 1f);
         if (commonPanel != null) commonPanel.SetActive(false);
         if (popEffect != null) popEffect.SetActive(true);
-        if (levelNoPref == 12 && !settingOn)
+        if (levelNoPref == 12 && !settingOn && !IsSide)
         {
             Shared<Settingspanel>()?.ShowRateUsPopUpAfterLevel();
             settingOn = true;

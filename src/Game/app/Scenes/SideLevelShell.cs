@@ -59,11 +59,11 @@ public static class SideLevelShell
 
     static readonly Vector2 Center = new(0.5f, 0.5f), Bottom = new(0.5f, 0f), TopLeft = new(0f, 1f), Top = new(0.5f, 1f);
 
-    static readonly Dictionary<SideModes.Mode, (string hint, string fail)> Texts = new()
+    static readonly Dictionary<SideModes.Mode, (string hint, string fail, string tip, string won)> Texts = new()
     {
-        [SideModes.Mode.Defend] = ("hold the gate · aim the missiles at the soldiers", "The gate has fallen"),
-        [SideModes.Mode.Bonus] = ("fly over the convoy · every hit counts", "Time is up"),
-        [SideModes.Mode.Battle] = ("send your troops · break the enemy base", "Your base has fallen"),
+        [SideModes.Mode.Defend] = ("hold the gate · aim the missiles at the soldiers", "The gate has fallen", "DRAG TO AIM", "GATE HELD!"),
+        [SideModes.Mode.Bonus] = ("fly over the convoy · every hit counts", "Time is up", "DRAG TO STEER", "BONUS COMPLETE!"),
+        [SideModes.Mode.Battle] = ("send your troops · break the enemy base", "Your base has fallen", "TAP A TROOP TO SEND IT", "BATTLE WON!"),
     };
 
     public static Parts Build(World world, SideModes.Mode mode)
@@ -87,6 +87,7 @@ public static class SideLevelShell
         shell.root = world.CreateObject("Level").transform;
 
         Menu(world, shell, info);
+        PlayAndWin(shell, mode);
         FailPanel(world, shell, mode);
         shell.eM = EconomyUi.Place(world, ui, gm, null, upgrades: false);
         shell.shops = ShopUi.Build(world, p, shell.eM, rocketLevel: false);
@@ -110,6 +111,21 @@ public static class SideLevelShell
         shell.menuReward.gameObject.AddComponent<SideRewardLabel>().ui = ui;
         // BACK: to the hub, where the player came from; nothing is counted
         shell.backButton = UiKit.Button(menu, "BackButton", "< MODES", TopLeft, new Vector2(150, -240), new Vector2(240, 100), UiKit.Shade, () => LoadScene.Open(world), 44);
+    }
+
+    /// <summary>The run's power bar and the win panel's stars are the rocket runs': the play panel is left empty for the mode.</summary>
+    static void PlayAndWin(Parts shell, SideModes.Mode mode)
+    {
+        var ui = shell.ui;
+        var play = ui.gameplayPanel.transform;
+        for (int i = play.childCount - 1; i >= 0; i--) play.GetChild(i).gameObject.SetActive(false);
+        ui.starSlider = null; ui.LevelFiller = null; ui.StarAnim = Array.Empty<Animator>();
+        foreach (var star in ui.star) if (star != null) star.gameObject.SetActive(false);
+        ui.star = Array.Empty<ParticleSystem>();
+        var tip = ui.TutorialObj.transform.Find("Text")?.gameObject.GetComponent<Text>();
+        if (tip != null) tip.text = Texts[mode].tip;
+        var won = ui.winPanel.transform.Find("Title")?.gameObject.GetComponent<Text>();
+        if (won != null) won.text = Texts[mode].won;
     }
 
     static void FailPanel(World world, Parts shell, SideModes.Mode mode)
