@@ -82,6 +82,7 @@ public sealed class WorldRenderer : IDisposable
     {
         _fonts = fonts; _ui = new UIRenderer(fonts, _previews);
         _static.Released = ReleaseChunk;
+        AddDrawers();
     }
 
     static void ReleaseChunk(StaticBatches.Chunk c) { (c.gpu as IDisposable)?.Dispose(); c.gpu = null; }
@@ -246,11 +247,13 @@ public sealed class WorldRenderer : IDisposable
         _cull.SetView(_view.viewProjection);
         _light = null;
         if (_useStatic) _static.BeginFrame();
-        if (_only != null) Visit(_only.gameObject);
-        else
+        var kinds = world.Renderables.Kinds;
+        for (int k = 0; k < kinds.Count; k++)
         {
-            Visit(world.Scenes.ActiveScene.RootObjects);
-            Visit(world.Scenes.PersistentScene.RootObjects);
+            if (!_drawers.TryGetValue(kinds[k].Kind, out var draw)) continue; // a kind the window has no drawer for
+            var items = kinds[k].Items;
+            for (int i = 0; i < items.Length; i++)
+                if (InPass(items[i])) draw(items[i]);
         }
         if (_useStatic)
         {
@@ -268,35 +271,31 @@ public sealed class WorldRenderer : IDisposable
         }
     }
 
-    void Visit(IReadOnlyList<GameObject> objects)
+    /// <summary>
+    /// What draws each kind of renderable, looked up by the kind's type: a new kind of renderable is drawn by adding
+    /// its drawer here, and a kind without one is left out.
+    /// </summary>
+    readonly Dictionary<Type, Action<Component>> _drawers = new();
+
+    void Draws<T>(Action<T> draw) where T : Component, IRenderable => _drawers[typeof(T)] = c => draw((T)c);
+
+    void AddDrawers()
     {
-        for (int i = 0; i < objects.Count; i++) Visit(objects[i]);
+        Draws<MeshRenderer>(r => { if (r.mesh != null && r.mesh.vertexCount > 0) VisitMesh(r); });
+        Draws<ParticleSystem>(AppendParticles);
+        Draws<TrailRenderer>(AppendTrail);
+        Draws<LineRenderer>(AppendLine);
+        Draws<TextMesh>(t => { if (!string.IsNullOrEmpty(t.text)) Queue(ref _overlayQueue, ref _overlayCount, DepthOf(t.transform.position), t); });
+        Draws<SpriteRenderer>(s => { if (s.sprite != null) Queue(ref _overlayQueue, ref _overlayCount, DepthOf(s.transform.position), s); });
+        Draws<Light>(l => _light ??= l);
     }
 
-    void Visit(GameObject go)
+    /// <summary>Whether this pass draws the renderable: its object's layer is in the pass's mask, and it lies under the pass's one object when there is one.</summary>
+    bool InPass(Component c)
     {
-        if (!go.activeInHierarchy) return;
-        if ((_layerMask & (1 << (go.layer & 31))) != 0)
-        {
-            var components = go.Components;
-            for (int i = 0; i < components.Count; i++)
-            {
-                var c = components[i];
-                if (!c.enabled || c.IsDestroyed) continue;
-                switch (c)
-                {
-                    case MeshRenderer r when r.mesh != null && r.mesh.vertexCount > 0: VisitMesh(r); break;
-                    case ParticleSystem p: AppendParticles(p); break;
-                    case TrailRenderer t: AppendTrail(t); break;
-                    case LineRenderer l: AppendLine(l); break;
-                    case TextMesh t when !string.IsNullOrEmpty(t.text): Queue(ref _overlayQueue, ref _overlayCount, DepthOf(t.transform.position), t); break;
-                    case SpriteRenderer s when s.sprite != null: Queue(ref _overlayQueue, ref _overlayCount, DepthOf(s.transform.position), s); break;
-                    case Light l when _light == null: _light = l; break;
-                }
-            }
-        }
-        var t2 = go.transform;
-        for (int i = 0; i < t2.childCount; i++) Visit(t2.GetChild(i).gameObject);
+        var go = c.gameObject;
+        if ((_layerMask & (1 << (go.layer & 31))) == 0) return false;
+        return _only == null || c.transform.IsChildOf(_only);
     }
 
     void VisitMesh(MeshRenderer r)

@@ -22,6 +22,8 @@ public abstract class Component
     /// <summary>Which trigger hooks (bits of 1 enter, 2 stay, 4 exit) the component's class overrides; set when it goes live.</summary>
     internal byte triggerHooks;
     internal int updateSlot = -1, lateSlot = -1, fixedSlot = -1;
+    /// <summary>Place in its kind's list of live renderables; -1 when not listed.</summary>
+    internal int renderSlot = -1;
     /// <summary>Sites (bits of <see cref="FaultSite"/>) where this component has already thrown and been logged.</summary>
     internal int faultSites;
 

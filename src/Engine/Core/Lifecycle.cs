@@ -86,6 +86,7 @@ public sealed class Lifecycle
         if (hooks.late) lateUpdates.Add(c, ref c.lateSlot);
         if (hooks.fixedStep) fixedUpdates.Add(c, ref c.fixedSlot);
         if (!c.started) _startQueue.Add(c);
+        if (c is IRenderable) _world.Renderables.Add(c);
         Call(c, Hook.OnEnable);
     }
 
@@ -95,6 +96,7 @@ public sealed class Lifecycle
         updates.Remove(ref c.updateSlot);
         lateUpdates.Remove(ref c.lateSlot);
         fixedUpdates.Remove(ref c.fixedSlot);
+        if (c.renderSlot >= 0) _world.Renderables.Remove(c);
         Call(c, Hook.OnDisable);
     }
 

@@ -13,6 +13,8 @@ public sealed partial class World
     public Rng Random { get; }
     public GameLog Log { get; }
     public Lifecycle Lifecycle { get; }
+    /// <summary>The live renderables by kind, for the window's renderer.</summary>
+    public Renderables Renderables { get; } = new();
     public SceneManager Scenes { get; }
     public SequenceRunner Sequences { get; }
     public InvokeScheduler Invokes { get; }

@@ -28,7 +28,7 @@ public struct ParticleBurst { public float time; public int count; public Partic
 /// Particle effect: emits, moves and ages particles; play, stop, pause, burst emission, live particles readable and writable.
 /// (Simulation is filled in by the particles module.)
 /// </summary>
-public sealed partial class ParticleSystem : Component
+public sealed partial class ParticleSystem : Component, IRenderable
 {
     // main module
     public float duration = 1f;

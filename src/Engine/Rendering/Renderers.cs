@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Engine;
 
 /// <summary>Draws a mesh with a material. Disable it to hide the object without deactivating it.</summary>
-public sealed class MeshRenderer : Component
+public sealed class MeshRenderer : Component, IRenderable
 {
     public Mesh mesh;
     Material _shared;
@@ -20,7 +20,7 @@ public sealed class MeshRenderer : Component
 }
 
 /// <summary>Text placed in the world (labels over gates and rockets). Faces the camera when <see cref="billboard"/>.</summary>
-public sealed class TextMesh : Component
+public sealed class TextMesh : Component, IRenderable
 {
     public string text = "";
     public Color color = Color.White;
@@ -36,7 +36,7 @@ public sealed class TextMesh : Component
 public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
 
 /// <summary>A polyline in the world.</summary>
-public sealed class LineRenderer : Component
+public sealed class LineRenderer : Component, IRenderable
 {
     public readonly List<Vector3> positions = new();
     public bool useWorldSpace = true;
@@ -69,7 +69,7 @@ public sealed class Sprite
 }
 
 /// <summary>A flat sprite in the world (markers, emojis over heads).</summary>
-public sealed class SpriteRenderer : Component
+public sealed class SpriteRenderer : Component, IRenderable
 {
     public Sprite sprite;
     public Color color = Color.White;
@@ -80,7 +80,7 @@ public sealed class SpriteRenderer : Component
 public enum LightType { Directional }
 
 /// <summary>The scene's sun: direction is the object's forward axis.</summary>
-public sealed class Light : Component
+public sealed class Light : Component, IRenderable
 {
     public LightType type = LightType.Directional;
     public Color color = Color.White;

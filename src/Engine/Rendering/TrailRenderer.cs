@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Engine;
 
 /// <summary>Leaves a fading ribbon behind a moving object; points older than <see cref="time"/> drop off.</summary>
-public sealed class TrailRenderer : Component
+public sealed class TrailRenderer : Component, IRenderable
 {
     public float time = 0.5f;
     public float startWidth = 0.3f, endWidth = 0f;
