@@ -27,6 +27,7 @@ public sealed class BonusFIght : GameBehaviour
     public float planeminXClamp = -3.5f, planemaxXClamp = 3.5f;
     /// <summary>Layers the sight ray sees (vehicles and the water or ground).</summary>
     public int sightMask = Layers.All;
+    public AudioPlayer jetAudio;
 
     // runtime
     public Vector3 targetRotation;
@@ -50,6 +51,7 @@ public sealed class BonusFIght : GameBehaviour
         targetRotation = transform.eulerAngles;
         planeXPos = transform.position.X;
         planeZpos = transform.position.Z;
+        jetAudio?.Play();
     }
 
     public void EnableMovement() => canplay = true;

@@ -45,6 +45,8 @@ public sealed partial class bonusmanager : GameBehaviour
     public Color[] fogColor = Array.Empty<Color>();
     public MeshRenderer waterMat;
     public GameObject mountain;
+    /// <summary>The passing detail and side scenery: 0 the land's, 1 the sea's.</summary>
+    public GameObject[] sets = Array.Empty<GameObject>();
     public GameObject moveTutObj;
     public GameObject indicatorObj;
     public GameObject RewardsmokePart;
@@ -110,6 +112,7 @@ public sealed partial class bonusmanager : GameBehaviour
             mountain.transform.GetChild(0).gameObject.SetActive(!isBoat);
             mountain.transform.GetChild(1).gameObject.SetActive(isBoat);
         }
+        if (sets.Length >= 2) { sets[0]?.SetActive(!isBoat); sets[1]?.SetActive(isBoat); }
         var render = World.Render;
         if (!isBoat) { render.fog = true; render.fogStartDistance = 50f; render.fogEndDistance = 90f; }
         if (skies.Length > 0) render.skybox = skies[Math.Clamp(bgNo, 0, skies.Length - 1)];

@@ -7,7 +7,7 @@ namespace Game;
 /// unlock progress and the bonus levels draw from, the gun's new-item mark and the win-screen gun offer.
 /// Guns are never sold for cash.
 /// </summary>
-public sealed class gunshopmanager : GameBehaviour, IGunPrize
+public sealed partial class gunshopmanager : GameBehaviour, IGunPrize
 {
     public const string WinGunVideo = "rv_win_GunBuy";
 
@@ -144,7 +144,8 @@ public sealed class gunshopmanager : GameBehaviour, IGunPrize
         else if (n > 0) g = AvailableShopItem[c].sI;
         shopGno = g;
         currentGunrewardNo = g; // what is shown is what RewardBonusGun grants
-        int rocket = Prefs.Read(PrefKeys.rocketNoPref) + 1;
+        // the prize rocket is the model the bonus level's half mark upgrades to (the top model stays the top one)
+        int rocket = Math.Clamp(Prefs.Read(PrefKeys.rocketNoPref) + 1, 0, Content.MissileArt.Models - 1);
         sO?.SetBonusObj(rocket, g);
         gunSHopNoPref = g;
         return g;

@@ -106,6 +106,11 @@ public static class ShopUi
             m.gameObject.SetActive(false);
             sO.planes[i] = m;
         }
+        // the rocket models, side-on under the gun: the bonus level's prize is a rocket carrying a gun
+        sO.rocketParent = MissileArt.BuildSet(world, sO.rotParent, "rocketParent");
+        sO.rocketParent.localPosition = new Vector3(0, -0.45f, 0);
+        sO.rocketParent.localRotation = Quat.Euler(0, 90, 0);
+        sO.rocketParent.localScale = new Vector3(1.9f);
         sO.gunParent = world.CreateObject("gunParent", sO.rotParent).transform;
         sO.gunParent.localPosition = shopObj.GunRest; sO.gunParent.localScale = shopObj.GunScale;
         for (int i = 0; i < cat.Guns.Count; i++)

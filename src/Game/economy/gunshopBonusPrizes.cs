@@ -1,0 +1,40 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>The gun shop's and its display's part in the bonus level's prizes.</summary>
+public sealed partial class gunshopmanager : IBonusPrizes
+{
+    public bool HasGunToWin => AvailableShopItem.Count > 0;
+
+    public string GunName(int gunNo)
+    {
+        var guns = ShopCatalogue.ForWorld(World).Guns;
+        if (guns.Count == 0) return "";
+        var g = guns[Math.Clamp(gunNo, 0, guns.Count - 1)];
+        return string.IsNullOrEmpty(g.Title) ? g.Name : g.Title;
+    }
+
+    public Camera DisplayCamera => sO != null ? sO.GetComponent<Content.ShopUi.PreviewCameraRef>()?.camera : null;
+
+    public void ShowDisplay() => sO?.container?.SetActive(true);
+
+    public void RevealDisplay()
+    {
+        Shared<shopmanager>()?.levelLockObj?.SetActive(false);
+        if (sO == null) return;
+        foreach (var l in sO.lockObj) l?.SetActive(false);
+        sO.baseObj?.SetActive(false);
+        foreach (var u in sO.UnlockObj) u?.SetActive(true);
+    }
+
+    public void ShowRocket(int rocketNo) => sO?.setObj(Math.Clamp(rocketNo, 0, Content.MissileArt.Models - 1), false);
+
+    public void ShowRocketWithGun(int rocketNo, int gunNo) => sO?.SetBonusObj(Math.Clamp(rocketNo, 0, Content.MissileArt.Models - 1), gunNo);
+
+    public void PlayRewardReveal(float delay)
+    {
+        rS?.Show();
+        rS?.RewardCollected(delay);
+    }
+}
