@@ -29,7 +29,7 @@ public static class BonusLevelContent
     public const int VehicleLayer = 9;
     public const int BoatPool = 10, TruckPool = 10, RocketPool = 10, BurstPool = 6, HitPool = 6;
     /// <summary>How far ahead of the plane the sight looks, and the sight's size (across, along).</summary>
-    public const float SightAhead = 22f;
+    public const float SightAhead = 28f;
     public static readonly Vector2 SightSize = new(3.4f, 14f);
     public static readonly Vector3 PlayCamOffset = new(0, 5f, -11f), PlayCamEuler = new(12, 0, 0);
 
@@ -119,19 +119,39 @@ public static class BonusLevelContent
         meter.popUpText = hud.popUpText;
         meter.rocketModels = MissileArt.Models;
 
-        BonusHud.BuildPrizes(w, ui.winPanel.transform, hud, prizes.DisplayCamera);
+        bM.hud = hud;
+        hud.extraTime.AddListener(bM.RvExtraTime);
+        hud.noThanksTime.AddListener(bM.TimeUpWin);
+        return bM;
+    }
+
+    /// <summary>
+    /// The prize block on the level's win panel: the chest's prizes over the panel's reward, COLLECT for a video, and
+    /// the panel's own CONTINUE as the plain way on (it reads NO THANKS while a prize is offered).
+    /// </summary>
+    public static void PlacePrizes(World w, bonusmanager bM, IngameUI ui, IBonusPrizes prizes)
+    {
+        var hud = bM.hud;
+        var win = ui.winPanel.transform;
+        // stars and the cycle's title mean nothing here: the prize block has its own
+        for (int i = 0; i < win.childCount; i++)
+        {
+            var c = win.GetChild(i).gameObject;
+            if (c.name == "Title" || c.name.StartsWith("WinStar")) c.SetActive(false);
+        }
+        BonusHud.BuildPrizes(w, win, hud, prizes.DisplayCamera);
+        var meter = bM.bonusMeter;
         bM.killTextUI = hud.killsResult;
         bM.rewardContainer = hud.rewardContainer;
         bM.UnlockPanel = hud.unlockPanel; bM.rewardNameText = hud.unlockName;
         bM.UIRocketNameText = hud.rocketName; bM.UIGunNameText = hud.gunName;
         meter.RewardBombUIObj = hud.rewardBomb; meter.RewardGunUIObj = hud.rewardGun;
-        meter.rvButton = hud.collect.gameObject; meter.NothanksButton = hud.noThanks.gameObject; meter.normalButton = hud.plain.gameObject;
-        hud.extraTime.AddListener(bM.RvExtraTime);
-        hud.noThanksTime.AddListener(bM.TimeUpWin);
+        var next = win.Find("NextButton");
+        meter.rvButton = hud.collect.gameObject;
+        meter.NothanksButton = next?.gameObject;
+        meter.normalButton = null;
+        meter.continueLabel = next?.Find("Label")?.gameObject.GetComponent<Text>();
         hud.collect.AddListener(bM.RvCollectReward);
-        hud.noThanks.AddListener(bM.MoveNextLevel);
-        hud.plain.AddListener(bM.MoveNextLevel);
-        return bM;
     }
 
     sealed class Wiring
@@ -263,9 +283,9 @@ public static class BonusLevelContent
         var tail = w.CreateObject("Trail", go.transform);
         tail.transform.localPosition = new Vector3(0, 0, -0.7f);
         var trail = tail.AddComponent<TrailRenderer>();
-        trail.time = 0.3f; trail.startWidth = 0.35f; trail.endWidth = 0f;
-        trail.startColor = Color.Hex(0xFFE08A); trail.endColor = new Color(1f, 0.5f, 0.2f, 0f);
-        trail.additive = true; trail.minVertexDistance = 0.6f;
+        trail.time = 0.22f; trail.startWidth = 0.22f; trail.endWidth = 0f;
+        trail.startColor = Color.Hex(0xFF9E40); trail.endColor = new Color(0.85f, 0.85f, 0.85f, 0f);
+        trail.minVertexDistance = 0.5f;
         r.trail = trail;
         go.SetActive(false);
         return r;

@@ -24,6 +24,8 @@ public sealed class BonusScoreMeter : GameBehaviour
     public GameObject RewardBombUIObj, RewardGunUIObj, rvButton, NothanksButton, normalButton;
     public bonusmanager bsM;
     public GameObject collectParticle;
+    /// <summary>The plain button's label: it reads NO THANKS while a prize is offered for a video.</summary>
+    public Text continueLabel;
     /// <summary>Rocket models there are (the half mark upgrades only while a higher one exists).</summary>
     public int rocketModels = 5;
     public float totalPoints = 15f;
@@ -132,14 +134,14 @@ public sealed class BonusScoreMeter : GameBehaviour
         normalButton?.SetActive(false);
         rvButton?.SetActive(true);
         NothanksButton?.SetActive(true);
+        if (continueLabel != null) continueLabel.text = "NO THANKS";
     }
 
     /// <summary>After the collection only the way on is left.</summary>
     public void HideButtons()
     {
         rvButton?.SetActive(false);
-        NothanksButton?.SetActive(false);
-        normalButton?.SetActive(false);
+        if (continueLabel != null) continueLabel.text = "CONTINUE";
     }
 
     void Popup(string text)

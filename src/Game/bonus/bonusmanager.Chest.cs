@@ -7,8 +7,6 @@ namespace Game;
 /// <summary>The end of a bonus level: the chest, the prizes on the win panel and their collection.</summary>
 public sealed partial class bonusmanager
 {
-    /// <summary>Source named on the cash the kills pay.</summary>
-    public const string CashSource = "bonus_level";
     public const float ChestRevealSeconds = 1.6f;
 
     /// <summary>The result, once: the timer goes, the chest sequence begins and the prizes are named.</summary>
@@ -32,12 +30,11 @@ public sealed partial class bonusmanager
         indicatorObj?.SetActive(false);
     }
 
-    /// <summary>The money the counter showed is paid, once.</summary>
+    /// <summary>The money the counter showed is what the win panel shows and CONTINUE pays.</summary>
     void PayKills()
     {
-        if (cashPaid > 0 || killedNo <= 0) return;
         cashPaid = killedNo * BonusRules.CashPerKill;
-        UI?.AddCash(cashPaid, CashSource);
+        UI?.SetSideReward(cashPaid);
     }
 
     string RocketName(int model)
@@ -133,6 +130,8 @@ public sealed partial class bonusmanager
     }
 
     bool _collected;
+    /// <summary>The prizes have been collected by video.</summary>
+    public bool collected => _collected;
 
     /// <summary>The collection video's result: a full meter unlocks the gun and keeps the rocket, a half meter the rocket.</summary>
     public void GrantColllectedRewards(bool isSuccess)

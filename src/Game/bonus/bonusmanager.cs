@@ -74,6 +74,8 @@ public sealed partial class bonusmanager : GameBehaviour
     /// <summary>Cash paid for the kills when the level ended.</summary>
     public int cashPaid;
 
+    /// <summary>The bonus interface's parts (the scene's builder keeps them here for the win panel's block).</summary>
+    public Content.BonusHud.Parts hud;
     IBonusPrizes _prizes;
     public IBonusPrizes Prizes => _prizes ??= World.FindFirst<IBonusPrizes>(true)
         ?? throw new InvalidOperationException("A bonus level needs the gun shop for its prizes, and the scene has none");
@@ -87,6 +89,8 @@ public sealed partial class bonusmanager : GameBehaviour
 
     /// <summary>Seconds the combo lasts after the last kill, and the label after it shows.</summary>
     public const float ComboSeconds = 3f, ComboLabelSeconds = 1.2f;
+    /// <summary>Where the combo label sits from the sight's cursor (canvas units).</summary>
+    public static readonly Vector2 ComboOffset = new(190, 150);
     public const string ExtraTimeVideo = "Extra_Time", RewardVideo = "BonusReward";
     /// <summary>Seconds the time-up offer waits before its countdown, and the countdown's length.</summary>
     public const float CountdownDelay = 0.5f, CountdownSeconds = 6f;
@@ -305,8 +309,10 @@ public sealed partial class bonusmanager : GameBehaviour
     {
         comboNo += addNo;
         bonusColorNo = BonusRules.ComboColor(comboNo);
-        if (ComboTextParent != null && comboCanvas != null && World.UI.TryWorldToCanvasPoint(comboCanvas, Pos + new Vector3(0, 2.5f, 0), out var at))
-            ComboTextParent.anchoredPosition = at;
+        // beside the sight, up and to the right, where it never covers the plane or the next target
+        var over = bF != null && bF.cursorPos != null ? bF.cursorPos.position : Pos;
+        if (ComboTextParent != null && comboCanvas != null && World.UI.TryWorldToCanvasPoint(comboCanvas, over, out var at))
+            ComboTextParent.anchoredPosition = at + ComboOffset;
         if (CombocountText != null)
         {
             if (bonusColors.Length > 0) CombocountText.color = bonusColors[Math.Clamp(bonusColorNo, 0, bonusColors.Length - 1)];

@@ -60,7 +60,12 @@ public sealed partial class Autoplayer
     /// <summary>A side level: its win panel is claimed as any other; its fail panel and an unplayable level are left plainly.</summary>
     void SideLevelStep(SideLevel side)
     {
-        if (_ui.winPanel != null && _ui.winPanel.activeInHierarchy) { if (!WinPanelStep()) PressAfter("NextButton"); return; }
+        if (_ui.winPanel != null && _ui.winPanel.activeInHierarchy)
+        {
+            if (side.mode == SideModes.Mode.Bonus && BonusWinStep()) return;
+            if (!WinPanelStep()) PressAfter("NextButton");
+            return;
+        }
         if (_ui.failPanel != null && _ui.failPanel.activeInHierarchy) { PressAfter("LeaveButton"); return; }
         _pressedPanel = false;
         _panelTime = 0f;

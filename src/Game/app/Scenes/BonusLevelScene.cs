@@ -13,5 +13,21 @@ public static class BonusLevelScene
     }
 
     /// <summary>The bonus level's own world: the flight, the convoy, the launcher, the meter and the chest.</summary>
-    static void BuildLevel(World world, SideLevelShell.Parts shell) => SideLevelGround.Place(world, shell, Color.Hex(0x2F7FB8));
+    static void BuildLevel(World world, SideLevelShell.Parts shell)
+    {
+        var p = shell.level;
+        var content = new BonusLevelContent.Shell
+        {
+            gm = shell.gm, ui = shell.ui, cam = p.cam, brain = p.brain, sun = p.sun,
+            planeType = Equipped.Plane(world), look = Equipped.Look(world),
+        };
+        var bM = BonusLevelContent.Build(world, content);
+        // the menu already looks down the flight from behind the plane
+        shell.menuCam.SetActive(false);
+        shell.gm.cameras = new[] { bM.planeFollower.Find("PlayCam").gameObject };
+        shell.gm.modeStart = new BonusStart(bM);
+        if (shell.hint != null) shell.hint.text = bM.isBoat ? "boats ahead · drag to put the sight on them" : "trucks ahead · drag to put the sight on them";
+        if (shell.failSub != null) shell.failSub.text = "Time is up";
+        BonusLevelContent.PlacePrizes(world, bM, shell.ui, shell.shops.gsM);
+    }
 }

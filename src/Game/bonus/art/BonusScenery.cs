@@ -105,12 +105,12 @@ public static class BonusScenery
         {
             float side = i % 2 == 0 ? -1f : 1f;
             float z = RecycleZ + 4f + i * (SideLoop / pieces) + rng.Range(-3f, 3f);
-            float seaX = side * rng.Range(9f, 22f);
+            float seaX = side * rng.Range(13f, 30f);
             var s = Part(w, "SeaPiece" + i, sea.transform, SeaPiece(w, i, rng), new Vector3(seaX, SurfaceY, z));
             s.transform.localRotation = Quat.Euler(0, rng.Range(0f, 360f), 0);
             Recyclable(s, Vector3.Zero);
             Slot(w, seaSlots, new Vector3(seaX, SurfaceY, RecycleZ + SideLoop));
-            float landX = side * rng.Range(7.5f, 20f);
+            float landX = side * rng.Range(9.5f, 24f);
             var l = Part(w, "LandPiece" + i, land.transform, LandPiece(w, i, rng), new Vector3(landX, SurfaceY, z));
             l.transform.localRotation = Quat.Euler(0, rng.Range(0f, 360f), 0);
             Recyclable(l, Vector3.Zero);

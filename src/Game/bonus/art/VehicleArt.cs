@@ -76,14 +76,26 @@ public static class VehicleArt
         mb.AddBox(new Vector3(hw * 0.9f + 0.01f, y, -bow * 0.5f), new Vector3(0.03f, 0.09f, length - bow - 0.1f), stripe);
     }
 
-    /// <summary>White water: a bow wave and a widening wake behind the stern, flat on the surface.</summary>
+    /// <summary>White water: foam at the stern and two thin lines of wake opening out behind, flat on the surface.</summary>
     static void Wake(MeshBuilder mb, float width, float length, float spread)
     {
         float hl = length * 0.5f, hw = width * 0.5f, y = 0.03f;
-        mb.AddQuad(new Vector3(-hw * 0.9f, y, -hl), new Vector3(-hw * 0.5f, y, -hl + 0.4f), new Vector3(hw * 0.5f, y, -hl + 0.4f), new Vector3(hw * 0.9f, y, -hl), Foam);
-        mb.AddQuad(new Vector3(-hw * spread, y, -hl - length * 0.9f), new Vector3(-hw * 0.9f, y, -hl), new Vector3(hw * 0.9f, y, -hl), new Vector3(hw * spread, y, -hl - length * 0.9f), new Color(0.93f, 0.97f, 1f, 1f));
+        var foam = new Color(0.92f, 0.97f, 1f, 1f);
+        mb.AddQuad(new Vector3(-hw * 0.8f, y, -hl - 0.7f), new Vector3(-hw * 0.8f, y, -hl + 0.2f), new Vector3(hw * 0.8f, y, -hl + 0.2f), new Vector3(hw * 0.8f, y, -hl - 0.7f), Foam);
+        float back = length * 1.1f;
         for (int s = -1; s <= 1; s += 2)
-            mb.AddQuad(new Vector3(s * hw * 0.8f, y, hl - 0.9f), new Vector3(s * hw * 1.35f, y, hl - 1.8f), new Vector3(s * hw * 1.2f, y, hl - 1.6f), new Vector3(s * hw * 0.6f, y, hl - 0.5f), Foam);
+        {
+            // a wake line: from the hull's side out and back
+            var a = new Vector3(s * hw * 0.9f, y, -hl + 0.3f);
+            var b = new Vector3(s * hw * spread, y, -hl - back);
+            var across = new Vector3(s * 0.16f, 0, 0);
+            if (s < 0) mb.AddQuad(b - across, a - across, a + across, b + across, foam);
+            else mb.AddQuad(b - across, a - across, a + across, b + across, foam);
+            // the bow wave curling off the front
+            var c = new Vector3(s * hw * 0.55f, y, hl - 0.6f);
+            var d = new Vector3(s * hw * 1.3f, y, hl - 1.9f);
+            mb.AddQuad(d - across, c - across, c + across, d + across, Foam);
+        }
     }
 
     static Mesh BoatMesh(int kind)

@@ -30,12 +30,19 @@ public static class BonusHud
         public Image bombImg, gunImg;
         public Slider arrow;
         public Transform rewardContainer;
-        public Button extraTime, noThanksTime, collect, noThanks, plain;
+        public Button extraTime, noThanksTime, collect;
         public Canvas canvas;
         public CameraView prizePicture;
     }
 
-    static Sprite S(World w, SpriteShape shape) => w.Global<LevelHud.SpriteCache>().Get(shape);
+    /// <summary>One shared sprite per shape.</summary>
+    sealed class Shapes
+    {
+        readonly Dictionary<SpriteShape, Sprite> _sprites = new();
+        public Sprite Get(SpriteShape s) => _sprites.TryGetValue(s, out var sp) ? sp : _sprites[s] = new Sprite(s.ToString(), s);
+    }
+
+    static Sprite S(World w, SpriteShape shape) => w.Global<Shapes>().Get(shape);
 
     public static Parts Build(World w, IngameUI ui)
     {
@@ -43,6 +50,8 @@ public static class BonusHud
         var root = ui.transform;
         p.canvas = ui.cS;
         p.playPanel = UiKit.Group(root, "BonusParentPanel");
+        var cash = ui.commonPanel != null ? ui.commonPanel.transform.Find("Cash") : null;
+        if (cash != null) p.playPanel.AddComponent<BonusHideWhile>().target = cash.gameObject;
 
         // ---- top: timer pill, kills to go, money ----
         p.timerBox = UiKit.Group(p.playPanel.transform, "Timer");
@@ -67,19 +76,17 @@ public static class BonusHud
 
         // ---- the sight's cursor and the combo ----
         var cursorGo = new GameObject(w, "cursorImg", root);
-        p.cursorRect = UiKit.Rect(cursorGo, Center, Vector2.Zero, new Vector2(130, 130));
-        var ring = cursorGo.AddComponent<Image>();
-        ring.sprite = S(w, SpriteShape.Circle); ring.color = new Color(0, 0, 0, 0);
-        ring.outlineColor = Color.White; ring.outlineWidth = 9f; ring.raycastTarget = false;
-        p.cursor = UiKit.Box(cursorGo.transform, "Cross", Center, Vector2.Zero, new Vector2(30, 30), Color.White, 15, S(w, SpriteShape.Circle));
+        p.cursorRect = UiKit.Rect(cursorGo, Center, Vector2.Zero, new Vector2(160, 160));
+        p.cursor = UiKit.Box(cursorGo.transform, "Dot", Center, Vector2.Zero, new Vector2(22, 22), Color.White, 11, S(w, SpriteShape.Circle));
         p.cursor.raycastTarget = false;
+        p.cursor.outlineColor = new Color(0, 0, 0, 0.45f); p.cursor.outlineWidth = 3f;
         for (int k = 0; k < 4; k++)
         {
-            var tick = UiKit.Box(cursorGo.transform, "Tick" + k, Center, Rot(new Vector2(0, 88), 90 * k), k % 2 == 0 ? new Vector2(10, 36) : new Vector2(36, 10), Color.White, 4);
+            var tick = UiKit.Box(cursorGo.transform, "Tick" + k, Center, Rot(new Vector2(0, 58), 90 * k), k % 2 == 0 ? new Vector2(12, 40) : new Vector2(40, 12), Color.White, 5);
             tick.raycastTarget = false;
+            tick.outlineColor = new Color(0, 0, 0, 0.45f); tick.outlineWidth = 3f;
             tick.gameObject.AddComponent<BonusTintFollow>().source = p.cursor;
         }
-        ring.gameObject.AddComponent<BonusOutlineFollow>().source = p.cursor;
         cursorGo.SetActive(false);
         p.playPanel.AddComponent<BonusShowWith>().target = cursorGo;
 
@@ -210,11 +217,8 @@ public static class BonusHud
         UiKit.Label(p.rewardBomb.transform, "Text", "NEW ROCKET", Center, new Vector2(-210, -50), new Vector2(380, 60), 40, Color.White);
         UiKit.Label(p.rewardGun.transform, "Text", "NEW GUN", Center, new Vector2(210, -50), new Vector2(380, 60), 40, Color.White);
 
-        p.collect = UiKit.Button(p.prizeBlock.transform, "CollectButton", "▶  COLLECT", Bottom, new Vector2(0, 560), new Vector2(640, 170), UiKit.Green, null, 76);
-        p.noThanks = UiKit.Button(p.prizeBlock.transform, "NoThanksButton", "NO THANKS", Bottom, new Vector2(0, 400), new Vector2(420, 110), new Color(1, 1, 1, 0.2f), null, 52);
-        p.plain = UiKit.Button(p.prizeBlock.transform, "BonusContinue", "CONTINUE", Bottom, new Vector2(0, 480), new Vector2(640, 170), UiKit.Green, null, 80);
+        p.collect = UiKit.Button(p.prizeBlock.transform, "CollectButton", "▶  COLLECT", Bottom, new Vector2(0, 640), new Vector2(640, 170), UiKit.Green, null, 76);
         p.collect.gameObject.SetActive(false);
-        p.noThanks.gameObject.SetActive(false);
     }
 
     static Sprite CurrentDisc(World w) => S(w, SpriteShape.Circle);
@@ -294,6 +298,14 @@ public sealed class BonusShowWith : Component
     public GameObject target;
     protected override void OnEnable() => target?.SetActive(true);
     protected override void OnDisable() => target?.SetActive(false);
+}
+
+/// <summary>Hides another object while its own object is shown (the level's cash counter during the flight).</summary>
+public sealed class BonusHideWhile : Component
+{
+    public GameObject target;
+    protected override void OnEnable() => target?.SetActive(false);
+    protected override void OnDisable() { if (target.Alive()) target.SetActive(true); }
 }
 
 /// <summary>Keeps a marker over a slider's value along its width.</summary>
