@@ -129,7 +129,7 @@ public static class BonusLevelContent
     /// The prize block on the level's win panel: the chest's prizes over the panel's reward, COLLECT for a video, and
     /// the panel's own CONTINUE as the plain way on (it reads NO THANKS while a prize is offered).
     /// </summary>
-    public static void PlacePrizes(World w, bonusmanager bM, IngameUI ui, IBonusPrizes prizes)
+    public static void PlacePrizes(World w, bonusmanager bM, IngameUI ui, Camera display)
     {
         var hud = bM.hud;
         var win = ui.winPanel.transform;
@@ -139,7 +139,7 @@ public static class BonusLevelContent
             var c = win.GetChild(i).gameObject;
             if (c.name == "Title" || c.name.StartsWith("WinStar")) c.SetActive(false);
         }
-        BonusHud.BuildPrizes(w, win, hud, prizes.DisplayCamera);
+        BonusHud.BuildPrizes(w, win, hud, display);
         var meter = bM.bonusMeter;
         bM.killTextUI = hud.killsResult;
         bM.rewardContainer = hud.rewardContainer;
@@ -283,7 +283,7 @@ public static class BonusLevelContent
         var tail = w.CreateObject("Trail", go.transform);
         tail.transform.localPosition = new Vector3(0, 0, -0.7f);
         var trail = tail.AddComponent<TrailRenderer>();
-        trail.time = 0.22f; trail.startWidth = 0.22f; trail.endWidth = 0f;
+        trail.time = 0.14f; trail.startWidth = 0.2f; trail.endWidth = 0f;
         trail.startColor = Color.Hex(0xFF9E40); trail.endColor = new Color(0.85f, 0.85f, 0.85f, 0f);
         trail.minVertexDistance = 0.5f;
         r.trail = trail;

@@ -26,6 +26,8 @@ public sealed class BonusScoreMeter : GameBehaviour
     public GameObject collectParticle;
     /// <summary>The plain button's label: it reads NO THANKS while a prize is offered for a video.</summary>
     public Text continueLabel;
+    /// <summary>Told when the win panel's collect offer comes (the scene puts the panel's other video offer away then).</summary>
+    public Action collectOffered;
     /// <summary>Rocket models there are (the half mark upgrades only while a higher one exists).</summary>
     public int rocketModels = 5;
     public float totalPoints = 15f;
@@ -135,6 +137,7 @@ public sealed class BonusScoreMeter : GameBehaviour
         rvButton?.SetActive(true);
         NothanksButton?.SetActive(true);
         if (continueLabel != null) continueLabel.text = "NO THANKS";
+        collectOffered?.Invoke();
     }
 
     /// <summary>After the collection only the way on is left.</summary>

@@ -111,6 +111,8 @@ public sealed partial class bonusmanager
             if (rewardNameText != null) rewardNameText.text = RocketName(gM != null ? gM.rocketNoPref : 0);
             UnlockPanel?.SetActive(true);
         }
+        // the prize on the display only when there is one
+        hud?.prizePicture?.gameObject.SetActive(rewardNo > 0 && (gunLeft && rewardNo > 1 || bonusMeter != null && bonusMeter.rocketUpgraded));
         if (rewardContainer == null) return;
         int shown = Math.Clamp(rewardNo, 0, rewardContainer.childCount);
         for (int i = 0; i < rewardContainer.childCount; i++)

@@ -250,6 +250,7 @@ public sealed partial class bonusmanager : GameBehaviour
     void SetPanels(bool shown)
     {
         foreach (var p in TurnOffPanels) p?.SetActive(shown);
+        if (!shown) { ComboTextParent?.gameObject.SetActive(false); _labelEnds = -1f; }
     }
 
     /// <summary>The extra-time button: 30 more seconds for a rewarded video.</summary>

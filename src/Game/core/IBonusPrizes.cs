@@ -18,8 +18,6 @@ public interface IBonusPrizes
     bool HasGunToWin { get; }
     /// <summary>The display name of a gun, clamped to the shop's guns.</summary>
     string GunName(int gunNo);
-    /// <summary>The camera that films the display (for a picture of the prize on a panel).</summary>
-    Camera DisplayCamera { get; }
     /// <summary>Shows the display with its prize (the chest's reveal).</summary>
     void ShowDisplay();
     /// <summary>The prize is won: locks, level notice and pedestal go, the unlocked marks show.</summary>

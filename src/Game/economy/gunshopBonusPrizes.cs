@@ -15,8 +15,6 @@ public sealed partial class gunshopmanager : IBonusPrizes
         return string.IsNullOrEmpty(g.Title) ? g.Name : g.Title;
     }
 
-    public Camera DisplayCamera => sO != null ? sO.GetComponent<Content.ShopUi.PreviewCameraRef>()?.camera : null;
-
     public void ShowDisplay() => sO?.container?.SetActive(true);
 
     public void RevealDisplay()

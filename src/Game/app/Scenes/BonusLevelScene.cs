@@ -28,6 +28,9 @@ public static class BonusLevelScene
         shell.gm.modeStart = new BonusStart(bM);
         if (shell.hint != null) shell.hint.text = bM.isBoat ? "boats ahead · drag to put the sight on them" : "trucks ahead · drag to put the sight on them";
         if (shell.failSub != null) shell.failSub.text = "Time is up";
-        BonusLevelContent.PlacePrizes(world, bM, shell.ui, shell.shops.gsM);
+        // with a prize to collect by video the panel makes no second video offer: the cash meter stays away
+        var meters = shell.ui.winPanel.GetComponent<ShopUi.MeterChoice>();
+        if (meters != null) bM.bonusMeter.collectOffered = () => meters.off = true;
+        BonusLevelContent.PlacePrizes(world, bM, shell.ui, shell.shops.sO.GetComponent<ShopUi.PreviewCameraRef>()?.camera);
     }
 }

@@ -186,38 +186,40 @@ public static class BonusHud
     public static void BuildPrizes(World w, Transform winPanel, Parts p, Camera display)
     {
         p.prizeBlock = UiKit.Group(winPanel, "BonusPrizes");
-        UiKit.Label(p.prizeBlock.transform, "Title", "BONUS COMPLETE!", Center, new Vector2(0, 720), new Vector2(1000, 140), 96, UiKit.Gold, outline: 7f);
-        var row = UiKit.Box(p.prizeBlock.transform, "KillsRow", Center, new Vector2(0, 590), new Vector2(520, 100), Pill, 50);
+        UiKit.Label(p.prizeBlock.transform, "Title", "BONUS COMPLETE!", Center, new Vector2(0, 790), new Vector2(1000, 140), 96, UiKit.Gold, outline: 7f);
+        var row = UiKit.Box(p.prizeBlock.transform, "KillsRow", Center, new Vector2(0, 670), new Vector2(520, 100), Pill, 50);
         UiKit.Box(row.transform, "Skull", new Vector2(0, 0.5f), new Vector2(60, 0), new Vector2(70, 70), UiKit.Red, 0, S(w, SpriteShape.Skull));
         p.killsResult = UiKit.Label(row.transform, "killTextUI", "0", Center, new Vector2(-40, 0), new Vector2(160, 90), 66, Color.White);
         UiKit.Label(row.transform, "Destroyed", "destroyed", Center, new Vector2(110, 0), new Vector2(260, 80), 46, new Color(1, 1, 1, 0.85f));
         if (display != null)
         {
             var picGo = new GameObject(w, "PrizePicture", p.prizeBlock.transform);
-            UiKit.Rect(picGo, Center, new Vector2(0, 210), new Vector2(760, 600));
+            UiKit.Rect(picGo, Center, new Vector2(0, 410), new Vector2(780, 340));
             var view = picGo.AddComponent<CameraView>();
             view.camera = display;
             p.prizePicture = view;
+            picGo.SetActive(false);
         }
         p.rewardContainer = UiKit.Group(p.prizeBlock.transform, "rewardContainer").transform;
-        var rocketTag = UiKit.Box(p.rewardContainer, "RocketPrize", Center, new Vector2(-210, -130), new Vector2(380, 110), UiKit.Blue, 55);
+        var rocketTag = UiKit.Box(p.rewardContainer, "RocketPrize", Center, new Vector2(-210, -30), new Vector2(380, 110), UiKit.Blue, 55);
         UiKit.Box(rocketTag.transform, "Icon", new Vector2(0, 0.5f), new Vector2(60, 0), new Vector2(70, 70), Color.White, 0, S(w, SpriteShape.Rocket));
         p.rocketName = UiKit.Label(rocketTag.transform, "UIRocketNameText", "", Center, new Vector2(36, 0), new Vector2(290, 90), 48, Color.White);
-        var gunTag = UiKit.Box(p.rewardContainer, "GunPrize", Center, new Vector2(210, -130), new Vector2(380, 110), Color.Hex(0xB45CFF), 55);
+        var gunTag = UiKit.Box(p.rewardContainer, "GunPrize", Center, new Vector2(210, -30), new Vector2(380, 110), Color.Hex(0xB45CFF), 55);
         UiKit.Box(gunTag.transform, "Icon", new Vector2(0, 0.5f), new Vector2(60, 0), new Vector2(70, 70), Color.White, 0, S(w, SpriteShape.Gun));
         p.gunName = UiKit.Label(gunTag.transform, "UIGunNameText", "", Center, new Vector2(36, 0), new Vector2(290, 90), 48, Color.White);
         rocketTag.gameObject.SetActive(false);
         gunTag.gameObject.SetActive(false);
 
         p.unlockPanel = UiKit.Group(p.prizeBlock.transform, "UnlockPanel", shown: false);
-        var banner = UiKit.Box(p.unlockPanel.transform, "Banner", Center, new Vector2(0, -250), new Vector2(860, 100), new Color(0, 0, 0, 0.45f), 50);
-        p.unlockName = UiKit.Label(banner.transform, "rewardNameText", "", Center, Vector2.Zero, new Vector2(840, 90), 58, UiKit.Gold);
+        var banner = UiKit.Box(p.unlockPanel.transform, "Banner", Center, new Vector2(0, -170), new Vector2(700, 96), new Color(0, 0, 0, 0.45f), 50);
+        p.unlockName = UiKit.Label(banner.transform, "rewardNameText", "", Center, new Vector2(-90, 0), new Vector2(460, 90), 58, UiKit.Gold, TextAnchor.MiddleRight);
+        UiKit.Label(banner.transform, "Unlocked", "UNLOCKED!", Center, new Vector2(170, 0), new Vector2(300, 90), 52, Color.White, TextAnchor.MiddleLeft);
         p.rewardBomb = UiKit.Group(p.prizeBlock.transform, "RewardBombUIObj", shown: false);
         p.rewardGun = UiKit.Group(p.prizeBlock.transform, "RewardGunUIObj", shown: false);
-        UiKit.Label(p.rewardBomb.transform, "Text", "NEW ROCKET", Center, new Vector2(-210, -50), new Vector2(380, 60), 40, Color.White);
-        UiKit.Label(p.rewardGun.transform, "Text", "NEW GUN", Center, new Vector2(210, -50), new Vector2(380, 60), 40, Color.White);
+        UiKit.Label(p.rewardBomb.transform, "Text", "NEW ROCKET", Center, new Vector2(-210, 45), new Vector2(380, 60), 40, Color.White);
+        UiKit.Label(p.rewardGun.transform, "Text", "NEW GUN", Center, new Vector2(210, 45), new Vector2(380, 60), 40, Color.White);
 
-        p.collect = UiKit.Button(p.prizeBlock.transform, "CollectButton", "▶  COLLECT", Bottom, new Vector2(0, 640), new Vector2(640, 170), UiKit.Green, null, 76);
+        p.collect = UiKit.Button(p.prizeBlock.transform, "CollectButton", "▶  COLLECT", Bottom, new Vector2(0, 420), new Vector2(640, 170), UiKit.Green, null, 76);
         p.collect.gameObject.SetActive(false);
     }
 
