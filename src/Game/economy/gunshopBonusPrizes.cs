@@ -7,14 +7,6 @@ public sealed partial class gunshopmanager : IBonusPrizes
 {
     public bool HasGunToWin => AvailableShopItem.Count > 0;
 
-    public string GunName(int gunNo)
-    {
-        var guns = ShopCatalogue.ForWorld(World).Guns;
-        if (guns.Count == 0) return "";
-        var g = guns[Math.Clamp(gunNo, 0, guns.Count - 1)];
-        return string.IsNullOrEmpty(g.Title) ? g.Name : g.Title;
-    }
-
     public void ShowDisplay() => sO?.container?.SetActive(true);
 
     public void RevealDisplay()
