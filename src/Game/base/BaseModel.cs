@@ -379,6 +379,18 @@ public sealed class Base : GameBehaviour
 
     // ---------- raids ----------
 
+    /// <summary>Shields owned, 0 to 3, and their change event. The base is the one writer of the count.</summary>
+    public static IStoredInt Shields(World world) => StoredInt.Of(world, PrefKeys.shieldNoPref);
+
+    /// <summary>Stores the shield count: a raid breaks one here, an attack-level win adds one (the meta screen asks).</summary>
+    public static void StoreShields(World world, int count) => StoredInt.Of(world, PrefKeys.shieldNoPref).Set(count);
+
+    /// <summary>The raid warning ("isBaseDangerpref", 1 while a raid is due), and its change event.</summary>
+    public static IStoredInt BaseDanger(World world) => StoredInt.Of(world, PrefKeys.isBaseDangerpref);
+
+    /// <summary>Stores the raid warning: raised when a raid falls due (the meta screen asks), cleared when the raid timer settles it.</summary>
+    public static void StoreBaseDanger(World world, bool due) => StoredInt.Of(world, PrefKeys.isBaseDangerpref).Set(due ? 1 : 0);
+
     /// <summary>One raid: takes a shield if one is owned, else knocks down every finished building (once).</summary>
     public void AttackBase(int partNo)
     {
@@ -386,7 +398,7 @@ public sealed class Base : GameBehaviour
         {
             _attackersTimer = 0f;
             shieldNoPref--;
-            Prefs.SetInt(PrefKeys.shieldNoPref, shieldNoPref);
+            StoreShields(World, shieldNoPref);
             _pendingAttackers += 1;
             shieldBrokenNo++;
             pS.MoneyTransaction(true, 1, shieldNoPref, "ShieldBroke", "shield", "NO SHOP");

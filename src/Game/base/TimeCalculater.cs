@@ -86,7 +86,7 @@ public sealed class TimeCalculater : GameBehaviour
             if (!isNormalLevels && isBaseDangerpref == 1)
             {
                 isBaseDangerpref = 0;
-                Prefs.SetInt(PrefKeys.isBaseDangerpref, 0);
+                Base.StoreBaseDanger(World, false);
                 FireFunction();
                 FuncCalled = true;
                 RestartPeriod();

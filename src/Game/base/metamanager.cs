@@ -212,7 +212,7 @@ public sealed class metamanager : GameBehaviour
     public void EnableBaseDanger()
     {
         isBaseDangerpref = 1;
-        Prefs.SetInt(PrefKeys.isBaseDangerpref, 1);
+        Base.StoreBaseDanger(World, true);
     }
 
     bool _loadingBase;
@@ -275,7 +275,7 @@ public sealed class metamanager : GameBehaviour
         {
             shieldNoPref++;
             pS.MoneyTransaction(false, 1, shieldNoPref, "ShieldAttackLevel", "shield", "NO SHOP");
-            Prefs.SetInt(PrefKeys.shieldNoPref, shieldNoPref);
+            Base.StoreShields(World, shieldNoPref);
             Log("Shield Saving : " + shieldNoPref);
         }
         RunFlags.lastAttack = new AttackSpoils(Math.Max(0, BricksNow - _bricksAtStart), added, shieldNoPref, currentEnemy, isRevengeAttack);

@@ -147,12 +147,12 @@ public sealed partial class bonusmanager
             if (!bonusMeter.offGun) Prizes.RewardBonusGun();
             if (rocket) SaveRocket();
             Log("Reward Collected !");
-            Prefs.SetFloat(PrefKeys.RocketfillAmountPref, 0f);
+            RocketFillAmount.Store(World, 0f);
         }
         else if (rewardNo == 1)
         {
             if (rocket) SaveRocket();
-            Prefs.SetFloat(PrefKeys.RocketfillAmountPref, 0f);
+            RocketFillAmount.Store(World, 0f);
         }
         bonusMeter?.HideButtons();
         if (gM != null) Prizes.ShowRocketWithGun(gM.rocketNoPref, rewardGunNo);

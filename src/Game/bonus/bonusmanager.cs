@@ -98,7 +98,7 @@ public sealed partial class bonusmanager : GameBehaviour
     protected override void Awake()
     {
         ClaimShared<bonusmanager>();
-        bonusLevelprefNo = Prefs.GetInt(PrefKeys.bonusLevelprefNo, 0);
+        bonusLevelprefNo = Prefs.Read(PrefKeys.bonusLevelprefNo);
         if (bonusLevelprefNo == 0) winCount = BonusRules.WinCount;
         var (bg, random, after) = BonusRules.Scenery(bonusLevelprefNo, Random);
         bgNo = bg; israndom = random;

@@ -408,10 +408,19 @@ public sealed class IngameUI : GameBehaviour
         if (gM != null && gM.isDefendgame)
         {
             defendLevelNoPref++;
-            Prefs.SetInt(PrefKeys.defendLevelNoPref, defendLevelNoPref);
+            StoreDefendLevel(World, defendLevelNoPref);
         }
         LoadNewLevel();
     }
+
+    /// <summary>The defend-level counter ("defendLevelNoPref") and its change event.</summary>
+    public static IStoredInt DefendLevel(World world) => StoredInt.Of(world, PrefKeys.defendLevelNoPref);
+
+    /// <summary>
+    /// Stores the defend-level counter. The level interface is its one writer: a skipped defend level moves it
+    /// here, and the defend level's own win asks here too.
+    /// </summary>
+    public static void StoreDefendLevel(World world, int value) => StoredInt.Of(world, PrefKeys.defendLevelNoPref).Set(value);
 
     public void LoadNewLevel()
     {

@@ -78,7 +78,7 @@ public sealed class SideLevel : GameBehaviour
     {
         var side = world.CreateObject("SideLevel").AddComponent<SideLevel>();
         side.mode = mode;
-        side.modeLevel = side.Prefs.GetInt(side.Info.counterKey, 0);
+        side.modeLevel = side.Prefs.Read(side.Info.counterKey);
         world.Global<SideModes.Visits>().entered.Add(mode);
         return side;
     }

@@ -81,7 +81,7 @@ public sealed class defendmanager : GameBehaviour, IDefendField
 
     protected override void Awake()
     {
-        defendLevelNoPref = Prefs.GetInt(PrefKeys.defendLevelNoPref, 0);
+        defendLevelNoPref = Prefs.Read(PrefKeys.defendLevelNoPref);
         setup = DefendLevels.Pick(defendLevelNoPref, Random.Range);
         isRandom = setup.isRandom;
         var sky = levels[setup.skyLevel];
@@ -238,7 +238,7 @@ public sealed class defendmanager : GameBehaviour, IDefendField
         if (spawnCount > 0) return;
         if (gM != null) { gM.canStart = false; if (gM.gameplayPanel != null) gM.gameplayPanel.SetActive(false); }
         defendLevelNoPref += 1;
-        Prefs.SetInt(PrefKeys.defendLevelNoPref, defendLevelNoPref);
+        IngameUI.StoreDefendLevel(World, defendLevelNoPref);
         gameEnd = true;
         if (rewardGun >= 0) gsM?.GrantGun(rewardGun);
         StartCoroutine(WinMethod());

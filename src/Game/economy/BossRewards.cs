@@ -29,7 +29,7 @@ public sealed class BossRewards : IBossRewards
         return r;
     }
 
-    ProgressStore Prefs => _world.Global<GameServices>().Prefs ??= new ProgressStore(new MemoryDataFolder(), _world.Log);
+    ProgressStore Prefs => GameServices.PrefsOf(_world);
 
     public void Refresh(World world)
     {
@@ -39,7 +39,7 @@ public sealed class BossRewards : IBossRewards
         foreach (var e in baseRewardShop) if (!IsOwned(e)) epicSkinsShopNew.Add(e);
     }
 
-    public bool IsOwned(ShopEntry e) => e.Owned || Prefs.GetInt(PrefKeys.ShopEntry(e.Name), 0) == 1;
+    public bool IsOwned(ShopEntry e) => Equipped.Owns(_world, e);
 
     /// <summary>
     /// The skin the boss of base level <paramref name="cNo"/> gives: its own while not owned, else a random one
@@ -66,9 +66,8 @@ public sealed class BossRewards : IBossRewards
     {
         if (baseRewardNo < 0 || baseRewardNo >= baseRewardShop.Count) return;
         var e = baseRewardShop[baseRewardNo];
-        Prefs.SetInt(PrefKeys.ShopEntry(e.Name), 1);
-        Prefs.SetInt(PrefKeys.planeSkinSelectNoPref, 1);
-        Prefs.SetInt(PrefKeys.planeEpicSkinNoPref, e.Number);
+        Equipped.Own(_world, e.Name);
+        Equipped.WearSkin(_world, 1, e.Number);
         epicSkinsShopNew.Remove(e);
         _world.Log.Info("Epic skin won : " + e.Title);
     }
@@ -81,7 +80,7 @@ public sealed class BossRewards : IBossRewards
         if (!isRv)
         {
             // a declined skin stays marked new in the shop until its entry is pressed
-            if (baseRewardNo >= 0) Prefs.SetInt(PrefKeys.skinShopindiPref, baseRewardNo);
+            if (baseRewardNo >= 0) Equipped.MarkSkinNew(_world, baseRewardNo);
             _world.Shared<shopmanager>()?.CheckIndicator();
             gm?.BaseWin(0);
             return;

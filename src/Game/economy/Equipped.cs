@@ -6,12 +6,15 @@ namespace Game;
 /// <summary>
 /// The equipped plane, skin and gun as stored, checked against the catalogue: a stored number outside its
 /// table reads as the first entry (with one log line per bad value), so no caller ever indexes past a list.
+/// It is also the one writer of what the shops and rewards own and wear: the shop-entry owned flags, the worn
+/// skin ("planeSkinSelectNoPref", "planeEpicSkinNoPref", "planeCommonSkinNoPref") and the skin marked new
+/// ("skinShopindiPref"); the skin shop and the boss reward both go through it.
 /// </summary>
 public static class Equipped
 {
     sealed class Reported { public readonly HashSet<string> lines = new(); }
 
-    static ProgressStore Prefs(World w) => w.Global<GameServices>().Prefs ??= new ProgressStore(new MemoryDataFolder(), w.Log);
+    static ProgressStore Prefs(World w) => GameServices.PrefsOf(w);
 
     static int Checked(World w, string key, int value, int count, int fallback, string what)
     {
@@ -49,6 +52,28 @@ public static class Equipped
     /// <summary>The look of a skin entry (common or epic).</summary>
     public static PlaneLook LookOf(ShopEntry skin) => skin == null ? default
         : new(skin.Livery, skin.Kind == ShopKind.EpicSkin ? skin.Decoration : null, skin.Kind == ShopKind.EpicSkin && skin.ReplacesPropeller);
+
+    // ---- the one writer of what is owned and worn ----
+
+    /// <summary>Whether the shop entry with that object name has been won or bought (entries owned from the start aside).</summary>
+    public static bool OwnsEntry(World w, string entryName) => Prefs(w).GetInt(PrefKeys.ShopEntry(entryName), PrefKeys.ShopEntryFamily.IntDefault) == 1;
+
+    /// <summary>Whether the entry is owned: from the start, or won or bought since.</summary>
+    public static bool Owns(World w, ShopEntry e) => e.Owned || OwnsEntry(w, e.Name);
+
+    /// <summary>Stores the entry with that object name as owned.</summary>
+    public static void Own(World w, string entryName) => Prefs(w).SetInt(PrefKeys.ShopEntry(entryName), 1);
+
+    /// <summary>Wears a skin: <paramref name="kind"/> 0 a common one, 1 an epic one, with its number.</summary>
+    public static void WearSkin(World w, int kind, int number)
+    {
+        var p = Prefs(w);
+        p.SetInt(PrefKeys.planeSkinSelectNoPref, kind);
+        p.SetInt(kind == 1 ? PrefKeys.planeEpicSkinNoPref : PrefKeys.planeCommonSkinNoPref, number);
+    }
+
+    /// <summary>Marks a skin as new in the shop (−1: none) until its entry is pressed.</summary>
+    public static void MarkSkinNew(World w, int number) => Prefs(w).SetInt(PrefKeys.skinShopindiPref, number);
 
     /// <summary>Whether this entry is the one in use: the equipped plane or gun, or the worn skin.</summary>
     public static bool Is(World w, ShopEntry e) => e != null && e.Kind switch

@@ -55,6 +55,16 @@ public sealed class RewardLoader : GameBehaviour
         planeUnlockNoPref = Math.Max(0, Prefs.Read(PrefKeys.planeUnlockNoPref));
     }
 
+    /// <summary>
+    /// A plane left the shop's list: the next plane reward points one further back, never below the first. The
+    /// loader is the one writer of "planeUnlockNoPref"; the skin shop asks it here.
+    /// </summary>
+    public static void LowerPlaneCounter(World world)
+    {
+        var prefs = GameServices.PrefsOf(world);
+        prefs.SetInt(PrefKeys.planeUnlockNoPref, Math.Max(0, prefs.Read(PrefKeys.planeUnlockNoPref) - 1));
+    }
+
     /// <summary>The share a win adds: the authored one for the first and the fourth offer, 0.2 for the fifth, 0.25 otherwise.</summary>
     public static float ShareFor(int rewardUnlockedNo, bool firstOfferMade, float loadVal) =>
         rewardUnlockedNo == 4 ? 0.2f : rewardUnlockedNo != 3 && firstOfferMade ? 0.25f : loadVal;

@@ -22,16 +22,9 @@ public sealed class Currency
 
     internal Currency(World world, string key, string name) { _world = world; Key = key; Name = name; }
 
-    ProgressStore Prefs
-    {
-        get
-        {
-            var s = _world.Global<GameServices>();
-            return s.Prefs ??= new ProgressStore(new MemoryDataFolder(), _world.Log);
-        }
-    }
+    ProgressStore Prefs => GameServices.PrefsOf(_world);
 
-    public int Balance => Math.Max(0, Prefs.GetInt(Key, 0));
+    public int Balance => Math.Max(0, Prefs.Read(Key));
 
     /// <summary>Adds <paramref name="amount"/> (saturating at the largest whole number) and returns the new balance.</summary>
     public int Grant(int amount, string source, string shopItem = NoShop, bool report = true)

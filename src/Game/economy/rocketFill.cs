@@ -49,7 +49,7 @@ public sealed class rocketFill : GameBehaviour
 
     protected override void Start()
     {
-        RocketfillAmountPref = Math.Max(0f, Prefs.ReadReal(PrefKeys.RocketfillAmountPref));
+        RocketfillAmountPref = Math.Max(0f, RocketFillAmount.Of(World));
         RocketTotalAmountPref = Prefs.ReadReal(PrefKeys.RocketTotalAmountPref);
         if (!(RocketTotalAmountPref > 0f)) RocketTotalAmountPref = PrefKeys.Declaration(PrefKeys.RocketTotalAmountPref).RealDefault;
         Log("DestroyObj Is : " + destroyObj.ToString());
@@ -80,7 +80,7 @@ public sealed class rocketFill : GameBehaviour
     bool PlaneOwned(int planeNo)
     {
         var e = ShopCatalogue.ForWorld(World).Get(ShopKind.Plane, planeNo);
-        return e == null || e.Owned || Prefs.GetInt(PrefKeys.ShopEntry(e.Name), 0) == 1;
+        return e == null || Equipped.Owns(World, e);
     }
 
     /// <summary>One plane per plane level: the k-th plane level unveils plane k + 1.</summary>
@@ -155,7 +155,7 @@ public sealed class rocketFill : GameBehaviour
     {
         if (isPlaneLevel) return;
         RocketfillAmountPref += isRv ? 100f : 20f;
-        Prefs.SetFloat(PrefKeys.RocketfillAmountPref, RocketfillAmountPref);
+        RocketFillAmount.Store(World, RocketfillAmountPref);
         if (isReward)
         {
             RocketfillAmountPref = 100f;

@@ -35,7 +35,6 @@ public sealed class shopItems : GameBehaviour
     bool IsSkin => !isJet && !isGun;
     bool IsEpic => IsSkin && skinSelectNo == 1;
     int LevelIndex => UI != null ? UI.levelNoPref : Prefs.Read(PrefKeys.levelNoPref);
-    string Key => PrefKeys.ShopEntry(name);
 
     protected override void Awake() => Register();
 
@@ -45,7 +44,7 @@ public sealed class shopItems : GameBehaviour
     /// </summary>
     public void Register()
     {
-        skinunlockedNo = Prefs.GetInt(Key, 0) == 1 ? 1 : 0;
+        skinunlockedNo = Equipped.OwnsEntry(World, name) ? 1 : 0;
         if (IsOwned || isUnlocked)
         {
             skinunlockedNo = 1;
@@ -239,7 +238,7 @@ public sealed class shopItems : GameBehaviour
     {
         bool wasOwned = IsOwned;
         skinunlockedNo = 1;
-        Prefs.SetInt(Key, 1);
+        Equipped.Own(World, name);
         SetItem();
         HideButtons();
         if (lockObj != null) lockObj.SetActive(false);
@@ -283,8 +282,7 @@ public sealed class shopItems : GameBehaviour
         }
         else
         {
-            Prefs.SetInt(PrefKeys.planeSkinSelectNoPref, skinSelectNo);
-            Prefs.SetInt(skinSelectNo == 1 ? PrefKeys.planeEpicSkinNoPref : PrefKeys.planeCommonSkinNoPref, sI);
+            Equipped.WearSkin(World, skinSelectNo, sI);
             sM?.pC?.SetPlaneSkin();
             sO?.ChangeJetSkin(skinSelectNo, sI);
             sM?.RefreshSkinFrames(this);

@@ -168,8 +168,7 @@ public sealed class shopmanager : GameBehaviour
     /// <summary>A plane left the shop's list: the next plane reward points one further back, never below the first.</summary>
     public void LowerPlaneCounter()
     {
-        int c = Prefs.Read(PrefKeys.planeUnlockNoPref);
-        Prefs.SetInt(PrefKeys.planeUnlockNoPref, Math.Max(0, c - 1));
+        RewardLoader.LowerPlaneCounter(World);
     }
 
     /// <summary>The preview's caption: the selected entry's name and what a press would do.</summary>
@@ -215,7 +214,7 @@ public sealed class shopmanager : GameBehaviour
     public void SetIndiPref(bool isPlane, int no)
     {
         if (isPlane) { planeShopindiPref = no; Prefs.SetInt(PrefKeys.planeShopindiPref, no); }
-        else { skinShopindiPref = no; Prefs.SetInt(PrefKeys.skinShopindiPref, no); }
+        else { skinShopindiPref = no; Equipped.MarkSkinNew(World, no); }
         CheckIndicator();
     }
 

@@ -19,6 +19,9 @@ public sealed class GameServices
 
     public static GameServices Of(World world) => world.Global<GameServices>();
 
+    /// <summary>The world's progress store (never null: a world without one gets an in-memory store).</summary>
+    public static ProgressStore PrefsOf(World world) => Of(world).Prefs ??= new ProgressStore(new MemoryDataFolder(), world.Log);
+
     /// <summary>Makes <paramref name="service"/> the run's one <typeparamref name="T"/> (a test may hand in a stand-in).</summary>
     public void Provide<T>(T service) where T : class => _run[typeof(T)] = service ?? throw new ArgumentNullException(nameof(service));
 
@@ -46,7 +49,7 @@ public abstract class GameBehaviour : Component
     GameServices _services;
     protected GameServices Services => _services ??= World.Global<GameServices>();
     /// <summary>The progress store (never null: a world without one gets an in-memory store).</summary>
-    protected ProgressStore Prefs => Services.Prefs ??= new ProgressStore(new MemoryDataFolder(), World.Log);
+    protected ProgressStore Prefs => GameServices.PrefsOf(World);
     /// <summary>The one owner of cash and bricks: every grant and spend goes through it.</summary>
     protected Wallet Money => Wallet.Of(World);
 }

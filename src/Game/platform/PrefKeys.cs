@@ -186,10 +186,10 @@ public static class PrefKeys
         Int(isDailyLockTimerPref, 0, Flag, "DailyTimer"),
         Int(maplevelPref, 1, new(0, MaxLevel), "mapUpdate"),
         // base
-        Int(shieldNoPref, 0, new(0, 3), "BaseModel"),
-        Int(attackedBaseNoPref, 0, new(0, MaxModel), "BaseModel"),
-        Int(RepairBrickNoPref, 0, new(0, int.MaxValue), "BaseModel"),
-        Int(brickValPref, 0, new(0, int.MaxValue), "BaseModel"),
+        Int(shieldNoPref, 0, new(0, 3), "Base"),
+        Int(attackedBaseNoPref, 0, new(0, MaxModel), "Base"),
+        Int(RepairBrickNoPref, 0, new(0, int.MaxValue), "Base"),
+        Int(brickValPref, 0, new(0, int.MaxValue), "Base"),
         Int(PlayerBaseHealthPref, 0, new(0, int.MaxValue), "PlayerBase"),
         Int(PlayerBasePartNoPref, 0, new(0, MaxModel), "PlayerBase"),
         Int(prevBaseHealthpref, 0, new(0, int.MaxValue), "PlayerBase"),
@@ -197,7 +197,7 @@ public static class PrefKeys
         Int(baseLevelNopref, 0, new(0, MaxLevel), "PlayerBase"),
         Int(boostNoPref, 0, new(0, 10_000), "PlayerBase"),
         Int(calculateBrickEconomyPref, 70, new(0, int.MaxValue), "PlayerBase"),
-        Int(isBaseDangerpref, 0, Flag, "BaseModel"),
+        Int(isBaseDangerpref, 0, Flag, "Base"),
         Int(BaseAttackLeftNoPref, 0, new(0, MaxLevel), "TimeCalculater"),
         Int(isAttackLevelPref, 0, Flag, "TimeCalculater"),
         Int(isBaseAttacklPref, 0, Flag, "TimeCalculater"),
@@ -206,9 +206,9 @@ public static class PrefKeys
         // plane waves, bosses, bonus level, troop battle
         Int(planeWaveNoPref, 0, new(0, MaxLevel), "AIManager"),
         Int(bossRandomLevelNoPref, -1, new(-1, MaxLevel), "basemanager"),
-        Int(bonusLevelprefNo, 0, new(0, MaxLevel), "bonus"),
-        Int(fightBgNoPref, 0, new(0, MaxLevel), "troops"),
-        Int(hostageVariantPref, 1, new(0, 2), "troops"),
+        Int(bonusLevelprefNo, 0, new(0, MaxLevel), "bonusmanager"),
+        Int(fightBgNoPref, 0, new(0, MaxLevel), "fightmanager"),
+        Int(hostageVariantPref, 1, new(0, 2), "fightmanager"),
         // settings
         Int(sound, 0, Flag, "Settingspanel"),
         Int(haptic, 0, Flag, "VibrationManager"),
@@ -216,7 +216,7 @@ public static class PrefKeys
         Int(recordRunsOffPref, 0, Flag, "Settingspanel"),
         // real numbers and texts
         Real(rewardLoadFillerPref, 0f, "RewardLoader"),
-        Real(RocketfillAmountPref, 0f, "rocketFill"),
+        Real(RocketfillAmountPref, 0f, "RocketFillAmount"),
         Real(RocketTotalAmountPref, 20f, "rocketFill"),
         Text(LastTimeClicked, "DailyTimer"),
         Text(BaseAttackLastTimeClicked, "TimeCalculater"),
@@ -230,7 +230,7 @@ public static class PrefKeys
         Declared.Where(d => d.Range != null).ToDictionary(d => d.Key, d => d.Range.Value);
 
     /// <summary>Troop stock of one kind ("hostageCountPref" + kind): 5 of each at first.</summary>
-    public static readonly StoredKey HostageCountFamily = new(HostageCountPrefix + "<kind>", StoredKind.Int, 5, HostageStock, "troops");
+    public static readonly StoredKey HostageCountFamily = new(HostageCountPrefix + "<kind>", StoredKind.Int, 5, HostageStock, "fightmanager");
     /// <summary>Epic skin a daily tile gave (tile name + "savedDailyShopPref"): −1 before it gave one.</summary>
     public static readonly StoredKey SavedDailyShopFamily = new("<tile>" + SavedDailyShopSuffix, StoredKind.Int, -1, DailyTile, "DailyReward");
     /// <summary>Owned flag of a shop entry (the entry's object name): 1 once owned.</summary>

@@ -32,17 +32,25 @@ public static class StoredReads
     }
 }
 
+/// <summary>What everyone but the owner sees of a stored integer: its value and its change event.</summary>
+public interface IStoredInt
+{
+    int Value { get; }
+    /// <summary>Raised after a change with the old and the new value.</summary>
+    Signal<int, int> Changed { get; }
+}
+
 /// <summary>
 /// One stored integer of a world as a value with a change event, for the type that owns it (the declaration's
 /// owner) to hand out: others read <see cref="Value"/> and listen to <see cref="Changed"/>; only the owner calls
 /// <see cref="Set"/>, which stores at once (held to the declared bounds) and raises the event when the value moved.
 /// </summary>
-public sealed class StoredInt
+public sealed class StoredInt : IStoredInt
 {
     public readonly StoredKey Declaration;
     readonly World _world;
     /// <summary>Raised after a change with the old and the new value.</summary>
-    public readonly Signal<int, int> Changed = new();
+    public Signal<int, int> Changed { get; } = new();
 
     StoredInt(World world, StoredKey declaration) { _world = world; Declaration = declaration; }
 
@@ -58,7 +66,7 @@ public sealed class StoredInt
         return t[key] = new StoredInt(world, d);
     }
 
-    ProgressStore Store => GameServices.Of(_world).Prefs ??= new ProgressStore(new MemoryDataFolder(), _world.Log);
+    ProgressStore Store => GameServices.PrefsOf(_world);
 
     public int Value => Store.GetInt(Declaration.Key, Declaration.IntDefault);
 

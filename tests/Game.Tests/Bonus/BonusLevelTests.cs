@@ -190,7 +190,7 @@ public class BonusLevelTests
         Assert.False(f.bM.UnlockPanel.activeSelf && f.bM.rewardNameText.text == f.bM.GunName() && f.bM.GunName() != "");
         f.bM.GrantColllectedRewards(true);
         Assert.Equal(counter, f.prefs.GetInt(PrefKeys.gunSHopNoPref, 1));
-        Assert.Equal(1, f.prefs.GetInt(PrefKeys.rocketNoPref, 0)); // the rocket upgrade is still kept
+        Assert.Equal(1, f.prefs.Read(PrefKeys.rocketNoPref)); // the rocket upgrade is still kept
     }
 
     [Fact]
@@ -207,8 +207,8 @@ public class BonusLevelTests
         Assert.True(f.world.Scenes.ActiveScene.Find("CollectButton").activeInHierarchy);
         f.Click("NextButton");
         f.Seconds(3f);
-        Assert.Equal(0, f.prefs.GetInt(PrefKeys.rocketNoPref, 0));
+        Assert.Equal(0, f.prefs.Read(PrefKeys.rocketNoPref));
         Assert.Equal(cash + kills * 100, Wallet.Of(f.world).Cash.Balance);
-        Assert.Equal(1, f.prefs.GetInt(PrefKeys.bonusLevelprefNo, 0));
+        Assert.Equal(1, f.prefs.Read(PrefKeys.bonusLevelprefNo));
     }
 }

@@ -65,17 +65,24 @@ public static class FolderGraph
         return slash < 0 ? "(root)" : rel[..slash];
     }
 
-    /// <summary>Every use of a game type declared in another folder, from the sources under <paramref name="gameDir"/>.</summary>
-    public static List<TypeUse> Uses(string gameDir, IEnumerable<string> referencePaths)
+    /// <summary>The game's sources under <paramref name="gameDir"/> compiled (not emitted) against <paramref name="referencePaths"/>.</summary>
+    public static CSharpCompilation Compile(string gameDir, IEnumerable<string> referencePaths)
     {
         var files = Directory.EnumerateFiles(gameDir, "*.cs", SearchOption.AllDirectories)
             .Where(f => !IsBuildOutput(gameDir, f)).OrderBy(f => f, StringComparer.Ordinal).ToList();
         var options = CSharpParseOptions.Default.WithLanguageVersion(LanguageVersion.Preview);
         var trees = files.Select(f => CSharpSyntaxTree.ParseText(File.ReadAllText(f), options, f)).ToList();
         trees.Add(CSharpSyntaxTree.ParseText(ImplicitUsings, options, "(implicit usings)"));
-        var compilation = CSharpCompilation.Create("GameGraph", trees,
+        return CSharpCompilation.Create("GameGraph", trees,
             referencePaths.Select(p => MetadataReference.CreateFromFile(p)),
             new CSharpCompilationOptions(OutputKind.DynamicallyLinkedLibrary));
+    }
+
+    /// <summary>Every use of a game type declared in another folder, from the sources under <paramref name="gameDir"/>.</summary>
+    public static List<TypeUse> Uses(string gameDir, IEnumerable<string> referencePaths)
+    {
+        var compilation = Compile(gameDir, referencePaths);
+        var trees = compilation.SyntaxTrees;
 
         // only names that some game declaration carries can bind to a game type or member: the rest are skipped unbound
         var declared = compilation.Assembly.TypeNames

@@ -148,12 +148,12 @@ public class DefendLevelTests
         Assert.Equal(spawns, dF.killCount);
         Assert.True(dF.gameEnd);
         Assert.False(f.gm.canStart);
-        Assert.Equal(1, f.prefs.GetInt(PrefKeys.defendLevelNoPref, 0));
+        Assert.Equal(1, f.prefs.Read(PrefKeys.defendLevelNoPref));
         Assert.True(gsM.AllShopItem[gun].IsOwned, "the shown gun is granted");
         Assert.Equal(-1, f.prefs.GetInt(PrefKeys.gunShopindiPref, 0));
         dF.CheckWin();
         dF.ReduceHealth(1000f); // nothing after the win
-        Assert.Equal(1, f.prefs.GetInt(PrefKeys.defendLevelNoPref, 0));
+        Assert.Equal(1, f.prefs.Read(PrefKeys.defendLevelNoPref));
         Assert.True(f.dF.gate.activeSelf);
         f.Seconds(1.5f);
         Assert.True(f.ui.winPanel.activeSelf);
@@ -211,7 +211,7 @@ public class DefendLevelTests
         Assert.False(e.isDead);
         f.Seconds(2f);
         Assert.True(f.ui.failPanel.activeSelf);
-        Assert.Equal(0, f.prefs.GetInt(PrefKeys.defendLevelNoPref, 0));
+        Assert.Equal(0, f.prefs.Read(PrefKeys.defendLevelNoPref));
     }
 
     [Fact]
@@ -267,7 +267,7 @@ public class DefendLevelTests
     {
         var f = new DefendFixture(3);
         f.ui.ReloadLevel(true);
-        Assert.Equal(4, f.prefs.GetInt(PrefKeys.defendLevelNoPref, 0));
+        Assert.Equal(4, f.prefs.Read(PrefKeys.defendLevelNoPref));
 
         var platform = Platform.InMemory();
         var w = new World(1, platform) { RethrowComponentErrors = true };
@@ -277,6 +277,6 @@ public class DefendLevelTests
         w.Scenes.LoadScene(1);
         new HeadlessHost(w).StepFrames(2);
         w.Shared<IngameUI>().ReloadLevel(true);
-        Assert.Equal(3, prefs.GetInt(PrefKeys.defendLevelNoPref, 0));
+        Assert.Equal(3, prefs.Read(PrefKeys.defendLevelNoPref));
     }
 }

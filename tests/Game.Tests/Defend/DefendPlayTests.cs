@@ -17,7 +17,7 @@ public class DefendPlayTests
         while (!f.dF.gameEnd && t < 150f) { pilot.Step(f.world); f.Frames(1); t += HeadlessHost.FrameTime; }
         Assert.True(f.dF.gameEnd);
         Assert.True(f.dF.gate.activeSelf, "won before the gate fell");
-        Assert.Equal(1, f.prefs.GetInt(PrefKeys.defendLevelNoPref, 0));
+        Assert.Equal(1, f.prefs.Read(PrefKeys.defendLevelNoPref));
         Assert.Equal(DefendLevels.Designed[0].soldiers, f.dF.killCount);
         f.Seconds(2f);
         Assert.True(f.ui.winPanel.activeSelf);
@@ -34,6 +34,6 @@ public class DefendPlayTests
         Assert.False(f.dF.gate.activeSelf);
         f.Seconds(2.5f);
         Assert.True(f.ui.failPanel.activeSelf);
-        Assert.Equal(0, f.prefs.GetInt(PrefKeys.defendLevelNoPref, 0));
+        Assert.Equal(0, f.prefs.Read(PrefKeys.defendLevelNoPref));
     }
 }

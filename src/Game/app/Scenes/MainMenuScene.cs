@@ -87,13 +87,13 @@ public sealed class ModesHub : GameBehaviour
 
     protected override void Start()
     {
-        int level = Prefs.GetInt(PrefKeys.levelNoPref, 0);
+        int level = Prefs.Read(PrefKeys.levelNoPref);
         if (levelText != null) levelText.text = "关卡 " + ((long)level + 1);
         if (cashText != null) cashText.text = Money.Cash.Balance.ToString();
         int pays = EconomyRules.RewardRange(PriceList.ForWorld(World).ListCountPrice, level).max;
         foreach (var c in cards)
         {
-            int counter = Prefs.GetInt(c.info.counterKey, 0);
+            int counter = Prefs.Read(c.info.counterKey);
             bool open = SideModes.IsOpen(c.info, level);
             c.button.interactable = open;
             c.locked.SetActive(!open);
@@ -127,8 +127,8 @@ public sealed class ModesButton : GameBehaviour
 
     protected override void Start()
     {
-        int level = Prefs.GetInt(PrefKeys.levelNoPref, 0);
+        int level = Prefs.Read(PrefKeys.levelNoPref);
         gameObject.SetActive(level >= SideModes.FirstOpen);
-        if (dot != null) dot.SetActive(SideModes.All.Any(m => SideModes.IsNew(m, level, Prefs.GetInt(m.counterKey, 0), World)));
+        if (dot != null) dot.SetActive(SideModes.All.Any(m => SideModes.IsNew(m, level, Prefs.Read(m.counterKey), World)));
     }
 }

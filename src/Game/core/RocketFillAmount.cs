@@ -1,0 +1,14 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// The rocket fill of the unlock progress ("RocketfillAmountPref"): the fill screen adds to it and the bonus level's
+/// rewarded collection empties it. Two modes change it, so its one writer sits below both of them, here.
+/// </summary>
+public static class RocketFillAmount
+{
+    public static float Of(World world) => GameServices.PrefsOf(world).ReadReal(PrefKeys.RocketfillAmountPref);
+
+    public static void Store(World world, float amount) => GameServices.PrefsOf(world).SetFloat(PrefKeys.RocketfillAmountPref, amount);
+}

@@ -1,0 +1,99 @@
+using System.Reflection;
+using Engine;
+using Game;
+using Microsoft.CodeAnalysis;
+using Microsoft.CodeAnalysis.CSharp;
+using Microsoft.CodeAnalysis.CSharp.Syntax;
+
+namespace Game.Tests.Core;
+
+/// <summary>Each stored value is declared once, read with its declared default and written only by its owner.</summary>
+public class StoredKeyTests
+{
+    [Fact]
+    public void Every_key_name_is_declared_once_and_composed_keys_find_their_family()
+    {
+        var names = typeof(PrefKeys).GetFields(BindingFlags.Public | BindingFlags.Static)
+            .Where(f => f.IsLiteral && f.FieldType == typeof(string)).Select(f => (string)f.GetRawConstantValue()).ToList();
+        Assert.DoesNotContain(names, n => PrefKeys.Declaration(n) == null);
+        Assert.Equal(PrefKeys.Declared.Count, PrefKeys.Declared.Select(d => d.Key).Distinct().Count());
+        Assert.All(PrefKeys.Declared, d => Assert.False(string.IsNullOrEmpty(d.Owner), d.Key));
+        Assert.Same(PrefKeys.HostageCountFamily, PrefKeys.Declaration(PrefKeys.HostageCount(2)));
+        Assert.Same(PrefKeys.SavedDailyShopFamily, PrefKeys.Declaration(PrefKeys.SavedDailyShop("dailyTile1")));
+        Assert.Null(PrefKeys.Declaration("nameNothingDeclares"));
+    }
+
+    [Fact]
+    public void A_read_takes_the_declared_default_and_refuses_an_undeclared_key_or_the_wrong_kind()
+    {
+        var store = new ProgressStore(new MemoryDataFolder(), new GameLog());
+        Assert.Equal((11, -1, 1, 5, 20f), (store.Read(PrefKeys.randomNoPref), store.Read(PrefKeys.HighscoreBoardNoPref),
+            store.Read(PrefKeys.maplevelPref), store.Read(PrefKeys.HostageCount(0)), store.ReadReal(PrefKeys.RocketTotalAmountPref)));
+        store.SetInt(PrefKeys.randomNoPref, 14);
+        Assert.Equal(14, store.Read(PrefKeys.randomNoPref));
+        Assert.Throws<ArgumentException>(() => store.Read("nameNothingDeclares"));
+        Assert.Throws<ArgumentException>(() => store.Read(PrefKeys.RocketTotalAmountPref));
+    }
+
+    [Fact]
+    public void A_stored_value_raises_its_change_event_only_when_the_stored_number_moves()
+    {
+        var world = new World(1);
+        var shields = StoredInt.Of(world, PrefKeys.shieldNoPref);
+        Assert.Same(shields, StoredInt.Of(world, PrefKeys.shieldNoPref));
+        var seen = new List<(int, int)>();
+        shields.Changed.ForRun((a, b) => seen.Add((a, b)));
+        Game.Base.StoreShields(world, 2);
+        Game.Base.StoreShields(world, 2);
+        Game.Base.StoreShields(world, 9); // held to the declared bounds, 0 to 3
+        Assert.Equal(new[] { (0, 2), (2, 3) }, seen);
+        Assert.Equal(3, Game.Base.Shields(world).Value);
+        Assert.Equal(3, GameServices.PrefsOf(world).Read(PrefKeys.shieldNoPref));
+    }
+
+    /// <summary>
+    /// The game's sources, read with the compiler: every store write whose key is known where it is written (a key
+    /// name, or either side of a choice between two) sits in the type its declaration names as owner. The stress
+    /// benches seed their own in-memory store and are left out.
+    /// </summary>
+    [Fact]
+    public void Every_stored_value_is_written_only_by_its_declared_owner()
+    {
+        var game = Path.Combine(FolderGraph.RepoRoot(), "src", "Game");
+        var compilation = FolderGraph.Compile(game, FolderGraph.DefaultReferences());
+        var wrong = new List<string>();
+        int checkedWrites = 0;
+        foreach (var tree in compilation.SyntaxTrees.Where(t => File.Exists(t.FilePath)))
+        {
+            var rel = Path.GetRelativePath(game, tree.FilePath).Replace('\\', '/');
+            if (rel.StartsWith("app/Bench/", StringComparison.Ordinal)) continue;
+            var model = compilation.GetSemanticModel(tree);
+            foreach (var call in tree.GetRoot().DescendantNodes().OfType<InvocationExpressionSyntax>())
+            {
+                if (call.ArgumentList.Arguments.Count == 0) continue;
+                var called = call.Expression switch { MemberAccessExpressionSyntax ma => ma.Name.Identifier.ValueText, MemberBindingExpressionSyntax mb => mb.Name.Identifier.ValueText, _ => null };
+                if (called is not (nameof(ProgressStore.SetInt) or nameof(ProgressStore.SetFloat) or nameof(ProgressStore.SetString))) continue;
+                if (model.GetSymbolInfo(call).Symbol is not IMethodSymbol m || m.ContainingType.Name != nameof(ProgressStore)
+                    || m.Name is not (nameof(ProgressStore.SetInt) or nameof(ProgressStore.SetFloat) or nameof(ProgressStore.SetString))) continue;
+                var writer = model.GetEnclosingSymbol(call.SpanStart)?.ContainingType;
+                while (writer?.ContainingType != null) writer = writer.ContainingType;
+                foreach (var key in KnownKeys(model, call.ArgumentList.Arguments[0].Expression))
+                {
+                    checkedWrites++;
+                    var d = PrefKeys.Declaration(key);
+                    if (d == null) wrong.Add($"{rel}: \"{key}\" is written but declared nowhere: declare it in PrefKeys.Declared");
+                    else if (d.Owner != writer?.Name)
+                        wrong.Add($"{rel}: {writer?.Name} writes \"{key}\", whose one owner is {d.Owner}: write it through {d.Owner}, or make {writer?.Name} its owner in PrefKeys.Declared");
+                }
+            }
+        }
+        Assert.True(checkedWrites > 60, $"only {checkedWrites} writes found: the scan no longer sees the store's writes");
+        Assert.True(wrong.Count == 0, string.Join("\n", wrong));
+    }
+
+    static IEnumerable<string> KnownKeys(SemanticModel model, ExpressionSyntax e)
+    {
+        if (e is ConditionalExpressionSyntax c) return KnownKeys(model, c.WhenTrue).Concat(KnownKeys(model, c.WhenFalse));
+        return model.GetConstantValue(e) is { HasValue: true, Value: string key } ? new[] { key } : Array.Empty<string>();
+    }
+}
