@@ -26,13 +26,20 @@ public static class CrashReport
                 for (int n = 1; n < 100; n++)
                 {
                     var path = Path.Combine(dir, n == 1 ? $"crash-{now:yyyyMMdd-HHmmss}.txt" : $"crash-{now:yyyyMMdd-HHmmss}-{n}.txt");
+                    FileStream fs;
+                    try { fs = new FileStream(path, FileMode.CreateNew, FileAccess.Write); }
+                    catch (IOException) when (File.Exists(path) || Directory.Exists(path) || new FileInfo(path).LinkTarget != null) { continue; }
                     try
                     {
-                        using var fs = new FileStream(path, FileMode.CreateNew, FileAccess.Write);
-                        fs.Write(bytes, 0, bytes.Length);
+                        using (fs) { fs.Write(bytes, 0, bytes.Length); fs.Flush(); }
                         return path;
                     }
-                    catch (IOException) when (File.Exists(path) || Directory.Exists(path) || new FileInfo(path).LinkTarget != null) { }
+                    catch (IOException)
+                    {
+                        // the disk took the name but not the text (full): the empty file goes, the next folder is tried
+                        try { File.Delete(path); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+                        break;
+                    }
                 }
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }

@@ -248,8 +248,8 @@ public sealed class GameSession : IDisposable
         {
             // created new (never through a file or link planted under the name) and removed at once
             var probe = Path.Combine(fullPath, $".write-test-{Environment.ProcessId}");
-            DiskDataFolder.WriteNew(probe, "ok"u8.ToArray(), sync: false);
-            File.Delete(probe);
+            try { DiskDataFolder.WriteNew(probe, "ok"u8.ToArray(), sync: false); }
+            finally { if (File.Exists(probe) && new FileInfo(probe).LinkTarget == null) File.Delete(probe); } // a full disk leaves it empty
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException)
         {

@@ -59,9 +59,25 @@ public sealed class RunRecorder : IFrameObserver, IDisposable
         lock (_gate)
         {
             FlushBuffer();
+            if (Put(bytes)) _written += bytes.Length;
+        }
+    }
+
+    /// <summary>Writes and flushes unless the recording has stopped; a disk that fails (full) stops it, and the game goes on.</summary>
+    bool Put(byte[] bytes)
+    {
+        if (_stopped) return false;
+        try
+        {
             _out.Write(bytes, 0, bytes.Length);
-            _written += bytes.Length;
             _out.Flush();
+            return true;
+        }
+        catch (IOException)
+        {
+            _stopped = true;
+            LimitReached?.Invoke();
+            return false;
         }
     }
 
@@ -142,8 +158,7 @@ public sealed class RunRecorder : IFrameObserver, IDisposable
         lock (_gate)
         {
             FlushBuffer();
-            var bytes = Encoding.UTF8.GetBytes($"x {Math.Max(0, _frames - 1)} {OneLine(message)}\n");
-            if (!_stopped) { _out.Write(bytes, 0, bytes.Length); _out.Flush(); }
+            Put(Encoding.UTF8.GetBytes($"x {Math.Max(0, _frames - 1)} {OneLine(message)}\n"));
         }
     }
 
@@ -154,9 +169,7 @@ public sealed class RunRecorder : IFrameObserver, IDisposable
         {
             FlushBuffer();
             if (_stopped) return;
-            var bytes = Encoding.UTF8.GetBytes($"end {_frames} {OneLine(summary)}\n");
-            _out.Write(bytes, 0, bytes.Length);
-            _out.Flush();
+            Put(Encoding.UTF8.GetBytes($"end {_frames} {OneLine(summary)}\n"));
         }
     }
 
@@ -169,12 +182,8 @@ public sealed class RunRecorder : IFrameObserver, IDisposable
         {
             if (_written + _len > MaxBytes)
             {
-                _stopped = true;
-                var mark = Encoding.ASCII.GetBytes("t\n");
-                _out.Write(mark, 0, mark.Length);
-                _out.Flush();
                 _len = 0;
-                LimitReached?.Invoke();
+                if (Put(Encoding.ASCII.GetBytes("t\n"))) { _stopped = true; LimitReached?.Invoke(); }
                 return;
             }
             try
@@ -233,6 +242,6 @@ public sealed class RunRecorder : IFrameObserver, IDisposable
         app.PauseChanged -= OnPause;
         app.LowMemory -= OnLowMemory;
         lock (_gate) { try { FlushBuffer(); } catch (IOException) { } }
-        _out.Dispose();
+        try { _out.Dispose(); } catch (IOException) { } // what the disk would not take is lost; the run itself is not
     }
 }

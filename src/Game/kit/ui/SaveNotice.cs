@@ -34,9 +34,10 @@ public sealed class SaveNotice : GameBehaviour
         notice.detail = UiKit.Label(box.transform, "Detail", "", new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(880, 60), 42, Color.White);
         notice.panel = box.gameObject;
 
-        var bar = UiKit.Box(canvas.transform, "SaveProblem", new Vector2(0.5f, 1f), new Vector2(0, -190), new Vector2(1000, 84), new Color(0.55f, 0.06f, 0.06f, 0.94f), 24f);
+        // under the level plate, the stars and the track bar, so it hides none of them
+        var bar = UiKit.Box(canvas.transform, "SaveProblem", new Vector2(0.5f, 1f), new Vector2(0, -385), new Vector2(1000, 84), new Color(0.62f, 0.07f, 0.07f, 0.9f), 24f);
         bar.raycastTarget = false;
-        notice.problemText = UiKit.Label(bar.transform, "Line", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(960, 70), 38, Color.White);
+        notice.problemText = UiKit.Label(bar.transform, "Line", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(970, 76), 46, Color.White);
         notice.problemBar = bar.gameObject;
     }
 
