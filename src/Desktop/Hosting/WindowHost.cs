@@ -125,7 +125,7 @@ public sealed class WindowHost : IDisposable
         double end = seconds is { } s ? world.Time.unscaledTimeAsDouble + s : double.PositiveInfinity;
         var screenshot = _session.Options.Screenshot;
         bool saved = false;
-        while (!Raylib.WindowShouldClose())
+        while (!CloseRequested())
         {
             Frame(Raylib.GetFrameTime());
             bool done = world.Time.unscaledTimeAsDouble >= end - 1e-6 || Game.GameApp.QuitRequested(world) || StopSignals.Requested != null;
@@ -169,7 +169,7 @@ public sealed class WindowHost : IDisposable
         bool done = false;
         Exception crash = null;
         double closeAt = double.PositiveInfinity;
-        while (!Raylib.WindowShouldClose())
+        while (!CloseRequested())
         {
             if (Raylib.IsKeyPressed(KeyboardKey.One)) speed = 1;
             if (Raylib.IsKeyPressed(KeyboardKey.Two)) speed = 2;
@@ -284,6 +284,9 @@ public sealed class WindowHost : IDisposable
             Rlgl.DrawRenderBatchActive();
             GlFlush.Flush(); // the GPU starts on this frame now instead of at the swap
             Raylib.PollInputEvents();
+            // each poll hands the window's close request over once: a request taken by this early poll would be
+            // gone by the swap's poll, and the close button seem to be ignored
+            _closeRequested |= Raylib.WindowShouldClose();
             Step(_lastStep);
             long start = System.Diagnostics.Stopwatch.GetTimestamp();
             _renderer.Prepare(_session.World);
@@ -293,6 +296,11 @@ public sealed class WindowHost : IDisposable
         Raylib.EndDrawing();
         return saved;
     }
+
+    bool _closeRequested;
+
+    /// <summary>The window's close button (or the window manager's close) was used since the window opened.</summary>
+    bool CloseRequested() => _closeRequested |= Raylib.WindowShouldClose();
 
     bool SaveScreenshot(string path)
     {

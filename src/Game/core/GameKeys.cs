@@ -4,9 +4,10 @@ using Sdk;
 namespace Game;
 
 /// <summary>
-/// The keyboard's part in every scene: Space, Enter or an arrow key starts a level from its menu; Enter presses
-/// the main button of what is on top (a pop-up, the win or fail panel, a title screen); Esc closes the top
-/// pop-up or, with none open, opens the settings (which holds a running level).
+/// The keyboard's part in every scene: Space, Enter or an arrow key starts a level from its menu; Enter or Space
+/// presses the main button of what is on top (a pop-up, the win or fail panel, a title screen); Esc closes the
+/// top pop-up, or opens the level's pause menu (over an offer, whose closing would be a choice), or, with no
+/// level to pause, the settings; P opens and closes the pause menu.
 /// </summary>
 public sealed class GameKeys : GameBehaviour
 {
@@ -15,7 +16,8 @@ public sealed class GameKeys : GameBehaviour
         var overlay = OrvexRuntime.Sdk(World).Overlay;
         if (Input.GetKeyDown(Key.Escape)) { Escape(overlay); return; }
         if (overlay.IsShowing) return; // the SDK's screen takes its own presses
-        bool enter = Input.GetKeyDown(Key.Enter);
+        if (Input.GetKeyDown(Key.P) && Pause()) return;
+        bool enter = Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space);
         if (enter && PressMainButton()) return;
         if (PausingPopUp.Top(World) != null) return;
         if ((enter || StartKeyDown()) && Shared<IngameUI>() is { } ui && ui.menuPanel != null && ui.menuPanel.activeInHierarchy && !ui.IsRunning)
@@ -30,9 +32,25 @@ public sealed class GameKeys : GameBehaviour
     {
         if (overlay.IsShowing) { overlay.Close(); return; } // an ad without a close button swallows it
         var top = PausingPopUp.Top(World);
-        if (top != null) { top.Close(); return; }
+        var pause = Shared<PauseMenu>();
+        // Esc never answers an offer: the pause menu comes up over it and the offer waits
+        if (top != null && top.decides && pause != null && pause.CanOpen) { pause.Open(); return; }
+        if (top != null && !top.decides) { top.Close(); return; }
+        if (top == null && pause != null && pause.CanOpen) { pause.Open(); return; }
+        if (top != null) return;
         var settings = Shared<Settingspanel>();
         if (settings != null && settings.gameObject.activeInHierarchy) settings.OpenSettingsPopUp();
+    }
+
+    /// <summary>P: the pause menu opens, or, open, lets the level go on.</summary>
+    bool Pause()
+    {
+        var pause = Shared<PauseMenu>();
+        if (pause == null) return false;
+        var top = PausingPopUp.Top(World);
+        if (pause.IsOpen && top != null && top.gameObject == pause.panel) { pause.Resume(); return true; }
+        if ((top == null || top.decides) && pause.CanOpen) { pause.Open(); return true; }
+        return false;
     }
 
     /// <summary>Presses the main button of the top pop-up, or else the shown main button on the highest canvas.</summary>

@@ -98,6 +98,8 @@ public sealed class PausingPopUp : GameBehaviour
     public Action close;
     /// <summary>Hold even over a level that has not started or has ended (a pop-up that must stop every timer).</summary>
     public bool alwaysHold;
+    /// <summary>Closing it makes a choice that cannot be taken back (an offer's skip): Esc opens the pause menu over it instead.</summary>
+    public bool decides;
 
     long _openedAt;
 

@@ -111,6 +111,7 @@ public sealed class IngameUI : GameBehaviour
     protected override void Update()
     {
         if (GameKeys.DebugKeyDown(World, Key.N)) Win(0); // testers' key: only with --debug-keys
+        if (!_steerCounted && rC != null && rC.playerSteered) CountSteer();
         if (startDoubleTimer)
         {
             doubleGunTimer -= Time.deltaTime;
@@ -138,12 +139,24 @@ public sealed class IngameUI : GameBehaviour
         else if (!IsAttack) Services.Analytics.MissionStarted(levelNoPref + 1, AttemptType(), jackPotBossNo + 1, jackPotBossName);
     }
 
+    /// <summary>The steering hint, for a player who has not yet steered in two levels; it goes at the first steer.</summary>
     IEnumerator SwipeTutorial()
     {
+        if (Prefs.Read(PrefKeys.steeredLevelsPref) >= PrefKeys.SteerHintLevels) yield break;
         yield return new WaitForSeconds(0.5f);
-        if (TutorialObj != null) TutorialObj.SetActive(true);
+        if (TutorialObj != null && !(rC != null && rC.playerSteered)) TutorialObj.SetActive(true);
         yield return new WaitForSeconds(3f);
         if (TutorialObj != null) TutorialObj.SetActive(false);
+    }
+
+    bool _steerCounted;
+
+    void CountSteer()
+    {
+        _steerCounted = true;
+        if (TutorialObj != null && IsRocketRun) TutorialObj.SetActive(false);
+        int levels = Prefs.Read(PrefKeys.steeredLevelsPref);
+        if (levels < PrefKeys.SteerHintLevels) Prefs.SetInt(PrefKeys.steeredLevelsPref, levels + 1);
     }
 
     string AttemptType() => isLevelWin ? "replay" : isLevelFail ? "retry" : "new";

@@ -110,6 +110,8 @@ public static class PrefKeys
     public const string englishLabels = "englishLabels";
     /// <summary>1: the window does not keep recordings of recent runs; 0 (the default): it keeps the last few.</summary>
     public const string recordRunsOffPref = "recordRunsOffPref";
+    /// <summary>Rocket levels in which the player has steered, up to two: the steering hint shows until then.</summary>
+    public const string steeredLevelsPref = "steeredLevelsPref";
 
     /// <summary>Troop stock of one kind: "hostageCountPref" followed by the kind number.</summary>
     public static string HostageCount(int kind) => HostageCountPrefix + kind;
@@ -120,6 +122,8 @@ public static class PrefKeys
 
     /// <summary>Most levels, steps or counts a player could ever reach.</summary>
     public const int MaxLevel = 1_000_000;
+    /// <summary>Levels the player must have steered in before the steering hint stops showing.</summary>
+    public const int SteerHintLevels = 2;
     /// <summary>Most entries of a table of models, skins, guns, bosses or buildings.</summary>
     public const int MaxModel = 999;
     // before the tables: static fields are set in the order they are written
@@ -214,6 +218,7 @@ public static class PrefKeys
         Int(haptic, 0, Flag, "VibrationManager"),
         Int(englishLabels, 0, Flag, "Settingspanel"),
         Int(recordRunsOffPref, 0, Flag, "Settingspanel"),
+        Int(steeredLevelsPref, 0, new(0, SteerHintLevels), "IngameUI"),
         // real numbers and texts
         Real(rewardLoadFillerPref, 0f, "RewardLoader"),
         Real(RocketfillAmountPref, 0f, "RocketFillAmount"),

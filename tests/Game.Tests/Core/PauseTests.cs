@@ -18,14 +18,14 @@ public class PauseTests
         public IngameUI UI => World.Shared<IngameUI>();
         public newrocketContrlr RC => World.Shared<newrocketContrlr>();
 
-        public Level(bool debugKeys = false, bool autoplay = false)
+        public Level(bool debugKeys = false, bool autoplay = false, int scene = 1)
         {
             var platform = Platform.InMemory();
             World = new World(3, platform) { RethrowComponentErrors = true };
             GameApp.Install(World, new GameOptions { Headless = true, DebugKeys = debugKeys, Autoplay = autoplay });
             Host = new HeadlessHost(World);
             Input = (ScriptedInput)platform.InputSource;
-            World.Scenes.LoadScene(1);
+            World.Scenes.LoadScene(scene);
             Host.StepFrames(3);
         }
 
@@ -35,31 +35,57 @@ public class PauseTests
     }
 
     [Fact]
-    public void Settings_hold_a_running_level_and_give_back_its_slow_motion_on_close()
+    public void Esc_pauses_a_running_level_over_which_the_settings_open_and_resume_gives_back_its_slow_motion()
     {
         var l = new Level();
         l.Start();
         Assert.True(l.UI.IsRunning);
         l.World.Time.timeScale = 0.2f; // as in the slow motion at the end of a run
+        var pause = l.World.Shared<PauseMenu>();
 
         l.Key(Key.Escape);
-        var settings = l.World.Shared<Settingspanel>();
-        Assert.True(settings.popUp.activeInHierarchy);
+        Assert.True(pause.IsOpen);
         var z = l.Z;
         l.Host.StepFrames(60);
         Assert.Equal(z, l.Z);
         Assert.True(GamePause.Of(l.World).IsPaused);
 
-        l.Key(Key.Escape);
+        pause.Settings();
+        var settings = l.World.Shared<Settingspanel>();
+        Assert.True(settings.popUp.activeInHierarchy);
+        l.Key(Key.Escape); // the settings close, the pause menu stays
         Assert.False(settings.popUp.activeInHierarchy);
+        Assert.True(pause.IsOpen);
+        Assert.True(GamePause.Of(l.World).IsPaused);
+
+        l.Key(Key.P);
+        Assert.False(pause.IsOpen);
         Assert.False(GamePause.Of(l.World).IsPaused);
         Assert.Equal(0.2f, l.World.Time.timeScale);
         l.Host.StepFrames(10);
-        Assert.NotEqual(z, l.Z); // the run goes on once the pop-up is closed
+        Assert.NotEqual(z, l.Z); // the run goes on once the menu is closed
+    }
+
+    [Theory]
+    [InlineData("RestartButton", "RocketLevel")]
+    [InlineData("HomeButton", "MainMenu")]
+    public void Restart_and_home_leave_the_running_level_without_moving_a_counter(string button, string scene)
+    {
+        var l = new Level();
+        l.Start();
+        l.Key(Key.P);
+        var before = l.World.Scenes.ActiveScene;
+        l.World.Scenes.ActiveScene.Find(button).GetComponent<Button>().Click();
+        l.Host.Run(5f, () => l.World.Scenes.ActiveScene != before);
+        Assert.Equal(scene, l.World.Scenes.ActiveScene.name);
+        Assert.False(GamePause.Of(l.World).IsPaused);
+        var prefs = l.World.Global<GameServices>().Prefs;
+        Assert.Equal(0, prefs.GetInt(PrefKeys.levelNoPref));
+        Assert.Equal(0, prefs.GetInt(PrefKeys.levelprogressNo));
     }
 
     [Fact]
-    public void Focus_loss_and_minimising_hold_and_silence_the_game_until_both_are_back()
+    public void Focus_loss_and_minimising_hold_and_silence_the_game_and_it_comes_back_to_the_pause_menu()
     {
         var l = new Level();
         l.Start();
@@ -73,13 +99,51 @@ public class PauseTests
 
         app.RaiseFocus(true); // still minimised
         l.Host.StepFrames(5);
-        Assert.Equal(z, l.Z);
         Assert.Equal(0f, l.World.Platform.Audio.MasterVolume);
 
         app.RaisePause(false);
         l.Host.StepFrames(5);
-        Assert.NotEqual(z, l.Z);
         Assert.Equal(1f, l.World.Platform.Audio.MasterVolume);
+        Assert.Equal(z, l.Z); // back, but the level waits for the player
+        Assert.True(l.World.Shared<PauseMenu>().IsOpen);
+        l.Key(Key.Space); // RESUME is the menu's main button
+        l.Host.StepFrames(5);
+        Assert.NotEqual(z, l.Z);
+    }
+
+    [Fact]
+    public void Esc_never_skips_the_boss_offer_it_pauses_over_it()
+    {
+        var l = new Level(scene: 2);
+        l.Start();
+        var offer = l.UI.baseDefendPanel;
+        offer.SetActive(true);
+        l.Key(Key.Escape);
+        var pause = l.World.Shared<PauseMenu>();
+        Assert.True(pause.IsOpen);
+        Assert.True(offer.activeInHierarchy);
+        l.Key(Key.Escape);
+        Assert.False(pause.IsOpen);
+        Assert.True(offer.activeInHierarchy, "the offer waits for FIGHT or SKIP");
+        Assert.True(GamePause.Of(l.World).IsPaused, "the offer still holds the level");
+    }
+
+    [Fact]
+    public void The_steering_hint_shows_until_the_player_has_steered_in_two_levels()
+    {
+        var l = new Level();
+        for (int level = 0; level < 3; level++)
+        {
+            if (level > 0) { l.World.Scenes.LoadScene(1); l.Host.StepFrames(3); }
+            l.Start();
+            l.Host.Run(0.3f);
+            Assert.Equal(level < 2, l.UI.TutorialObj.activeSelf);
+            l.Input.HoldKey(Key.Right);
+            l.Host.StepFrames(10);
+            l.Input.ReleaseKey(Key.Right);
+            Assert.False(l.UI.TutorialObj.activeSelf, "a steer takes the hint away");
+            Assert.Equal(Math.Min(level + 1, 2), l.World.Global<GameServices>().Prefs.GetInt(PrefKeys.steeredLevelsPref));
+        }
     }
 
     [Fact]

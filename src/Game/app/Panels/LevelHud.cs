@@ -93,6 +93,8 @@ public static class LevelHud
         UiKit.Label(boss.transform, "Title", "JACKPOT!", Center, new Vector2(0, 34), new Vector2(200, 60), 40, UiKit.Gold);
         UiKit.Label(boss.transform, "Amount", "+$2000", Center, new Vector2(0, -26), new Vector2(200, 70), 52, Color.White);
 
+        PauseMenuUi.Build(world, root, ui);
+
         ui.loadingPanel = UiKit.Group(root, "loadingPanel", shown: false);
         ui.loadingPanel.AddComponent<Image>().color = Color.Hex(0x14213D);
         UiKit.Label(ui.loadingPanel.transform, "Text", "LOADING…", Center, Vector2.Zero, new Vector2(900, 140), 90, Color.White);

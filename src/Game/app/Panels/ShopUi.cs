@@ -739,7 +739,9 @@ public static class ShopUi
 
         // the offer: a new plane or gun with its video, and the reveal once taken
         var panel = UiKit.Group(win, "UnlockPanel", shown: false);
-        panel.AddComponent<PausingPopUp>().close = loader.NoThanks;
+        var offer = panel.AddComponent<PausingPopUp>();
+        offer.close = loader.NoThanks;
+        offer.decides = true; // no thanks gives the reward up
         UiKit.Backdrop(panel.transform, "Dim", new Color(0.02f, 0.03f, 0.08f, 1f)); // solid: the win panel's buttons do not show through under NO, THANKS
         var board = UiKit.Box(panel.transform, "Board", Center, new Vector2(0, 120), new Vector2(960, 1200), Card, 60);
         board.outlineColor = UiKit.Gold; board.outlineWidth = 8f;

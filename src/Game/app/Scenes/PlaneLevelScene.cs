@@ -146,7 +146,9 @@ public static class BaseLevelScene
         pc.SkinSprite = skinSprites;
         hud.fight.AddListener(pc.RvBossAttack);
         hud.skip.AddListener(pc.StopBossFight);
-        hud.offer.AddComponent<PausingPopUp>().close = pc.StopBossFight;
+        var bossOffer = hud.offer.AddComponent<PausingPopUp>();
+        bossOffer.close = pc.StopBossFight;
+        bossOffer.decides = true; // skipping the boss cannot be taken back
         var doubleGun = hud.doubleGunButton.transform.GetChild(0).gameObject.GetComponent<Button>();
         var offer = ui.gameObject.AddComponent<DoubleGunOffer>();
         offer.doubleGunButton = hud.doubleGunButton;

@@ -151,6 +151,9 @@ public sealed class newrocketContrlr : GameBehaviour
         if (startDisplay && levelIndiSlider != null) SetLabelNumber((int)levelIndiSlider.value);
     }
 
+    /// <summary>The player has moved the formation in this level (the steering hint goes).</summary>
+    public bool playerSteered;
+
     /// <summary>Drag (or arrow keys) slides the rockets sideways within the bounds; true while the player steers.</summary>
     bool Steer()
     {
@@ -168,6 +171,7 @@ public sealed class newrocketContrlr : GameBehaviour
             if (touch.phase == TouchPhase.Moved) pixels = touch.deltaPosition.X;
         }
         pixels += keys * keyboardDragSpeed * Time.deltaTime;
+        if (pixels != 0f) playerSteered = true;
         float d = pixels * swipeSpeed / 18f * DegToRad;
         MouseX = d;
         if (rocketParent != null)
