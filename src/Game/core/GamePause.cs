@@ -108,19 +108,19 @@ public sealed class PausingPopUp : GameBehaviour
         _openedAt = ++World.Global<OpenList>().opened;
         Stack(World).Add(this);
         var ui = Shared<IngameUI>();
-        if (alwaysHold || (ui != null && ui.IsRunning)) GamePause.Of(World).Hold(this);
+        if (alwaysHold || (ui != null && ui.IsRunning)) Services.Pause.Hold(this);
     }
 
     protected override void OnDisable()
     {
         Stack(World).Remove(this);
-        GamePause.Of(World).Release(this);
+        Services.Pause.Release(this);
     }
 
     protected override void OnDestroy()
     {
         Stack(World).Remove(this);
-        GamePause.Of(World).Release(this);
+        Services.Pause.Release(this);
     }
 
     public void Close()
@@ -140,4 +140,13 @@ public sealed class PausingPopUp : GameBehaviour
 
     sealed class OpenList : List<PausingPopUp> { public long opened; }
     static List<PausingPopUp> Stack(World world) => world.Global<OpenList>();
+}
+
+/// <summary>The run's pause as a typed member of the services: <c>Services.Pause.Hold(this)</c>.</summary>
+public static class PauseService
+{
+    extension(GameServices s)
+    {
+        public GamePause Pause => GamePause.Of(s.World);
+    }
 }

@@ -28,8 +28,11 @@ public sealed class LevelGuard : GameBehaviour
         world.CreateObject("LevelGuard").AddComponent<LevelGuard>();
     }
 
-    protected override void Awake() => World.ComponentFailed += OnFault;
-    protected override void OnDestroy() => World.ComponentFailed -= OnFault;
+    protected override void Awake()
+    {
+        World.ComponentFailed += OnFault;
+        OnRelease(() => World.ComponentFailed -= OnFault); // the world outlives the guard's scene
+    }
 
     void OnFault(Component c, FaultSite site, Exception e, bool first)
     {

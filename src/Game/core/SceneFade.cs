@@ -35,9 +35,8 @@ public sealed class SceneFade : GameBehaviour
         if (!ClaimShared<SceneFade>()) { World.Destroy(gameObject); return; }
         DontDestroyOnLoad(gameObject);
         Scenes.sceneLoaded += OnSceneLoaded;
+        OnRelease(() => Scenes.sceneLoaded -= OnSceneLoaded);
     }
-
-    protected override void OnDestroy() => Scenes.sceneLoaded -= OnSceneLoaded;
 
     void OnSceneLoaded(Scene _)
     {

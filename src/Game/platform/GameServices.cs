@@ -17,7 +17,15 @@ public sealed class GameServices
 
     readonly Dictionary<Type, object> _run = new();
 
-    public static GameServices Of(World world) => world.Global<GameServices>();
+    /// <summary>The world these services belong to.</summary>
+    public World World { get; private set; }
+
+    public static GameServices Of(World world)
+    {
+        var s = world.Global<GameServices>();
+        s.World ??= world;
+        return s;
+    }
 
     /// <summary>The world's progress store (never null: a world without one gets an in-memory store).</summary>
     public static ProgressStore PrefsOf(World world) => Of(world).Prefs ??= new ProgressStore(new MemoryDataFolder(), world.Log);
@@ -47,7 +55,7 @@ public sealed class MissingServiceException(Type service)
 public abstract class GameBehaviour : Component
 {
     GameServices _services;
-    protected GameServices Services => _services ??= World.Global<GameServices>();
+    protected GameServices Services => _services ??= GameServices.Of(World);
     /// <summary>The progress store (never null: a world without one gets an in-memory store).</summary>
     protected ProgressStore Prefs => GameServices.PrefsOf(World);
     /// <summary>The one owner of cash and bricks: every grant and spend goes through it.</summary>

@@ -17,7 +17,7 @@ public class SceneWiringTests
         SoundBank.UseSilent(world);
         GameApp.Install(world, new GameOptions { Headless = true });
         var services = GameServices.Of(world);
-        var first = (services.Audio, services.Haptics, services.Analytics, services.Ads, services.Sdk);
+        var first = (services.Audio, services.Haptics, services.Analytics, services.Ads, services.Sdk, services.Pause);
         Assert.True(world.Scenes.sceneCountInBuildSettings >= 8);
         for (int i = 0; i < world.Scenes.sceneCountInBuildSettings; i++)
         {
@@ -25,6 +25,6 @@ public class SceneWiringTests
             for (int f = 0; f < 5; f++) world.Step(1f / 60f);
             Assert.Equal(i, world.Scenes.ActiveScene.buildIndex);
         }
-        Assert.Equal(first, (services.Audio, services.Haptics, services.Analytics, services.Ads, services.Sdk));
+        Assert.Equal(first, (services.Audio, services.Haptics, services.Analytics, services.Ads, services.Sdk, services.Pause));
     }
 }
