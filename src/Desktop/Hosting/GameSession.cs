@@ -253,7 +253,8 @@ public sealed class GameSession : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException)
         {
-            problem = e.Message;
+            // a full disk is said by the saves themselves, once, when the first one does not land
+            if (!FileErrors.IsDiskFull(e)) problem = e.Message;
         }
         return true;
     }

@@ -41,13 +41,22 @@ public sealed class DiskFileStore : ISdkFileStore
     public void AppendText(string name, string text)
     {
         Directory.CreateDirectory(_root);
-        File.AppendAllText(PathOf(name), text ?? "", Utf8);
+        using var fs = OpenToAppend(PathOf(name));
+        fs.Seek(0, SeekOrigin.End);
+        fs.Write(Utf8.GetBytes(text ?? ""));
+    }
+
+    /// <summary>Opens a file to add to it; a link planted at the name is removed first, never written through.</summary>
+    static FileStream OpenToAppend(string path)
+    {
+        if (new FileInfo(path).LinkTarget != null) File.Delete(path);
+        return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read);
     }
 
     public void AppendLine(string name, string line)
     {
         Directory.CreateDirectory(_root);
-        using var fs = new FileStream(PathOf(name), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read);
+        using var fs = OpenToAppend(PathOf(name));
         bool torn = false;
         if (fs.Length > 0)
         {
