@@ -221,6 +221,8 @@ public sealed class RunRecording
             }
         }
         if (!begun) throw new RecordingException("the recording was cut before its header ended");
+        // a run that was cut off may have lost the end of its last frame (its input or clock readings): replay up to the one before
+        if (r.EndSummary == null && r.CrashFrame < 0 && !r.Truncated && r.Frames.Count > 0) r.Frames.RemoveAt(r.Frames.Count - 1);
         return r;
     }
 
