@@ -12,7 +12,7 @@ namespace Desktop.Bench;
 /// </summary>
 public static partial class Benchmarks
 {
-    const int RocketRunStressScene = 90, RocketRunStress1000Scene = 91;
+    const int RocketRunStressScene = 90, RocketRunStress1000Scene = 91, RocketRunStress700Scene = 92;
     /// <summary>Seconds of turns between the game and the bare reference on the stress frame.</summary>
     const double BareSeconds = 6;
 
@@ -21,6 +21,10 @@ public static partial class Benchmarks
         var (ms, bytes) = RocketRunStress.Measure();
         output.WriteLine($"rocket_run_stress_update_ms: {ms:0.000} ms");
         output.WriteLine($"rocket_run_stress_allocated_per_frame: {bytes:0} bytes");
+        var (bigMs, extraMs, extraHeap) = RocketRunStress.MeasureFormation(700);
+        output.WriteLine($"formation_700_rockets_update_ms: {bigMs:0.000} ms");
+        output.WriteLine($"formation_700_rockets_extra_update_ms: {extraMs:0.000} ms (over 30 rockets)");
+        output.WriteLine($"formation_700_rockets_extra_heap_mb: {extraHeap / 1048576.0:0.0} MB (over 30 rockets)");
     }
 
     static partial void RocketRunStressWindow(GameSession session, WindowHost host, TextWriter output)
@@ -44,6 +48,13 @@ public static partial class Benchmarks
         // the same frame through the plainest Raylib-cs path, in turns with the game
         using (var bare = new BareFrame(host.Renderer, world))
             BareComparison.Run(host, bare, BareSeconds).Print(output, "stress", bare);
+
+        // autoplay's count upgrades grow the formation to about 700 rockets by level 300
+        world.Scenes.Register(RocketRunStress700Scene, "RocketRunStress700", _ => RocketRunStress.Build(world, 700));
+        world.Scenes.LoadScene(RocketRunStress700Scene);
+        var mid = MeasureWindow(host);
+        output.WriteLine($"rocket_run_stress_700_rockets_window_fps: {mid.Fps:0} fps");
+        output.WriteLine($"rocket_run_stress_700_rockets_frame_ms: {mid.FrameMs:0.00} ms");
 
         world.Scenes.Register(RocketRunStress1000Scene, "RocketRunStress1000", _ => RocketRunStress.Build(world, 1000));
         world.Scenes.LoadScene(RocketRunStress1000Scene);

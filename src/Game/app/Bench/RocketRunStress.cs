@@ -72,6 +72,28 @@ public static class RocketRunStress
         return StressTiming.Measure(world, warmup, frames);
     }
 
+    /// <summary>
+    /// What a formation of <paramref name="rockets"/> costs over one of <paramref name="baseline"/> in the same
+    /// scene (autoplay's count upgrades grow it to about 700 by level 300): (median ms per frame of the big one,
+    /// the extra ms per frame, the extra live heap in bytes).
+    /// </summary>
+    public static (double medianMs, double extraMs, long extraHeapBytes) MeasureFormation(int rockets, int baseline = 30, int warmup = 300, int frames = 600)
+    {
+        var (smallMs, smallHeap) = Timed(baseline);
+        var (bigMs, bigHeap) = Timed(rockets);
+        return (bigMs, bigMs - smallMs, bigHeap - smallHeap);
+
+        (double ms, long heap) Timed(int count)
+        {
+            var world = new World(1, Platform.InMemory());
+            Build(world, count);
+            var (ms, _) = StressTiming.Measure(world, warmup, frames, rounds: 2);
+            long heap = GC.GetTotalMemory(true);
+            GC.KeepAlive(world);
+            return (ms, heap);
+        }
+    }
+
     /// <summary>Sets the scene up on its first frames and keeps the load steady: steering, missiles in flight, plumes.</summary>
     sealed class Driver : GameBehaviour
     {
