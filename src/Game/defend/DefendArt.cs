@@ -12,7 +12,9 @@ namespace Game;
 public static class DefendArt
 {
     /// <summary>The gate's half width and height; the fort's wall runs out from it along x at z = 0.</summary>
-    public const float GateHalf = 3.2f, GateHeight = 4.2f, WallHalf = 40f, WallHeight = 3.4f;
+    public const float GateHalf = 3.2f, GateHeight = 3.5f, WallHalf = 40f, WallHeight = 2.9f;
+    /// <summary>The gatehouse roof the launcher stands on: kept low, so the view over it reaches the soldiers at the gate.</summary>
+    public const float Roof = GateHeight + 0.95f;
     /// <summary>Where the soldiers come from (far end of the field) and how wide the field is there.</summary>
     public const float SpawnZ = 46f, FieldHalf = 11f;
 
@@ -170,25 +172,25 @@ public static class DefendArt
                 b.AddBox(new Vector3(side * x, WallHeight + 0.35f, 0.05f), new Vector3(0.8f, 0.7f, 0.35f), Stone);
             // the tower by the gate with its flag
             var t = new Vector3(side * (GateHalf + 0.9f), 0, -0.6f);
-            b.AddBox(t + new Vector3(0, 3.2f, 0), new Vector3(2.2f, 6.4f, 2.4f), Stone);
+            b.AddBox(t + new Vector3(0, 2.9f, 0), new Vector3(2.2f, 5.8f, 2.4f), Stone);
             b.AddBox(t + new Vector3(0, 0.3f, 0), new Vector3(2.4f, 0.6f, 2.6f), StoneDark);
             for (int k = 0; k < 4; k++)
             {
                 float a = k * MathF.PI * 0.5f;
-                b.AddBox(t + new Vector3(MathF.Cos(a) * 0.8f, 6.8f, MathF.Sin(a) * 0.85f), new Vector3(0.55f, 0.8f, 0.55f), Stone);
+                b.AddBox(t + new Vector3(MathF.Cos(a) * 0.8f, 6.15f, MathF.Sin(a) * 0.85f), new Vector3(0.55f, 0.7f, 0.55f), Stone);
             }
-            b.AddBox(t + new Vector3(0, 3.6f, 1.22f), new Vector3(0.35f, 0.9f, 0.05f), Iron); // arrow slit
-            b.AddCylinder(t + new Vector3(0, 8.2f, 0), 0.06f, 2.6f, Iron, 5);
-            b.AddBox(t + new Vector3(side * 0.55f, 8.9f, 0), new Vector3(1.1f, 0.7f, 0.05f), UiKit.Blue);
+            b.AddBox(t + new Vector3(0, 3.3f, 1.22f), new Vector3(0.35f, 0.9f, 0.05f), Iron); // arrow slit
+            b.AddCylinder(t + new Vector3(0, 7.5f, 0), 0.06f, 2.6f, Iron, 5);
+            b.AddBox(t + new Vector3(side * 0.55f, 8.2f, 0), new Vector3(1.1f, 0.7f, 0.05f), UiKit.Blue);
         }
         // the arch over the gate
-        b.AddBox(new Vector3(0, GateHeight + 0.55f, -0.6f), new Vector3(GateHalf * 2f + 0.4f, 1.1f, 2.2f), StoneDark);
-        b.AddBox(new Vector3(0, GateHeight + 1.35f, -0.6f), new Vector3(GateHalf * 2f + 0.6f, 0.5f, 2.3f), Stone);
+        b.AddBox(new Vector3(0, GateHeight + 0.35f, -0.6f), new Vector3(GateHalf * 2f + 0.4f, 0.7f, 2.2f), StoneDark);
+        b.AddBox(new Vector3(0, GateHeight + 0.82f, -0.6f), new Vector3(GateHalf * 2f + 0.6f, 0.26f, 2.3f), Stone);
         // the yard behind the wall and the launcher's platform
         b.AddBox(new Vector3(0, 0.02f, -9f), new Vector3(WallHalf * 2f, 0.05f, 16f), Color.Hex(0x8F8A80));
         // the launcher's emplacement on the gatehouse: a ring of sandbags on the roof
-        float roof = GateHeight + 1.6f;
-        b.AddCylinder(new Vector3(0, roof + 0.03f, -0.9f), 1.55f, 0.06f, Color.Hex(0xE0B84A), 12);
+        float roof = Roof;
+        b.AddCylinder(new Vector3(0, roof + 0.03f, -0.9f), 1.55f, 0.06f, Color.Hex(0x6F6A62), 12);
         for (int k = 0; k < 9; k++)
         {
             float a = MathF.PI * (0.1f + k * 0.1f);

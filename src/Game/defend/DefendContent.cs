@@ -16,9 +16,11 @@ public static class DefendContent
     /// <summary>The soldiers' size on the figure kit (the brute is twice this).</summary>
     public const float SoldierScale = 1.25f;
     /// <summary>Where the launcher stands: on the gatehouse, over the gate.</summary>
-    public static readonly Vector3 LauncherAt = new(0, DefendArt.GateHeight + 1.65f, -0.9f);
+    public static readonly Vector3 LauncherAt = new(0, DefendArt.Roof + 0.05f, -0.9f);
     /// <summary>The camera's place on its rig and where it looks.</summary>
-    public static readonly Vector3 CamOffset = new(0, 16.5f, -13.5f), LookAt = new(0, 0, 21f);
+    public static readonly Vector3 CamOffset = new(0, 19.5f, -11f), LookAt = new(0, 0, 17f);
+    /// <summary>The menu's view: low behind the fort, the army and the sky ahead.</summary>
+    public static readonly Vector3 MenuCamAt = new(0, 12.5f, -15f), MenuLookAt = new(0, 0f, 36f);
 
     public sealed class Refs
     {
@@ -83,6 +85,9 @@ public static class DefendContent
         dF.gatePieces = DefendArt.GatePieces(w, fort.transform);
         dF.gateDust = StreetEffects.Dust(w, fort.transform);
         dF.gateDust.transform.localPosition = new Vector3(0, 1.5f, 0.5f);
+        dF.gateBlast = StreetEffects.Explosion(w, fort.transform, 1);
+        dF.gateBlast.transform.localPosition = new Vector3(0, 1.8f, 0.6f);
+        dF.gateBlast.transform.localScale = new Vector3(1.8f);
         dF.gateDust.shapeRadius = 3f; dF.gateDust.startSizeMin = 2f; dF.gateDust.startSizeMax = 3.5f;
         // the soldiers stop where they touch the wall's face and punch
         var wall = w.CreateObject("wall", fort.transform);
@@ -99,7 +104,14 @@ public static class DefendContent
         camGo.transform.localPosition = CamOffset;
         camGo.transform.rotation = Quat.LookRotation(LookAt - (LauncherAt + CamOffset));
         camGo.AddComponent<VirtualCamera>().fieldOfView = 58f;
-        gm.cameras = new[] { camGo };
+        camGo.SetActive(false);
+        var menuCam = w.CreateObject("DefendMenuCam");
+        menuCam.transform.position = MenuCamAt;
+        menuCam.transform.rotation = Quat.LookRotation(MenuLookAt - MenuCamAt);
+        menuCam.AddComponent<VirtualCamera>().fieldOfView = 60f;
+        // the view sweeps up over the gate as the fight begins (when the start sequence shows the manager)
+        gm.cameras = new[] { menuCam, camGo };
+        dGo.AddComponent<FightView>().gm = gm;
 
         // ---- launcher, arch, marker, missiles ----
         var mount = w.CreateObject("GunMount");
@@ -237,6 +249,19 @@ public static class DefendContent
         e.punchAudio.clip = punch;
         e.punchAudio.volume = 0.35f;
         return e;
+    }
+}
+
+/// <summary>The first time the defend manager is shown (the fight begins) the view moves from the menu's to the aim's.</summary>
+public sealed class FightView : Component
+{
+    public gamemanager gm;
+    bool _done;
+    protected override void OnEnable()
+    {
+        if (_done || gm == null || !gm.canStart) return; // not when the scene is built: only once the start has handed over
+        _done = true;
+        gm.ChangeCam();
     }
 }
 

@@ -88,7 +88,7 @@ public static class DefendHud
         var menu = ui.menuPanel.transform;
         // the prize, between the title and the prompt
         p.startReward = UiKit.Group(menu, "StartReward");
-        var card = UiKit.Box(p.startReward.transform, "Card", Center, new Vector2(0, -40), new Vector2(520, 310), new Color(0.08f, 0.1f, 0.2f, 0.8f), 40);
+        var card = UiKit.Box(p.startReward.transform, "Card", Center, new Vector2(0, 610), new Vector2(520, 300), new Color(0.08f, 0.1f, 0.2f, 0.8f), 40);
         card.raycastTarget = false;
         card.outlineColor = UiKit.Gold; card.outlineWidth = 5f;
         var glow = UiKit.Box(card.transform, "Glow", Center, new Vector2(0, 10), new Vector2(260, 260), new Color(1f, 0.85f, 0.3f, 0.3f), 0, S(w, SpriteShape.Star));

@@ -46,7 +46,7 @@ public sealed class defendmanager : GameBehaviour, IDefendField
     public int currentVar;
     public GameObject gate;
     public Transform gatePieces;
-    public ParticleSystem gateDust;
+    public ParticleSystem gateDust, gateBlast;
     public const float DangerShare = 0.4f;
 
     // ---- level ----
@@ -218,16 +218,18 @@ public sealed class defendmanager : GameBehaviour, IDefendField
                 if (body == null) continue;
                 body.isKinematic = false;
                 body.WakeUp();
-                body.AddExplosionForce(500f * GatePush, at, 100f, 0.6f, ForceMode.Impulse);
+                body.AddExplosionForce(500f * GatePush, at, 100f, 2.5f, ForceMode.Impulse);
+                body.AddTorque(new Vector3(Random.Range(-4f, 4f), Random.Range(-4f, 4f), Random.Range(-4f, 4f)), ForceMode.Impulse);
             }
         }
         gateDust?.Play();
+        gateBlast?.Play();
         gM?.Shake(at);
         Shared<AudioManager>()?.Play("blast");
     }
 
     /// <summary>The gate's pieces weigh a few kilograms each: this share of the blast tips them over and out.</summary>
-    public const float GatePush = 0.03f;
+    public const float GatePush = 0.05f;
 
     // ---------- kills and the win ----------
 
