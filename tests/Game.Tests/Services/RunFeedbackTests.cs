@@ -71,7 +71,7 @@ public class RunFeedbackTests
         var run = FourLevels.Value;
         var bank = SoundBank.For(run.World);
         var known = bank.Effects.Select(e => e.clip.name).Concat(bank.Explosions.Select(c => c.name)).Concat(bank.Guns.Select(c => c.name))
-            .Concat(bank.BossCries.Select(c => c.name)).ToHashSet();
+            .Concat(bank.BossCries.Select(c => c.name)).Concat(bank.DeathCries.Select(c => c.name)).ToHashSet();
         Assert.All(run.Audio.Played, name => Assert.Contains(name, known));
         Assert.Contains("correct", run.Audio.Played);                                   // gates gained
         Assert.Contains("bombdrop", run.Audio.Played);                                  // the strike starts

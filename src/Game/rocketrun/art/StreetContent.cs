@@ -86,12 +86,17 @@ public static class StreetContent
         ep.PartsParent = parts;
         go.AddComponent<PartsController>();
         int count = System.Math.Max(refs.targets, 1);
+        var crowd = new Rng(5200);
+        int people = 0;
         for (int i = 0; i < count; i++)
         {
             var t = BuildingTarget(world, art, parts, ep, refs.gM, i, StreetHealth[System.Math.Min(i, StreetHealth.Length - 1)] + 20 * System.Math.Max(0, i - StreetHealth.Length + 1));
             ep.endBuildings.Add(t);
             result.targets.Add(t);
+            var size = art.BuildingSizes[i % StreetArt.BuildingStyles];
+            people += StreetCrowd.Populate(world, t, i, i % 2 == 0 ? -SideOffset : SideOffset, size, art.Lit, crowd).enemy.Length;
         }
+        StreetCrowd.Emojis(world, ep, go.transform, people);
         var boss = BossTarget(world, art, parts, ep, refs.gM, count);
         ep.endBuildings.Add(boss);
         result.targets.Add(boss);

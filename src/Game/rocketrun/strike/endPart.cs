@@ -11,7 +11,7 @@ namespace Game;
 /// next, and the show speeds up as targets fall. With no star the rockets blow up one by one and the level fails.
 /// Also keeps the jackpot-boss counters and the high-score board.
 /// </summary>
-public sealed class endPart : GameBehaviour
+public sealed class endPart : GameBehaviour, IEmojiBoard
 {
     public const int PathSamples = 20;
     public const float BrakeRate = 40f;
@@ -407,6 +407,8 @@ public sealed class endPart : GameBehaviour
     {
         rC.upgradeUIAnim?.gameObject.SetActive(false);
         endBigCam?.SetActive(true);
+        // no star: the street's people cheer at the failed strike
+        for (int i = 0; i < endBuildings.Count; i++) endBuildings[i]?.bB?.Break();
         yield return new WaitForSeconds(0.3f);
         var rockets = rC.activeRocketList;
         for (int i = 0; i < rockets.Count; i++)

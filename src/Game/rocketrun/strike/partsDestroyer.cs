@@ -40,6 +40,8 @@ public sealed class partsDestroyer : GameBehaviour
     public Transform HighScoreBoardPos;
     public Transform particlepos;
     public gamemanager gM;
+    /// <summary>The people on its roof, thrown off (or left dancing) when the strike reaches it.</summary>
+    public buildingbreak bB;
 
     // runtime
     public float startHealth;
@@ -178,6 +180,7 @@ public sealed class partsDestroyer : GameBehaviour
         _pieceScales.Clear();
         for (int i = 0; i < rbs.Count; i++) _pieceScales.Add(rbs[i].transform.localScale);
         isDead = true;
+        bB?.Break();
         mainBuilding?.SetActive(false);
         PartParent?.SetActive(true);
         for (int i = 0; i < rbs.Count; i++)
