@@ -1,0 +1,192 @@
+using System.Numerics;
+using Engine;
+using Game.Content;
+
+namespace Game;
+
+/// <summary>
+/// The battle's screen: "BATTLE n" with the opponent's card, the balance bar, one button per unlocked kind with its
+/// stock (greyed with an overlay when empty), the first battle's tutorial hand, the final strike's warning, and on
+/// the win panel the unlock card, the rank and the freed hostages.
+/// </summary>
+public static class TroopHud
+{
+    static readonly Vector2 Top = new(0.5f, 1f), Bottom = new(0.5f, 0f), Center = new(0.5f, 0.5f);
+    public static readonly Color EnemyRed = Color.Hex(0xE8413C), PlayerBlue = Color.Hex(0x2F7BFF);
+
+    /// <summary>Rank insignia per battle: shape and colour, plainest first.</summary>
+    public static readonly (string rank, SpriteShape shape, Color color)[] Ranks =
+    {
+        ("RECRUIT", SpriteShape.Triangle, Color.Hex(0xB0BEC5)),
+        ("CORPORAL", SpriteShape.Shield, Color.Hex(0xCD7F32)),
+        ("SERGEANT", SpriteShape.Star, Color.Hex(0xC0C7D0)),
+        ("WARLORD", SpriteShape.Diamond, Color.Hex(0xFFC93C)),
+    };
+
+    /// <summary>The opponents, one per designed battle; past them the last one returns.</summary>
+    public static readonly string[] Opponents = { "SGT. GRAVEL", "BARON DUNEMAW", "THE FROST KHAN" };
+
+    static readonly SpriteShape[] KindIcon = { SpriteShape.Star, SpriteShape.Shield, SpriteShape.Circle };
+
+    public sealed class Built
+    {
+        public GameObject root, warning, unlockPanel, tutorial, rescue;
+        public Text rescueText;
+    }
+
+    public static Built Build(World w, IngameUI ui, fightmanager fm, fightspawner player)
+    {
+        var b = new Built();
+        var sprites = w.Global<TroopSprites>();
+        var root = UiKit.Group(ui.transform, "TroopHud", shown: false);
+        b.root = root;
+        root.transform.SetSiblingIndex(0); // under the panels
+
+        // battle title and the opponent card
+        var head = UiKit.Box(root.transform, "TopCard", Top, new Vector2(0, -130), new Vector2(1000, 190), new Color(0.06f, 0.09f, 0.18f, 0.82f), 40);
+        fm.BattleText = UiKit.Label(head.transform, "BattleText", "BATTLE 1", new Vector2(0.5f, 1f), new Vector2(0, -48), new Vector2(500, 80), 60, UiKit.Gold, outline: 5f);
+        UiKit.Label(head.transform, "You", "YOU", new Vector2(0f, 0.5f), new Vector2(150, -30), new Vector2(220, 70), 54, PlayerBlue, outline: 5f);
+        UiKit.Label(head.transform, "Vs", "VS", Center, new Vector2(0, -30), new Vector2(120, 70), 50, Color.White);
+        var panel = head.gameObject.AddComponent<FightPanelData>();
+        panel.rankImg = UiKit.Box(head.transform, "RankImg", new Vector2(1f, 0.5f), new Vector2(-70, -30), new Vector2(80, 80), Color.White, 0);
+        panel.nameText = UiKit.Label(head.transform, "OppName", "", new Vector2(1f, 0.5f), new Vector2(-300, -18), new Vector2(380, 60), 44, EnemyRed, outline: 4f);
+        panel.rankText = UiKit.Label(head.transform, "OppRank", "", new Vector2(1f, 0.5f), new Vector2(-300, -62), new Vector2(380, 40), 30, new Color(1, 1, 1, 0.8f));
+        panel.OppName = Opponents;
+        panel.OppRank = Ranks.Select(r => r.rank).ToArray();
+        panel.rankSprites = Ranks.Select(r => sprites.Get(r.shape)).ToArray();
+        panel.rankColors = Ranks.Select(r => r.color).ToArray();
+        fm.OppName = panel.nameText;
+
+        // the balance bar: blue is the player's share
+        var bar = UiKit.Box(root.transform, "BalanceBar", Top, new Vector2(0, -270), new Vector2(860, 54), EnemyRed, 27);
+        bar.outlineColor = new Color(0, 0, 0, 0.5f); bar.outlineWidth = 5f;
+        var fill = UiKit.Box(bar.transform, "counterFiller", Center, Vector2.Zero, new Vector2(848, 42), PlayerBlue, 21);
+        fill.type = ImageType.Filled; fill.fillMethod = FillMethod.Horizontal; fill.fillAmount = 0.5f;
+        fm.counterFiller = fill;
+        UiKit.Box(bar.transform, "Middle", Center, Vector2.Zero, new Vector2(6, 62), new Color(1, 1, 1, 0.8f), 3);
+        UiKit.Box(bar.transform, "PlayerIcon", new Vector2(0f, 0.5f), new Vector2(-10, 0), new Vector2(84, 84), PlayerBlue, 0, sprites.Get(SpriteShape.Shield)).outlineWidth = 0;
+        UiKit.Box(bar.transform, "EnemyIcon", new Vector2(1f, 0.5f), new Vector2(10, 0), new Vector2(84, 84), EnemyRed, 0, sprites.Get(SpriteShape.Skull));
+
+        // one button per kind
+        int kinds = TroopRules.Kinds;
+        fm.troopsParent = new GameObject[kinds];
+        fm.troopsCount = new Text[kinds];
+        fm.TroopsButton = new Button[kinds];
+        player.DisabledButton = new GameObject[kinds];
+        for (int k = 0; k < kinds; k++)
+        {
+            int kind = k;
+            var kd = TroopKinds.Of(k);
+            var slot = UiKit.Group(root.transform, "TroopSlot" + k);
+            fm.troopsParent[k] = slot;
+            var btn = UiKit.Button(slot.transform, "TroopButton" + k, "", Bottom, new Vector2((k - 1) * 330, 230), new Vector2(300, 330), new Color(0.1f, 0.15f, 0.28f, 0.92f), () => player.SpawnPlayerTroops(kind));
+            btn.clickOnPress = true;
+            var card = btn.transform;
+            UiKit.Box(card, "Badge", Top, new Vector2(0, -95), new Vector2(150, 150), kd.badge, 75);
+            UiKit.Box(card, "Icon", Top, new Vector2(0, -95), new Vector2(96, 96), Color.White, 0, sprites.Get(KindIcon[k]));
+            UiKit.Label(card, "Name", kd.name, Top, new Vector2(0, -205), new Vector2(290, 60), 42, Color.White);
+            UiKit.Label(card, "Blurb", kd.blurb, Top, new Vector2(0, -250), new Vector2(290, 40), 24, new Color(1, 1, 1, 0.75f));
+            var count = UiKit.Box(card, "CountBadge", new Vector2(1f, 1f), new Vector2(-20, -20), new Vector2(96, 76), UiKit.Gold, 38);
+            fm.troopsCount[k] = UiKit.Label(count.transform, "Count", "5", Center, Vector2.Zero, new Vector2(96, 76), 50, UiKit.Ink, outline: 0f);
+            fm.TroopsButton[k] = btn;
+            var off = UiKit.Box(card, "DisabledButton", Center, Vector2.Zero, new Vector2(300, 330), new Color(0.12f, 0.12f, 0.14f, 0.72f), 60);
+            UiKit.Label(off.transform, "Empty", "EMPTY", Center, new Vector2(0, -20), new Vector2(280, 70), 48, new Color(1, 1, 1, 0.85f));
+            off.gameObject.SetActive(false);
+            player.DisabledButton[k] = off.gameObject;
+        }
+
+        // the first battle's hint: a hand bouncing over the first button
+        var tut = UiKit.Group(root.transform, "tutorialPanel");
+        var hand = UiKit.Box(tut.transform, "Hand", Bottom, new Vector2(-330, 470), new Vector2(110, 110), Color.White, 0, sprites.Get(SpriteShape.Arrow));
+        hand.transform.localRotation = Quat.Euler(0, 0, -90);
+        hand.GetComponent<RectTransform>().DOAnchorPosY(510, 0.45f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine);
+        var tipBox = UiKit.Box(tut.transform, "TipBox", Bottom, new Vector2(0, 640), new Vector2(820, 110), new Color(0.05f, 0.07f, 0.12f, 0.8f), 40);
+        UiKit.Label(tipBox.transform, "Tip", "TAP A TROOP TO SEND IT INTO BATTLE!", Center, Vector2.Zero, new Vector2(800, 100), 42, Color.White);
+        fm.tutorialPanel = tut;
+
+        // the final strike's warning
+        var warn = UiKit.Group(root.transform, "WarningObj", shown: false);
+        var band = UiKit.Box(warn.transform, "Band", Center, new Vector2(0, 420), new Vector2(1080, 200), new Color(0.75f, 0.05f, 0.08f, 0.85f), 0);
+        UiKit.Label(band.transform, "Text", "BASE DOWN!", Center, new Vector2(0, 30), new Vector2(1000, 110), 96, Color.White, outline: 6f);
+        UiKit.Label(band.transform, "Sub", "FINAL STRIKE INCOMING", Center, new Vector2(0, -55), new Vector2(1000, 60), 44, UiKit.Gold);
+        band.gameObject.AddComponent<Blink>();
+        b.warning = warn;
+        return b;
+    }
+
+    /// <summary>On the win panel: the new kind, the rank the win brings, and the hostages freed ("+1 …").</summary>
+    public static void WinExtras(World w, IngameUI ui, fightmanager fm, Built b)
+    {
+        var sprites = w.Global<TroopSprites>();
+        var host = ui.winPanel != null ? ui.winPanel.transform : b.root.transform;
+        var panel = UiKit.Box(host, "TroopsUnlockPanel", Center, new Vector2(0, -10), new Vector2(900, 330), new Color(0.08f, 0.12f, 0.24f, 0.94f), 44);
+        panel.outlineColor = UiKit.Gold; panel.outlineWidth = 6;
+        UiKit.Label(panel.transform, "Title", "NEW TROOP UNLOCKED!", Top, new Vector2(0, -50), new Vector2(860, 80), 54, UiKit.Gold);
+        var show = UiKit.Group(panel.transform, "showCaseTroops");
+        for (int k = 0; k < TroopRules.Kinds; k++)
+        {
+            var kd = TroopKinds.Of(k);
+            var one = UiKit.Group(show.transform, "Showcase" + k, shown: false);
+            UiKit.Box(one.transform, "Badge", new Vector2(0.5f, 0.5f), new Vector2(-240, -30), new Vector2(170, 170), kd.badge, 85);
+            UiKit.Box(one.transform, "Icon", new Vector2(0.5f, 0.5f), new Vector2(-240, -30), new Vector2(110, 110), Color.White, 0, sprites.Get(KindIcon[k]));
+        }
+        fm.showCaseTroops = show;
+        fm.TroopsUnlockText = UiKit.Label(panel.transform, "TroopsUnlockText", "", new Vector2(0.5f, 0.5f), new Vector2(90, -10), new Vector2(520, 90), 70, Color.White);
+        UiKit.Label(panel.transform, "Ready", "joins your army", new Vector2(0.5f, 0.5f), new Vector2(90, -75), new Vector2(520, 50), 36, new Color(1, 1, 1, 0.8f));
+        fm.TroopsUnlockPanel = panel.gameObject;
+
+        // rank: from the last one to this one
+        var rank = UiKit.Box(host, "RankCard", Center, new Vector2(0, -330), new Vector2(700, 150), new Color(0.05f, 0.07f, 0.12f, 0.8f), 40);
+        fm.startRank = UiKit.Box(rank.transform, "startRank", new Vector2(0.5f, 0.5f), new Vector2(-200, 0), new Vector2(100, 100), Color.White, 0);
+        UiKit.Box(rank.transform, "Arrow", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(80, 80), UiKit.Gold, 0, sprites.Get(SpriteShape.Arrow));
+        fm.rankImage = UiKit.Box(rank.transform, "rankImage", new Vector2(0.5f, 0.5f), new Vector2(200, 0), new Vector2(120, 120), Color.White, 0);
+        fm.rankSprite = Ranks.Select(r => sprites.Get(r.shape)).ToArray();
+        fm.rankColor = Ranks.Select(r => r.color).ToArray();
+        fm.TroopsName = new[] { TroopKinds.Of(2).name, "", "" };
+        fm.names = Opponents;
+
+        b.rescue = UiKit.Group(host, "RescuePanel", shown: false);
+        var rbox = UiKit.Box(b.rescue.transform, "Box", Center, new Vector2(0, -500), new Vector2(900, 110), new Color(0.1f, 0.4f, 0.2f, 0.85f), 40);
+        b.rescueText = UiKit.Label(rbox.transform, "Text", "", Center, Vector2.Zero, new Vector2(880, 100), 44, Color.White);
+    }
+}
+
+/// <summary>Fills the opponent card from the battles won, held to its tables.</summary>
+public sealed class FightPanelData : GameBehaviour
+{
+    public string[] OppName = Array.Empty<string>();
+    public string[] OppRank = Array.Empty<string>();
+    public Sprite[] rankSprites = Array.Empty<Sprite>();
+    public Color[] rankColors = Array.Empty<Color>();
+    public Image rankImg;
+    public Text nameText, rankText;
+
+    protected override void Start()
+    {
+        int i = Math.Max(0, Prefs.GetInt(PrefKeys.fightBgNoPref, 0));
+        if (rankImg != null && rankSprites.Length > 0) rankImg.sprite = TroopRules.Entry(rankSprites, i);
+        if (rankImg != null && rankColors.Length > 0) rankImg.color = TroopRules.Entry(rankColors, i);
+        if (nameText != null) nameText.text = TroopRules.Entry(OppName, i) ?? "";
+        if (rankText != null) rankText.text = TroopRules.Entry(OppRank, i) ?? "";
+    }
+}
+
+/// <summary>Pulses a panel's scale while shown.</summary>
+public sealed class Blink : Component
+{
+    float _t;
+    protected override void OnEnable() => _t = 0f;
+    protected override void Update()
+    {
+        _t += Time.unscaledDeltaTime;
+        float s = 1f + 0.05f * MathF.Sin(_t * 14f);
+        transform.localScale = new Vector3(s, s, 1f);
+    }
+}
+
+/// <summary>One sprite per shape for the battle's screen.</summary>
+public sealed class TroopSprites
+{
+    readonly Dictionary<SpriteShape, Sprite> _sprites = new();
+    public Sprite Get(SpriteShape s) => _sprites.TryGetValue(s, out var sp) ? sp : _sprites[s] = new Sprite(s.ToString(), s);
+}
