@@ -105,9 +105,11 @@ public static class TroopBattle
         fm.hM = b.hostages;
 
         // cameras: the battle view, and the win view over the enemy fort
-        var cam = SceneKit.FixedCam(w, "BattleCam", new Vector3(0, 27, -29), Vector3.Zero, true, 52f);
+        var cam = w.CreateObject("BattleCam", root.transform);
+        cam.transform.position = new Vector3(0, 27, -29);
         cam.transform.rotation = Quat.LookRotation(new Vector3(0, 0, 3.5f) - cam.transform.position, V3.Up);
-        cam.GetComponent<VirtualCamera>().Priority = 30;
+        var vcam = cam.AddComponent<VirtualCamera>();
+        vcam.fieldOfView = 52f; vcam.Priority = 30;
         b.battleCam = cam;
         var winCam = w.CreateObject("WinCam", root.transform);
         winCam.transform.position = new Vector3(0, 3, TroopFieldArt.EnemyBaseZ);

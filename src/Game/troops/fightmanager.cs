@@ -159,7 +159,7 @@ public sealed class fightmanager : GameBehaviour
     /// <summary>The sequence of one base ended: the level is won or lost.</summary>
     public void Ended(bool win)
     {
-        if (win) isWon = true; else isLost = true;
+        if (win) { isWon = true; SaveBg(); } else isLost = true;
     }
 
     /// <summary>The enemy base burst under the final bomb: its guards fall and the hostages are flown out.</summary>
@@ -168,7 +168,10 @@ public sealed class fightmanager : GameBehaviour
         if (b.isEnemy) hM?.Free();
     }
 
-    /// <summary>A won battle is left: the next battle, the next kind, and the freed hostages join the stock. Once.</summary>
+    /// <summary>
+    /// A won battle: the next battle, the next kind, and the freed hostages join the stock. Once, when the win panel
+    /// comes up, so what it shows is already kept however the battle is left.
+    /// </summary>
     public void SaveBg()
     {
         if (savedBg) return;
@@ -218,7 +221,7 @@ public sealed class fightmanager : GameBehaviour
             t = troops1[0];
             troops1.RemoveAt(0);
         }
-        else t = World.Instantiate(troopsTemplate, troopsRoot).GetComponent<troops>();
+        else t = World.Instantiate(troopsTemplate, troopsRoot).GetComponentInChildren<troops>(true);
         t.fM = this;
         if (enemy) t.Spawn(pos, true, baseP, CfS);
         else t.PlayerSpawn(pos, false, baseP, var);

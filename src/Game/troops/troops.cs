@@ -52,6 +52,14 @@ public sealed class troops : GameBehaviour
     Color _colorFrom, _colorTo = Color.White;
     float _colorTime, _colorDuration;
 
+    protected override void Awake()
+    {
+        // the operations the troop's clips call
+        ReceiveAnimationEvent("Punch", Punch);
+        ReceiveAnimationEvent("ThrowBomb", ThrowBomb);
+        ReceiveAnimationEvent("SetAnim", SetAnim);
+    }
+
     public bool IsLive => !isDead && gameObject.activeInHierarchy;
     public int Kind => variant;
 
@@ -65,7 +73,8 @@ public sealed class troops : GameBehaviour
     /// <summary>Sets up a player troop of kind <paramref name="var"/>.</summary>
     public void PlayerSpawn(Vector3 Pos, bool enemy, fightspawner baseP, int var) => Setup(var, false, Pos, baseP, null);
 
-    void Setup(int kind, bool enemy, Vector3 pos, fightspawner target, fightspawner own)
+    /// <summary>Sets up a troop of <paramref name="kind"/> for a side, marching on <paramref name="target"/>.</summary>
+    public void Setup(int kind, bool enemy, Vector3 pos, fightspawner target, fightspawner own)
     {
         variant = TroopRules.ClampKind(kind);
         isEnemy = enemy;

@@ -1,0 +1,74 @@
+using System.Numerics;
+using Engine;
+using Game;
+using Game.Content;
+
+namespace Game.Tests.Troops;
+
+/// <summary>A troop battle built the way the game builds it, on a fresh store set up by the test, started at once.</summary>
+public sealed class BattleFixture
+{
+    public const int TestScene = 99;
+    public readonly Platform platform = Platform.InMemory();
+    public readonly World world;
+    public readonly HeadlessHost host;
+    public readonly ProgressStore prefs;
+    public TroopBattle.Built b;
+    public ScriptedInput input => (ScriptedInput)platform.InputSource;
+
+    public BattleFixture(Action<ProgressStore> setup = null, bool start = true, int seed = 1)
+    {
+        world = new World(seed, platform) { RethrowComponentErrors = true };
+        GameApp.Install(world, new GameOptions { Headless = true });
+        prefs = world.Global<GameServices>().Prefs;
+        setup?.Invoke(prefs);
+        world.Scenes.Register(TestScene, "TroopTest", s =>
+        {
+            var p = LevelScene.Common(world, _ => { });
+            b = TroopBattle.Build(world, p.gm, p.ui);
+        });
+        host = new HeadlessHost(world);
+        world.Scenes.LoadScene(TestScene);
+        host.StepFrames(2);
+        if (start) { gm.canStart = true; ui.menuPanel?.SetActive(false); }
+        host.StepFrames(1);
+    }
+
+    public gamemanager gm => world.Shared<gamemanager>();
+    public IngameUI ui => world.Shared<IngameUI>();
+    public fightmanager fm => b.fm;
+    public fightspawner player => b.player;
+    public fightspawner enemy => b.enemy;
+
+    public void Seconds(float s) => host.Run(s);
+    public void Frames(int n) => host.StepFrames(n);
+
+    /// <summary>Places a troop straight away: a player's of <paramref name="kind"/> or an enemy's, at <paramref name="at"/>.</summary>
+    public troops Place(bool enemyTroop, int kind, Vector3 at)
+    {
+        var t = enemyTroop ? fm.SpawnTroops(at, true, player, enemy, 0) : fm.SpawnTroops(at, false, enemy, player, kind);
+        if (enemyTroop && t.variant != kind)
+        {
+            // the enemy's kind is drawn: set the one the test wants
+            fm.RemoveLive(t);
+            t.gameObject.SetActive(false);
+            t.Setup(kind, true, at, player, enemy);
+        }
+        t.AI.Warp(at);
+        return t;
+    }
+
+    /// <summary>Presses a shown button by its object name, held across two frames.</summary>
+    public void Click(string name)
+    {
+        var go = world.Scenes.ActiveScene.Find(name);
+        Assert.True(go != null && go.activeInHierarchy, name + " should be shown");
+        var r = world.UI.GetScreenRect(go.GetComponent<RectTransform>());
+        input.Press(new Vector2(r.x + r.width * 0.5f, r.y + r.height * 0.5f));
+        host.StepFrames(2);
+        input.Release();
+        host.StepFrames(1);
+    }
+
+    public bool Decided => fm.gameOver;
+}
