@@ -106,8 +106,8 @@ public static class TroopBattle
 
         // cameras: the battle view, and the win view over the enemy fort
         var cam = w.CreateObject("BattleCam", root.transform);
-        cam.transform.position = new Vector3(0, 27, -29);
-        cam.transform.rotation = Quat.LookRotation(new Vector3(0, 0, 3.5f) - cam.transform.position, V3.Up);
+        cam.transform.position = new Vector3(0, 30, -29);
+        cam.transform.rotation = Quat.LookRotation(new Vector3(0, 0, 5.5f) - cam.transform.position, V3.Up);
         var vcam = cam.AddComponent<VirtualCamera>();
         vcam.fieldOfView = 52f; vcam.Priority = 30;
         b.battleCam = cam;
@@ -148,7 +148,7 @@ public static class TroopBattle
     static void HealthBar(World w, fightspawner s, Color c)
     {
         var go = w.CreateObject("HealthBar", null);
-        go.transform.position = s.transform.position + new Vector3(0, s.isEnemy ? 9.8f : 6.6f, 0);
+        go.transform.position = s.transform.position + new Vector3(0, s.isEnemy ? 7.4f : 6.2f, s.isEnemy ? -3.2f : 0f);
         var bar = go.AddComponent<BaseHealthBar>();
         bar.spawner = s;
         TroopFieldArt.Piece(w, "Back", go.transform, Meshes.Box(w, new Vector3(6.2f, 0.7f, 0.1f), Color.Hex(0x141A26)), Vector3.Zero);
@@ -209,7 +209,7 @@ public static class TroopBattle
         var spawner = root.AddComponent<HostageSpawner>();
         spawner.hM = hm;
         hm.spawner = spawner;
-        var posts = new[] { new Vector3(-9.6f, 0, TroopFieldArt.EnemyBaseZ - 1.5f), new Vector3(-11.2f, 0, TroopFieldArt.EnemyBaseZ + 1.2f), new Vector3(9.8f, 0, TroopFieldArt.EnemyBaseZ - 0.6f) };
+        var posts = new[] { new Vector3(-9.8f, 0, TroopFieldArt.EnemyBaseZ - 2.8f), new Vector3(9.8f, 0, TroopFieldArt.EnemyBaseZ - 2.2f), new Vector3(-11.5f, 0, TroopFieldArt.EnemyBaseZ + 3.2f) };
         hm.hostages = new hostageTroops[posts.Length];
         spawner.pos = new Transform[posts.Length];
         spawner.eS = new Figure[posts.Length];
@@ -232,8 +232,8 @@ public static class TroopBattle
             guard.anim.SetInteger("animno", 2);
             spawner.eS[i] = guard;
         }
-        hm.helpPart = Enumerable.Range(0, 3).Select(i => TroopEffects.Emoji(w, root.transform, TroopEffects.HelpWords[i], Color.White, Color.Hex(0xD32F2F))).ToList();
-        hm.afraidEm = Enumerable.Range(0, 3).Select(i => TroopEffects.Emoji(w, root.transform, TroopEffects.AfraidWords[i], Color.Hex(0xFFE082), Color.Hex(0x4A148C))).ToList();
+        hm.helpPart = Enumerable.Range(0, 3).Select(i => TroopEffects.Emoji(w, root.transform, TroopEffects.HelpWords[i], Color.White, Color.Hex(0xC62828))).ToList();
+        hm.afraidEm = Enumerable.Range(0, 3).Select(i => TroopEffects.Emoji(w, root.transform, TroopEffects.AfraidWords[i], Color.Hex(0xFFE082), Color.Hex(0x311B92))).ToList();
 
         var planeGo = w.CreateObject("HostagePlane", parent);
         var plane = planeGo.AddComponent<HostagePlane>();

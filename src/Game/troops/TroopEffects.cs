@@ -85,18 +85,30 @@ public static class TroopEffects
         return go;
     }
 
-    /// <summary>A speech bubble over a hostage's head: a round badge with a word, facing the camera.</summary>
-    public static GameObject Emoji(World w, Transform parent, string word, Color text, Color bubble)
+    /// <summary>A shout over a hostage's head: a bold word facing the camera that bobs as it is called.</summary>
+    public static GameObject Emoji(World w, Transform parent, string word, Color text, Color outline)
     {
         var go = w.CreateObject("Emoji_" + word, parent);
-        var bg = go.AddComponent<SpriteRenderer>();
-        bg.sprite = w.Global<TroopSprites>().Get(SpriteShape.RoundedQuad);
-        bg.color = bubble; bg.size = new Vector2(2.3f, 1.05f); bg.billboard = true;
-        var label = w.CreateObject("Word", go.transform);
-        label.transform.localPosition = new Vector3(0, 0, -0.02f);
-        var tm = label.AddComponent<TextMesh>();
-        tm.text = word; tm.characterSize = 0.62f; tm.billboard = true; tm.color = text; tm.outlineWidth = 0.08f;
+        var tm = go.AddComponent<TextMesh>();
+        tm.text = word; tm.characterSize = 1.05f; tm.billboard = true; tm.color = text;
+        tm.outlineColor = outline; tm.outlineWidth = 0.16f;
+        go.AddComponent<Bob>();
         go.SetActive(false);
         return go;
+    }
+}
+
+/// <summary>Bobs an object up and down about where it was put.</summary>
+public sealed class Bob : Component
+{
+    float _t;
+    System.Numerics.Vector3 _rest;
+    bool _set;
+    protected override void OnEnable() { _set = false; }
+    protected override void Update()
+    {
+        if (!_set) { _rest = transform.localPosition; _set = true; }
+        _t += Time.deltaTime;
+        transform.localPosition = _rest + new System.Numerics.Vector3(0, 0.12f * MathF.Sin(_t * 6f), 0);
     }
 }

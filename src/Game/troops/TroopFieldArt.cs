@@ -55,7 +55,7 @@ public static class TroopFieldArt
         {
             // tufts of grass (or stones) scattered on the field
             var at = new Vector3(rng.Range(-9.5f, 9.5f), 0.06f, rng.Range(-9f, 10f));
-            Piece(w, "Tuft", go.transform, Meshes.Box(w, new Vector3(0.6f, 0.08f, 0.5f), f.grass), at, new Vector3(0, rng.Range(0f, 90f), 0));
+            Piece(w, "Tuft", go.transform, Meshes.Box(w, new Vector3(0.35f, 0.05f, 0.3f), Color.Lerp(f.path, f.grass, 0.5f)), at, new Vector3(0, rng.Range(0f, 90f), 0));
         }
         for (int side = -1; side <= 1; side += 2)
         {
@@ -120,9 +120,9 @@ public static class TroopFieldArt
         var look = w.CreateObject("Fort" + f.name, lookParent);
         foreach (var (size, at, col, round) in FortShape) Block(w, look.transform, size, Col(f, col), at, round);
         for (int i = -3; i <= 3; i++) Block(w, look.transform, new Vector3(0.7f, 0.6f, 1.25f), f.trim, new Vector3(i * 1.3f, 2.5f, -2.2f)); // battlements
-        Block(w, look.transform, new Vector3(0.12f, 4f, 0.12f), Color.Hex(0xDDDDDD), new Vector3(0, 6.2f, 1.2f));
-        Block(w, look.transform, new Vector3(1.8f, 1f, 0.06f), UiKit.Red, new Vector3(0.95f, 7.6f, 1.2f));
-        Block(w, look.transform, new Vector3(0.5f, 0.5f, 0.08f), Color.Hex(0x222222), new Vector3(0.95f, 7.6f, 1.2f));
+        Block(w, look.transform, new Vector3(0.12f, 4f, 0.12f), Color.Hex(0xDDDDDD), new Vector3(-2.2f, 6.2f, 2.8f));
+        Block(w, look.transform, new Vector3(1.8f, 1f, 0.06f), UiKit.Red, new Vector3(-3.15f, 7.6f, 2.8f));
+        Block(w, look.transform, new Vector3(0.5f, 0.5f, 0.08f), Color.Hex(0x222222), new Vector3(-3.15f, 7.6f, 2.8f));
         look.SetActive(false);
 
         var pieces = w.CreateObject("Pieces" + f.name, pieceParent);

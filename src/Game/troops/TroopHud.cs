@@ -14,19 +14,26 @@ public static class TroopHud
     static readonly Vector2 Top = new(0.5f, 1f), Bottom = new(0.5f, 0f), Center = new(0.5f, 0.5f);
     public static readonly Color EnemyRed = Color.Hex(0xE8413C), PlayerBlue = Color.Hex(0x2F7BFF);
 
-    /// <summary>Rank insignia per battle: shape and colour, plainest first.</summary>
+    /// <summary>Rank insignia, lowest first: the player starts a recruit and climbs one with each designed battle won.</summary>
     public static readonly (string rank, SpriteShape shape, Color color)[] Ranks =
     {
         ("RECRUIT", SpriteShape.Triangle, Color.Hex(0xB0BEC5)),
         ("CORPORAL", SpriteShape.Shield, Color.Hex(0xCD7F32)),
         ("SERGEANT", SpriteShape.Star, Color.Hex(0xC0C7D0)),
-        ("WARLORD", SpriteShape.Diamond, Color.Hex(0xFFC93C)),
+        ("CAPTAIN", SpriteShape.Diamond, Color.Hex(0x4FC3F7)),
+        ("WARLORD", SpriteShape.Star, Color.Hex(0xFFC93C)),
     };
+    /// <summary>The rank a win of each designed battle brings (the one before it is where the player stood).</summary>
+    static readonly int[] PlayerRanks = { 1, 2, 3 };
+    /// <summary>Each opponent's rank.</summary>
+    static readonly int[] OpponentRanks = { 1, 3, 4 };
 
     /// <summary>The opponents, one per designed battle; past them the last one returns.</summary>
     public static readonly string[] Opponents = { "SGT. GRAVEL", "BARON DUNEMAW", "THE FROST KHAN" };
 
     static readonly SpriteShape[] KindIcon = { SpriteShape.Star, SpriteShape.Shield, SpriteShape.Circle };
+
+    static Color IconColor(int kind) => kind == TroopRules.BombKind ? Color.Hex(0x263238) : Color.White;
 
     public sealed class Built
     {
@@ -42,30 +49,32 @@ public static class TroopHud
         b.root = root;
         root.transform.SetSiblingIndex(0); // under the panels
 
-        // battle title and the opponent card
-        var head = UiKit.Box(root.transform, "TopCard", Top, new Vector2(0, -130), new Vector2(1000, 190), new Color(0.06f, 0.09f, 0.18f, 0.82f), 40);
-        fm.BattleText = UiKit.Label(head.transform, "BattleText", "BATTLE 1", new Vector2(0.5f, 1f), new Vector2(0, -48), new Vector2(500, 80), 60, UiKit.Gold, outline: 5f);
-        UiKit.Label(head.transform, "You", "YOU", new Vector2(0f, 0.5f), new Vector2(150, -30), new Vector2(220, 70), 54, PlayerBlue, outline: 5f);
-        UiKit.Label(head.transform, "Vs", "VS", Center, new Vector2(0, -30), new Vector2(120, 70), 50, Color.White);
+        // the opponent's card and the balance bar, under the level's title row
+        var row = UiKit.Group(root.transform, "TopRow");
+        var head = UiKit.Box(row.transform, "TopCard", Top, new Vector2(0, -300), new Vector2(1010, 190), new Color(0.06f, 0.09f, 0.18f, 0.78f), 40);
+        fm.BattleText = ui.LevelText != null ? ui.LevelText
+            : UiKit.Label(root.transform, "BattleText", "BATTLE 1", Top, new Vector2(0, -130), new Vector2(500, 80), 60, UiKit.Gold, outline: 5f);
+        UiKit.Label(head.transform, "You", "YOU", new Vector2(0f, 1f), new Vector2(130, -45), new Vector2(200, 64), 52, PlayerBlue, outline: 5f);
+        UiKit.Label(head.transform, "Vs", "VS", new Vector2(0.5f, 1f), new Vector2(0, -45), new Vector2(120, 64), 46, Color.White);
         var panel = head.gameObject.AddComponent<FightPanelData>();
-        panel.rankImg = UiKit.Box(head.transform, "RankImg", new Vector2(1f, 0.5f), new Vector2(-70, -30), new Vector2(80, 80), Color.White, 0);
-        panel.nameText = UiKit.Label(head.transform, "OppName", "", new Vector2(1f, 0.5f), new Vector2(-300, -18), new Vector2(380, 60), 44, EnemyRed, outline: 4f);
-        panel.rankText = UiKit.Label(head.transform, "OppRank", "", new Vector2(1f, 0.5f), new Vector2(-300, -62), new Vector2(380, 40), 30, new Color(1, 1, 1, 0.8f));
+        panel.rankImg = UiKit.Box(head.transform, "RankImg", new Vector2(1f, 1f), new Vector2(-62, -48), new Vector2(70, 70), Color.White, 0);
+        panel.nameText = UiKit.Label(head.transform, "OppName", "", new Vector2(1f, 1f), new Vector2(-290, -34), new Vector2(400, 56), 42, EnemyRed, TextAnchor.MiddleRight, 4f);
+        panel.rankText = UiKit.Label(head.transform, "OppRank", "", new Vector2(1f, 1f), new Vector2(-290, -76), new Vector2(400, 36), 28, new Color(1, 1, 1, 0.8f), TextAnchor.MiddleRight);
         panel.OppName = Opponents;
-        panel.OppRank = Ranks.Select(r => r.rank).ToArray();
-        panel.rankSprites = Ranks.Select(r => sprites.Get(r.shape)).ToArray();
-        panel.rankColors = Ranks.Select(r => r.color).ToArray();
+        panel.OppRank = OpponentRanks.Select(r => Ranks[r].rank).ToArray();
+        panel.rankSprites = OpponentRanks.Select(r => sprites.Get(Ranks[r].shape)).ToArray();
+        panel.rankColors = OpponentRanks.Select(r => Ranks[r].color).ToArray();
         fm.OppName = panel.nameText;
 
         // the balance bar: blue is the player's share
-        var bar = UiKit.Box(root.transform, "BalanceBar", Top, new Vector2(0, -270), new Vector2(860, 54), EnemyRed, 27);
+        var bar = UiKit.Box(head.transform, "BalanceBar", new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(820, 50), EnemyRed, 25);
         bar.outlineColor = new Color(0, 0, 0, 0.5f); bar.outlineWidth = 5f;
-        var fill = UiKit.Box(bar.transform, "counterFiller", Center, Vector2.Zero, new Vector2(848, 42), PlayerBlue, 21);
+        var fill = UiKit.Box(bar.transform, "counterFiller", Center, Vector2.Zero, new Vector2(808, 38), PlayerBlue, 19);
         fill.type = ImageType.Filled; fill.fillMethod = FillMethod.Horizontal; fill.fillAmount = 0.5f;
         fm.counterFiller = fill;
-        UiKit.Box(bar.transform, "Middle", Center, Vector2.Zero, new Vector2(6, 62), new Color(1, 1, 1, 0.8f), 3);
-        UiKit.Box(bar.transform, "PlayerIcon", new Vector2(0f, 0.5f), new Vector2(-10, 0), new Vector2(84, 84), PlayerBlue, 0, sprites.Get(SpriteShape.Shield)).outlineWidth = 0;
-        UiKit.Box(bar.transform, "EnemyIcon", new Vector2(1f, 0.5f), new Vector2(10, 0), new Vector2(84, 84), EnemyRed, 0, sprites.Get(SpriteShape.Skull));
+        UiKit.Box(bar.transform, "Middle", Center, Vector2.Zero, new Vector2(6, 60), new Color(1, 1, 1, 0.8f), 3);
+        UiKit.Box(bar.transform, "PlayerIcon", new Vector2(0f, 0.5f), new Vector2(-20, 0), new Vector2(80, 80), PlayerBlue, 0, sprites.Get(SpriteShape.Shield));
+        UiKit.Box(bar.transform, "EnemyIcon", new Vector2(1f, 0.5f), new Vector2(20, 0), new Vector2(80, 80), EnemyRed, 0, sprites.Get(SpriteShape.Skull));
 
         // one button per kind
         int kinds = TroopRules.Kinds;
@@ -79,28 +88,31 @@ public static class TroopHud
             var kd = TroopKinds.Of(k);
             var slot = UiKit.Group(root.transform, "TroopSlot" + k);
             fm.troopsParent[k] = slot;
-            var btn = UiKit.Button(slot.transform, "TroopButton" + k, "", Bottom, new Vector2((k - 1) * 330, 230), new Vector2(300, 330), new Color(0.1f, 0.15f, 0.28f, 0.92f), () => player.SpawnPlayerTroops(kind));
+            var btn = UiKit.Button(slot.transform, "TroopButton" + k, "", Bottom, new Vector2((k - 1) * 320, 200), new Vector2(290, 310), new Color(0.1f, 0.15f, 0.28f, 0.92f), () => player.SpawnPlayerTroops(kind));
             btn.clickOnPress = true;
             var card = btn.transform;
             UiKit.Box(card, "Badge", Top, new Vector2(0, -95), new Vector2(150, 150), kd.badge, 75);
-            UiKit.Box(card, "Icon", Top, new Vector2(0, -95), new Vector2(96, 96), Color.White, 0, sprites.Get(KindIcon[k]));
-            UiKit.Label(card, "Name", kd.name, Top, new Vector2(0, -205), new Vector2(290, 60), 42, Color.White);
-            UiKit.Label(card, "Blurb", kd.blurb, Top, new Vector2(0, -250), new Vector2(290, 40), 24, new Color(1, 1, 1, 0.75f));
+            UiKit.Box(card, "Icon", Top, new Vector2(0, -95), new Vector2(96, 96), IconColor(k), 0, sprites.Get(KindIcon[k]));
+            UiKit.Label(card, "Name", kd.name, Top, new Vector2(0, -200), new Vector2(290, 60), 42, Color.White);
+            UiKit.Label(card, "Blurb", kd.blurb, Top, new Vector2(0, -244), new Vector2(290, 40), 24, new Color(1, 1, 1, 0.75f));
             var count = UiKit.Box(card, "CountBadge", new Vector2(1f, 1f), new Vector2(-20, -20), new Vector2(96, 76), UiKit.Gold, 38);
             fm.troopsCount[k] = UiKit.Label(count.transform, "Count", "5", Center, Vector2.Zero, new Vector2(96, 76), 50, UiKit.Ink, outline: 0f);
             fm.TroopsButton[k] = btn;
-            var off = UiKit.Box(card, "DisabledButton", Center, Vector2.Zero, new Vector2(300, 330), new Color(0.12f, 0.12f, 0.14f, 0.72f), 60);
+            var off = UiKit.Box(card, "DisabledButton", Center, Vector2.Zero, new Vector2(290, 310), new Color(0.12f, 0.12f, 0.14f, 0.72f), 60);
             UiKit.Label(off.transform, "Empty", "EMPTY", Center, new Vector2(0, -20), new Vector2(280, 70), 48, new Color(1, 1, 1, 0.85f));
             off.gameObject.SetActive(false);
             player.DisabledButton[k] = off.gameObject;
         }
 
+        root.AddComponent<TroopButtonRow>().slots = fm.troopsParent;
+
         // the first battle's hint: a hand bouncing over the first button
         var tut = UiKit.Group(root.transform, "tutorialPanel");
-        var hand = UiKit.Box(tut.transform, "Hand", Bottom, new Vector2(-330, 470), new Vector2(110, 110), Color.White, 0, sprites.Get(SpriteShape.Arrow));
+        var hand = UiKit.Box(tut.transform, "Hand", Bottom, new Vector2(-320, 430), new Vector2(110, 110), Color.White, 0, sprites.Get(SpriteShape.Arrow));
         hand.transform.localRotation = Quat.Euler(0, 0, -90);
-        hand.GetComponent<RectTransform>().DOAnchorPosY(510, 0.45f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine);
-        var tipBox = UiKit.Box(tut.transform, "TipBox", Bottom, new Vector2(0, 640), new Vector2(820, 110), new Color(0.05f, 0.07f, 0.12f, 0.8f), 40);
+        hand.GetComponent<RectTransform>().DOAnchorPosY(470, 0.45f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine);
+        tut.AddComponent<TutorialHand>().hand = hand.GetComponent<RectTransform>();
+        var tipBox = UiKit.Box(tut.transform, "TipBox", Center, new Vector2(0, 60), new Vector2(820, 110), new Color(0.05f, 0.07f, 0.12f, 0.8f), 40);
         UiKit.Label(tipBox.transform, "Tip", "TAP A TROOP TO SEND IT INTO BATTLE!", Center, Vector2.Zero, new Vector2(800, 100), 42, Color.White);
         fm.tutorialPanel = tut;
 
@@ -128,7 +140,7 @@ public static class TroopHud
             var kd = TroopKinds.Of(k);
             var one = UiKit.Group(show.transform, "Showcase" + k, shown: false);
             UiKit.Box(one.transform, "Badge", new Vector2(0.5f, 0.5f), new Vector2(-240, -30), new Vector2(170, 170), kd.badge, 85);
-            UiKit.Box(one.transform, "Icon", new Vector2(0.5f, 0.5f), new Vector2(-240, -30), new Vector2(110, 110), Color.White, 0, sprites.Get(KindIcon[k]));
+            UiKit.Box(one.transform, "Icon", new Vector2(0.5f, 0.5f), new Vector2(-240, -30), new Vector2(110, 110), IconColor(k), 0, sprites.Get(KindIcon[k]));
         }
         fm.showCaseTroops = show;
         fm.TroopsUnlockText = UiKit.Label(panel.transform, "TroopsUnlockText", "", new Vector2(0.5f, 0.5f), new Vector2(90, -10), new Vector2(520, 90), 70, Color.White);
@@ -137,11 +149,11 @@ public static class TroopHud
 
         // rank: from the last one to this one
         var rank = UiKit.Box(host, "RankCard", Center, new Vector2(0, -330), new Vector2(700, 150), new Color(0.05f, 0.07f, 0.12f, 0.8f), 40);
-        fm.startRank = UiKit.Box(rank.transform, "startRank", new Vector2(0.5f, 0.5f), new Vector2(-200, 0), new Vector2(100, 100), Color.White, 0);
+        fm.startRank = UiKit.Box(rank.transform, "startRank", new Vector2(0.5f, 0.5f), new Vector2(-200, 0), new Vector2(100, 100), Ranks[0].color, 0, sprites.Get(Ranks[0].shape));
         UiKit.Box(rank.transform, "Arrow", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(80, 80), UiKit.Gold, 0, sprites.Get(SpriteShape.Arrow));
         fm.rankImage = UiKit.Box(rank.transform, "rankImage", new Vector2(0.5f, 0.5f), new Vector2(200, 0), new Vector2(120, 120), Color.White, 0);
-        fm.rankSprite = Ranks.Select(r => sprites.Get(r.shape)).ToArray();
-        fm.rankColor = Ranks.Select(r => r.color).ToArray();
+        fm.rankSprite = PlayerRanks.Select(r => sprites.Get(Ranks[r].shape)).ToArray();
+        fm.rankColor = PlayerRanks.Select(r => Ranks[r].color).ToArray();
         fm.TroopsName = new[] { TroopKinds.Of(2).name, "", "" };
         fm.names = Opponents;
 
@@ -189,4 +201,45 @@ public sealed class TroopSprites
 {
     readonly Dictionary<SpriteShape, Sprite> _sprites = new();
     public Sprite Get(SpriteShape s) => _sprites.TryGetValue(s, out var sp) ? sp : _sprites[s] = new Sprite(s.ToString(), s);
+}
+
+/// <summary>Centres the shown troop buttons in one row, however many kinds are unlocked.</summary>
+public sealed class TroopButtonRow : Component
+{
+    public GameObject[] slots = Array.Empty<GameObject>();
+    const float Step = 320f;
+
+    protected override void Start()
+    {
+        int shown = 0;
+        foreach (var s in slots) if (s != null && s.activeSelf) shown++;
+        int i = 0;
+        foreach (var s in slots)
+        {
+            if (s == null || !s.activeSelf || s.transform.childCount == 0) continue;
+            var rt = s.transform.GetChild(0).gameObject.GetComponent<RectTransform>();
+            rt.anchoredPosition = new Vector2((i - (shown - 1) * 0.5f) * Step, rt.anchoredPosition.Y);
+            i++;
+        }
+    }
+}
+
+/// <summary>Puts the tutorial's hand over the first shown troop button.</summary>
+public sealed class TutorialHand : Component
+{
+    public RectTransform hand;
+    public fightmanager fm;
+
+    protected override void Start()
+    {
+        var fmNow = fm ?? Shared<fightmanager>();
+        if (fmNow == null || hand == null) return;
+        foreach (var s in fmNow.troopsParent)
+        {
+            if (s == null || !s.activeSelf || s.transform.childCount == 0) continue;
+            var rt = s.transform.GetChild(0).gameObject.GetComponent<RectTransform>();
+            hand.anchoredPosition = new Vector2(rt.anchoredPosition.X, hand.anchoredPosition.Y);
+            return;
+        }
+    }
 }

@@ -223,6 +223,8 @@ public sealed class fightmanager : GameBehaviour
         }
         else t = World.Instantiate(troopsTemplate, troopsRoot).GetComponentInChildren<troops>(true);
         t.fM = this;
+        // the hint has done its work once the player has sent a troop
+        if (!enemy && tutorialPanel != null) tutorialPanel.SetActive(false);
         if (enemy) t.Spawn(pos, true, baseP, CfS);
         else t.PlayerSpawn(pos, false, baseP, var);
         playSpawnPart(t.transform.position);
