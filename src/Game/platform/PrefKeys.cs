@@ -211,8 +211,8 @@ public static class PrefKeys
         Int(planeWaveNoPref, 0, new(0, MaxLevel), "AIManager"),
         Int(bossRandomLevelNoPref, -1, new(-1, MaxLevel), "basemanager"),
         Int(bonusLevelprefNo, 0, new(0, MaxLevel), "bonusmanager"),
-        Int(fightBgNoPref, 0, new(0, MaxLevel), "fightmanager"),
-        Int(hostageVariantPref, 1, new(0, 2), "fightmanager"),
+        Int(fightBgNoPref, 0, new(0, MaxLevel), "TroopStock"),
+        Int(hostageVariantPref, 1, new(0, 2), "TroopStock"),
         // settings
         Int(sound, 0, Flag, "Settingspanel"),
         Int(haptic, 0, Flag, "VibrationManager"),
@@ -235,7 +235,7 @@ public static class PrefKeys
         Declared.Where(d => d.Range != null).ToDictionary(d => d.Key, d => d.Range.Value);
 
     /// <summary>Troop stock of one kind ("hostageCountPref" + kind): 5 of each at first.</summary>
-    public static readonly StoredKey HostageCountFamily = new(HostageCountPrefix + "<kind>", StoredKind.Int, 5, HostageStock, "fightmanager");
+    public static readonly StoredKey HostageCountFamily = new(HostageCountPrefix + "<kind>", StoredKind.Int, 5, HostageStock, "TroopStock");
     /// <summary>Epic skin a daily tile gave (tile name + "savedDailyShopPref"): −1 before it gave one.</summary>
     public static readonly StoredKey SavedDailyShopFamily = new("<tile>" + SavedDailyShopSuffix, StoredKind.Int, -1, DailyTile, "DailyReward");
     /// <summary>Owned flag of a shop entry (the entry's object name): 1 once owned.</summary>

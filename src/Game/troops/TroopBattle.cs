@@ -23,11 +23,11 @@ public static class TroopBattle
     /// <summary>The player's rocket models, for the final bomb: handed in by the scene that assembles the battle.</summary>
     public sealed class RocketArt { public Func<int, Mesh> mesh; public int models = 5; }
 
-    public static Built Build(World w, gamemanager gm, IngameUI ui)
+    public static Built Build(World w, gamemanager gm, IngameUI ui, Transform parent = null)
     {
         var b = new Built();
         var rng = new Rng(21);
-        var root = w.CreateObject("TroopBattle");
+        var root = w.CreateObject("TroopBattle", parent);
         var fmGo = w.CreateObject("fightmanager", root.transform);
         var fm = fmGo.AddComponent<fightmanager>();
         b.fm = fm;
@@ -117,6 +117,7 @@ public static class TroopBattle
 
         // the screen
         b.hud = TroopHud.Build(w, ui, fm, b.player);
+        fm.Hud = b.hud;
         TroopHud.WinExtras(w, ui, fm, b.hud);
         b.enemy.WarningObj = b.hud.warning;
         var ring = TroopEffects.TargetRing(w, b.enemy.transform);

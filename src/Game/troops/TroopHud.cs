@@ -175,7 +175,7 @@ public sealed class FightPanelData : GameBehaviour
 
     protected override void Start()
     {
-        int i = Math.Max(0, Prefs.GetInt(PrefKeys.fightBgNoPref, 0));
+        int i = Math.Max(0, Prefs.Read(PrefKeys.fightBgNoPref));
         if (rankImg != null && rankSprites.Length > 0) rankImg.sprite = TroopRules.Entry(rankSprites, i);
         if (rankImg != null && rankColors.Length > 0) rankImg.color = TroopRules.Entry(rankColors, i);
         if (nameText != null) nameText.text = TroopRules.Entry(OppName, i) ?? "";

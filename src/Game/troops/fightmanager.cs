@@ -39,6 +39,8 @@ public sealed class fightmanager : GameBehaviour
     public gamemanager gM;
     public fightspawner playerBase, enemyBase;
     public hostagemanager hM;
+    /// <summary>The battle's screen (its panels and labels).</summary>
+    public TroopHud.Built Hud;
 
     // runtime
     public int hostageVariantPref;
@@ -67,7 +69,7 @@ public sealed class fightmanager : GameBehaviour
     protected override void Awake()
     {
         ClaimShared<fightmanager>();
-        _stock = new TroopStock(Prefs);
+        _stock = new TroopStock(World);
         hostageVariantPref = _stock.HighestKind;
         var stock = _stock.BattleStock();
         Array.Copy(stock, hostageCountPref, TroopRules.Kinds);

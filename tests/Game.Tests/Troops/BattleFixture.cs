@@ -5,10 +5,9 @@ using Game.Content;
 
 namespace Game.Tests.Troops;
 
-/// <summary>A troop battle built the way the game builds it, on a fresh store set up by the test, started at once.</summary>
+/// <summary>Scene 10 built the way the game builds it, on a fresh store set up by the test, started by the menu's tap.</summary>
 public sealed class BattleFixture
 {
-    public const int TestScene = 99;
     public readonly Platform platform = Platform.InMemory();
     public readonly World world;
     public readonly HeadlessHost host;
@@ -22,16 +21,25 @@ public sealed class BattleFixture
         GameApp.Install(world, new GameOptions { Headless = true });
         prefs = world.Global<GameServices>().Prefs;
         setup?.Invoke(prefs);
-        world.Scenes.Register(TestScene, "TroopTest", s =>
-        {
-            var p = LevelScene.Common(world, _ => { });
-            b = TroopBattle.Build(world, p.gm, p.ui);
-        });
         host = new HeadlessHost(world);
-        world.Scenes.LoadScene(TestScene);
+        world.Scenes.LoadScene(SideModes.Of(SideModes.Mode.Battle).sceneIndex);
         host.StepFrames(2);
-        if (start) { gm.canStart = true; ui.menuPanel?.SetActive(false); }
-        host.StepFrames(1);
+        b = Built();
+        if (start) Start();
+    }
+
+    /// <summary>The tap on the menu.</summary>
+    public void Start()
+    {
+        Click("TapArea");
+        Assert.True(gm.canStart);
+    }
+
+    TroopBattle.Built Built()
+    {
+        var fm = world.Shared<fightmanager>();
+        Assert.NotNull(fm);
+        return new TroopBattle.Built { fm = fm, player = fm.playerBase, enemy = fm.enemyBase, hostages = fm.hM, hud = fm.Hud };
     }
 
     public gamemanager gm => world.Shared<gamemanager>();

@@ -46,7 +46,7 @@ public class TroopBattleTests
         Assert.Equal(2, f.prefs.GetInt(PrefKeys.hostageVariantPref));
         int[] expect = { 0, 0, 5 };
         foreach (int kind in f.b.hostages.FreedKinds) expect[kind]++;
-        Assert.Equal(expect, new TroopStock(f.prefs).BattleStock());
+        Assert.Equal(expect, new TroopStock(f.world).BattleStock());
         Assert.True(f.b.hud.rescue.activeSelf);
         Assert.Contains("+", f.b.hud.rescueText.text);
     }
@@ -103,7 +103,7 @@ public class TroopBattleTests
         var f = new BattleFixture(p => { p.SetInt(PrefKeys.HostageCount(0), 0); p.SetInt(PrefKeys.HostageCount(1), 0); }, start: false);
         Assert.Equal(0, f.enemy.spawnNo);
         f.enemy.health -= enemyDamage;
-        f.gm.canStart = true;
+        f.Start();
         f.Seconds(10f);
         Assert.True(won ? f.fm.isWon : f.fm.isLost);
     }

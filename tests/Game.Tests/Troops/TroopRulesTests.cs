@@ -49,8 +49,9 @@ public class TroopRulesTests
 
     static TroopStock Fresh(out ProgressStore prefs)
     {
-        prefs = new ProgressStore(new Engine.MemoryDataFolder(), new Engine.GameLog());
-        return new TroopStock(prefs);
+        var world = new Engine.World();
+        prefs = GameServices.Of(world).Prefs = new ProgressStore(new Engine.MemoryDataFolder(), world.Log);
+        return new TroopStock(world);
     }
 
     [Fact]

@@ -12,6 +12,13 @@ public static class TroopBattleScene
         BuildLevel(world, shell);
     }
 
-    /// <summary>The battle's own world: the two bases, the troop buttons, the troops and the balance bar.</summary>
-    static void BuildLevel(World world, SideLevelShell.Parts shell) => SideLevelGround.Place(world, shell, Color.Hex(0xB89B5E));
+    /// <summary>The battle's own world: battlefields, the two bases, troops, hostages, the final bomb and the battle's screen.</summary>
+    static void BuildLevel(World world, SideLevelShell.Parts shell)
+    {
+        // the final bomb is the player's rocket
+        var rockets = world.Global<TroopBattle.RocketArt>();
+        rockets.mesh = i => RunArt.RocketMesh(world, i);
+        rockets.models = RunArt.RocketModels;
+        TroopBattle.Build(world, shell.gm, shell.ui, shell.root);
+    }
 }
