@@ -25,6 +25,7 @@ public static partial class Benchmarks
         output.WriteLine($"engine_allocated_per_frame: {engineBytes:0} bytes");
         RocketRunStressEngine(output);
         PlaneLevelStressEngine(output);
+        TroopBattleStressEngine(output);
         if (session.Options.Headless) return 0; // no window: the engine figures only
 
         session.Options.Scene = "showcase";
@@ -50,6 +51,7 @@ public static partial class Benchmarks
         MeasureShopPreview(session, host, output);
         RocketRunStressWindow(session, host, output);
         PlaneLevelStressWindow(session, host, output);
+        TroopBattleStressWindow(session, host, output);
         LaunchFigures.Print(output);
         if (Raylib.WindowShouldClose())
         {

@@ -28,6 +28,9 @@ public static class TroopBattle
         var b = new Built();
         var rng = new Rng(21);
         var root = w.CreateObject("TroopBattle", parent);
+        // the field is the ground the troops walk and fall on, whatever height the last scene left
+        w.Physics.groundHeight = 0f;
+        w.Physics.groundEnabled = true;
         var fmGo = w.CreateObject("fightmanager", root.transform);
         var fm = fmGo.AddComponent<fightmanager>();
         b.fm = fm;

@@ -177,8 +177,13 @@ public sealed class fightspawner : GameBehaviour
     {
         if (fM == null || fM.gameOver) return;
         if (!other.CompareTag(isEnemy ? "Player" : "enemy")) return;
-        var t = other.GetComponentInParent<troops>();
-        if (t == null || !t.IsLive || t.isBaseAttack || t.fS != this) return;
+        Arrive(other.GetComponentInParent<troops>());
+    }
+
+    /// <summary>A troop of the other side reached this base: it attacks it.</summary>
+    public void Arrive(troops t)
+    {
+        if (fM == null || fM.gameOver || t == null || !t.IsLive || t.isBaseAttack || t.fS != this) return;
         t.AttackBase();
         eTroopList.Add(t);
     }

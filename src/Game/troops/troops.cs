@@ -46,7 +46,8 @@ public sealed class troops : GameBehaviour
     /// <summary>Put away after its fall and waiting in the manager's list to be handed out again.</summary>
     public bool isListed;
 
-    const float FallHideDelay = 2f;
+    /// <summary>Seconds a fallen troop lies before it is put away.</summary>
+    public float fallHideDelay = 2f;
     float _hideTimer = -1f;
     // body colour easing: flash white on a hit, grey on the fall
     Color _colorFrom, _colorTo = Color.White;
@@ -85,6 +86,7 @@ public sealed class troops : GameBehaviour
         _hideTimer = -1f;
         delayTimer = 0f;
 
+        if (!_clipsBound) BindClips();
         figure.Rest();
         TintTo(Color.White, 0f);
         FigureKit.Dress(World, figure, enemy ? TroopKinds.Of(variant).enemy : TroopKinds.Of(variant).player);
@@ -117,6 +119,21 @@ public sealed class troops : GameBehaviour
         fM.AddLive(this);
         fM.playerPower += isEnemy ? -1f : 1f;
         transform.DOPunchScale(new Vector3(0.7f * scale * 0.3f), 0.3f, 2, 0.15f);
+    }
+
+    bool _clipsBound;
+
+    /// <summary>Poses every clip of every kind once, so the first blow of a battle finds its limbs without a search.</summary>
+    void BindClips()
+    {
+        _clipsBound = true;
+        for (int k = 0; k < animCntrl.Length; k++)
+        {
+            var c = animCntrl[k];
+            if (c == null || Array.IndexOf(animCntrl, c) != k) continue;
+            anim.runtimeAnimatorController = c;
+            foreach (var state in c.States) { anim.Play(state.name); anim.Tick(0f); }
+        }
     }
 
     static T At<T>(T[] table, int i, T fallback = default) => table.Length == 0 ? fallback : table[Math.Clamp(i, 0, table.Length - 1)];
@@ -207,8 +224,11 @@ public sealed class troops : GameBehaviour
                 stopPunch = false;
                 Log("Ho Ho !");
             }
-            if (fS != null) AI.stoppingDistance = 0f;
-            if (fS != null && !AI.hasPath) AI.SetDestination(fS.AttackPoint(transform.position));
+            if (fS == null) return;
+            AI.stoppingDistance = 0f;
+            if (!AI.hasPath) AI.SetDestination(fS.AttackPoint(transform.position));
+            // standing at the base's front is reaching it, even where its zone was not touched
+            else if (AI.HasArrived) fS.Arrive(this);
             return;
         }
         if (!currentEnemy.IsLive)
@@ -397,7 +417,7 @@ public sealed class troops : GameBehaviour
         figure.Ragdoll(from + new Vector3(0, -0.5f, 0), isUp ? 3f : 1f, 200f, 60f);
         Shared<AudioManager>()?.PlayDie();
         TintTo(new Color(0.5f, 0.5f, 0.5f, 1f), 0.5f);
-        _hideTimer = FallHideDelay;
+        _hideTimer = fallHideDelay;
         fM.RemoveLive(this);
         fS?.CheckWin();
         fM.playerPower += isEnemy ? 1f : -1f;

@@ -15,13 +15,14 @@ public sealed class BattleFixture
     public TroopBattle.Built b;
     public ScriptedInput input => (ScriptedInput)platform.InputSource;
 
-    public BattleFixture(Action<ProgressStore> setup = null, bool start = true, int seed = 1)
+    public BattleFixture(Action<ProgressStore> setup = null, bool start = true, int seed = 1, Action<World> before = null)
     {
         world = new World(seed, platform) { RethrowComponentErrors = true };
         GameApp.Install(world, new GameOptions { Headless = true });
         prefs = world.Global<GameServices>().Prefs;
         setup?.Invoke(prefs);
         host = new HeadlessHost(world);
+        before?.Invoke(world);
         world.Scenes.LoadScene(SideModes.Of(SideModes.Mode.Battle).sceneIndex);
         host.StepFrames(2);
         b = Built();

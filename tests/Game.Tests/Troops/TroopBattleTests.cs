@@ -54,8 +54,11 @@ public class TroopBattleTests
     [Fact]
     public void A_battle_left_to_the_enemy_is_lost_and_keeps_nothing()
     {
-        var f = new BattleFixture();
+        // entered after a plane level, which lays its ground far below: the troops still walk on the field
+        var f = new BattleFixture(before: w => w.Physics.groundHeight = -22f);
         f.player.SpawnPlayerTroops(0);
+        f.Seconds(1f);
+        Assert.All(f.fm.Live(true), t => Assert.Equal(0f, t.transform.position.Y, 2));
         f.Seconds(90f);
         Assert.True(f.player.isBroken && f.fm.isLost && f.ui.isEnd);
         Assert.False(f.fm.isWon);
