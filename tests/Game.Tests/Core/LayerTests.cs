@@ -66,12 +66,6 @@ public class LayerTests
         "services/AudioManager.cs -> GamePause",
         "services/OrvexOverlayView.cs -> GamePause",
         "services/OrvexOverlayView.cs -> IngameUI",
-        "services/ServicesContent.cs -> GameKeys",
-        "services/ServicesContent.cs -> LevelHud",
-        "services/ServicesContent.cs -> MainButton",
-        "services/ServicesContent.cs -> PausingPopUp",
-        "services/ServicesContent.cs -> SceneFade",
-        "services/ServicesContent.cs -> SpriteCache",
         "services/Settingspanel.cs -> IngameUI",
         "services/admanager.cs -> IngameUI",
     };
