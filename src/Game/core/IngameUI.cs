@@ -8,7 +8,7 @@ namespace Game;
 /// The level's interface controller: the menu and its tap to start, the power slider and stars,
 /// the one-time win and fail panels, the ways out of a level, the cash counter and the jackpot reward.
 /// </summary>
-public sealed class IngameUI : GameBehaviour
+public sealed class IngameUI : PlayingLevel
 {
     /// <summary>State that lives as long as the app runs, shared by every level scene.</summary>
     public sealed class RunFlags { public bool settingOn; public bool openShop; }
@@ -56,7 +56,7 @@ public sealed class IngameUI : GameBehaviour
 
     bool _started, _panelUp, _won;
     /// <summary>The level has started and neither its win nor its fail panel is up yet: pop-ups hold it.</summary>
-    public bool IsRunning => _started && !_panelUp;
+    public override bool IsRunning => _started && !_panelUp;
 
     /// <summary>Raised after the win or fail panel is shown (autoplay and tests watch it).</summary>
     public event Action<bool> PanelShown;
@@ -72,6 +72,7 @@ public sealed class IngameUI : GameBehaviour
     protected override void Awake()
     {
         ClaimShared<IngameUI>();
+        ClaimShared<PlayingLevel>();
         levelNoPref = Prefs.Read(PrefKeys.levelNoPref);
         defendLevelNoPref = Prefs.Read(PrefKeys.defendLevelNoPref);
         levelwinEventPref = Prefs.Read(PrefKeys.levelwinEventPref);
@@ -435,7 +436,7 @@ public sealed class IngameUI : GameBehaviour
     /// </summary>
     public static void StoreDefendLevel(World world, int value) => StoredInt.Of(world, PrefKeys.defendLevelNoPref).Set(value);
 
-    public void LoadNewLevel()
+    public override void LoadNewLevel()
     {
         var run = World.Global<RunState>();
         if (run.options?.Levels is int max && run.levelsMovedOn >= max) { run.quit = true; return; }

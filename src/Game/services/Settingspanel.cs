@@ -11,7 +11,6 @@ public sealed class Settingspanel : GameBehaviour
     /// <summary>The sound switch every settings panel shares for the whole run.</summary>
     public sealed class RunSwitches { public bool soundOff; }
 
-    public IngameUI UI;
     public AudioManager aM;
     public GameObject popUp, groupA, groupB;
     public GameObject soundOffButton, hapticOffButton;
@@ -30,7 +29,6 @@ public sealed class Settingspanel : GameBehaviour
 
     protected override void Start()
     {
-        UI ??= Shared<IngameUI>();
     }
 
     public void SoundClick()

@@ -32,7 +32,7 @@ public sealed class admanager : GameBehaviour
     void ContinueAfterInterstitial()
     {
         Unfreeze();
-        Shared<IngameUI>()?.LoadNewLevel();
+        Shared<PlayingLevel>()?.LoadNewLevel();
     }
 
     /// <summary>

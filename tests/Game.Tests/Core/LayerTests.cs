@@ -63,9 +63,6 @@ public class LayerTests
         "rocketrun/strike/endPart.cs -> EconomyManager",
         "rocketrun/strike/partrocket.cs -> PlayerBase",
         "rocketrun/strike/partsDestroyer.cs -> EconomyManager",
-        "services/OrvexOverlayView.cs -> IngameUI",
-        "services/Settingspanel.cs -> IngameUI",
-        "services/admanager.cs -> IngameUI",
     };
 
     [Fact]
