@@ -81,7 +81,7 @@ public sealed class AttackReturnNote : GameBehaviour
 /// offers the base button, turns the level-end boost display into a damage warning, grants a shield after an
 /// attack-level win and, in an attack level, picks the enemy.
 /// </summary>
-public sealed class metamanager : GameBehaviour
+public sealed class metamanager : GameBehaviour, IMetaBase
 {
     public const int MaxShields = 3;
 
@@ -316,4 +316,7 @@ public sealed class metamanager : GameBehaviour
         FlagImg?.Show(currentFlag);
         baseFlagSprite?.Show(currentFlag);
     }
+
+    // what the level spine and the other modes see of it
+    string IMetaBase.AttackEntername => revengeData?.enemyData.AttackEntername;
 }

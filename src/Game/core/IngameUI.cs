@@ -15,13 +15,13 @@ public sealed class IngameUI : PlayingLevel
 
     // authored references
     public gamemanager gM;
-    public newrocketContrlr rC;
-    public ringmanager rM;
+    public IRocketFormation rC;
+    public IRingTrack rM;
     public levelprogress lP;
-    public endPart eP;
-    public EconomyManager eM;
-    public AIManager aM;
-    public basemanager bM;
+    public IRunEnd eP;
+    public IEconomy eM;
+    public IEnemyPlanes aM;
+    public IPlaneStage bM;
     /// <summary>The boss-fight HUD shown when the fight is bought.</summary>
     public GameObject BossFightPanel;
     public GameObject gameplayPanel, winPanel, failPanel, loadingPanel, commonPanel, menuPanel, RocketPanel, airStrikePanel,
@@ -441,7 +441,7 @@ public sealed class IngameUI : PlayingLevel
         var run = World.Global<RunState>();
         if (run.options?.Levels is int max && run.levelsMovedOn >= max) { run.quit = true; return; }
         // an attack launched from the base screen returns there
-        if (IsAttack && (eM?.metaM?.revengeData?.enemyData.AttackEntername ?? "").Contains("基地")) { Scenes.LoadSceneAsync(3); return; }
+        if (IsAttack && (eM?.metaM?.AttackEntername ?? "").Contains("基地")) { Scenes.LoadSceneAsync(3); return; }
         int cycle = lP != null ? lP.Currentlevel : Prefs.Read(PrefKeys.levelprogressNo);
         Scenes.LoadSceneAsync(cycle == 4 ? 2 : 1);
     }

@@ -14,13 +14,13 @@ public sealed class gamemanager : GameBehaviour
     public bool isRocketGame, isAttackGame, isplaneLevel, isBaseLevel, isDefendgame;
 
     // authored references
-    public newrocketContrlr rC;
-    public ringmanager rM;
-    public planeCntrlr pC;
+    public IRocketFormation rC;
+    public IRingTrack rM;
+    public IPlayerPlane pC;
     public IngameUI UI;
-    public AIManager aM;
-    public basemanager bM;
-    public ShooterCntrl sC;
+    public IEnemyPlanes aM;
+    public IPlaneStage bM;
+    public ITurret sC;
     /// <summary>The boss camera handed over after a boss, for the reward panel's view.</summary>
     public GameObject bossCam;
     public GameObject[] cameras = Array.Empty<GameObject>();

@@ -8,7 +8,7 @@ namespace Game;
 /// the plain and multiplied claims, and the two rocket upgrades of the menu (count and level), bought with cash
 /// or, when cash is short, with a rewarded video.
 /// </summary>
-public sealed class EconomyManager : GameBehaviour
+public sealed class EconomyManager : GameBehaviour, IEconomy
 {
     public const string CountVideo = "RVExtraCount";
     public const string LevelVideo = "RVExtraLevel";
@@ -425,4 +425,14 @@ public sealed class EconomyManager : GameBehaviour
     public float Remap(float value, float from1, float to1, float from2, float to2) => EconomyRules.Remap(value, from1, to1, from2, to2);
 
     static void SetText(Text t, string s) { if (t != null) t.text = s; }
+
+    // what the level spine and the other modes see of it
+    IMetaBase IEconomy.metaM => metaM;
+    int IEconomy.CurrentReward => CurrentReward;
+    int IEconomy.CurrentBrickReward => CurrentBrickReward;
+    bool IEconomy.isBaseEnabled => isBaseEnabled;
+    List<TextMesh> IEconomy.moneyrewardText => moneyrewardText;
+    List<TextMesh> IEconomy.brickvalText => brickvalText;
+    Text IEconomy.BoostNoText => BoostNoText;
+    IRocketFormation IEconomy.rC => rC;
 }

@@ -29,7 +29,7 @@ public sealed class WinClaims : GameBehaviour
     int _countFrom, _countTo, _shownCount = int.MinValue;
     float _leaveClock = -1f;
 
-    EconomyManager Economy => UI != null ? UI.eM : null;
+    EconomyManager Economy => UI != null ? UI.eM as EconomyManager : null;
     int Reward => Economy != null ? Economy.CurrentReward : 0;
     /// <summary>Moving on pays the cash reward in rocket, plane and side levels; an attack level's loot is paid by the base instead.</summary>
     bool ContinuePays => UI?.gM != null && (UI.gM.isRocketGame || UI.gM.isBaseLevel || UI.side != null);

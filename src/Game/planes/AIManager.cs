@@ -10,7 +10,7 @@ namespace Game;
 /// and clears the sky when the turret dies. Also the effects and kill-count service for everything the gun
 /// destroys (planes, missiles, barrels, buildings, soldiers).
 /// </summary>
-public sealed class AIManager : GameBehaviour, IKillTally
+public sealed class AIManager : GameBehaviour, IKillTally, IEnemyPlanes
 {
     // authored
     public AIPlane[] planes = Array.Empty<AIPlane>();
@@ -428,4 +428,7 @@ public sealed class AIManager : GameBehaviour, IKillTally
         for (int i = 0; i < planes.Length; i++) if (planes[i].Alive()) planes[i].gameObject.SetActive(false);
         pendingSpawns = 0;
     }
+
+    // what the level spine and the other modes see of it
+    GameObject IEnemyPlanes.heartContainer => heartContainer;
 }

@@ -420,7 +420,7 @@ public sealed class throwobjects : GameBehaviour
             isDone = true;
             if (FirstPlaneLevel(World)) { gameObject.SetActive(false); return; }
             Kill();
-            var plane = pC ?? Shared<gamemanager>()?.pC;
+            var plane = pC ?? Shared<gamemanager>()?.pC as planeCntrlr;
             if (plane != null && plane.bossFightRotateAnim != null) plane.bossFightRotateAnim.enabled = false;
         }
     }
@@ -446,7 +446,7 @@ public sealed class throwobjects : GameBehaviour
         var gm = Shared<gamemanager>();
         if (turret != null && turret.ReduceBossPlane())
         {
-            turret.Hurt(100, pC ?? gm?.pC);
+            turret.Hurt(100, pC ?? gm?.pC as planeCntrlr);
             am?.PlayBlast(transform.position);
             gm?.BlastSlowMo();
             gm?.Shake(bS != null ? bS.transform.position : transform.position);

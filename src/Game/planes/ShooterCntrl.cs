@@ -10,7 +10,7 @@ namespace Game;
 /// bullets at a fixed rate (two per shot with the double gun). It also carries the player's life there:
 /// 100 points, 35 off per hit, so the third hit destroys it and fails the level.
 /// </summary>
-public sealed class ShooterCntrl : GameBehaviour
+public sealed class ShooterCntrl : GameBehaviour, ITurret
 {
     // authored
     public float rotationSpeed = 70f;
@@ -98,7 +98,7 @@ public sealed class ShooterCntrl : GameBehaviour
             for (int i = 0; i < guns.Length; i++) guns[i].gameObject.SetActive(i == g);
             gunAnim = guns[g].gunAnim; barrelAnim = guns[g].barrelAnim; muzzle = guns[g].muzzle; shootPos = guns[g].shootPos;
         }
-        (gM != null ? gM.aM : null)?.SetExplosion();
+        (gM != null ? gM.aM as AIManager : null)?.SetExplosion();
         Shared<AIManager>()?.SetExplosion();
         SetBullets();
     }
@@ -317,7 +317,7 @@ public sealed class ShooterCntrl : GameBehaviour
 
     public void PlaneHurt(int val) => Die(val, null);
 
-    public void Hurt(int val, planeCntrlr pC) => Die(val, pC ?? Shared<gamemanager>()?.pC);
+    public void Hurt(int val, planeCntrlr pC) => Die(val, pC ?? Shared<gamemanager>()?.pC as planeCntrlr);
 
     void Die(float val, planeCntrlr reportFor)
     {

@@ -15,7 +15,7 @@ public sealed class basespawner
 /// platform colour, thrown objects and boss, and once every background has been used keeps cycling through
 /// them. Also shows the turret's lost hearts.
 /// </summary>
-public sealed class basemanager : GameBehaviour
+public sealed class basemanager : GameBehaviour, IPlaneStage
 {
     // authored
     public basespawner[] baseLevels = Array.Empty<basespawner>();
@@ -160,4 +160,8 @@ public sealed class basemanager : GameBehaviour
         planeHealth -= 1;
         if (planeHealth >= 0 && planeHealth < heartImg.Length && heartImg[planeHealth] != null) heartImg[planeHealth].SetActive(true);
     }
+
+    // what the level spine and the other modes see of it
+    int IPlaneStage.baseLevelNo => baseLevelNo;
+    bool IPlaneStage.isRandom => isRandom;
 }

@@ -8,7 +8,7 @@ namespace Game;
 /// The player's own plane: drifts idly through the menu with the equipped plane and skin, flies off when a
 /// rocket run starts, parks for a plane level, and hides while a shop is open.
 /// </summary>
-public sealed class planeCntrlr : GameBehaviour
+public sealed class planeCntrlr : GameBehaviour, IPlayerPlane
 {
     /// <summary>One child per plane type, in shop order.</summary>
     public Transform planeParent;
@@ -229,6 +229,10 @@ public sealed class planeCntrlr : GameBehaviour
         if (other.CompareTag("End") && !isDOne) Log("Other Obj is : " + other.name);
         else if (other.CompareTag("基地") && missilesObj != null) missilesObj.SetActive(true);
     }
+
+    // what the level spine and the other modes see of it
+    Transform IPlayerPlane.planeParent => planeParent;
+    GameObject IPlayerPlane.epicExtras => epicExtras;
 }
 
 /// <summary>

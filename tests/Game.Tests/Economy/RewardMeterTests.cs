@@ -13,8 +13,8 @@ public class RewardMeterTests
     {
         // the base opened long ago: the next level pays no starting bricks
         var g = new ShopLevel(level: 5, seed: p => { p.SetInt(PrefKeys.brickNoPref, 7); p.SetInt(PrefKeys.baseUnlockedcheckPref, 1); });
-        g.ui.eM.CurrentReward = 52;
-        g.ui.eM.isBaseEnabled = true;
+        ((EconomyManager)g.ui.eM).CurrentReward = 52;
+        ((EconomyManager)g.ui.eM).isBaseEnabled = true;
         g.ui.winPanel.SetActive(true);
         var m = Meter(g, brick: true);
         g.Run(0.05f);
@@ -35,8 +35,8 @@ public class RewardMeterTests
     public void A_level_that_pays_nothing_offers_no_video_for_a_multiple_of_it(bool brick, int reward)
     {
         var g = new ShopLevel(level: 5, cash: 40, seed: p => { if (brick) { p.SetInt(PrefKeys.brickNoPref, 7); p.SetInt(PrefKeys.baseUnlockedcheckPref, 1); } });
-        g.ui.eM.CurrentReward = reward;
-        g.ui.eM.isBaseEnabled = brick;
+        ((EconomyManager)g.ui.eM).CurrentReward = reward;
+        ((EconomyManager)g.ui.eM).isBaseEnabled = brick;
         g.ui.winPanel.SetActive(true);
         var m = Meter(g, brick);
         g.Run(0.05f);
@@ -91,7 +91,7 @@ public class RewardMeterTests
         foreach (var ads in new[] { "declined", "ready" })
         {
             var g = new ShopLevel(level: 3, cash: 10, ads: ads);
-            g.ui.eM.CurrentReward = 120;
+            ((EconomyManager)g.ui.eM).CurrentReward = 120;
             g.ui.winPanel.SetActive(true);
             var m = Meter(g, brick: false);
             g.Run(0.3f);

@@ -12,10 +12,10 @@ public class PlaneBossTests
     {
         f.StartLevel();
         f.aM.DisableAllObjects();
-        f.gm.pC.StartBossFight();
+        f.pC.StartBossFight();
         f.host.Run(12f, () => f.ui.baseDefendPanel.activeSelf);
         Assert.True(f.ui.baseDefendPanel.activeSelf, "the boss's entry ends with the offer");
-        return f.gm.pC.bS;
+        return f.pC.bS;
     }
 
     static void ShootBoss(PlaneLevelFixture f, Boss b) => f.Shoot(b.bossHipPos.position + new Vector3(0, 4, 0));
@@ -25,7 +25,7 @@ public class PlaneBossTests
     {
         var f = new PlaneLevelFixture();
         var boss = ToOffer(f);
-        Assert.Equal("击败IRON KONG !", f.gm.pC.bossNameText.text);
+        Assert.Equal("击败IRON KONG !", f.pC.bossNameText.text);
         f.Click("FightButton");
         f.host.Run(10f, () => boss.canHit);
         Assert.True(boss.canHit && f.sC.canshoot && f.sC.bossFight);
@@ -97,7 +97,7 @@ public class PlaneBossTests
     {
         var f = new PlaneLevelFixture();
         ToOffer(f);
-        Assert.True(f.gm.pC.skinOffer.activeSelf);
+        Assert.True(f.pC.skinOffer.activeSelf);
         f.Click("SkipButton");
         f.Seconds(2.2f);
         Assert.True(f.gm.ChestObj.activeSelf);
@@ -121,7 +121,7 @@ public class PlaneBossTests
             foreach (var e in ShopCatalogue.ForWorld(new World()).EpicSkins) p.SetInt(e.Name, 1);
         });
         ToOffer(f);
-        Assert.False(f.gm.pC.skinOffer.activeSelf);
+        Assert.False(f.pC.skinOffer.activeSelf);
         f.Click("SkipButton");
         f.Seconds(1.2f);
         Assert.True(f.ui.winPanel.activeSelf);

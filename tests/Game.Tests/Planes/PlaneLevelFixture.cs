@@ -31,7 +31,8 @@ public sealed class PlaneLevelFixture
     public gamemanager gm => world.Shared<gamemanager>();
     public AIManager aM => world.Shared<AIManager>();
     public basemanager bM => world.Shared<basemanager>();
-    public ShooterCntrl sC => gm.sC;
+    public ShooterCntrl sC => (ShooterCntrl)gm.sC;
+    public planeCntrlr pC => (planeCntrlr)gm.pC;
 
     public void Seconds(float s) => host.Run(s);
     public void Frames(int n) => host.StepFrames(n);

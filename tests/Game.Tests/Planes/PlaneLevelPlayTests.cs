@@ -38,7 +38,7 @@ public class PlaneLevelPlayTests
         targets.AddRange(f.aM.planes.Where(p => p.gameObject.activeInHierarchy && !p.isDead).Select(p => p.transform.position));
         if (targets.Count == 0)
             targets.AddRange(f.world.FindAll<throwobjects>().Where(t => t.enabled && t.gameObject.activeInHierarchy && t.canHit).Select(t => t.transform.position));
-        var boss = f.gm.pC.bS;
+        var boss = f.pC.bS;
         if (targets.Count == 0 && boss != null && boss.canHit) targets.Add(boss.bossHipPos.position + new Vector3(0, 4, 0));
         return targets.Count == 0 ? null : targets.OrderBy(t => Vector3.DistanceSquared(t, cam)).First();
     }
@@ -70,7 +70,7 @@ public class PlaneLevelPlayTests
         if (f.input.pointerDown) f.input.Release();
         Assert.False(f.sC.isDead, "the turret should survive a first plane level played this way");
         Assert.True(fought);
-        Assert.True(f.gm.pC.bS.isDead, "the boss should fall to the turret");
+        Assert.True(f.pC.bS.isDead, "the boss should fall to the turret");
         Assert.True(f.ui.winPanel.activeSelf);
         Assert.True(f.aM.killCount >= 7, "every plane of the three waves was shot down or rammed");
 

@@ -122,8 +122,8 @@ public class PlaneLevelTests
     {
         var f = new PlaneLevelFixture();
         f.StartLevel();
-        f.sC.Hurt(100, f.gm.pC);
-        f.sC.Hurt(100, f.gm.pC);
+        f.sC.Hurt(100, f.pC);
+        f.sC.Hurt(100, f.pC);
         var failed = f.Analytics().Where(e => e.name == "optionalLevelFailed").ToList();
         Assert.Single(failed);
         Assert.Equal("IRON KONG", failed[0].parameters.GetProperty("BossName").GetString());
@@ -184,7 +184,7 @@ public class PlaneLevelTests
         }
         Assert.False(f.sC.isDead);
         Assert.Equal(f.aM.totalWaveNo, f.aM.waveNo);
-        Assert.True(f.gm.pC.isDOne, "the last wave brings on the boss");
+        Assert.True(f.pC.isDOne, "the last wave brings on the boss");
     }
 
     [Fact]

@@ -142,7 +142,7 @@ public sealed partial class Autoplayer : GameBehaviour
     /// <summary>Keeps the finger down and drags the sight onto the nearest live target.</summary>
     void Aim(gamemanager gm)
     {
-        var sC = gm.sC;
+        var sC = gm.sC as ShooterCntrl;
         var cam = World.MainCamera;
         if (sC == null || cam == null || sC.isDead || !sC.canshoot || !gm.canStart) { _input.Release(); return; }
         var target = NearestTarget(cam.transform.position);
@@ -195,7 +195,7 @@ public sealed partial class Autoplayer : GameBehaviour
         foreach (var t in _throws.Active(World)) if (t.enabled && t.gameObject.activeInHierarchy && t.canHit) Consider(t.transform.position);
         if (best != null) return best;
         var gm = Shared<gamemanager>();
-        var boss = gm?.pC?.bS;
+        var boss = (gm?.pC as planeCntrlr)?.bS;
         if (boss != null && boss.canHit && boss.bossHipPos != null) return boss.bossHipPos.position + new Vector3(0, 4, 0);
         return null;
     }
@@ -219,7 +219,7 @@ public sealed partial class Autoplayer : GameBehaviour
     /// </summary>
     bool BuyUpgrade()
     {
-        var eM = _ui.eM;
+        var eM = _ui.eM as EconomyManager;
         if (eM == null || eM.upgradeParent == null || !eM.upgradeParent.activeInHierarchy) return false;
         bool level = eM.UpgradeCost <= eM.CountCost;
         int price = level ? eM.UpgradeCost : eM.CountCost;

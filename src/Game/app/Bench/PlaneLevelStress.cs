@@ -63,10 +63,10 @@ public static class PlaneLevelStress
         void Stage()
         {
             var gm = Shared<gamemanager>();
-            _aM = gm.aM; _sC = gm.sC;
+            _aM = gm.aM as AIManager; _sC = gm.sC as ShooterCntrl;
             gm.GameStart();
             // the boss stands behind the planes
-            var boss = gm.pC.bS;
+            var boss = ((planeCntrlr)gm.pC).bS;
             if (boss != null) { boss.BossSkin?.SetActive(true); boss.anim?.SetTrigger("fight"); }
             for (int i = 0; i < _aM.planes.Length; i++)
             {

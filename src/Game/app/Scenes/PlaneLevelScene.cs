@@ -278,9 +278,9 @@ public static class BaseLevelScene
         var shops = ShopUi.Build(world, p, eM, rocketLevel: false);
         ModesButton.Place(world, ui);
         // a gun equipped in the gun shop goes onto the turret at once; the silhouette unveils what the waves say
-        var turret = gm.sC;
+        var turret = gm.sC as ShooterCntrl;
         if (turret != null) shops.gsM.GunChanged += _ => { if (turret.Alive()) turret.SetGuns(false); };
-        var waves = gm.aM;
+        var waves = gm.aM as AIManager;
         if (shops.fill != null && waves != null) shops.fill.SetPlaneUnlock = () => waves.Alive() ? waves.SetPlaneUnlock() : -1;
         // the boss map comes first: the silhouette fills and unveils once it is closed
         if (shops.fill != null) shops.fill.holdWhile = hud.mapPanel;

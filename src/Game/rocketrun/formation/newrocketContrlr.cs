@@ -7,7 +7,7 @@ namespace Game;
 /// The player's rocket formation: flies along the track, slides sideways under the finger (or the arrow keys),
 /// lays its rockets out in rings that squeeze near the sides, and carries the rocket COUNT and LEVEL the gates change.
 /// </summary>
-public sealed class newrocketContrlr : GameBehaviour
+public sealed class newrocketContrlr : GameBehaviour, IRocketFormation
 {
     // ---- authored ----
     public float swipeSpeed = 15f;
@@ -563,7 +563,7 @@ public sealed class newrocketContrlr : GameBehaviour
             Log("CheckingWin");
             if (UI != null && UI.starVal == 0)
             {
-                UI.eP?.FailDestroyRocket();
+                (UI.eP as endPart)?.FailDestroyRocket();
                 moveSpeed = 0f;
                 stopMovement = true;
             }
@@ -612,4 +612,14 @@ public sealed class newrocketContrlr : GameBehaviour
         if (LevelDisplayObj != null) LevelDisplayObj.SetActive(false);
         Shared<EconomyManager>()?.SetReward(currentPowerNo, false); // the base loot label comes with the bases
     }
+
+    // what the level spine and the other modes see of it
+    List<GameObject> IRocketFormation.activeRocketList => activeRocketList;
+    int IRocketFormation.currentPowerNo => currentPowerNo;
+    bool IRocketFormation.playerSteered => playerSteered;
+    float IRocketFormation.moveSpeed { get => moveSpeed; set => moveSpeed = value; }
+    bool IRocketFormation.stopMovement { get => stopMovement; set => stopMovement = value; }
+    bool IRocketFormation.startDisplay { get => startDisplay; set => startDisplay = value; }
+    GameObject IRocketFormation.LevelDisplayObj => LevelDisplayObj;
+    Slider IRocketFormation.levelIndiSlider => levelIndiSlider;
 }

@@ -11,7 +11,7 @@ namespace Game;
 /// next, and the show speeds up as targets fall. With no star the rockets blow up one by one and the level fails.
 /// Also keeps the jackpot-boss counters and the high-score board.
 /// </summary>
-public sealed class endPart : GameBehaviour, IEmojiBoard
+public sealed class endPart : GameBehaviour, IEmojiBoard, IRunEnd
 {
     public const int PathSamples = 20;
     public const float BrakeRate = 40f;
@@ -470,4 +470,8 @@ public sealed class endPart : GameBehaviour, IEmojiBoard
         emoji.transform.localScale = Vector3.One;
         emoji.SetActive(true);
     }
+
+    // what the level spine and the other modes see of it
+    int IRunEnd.jackpotbossHealthMultiPref => jackpotbossHealthMultiPref;
+    string IRunEnd.currentBossName => currentBossName;
 }

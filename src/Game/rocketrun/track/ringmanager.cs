@@ -7,7 +7,7 @@ namespace Game;
 /// Picks the level definition and builds the track once: one row per entry, curve fans, the end part,
 /// the power targets. Rows are streamed: the first few are shown, each passed row shows the next.
 /// </summary>
-public sealed class ringmanager : GameBehaviour
+public sealed class ringmanager : GameBehaviour, IRingTrack
 {
     public levelmanager[] levels = Array.Empty<levelmanager>();
     public levelmanager[] attacklevels = Array.Empty<levelmanager>();
