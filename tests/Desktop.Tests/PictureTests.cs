@@ -49,6 +49,28 @@ public class PictureTests
         run.AssertSamePicture("strike");
     }
 
+    [WindowFact]
+    public void APlaneLevelLooksTheSameInstanced()
+    {
+        using var run = new Run("2");
+        var world = run.Session.World;
+        // the autoplayer starts the level; the planes come in
+        for (int i = 0; i < 60 * 6; i++) world.Step(Step);
+        run.Frames(30);
+        run.AssertSamePicture("plane level", instanced: true);
+    }
+
+    [WindowFact]
+    public void ACrowdedFormationLooksTheSameInstanced()
+    {
+        using var run = new Run("showcase");
+        var world = run.Session.World;
+        world.Scenes.Register(95, "CrowdedFormation", _ => Game.Content.Bench.RocketRunStress.Build(world, 1000));
+        world.Scenes.LoadScene(95);
+        run.Frames(90);
+        run.AssertSamePicture("crowded formation", instanced: true);
+    }
+
     sealed class Run : IDisposable
     {
         public readonly GameSession Session;
@@ -69,13 +91,14 @@ public class PictureTests
             for (int i = 0; i < n; i++) { _host.Frame(Step); _host.Present(null); }
         }
 
-        public void AssertSamePicture(string name)
+        public void AssertSamePicture(string name, bool instanced = false)
         {
             var renderer = _host.Renderer;
             var fast = Capture(reference: false);
-            int baked = renderer.LastStaticMeshes;
+            int baked = renderer.LastStaticMeshes, copies = renderer.Instanced.LastInstances;
             var plain = Capture(reference: true);
             Assert.True(baked > 0, $"{name}: some meshes were drawn from chunks");
+            if (instanced) Assert.True(copies > 0, $"{name}: some meshes were drawn instanced");
             Assert.Equal(fast.Length, plain.Length);
             int changed = 0;
             for (int i = 0; i < fast.Length; i += 4)
@@ -85,6 +108,13 @@ public class PictureTests
                 if (d > Tolerance) changed++;
             }
             double share = changed / (fast.Length / 4.0);
+            // ROCKETRUN_PICTURES=DIR keeps every pair, to look at
+            if (Environment.GetEnvironmentVariable("ROCKETRUN_PICTURES") is { Length: > 0 } dir)
+            {
+                Directory.CreateDirectory(dir);
+                Save(fast, Path.Combine(dir, $"{name.Replace(' ', '-')}-fast.png"));
+                Save(plain, Path.Combine(dir, $"{name.Replace(' ', '-')}-reference.png"));
+            }
             if (share > ChangedShare)
             {
                 var keep = Path.Combine(Path.GetTempPath(), $"rr-picture-{name}");

@@ -52,6 +52,7 @@ public static partial class Benchmarks
         RocketRunStressWindow(session, host, output);
         PlaneLevelStressWindow(session, host, output);
         TroopBattleStressWindow(session, host, output);
+        Sweeps(session, host, output);
         LaunchFigures.Print(output);
         if (Raylib.WindowShouldClose())
         {

@@ -25,6 +25,12 @@ public static partial class Benchmarks
         output.WriteLine($"formation_700_rockets_update_ms: {bigMs:0.000} ms");
         output.WriteLine($"formation_700_rockets_extra_update_ms: {extraMs:0.000} ms (over 30 rockets)");
         output.WriteLine($"formation_700_rockets_extra_heap_mb: {extraHeap / 1048576.0:0.0} MB (over 30 rockets)");
+        // the world step alone at the sweep's sizes, for the window's figures to be read against
+        foreach (int n in RocketSweep)
+        {
+            var (nMs, _) = RocketRunStress.Measure(warmup: 120, frames: 120, rockets: n);
+            output.WriteLine($"rocket_run_sweep_{n}_update_ms: {nMs:0.000} ms (headless, {nMs * 1000.0 / n:0.00} µs a rocket)");
+        }
     }
 
     static partial void RocketRunStressWindow(GameSession session, WindowHost host, TextWriter output)
@@ -43,6 +49,7 @@ public static partial class Benchmarks
         output.WriteLine($"rocket_run_stress_triangles: {host.Renderer.LastIndexCount / 3} triangles");
         output.WriteLine($"rocket_run_stress_draw_calls: {host.Renderer.LastDrawCalls} calls");
         output.WriteLine($"rocket_run_stress_static_meshes: {host.Renderer.LastStaticMeshes} meshes in {host.Renderer.LastStaticChunks} chunks");
+        output.WriteLine($"rocket_run_stress_instanced: {host.Renderer.Instanced.LastInstances} copies of {host.Renderer.Instanced.LastDrawCalls} meshes");
         output.WriteLine($"rocket_run_stress_allocated_per_frame: {r.BytesPerFrame:0} bytes (window)");
 
         // the same frame through the plainest Raylib-cs path, in turns with the game

@@ -14,6 +14,17 @@ public sealed unsafe class SceneShader : IDisposable
         layout(location = 2) in vec4 vertexNormal;
         layout(location = 3) in vec4 vertexColor;
         layout(location = 5) in vec4 vertexExtra;
+        #ifdef INSTANCED
+        // one copy of a mesh: its placement, its normals' transform, tint and look (emission, unlit)
+        layout(location = 6) in vec4 instanceX;
+        layout(location = 7) in vec4 instanceY;
+        layout(location = 8) in vec4 instanceZ;
+        layout(location = 9) in vec3 normalX;
+        layout(location = 10) in vec3 normalY;
+        layout(location = 11) in vec3 normalZ;
+        layout(location = 12) in vec4 instanceTint;
+        layout(location = 13) in vec4 instanceLook;
+        #endif
         uniform mat4 viewProjection;
         uniform vec3 cameraPosition;
         uniform vec3 cameraForward;
@@ -33,6 +44,18 @@ public sealed unsafe class SceneShader : IDisposable
             int kind;
             vec2 uv;
             #endif
+            #ifdef INSTANCED
+            vec4 model = vec4(vertexPosition, 1.0);
+            vec3 position = vec3(dot(model, instanceX), dot(model, instanceY), dot(model, instanceZ));
+            vec3 normal = vertexNormal.x * normalX + vertexNormal.y * normalY + vertexNormal.z * normalZ;
+            vec4 baseColor = vertexColor * instanceTint;
+            float emission = instanceLook.x;
+            kind = instanceLook.y > 0.5 ? 1 : 0;
+            #else
+            vec3 position = vertexPosition;
+            vec3 normal = vertexNormal.xyz;
+            vec4 baseColor = vertexColor;
+            float emission = vertexExtra.x;
             kind = int(floor(vertexNormal.w * 127.0 + 0.5));
             if (kind == 7)
             {
@@ -41,18 +64,18 @@ public sealed unsafe class SceneShader : IDisposable
                 color = vertexColor; uv = vec2(0.0); fogRamp = 1000.0;
                 return;
             }
-            gl_Position = viewProjection * vec4(vertexPosition, 1.0);
-            float emission = vertexExtra.x;
-            vec3 rgb = vertexColor.rgb;
+            #endif
+            gl_Position = viewProjection * vec4(position, 1.0);
+            vec3 rgb = baseColor.rgb;
             if (kind == 0)
             {
-                float sun = max(dot(normalize(vertexNormal.xyz), -lightDirection), 0.0);
+                float sun = max(dot(normalize(normal), -lightDirection), 0.0);
                 rgb = rgb * (ambientColor + lightColor * sun + vec3(emission));
             }
             else rgb = rgb * (1.0 + emission);
-            color = vec4(rgb, vertexColor.a);
+            color = vec4(rgb, baseColor.a);
             uv = vertexExtra.zw * 2.0 - 1.0;
-            float depth = dot(vertexPosition - cameraPosition, cameraForward);
+            float depth = dot(position - cameraPosition, cameraForward);
             fogRamp = (kind == 1 || fogRange.z < 0.5) ? 1000.0 : (fogRange.y - depth) / max(fogRange.y - fogRange.x, 0.001);
         }
         """;
@@ -127,7 +150,7 @@ public sealed unsafe class SceneShader : IDisposable
         public bool IsValid => Shader.Id != 0 && Shader.Id != Rlgl.GetShaderIdDefault();
     }
 
-    readonly Program _solid, _blended;
+    readonly Program _solid, _blended, _instanced;
     Program _bound;
     Matrix4x4 _viewProjection;
     Vector3 _cameraPosition, _cameraForward, _lightDirection, _lightColor, _ambientColor, _fogColor, _fogRange;
@@ -137,9 +160,10 @@ public sealed unsafe class SceneShader : IDisposable
     {
         _blended = new Program(Vertex, Fragment);
         _solid = new Program(Vertex.Replace("#version 330\n", "#version 330\n" + SolidDefine), SolidFragment);
+        _instanced = new Program(Vertex.Replace("#version 330\n", "#version 330\n" + SolidDefine + "#define INSTANCED\n"), SolidFragment);
     }
 
-    public bool IsValid => _blended.IsValid && _solid.IsValid;
+    public bool IsValid => _blended.IsValid && _solid.IsValid && _instanced.IsValid;
 
     /// <summary>Keeps the frame's uniforms and binds the opaque variant. <paramref name="viewProjection"/> is row-vector (System.Numerics) style.</summary>
     public void Begin(in Matrix4x4 viewProjection, Vector3 camera, Vector3 forward, Vector3 lightDir, Vector3 lightColor, Vector3 ambient, Vector3 fogColor, Vector3 fogRange)
@@ -151,9 +175,13 @@ public sealed unsafe class SceneShader : IDisposable
     }
 
     /// <summary>Binds the opaque variant or the general one (transparent meshes, particles, ribbons) with the frame's uniforms.</summary>
-    public void Use(bool solid)
+    public void Use(bool solid) => Use(solid ? _solid : _blended);
+
+    /// <summary>Binds the opaque variant that places copies of one mesh (<see cref="InstancedMeshes"/>).</summary>
+    public void UseInstanced() => Use(_instanced);
+
+    void Use(Program p)
     {
-        var p = solid ? _solid : _blended;
         _bound = p;
         Rlgl.EnableShader(p.Shader.Id);
         Rlgl.SetUniformMatrix(p.viewProjection, _viewProjection);
@@ -176,11 +204,11 @@ public sealed unsafe class SceneShader : IDisposable
     }
 
     /// <summary>Binds the last used variant again (raylib unbinds shaders when it flushes its own batch).</summary>
-    public void Rebind() => Use(_bound == _solid);
+    public void Rebind() => Use(_bound ?? _solid);
 
     public void End() { Rlgl.DisableShader(); _bound = null; }
 
     static void Vec3(int location, Vector3 v) { if (location >= 0) Rlgl.SetUniform(location, &v, (int)ShaderUniformDataType.Vec3, 1); }
 
-    public void Dispose() { Raylib.UnloadShader(_solid.Shader); Raylib.UnloadShader(_blended.Shader); }
+    public void Dispose() { Raylib.UnloadShader(_solid.Shader); Raylib.UnloadShader(_blended.Shader); Raylib.UnloadShader(_instanced.Shader); }
 }

@@ -19,6 +19,8 @@ public sealed class WorldRenderer : IDisposable
     // moving opaque meshes; the sky; transparent meshes; alpha effects; additive effects
     readonly IndexedBatch _opaque = new(), _sky = new(), _transparent = new(), _effects = new(), _additive = new();
     readonly StaticBatches _static = new();
+    readonly InstancedMeshes _instanced = new();
+    Action<Mesh, Matrix4x4, Material> _plainMesh;
 
     /// <summary>A moving opaque mesh's run of indices in its part, drawn nearest first so the depth test spares hidden pixels.</summary>
     struct Segment { public int part, firstIndex, indexCount, order; public float depth; }
@@ -63,6 +65,13 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>On (the default): still meshes are drawn from chunks. Off: every mesh is rebuilt every frame, as a second camera's view does.</summary>
     public bool StaticBatching { get; set; } = true;
 
+    /// <summary>On (the default): meshes seen many times in a frame are drawn from their GPU copy, one call per mesh. Off: rebuilt on the CPU.</summary>
+    public bool Instancing { get; set; } = true;
+    bool _useInstancing;
+
+    /// <summary>The repeated meshes of the last pass (for tests and the benchmark).</summary>
+    public InstancedMeshes Instanced => _instanced;
+
     /// <summary>
     /// The plain reference renderer for picture comparisons: every mesh rebuilt every frame and sent as plain
     /// triangle lists (three corners per triangle). Its pictures must match the fast path's.
@@ -83,6 +92,7 @@ public sealed class WorldRenderer : IDisposable
         _fonts = fonts; _ui = new UIRenderer(fonts, _previews);
         _static.Released = ReleaseChunk;
         AddDrawers();
+        _plainMesh = AppendOpaque;
     }
 
     static void ReleaseChunk(StaticBatches.Chunk c) { (c.gpu as IDisposable)?.Dispose(); c.gpu = null; }
@@ -108,6 +118,7 @@ public sealed class WorldRenderer : IDisposable
         _prepared = true;
         if (!_hasCamera) return;
         _useStatic = StaticBatching && !Reference; _only = null; _layerMask = ~0;
+        _useInstancing = Instancing && !Reference;
         _view = ViewSetup.From(camera, world.Screen.width, h);
         Collect(world);
         // the sky goes after the opaque meshes, behind them, so only the pixels they leave are filled
@@ -160,6 +171,7 @@ public sealed class WorldRenderer : IDisposable
     {
         _prepared = false; // drawn between gathering and drawing the main view, it takes its batches: the main view gathers again
         _useStatic = false; _only = only; _layerMask = layerMask;
+        _useInstancing = Instancing && !Reference;
         _view = ViewSetup.From(camera, w, h);
         Collect(world);
         _only = null; _layerMask = ~0;
@@ -247,6 +259,7 @@ public sealed class WorldRenderer : IDisposable
         _cull.SetView(_view.viewProjection);
         _light = null;
         if (_useStatic) _static.BeginFrame();
+        _instanced.Begin();
         var kinds = world.Renderables.Kinds;
         for (int k = 0; k < kinds.Count; k++)
         {
@@ -261,6 +274,7 @@ public sealed class WorldRenderer : IDisposable
             QueueChunks();
         }
         _staticMeshes = _useStatic ? _static.StaticMeshCount : 0;
+        _instanced.End(_plainMesh); // meshes seen too few times join the plain batch
 
         SortOpaque();
         new Span<Queued>(_transparentQueue, 0, _transparentCount).Sort(FarFirst);
@@ -308,6 +322,13 @@ public sealed class WorldRenderer : IDisposable
         if (!_cull.Visible(r.mesh, world)) { _culledMeshes++; return; }
         if (transparent) { Queue(ref _transparentQueue, ref _transparentCount, DepthOf(r.transform.position), r); return; }
         var mesh = MeshFor(r);
+        if (_useInstancing && _instanced.Add(mesh, world, material, DepthOf(world.Translation))) return;
+        AppendOpaque(mesh, world, material);
+    }
+
+    /// <summary>A moving opaque mesh rebuilt into the plain batch, sorted with the others nearest first.</summary>
+    void AppendOpaque(Mesh mesh, Matrix4x4 world, Material material)
+    {
         int part = _opaque.PartCount, first = _opaque.IndexCount;
         float depth = AppendMesh(_opaque, mesh, world, material);
         AddSegments(part, first, depth);
@@ -566,6 +587,14 @@ public sealed class WorldRenderer : IDisposable
         Rlgl.SetCullFace(0);
         // moving meshes first (the formation flies nearest the camera), then the still chunks, the sky last
         DrawBatch(_opaque);
+        if (_instanced.Drawn.Count > 0)
+        {
+            _shader.UseInstanced();
+            LastDrawCalls += _instanced.Draw();
+            LastVertexCount += _instanced.LastVertices;
+            LastIndexCount += _instanced.LastIndices;
+            _shader.Use(solid: true);
+        }
         for (int i = 0; i < _chunkDrawCount; i++) DrawChunk(_chunkDraws[i].chunk);
         DrawBatch(_sky);
 
@@ -622,6 +651,11 @@ public sealed class WorldRenderer : IDisposable
     public void CaptureLastFrame(Action<ReadOnlySpan<GpuVertex>, ReadOnlySpan<ushort>, bool> drawCall)
     {
         Parts(_opaque, true, drawCall);
+        // the repeated meshes as the plain way would have sent them: every copy's vertices in world space
+        var copies = new IndexedBatch();
+        foreach (var g in _instanced.Drawn)
+            for (int k = 0; k < g.count; k++) AppendMesh(copies, g.mesh, g.worlds[k], g.materials[k]);
+        Parts(copies, true, drawCall);
         for (int i = 0; i < _chunkDrawCount; i++) drawCall(_chunkDraws[i].chunk.Vertices, _chunkDraws[i].chunk.Indices, true);
         Parts(_transparent, true, drawCall);
         Parts(_effects, false, drawCall);
@@ -677,6 +711,7 @@ public sealed class WorldRenderer : IDisposable
     {
         _shader.Dispose();
         _previews.Dispose();
+        _instanced.Dispose();
         _opaque.Dispose(); _sky.Dispose(); _lists?.Dispose(); _transparent.Dispose(); _effects.Dispose(); _additive.Dispose();
         _static.Reset(ReleaseChunk);
     }

@@ -129,8 +129,14 @@ public sealed class Transform
         if (_dirty) return; // a dirty transform's children are dirty already
         _dirty = true;
         poseVersion++;
+        // a parent moved twice in a frame with its pose read in between finds its children still dirty: no walk
+        if (_childrenDirty) return;
+        _childrenDirty = true;
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }
+
+    /// <summary>Every child is dirty (and so everything below): set when they are marked, cleared when one is refreshed.</summary>
+    bool _childrenDirty;
 
     void Refresh()
     {
@@ -138,5 +144,6 @@ public sealed class Transform
         var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
         _world = _parent == null ? local : local * _parent.localToWorldMatrix;
         _dirty = false;
+        if (_parent != null) _parent._childrenDirty = false;
     }
 }

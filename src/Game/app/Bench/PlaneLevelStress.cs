@@ -15,13 +15,13 @@ public static class PlaneLevelStress
     /// <summary>Planes trailing fire and smoke; with the missiles' flames and the explosions about 500 particles live.</summary>
     const int Burning = 5;
 
-    public static void Build(World world)
+    public static void Build(World world, int planes = Planes)
     {
         var services = world.Global<GameServices>();
         services.Prefs ??= new ProgressStore(new MemoryDataFolder(), world.Log);
         services.Prefs.SetInt(PrefKeys.levelNoPref, 9);
         services.Prefs.SetInt(PrefKeys.planeWaveNoPref, 3);
-        BaseLevelScene.Build(world, Planes);
+        BaseLevelScene.Build(world, planes);
         world.CreateObject("PlaneLevelStress").AddComponent<Driver>();
     }
 

@@ -65,10 +65,10 @@ public static class RocketRunStress
     }
 
     /// <summary>Runs the scene and returns (median ms per frame, bytes allocated per frame); the warm-up covers the first missile relaunches.</summary>
-    public static (double medianMs, double bytesPerFrame) Measure(int warmup = 300, int frames = 600)
+    public static (double medianMs, double bytesPerFrame) Measure(int warmup = 300, int frames = 600, int rockets = Rockets)
     {
         var world = new World(1, Platform.InMemory());
-        Build(world);
+        Build(world, rockets);
         return StressTiming.Measure(world, warmup, frames);
     }
 
