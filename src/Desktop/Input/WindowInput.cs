@@ -16,6 +16,28 @@ public sealed class WindowInput : IInputSource
         Array.Clear(keys);
         for (int i = 0; i < Map.Length; i++)
             if (Raylib.IsKeyDown(Map[i].raylib)) keys[(int)Map[i].key] = true;
+        Gamepad(keys);
+    }
+
+    const float StickDeadZone = 0.35f;
+
+    /// <summary>
+    /// The first gamepad works the game's keys: the D-pad and the left stick are the arrows (steering), A is Enter
+    /// (the main button), B is Esc (back out of a pop-up), Start is P (the pause menu).
+    /// </summary>
+    static void Gamepad(bool[] keys)
+    {
+        const int pad = 0;
+        if (!Raylib.IsGamepadAvailable(pad)) return;
+        float x = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), y = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY);
+        void Press(Key k, bool on) { if (on) keys[(int)k] = true; }
+        Press(Key.Left, x < -StickDeadZone || Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceLeft));
+        Press(Key.Right, x > StickDeadZone || Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceRight));
+        Press(Key.Up, y < -StickDeadZone || Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceUp));
+        Press(Key.Down, y > StickDeadZone || Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceDown));
+        Press(Key.Enter, Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceDown));
+        Press(Key.Escape, Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceRight));
+        Press(Key.P, Raylib.IsGamepadButtonDown(pad, GamepadButton.MiddleRight));
     }
 
     static (Key, KeyboardKey)[] BuildMap()
