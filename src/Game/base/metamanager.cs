@@ -312,7 +312,7 @@ public sealed class metamanager : GameBehaviour, IMetaBase
         }
         foreach (var t in new[] { enemyName, enemyUIName }) if (t != null) t.text = currentEnemy;
         if (baseEnemyName != null) baseEnemyName.text = currentEnemy;
-        if (baseEnemyLoot != null) baseEnemyLoot.text = isRevengeAttack ? "STOLE " + currentLoot : currentEnemy;
+        if (baseEnemyLoot != null) baseEnemyLoot.text = isRevengeAttack ? "DAMAGE " + currentLoot : currentEnemy;
         FlagImg?.Show(currentFlag);
         baseFlagSprite?.Show(currentFlag);
     }

@@ -23,7 +23,7 @@ public sealed class PauseMenu : GameBehaviour
 
     protected override void Update()
     {
-        bool running = UI != null && UI.IsRunning;
+        bool running = UI != null && UI.IsRunning && !UI.isEnd;
         if (pauseButton.Alive() && pauseButton.activeSelf != (running && !IsOpen)) pauseButton.SetActive(running && !IsOpen);
         // a window left during play comes back to the pause menu, not straight into the action
         bool away = GamePause.Of(World).AwayFromWindow;
@@ -34,7 +34,7 @@ public sealed class PauseMenu : GameBehaviour
     bool _wasAway;
 
     /// <summary>Whether it may open now: while the level is under way (its menu has the settings, its end panels their own buttons).</summary>
-    public bool CanOpen => !IsOpen && UI != null && UI.IsRunning && !_leaving;
+    public bool CanOpen => !IsOpen && UI != null && UI.IsRunning && !UI.isEnd && !_leaving;
 
     public void Open()
     {

@@ -6,7 +6,7 @@ namespace Game;
 /// <summary>
 /// One day tile of the daily panel: locked, available (its turn, and the timer says claimable) or claimed.
 /// Ordinary days pay cash that flies in as coins; skin days give a random locked epic skin, or their cash when
-/// none is left. A locked tile right after the last claimed one can be claimed early with a video.
+/// none is left. A locked tile right after the last claimed one can be claimed early with a video, once per wait.
 /// </summary>
 public sealed class DailyReward : GameBehaviour
 {
@@ -119,7 +119,7 @@ public sealed class DailyReward : GameBehaviour
         else if (dayNo == dayno + 1)
         {
             if (sM != null) sM.dR = this;
-            if (dT != null && dT.isDailyLockTimerPref == 1) Active(); else Locked(showVideo: true);
+            if (dT != null && dT.isDailyLockTimerPref == 1) Active(); else Locked(showVideo: EarlyClaimOpen);
         }
         else Locked(showVideo: false);
     }
@@ -167,12 +167,23 @@ public sealed class DailyReward : GameBehaviour
         foreach (var o in objects) o?.SetActive(on);
     }
 
+    /// <summary>
+    /// Whether this wait still has its early claim: one tile per wait may be taken early, so the video cannot be
+    /// chained through the week in a minute.
+    /// </summary>
+    public bool EarlyClaimOpen => Prefs.GetString(PrefKeys.dailyEarlyClaimPref, "") != Prefs.GetString(PrefKeys.LastTimeClicked, "");
+
     /// <summary>The early claim: a video grants this tile while the wait still runs (the wait is not restarted).</summary>
     public void RvGrandReward()
     {
-        if (dayNo != DaysClaimed + 1) return;
+        if (dayNo != DaysClaimed + 1 || !EarlyClaimOpen) return;
         var ads = Services.Ads;
-        ads.OnRewardButtonClicked(EarlyVideo, ok => { if (ok && this.Alive()) Grant(viaVideo: true); });
+        ads.OnRewardButtonClicked(EarlyVideo, ok =>
+        {
+            if (!ok || !this.Alive() || !EarlyClaimOpen) return;
+            Prefs.SetString(PrefKeys.dailyEarlyClaimPref, Prefs.GetString(PrefKeys.LastTimeClicked, ""));
+            Grant(viaVideo: true);
+        });
     }
 
     /// <summary>The CLAIM button: grants this tile only while it is the claimable one.</summary>

@@ -60,6 +60,8 @@ public static class PrefKeys
 
     // daily rewards
     public const string LastTimeClicked = "LastTimeClicked";
+    /// <summary>The daily wait (its stored start) in which a tile was last claimed early by video: one early claim per wait.</summary>
+    public const string dailyEarlyClaimPref = "dailyEarlyClaimPref";
     public const string isDailyLockTimerPref = "isDailyLockTimerPref";
     const string SavedDailyShopSuffix = "savedDailyShopPref";
 
@@ -224,6 +226,7 @@ public static class PrefKeys
         Real(RocketfillAmountPref, 0f, "RocketFillAmount"),
         Real(RocketTotalAmountPref, 20f, "rocketFill"),
         Text(LastTimeClicked, "DailyTimer"),
+        Text(dailyEarlyClaimPref, "DailyReward"),
         Text(BaseAttackLastTimeClicked, "TimeCalculater"),
         Text(AttackLevelLastTimeClicked, "TimeCalculater"),
     };

@@ -57,6 +57,14 @@ public class DailyRewardTests
         g.Run(5f);
         Assert.Equal(2, g.Prefs.GetInt(PrefKeys.dayNoPref));
         Assert.Equal(waitStart, Stored(g));
+        // one early claim per wait: the next tile offers no video until this wait is over, a restart included
+        var day3 = g.daily.dR[2];
+        Assert.False(day3.AdsIcon.activeSelf);
+        day3.RvGrandReward();
+        g.Run(5f);
+        Assert.Equal(2, g.Prefs.GetInt(PrefKeys.dayNoPref));
+        Assert.False(g.Restart().daily.dR[2].AdsIcon.activeSelf);
+        g = g.Restart();
 
         g.clock.Advance(TimeSpan.FromHours(23));
         g.Run(0.1f);

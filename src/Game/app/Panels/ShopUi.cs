@@ -657,6 +657,24 @@ public static class ShopUi
     }
 
     /// <summary>Shows the cash meter, or the brick meter while the base is open.</summary>
+    /// <summary>"replaces $660 & 132 bricks": what the meter's claim gives up, the win panel's plain reward.</summary>
+    public sealed class MeterExchange : Component
+    {
+        public EconomyManager eM;
+        public bool isBrick;
+        int _cash = int.MinValue, _bricks = int.MinValue;
+        Text _text;
+
+        protected override void Update()
+        {
+            int cash = eM != null ? eM.CurrentReward : 0, bricks = eM != null && eM.isBaseEnabled ? eM.CurrentBrickReward : 0;
+            if (cash == _cash && bricks == _bricks) return;
+            _cash = cash; _bricks = bricks;
+            _text ??= GetComponent<Text>();
+            if (_text != null) _text.text = bricks > 0 ? $"replaces ${cash} & {bricks} bricks" : $"replaces ${cash}";
+        }
+    }
+
     public sealed class MeterChoice : Component
     {
         public GameObject cash, bricks;
@@ -717,7 +735,11 @@ public static class ShopUi
         var button = UiKit.Button(t, "VideoButton", null, Bottom, new Vector2(0, 160), new Vector2(600, 150), VideoFace, m.RVExtraMoney);
         button.disabledColor = new Color(0.7f, 0.7f, 0.7f, 1f);
         UiKit.Box(button.transform, "Play", Center, new Vector2(-190, 0), new Vector2(70, 70), Color.White, 0, Sprites.Play).raycastTarget = false;
-        UiKit.Label(button.transform, "Label", isBrick ? "CLAIM BRICKS" : "CLAIM", Center, new Vector2(40, 0), new Vector2(420, 110), isBrick ? 58 : 76, Color.White);
+        UiKit.Label(button.transform, "Label", isBrick ? "CLAIM BRICKS" : "CLAIM", Center, new Vector2(40, 22), new Vector2(420, 90), isBrick ? 58 : 70, Color.White);
+        // the multiplied claim takes the place of the plain one: the button says what it gives up
+        var instead = UiKit.Label(button.transform, "Instead", "", Center, new Vector2(40, -42), new Vector2(470, 50), 30, new Color(1, 1, 1, 0.92f));
+        var exchange = instead.gameObject.AddComponent<MeterExchange>();
+        exchange.eM = eM; exchange.isBrick = isBrick;
         m.ButtonAnim = button.gameObject.AddComponent<Animator>();
         m.ButtonAnim.runtimeAnimatorController = UiAnims.Breathe(world);
         m.videoButton = button;

@@ -357,7 +357,8 @@ public static class PlayerBaseScene
             pB.revengeFlags[i] = MetaUi.Flag(world, r.transform, "Flag", new Vector2(-370, 20), new Vector2(110, 74));
             pB.revengeNames[i] = UiKit.Label(r.transform, "Name", "", Center, new Vector2(-110, 35), new Vector2(380, 70), 48, Color.White, TextAnchor.MiddleLeft);
             UiKit.Box(r.transform, "LootIcon", Center, new Vector2(-270, -45), new Vector2(56, 40), MetaUi.BrickColor, 0, S(world, SpriteShape.Brick));
-            UiKit.Label(r.transform, "LootCaption", "STOLE", Center, new Vector2(-190, -45), new Vector2(100, 50), 32, new Color(1, 1, 1, 0.7f));
+            // the raider's share of the repair price: the damage he did, not bricks taken from the balance
+            UiKit.Label(r.transform, "LootCaption", "DAMAGE", Center, new Vector2(-190, -45), new Vector2(104, 50), 28, new Color(1, 1, 1, 0.7f));
             pB.revengeLoot[i] = UiKit.Label(r.transform, "Loot", "0", Center, new Vector2(-60, -45), new Vector2(160, 56), 42, UiKit.Gold, TextAnchor.MiddleLeft);
             pB.revengeTimer[i] = UiKit.Label(r.transform, "Timer", "", Center, new Vector2(80, -45), new Vector2(220, 50), 32, Color.White);
             var btn = UiKit.Button(r.transform, "RevengeButton", "ATTACK", Center, new Vector2(320, 0), new Vector2(220, 130), MetaUi.AttackFace, () => pB.AttackTimeCntrl?.RevengeLoadAttackLevel(row), 44);
