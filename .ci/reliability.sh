@@ -81,6 +81,12 @@ sleep 4; kill -TERM $pid; wait $pid; rc=$?
 if [ $rc -eq 0 ] && grep -q "Stopped by SIGTERM" "$d/logs/game.log" && [ -n "$(level_of "$d")" ] && ! ls "$d"/*.tmp >/dev/null 2>&1; then ok sigterm
 else bad sigterm "exit $rc, saved level $(level_of "$d")"; fi
 
+# ---- running out of memory (the heap held to 21 MB) writes the crash file and exits 1, never a runtime abort ----
+d="$work/out-of-memory"; rm -rf "$d"
+DOTNET_GCHeapHardLimit=0x1500000 timeout 120 $exe --headless --autoplay --levels 30 --seed 2 --seconds 36000 --data-dir "$d" >"$work/oom.out" 2>&1; rc=$?
+if [ $rc -eq 1 ] && grep -q "OutOfMemoryException" "$d"/crash-*.txt 2>/dev/null; then ok out-of-memory
+else bad out-of-memory "exit $rc; $(tail -2 "$work/oom.out" | tr '\n' ' ' | cut -c1-200)"; fi
+
 # ---- flat memory: the peak of a 240-level run is no more than 60 MB above a 40-level run's ----
 # (collections block the game thread here, so a busy machine whose background collector falls behind does not pass
 # for a leak: what is measured is what the game keeps)

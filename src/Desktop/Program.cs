@@ -56,11 +56,12 @@ public static class Program
     }
 
     /// <summary>Memory set aside at start and let go when the game crashes, so the crash report can still be written when memory ran out.</summary>
-    static byte[] s_reserve = new byte[4 << 20];
+    static byte[] s_reserve;
 
     static int Run(LaunchOptions options)
     {
         GameSession session = null;
+        try { s_reserve = new byte[4 << 20]; } catch (OutOfMemoryException) { }
         // an error on another thread ends the process too: with a crash report and exit code 1, as on the frame loop
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
         {
@@ -128,7 +129,7 @@ public static class Program
         {
             s_reserve = null; // room to write the report in when memory ran out
             if (e is OutOfMemoryException) GC.Collect();
-            session?.RecordCrash(e);
+            try { session?.RecordCrash(e); } catch (Exception) { } // the report matters more than the recording
             var where = CrashReport.Write(e, session?.World.Log, session?.DiskFolder, DateTime.Now);
             Console.Error.WriteLine($"rocketrun: the game crashed: {e.GetType().Name}: {e.Message}");
             Console.Error.WriteLine(where != null ? $"rocketrun: crash report written to {where}" : "rocketrun: no crash report could be written.");
