@@ -229,11 +229,9 @@ public sealed class Animator : Component
             var c = list[i];
             if (c.destroyed) continue;
             var answer = c.animationEvents?.Find(e.functionName);
-            if (answer != null) { received = true; answer(e); continue; }
-            var byName = AnimationEventReceivers.Find(c.GetType(), e.functionName);
-            if (byName == null) continue;
+            if (answer == null) continue;
             received = true;
-            byName(c, e);
+            answer(e);
         }
         if (!received && FirstWarning(1, e.functionName))
             LogWarning($"Animation event '{e.functionName}' on '{name}' has no receiver (a component answers it with ReceiveAnimationEvent)");

@@ -124,10 +124,6 @@ public abstract class Component
     /// <summary>Calls <paramref name="method"/> after <paramref name="delay"/> scaled seconds, then every <paramref name="rate"/> seconds.</summary>
     public void InvokeRepeating(Action method, float delay, float rate, [CallerArgumentExpression(nameof(method))] string name = null)
         => World.Invokes.Schedule(this, name, method, delay, rate);
-    /// <summary>The old form that finds the method by its name at run time; pass the method itself instead.</summary>
-    public void Invoke(string method, float delay) => World.Invokes.Schedule(this, method, delay, -1f);
-    /// <summary>The old form that finds the method by its name at run time; pass the method itself instead.</summary>
-    public void InvokeRepeating(string method, float delay, float rate) => World.Invokes.Schedule(this, method, delay, rate);
     public void CancelInvoke(string method) => World.Invokes.Cancel(this, method);
     public void CancelInvoke() => World.Invokes.Cancel(this, null);
     public bool IsInvoking(string method) => World.Invokes.IsPending(this, method);

@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace Engine;
 
 /// <summary>Delayed calls of named operations, in scaled time, with cancellation.</summary>
@@ -16,19 +14,10 @@ public sealed class InvokeScheduler
     readonly World _world;
     readonly List<Entry> _entries = new();
     readonly List<Entry> _due = new();
-    static readonly Dictionary<(Type, string), MethodInfo> Methods = new();
 
     internal InvokeScheduler(World world) { _world = world; }
 
     public int Count => _entries.Count;
-
-    internal void Schedule(Component target, string method, float delay, float repeat)
-    {
-        var mi = Find(target.GetType(), method);
-        if (mi == null) { _world.Log.Warn($"Trying to Invoke method: {target.GetType().Name}.{method} couldn't be called."); return; }
-        var action = (Action)Delegate.CreateDelegate(typeof(Action), target, mi);
-        _entries.Add(new Entry { target = target, method = method, action = action, due = _world.Time.timeAsDouble + Math.Max(0f, delay), repeat = repeat });
-    }
 
     internal void Schedule(Component target, string name, Action action, float delay, float repeat)
     {
@@ -91,16 +80,5 @@ public sealed class InvokeScheduler
         if (dot < 0) return expression;
         foreach (char ch in expression) if (!(char.IsLetterOrDigit(ch) || ch == '_' || ch == '.')) return expression;
         return expression[(dot + 1)..];
-    }
-
-    static MethodInfo Find(Type t, string name)
-    {
-        lock (Methods)
-        {
-            if (Methods.TryGetValue((t, name), out var mi)) return mi;
-            for (var x = t; x != null && mi == null; x = x.BaseType)
-                mi = x.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
-            return Methods[(t, name)] = mi;
-        }
     }
 }

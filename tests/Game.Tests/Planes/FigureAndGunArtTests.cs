@@ -54,7 +54,12 @@ public class FigureAndGunArtTests
         Assert.True(counter.punches >= 1);
     }
 
-    sealed class PunchCounter : Component { public int punches; public void Punch() => punches++; }
+    sealed class PunchCounter : Component
+    {
+        public int punches;
+        protected override void Awake() => ReceiveAnimationEvent("Punch", Punch);
+        public void Punch() => punches++;
+    }
 
     [Fact]
     public void Every_gun_has_its_muzzle_ahead_of_its_body_on_both_sides()
