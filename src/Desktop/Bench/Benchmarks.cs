@@ -26,6 +26,7 @@ public static partial class Benchmarks
         RocketRunStressEngine(output);
         PlaneLevelStressEngine(output);
         TroopBattleStressEngine(output);
+        DefendStressEngine(output);
         if (session.Options.Headless) return 0; // no window: the engine figures only
 
         session.Options.Scene = "showcase";
@@ -53,6 +54,7 @@ public static partial class Benchmarks
         PlaneLevelStressWindow(session, host, output);
         TroopBattleStressWindow(session, host, output);
         Sweeps(session, host, output);
+        DefendStressWindow(session, host, output);
         LaunchFigures.Print(output);
         if (Raylib.WindowShouldClose())
         {

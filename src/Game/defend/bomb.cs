@@ -32,6 +32,10 @@ public sealed class bomb : GameBehaviour
     public float rocketPower = 10f, rocketRange = 2f;
     public TrailRenderer trail;
 
+    public const float GrowFrom = 0.1f, GrowTo = 0.5f, GrowSeconds = 0.3f, TumbleSeconds = 1f;
+    float _age;
+    Vector3 _tumbleFrom, _tumbleTo;
+
     static readonly Collider[] Hits = new Collider[128];
     static readonly List<enemyscript> Caught = new(64);
 
@@ -54,9 +58,9 @@ public sealed class bomb : GameBehaviour
         gM ??= Shared<gamemanager>();
         canMove = true;
         moveCount = 0;
-        transform.DOKill();
-        transform.localScale = new Vector3(0.1f);
-        transform.DOScale(new Vector3(0.5f), 0.3f);
+        // it grows from 0.1 to 0.5 over its first 0.3 s and tumbles once over 1 s (timed here: a launch allocates nothing)
+        _age = 0f;
+        transform.localScale = new Vector3(GrowFrom);
         currentPos = movePoints.Count > 0 ? movePoints[0] : transform.position;
         transform.position = currentPos;
         int models = rocketParent != null ? rocketParent.childCount : 0;
@@ -66,9 +70,9 @@ public sealed class bomb : GameBehaviour
         if (rocketParent != null)
         {
             // a mortar round: it tumbles once over its flight
-            rocketParent.localRotation = Quat.Euler(-90, 90, 90);
-            rocketParent.DOKill();
-            rocketParent.DOLocalRotate(new Vector3(Random.Range(0, 180), Random.Range(0, 180), 0), 1f, RotateMode.FastBeyond360).SetEase(Ease.Linear);
+            _tumbleFrom = new Vector3(-90, 90, 90);
+            _tumbleTo = new Vector3(Random.Range(0, 180), Random.Range(0, 180), 0);
+            rocketParent.localRotation = Quat.Euler(_tumbleFrom);
         }
         trail?.Clear();
         isExploded = false;
@@ -83,6 +87,12 @@ public sealed class bomb : GameBehaviour
     protected override void Update()
     {
         if (!isDefendLevel || !canMove) return;
+        if (_age < TumbleSeconds)
+        {
+            _age += Time.deltaTime;
+            transform.localScale = new Vector3(GrowFrom + (GrowTo - GrowFrom) * Math.Clamp(_age / GrowSeconds, 0f, 1f));
+            if (rocketParent != null) rocketParent.localRotation = Quat.Euler(Vector3.Lerp(_tumbleFrom, _tumbleTo, Math.Clamp(_age / TumbleSeconds, 0f, 1f)));
+        }
         var pos = transform.position;
         if (Vector3.Distance(pos, currentPos) <= 1f)
         {

@@ -104,8 +104,8 @@ public sealed class defendmanager : GameBehaviour, IDefendField
         if (RvMenuPanel != null) RvMenuPanel.SetActive(needsVideo);
         PrepareReward();
         UpdateHealth(instant: true);
-        if (killcountText != null) killcountText.text = "0";
         if (killcountCanvasText != null) killcountCanvasText.text = "/ " + spawnCount;
+        if (killcountText != null) killcountText.text = Numbers.Of(0);
         if (ComboTextParent != null) ComboTextParent.gameObject.SetActive(false);
         gameObject.SetActive(false); // the defend start sequence shows it when play begins
     }
@@ -128,8 +128,16 @@ public sealed class defendmanager : GameBehaviour, IDefendField
         for (int i = 0; i < guns.Length; i++) if (guns[i] != null) guns[i].SetActive(i == shown);
     }
 
+    float _fillTarget = 1f;
+
     protected override void Update()
     {
+        // the bar slides to the gate's health (about 0.2 s)
+        if (healthFiller != null && healthFiller.fillAmount != _fillTarget)
+        {
+            float f = healthFiller.fillAmount + (_fillTarget - healthFiller.fillAmount) * Math.Clamp(Time.deltaTime * 14f, 0f, 1f);
+            healthFiller.fillAmount = MathF.Abs(f - _fillTarget) < 0.002f ? _fillTarget : f;
+        }
         if (_comboLeft >= 0f)
         {
             _comboLeft -= Time.deltaTime;
@@ -190,11 +198,8 @@ public sealed class defendmanager : GameBehaviour, IDefendField
     void UpdateHealth(bool instant = false)
     {
         float share = baseHealth > 0f ? Math.Clamp(damage / baseHealth, 0f, 1f) : 0f;
-        if (healthFiller != null)
-        {
-            if (instant) healthFiller.fillAmount = share;
-            else { healthFiller.DOKill(); healthFiller.DOFillAmount(share, 0.2f); }
-        }
+        _fillTarget = share;
+        if (instant && healthFiller != null) healthFiller.fillAmount = share;
         if (!changeClr && share <= DangerShare && !instant)
         {
             changeClr = true;
@@ -259,7 +264,7 @@ public sealed class defendmanager : GameBehaviour, IDefendField
     public void AddKillWholeCount(int no)
     {
         killCount += no;
-        if (killcountText != null) killcountText.text = killCount.ToString();
+        if (killcountText != null) killcountText.text = Numbers.Of(killCount);
         killcountAnim?.SetTrigger("go");
     }
 
@@ -276,7 +281,7 @@ public sealed class defendmanager : GameBehaviour, IDefendField
         if (CombocountText != null)
         {
             CombocountText.color = bonusColors[Math.Clamp(bonusColorNo, 0, bonusColors.Length - 1)];
-            CombocountText.text = "x" + comboNo;
+            CombocountText.text = Numbers.Times(comboNo);
         }
         if (ComboTextParent != null) ComboTextParent.gameObject.SetActive(true);
         CombocountAnim?.SetTrigger("shake");
@@ -296,4 +301,14 @@ public sealed class defendmanager : GameBehaviour, IDefendField
         comboNo = 0;
         if (ComboTextParent != null) ComboTextParent.gameObject.SetActive(false);
     }
+}
+
+/// <summary>Counter labels made once ("12", "x12"), so counting kills allocates nothing however fast they come.</summary>
+static class Numbers
+{
+    const int Kept = 1000;
+    static readonly string[] Plain = Make(""), Combo = Make("x");
+    static string[] Make(string prefix) { var a = new string[Kept]; for (int i = 0; i < Kept; i++) a[i] = prefix + i; return a; }
+    public static string Of(int n) => n >= 0 && n < Kept ? Plain[n] : n.ToString();
+    public static string Times(int n) => n >= 0 && n < Kept ? Combo[n] : "x" + n;
 }
