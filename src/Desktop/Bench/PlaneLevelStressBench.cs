@@ -6,7 +6,7 @@ namespace Desktop.Bench;
 /// <summary>Figures of the heavy plane-level stress scene: the engine update without a window, then the window frame rate.</summary>
 public static partial class Benchmarks
 {
-    const int PlaneLevelStressScene = 92;
+    const int PlaneLevelStressScene = 94;
 
     static void PlaneLevelStressEngine(TextWriter output)
     {
