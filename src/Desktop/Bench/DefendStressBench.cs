@@ -6,7 +6,7 @@ namespace Desktop.Bench;
 /// <summary>Figures of the heavy defend stress scene: the engine update without a window, then the window frame rate.</summary>
 public static partial class Benchmarks
 {
-    const int DefendStressScene = 93;
+    const int DefendStressScene = 95;
 
     static void DefendStressEngine(TextWriter output)
     {
