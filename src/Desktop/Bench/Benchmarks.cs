@@ -27,6 +27,7 @@ public static partial class Benchmarks
         PlaneLevelStressEngine(output);
         TroopBattleStressEngine(output);
         DefendStressEngine(output);
+        BonusStressEngine(output);
         if (session.Options.Headless) return 0; // no window: the engine figures only
 
         session.Options.Scene = "showcase";
@@ -53,6 +54,7 @@ public static partial class Benchmarks
         RocketRunStressWindow(session, host, output);
         PlaneLevelStressWindow(session, host, output);
         TroopBattleStressWindow(session, host, output);
+        BonusStressWindow(session, host, output);
         Sweeps(session, host, output);
         DefendStressWindow(session, host, output);
         LaunchFigures.Print(output);

@@ -59,6 +59,7 @@ public sealed class BonusFIght : GameBehaviour
     protected override void Update()
     {
         float dt = Time.deltaTime;
+        if (bM != null && !bM.gameObject.activeSelf && !bM.gamewin) return; // waits in the menu for the tap
         if (bM != null && bM.gameOver)
         {
             if (!stopMovement)

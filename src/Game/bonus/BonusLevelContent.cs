@@ -33,7 +33,7 @@ public static class BonusLevelContent
     public static readonly Vector2 SightSize = new(3.4f, 14f);
     public static readonly Vector3 PlayCamOffset = new(0, 5f, -11f), PlayCamEuler = new(12, 0, 0);
 
-    public static bonusmanager Build(World w, Shell s, int rocketPool = RocketPool, int boats = BoatPool, int trucks = TruckPool)
+    public static bonusmanager Build(World w, Shell s, Text menuHint = null, int rocketPool = RocketPool, int boats = BoatPool, int trucks = TruckPool)
     {
         var gm = s.gm; var ui = s.ui;
         var prizes = w.FindFirst<IBonusPrizes>(true) ?? throw new InvalidOperationException("The bonus level is built into a scene without its gun shop");
@@ -47,8 +47,9 @@ public static class BonusLevelContent
         playCam.transform.localRotation = Quat.Euler(PlayCamEuler);
         playCam.AddComponent<VirtualCamera>().fieldOfView = 60f;
         var startCam = w.CreateObject("startCam", follower);
-        startCam.transform.localPosition = new Vector3(7f, 3.5f, 20f);
-        startCam.transform.localRotation = Quat.LookRotation(new Vector3(0, BonusRules.CursorY + 1.5f, 6f) - startCam.transform.localPosition);
+        // the overview: ahead of the plane and up to one side, looking back at it and at where the chest drops
+        startCam.transform.localPosition = new Vector3(4.5f, 4.2f, 15f);
+        startCam.transform.localRotation = Quat.LookRotation(new Vector3(0, BonusRules.CursorY + 1.5f, 4.5f) - startCam.transform.localPosition);
         var overview = startCam.AddComponent<VirtualCamera>();
         overview.fieldOfView = 55f; overview.Priority = 20;
         startCam.SetActive(false);
@@ -92,7 +93,7 @@ public static class BonusLevelContent
         {
             startCam = startCam, Boats = boatPool, Trucks = truckPool, hud = hud, ui = ui, plane = plane, follower = follower,
             chest = chest, smoke = smoke, sun = s.sun != null ? s.sun.transform : null, cam = s.cam, water = water,
-            mountains = mountains, fight = fight, bursts = bursts, hits = hits, seaSet = seaSet, landSet = landSet,
+            mountains = mountains, fight = fight, bursts = bursts, hits = hits, seaSet = seaSet, landSet = landSet, hint = menuHint,
         };
         var bM = AddManager(w, mgo, wiring);
         foreach (var r in rockets) r.bsM = bM;
@@ -166,6 +167,7 @@ public static class BonusLevelContent
         public ParticleSystem[] bursts, hits;
         public Camera cam;
         public MeshRenderer water;
+        public Text hint;
     }
 
     /// <summary>Adds the manager to an inactive object, fills it in, then lets it wake (it reads its scenery as it wakes).</summary>
@@ -192,6 +194,7 @@ public static class BonusLevelContent
         bM.mountain = x.mountains;
         bM.sets = new[] { x.landSet, x.seaSet };
         bM.moveTutObj = x.hud.hint;
+        bM.sceneryHint = x.hint;
         bM.indicatorObj = x.hud.cursorRect.gameObject;
         bM.bF = x.fight;
         bM.burstParticle = x.bursts; bM.hitParticle = x.hits;

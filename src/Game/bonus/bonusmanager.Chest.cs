@@ -61,6 +61,7 @@ public sealed partial class bonusmanager
             Time.timeScale = 1f;
         }
         startCam?.SetActive(true);
+        ClearView();
         if (bF != null) bF.moveSpeed = 5f;
         yield return new WaitForSeconds(0.8f);
         Time.timeScale = 0.2f;
@@ -92,6 +93,17 @@ public sealed partial class bonusmanager
         yield return new WaitForSeconds(0.4f);
         ChestObj?.SetActive(false);
         if (!israndom) Prefs.SetInt(PrefKeys.bonusLevelprefNo, bonusLevelprefNo);
+    }
+
+    /// <summary>The vehicles between the plane and the overview camera go, so nothing stands in front of the chest.</summary>
+    void ClearView()
+    {
+        float z = planeObj != null ? planeObj.position.Z : 0f;
+        foreach (var v in Pool)
+        {
+            float dz = v.transform.position.Z - z;
+            if (v.gameObject.activeSelf && dz > -8f && dz < 60f) v.gameObject.SetActive(false);
+        }
     }
 
     /// <summary>What the win panel shows: the gun unlocked at a full meter, or the upgraded rocket at half.</summary>

@@ -48,6 +48,8 @@ public sealed partial class bonusmanager : GameBehaviour
     /// <summary>The passing detail and side scenery: 0 the land's, 1 the sea's.</summary>
     public GameObject[] sets = Array.Empty<GameObject>();
     public GameObject moveTutObj;
+    /// <summary>The menu's hint, which names what is ahead (boats or trucks).</summary>
+    public Text sceneryHint;
     public GameObject indicatorObj;
     public GameObject RewardsmokePart;
     public BonusFIght bF;
@@ -122,6 +124,7 @@ public sealed partial class bonusmanager : GameBehaviour
         if (skies.Length > 0) render.skybox = skies[Math.Clamp(bgNo, 0, skies.Length - 1)];
         if (fogColor.Length > 0) render.fogColor = fogColor[Math.Clamp(bgNo, 0, fogColor.Length - 1)];
         if (waterMat != null && water.Length > 0) waterMat.sharedMaterial = water[Math.Clamp(bgNo, 0, water.Length - 1)];
+        if (sceneryHint != null) sceneryHint.text = isBoat ? "boats ahead · drag to put the sight on them" : "trucks ahead · drag to put the sight on them";
         foreach (var v in Boats) v.gameObject.SetActive(false);
         foreach (var v in Trucks) v.gameObject.SetActive(false);
     }
@@ -136,6 +139,7 @@ public sealed partial class bonusmanager : GameBehaviour
     protected override void Start()
     {
         gM = Shared<gamemanager>();
+        SetPanels(true);
         if (timerText != null) timerText.transform.parent?.gameObject.SetActive(true);
         startCam?.SetActive(false);
         gameOver = false;
@@ -168,6 +172,8 @@ public sealed partial class bonusmanager : GameBehaviour
         moveTutObj?.SetActive(false);
     }
 
+    static readonly WaitForSeconds PlacementGap = new(0.5f);
+
     /// <summary>The first row of vehicles ahead of the plane, one every half second.</summary>
     System.Collections.IEnumerator PlaceVehicles()
     {
@@ -182,7 +188,7 @@ public sealed partial class bonusmanager : GameBehaviour
             v.transform.position = at;
             spawnPos = at;
             v.gameObject.SetActive(true);
-            yield return new WaitForSeconds(0.5f);
+            yield return PlacementGap;
         }
     }
 

@@ -78,10 +78,13 @@ public class BonusLevelTests
         Assert.Equal(at, finder.Shots);
     }
 
-    [Fact]
-    public void The_pool_never_runs_dry_over_forty_kills()
+    [Theory]
+    [InlineData(0)] // at sea
+    [InlineData(1)] // on land: the trucks' pool by its own length
+    public void The_pool_never_runs_dry_over_forty_kills(int counter)
     {
-        var f = Started(setup: p => p.SetInt(PrefKeys.rocketNoPref, 4));
+        var f = Started(counter, setup: p => p.SetInt(PrefKeys.rocketNoPref, 4));
+        Assert.Equal(counter == 0, f.bM.isBoat);
         f.bM.winCount = 1000; // keep playing past the meter
         f.bM.TotalTimer = 1000f;
         var finder = f.world.FindFirst<BonusEnemytrigger>();

@@ -105,6 +105,7 @@ public static class BonusHud
         UiKit.Label(p.hint.transform, "Sub", "the sight fires by itself", Bottom, new Vector2(0, 440), new Vector2(900, 60), 44, new Color(1, 1, 1, 0.85f));
 
         BuildTimeUp(w, root, p);
+        p.playPanel.SetActive(false); // the flight's interface comes with the flight
         return p;
     }
 
@@ -173,11 +174,14 @@ public static class BonusHud
         UiKit.Backdrop(p.timeUp.transform, "Dim", UiKit.Shade);
         UiKit.Label(p.timeUp.transform, "Title", "TIME UP!", Center, new Vector2(0, 560), new Vector2(1000, 160), 120, UiKit.Red, outline: 9f);
         UiKit.Label(p.timeUp.transform, "Sub", "Keep flying to fill the meter?", Center, new Vector2(0, 430), new Vector2(1000, 80), 52, Color.White);
-        var heartBack = UiKit.Box(p.timeUp.transform, "HeartBack", Center, new Vector2(0, 110), new Vector2(420, 420), new Color(1, 1, 1, 0.18f), 0, S(w, SpriteShape.Heart));
-        p.heart = UiKit.Box(heartBack.transform, "timeUpHeartFiller", Center, Vector2.Zero, new Vector2(420, 420), UiKit.Red, 0, S(w, SpriteShape.Heart));
+        // the countdown: a ring that empties around a beating heart
+        var ring = UiKit.Box(p.timeUp.transform, "CountdownRing", Center, new Vector2(0, 110), new Vector2(440, 440), new Color(1, 1, 1, 0.16f), 220, S(w, SpriteShape.Circle));
+        p.heart = UiKit.Box(ring.transform, "timeUpHeartFiller", Center, Vector2.Zero, new Vector2(440, 440), UiKit.Red, 220, S(w, SpriteShape.Circle));
         p.heart.type = ImageType.Filled; p.heart.fillMethod = FillMethod.Radial360;
-        UiKit.Label(heartBack.transform, "Plus", "+30s", Center, new Vector2(0, 10), new Vector2(400, 140), 100, Color.White, outline: 8f);
-        heartBack.gameObject.AddComponent<Animator>().runtimeAnimatorController = UiAnims.Breathe(w);
+        UiKit.Box(ring.transform, "Hole", Center, Vector2.Zero, new Vector2(360, 360), Color.Hex(0x1B2233), 180, S(w, SpriteShape.Circle));
+        var heart = UiKit.Box(ring.transform, "Heart", Center, new Vector2(0, 20), new Vector2(230, 210), Color.Hex(0xFF4D6D), 0, S(w, SpriteShape.Heart));
+        heart.gameObject.AddComponent<Animator>().runtimeAnimatorController = UiAnims.Breathe(w);
+        UiKit.Label(ring.transform, "Plus", "+30s", Center, new Vector2(0, 14), new Vector2(300, 120), 78, Color.White, outline: 7f);
         p.extraTime = UiKit.Button(p.timeUp.transform, "ExtraTimeButton", "▶  +30 SECONDS", Center, new Vector2(0, -260), new Vector2(700, 170), UiKit.Green, null, 70);
         p.noThanksTime = UiKit.Button(p.timeUp.transform, "TimeUpNoThanks", "NO THANKS", Center, new Vector2(0, -450), new Vector2(440, 110), new Color(1, 1, 1, 0.2f), null, 52);
     }
@@ -186,15 +190,15 @@ public static class BonusHud
     public static void BuildPrizes(World w, Transform winPanel, Parts p, Camera display)
     {
         p.prizeBlock = UiKit.Group(winPanel, "BonusPrizes");
-        UiKit.Label(p.prizeBlock.transform, "Title", "BONUS COMPLETE!", Center, new Vector2(0, 790), new Vector2(1000, 140), 96, UiKit.Gold, outline: 7f);
-        var row = UiKit.Box(p.prizeBlock.transform, "KillsRow", Center, new Vector2(0, 670), new Vector2(520, 100), Pill, 50);
+        UiKit.Label(p.prizeBlock.transform, "Title", "BONUS COMPLETE!", Center, new Vector2(0, 730), new Vector2(1000, 140), 96, UiKit.Gold, outline: 7f);
+        var row = UiKit.Box(p.prizeBlock.transform, "KillsRow", Center, new Vector2(0, 615), new Vector2(520, 100), Pill, 50);
         UiKit.Box(row.transform, "Skull", new Vector2(0, 0.5f), new Vector2(60, 0), new Vector2(70, 70), UiKit.Red, 0, S(w, SpriteShape.Skull));
         p.killsResult = UiKit.Label(row.transform, "killTextUI", "0", Center, new Vector2(-40, 0), new Vector2(160, 90), 66, Color.White);
         UiKit.Label(row.transform, "Destroyed", "destroyed", Center, new Vector2(110, 0), new Vector2(260, 80), 46, new Color(1, 1, 1, 0.85f));
         if (display != null)
         {
             var picGo = new GameObject(w, "PrizePicture", p.prizeBlock.transform);
-            UiKit.Rect(picGo, Center, new Vector2(0, 410), new Vector2(780, 340));
+            UiKit.Rect(picGo, Center, new Vector2(0, 395), new Vector2(780, 320));
             var view = picGo.AddComponent<CameraView>();
             view.camera = display;
             p.prizePicture = view;
@@ -211,9 +215,9 @@ public static class BonusHud
         gunTag.gameObject.SetActive(false);
 
         p.unlockPanel = UiKit.Group(p.prizeBlock.transform, "UnlockPanel", shown: false);
-        var banner = UiKit.Box(p.unlockPanel.transform, "Banner", Center, new Vector2(0, -170), new Vector2(700, 96), new Color(0, 0, 0, 0.45f), 50);
-        p.unlockName = UiKit.Label(banner.transform, "rewardNameText", "", Center, new Vector2(-90, 0), new Vector2(460, 90), 58, UiKit.Gold, TextAnchor.MiddleRight);
-        UiKit.Label(banner.transform, "Unlocked", "UNLOCKED!", Center, new Vector2(170, 0), new Vector2(300, 90), 52, Color.White, TextAnchor.MiddleLeft);
+        var banner = UiKit.Box(p.unlockPanel.transform, "Banner", Center, new Vector2(0, -180), new Vector2(640, 130), new Color(0, 0, 0, 0.45f), 50);
+        UiKit.Label(banner.transform, "Unlocked", "UNLOCKED!", Center, new Vector2(0, 30), new Vector2(600, 56), 40, Color.White);
+        p.unlockName = UiKit.Label(banner.transform, "rewardNameText", "", Center, new Vector2(0, -22), new Vector2(600, 70), 60, UiKit.Gold);
         p.rewardBomb = UiKit.Group(p.prizeBlock.transform, "RewardBombUIObj", shown: false);
         p.rewardGun = UiKit.Group(p.prizeBlock.transform, "RewardGunUIObj", shown: false);
         UiKit.Label(p.rewardBomb.transform, "Text", "NEW ROCKET", Center, new Vector2(-210, 45), new Vector2(380, 60), 40, Color.White);

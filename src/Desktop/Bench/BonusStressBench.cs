@@ -1,0 +1,29 @@
+using Desktop.Hosting;
+using Game.Content.Bench;
+
+namespace Desktop.Bench;
+
+/// <summary>Figures of the heavy bonus-level stress scene: the engine update without a window, then the window frame rate.</summary>
+public static partial class Benchmarks
+{
+    const int BonusStressScene = 95;
+
+    static void BonusStressEngine(TextWriter output)
+    {
+        var (ms, bytes) = BonusStress.Measure();
+        output.WriteLine($"bonus_stress_update_ms: {ms:0.000} ms");
+        output.WriteLine($"bonus_stress_allocated_per_frame: {bytes:0} bytes");
+    }
+
+    static void BonusStressWindow(GameSession session, WindowHost host, TextWriter output)
+    {
+        var world = session.World;
+        world.Scenes.Register(BonusStressScene, "BonusStress", _ => BonusStress.Build(world));
+        world.Scenes.LoadScene(BonusStressScene);
+        var r = MeasureWindow(host, warmUp: 4f);
+        output.WriteLine($"bonus_stress_window_fps: {r.Fps:0} fps");
+        output.WriteLine($"bonus_stress_frame_ms: {r.FrameMs:0.00} ms");
+        output.WriteLine($"bonus_stress_draw_calls: {host.Renderer.LastDrawCalls} calls");
+        output.WriteLine($"bonus_stress_allocated_per_frame: {r.BytesPerFrame:0} bytes (window)");
+    }
+}
