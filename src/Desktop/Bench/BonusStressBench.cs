@@ -6,7 +6,7 @@ namespace Desktop.Bench;
 /// <summary>Figures of the heavy bonus-level stress scene: the engine update without a window, then the window frame rate.</summary>
 public static partial class Benchmarks
 {
-    const int BonusStressScene = 95;
+    const int BonusStressScene = 97;
 
     static void BonusStressEngine(TextWriter output)
     {

@@ -26,8 +26,8 @@ public static class BonusStress
     {
         var world = new World(1, Platform.InMemory());
         GameApp.Install(world, new GameOptions { Headless = true });
-        world.Scenes.Register(95, "BonusStress", _ => Build(world));
-        world.Scenes.LoadScene(95);
+        world.Scenes.Register(97, "BonusStress", _ => Build(world));
+        world.Scenes.LoadScene(97);
         return StressTiming.Measure(world, warmup, frames);
     }
 
