@@ -105,6 +105,9 @@ public sealed class ProgressStore
         Put(key, new Value(Kind.String, 0, 0f, value));
     }
 
+    /// <summary>Raised with the key after a write that changed a stored value (the values of <see cref="StoredInt"/> listen).</summary>
+    public event Action<string> ValueStored;
+
     void Put(string key, Value v)
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -112,6 +115,7 @@ public sealed class ProgressStore
         if (_values.TryGetValue(key, out var old) && old == v) return;
         _values[key] = v;
         _dirty = true;
+        ValueStored?.Invoke(key);
     }
 
     /// <summary>Writes the file now if anything changed since the last save, after any saves still on their way.</summary>

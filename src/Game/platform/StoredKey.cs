@@ -41,41 +41,58 @@ public interface IStoredInt
 }
 
 /// <summary>
-/// One stored integer of a world as a value with a change event, for the type that owns it (the declaration's
-/// owner) to hand out: others read <see cref="Value"/> and listen to <see cref="Changed"/>; only the owner calls
-/// <see cref="Set"/>, which stores at once (held to the declared bounds) and raises the event when the value moved.
+/// One stored integer of a world as a value with a change event, for its owner (the declaration's owner) to hand
+/// out: others read <see cref="Value"/> and listen to <see cref="Changed"/>, which every change of the stored
+/// number raises, whoever wrote it. The owner writes with <see cref="Set"/> (or the store's own SetInt).
 /// </summary>
 public sealed class StoredInt : IStoredInt
 {
     public readonly StoredKey Declaration;
     readonly World _world;
-    /// <summary>Raised after a change with the old and the new value.</summary>
+    int _last;
     public Signal<int, int> Changed { get; } = new();
 
     StoredInt(World world, StoredKey declaration) { _world = world; Declaration = declaration; }
 
-    sealed class Table { public readonly Dictionary<string, StoredInt> values = new(); }
+    /// <summary>The values asked for in one world, and the store they listen to.</summary>
+    sealed class Table
+    {
+        public readonly Dictionary<string, StoredInt> values = new();
+        public ProgressStore watched;
+        public void OnStored(string key) { if (values.TryGetValue(key, out var v)) v.Moved(); }
+    }
 
     /// <summary>The world's value of a declared integer key (one per key and world).</summary>
     public static StoredInt Of(World world, string key)
     {
-        var t = world.Global<Table>().values;
-        if (t.TryGetValue(key, out var v)) return v;
+        var t = world.Global<Table>();
+        var store = GameServices.PrefsOf(world);
+        if (!ReferenceEquals(t.watched, store))
+        {
+            if (t.watched != null) t.watched.ValueStored -= t.OnStored;
+            t.watched = store;
+            store.ValueStored += t.OnStored;
+            foreach (var v in t.values.Values) v._last = v.Value;
+        }
+        if (t.values.TryGetValue(key, out var found)) return found;
         var d = PrefKeys.Declaration(key) ?? throw new ArgumentException($"\"{key}\" is not a declared stored value");
         if (d.Kind != StoredKind.Int) throw new ArgumentException($"\"{key}\" is stored as {d.Kind}, not as an integer");
-        return t[key] = new StoredInt(world, d);
+        var made = t.values[key] = new StoredInt(world, d);
+        made._last = made.Value;
+        return made;
     }
 
     ProgressStore Store => GameServices.PrefsOf(_world);
 
     public int Value => Store.GetInt(Declaration.Key, Declaration.IntDefault);
 
-    /// <summary>Stores <paramref name="value"/>; the owner's door.</summary>
-    public void Set(int value)
+    /// <summary>Stores <paramref name="value"/> (held to the declared bounds); the owner's door.</summary>
+    public void Set(int value) => Store.SetInt(Declaration.Key, value);
+
+    void Moved()
     {
-        int before = Value;
-        Store.SetInt(Declaration.Key, value);
-        int after = Value;
+        int before = _last, after = Value;
+        _last = after;
         if (after != before) Changed.Raise(before, after);
     }
 }

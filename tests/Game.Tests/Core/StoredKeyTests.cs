@@ -36,7 +36,7 @@ public class StoredKeyTests
     }
 
     [Fact]
-    public void A_stored_value_raises_its_change_event_only_when_the_stored_number_moves()
+    public void A_stored_value_raises_its_change_event_whenever_the_stored_number_moves_and_only_then()
     {
         var world = new World(1);
         var shields = StoredInt.Of(world, PrefKeys.shieldNoPref);
@@ -46,9 +46,9 @@ public class StoredKeyTests
         Game.Base.StoreShields(world, 2);
         Game.Base.StoreShields(world, 2);
         Game.Base.StoreShields(world, 9); // held to the declared bounds, 0 to 3
-        Assert.Equal(new[] { (0, 2), (2, 3) }, seen);
-        Assert.Equal(3, Game.Base.Shields(world).Value);
-        Assert.Equal(3, GameServices.PrefsOf(world).Read(PrefKeys.shieldNoPref));
+        GameServices.PrefsOf(world).SetInt(PrefKeys.shieldNoPref, 1); // the owner's plain store write is heard too
+        Assert.Equal(new[] { (0, 2), (2, 3), (3, 1) }, seen);
+        Assert.Equal(1, Game.Base.Shields(world).Value);
     }
 
     /// <summary>
