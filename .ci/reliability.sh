@@ -81,6 +81,17 @@ sleep 4; kill -TERM $pid; wait $pid; rc=$?
 if [ $rc -eq 0 ] && grep -q "Stopped by SIGTERM" "$d/logs/game.log" && [ -n "$(level_of "$d")" ] && ! ls "$d"/*.tmp >/dev/null 2>&1; then ok sigterm
 else bad sigterm "exit $rc, saved level $(level_of "$d")"; fi
 
+# ---- kill -9 again and again: the disk is never more than one save behind, so no restart replays two won levels ----
+d="$work/kill9"; rm -rf "$d"; worst=""
+for round in 1 2 3 4 5 6; do
+  $exe --headless --autoplay --levels 10000 --seed 3 --seconds 1000000 --data-dir "$d" >/dev/null 2>&1 & pid=$!
+  sleep "$((1 + round % 3)).$((round * 37 % 10))"; kill -9 $pid; wait $pid 2>/dev/null
+  won=$(grep -o '"event":"missionCompleted","params":{"missionType":"levels","missionID":[0-9]*' "$d/analytics.jsonl" 2>/dev/null | grep -Eo '[0-9]+$' | sort -n | tail -1)
+  got=$(level_of "$d")
+  if [ -z "$got" ] || [ "${won:-0}" -gt $((got + 1)) ]; then worst="round $round: level $won won, ${got:-no level} saved"; break; fi
+done
+if [ -z "$worst" ] && [ "${won:-0}" -gt 0 ]; then ok "kill -9 (6 restarts, level ${won} won, ${got} saved)"; else bad kill-9 "${worst:-no level was won}"; fi
+
 # ---- running out of memory (the heap held to 21 MB) writes the crash file and exits 1, never a runtime abort ----
 d="$work/out-of-memory"; rm -rf "$d"
 DOTNET_GCHeapHardLimit=0x1500000 timeout 120 $exe --headless --autoplay --levels 30 --seed 2 --seconds 36000 --data-dir "$d" >"$work/oom.out" 2>&1; rc=$?
