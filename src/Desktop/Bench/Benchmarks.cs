@@ -57,6 +57,7 @@ public static partial class Benchmarks
         BonusStressWindow(session, host, output);
         Sweeps(session, host, output);
         DefendStressWindow(session, host, output);
+        Switches(session, host, output);
         LaunchFigures.Print(output);
         if (Raylib.WindowShouldClose())
         {

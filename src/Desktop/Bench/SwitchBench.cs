@@ -1,0 +1,58 @@
+using System.Diagnostics;
+using Desktop.Hosting;
+using Raylib_cs;
+
+namespace Desktop.Bench;
+
+/// <summary>
+/// Scene switches as a player meets them: the longest frame in the two seconds after each switch (the frame that
+/// builds the scene included) and how many frames went over 16.7 ms, with each mode's frame and allocation.
+/// </summary>
+public static partial class Benchmarks
+{
+    static readonly (int scene, string name)[] SwitchRoute =
+    {
+        (3, "base"), (1, "rocket_level"), (2, "plane_level"), (4, "attack_level"), (3, "base"), (1, "rocket_level"),
+    };
+
+    static void Switches(GameSession session, WindowHost host, TextWriter output)
+    {
+        var world = session.World;
+        string from = "stress";
+        foreach (var (scene, name) in SwitchRoute)
+        {
+            world.Scenes.LoadScene(scene);
+            var (longest, step, slow, frames, _) = AfterSwitch(host, 2.0);
+            output.WriteLine($"switch_{from}_to_{name}_longest_frame_ms: {longest:0.0} ms (of it the world step {step:0.0} ms; {slow} of {frames} frames over 16.7 ms in the next 2 s)");
+            var (_, _, _, _, bytes) = AfterSwitch(host, 2.0);
+            output.WriteLine($"{name}_window_allocated_per_frame: {bytes:0} bytes (steady, the 2 s after those)");
+            from = name;
+        }
+    }
+
+    /// <summary>
+    /// (longest frame, the world step within it, frames over 16.7 ms, frames, bytes allocated per frame after the
+    /// first) over <paramref name="seconds"/>.
+    /// </summary>
+    static (double longest, double step, int slow, int frames, double bytes) AfterSwitch(WindowHost host, double seconds)
+    {
+        var clock = Stopwatch.StartNew();
+        var frame = new Stopwatch();
+        double longest = 0, longestStep = 0;
+        int slow = 0, frames = 0;
+        long allocated = 0;
+        while (clock.Elapsed.TotalSeconds < seconds && !Raylib.WindowShouldClose())
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            frame.Restart();
+            host.Frame(Raylib.GetFrameTime());
+            host.Present(null);
+            double ms = frame.Elapsed.TotalMilliseconds;
+            if (frames > 0) allocated += GC.GetAllocatedBytesForCurrentThread() - before; // the switch's own frame builds the scene
+            if (ms > longest) { longest = ms; longestStep = host.LastStepMs; }
+            if (ms > 1000.0 / 60.0) slow++;
+            frames++;
+        }
+        return (longest, longestStep, slow, frames, allocated / (double)Math.Max(1, frames - 1));
+    }
+}
