@@ -19,6 +19,7 @@ public sealed class WindowHost : IDisposable
     FontSet _fonts;
     WorldRenderer _renderer;
     HostNotices _notices;
+    HostLoop _loop;
 
     public WorldRenderer Renderer => _renderer;
 
@@ -102,6 +103,7 @@ public sealed class WindowHost : IDisposable
         if (_session.Replay == null) platform.InputSource = new WindowInput();
         platform.Browser = new SystemBrowser(world.Log);
         _notices = new HostNotices(platform.App, world.Log);
+        _loop = new HostLoop(world, _notices, _session.Options.Seconds);
     }
 
     string _soundNote;
@@ -121,22 +123,18 @@ public sealed class WindowHost : IDisposable
     {
         Open(stepWhileOpening: true);
         var world = _session.World;
-        float? seconds = _session.Options.Seconds;
-        double end = seconds is { } s ? world.Time.unscaledTimeAsDouble + s : double.PositiveInfinity;
         var screenshot = _session.Options.Screenshot;
         bool saved = false;
         while (!CloseRequested())
         {
             Frame(Raylib.GetFrameTime());
-            bool done = world.Time.unscaledTimeAsDouble >= end - 1e-6 || Game.GameApp.QuitRequested(world) || StopSignals.Requested != null;
+            bool done = _loop.Done;
             if (done && screenshot != null) saved = Present(screenshot, last: true);
             else Present(null, last: done);
             if (!_firstFrameLogged) LogFirstFrame();
             if (done) break;
         }
-        if (StopSignals.Requested is { } signal) world.Log.Info($"Stopped by {signal}: saving and closing as on a normal quit");
-        world.Log.Info($"Window closed after {world.Time.unscaledTime:0.##} s");
-        _notices.Quit();
+        _loop.End($"Window closed after {world.Time.unscaledTime:0.##} s");
         Dispose();
         if (screenshot != null && !saved)
         {
@@ -265,9 +263,8 @@ public sealed class WindowHost : IDisposable
         world.Screen.width = _view.Width;
         world.Screen.height = _view.Height;
         Raylib.SetMouseOffset(-_view.X, -_view.Y); // the pointer in view pixels
-        _notices?.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized(), world.Time.unscaledTimeAsDouble);
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
-        world.Step(realSeconds);
+        _loop.Frame(realSeconds, Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
         LastStepMs = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         _audio.Update();
     }
