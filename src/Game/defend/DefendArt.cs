@@ -28,27 +28,14 @@ public static class DefendArt
         new(Color.Hex(0xB9A65A), Color.Hex(0xC9B46A), Color.Hex(0xA87D52), Color.Hex(0xE0672B), Color.Hex(0xF2A93B), Color.Hex(0x6D4C3A), Color.Hex(0x9C8F86), Color.Hex(0xC0392B)),
     };
 
-    sealed class MatCache { public readonly Dictionary<string, Material> all = new(); }
-
     /// <summary>One shared material per name (vertex colours carry the paint; this tints, glows or fades them).</summary>
-    public static Material Mat(World w, string name, Color color, bool transparent = false, float emission = 0f, bool unlit = false)
-    {
-        var all = w.Global<MatCache>().all;
-        if (!all.TryGetValue(name, out var m)) all[name] = m = new Material(name) { color = color, transparent = transparent, emission = emission, unlit = unlit };
-        return m;
-    }
+    public static Material Mat(World w, string name, Color color, bool transparent = false, float emission = 0f, bool unlit = false) =>
+        RunArt.Mat(w, name, color, transparent, emission, unlit);
 
     static Material Vertex(World w) => Mat(w, "DefendVertex", Color.White);
 
-    public static GameObject Part(World w, Transform parent, string name, Mesh mesh, Vector3 at = default, Material mat = null)
-    {
-        var go = w.CreateObject(name, parent);
-        go.transform.localPosition = at;
-        var r = go.AddComponent<MeshRenderer>();
-        r.mesh = mesh;
-        r.sharedMaterial = mat ?? Vertex(w);
-        return go;
-    }
+    public static GameObject Part(World w, Transform parent, string name, Mesh mesh, Vector3 at = default, Material mat = null) =>
+        RunArt.Part(w, name, parent, mesh, mat ?? Vertex(w), at);
 
     // ---------- sceneries ----------
 
@@ -89,7 +76,7 @@ public static class DefendArt
             b.AddBox(at, new Vector3(0.25f, 0.12f, 0.25f), i % 3 == 0 ? p.accent : p.patch);
         }
         // trees, rocks and hills round the field, clear of the march
-        for (int i = 0; i < 46; i++)
+        for (int i = 0; i < 36; i++)
         {
             float side = i % 2 == 0 ? -1f : 1f;
             var at = new Vector3(side * rng.Range(FieldHalf + 4f, 48f), 0, rng.Range(-6f, 120f));
@@ -112,7 +99,7 @@ public static class DefendArt
         for (int i = 0; i < 9; i++)
         {
             var at = new Vector3(-90f + i * 22f + rng.Range(-5f, 5f), -6f, 150f + rng.Range(-10f, 20f));
-            b.AddSphere(at, rng.Range(24f, 36f), i % 2 == 0 ? p.leaf : p.leaf2, 10, 6);
+            b.AddSphere(at, rng.Range(24f, 36f), i % 2 == 0 ? p.leaf : p.leaf2, 9, 5);
         }
         return b.Build("DefendScenery" + kind);
     }
@@ -148,7 +135,7 @@ public static class DefendArt
             default:
                 // a round broadleaf (autumn: warm colours)
                 b.AddCylinder(at + new Vector3(0, 0.9f * s, 0), 0.28f * s, 1.8f * s, p.trunk, 6);
-                b.AddSphere(at + new Vector3(0, 2.6f * s, 0), 1.5f * s, rng.Range(0f, 1f) < 0.5f ? p.leaf : p.leaf2, 8, 5);
+                b.AddSphere(at + new Vector3(0, 2.6f * s, 0), 1.5f * s, rng.Range(0f, 1f) < 0.5f ? p.leaf : p.leaf2, 7, 4);
                 b.AddSphere(at + new Vector3(0.7f * s, 2.1f * s, 0.3f * s), 0.9f * s, p.leaf2, 7, 4);
                 break;
         }

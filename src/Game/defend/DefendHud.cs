@@ -57,7 +57,8 @@ public static class DefendHud
         p.killsAnim.runtimeAnimatorController = UiAnims.Pop(w);
 
         // the combo label, placed over the blast
-        var comboGo = new GameObject(w, "ComboText", root);
+        // under the play panel: it goes with the fight when the level ends, never over a panel
+        var comboGo = new GameObject(w, "ComboText", play);
         p.comboRect = UiKit.Rect(comboGo, Center, Vector2.Zero, new Vector2(360, 150));
         p.combo = UiKit.Label(comboGo.transform, "CombocountText", "x1", Center, Vector2.Zero, new Vector2(360, 150), 110, Color.White, outline: 8f);
         p.comboAnim = comboGo.AddComponent<Animator>();
@@ -116,13 +117,14 @@ public static class DefendHud
     static void BuildUnlockPanel(World w, IngameUI ui, Parts p)
     {
         p.unlockPanel = UiKit.Group(ui.winPanel.transform, "UnlockPanel");
-        var card = UiKit.Box(p.unlockPanel.transform, "Card", Center, new Vector2(0, 20), new Vector2(760, 420), new Color(0.08f, 0.1f, 0.2f, 0.92f), 44);
+        // between the panel's title and its reward row
+        var card = UiKit.Box(p.unlockPanel.transform, "Card", Center, new Vector2(0, 450), new Vector2(720, 330), new Color(0.08f, 0.1f, 0.2f, 0.92f), 40);
         card.outlineColor = UiKit.Gold; card.outlineWidth = 6f;
-        var burst = UiKit.Box(card.transform, "Burst", Center, new Vector2(0, 10), new Vector2(400, 400), new Color(1f, 0.85f, 0.3f, 0.3f), 0, S(w, SpriteShape.Star));
+        var burst = UiKit.Box(card.transform, "Burst", Center, new Vector2(0, 0), new Vector2(300, 300), new Color(1f, 0.85f, 0.3f, 0.3f), 0, S(w, SpriteShape.Star));
         burst.gameObject.AddComponent<Spin>().degreesPerSecond = -30f;
-        UiKit.Label(card.transform, "Title", "NEW GUN UNLOCKED!", Top, new Vector2(0, -45), new Vector2(740, 80), 56, UiKit.Gold, outline: 5f);
-        p.winGunView = GunView(w, card.transform, new Vector2(0, 0), new Vector2(380, 240));
-        p.winGunName = UiKit.Label(card.transform, "GunNameText", "GATLING", Bottom, new Vector2(0, 48), new Vector2(740, 80), 62, Color.White, outline: 5f);
+        UiKit.Label(card.transform, "Title", "NEW GUN UNLOCKED!", Top, new Vector2(0, -38), new Vector2(700, 70), 50, UiKit.Gold, outline: 5f);
+        p.winGunView = GunView(w, card.transform, new Vector2(0, -5), new Vector2(340, 190));
+        p.winGunName = UiKit.Label(card.transform, "GunNameText", "GATLING", Bottom, new Vector2(0, 38), new Vector2(700, 70), 56, Color.White, outline: 5f);
     }
 
     static CameraView GunView(World w, Transform parent, Vector2 at, Vector2 size)
