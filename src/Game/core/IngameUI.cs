@@ -37,6 +37,12 @@ public sealed class IngameUI : PlayingLevel
     public Canvas cS;
     public string[] rocketName = Array.Empty<string>();
     public int fightBgNoPref;
+    /// <summary>Under each win-panel star what earns it, lit once earned, and one line above them.</summary>
+    public Text[] starCaptions = Array.Empty<Text>();
+    public Text starSummary;
+    /// <summary>A mode that gives its own stars (plane levels) names them here, earned ones first, before the win; rocket runs show their power marks.</summary>
+    public string[] starReasons;
+    public string starSummaryText;
     /// <summary>Set in defend, bonus and battle scenes: the level is a side level and ends by its rule.</summary>
     public SideLevel side;
 
@@ -189,10 +195,14 @@ public sealed class IngameUI : PlayingLevel
 
     // ---------- end of level ----------
 
+    /// <summary>Raised when a win is decided (before its panel's delay): a mode that gives its own stars sets them now.</summary>
+    public event Action WinDecided;
+
     public void Win(float Delay)
     {
         if (isEnd) return;
         isEnd = true;
+        WinDecided?.Invoke();
         if (Delay >= 0.5f && IsRocketRun) Cheer();
         Invoke(WinMethod, Delay);
     }
@@ -235,8 +245,9 @@ public sealed class IngameUI : PlayingLevel
         // the run's power bar and stars sit where the panel's title goes (a level won without a street, say)
         if (gameplayPanel != null) gameplayPanel.SetActive(false);
         if (winPanel != null) winPanel.SetActive(true);
-        if (IsRocketRun) StartCoroutine(StarSequence());
-        else if (gM != null && gM.isplaneLevel && gM.gunObj != null) gM.gunObj.transform.DOLocalMove(new Vector3(0, 0, -0.85f), 1f);
+        ShowStarReasons();
+        if (IsRocketRun || starReasons != null) StartCoroutine(StarSequence());
+        if (!IsRocketRun && gM != null && gM.isplaneLevel && gM.gunObj != null) gM.gunObj.transform.DOLocalMove(new Vector3(0, 0, -0.85f), 1f);
         if (commonPanel != null) commonPanel.SetActive(false);
         if (popEffect != null) popEffect.SetActive(true);
         if (levelNoPref == 12 && !settingOn && !IsSide)
@@ -245,6 +256,33 @@ public sealed class IngameUI : PlayingLevel
             settingOn = true;
         }
         PanelShown?.Invoke(true);
+    }
+
+    /// <summary>What the stars were given for: a rocket run's power against full marks, or the mode's own reasons.</summary>
+    void ShowStarReasons()
+    {
+        string[] reasons = starReasons;
+        string summary = starSummaryText;
+        if (reasons == null && IsRocketRun && gM != null && gM.WinPowerNo > 0 && rC != null)
+        {
+            reasons = new[] { "30 %", "70 %", "95 %" };
+            summary = "POWER " + (int)MathF.Round(rC.currentPowerNo / gM.WinPowerNo * 100f) + " % OF FULL MARKS";
+        }
+        for (int i = 0; i < starCaptions.Length; i++)
+        {
+            var c = starCaptions[i];
+            if (c == null) continue;
+            bool shown = reasons != null && i < reasons.Length;
+            c.gameObject.SetActive(shown);
+            if (!shown) continue;
+            c.text = reasons[i];
+            c.color = i < starVal ? new Color(1f, 0.79f, 0.24f, 1f) : new Color(1, 1, 1, 0.45f);
+        }
+        if (starSummary != null)
+        {
+            starSummary.gameObject.SetActive(summary != null);
+            if (summary != null) starSummary.text = summary;
+        }
     }
 
     IEnumerator StarSequence()

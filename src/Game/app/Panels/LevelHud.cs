@@ -157,6 +157,15 @@ public static class LevelHud
             pop.effect = ps; pop.image = img; pop.index = i; pop.ui = ui;
             ui.star[i] = ps;
         }
+        ui.starCaptions = new Text[3];
+        for (int i = 0; i < 3; i++)
+        {
+            ui.starCaptions[i] = UiKit.Label(ui.winPanel.transform, "StarCaption" + i, "", Center, new Vector2((i - 1) * 250, 262), new Vector2(240, 44), 32, Color.White);
+            ui.starCaptions[i].gameObject.SetActive(false);
+        }
+        // between the title and the unlock bar
+        ui.starSummary = UiKit.Label(ui.winPanel.transform, "StarSummary", "", Center, new Vector2(0, 612), new Vector2(900, 40), 34, Color.White);
+        ui.starSummary.gameObject.SetActive(false);
         var claims = ui.winPanel.AddComponent<WinClaims>(); // plain claim here, the multiplied one comes with the economy's reward block
         claims.UI = ui;
         claims.plainButton = UiKit.Button(ui.winPanel.transform, "NextButton", "CONTINUE", Bottom, new Vector2(0, 420), new Vector2(640, 170), UiKit.Green, claims.ClaimPlain, 80);
@@ -192,16 +201,21 @@ public sealed class WinStar : Component
     public Image image;
     public IngameUI ui;
     public int index;
-    bool _shown;
+    bool _revealed;
+    bool? _lit;
 
-    protected override void OnEnable() { _shown = false; if (image != null) image.color = new Color(1, 1, 1, 0.25f); }
+    protected override void OnEnable() { if (!_revealed && image != null) image.color = new Color(1, 1, 1, 0.25f); _lit = null; }
 
+    /// <summary>Dim until the star sequence reaches it; from then on it shows whether it is earned, whatever hid the panel meanwhile.</summary>
     protected override void LateUpdate()
     {
-        if (_shown || effect == null || !effect.isPlaying) return;
-        _shown = true;
+        if (!_revealed && (effect == null || !effect.isPlaying)) return;
+        bool first = !_revealed;
+        _revealed = true;
         bool earned = ui != null && index < ui.starVal;
+        if (_lit == earned) return;
+        _lit = earned;
         image.color = earned ? UiKit.Gold : new Color(0.4f, 0.4f, 0.45f, 0.8f);
-        if (earned) transform.DOPunchScale(new Vector3(0.45f, 0.45f, 0), 0.45f, 8, 0.6f);
+        if (earned && first) transform.DOPunchScale(new Vector3(0.45f, 0.45f, 0), 0.45f, 8, 0.6f);
     }
 }

@@ -202,6 +202,8 @@ public static class BaseLevelScene
         var bmGo = world.CreateObject("basemanager");
         var bM = bmGo.AddComponent<basemanager>();
         gm.bM = bM; ui.bM = bM; pc.bM = bM; sC.bM = bM;
+        var stars = bmGo.AddComponent<PlaneStars>();
+        stars.UI = ui; stars.bM = bM; stars.pC = pc;
         bM.gM = gm;
         bM.baseLevels = BaseLevels;
         bM.skies = SkyTables.Skies;
@@ -282,10 +284,38 @@ public static class BaseLevelScene
         if (turret != null) shops.gsM.GunChanged += _ => { if (turret.Alive()) turret.SetGuns(false); };
         var waves = gm.aM as AIManager;
         if (shops.fill != null && waves != null) shops.fill.SetPlaneUnlock = () => waves.Alive() ? waves.SetPlaneUnlock() : -1;
+        WinPanelLayout(ui, shops.fill);
         // the boss map comes first: the silhouette fills and unveils once it is closed
         if (shops.fill != null) shops.fill.holdWhile = hud.mapPanel;
         ui.winPanel.AddComponent<HiddenUnder>().cover = hud.mapPanel;
         MetaUi.Place(world, p, eM);
+    }
+
+    /// <summary>The plane level's win panel holds the stars and the next plane's silhouette: the stars go in a small row above it.</summary>
+    static void WinPanelLayout(IngameUI ui, rocketFill fill)
+    {
+        if (fill != null)
+        {
+            var rt = fill.gameObject.GetComponent<RectTransform>();
+            if (rt != null) rt.anchoredPosition = new Vector2(0, 320);
+            fill.transform.localScale = new Vector3(0.75f);
+        }
+        for (int i = 0; i < ui.star.Length; i++)
+        {
+            var rt = ui.star[i]?.gameObject.GetComponent<RectTransform>();
+            if (rt == null) continue;
+            rt.anchoredPosition = new Vector2((i - 1) * 170, i == 1 ? 590 : 570);
+            rt.sizeDelta *= 0.55f;
+        }
+        for (int i = 0; i < ui.starCaptions.Length; i++)
+        {
+            var rt = ui.starCaptions[i]?.gameObject.GetComponent<RectTransform>();
+            if (rt == null) continue;
+            rt.anchoredPosition = new Vector2((i - 1) * 260, 498);
+            rt.sizeDelta = new Vector2(250, 40);
+            ui.starCaptions[i].fontSize = 28;
+        }
+        ui.starSummary = null; // the captions say it; the silhouette takes the line
     }
 
     static Transform[] Points(World w, Transform parent, string name, int n, Func<int, Vector3> at)
