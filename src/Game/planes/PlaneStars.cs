@@ -34,7 +34,6 @@ public sealed class PlaneStars : GameBehaviour
         var (stars, reasons) = For(heartsKept, bossBeaten);
         UI.starVal = stars;
         UI.starReasons = reasons;
-        UI.starSummaryText = stars == 3 ? "A PERFECT FLIGHT" : !bossBeaten ? "BEAT THE BOSS FOR A STAR" : "KEEP EVERY HEART FOR A STAR";
     }
 
     /// <summary>The stars and their captions, earned ones first.</summary>

@@ -32,6 +32,6 @@ public class PlaneStarsTests
         Assert.True(f.ui.starCaptions[2].gameObject.activeSelf);
         Assert.Equal(Game.Content.UiKit.Gold, f.ui.star[0].gameObject.GetComponent<Engine.Image>().color); // the earned star lights
         Assert.NotEqual(Game.Content.UiKit.Gold, f.ui.star[1].gameObject.GetComponent<Engine.Image>().color);
-        Assert.Equal("BEAT THE BOSS FOR A STAR", f.ui.starSummary.text);
+        Assert.Equal("BOSS BEATEN", f.ui.starCaptions[2].text);
     }
 }
