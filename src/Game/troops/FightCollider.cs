@@ -3,8 +3,10 @@ using Engine;
 namespace Game;
 
 /// <summary>
-/// A troop's reach sensor ("troopColls"): a few times a second it looks for the nearest live troop of the other side
-/// within the kind's reach (7.5 for bombers, 4.5 for punchers) and hands it to its troop. The fallen are never seen.
+/// A troop's reach sensor ("troopColls"): a few times a second, while its troop walks without an opponent, it looks
+/// for the nearest live troop of the other side within <see cref="radius"/> (never less than the kind's reach of 7.5
+/// for bombers, 4.5 for punchers) and hands it to its troop, so armies on different lanes still meet. The fallen are
+/// never seen.
 /// </summary>
 public sealed class FightCollider : GameBehaviour
 {
@@ -12,6 +14,8 @@ public sealed class FightCollider : GameBehaviour
     public string enemyName;
     /// <summary>Seconds between looks; the sensors of a crowd take turns.</summary>
     public float interval = 0.15f;
+    /// <summary>How far a walking troop notices the other side.</summary>
+    public float radius = 8.5f;
     float _wait;
 
     protected override void Start()
@@ -27,7 +31,7 @@ public sealed class FightCollider : GameBehaviour
         if (_wait > 0f) return false;
         _wait = interval;
         enemyName = Ctroops.enemyName;
-        var found = Ctroops.fM.Nearest(Ctroops, TroopRules.Reach(Ctroops.Kind));
+        var found = Ctroops.fM.Nearest(Ctroops, MathF.Max(radius, TroopRules.Reach(Ctroops.Kind)));
         if (found == null) return false;
         Ctroops.Notice(found);
         return true;

@@ -154,7 +154,7 @@ public static class TroopBattle
         var go = w.CreateObject("HealthBar", null);
         go.transform.position = s.transform.position + new Vector3(0, s.isEnemy ? 7.4f : 6.2f, s.isEnemy ? -3.2f : 0f);
         var bar = go.AddComponent<BaseHealthBar>();
-        bar.spawner = s;
+        bar.spawner = s; bar.gm = s.gM;
         TroopFieldArt.Piece(w, "Back", go.transform, Meshes.Box(w, new Vector3(6.2f, 0.7f, 0.1f), Color.Hex(0x141A26)), Vector3.Zero);
         var fillRoot = w.CreateObject("FillRoot", go.transform);
         fillRoot.transform.localPosition = new Vector3(-3f, 0, -0.06f);
@@ -264,10 +264,13 @@ public sealed class TroopHudShown : GameBehaviour
     public hostagemanager hM;
     public TroopHud.Built hud;
     bool _shown, _rescueShown;
+    static bool Up(GameObject panel) => panel != null && panel.activeInHierarchy;
 
     protected override void Update()
     {
         if (!_shown && gm != null && gm.canStart) { _shown = true; hud.root.SetActive(true); }
+        // the end panels have the screen to themselves
+        if (_shown && hud.root.activeSelf && fm.UI != null && (Up(fm.UI.winPanel) || Up(fm.UI.failPanel))) hud.root.SetActive(false);
         if (_rescueShown || !fm.isWon || hM == null) return;
         _rescueShown = true;
         var freed = hM.FreedKinds;
@@ -306,8 +309,14 @@ public sealed class BaseHealthBar : Component
     public TextMesh label;
     int _shown = -1;
 
+    public gamemanager gm;
+
     protected override void LateUpdate()
     {
+        // over the menu the field is only a picture; the bars come with the battle
+        bool on = gm == null || gm.canStart;
+        if (fill.gameObject.activeSelf != on) for (int i = 0; i < transform.childCount; i++) transform.GetChild(i).gameObject.SetActive(on);
+        if (!on) return;
         float share = Math.Clamp(spawner.health / Math.Max(1f, spawner.maxHealth), 0f, 1f);
         fill.localScale = new Vector3(MathF.Max(0.001f, share), 1, 1);
         int n = (int)MathF.Ceiling(MathF.Max(0f, spawner.health));

@@ -33,7 +33,14 @@ public static class TroopHud
 
     static readonly SpriteShape[] KindIcon = { SpriteShape.Star, SpriteShape.Shield, SpriteShape.Circle };
 
-    static Color IconColor(int kind) => kind == TroopRules.BombKind ? Color.Hex(0x263238) : Color.White;
+    /// <summary>A kind's icon: a star for the brawler, a shield for the brute, a bomb with a lit fuse for the bomber.</summary>
+    static void Icon(Transform parent, TroopSprites sprites, int kind, Vector2 anchor, Vector2 at, float size)
+    {
+        if (kind != TroopRules.BombKind) { UiKit.Box(parent, "Icon", anchor, at, new Vector2(size, size), Color.White, 0, sprites.Get(KindIcon[kind])); return; }
+        UiKit.Box(parent, "Icon", anchor, at + new Vector2(-size * 0.05f, -size * 0.08f), new Vector2(size * 0.8f, size * 0.8f), Color.Hex(0x263238), 0, sprites.Get(SpriteShape.Circle));
+        UiKit.Box(parent, "Fuse", anchor, at + new Vector2(size * 0.22f, size * 0.3f), new Vector2(size * 0.12f, size * 0.26f), Color.Hex(0xC9A46A), 2).transform.localRotation = Quat.Euler(0, 0, -35);
+        UiKit.Box(parent, "Spark", anchor, at + new Vector2(size * 0.34f, size * 0.44f), new Vector2(size * 0.34f, size * 0.34f), UiKit.Gold, 0, sprites.Get(SpriteShape.Star));
+    }
 
     public sealed class Built
     {
@@ -51,7 +58,7 @@ public static class TroopHud
 
         // the opponent's card and the balance bar, under the level's title row
         var row = UiKit.Group(root.transform, "TopRow");
-        var head = UiKit.Box(row.transform, "TopCard", Top, new Vector2(0, -300), new Vector2(1010, 190), new Color(0.06f, 0.09f, 0.18f, 0.78f), 40);
+        var head = UiKit.Box(row.transform, "TopCard", Top, new Vector2(50, -300), new Vector2(930, 190), new Color(0.06f, 0.09f, 0.18f, 0.78f), 40);
         fm.BattleText = ui.LevelText != null ? ui.LevelText
             : UiKit.Label(root.transform, "BattleText", "BATTLE 1", Top, new Vector2(0, -130), new Vector2(500, 80), 60, UiKit.Gold, outline: 5f);
         UiKit.Label(head.transform, "You", "YOU", new Vector2(0f, 1f), new Vector2(130, -45), new Vector2(200, 64), 52, PlayerBlue, outline: 5f);
@@ -67,9 +74,9 @@ public static class TroopHud
         fm.OppName = panel.nameText;
 
         // the balance bar: blue is the player's share
-        var bar = UiKit.Box(head.transform, "BalanceBar", new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(820, 50), EnemyRed, 25);
+        var bar = UiKit.Box(head.transform, "BalanceBar", new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(760, 50), EnemyRed, 25);
         bar.outlineColor = new Color(0, 0, 0, 0.5f); bar.outlineWidth = 5f;
-        var fill = UiKit.Box(bar.transform, "counterFiller", Center, Vector2.Zero, new Vector2(808, 38), PlayerBlue, 19);
+        var fill = UiKit.Box(bar.transform, "counterFiller", Center, Vector2.Zero, new Vector2(748, 38), PlayerBlue, 19);
         fill.type = ImageType.Filled; fill.fillMethod = FillMethod.Horizontal; fill.fillAmount = 0.5f;
         fm.counterFiller = fill;
         UiKit.Box(bar.transform, "Middle", Center, Vector2.Zero, new Vector2(6, 60), new Color(1, 1, 1, 0.8f), 3);
@@ -92,14 +99,14 @@ public static class TroopHud
             btn.clickOnPress = true;
             var card = btn.transform;
             UiKit.Box(card, "Badge", Top, new Vector2(0, -95), new Vector2(150, 150), kd.badge, 75);
-            UiKit.Box(card, "Icon", Top, new Vector2(0, -95), new Vector2(96, 96), IconColor(k), 0, sprites.Get(KindIcon[k]));
+            Icon(card, sprites, k, Top, new Vector2(0, -95), 96);
             UiKit.Label(card, "Name", kd.name, Top, new Vector2(0, -200), new Vector2(290, 60), 42, Color.White);
             UiKit.Label(card, "Blurb", kd.blurb, Top, new Vector2(0, -244), new Vector2(290, 40), 24, new Color(1, 1, 1, 0.75f));
             var count = UiKit.Box(card, "CountBadge", new Vector2(1f, 1f), new Vector2(-20, -20), new Vector2(96, 76), UiKit.Gold, 38);
             fm.troopsCount[k] = UiKit.Label(count.transform, "Count", "5", Center, Vector2.Zero, new Vector2(96, 76), 50, UiKit.Ink, outline: 0f);
             fm.TroopsButton[k] = btn;
-            var off = UiKit.Box(card, "DisabledButton", Center, Vector2.Zero, new Vector2(290, 310), new Color(0.12f, 0.12f, 0.14f, 0.72f), 60);
-            UiKit.Label(off.transform, "Empty", "EMPTY", Center, new Vector2(0, -20), new Vector2(280, 70), 48, new Color(1, 1, 1, 0.85f));
+            var off = UiKit.Box(card, "DisabledButton", Center, Vector2.Zero, new Vector2(290, 310), new Color(0.1f, 0.1f, 0.12f, 0.88f), 60);
+            UiKit.Label(off.transform, "Empty", "EMPTY", Center, new Vector2(0, 10), new Vector2(280, 80), 54, new Color(1, 1, 1, 0.9f));
             off.gameObject.SetActive(false);
             player.DisabledButton[k] = off.gameObject;
         }
@@ -118,7 +125,7 @@ public static class TroopHud
 
         // the final strike's warning
         var warn = UiKit.Group(root.transform, "WarningObj", shown: false);
-        var band = UiKit.Box(warn.transform, "Band", Center, new Vector2(0, 420), new Vector2(1080, 200), new Color(0.75f, 0.05f, 0.08f, 0.85f), 0);
+        var band = UiKit.Box(warn.transform, "Band", Center, new Vector2(0, -60), new Vector2(1080, 200), new Color(0.75f, 0.05f, 0.08f, 0.85f), 0);
         UiKit.Label(band.transform, "Text", "BASE DOWN!", Center, new Vector2(0, 30), new Vector2(1000, 110), 96, Color.White, outline: 6f);
         UiKit.Label(band.transform, "Sub", "FINAL STRIKE INCOMING", Center, new Vector2(0, -55), new Vector2(1000, 60), 44, UiKit.Gold);
         band.gameObject.AddComponent<Blink>();
@@ -126,40 +133,39 @@ public static class TroopHud
         return b;
     }
 
-    /// <summary>On the win panel: the new kind, the rank the win brings, and the hostages freed ("+1 …").</summary>
+    /// <summary>On the win panel, between its title and its reward: the new kind, the rank the win brings, the hostages freed ("+1 …").</summary>
     public static void WinExtras(World w, IngameUI ui, fightmanager fm, Built b)
     {
         var sprites = w.Global<TroopSprites>();
         var host = ui.winPanel != null ? ui.winPanel.transform : b.root.transform;
-        var panel = UiKit.Box(host, "TroopsUnlockPanel", Center, new Vector2(0, -10), new Vector2(900, 330), new Color(0.08f, 0.12f, 0.24f, 0.94f), 44);
+        var panel = UiKit.Box(host, "TroopsUnlockPanel", Top, new Vector2(0, -410), new Vector2(860, 170), new Color(0.08f, 0.12f, 0.24f, 0.94f), 40);
         panel.outlineColor = UiKit.Gold; panel.outlineWidth = 6;
-        UiKit.Label(panel.transform, "Title", "NEW TROOP UNLOCKED!", Top, new Vector2(0, -50), new Vector2(860, 80), 54, UiKit.Gold);
         var show = UiKit.Group(panel.transform, "showCaseTroops");
         for (int k = 0; k < TroopRules.Kinds; k++)
         {
-            var kd = TroopKinds.Of(k);
             var one = UiKit.Group(show.transform, "Showcase" + k, shown: false);
-            UiKit.Box(one.transform, "Badge", new Vector2(0.5f, 0.5f), new Vector2(-240, -30), new Vector2(170, 170), kd.badge, 85);
-            UiKit.Box(one.transform, "Icon", new Vector2(0.5f, 0.5f), new Vector2(-240, -30), new Vector2(110, 110), IconColor(k), 0, sprites.Get(KindIcon[k]));
+            UiKit.Box(one.transform, "Badge", Center, new Vector2(-300, 0), new Vector2(130, 130), TroopKinds.Of(k).badge, 65);
+            Icon(one.transform, sprites, k, Center, new Vector2(-300, 0), 84);
         }
         fm.showCaseTroops = show;
-        fm.TroopsUnlockText = UiKit.Label(panel.transform, "TroopsUnlockText", "", new Vector2(0.5f, 0.5f), new Vector2(90, -10), new Vector2(520, 90), 70, Color.White);
-        UiKit.Label(panel.transform, "Ready", "joins your army", new Vector2(0.5f, 0.5f), new Vector2(90, -75), new Vector2(520, 50), 36, new Color(1, 1, 1, 0.8f));
+        UiKit.Label(panel.transform, "Title", "NEW TROOP UNLOCKED", Center, new Vector2(70, 42), new Vector2(600, 56), 40, UiKit.Gold);
+        fm.TroopsUnlockText = UiKit.Label(panel.transform, "TroopsUnlockText", "", Center, new Vector2(70, -22), new Vector2(600, 80), 66, Color.White);
         fm.TroopsUnlockPanel = panel.gameObject;
 
-        // rank: from the last one to this one
-        var rank = UiKit.Box(host, "RankCard", Center, new Vector2(0, -330), new Vector2(700, 150), new Color(0.05f, 0.07f, 0.12f, 0.8f), 40);
-        fm.startRank = UiKit.Box(rank.transform, "startRank", new Vector2(0.5f, 0.5f), new Vector2(-200, 0), new Vector2(100, 100), Ranks[0].color, 0, sprites.Get(Ranks[0].shape));
-        UiKit.Box(rank.transform, "Arrow", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(80, 80), UiKit.Gold, 0, sprites.Get(SpriteShape.Arrow));
-        fm.rankImage = UiKit.Box(rank.transform, "rankImage", new Vector2(0.5f, 0.5f), new Vector2(200, 0), new Vector2(120, 120), Color.White, 0);
+        // rank: from where the player stood to where this win puts them
+        var rank = UiKit.Box(host, "RankCard", Top, new Vector2(0, -560), new Vector2(560, 100), new Color(0.05f, 0.07f, 0.12f, 0.82f), 40);
+        UiKit.Label(rank.transform, "RankUp", "RANK UP", Center, new Vector2(-170, 0), new Vector2(200, 60), 40, UiKit.Gold);
+        fm.startRank = UiKit.Box(rank.transform, "startRank", Center, new Vector2(20, 0), new Vector2(70, 70), Ranks[0].color, 0, sprites.Get(Ranks[0].shape));
+        UiKit.Box(rank.transform, "Arrow", Center, new Vector2(115, 0), new Vector2(56, 56), Color.White, 0, sprites.Get(SpriteShape.Arrow));
+        fm.rankImage = UiKit.Box(rank.transform, "rankImage", Center, new Vector2(210, 0), new Vector2(84, 84), Color.White, 0);
         fm.rankSprite = PlayerRanks.Select(r => sprites.Get(Ranks[r].shape)).ToArray();
         fm.rankColor = PlayerRanks.Select(r => Ranks[r].color).ToArray();
         fm.TroopsName = new[] { TroopKinds.Of(2).name, "", "" };
         fm.names = Opponents;
 
         b.rescue = UiKit.Group(host, "RescuePanel", shown: false);
-        var rbox = UiKit.Box(b.rescue.transform, "Box", Center, new Vector2(0, -500), new Vector2(900, 110), new Color(0.1f, 0.4f, 0.2f, 0.85f), 40);
-        b.rescueText = UiKit.Label(rbox.transform, "Text", "", Center, Vector2.Zero, new Vector2(880, 100), 44, Color.White);
+        var rbox = UiKit.Box(b.rescue.transform, "Box", Top, new Vector2(0, -655), new Vector2(860, 70), new Color(0.1f, 0.45f, 0.22f, 0.9f), 35);
+        b.rescueText = UiKit.Label(rbox.transform, "Text", "", Center, Vector2.Zero, new Vector2(840, 64), 38, Color.White);
     }
 }
 

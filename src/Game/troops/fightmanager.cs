@@ -85,7 +85,7 @@ public sealed class fightmanager : GameBehaviour
                 showCaseTroops.transform.GetChild(i).gameObject.SetActive(unlocks && i == TroopRules.ClampKind(hostageVariantPref + 1));
         if (TroopsUnlockPanel != null && !unlocks) TroopsUnlockPanel.SetActive(false);
         SetRank(rankImage, card);
-        SetRank(startRank, Math.Max(0, card - 1));
+        if (card > 0) SetRank(startRank, card - 1); // the first battle starts from the authored rank
         if (TroopsUnlockText != null) TroopsUnlockText.text = unlocks ? TroopRules.Entry(TroopsName, card) ?? "" : "";
         if (OppName != null) OppName.text = TroopRules.Entry(names, card) ?? "";
         if (tutorialPanel != null) tutorialPanel.SetActive(fightBgNoPref == 0);

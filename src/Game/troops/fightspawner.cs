@@ -80,7 +80,8 @@ public sealed class fightspawner : GameBehaviour
     public Vector3 AttackPoint(Vector3 from)
     {
         var c = transform.position;
-        float x = Math.Clamp(from.X - c.X, -halfWidth, halfWidth);
+        // the lanes close in toward the middle of the front, so the armies meet on the way
+        float x = Math.Clamp((from.X - c.X) * 0.5f, -halfWidth * 0.7f, halfWidth * 0.7f);
         return new Vector3(c.X + x, c.Y, c.Z + facing.Z * (frontDepth - 0.5f));
     }
 
@@ -184,6 +185,7 @@ public sealed class fightspawner : GameBehaviour
     public void Arrive(troops t)
     {
         if (fM == null || fM.gameOver || t == null || !t.IsLive || t.isBaseAttack || t.fS != this) return;
+        if (MathF.Abs(t.transform.position.Z - transform.position.Z) > frontDepth + 1.5f) return; // not at this base yet
         t.AttackBase();
         eTroopList.Add(t);
     }

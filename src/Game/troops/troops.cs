@@ -46,6 +46,8 @@ public sealed class troops : GameBehaviour
     /// <summary>Put away after its fall and waiting in the manager's list to be handed out again.</summary>
     public bool isListed;
 
+    /// <summary>Pace of the attack clips against a base (1 in a fight).</summary>
+    public const float BaseAttackPace = 0.75f;
     /// <summary>Seconds a fallen troop lies before it is put away.</summary>
     public float fallHideDelay = 2f;
     float _hideTimer = -1f;
@@ -91,6 +93,7 @@ public sealed class troops : GameBehaviour
         TintTo(Color.White, 0f);
         FigureKit.Dress(World, figure, enemy ? TroopKinds.Of(variant).enemy : TroopKinds.Of(variant).player);
         anim.runtimeAnimatorController = At(animCntrl, variant);
+        anim.speed = 1f;
         health = At(enemyhealth, variant);
         float scale = At(bodyScale, variant, 1f);
         transform.localScale = new Vector3(scale);
@@ -226,9 +229,10 @@ public sealed class troops : GameBehaviour
             }
             if (fS == null) return;
             AI.stoppingDistance = 0f;
-            if (!AI.hasPath) AI.SetDestination(fS.AttackPoint(transform.position));
+            var front = fS.AttackPoint(transform.position);
+            AI.SetDestination(front);
             // standing at the base's front is reaching it, even where its zone was not touched
-            else if (AI.HasArrived) fS.Arrive(this);
+            if (Flat(front - transform.position) < 0.4f) fS.Arrive(this);
             return;
         }
         if (!currentEnemy.IsLive)
@@ -301,6 +305,7 @@ public sealed class troops : GameBehaviour
         if (isDead || isBaseAttack) return;
         isBaseAttack = true;
         stopPunch = true;
+        anim.speed = BaseAttackPace; // walls take a steadier rhythm than a fight
         AI.Stop();
         if (basePos != null) Face(basePos.position, 1f);
         delayTimer = 0f;

@@ -166,6 +166,24 @@ public class TroopBattleTests
     }
 
     [Fact]
+    public void A_troop_that_felled_its_opponent_mid_field_walks_on_to_the_base_before_it_attacks_it()
+    {
+        var f = new BattleFixture(start: false);
+        var brawler = f.Place(false, 0, Mid);
+        var foe = Inert(f.Place(true, 0, Mid + new Vector3(0, 0, 1.2f)));
+        foe.health = 0;
+        f.Seconds(1.5f);
+        Assert.True(foe.isDead);
+        Assert.False(brawler.isBaseAttack);
+        f.enemy.Arrive(brawler); // a base never takes an attacker that is not at it
+        Assert.False(brawler.isBaseAttack);
+        f.Seconds(6.5f);
+        Assert.True(brawler.isBaseAttack);
+        Assert.True(brawler.transform.position.Z > f.enemy.transform.position.Z - f.enemy.frontDepth - 1.5f);
+        Assert.Equal(100f, f.player.health);
+    }
+
+    [Fact]
     public void A_bomb_hits_once_and_only_the_base_it_was_thrown_at()
     {
         var f = new BattleFixture(start: false);
