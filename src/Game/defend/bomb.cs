@@ -109,6 +109,13 @@ public sealed class bomb : GameBehaviour
             return;
         }
         transform.position = V3.MoveTowards(pos, currentPos, moveSpeed * Time.deltaTime);
+        // a rocket-shaped model (types past the tumbling rounds) noses along its path from the fourth point on
+        if (rocketNo > 4 && moveCount >= 3)
+        {
+            var along = currentPos - transform.position;
+            if (along.LengthSquared() > 1e-6f)
+                transform.rotation = Quaternion.Normalize(Quaternion.Lerp(transform.rotation, Quat.LookRotation(along), Math.Clamp(Time.deltaTime * 20f, 0f, 1f)));
+        }
     }
 
     /// <summary>The burst: the effect of the rocket type, and one hit for each live soldier in the radius (once each).</summary>
@@ -135,6 +142,75 @@ public sealed class bomb : GameBehaviour
         Caught.Clear();
         vM?.VibrateCollect();
         gameObject.SetActive(false);
+    }
+
+    // ---------- the operations the scene or an animation may call ----------
+
+    /// <summary>A homing rocket of the bonus level: from its holder straight to <paramref name="pos"/> in 0.6 s, hidden on arrival.</summary>
+    public void SpawnBonusRocket(Vector3 pos)
+    {
+        transform.localPosition = Vector3.Zero;
+        gameObject.SetActive(true);
+        transform.DOMove(pos, 0.6f).SetEase(Ease.Linear).OnComplete(() => { if (this.Alive()) gameObject.SetActive(false); });
+    }
+
+    /// <summary>A blast that scatters loose pieces (tagged "pieces") round the missile, once.</summary>
+    public void Explode()
+    {
+        if (isExploded) return;
+        isExploded = true;
+        var pos = transform.position;
+        eP?.PlayFx(pos, rocketNo, false);
+        int n = World.Physics.OverlapSphereNonAlloc(pos, rocketRadius, Hits);
+        for (int i = 0; i < n; i++)
+        {
+            var c = Hits[i];
+            Hits[i] = null;
+            if (c == null || !c.CompareTag("pieces")) continue;
+            c.gameObject.tag = "Untagged";
+            var body = c.gameObject.GetComponent<Rigidbody>();
+            if (body == null) continue;
+            body.isKinematic = false;
+            body.AddForce(new Vector3(0, rocketNo, 0), ForceMode.Impulse);
+            body.AddExplosionForce(rocketPower * 10f, pos, rocketRange * 10f);
+        }
+        gM?.Shake(pos);
+        gameObject.SetActive(false);
+    }
+
+    /// <summary>The explosion of its rocket type, a size smaller, where it stands.</summary>
+    public void Dead(bool noparticle)
+    {
+        if (eP != null) eP.transform.localScale = new Vector3(0.75f);
+        eP?.PlayFx(transform.position, rocketNo, noparticle);
+    }
+
+    /// <summary>One model up, while below the last model and the player's own rocket type.</summary>
+    public void UpgradeRocket()
+    {
+        int models = rocketParent != null ? rocketParent.childCount : 0;
+        if (rocketNo < models - 1 && rocketNo < (gM != null ? gM.rocketNoPref : 0)) rocketNo++;
+        ShowModel(rocketNo);
+    }
+
+    /// <summary>A large missile dropped on <paramref name="Pos"/> over 1 s; it goes when it gets there.</summary>
+    public void AirStrike(Vector3 Pos)
+    {
+        isExploded = false;
+        transform.localScale = new Vector3(5f);
+        transform.DOMove(Pos, 1f).OnComplete(() => { if (this.Alive()) Destroy(gameObject); });
+    }
+
+    /// <summary>A bonus rocket's burst on a vehicle: effect, shake, the bonus sound, a heavy buzz.</summary>
+    public void DeadBonusExplode()
+    {
+        var pos = transform.position;
+        gM?.DefendShake(pos);
+        eP?.PlayFx(pos, rocketNo, true);
+        gM?.Shake(pos);
+        gameObject.SetActive(false);
+        eP?.BonusExplode(pos);
+        vM?.VibrateCollect();
     }
 
     public int RocketVal(gamemanager gm) => gm == null || gm.RocketPower.Length == 0 ? 0 : gm.RocketPower[Clamp(rocketNo, gm.RocketPower.Length)];

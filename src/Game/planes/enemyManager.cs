@@ -62,3 +62,17 @@ public sealed class enemySpawner : GameBehaviour
         placed = spawn == type.barrel ? eM.SpawnBarrel(transform.position) : eM.SpawnEnemies(transform.position, isRaoming, movePos, matno);
     }
 }
+
+/// <summary>Shows its placed objects a moment after the scene piece appears (0.3 s), then goes itself.</summary>
+public sealed class enmeyspawngate : GameBehaviour
+{
+    public GameObject activeObject;
+
+    protected override void Start() => Invoke(Open, 0.3f);
+
+    void Open()
+    {
+        if (activeObject != null) activeObject.SetActive(true);
+        gameObject.SetActive(false);
+    }
+}
