@@ -39,7 +39,15 @@ public class RecordingTests
             session.StartRecording(RunRecords.OpenNamed(rec.Path, out var problem) ?? throw new InvalidOperationException(problem), rec.Path);
             Assert.True(session.StartGame(out var bad), bad);
             var input = (ScriptedInput)session.World.Platform.InputSource;
-            for (int f = 0; f < frames; f++) { Player(input, f); session.World.Step(1f / 60f); }
+            // a host says the window has focus before the first frame, and loses it for a moment later on
+            session.World.Platform.App.RaiseFocus(true);
+            for (int f = 0; f < frames; f++)
+            {
+                if (f == frames / 2) session.World.Platform.App.RaiseFocus(false);
+                if (f == frames / 2 + 30) session.World.Platform.App.RaiseFocus(true);
+                Player(input, f);
+                session.World.Step(1f / 60f);
+            }
         }
         catch (Exception e) when (crashed != null) { session.RecordCrash(e); crashed(e); }
         finally { session.Dispose(); }

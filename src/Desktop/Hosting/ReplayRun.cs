@@ -14,8 +14,13 @@ public static class ReplayRun
         world.Presented = false;
         var replay = session.Replay;
         Exception crash = null;
-        try { while (replay.Next(out float dt)) world.Step(dt); }
+        try { while (StopSignals.Requested == null && replay.Next(out float dt)) world.Step(dt); }
         catch (Exception e) when (replay.Recording.CrashFrame >= 0) { crash = e; }
+        if (StopSignals.Requested is { } signal)
+        {
+            output.WriteLine($"replay stopped by {signal} at frame {replay.FramesPlayed} of {replay.FrameCount}");
+            return 0;
+        }
         return Report(session, crash, output);
     }
 

@@ -182,6 +182,7 @@ public sealed class WindowHost : IDisposable
                 {
                     for (int i = 0; i < speed; i++)
                     {
+                        if (StopSignals.Requested != null) break;
                         if (!replay.Next(out float dt)) { done = true; break; }
                         world.Step(dt);
                         _audio.Update();
@@ -198,7 +199,7 @@ public sealed class WindowHost : IDisposable
             Raylib.DrawRectangle(6, 6, Raylib.MeasureText(mark, 18) + 14, 28, new Raylib_cs.Color(0, 0, 0, 150));
             Raylib.DrawText(mark, 13, 11, 18, new Raylib_cs.Color(255, 80, 80, 255));
             Raylib.EndDrawing();
-            if (Raylib.GetTime() >= closeAt) break;
+            if (Raylib.GetTime() >= closeAt || StopSignals.Requested != null) break;
         }
         world.Log.Info($"Replay window closed after {replay.FramesPlayed} of {replay.FrameCount} frames");
         Dispose();

@@ -82,7 +82,7 @@ public sealed class RunRecorder : IFrameObserver, IDisposable
     }
 
     /// <summary>Ends the header; what follows is the run.</summary>
-    public void Begin() { lock (_gate) { Text("begin\n"); _begun = true; FlushBuffer(); } }
+    public void Begin() { lock (_gate) { BeginOnce(); FlushBuffer(); } }
 
     /// <summary>A clock that answers as <paramref name="inner"/> does and writes down each reading made by the game's frames.</summary>
     public IClock Wrap(IClock inner) => new RecordingClock(inner, this);
@@ -119,7 +119,7 @@ public sealed class RunRecorder : IFrameObserver, IDisposable
         {
             _stepThread = Environment.CurrentManagedThreadId;
             FlushBuffer();
-            if (!_begun) { Text("begin\n"); _begun = true; }
+            BeginOnce();
             var screen = _world.Screen;
             if (screen.width != _w || screen.height != _h)
             {
@@ -148,9 +148,17 @@ public sealed class RunRecorder : IFrameObserver, IDisposable
         }
     }
 
-    void OnFocus(bool focused) { lock (_gate) Text(focused ? "n f 1\n" : "n f 0\n"); }
-    void OnPause(bool minimised) { lock (_gate) Text(minimised ? "n m 1\n" : "n m 0\n"); }
-    void OnLowMemory() { lock (_gate) Text("n l\n"); }
+    // a notice belongs to the run (it comes before the frame it is seen in), so it ends the header if the run has not begun
+    void OnFocus(bool focused) { lock (_gate) { BeginOnce(); Text(focused ? "n f 1\n" : "n f 0\n"); } }
+    void OnPause(bool minimised) { lock (_gate) { BeginOnce(); Text(minimised ? "n m 1\n" : "n m 0\n"); } }
+    void OnLowMemory() { lock (_gate) { BeginOnce(); Text("n l\n"); } }
+
+    void BeginOnce()
+    {
+        if (_begun) return;
+        Text("begin\n");
+        _begun = true;
+    }
 
     /// <summary>Marks the crash the run ends in (one line of text) and flushes.</summary>
     public void Crash(string message)
