@@ -10,6 +10,7 @@ static class TestServices
     {
         SoundBank.UseSilent(world);
         ServicesContent.InstallRunServices(world);
+        ModeWiring.Link(world);
         return world;
     }
 }

@@ -9,7 +9,7 @@ namespace Game;
 /// an energy shield absorbs them while enough follow, then every rocket blows up against the buildings and the
 /// ground, flinging pieces and figures and setting fires; the level always ends won.
 /// </summary>
-public sealed class AttackEndPart : GameBehaviour
+public sealed class AttackEndPart : GameBehaviour, IAttackEnd
 {
     // authored
     public GameObject endCam;

@@ -384,8 +384,8 @@ public sealed class IngameUI : PlayingLevel
     /// <summary>Moving on from a plane level: the boss loop and the wave step advance.</summary>
     void SavePlaneProgress()
     {
-        (bM ?? Shared<basemanager>())?.StartLoopBoss();
-        (aM ?? Shared<AIManager>())?.SavePlanelevel();
+        (bM ?? ModeLinks.Find<IPlaneStage>(World))?.StartLoopBoss();
+        (aM ?? ModeLinks.Find<IEnemyPlanes>(World))?.SavePlanelevel();
     }
 
     public void RvSkipButton() => RequestVideo("level Fail _ Skip", SkipLevel);
@@ -560,13 +560,7 @@ public sealed class IngameUI : PlayingLevel
         Services.Audio.Play("cash");
         // stored at once; 40 coins from the middle of the screen carry it onto the counter
         Money.Cash.Grant(2000, "Boss Kill Reward", "cash");
-        var shop = Shared<shopmanager>();
-        if (shop?.shopPS != null)
-        {
-            shop.shopPS.coinsCount = 40;
-            shop.PlayCashPart(540, 960, 2000, false);
-        }
-        else ShowCash();
+        if (ModeLinks.Find<IShopCoins>(World)?.ShowerCash(40, 540, 960, 2000) != true) ShowCash();
         cashUIObj?.SetTrigger("shake");
         yield return new WaitForSeconds(1.5f);
         if (gM?.ChestObj != null) gM.ChestObj.SetActive(false);

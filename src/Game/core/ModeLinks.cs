@@ -3,32 +3,22 @@ using Engine;
 namespace Game;
 
 /// <summary>
-/// What one mode reaches of another's, as the level spine declares it. The app fills these in when it installs
-/// the game; a link asked for before that fails with its name, never silently.
+/// How one mode finds what another owns, by an interface the level spine declares: the app tells, when it
+/// installs the game, which object answers each (<c>links.Provide&lt;IEconomy&gt;(w =&gt; w.Shared&lt;EconomyManager&gt;())</c>),
+/// and a mode asks with <c>ModeLinks.Find&lt;IEconomy&gt;(World)</c>. The answer may be null (no such object in the
+/// scene); asking for an interface nobody was told to answer fails with its name.
 /// </summary>
 public sealed class ModeLinks
 {
-    Func<World, IBossRewards> _bossRewards;
+    readonly Dictionary<Type, Func<World, object>> _finders = new();
 
     public static ModeLinks Of(World world) => world.Global<ModeLinks>();
 
-    /// <summary>The epic skins a boss gives (kept by the shops).</summary>
-    public Func<World, IBossRewards> BossRewards
-    {
-        get => _bossRewards ?? throw new InvalidOperationException("No boss rewards: the game's install sets ModeLinks.BossRewards");
-        set => _bossRewards = value;
-    }
-}
+    /// <summary>What <see cref="Find{T}"/> of <typeparamref name="T"/> returns from now on.</summary>
+    public void Provide<T>(Func<World, T> find) where T : class => _finders[typeof(T)] = find;
 
-/// <summary>The epic skin a boss offers after its fight, as the plane level sees it.</summary>
-public interface IBossRewards
-{
-    /// <summary>True while some epic skin is still to be won.</summary>
-    bool AnyLeft { get; }
-    /// <summary>The skin the boss of base level <paramref name="baseLevel"/> gives, −1 when every one is owned.</summary>
-    int Resolve(int baseLevel, Rng rng);
-    /// <summary>Picks the skin offered after the boss of <paramref name="baseLevel"/>; the caller checks that one is left.</summary>
-    void AssignBaseRewardSkin(int baseLevel);
-    /// <summary>Unlocks and equips the skin on offer.</summary>
-    void GrantEpicSkinBoss();
+    /// <summary>The object answering <typeparamref name="T"/> in <paramref name="world"/> now, or null.</summary>
+    public static T Find<T>(World world) where T : class =>
+        Of(world)._finders.TryGetValue(typeof(T), out var find) ? (T)find(world)
+        : throw new InvalidOperationException($"Nothing answers {typeof(T).Name}: the game's install links it (ModeWiring)");
 }

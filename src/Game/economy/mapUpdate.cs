@@ -25,7 +25,7 @@ public sealed class mapUpdate : GameBehaviour
     /// <summary>The small "UP FROM" over <see cref="rankIUtext"/>, shown only when there is a rank before this one.</summary>
     public GameObject rankUpCaption;
     public AudioPlayer MapAudio;
-    public basemanager bsM;
+    public IPlaneStage bsM;
 
     public int maplevelPref = 1;
     public bool isRandom;
@@ -35,7 +35,7 @@ public sealed class mapUpdate : GameBehaviour
 
     protected override void Start()
     {
-        var b = bsM ?? Shared<basemanager>();
+        var b = bsM ?? ModeLinks.Find<IPlaneStage>(World);
         if (b != null && b.isRandom)
         {
             isRandom = true;

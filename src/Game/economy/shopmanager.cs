@@ -8,7 +8,7 @@ namespace Game;
 /// plane and skin, the new-item markers, the epic skin won from a boss, the double-gun offer, and small services
 /// for the other screens (the daily panel, the coin fly-in starters, the no-video notice).
 /// </summary>
-public sealed class shopmanager : GameBehaviour
+public sealed class shopmanager : GameBehaviour, IShopCoins
 {
     /// <summary>What outlives a level scene: the plane the unlock screen asked to preview, and whether the daily panel opened itself this run.</summary>
     public sealed class RunFlags { public bool isDailyOpen; }
@@ -296,6 +296,14 @@ public sealed class shopmanager : GameBehaviour
     public void GrantDailyReward() => dR?.GrantReward(true);
 
     // ---------- coin fly-ins ----------
+
+    bool IShopCoins.ShowerCash(int coins, float x, float y, float amount)
+    {
+        if (shopPS == null) return false;
+        shopPS.coinsCount = coins;
+        PlayCashPart(x, y, amount, false);
+        return true;
+    }
 
     public void PlayCashPart(float x, float y, float val, bool isDaily) => shopPS?.PlayControlledParticles(new System.Numerics.Vector2(x, y), cashPos, val, isDaily, false);
     public void PlayBrickPart(float x, float y, float val) => shopPS?.PlayControlledParticles(new System.Numerics.Vector2(x, y), cashPos, val, false, true);

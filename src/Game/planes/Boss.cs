@@ -125,7 +125,7 @@ public sealed class Boss : GameBehaviour
 
     IEnumerator BaseGift()
     {
-        var rewards = ModeLinks.Of(World).BossRewards(World);
+        var rewards = ModeLinks.Find<IBossRewards>(World);
         if (!rewards.AnyLeft)
         {
             bossCam?.SetActive(false);
@@ -315,7 +315,7 @@ public sealed class Boss : GameBehaviour
         Time.timeScale = 1f;
         yield return new WaitForSeconds(bossKillTime);
         bossCam?.SetActive(false);
-        var rewards = ModeLinks.Of(World).BossRewards(World);
+        var rewards = ModeLinks.Find<IBossRewards>(World);
         if (!rewards.AnyLeft)
         {
             bosspanel?.SetActive(false);

@@ -106,7 +106,7 @@ public sealed class planeCntrlr : GameBehaviour, IPlayerPlane
         transform.DOMoveY(0.55f, 0.4f);
         var gm = Shared<gamemanager>();
         int b = gm?.baseLevelNo ?? 0;
-        var rewards = ModeLinks.Of(World).BossRewards(World);
+        var rewards = ModeLinks.Find<IBossRewards>(World);
         // the offer shows the skin the gift will really grant, and no skin at all once every one is owned
         int s = rewards.Resolve(b, Random);
         if (gm != null) gm.baseShopNo = Math.Max(0, s);

@@ -8,4 +8,8 @@ public interface IEnemyPlanes
     GameObject heartContainer { get; }
     void EnableMovePlane();
     void SavePlanelevel();
+    /// <summary>An enemy rocket was shot down.</summary>
+    void RocketKill();
+    /// <summary>An enemy rocket hit at <paramref name="pos"/> (dead: it blew up on the turret).</summary>
+    void RocetHit(System.Numerics.Vector3 pos, bool isDead, bool isMoving);
 }

@@ -314,7 +314,7 @@ public sealed class newrocketContrlr : GameBehaviour, IRocketFormation
             if (k > 0)
             {
                 UpgradeRocket(Pos, k - 1, Val == 0);
-                if (IsMenu) Shared<EconomyManager>()?.UpdateDisplayText(SetRocketName());
+                if (IsMenu) ModeLinks.Find<IEconomy>(World)?.UpdateDisplayText(SetRocketName());
             }
         }
         SetPower();
@@ -504,7 +504,7 @@ public sealed class newrocketContrlr : GameBehaviour, IRocketFormation
             case "Ground":
                 go.tag = "Untagged";
                 gameObject.tag = "Untagged";
-                Shared<AttackEndPart>()?.BlastAllRocket(moveSpeed, true);
+                ModeLinks.Find<IAttackEnd>(World)?.BlastAllRocket(moveSpeed, true);
                 break;
         }
     }
@@ -610,7 +610,7 @@ public sealed class newrocketContrlr : GameBehaviour, IRocketFormation
         BombPositionUpdater(true);
         if (UI != null && UI.gameplayPanel != null) UI.gameplayPanel.SetActive(false);
         if (LevelDisplayObj != null) LevelDisplayObj.SetActive(false);
-        Shared<EconomyManager>()?.SetReward(currentPowerNo, false); // the base loot label comes with the bases
+        ModeLinks.Find<IEconomy>(World)?.SetReward(currentPowerNo, false); // the base loot label comes with the bases
     }
 
     // what the level spine and the other modes see of it

@@ -145,22 +145,22 @@ public sealed class rocketObs : GameBehaviour
         {
             if (isDone) return;
             isDone = true;
-            Shared<AIManager>()?.RocketKill();
+            ModeLinks.Find<IEnemyPlanes>(World)?.RocketKill();
             gameObject.SetActive(false);
             Shared<gamemanager>()?.Shake(transform.position);
-            Shared<basemanager>()?.ReduceHealth();
+            ModeLinks.Find<IPlaneStage>(World)?.ReduceHealth();
         }
         else if (other.CompareTag("bullet") && !isDone)
         {
             if (health != 0)
             {
                 health -= 1;
-                Shared<AIManager>()?.RocetHit(transform.position, false, canmove);
+                ModeLinks.Find<IEnemyPlanes>(World)?.RocetHit(transform.position, false, canmove);
             }
             else
             {
                 isDone = true;
-                Shared<AIManager>()?.RocetHit(transform.position, true, canmove);
+                ModeLinks.Find<IEnemyPlanes>(World)?.RocetHit(transform.position, true, canmove);
                 gameObject.SetActive(false);
             }
         }

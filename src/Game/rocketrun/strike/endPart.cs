@@ -130,7 +130,7 @@ public sealed class endPart : GameBehaviour, IEmojiBoard, IRunEnd
 
     void StartStrike()
     {
-        if (rC != null) Shared<EconomyManager>()?.SetReward(rC.currentPowerNo, false);
+        if (rC != null) ModeLinks.Find<IEconomy>(World)?.SetReward(rC.currentPowerNo, false);
 
         if (endBuildings.Count > 0)
         {
@@ -444,7 +444,7 @@ public sealed class endPart : GameBehaviour, IEmojiBoard, IRunEnd
 
     public void PlayBrickParticle(Vector3 pos)
     {
-        Shared<EconomyManager>()?.PlayBrickParticle(pos);
+        ModeLinks.Find<IEconomy>(World)?.PlayBrickParticle(pos);
     }
 
     public void PlayBuildingParticle(Transform t)

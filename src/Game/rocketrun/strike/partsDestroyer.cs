@@ -220,7 +220,7 @@ public sealed class partsDestroyer : GameBehaviour
 
         eP.SaveHighSCore(transform.GetSiblingIndex());
         Services.Haptics.VibrateSuccess();
-        if (randomPosList.Count > 0) Shared<EconomyManager>()?.PlayMoneyParticle(randomPosList[0]);
+        if (randomPosList.Count > 0) ModeLinks.Find<IEconomy>(World)?.PlayMoneyParticle(randomPosList[0]);
     }
 
     public void HidePieces()
