@@ -13,7 +13,7 @@ public sealed class AttackEndPart : GameBehaviour, IAttackEnd
 {
     // authored
     public GameObject endCam;
-    public newrocketContrlr rC;
+    public IRocketFormation rC;
     public CameraBrain cB;
     public explosionParent exP;
     public gamemanager gM;

@@ -105,7 +105,7 @@ public sealed class metamanager : GameBehaviour, IMetaBase
     public TextMesh baseEnemyName, baseEnemyLoot;
     public FlagView FlagImg, baseFlagSprite;
     public IngameUI UI;
-    public EconomyManager eM;
+    public IEconomy eM;
     public MetaConfig metaData = new();
     public JSONSave revengeData;
 
@@ -319,4 +319,9 @@ public sealed class metamanager : GameBehaviour, IMetaBase
 
     // what the level spine and the other modes see of it
     string IMetaBase.AttackEntername => revengeData?.enemyData.AttackEntername;
+    bool IMetaBase.isbaseEnabled => isbaseEnabled;
+    int IMetaBase.shieldNoPref => shieldNoPref;
+    int IMetaBase.attackedBaseNoPref => attackedBaseNoPref;
+    int IMetaBase.isBaseDangerpref => isBaseDangerpref;
+    int? IMetaBase.startbrickReward => metaData?.startbrickReward;
 }

@@ -29,9 +29,9 @@ public sealed class EconomyManager : GameBehaviour, IEconomy
     public Animator upgradeUIAnim;
     public GameObject[] moneyObj = Array.Empty<GameObject>(), brickPc = Array.Empty<GameObject>();
     public IngameUI UI;
-    public newrocketContrlr rC;
+    public IRocketFormation rC;
     public gamemanager gM;
-    public metamanager metaM;
+    public IMetaBase metaM;
 
     // runtime
     public int minReward, maxReward;
@@ -376,7 +376,7 @@ public sealed class EconomyManager : GameBehaviour, IEconomy
         if (Prefs.Read(PrefKeys.baseUnlockedcheckPref) != 0) return;
         baseUnlockedcheckPref = 1;
         Prefs.SetInt(PrefKeys.baseUnlockedcheckPref, 1);
-        Money.Bricks.Grant(metaM != null && metaM.metaData != null ? metaM.metaData.startbrickReward : DefaultStartBricks, "base unlocked", report: false);
+        Money.Bricks.Grant(metaM?.startbrickReward ?? DefaultStartBricks, "base unlocked", report: false);
     }
 
     const int DefaultStartBricks = 70;
@@ -428,11 +428,11 @@ public sealed class EconomyManager : GameBehaviour, IEconomy
 
     // what the level spine and the other modes see of it
     IMetaBase IEconomy.metaM => metaM;
+    IRocketFormation IEconomy.rC => rC;
     int IEconomy.CurrentReward => CurrentReward;
     int IEconomy.CurrentBrickReward => CurrentBrickReward;
     bool IEconomy.isBaseEnabled => isBaseEnabled;
     List<TextMesh> IEconomy.moneyrewardText => moneyrewardText;
     List<TextMesh> IEconomy.brickvalText => brickvalText;
     Text IEconomy.BoostNoText => BoostNoText;
-    IRocketFormation IEconomy.rC => rC;
 }

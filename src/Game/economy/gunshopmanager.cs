@@ -14,7 +14,7 @@ public sealed partial class gunshopmanager : GameBehaviour, IGunPrize
     // authored
     public GameObject gunShop, gunButton;
     public shopObj sO;
-    public planeCntrlr pC;
+    public IPlayerPlane pC;
     public List<shopItems> AllShopItem = new();
     public List<shopItems> AvailableShopItem = new();
     public GameObject MainGunshopIndi, gunIndi;

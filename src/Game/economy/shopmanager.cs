@@ -17,7 +17,7 @@ public sealed class shopmanager : GameBehaviour, IShopCoins
     public const string DoubleGunVideo = "DoubleGun";
 
     // authored
-    public planeCntrlr pC;
+    public IPlayerPlane pC;
     public List<shopItems> availableJets = new();
     /// <summary>One container per tab; its first child holds the entries.</summary>
     public GameObject[] containerObj = Array.Empty<GameObject>();

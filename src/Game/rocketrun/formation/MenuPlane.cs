@@ -9,7 +9,7 @@ namespace Game;
 /// </summary>
 public sealed class MenuPlane : GameBehaviour
 {
-    public planeCntrlr plane;
+    public IPlayerPlane plane;
     public newrocketContrlr rC;
     /// <summary>Beside the waiting rockets, so the rockets, the first rows and the menu texts all stay clear of it.</summary>
     public Vector3 offset = new(2.7f, 0.8f, 0.3f);

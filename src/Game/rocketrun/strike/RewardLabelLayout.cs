@@ -13,7 +13,7 @@ public sealed class RewardLabelLayout : GameBehaviour
 {
     public const int MaxShown = 3;
     public const float MinGap = 1.6f;
-    public EconomyManager eM;
+    public IEconomy eM;
     /// <summary>Screen-plane lift of the cash row over the rockets; the brick row sits <see cref="brickDrop"/> lower.</summary>
     public float lift = 1.1f, brickDrop = 0.75f;
     /// <summary>With only a few shown they can be larger than a label per rocket could be.</summary>
