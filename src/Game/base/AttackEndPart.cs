@@ -121,12 +121,12 @@ public sealed class AttackEndPart : GameBehaviour, IAttackEnd
         if (zone != null)
         {
             var local = transform.InverseTransformPoint(rC.transform.position);
-            if (endPart.DistanceToBox(local, zone.center, zone.size * 0.5f) > MathF.Max(rC.moveSpeed, 0f) * endPart.EarlyViewLead) return;
+            if (RunEnds.DistanceToBox(local, zone.center, zone.size * 0.5f) > MathF.Max(rC.moveSpeed, 0f) * RunEnds.EarlyViewLead) return;
         }
         _endViewShown = true;
         HidePlate();
-        foreach (var chute in World.FindAll<TrackStrip>()) chute.Hide();
-        if (cB != null) cB.defaultBlendTime = endPart.EndBlendTime;
+        foreach (var chute in World.FindAll<ITrackStrip>()) chute.Hide();
+        if (cB != null) cB.defaultBlendTime = RunEnds.EndBlendTime;
         endCam?.SetActive(true);
     }
 

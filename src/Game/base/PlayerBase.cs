@@ -10,7 +10,7 @@ namespace Game;
 /// (credited as it lands, what the player sees). Also repairs, the way back to the levels, the raiders' bubbles
 /// and the revenge panel.
 /// </summary>
-public sealed class PlayerBase : GameBehaviour
+public sealed class PlayerBase : GameBehaviour, IBrickTarget
 {
     public const int ArcPoints = 20;
     public const int DefaultFirstNeed = 100;
@@ -18,7 +18,7 @@ public sealed class PlayerBase : GameBehaviour
     // ---- authored ----
     public Base kelmBase;
     public int[] LevelPattern = { 1, 2, 3, 3, 4, 4, 5 };
-    public partrocket[] pR = Array.Empty<partrocket>();
+    public IBrickCarrier[] pR = Array.Empty<IBrickCarrier>();
     public Transform Startpoint;
     public Vector2 trajectoryHeight = new(2f, 5f), trajectoryWidth = new(-3f, 3f);
     public Vector3[] points = new Vector3[ArcPoints];
@@ -201,7 +201,7 @@ public sealed class PlayerBase : GameBehaviour
             BuildBase();
         }
         carrier.isPlayerBase = true;
-        carrier.MoveRocket(points, transform, null);
+        carrier.Carry(points, transform);
         // a throw always carries the full amount, even the last bricks
         Bricks.TrySpend(Math.Min(brickValPref, Bricks.Balance), "BrickSpent", report: false);
         brickNoPref = Bricks.Balance;

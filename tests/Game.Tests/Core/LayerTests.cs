@@ -11,12 +11,8 @@ public class LayerTests
     /// </summary>
     static readonly string[] KnownBreaches =
     {
-        "base/AttackEndPart.cs -> TrackStrip",
-        "base/AttackEndPart.cs -> endPart",
         "base/PlayerBase.cs -> Currency",
         "base/PlayerBase.cs -> Wallet",
-        "base/PlayerBase.cs -> partrocket",
-        "base/art/BaseArt.cs -> partrocket",
         "core/IngameUI.cs -> Currency",
         "core/IngameUI.cs -> FlyingShare",
         "core/IngameUI.cs -> Wallet",
@@ -28,7 +24,6 @@ public class LayerTests
         "planes/ui/ThreatMarkers.cs -> rocketObs",
         "platform/GameServices.cs -> Wallet",
         "rocketrun/gates/rocketObs.cs -> AIManager",
-        "rocketrun/strike/partrocket.cs -> PlayerBase",
     };
 
     [Fact]

@@ -84,7 +84,14 @@ public static class PlayerBaseScene
         pB.LockedCam = lockedCam;
         var catapult = Catapult(world);
         pB.Startpoint = catapult;
-        pB.pR = BaseArt.Carriers(world, world.CreateObject("Carriers").transform, CarrierCount);
+        pB.pR = BaseArt.Carriers(world, world.CreateObject("Carriers").transform, CarrierCount, go =>
+        {
+            var pr = go.AddComponent<partrocket>();
+            pr.isPlayerBase = true;
+            pr.moveSpeed = 32f;
+            pr.movePoints = new Vector3[PlayerBase.ArcPoints];
+            return pr;
+        });
         pB.trajectoryHeight = new Vector2(3f, 7f);
         pB.trajectoryWidth = new Vector2(-4f, 4f);
         var audio = pbGo.AddComponent<AudioPlayer>();

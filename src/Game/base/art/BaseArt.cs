@@ -313,18 +313,16 @@ public static class BaseArt
 
     // ---------- carriers, raiders, bombs ----------
 
-    public static partrocket[] Carriers(World w, Transform parent, int count)
+    /// <summary>The base's brick carriers, each a brick on a missile that <paramref name="addMissile"/> puts on it.</summary>
+    public static IBrickCarrier[] Carriers(World w, Transform parent, int count, Func<GameObject, IBrickCarrier> addMissile)
     {
         var brick = Meshes.Box(w, new Vector3(0.5f, 0.26f, 0.3f), Color.Hex(0xC8553D));
-        var list = new partrocket[count];
+        var list = new IBrickCarrier[count];
         for (int i = 0; i < count; i++)
         {
             var go = w.CreateObject("BrickCarrier" + i, parent);
             RunArt.Part(w, "Brick", go.transform, brick, Mat(w, "Vertex", Color.White));
-            var pr = go.AddComponent<partrocket>();
-            pr.isPlayerBase = true;
-            pr.moveSpeed = 32f;
-            pr.movePoints = new Vector3[PlayerBase.ArcPoints];
+            var pr = addMissile(go);
             go.SetActive(false);
             list[i] = pr;
         }

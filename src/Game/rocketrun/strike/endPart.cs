@@ -15,7 +15,7 @@ public sealed class endPart : GameBehaviour, IEmojiBoard, IRunEnd
 {
     public const int PathSamples = 20;
     public const float BrakeRate = 40f;
-    public const float EndBlendTime = 1.5f;
+    public const float EndBlendTime = RunEnds.EndBlendTime;
     public const int BigCamTarget = 9;
     public const int LargeBlastTarget = 11;
     public const int BossCamTarget = 13;
@@ -84,15 +84,11 @@ public sealed class endPart : GameBehaviour, IEmojiBoard, IRunEnd
     /// Seconds before the formation reaches the end zone that the view starts easing onto the street: cut at the
     /// zone, the dive's view would show the street face-on, like a wall, until the end view took over.
     /// </summary>
-    public const float EarlyViewLead = 0.6f;
+    public const float EarlyViewLead = RunEnds.EarlyViewLead;
     bool _endViewShown;
 
     /// <summary>Metres from <paramref name="p"/> to the box <paramref name="center"/> ± <paramref name="extents"/> (0 inside).</summary>
-    public static float DistanceToBox(Vector3 p, Vector3 center, Vector3 extents)
-    {
-        var d = Vector3.Max(Vector3.Abs(p - center) - extents, Vector3.Zero);
-        return d.Length();
-    }
+    public static float DistanceToBox(Vector3 p, Vector3 center, Vector3 extents) => RunEnds.DistanceToBox(p, center, extents);
 
     void EaseIntoEndView()
     {

@@ -7,7 +7,7 @@ namespace Game;
 /// A strike missile: flies a sampled curved path to its target, reports the hit, explodes and goes back to the
 /// idle pool of the end part. On its first flight it takes over the formation rocket it replaces as its model.
 /// </summary>
-public sealed class partrocket : GameBehaviour
+public sealed class partrocket : GameBehaviour, IBrickCarrier
 {
     public const float LastPointReach = 0.4f;
     public const float PointReach = 1f;
@@ -28,7 +28,7 @@ public sealed class partrocket : GameBehaviour
     // the player's base uses the same missile to carry bricks
     public bool isPlayerBase;
     /// <summary>The base the brick is credited to on arrival.</summary>
-    public PlayerBase pB;
+    public IBrickTarget pB;
     public Vector3 startScale = Vector3.One, FinalScale = Vector3.One;
 
     TrailRenderer _trail;
@@ -48,7 +48,7 @@ public sealed class partrocket : GameBehaviour
 
         if (isPlayerBase)
         {
-            pB = obj != null ? obj.gameObject.GetComponent<PlayerBase>() : pB;
+            pB = obj != null ? obj.gameObject.GetComponent<IBrickTarget>() : pB;
             transform.localScale = startScale;
             transform.DOScale(FinalScale, 0.1f);
         }
@@ -108,4 +108,8 @@ public sealed class partrocket : GameBehaviour
         }
         gameObject.SetActive(false);
     }
+
+    bool IBrickCarrier.canmove { get => canmove; set => canmove = value; }
+    bool IBrickCarrier.isPlayerBase { get => isPlayerBase; set => isPlayerBase = value; }
+    void IBrickCarrier.Carry(Vector3[] path, Transform target) => MoveRocket(path, target, null);
 }

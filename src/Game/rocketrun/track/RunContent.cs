@@ -249,7 +249,7 @@ public sealed class RunRefs
 }
 
 /// <summary>Lays the chute (a strip with side rails) along the built rows, once, after the track is built.</summary>
-public sealed class TrackStrip : GameBehaviour
+public sealed class TrackStrip : GameBehaviour, ITrackStrip
 {
     public ringmanager rM;
     bool _built;
