@@ -39,7 +39,7 @@ public sealed class AIManager : GameBehaviour, IKillTally, IEnemyPlanes
     public Animator[] bossHealthAnim = Array.Empty<Animator>();
     public ShooterCntrl sC;
     /// <summary>Enemy missiles in flight; they add themselves when fired.</summary>
-    public readonly List<rocketObs> Rockets = new();
+    public readonly List<IEnemyRocket> Rockets = new();
 
     // runtime
     public int waveNo, totalWaveNo, planeCount, planeLevelNo, killCount, comboNo, bonusColorNo, decalNO, bossHealthNo, planeWaveNoPref;
@@ -431,4 +431,5 @@ public sealed class AIManager : GameBehaviour, IKillTally, IEnemyPlanes
 
     // what the level spine and the other modes see of it
     GameObject IEnemyPlanes.heartContainer => heartContainer;
+    List<IEnemyRocket> IEnemyPlanes.Rockets => Rockets;
 }

@@ -25,7 +25,7 @@ public sealed class AIPlane : GameBehaviour
     /// a new gunner to swing over and take it down.
     /// </summary>
     public int[] speed = { 6, 5, 5, 4 };
-    public rocketObs[] rockets = Array.Empty<rocketObs>(), Bigrockets = Array.Empty<rocketObs>();
+    public IEnemyRocket[] rockets = Array.Empty<IEnemyRocket>(), Bigrockets = Array.Empty<IEnemyRocket>();
     public PlaneHealthShow phShow;
     public AIManager aM;
     public ShooterCntrl sC;
@@ -41,7 +41,7 @@ public sealed class AIPlane : GameBehaviour
     public GameObject planeObj;
     public readonly List<Rigidbody> planePieces = new();
     public int planeNo, rocketCount;
-    rocketObs[] _carried = Array.Empty<rocketObs>();
+    IEnemyRocket[] _carried = Array.Empty<IEnemyRocket>();
     bool _busy;
     Tween _bank, _fly;
 
@@ -158,7 +158,7 @@ public sealed class AIPlane : GameBehaviour
         Rearm(Bigrockets);
     }
 
-    void Rearm(rocketObs[] list)
+    void Rearm(IEnemyRocket[] list)
     {
         for (int i = 0; i < list.Length; i++)
         {

@@ -17,13 +17,9 @@ public class LayerTests
         "core/IngameUI.cs -> FlyingShare",
         "core/IngameUI.cs -> Wallet",
         "kit/ui/SaveNotice.cs -> GameApp",
-        "planes/AIManager.cs -> rocketObs",
-        "planes/AIPlane.cs -> rocketObs",
         "planes/ShooterCntrl.cs -> Equipped",
         "planes/planeCntrlr.cs -> Equipped",
-        "planes/ui/ThreatMarkers.cs -> rocketObs",
         "platform/GameServices.cs -> Wallet",
-        "rocketrun/gates/rocketObs.cs -> AIManager",
     };
 
     [Fact]

@@ -178,7 +178,7 @@ public class PlaneLevelTests
         for (int i = 0; i < 60 * 40 && f.aM.waveNo < f.aM.totalWaveNo; i++)
         {
             foreach (var p in f.aM.planes.Where(q => q.gameObject.activeSelf && !q.isDead).ToList()) KillByBullets(f, p);
-            foreach (var r in f.aM.Rockets.Where(r => r.gameObject.activeSelf && !r.isDone).ToList()) { r.isDone = true; f.aM.RocetHit(r.transform.position, true, true); r.gameObject.SetActive(false); }
+            foreach (var r in f.aM.Rockets.Where(r => r.gameObject.activeSelf && !r.isDone).ToList()) { ((rocketObs)r).isDone = true; f.aM.RocetHit(r.transform.position, true, true); r.gameObject.SetActive(false); }
             f.Frames(10);
             if (f.sC.isDead) break;
         }

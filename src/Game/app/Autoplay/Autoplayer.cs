@@ -188,7 +188,7 @@ public sealed partial class Autoplayer : GameBehaviour
         var aM = Shared<AIManager>();
         if (aM != null)
         {
-            foreach (var r in aM.Rockets) if (r.Alive() && r.gameObject.activeInHierarchy && !r.isDone) Consider(r.transform.position);
+            foreach (var r in aM.Rockets) if ((r as Component).Alive() && r.gameObject.activeInHierarchy && !r.isDone) Consider(r.transform.position);
             foreach (var p in aM.planes) if (p.Alive() && p.gameObject.activeInHierarchy && !p.isDead && !p.isShow) Consider(p.transform.position);
         }
         if (best != null) return best;

@@ -79,7 +79,7 @@ public static class PlaneLevelStress
                 // a few planes burn as they come
                 if (i < Burning) foreach (var fx in p.particleseffects) { fx.gameObject.SetActive(true); fx.gameObject.GetComponent<ParticleSystem>()?.Play(); }
                 _planes.Add(p);
-                foreach (var r in p.rockets) if (_missiles.Count < Missiles) _missiles.Add(r);
+                foreach (var r in p.rockets) if (_missiles.Count < Missiles) _missiles.Add((rocketObs)r);
             }
             foreach (var r in _missiles) { r.gameObject.SetActive(true); r.moveSpeed = 9f; }
             _bullets.AddRange(_sC.bullet); _bullets.AddRange(_sC.bullet1);

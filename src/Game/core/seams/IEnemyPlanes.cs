@@ -8,6 +8,8 @@ public interface IEnemyPlanes
     GameObject heartContainer { get; }
     void EnableMovePlane();
     void SavePlanelevel();
+    /// <summary>The enemy rockets fired so far in this level; a rocket adds itself when it sets off.</summary>
+    List<IEnemyRocket> Rockets { get; }
     /// <summary>An enemy rocket was shot down.</summary>
     void RocketKill();
     /// <summary>An enemy rocket hit at <paramref name="pos"/> (dead: it blew up on the turret).</summary>

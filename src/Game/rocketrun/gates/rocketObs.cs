@@ -7,7 +7,7 @@ namespace Game;
 /// An enemy rocket. On the track it waits in its row and flies head-on at the formation once it is within
 /// 120 units; in plane levels it homes in on the camera and can be shot down.
 /// </summary>
-public sealed class rocketObs : GameBehaviour
+public sealed class rocketObs : GameBehaviour, IEnemyRocket
 {
     public bool isPlane;
     public float moveSpeed = 3f;
@@ -58,7 +58,7 @@ public sealed class rocketObs : GameBehaviour
         if (tr != null) tr.enabled = true;
         mainCam = World.MainCamera != null ? World.MainCamera.transform : null;
         canmove = true;
-        var aM = Shared<AIManager>();
+        var aM = ModeLinks.Find<IEnemyPlanes>(World);
         if (aM != null && !aM.Rockets.Contains(this)) aM.Rockets.Add(this);
     }
 
@@ -165,4 +165,7 @@ public sealed class rocketObs : GameBehaviour
             }
         }
     }
+
+    bool IEnemyRocket.canmove => canmove;
+    bool IEnemyRocket.isDone => isDone;
 }
