@@ -138,7 +138,25 @@ public static class FigureKit
         mb.AddFrustum(new Vector3(0, 0.26f, 0), 0.19f, 0.12f, 0.14f, k.helmet, 7);
         mb.AddFrustum(new Vector3(0, 0.25f, 0), 0.21f, 0.19f, 0.02f, Dark(k.helmet), 7);
         meshes[Limbs.Length] = Done(mb, "FigureHelmet");
+        // far off (a march across a field, a crowd down the street) each limb is drawn as one box of its colours
+        Far(meshes[0], mb.AddBox(new Vector3(0, 0.28f, 0), new Vector3(0.44f, 0.52f, 0.28f), k.shirt));
+        Far(meshes[1], mb.AddBox(new Vector3(0, 0.17f, 0), new Vector3(0.26f, 0.3f, 0.26f), k.skin));
+        for (int side = 0; side < 2; side++)
+        {
+            Far(meshes[2 + side], mb.AddBox(new Vector3(0, -0.3f, 0), new Vector3(0.15f, 0.6f, 0.15f), k.shirt));
+            Far(meshes[4 + side], mb.AddBox(new Vector3(0, -0.45f, 0), new Vector3(0.19f, 0.9f, 0.2f), k.pants));
+        }
+        Far(meshes[Limbs.Length], mb.AddBox(new Vector3(0, 0.3f, 0), new Vector3(0.36f, 0.12f, 0.36f), k.helmet));
         return meshes;
+    }
+
+    /// <summary>Below this many pixels on screen a limb is drawn as its box.</summary>
+    public const float FarBelowPixels = 16f;
+
+    static void Far(Mesh mesh, MeshBuilder box)
+    {
+        mesh.lowDetail = Done(box, mesh.name + "Far");
+        mesh.lowDetailBelowPixels = FarBelowPixels;
     }
 
     static Mesh Done(MeshBuilder mb, string name) { var m = mb.Build(name); mb.Clear(); return m; }
