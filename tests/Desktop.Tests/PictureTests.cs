@@ -71,6 +71,17 @@ public class PictureTests
         run.AssertSamePicture("crowded formation", instanced: true);
     }
 
+    [WindowFact]
+    public void APlaneCrowdLooksTheSameInstanced()
+    {
+        using var run = new Run("showcase");
+        var world = run.Session.World;
+        world.Scenes.Register(96, "PlaneCrowd", _ => Game.Content.Bench.PlaneLevelStress.Build(world, 40));
+        world.Scenes.LoadScene(96);
+        run.Frames(90);
+        run.AssertSamePicture("plane crowd", instanced: true, baked: false); // everything in the air moves
+    }
+
     sealed class Run : IDisposable
     {
         public readonly GameSession Session;
@@ -91,13 +102,13 @@ public class PictureTests
             for (int i = 0; i < n; i++) { _host.Frame(Step); _host.Present(null); }
         }
 
-        public void AssertSamePicture(string name, bool instanced = false)
+        public void AssertSamePicture(string name, bool instanced = false, bool baked = true)
         {
             var renderer = _host.Renderer;
             var fast = Capture(reference: false);
-            int baked = renderer.LastStaticMeshes, copies = renderer.Instanced.LastInstances;
+            int still = renderer.LastStaticMeshes, copies = renderer.Instanced.LastInstances;
             var plain = Capture(reference: true);
-            Assert.True(baked > 0, $"{name}: some meshes were drawn from chunks");
+            if (baked) Assert.True(still > 0, $"{name}: some meshes were drawn from chunks");
             if (instanced) Assert.True(copies > 0, $"{name}: some meshes were drawn instanced");
             Assert.Equal(fast.Length, plain.Length);
             int changed = 0;

@@ -58,7 +58,26 @@ public static class EnemyPlaneArt
         if (c.bodies[t] != null) return c.bodies[t];
         var mb = new MeshBuilder();
         foreach (var p in Pieces(w, t)) mb.AddMesh(p, Matrix4x4.Identity);
-        return c.bodies[t] = mb.Build("EnemyBody" + t);
+        var body = mb.Build("EnemyBody" + t);
+        body.lowDetail = Blocks(Pieces(w, t), "EnemyBodyFar" + t);
+        body.lowDetailBelowPixels = FarBelowPixels;
+        return c.bodies[t] = body;
+    }
+
+    /// <summary>Across fewer pixels than this a plane is drawn as blocks: a crowd of far planes costs little to draw.</summary>
+    const float FarBelowPixels = 48f;
+
+    /// <summary>A far stand-in: each piece as one box of its extent, in the colour most of its corners have.</summary>
+    static Mesh Blocks(Mesh[] pieces, string name)
+    {
+        var mb = new MeshBuilder();
+        foreach (var p in pieces)
+        {
+            var (min, max) = p.Bounds();
+            var colour = p.colors.Length > 0 ? p.colors.GroupBy(c => c).OrderByDescending(g => g.Count()).First().Key : Stripe;
+            mb.AddBox((min + max) * 0.5f, max - min, colour);
+        }
+        return mb.Build(name);
     }
 
     /// <summary>Where each type's propellers turn (none on the jet).</summary>
@@ -79,7 +98,11 @@ public static class EnemyPlaneArt
         mb.AddBox(Vector3.Zero, new Vector3(1.7f, 0.18f, 0.05f), Stripe);
         mb.AddBox(new Vector3(0.78f, 0, 0), new Vector3(0.14f, 0.2f, 0.06f), Mark);
         mb.AddBox(new Vector3(-0.78f, 0, 0), new Vector3(0.14f, 0.2f, 0.06f), Mark);
-        return c.prop = mb.Build("EnemyPropeller");
+        var prop = mb.Build("EnemyPropeller");
+        // far off, the blades are a blur: one flat bar
+        prop.lowDetail = new MeshBuilder().AddBox(Vector3.Zero, new Vector3(1.7f, 0.18f, 0.05f), Stripe).Build("EnemyPropellerFar");
+        prop.lowDetailBelowPixels = FarBelowPixels * 0.5f;
+        return c.prop = prop;
     }
 
     static Mesh[] BuildPieces(int t)
