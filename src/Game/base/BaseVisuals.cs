@@ -335,3 +335,16 @@ public sealed class FlagView : Component
 
     static Color Contrast(Color c) => c.r + c.g + c.b > 1.8f ? Color.Hex(0x1B2233) : Color.White;
 }
+
+/// <summary>Hides the progress displays while the base lies knocked down, and shows them again once it is repaired.</summary>
+public sealed class KnockedDownHides : GameBehaviour
+{
+    public Base kelmBase;
+    public GameObject[] objects = Array.Empty<GameObject>();
+
+    protected override void LateUpdate()
+    {
+        bool show = kelmBase == null || kelmBase.attackedBaseNoPref == 0;
+        foreach (var o in objects) if (o != null && o.activeSelf != show) o.SetActive(show);
+    }
+}

@@ -23,6 +23,9 @@ public sealed class TimeCalculater : GameBehaviour
     public GameObject LoadingPanel, gamePanel, gotAttackedPanel;
     /// <summary>The raid panel's line under its title: whether the shields hold.</summary>
     public Text gotAttackedText;
+    /// <summary>The card after the bombs: what the shields held and what the raid cost.</summary>
+    public GameObject raidOverPanel;
+    public Text raidOverTitle, raidOverText;
     public PlayerBase pB;
     public Base kelmBase;
     public metamanager metaM;
@@ -75,7 +78,15 @@ public sealed class TimeCalculater : GameBehaviour
         }
         lastTimeClicked = ReadStart();
 
-        if (isBaseAttack)
+        if (isBaseAttack && !SomethingToRaid())
+        {
+            // an empty island or a ruin is no target: no raid waits for it, and its clock starts when one stands again
+            if (BaseAttackLeftNoPref != 0) { BaseAttackLeftNoPref = 0; Prefs.SetInt(PrefKeys.BaseAttackLeftNoPref, 0); }
+            if (!isNormalLevels && isBaseDangerpref == 1) { isBaseDangerpref = 0; Base.StoreBaseDanger(World, false); }
+            RestartPeriod();
+            _idle = true;
+        }
+        else if (isBaseAttack)
         {
             long elapsed = ElapsedMs;
             Log("SecoundsLeft  is : " + elapsed / 1000);
@@ -120,9 +131,25 @@ public sealed class TimeCalculater : GameBehaviour
         Prefs.SetString(TimeKey, ClockStart.Text(lastTimeClicked));
     }
 
+    /// <summary>Raid timer: a finished building stands and the base is not knocked down (the level screens go by the stored keys).</summary>
+    bool SomethingToRaid()
+    {
+        if (isNormalLevels || pB == null || kelmBase == null) return playerBaseNoPref != 0 && playerBaseattackNoPref == 0;
+        return pB.PlayerBasePartNoPref != 0 && kelmBase.attackedBaseNoPref == 0;
+    }
+
+    /// <summary>The raid clock stands still while there is nothing to raid; the period starts when something stands.</summary>
+    bool _idle;
+
     protected override void Update()
     {
         if (FuncCalled) return;
+        if (isBaseAttack)
+        {
+            bool target = SomethingToRaid();
+            if (!target) { lastTimeClicked = Now; _idle = true; return; }
+            if (_idle) { _idle = false; RestartPeriod(); }
+        }
         if (canEnabletimer != 0)
         {
             // the clock went back past the period's start: the period keeps its start (no sooner reward), unless
@@ -204,6 +231,8 @@ public sealed class TimeCalculater : GameBehaviour
     IEnumerator RaidSequence()
     {
         pB.isRaidRunning = true;
+        // the raid waits for the player: not behind the privacy form or another pop-up that holds the screen
+        while (OrvexRuntime.Sdk(World).Overlay.IsShowing || PausingPopUp.Top(World) != null) yield return null;
         Log("BaseLeftNo is : " + BaseAttackLeftNoPref);
         pB.DisableRevengeObject();
         pB.StopShoot();
@@ -217,7 +246,9 @@ public sealed class TimeCalculater : GameBehaviour
 
         gotAttackedPanel?.SetActive(false);
         int k = Math.Max(1, BaseAttackLeftNoPref);
+        int shieldsBefore = kelmBase.shieldNoPref;
         for (int i = 0; i < k; i++) kelmBase.AttackBase(pB.PlayerBasePartNoPref);
+        var outcome = RaidOutcome(k, shieldsBefore, kelmBase.shieldNoPref, kelmBase.attackedBaseNoPref != 0, kelmBase.RepairBrickNoPref);
         int slots = pB.speechparent.Length;
         int roster = pB.revengeData != null ? pB.revengeData.GetEnemyCount() : 0;
         int a = Math.Min(k, slots);
@@ -239,10 +270,27 @@ public sealed class TimeCalculater : GameBehaviour
         pB.CheckBrickCount();
         pB.zeroBrickObj?.SetActive(false);
         pB.zeroBrickCam?.SetActive(false);
+        if (raidOverTitle != null) raidOverTitle.text = outcome.title;
+        if (raidOverText != null) raidOverText.text = outcome.line;
+        raidOverPanel?.SetActive(true);
         yield return new WaitForSeconds(0.7f);
         pB.SetRevengeObj(n, pB.AttackTimeCntrl == null || pB.AttackTimeCntrl.isRv, a);
         FuncCalled = false;
         pB.isRaidRunning = false;
+    }
+
+    /// <summary>
+    /// What the raid did, told once the bombs have fallen: the raids the shields took and, when a raid found none,
+    /// that the base fell and what its repair costs.
+    /// </summary>
+    public static (string title, string line) RaidOutcome(int raids, int shieldsBefore, int shieldsAfter, bool knockedDown, int repairPrice)
+    {
+        int held = Math.Max(0, shieldsBefore - shieldsAfter);
+        string left = shieldsAfter == 1 ? "1 shield left" : shieldsAfter + " shields left";
+        if (!knockedDown)
+            return ("BASE SAFE!", held <= 1 ? "Your shield held the raid · " + left : "Your shields held " + held + " raids · " + left);
+        string took = held == 0 ? "No shield was up" : held == 1 ? "1 shield held, then the base fell" : held + " shields held, then the base fell";
+        return ("RAID OVER", took + " · repair: " + repairPrice + " bricks");
     }
 
     /// <summary>What the raid panel tells the player: each raid first takes a shield, the first one without knocks the base down.</summary>

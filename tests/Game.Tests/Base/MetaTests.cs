@@ -73,7 +73,7 @@ public class MetaTests
     {
         var f = new BaseFixture(p =>
         {
-            p.SetInt(PrefKeys.levelNoPref, 9); p.SetInt(PrefKeys.shieldNoPref, 2);
+            p.SetInt(PrefKeys.levelNoPref, 9); p.SetInt(PrefKeys.shieldNoPref, 2); p.SetInt(PrefKeys.PlayerBasePartNoPref, 1);
             p.SetInt(PrefKeys.isBaseDangerpref, 1); p.SetInt(PrefKeys.BaseAttackLeftNoPref, 3);
         });
         f.Load(1);

@@ -154,10 +154,10 @@ public class PlayerBaseTests
     }
 
     [Theory]
-    [InlineData(1, 1, "Your shield takes the hit!", 0)]       // the shield won in an attack absorbs the raid that fell due meanwhile
-    [InlineData(2, 1, "Your shields break: the base is hit!", 2)]
-    [InlineData(1, 0, "Raiders are bombing your base", 2)]
-    public void Raid_panel_tells_whether_the_shields_hold(int raids, int shields, string notice, int knockedDown)
+    [InlineData(1, 1, "Your shield takes the hit!", 0, "BASE SAFE!", "Your shield held the raid · 0 shields left")] // the shield won in an attack absorbs the raid that fell due meanwhile
+    [InlineData(2, 1, "Your shields break: the base is hit!", 2, "RAID OVER", "1 shield held, then the base fell · repair: 430 bricks")]
+    [InlineData(1, 0, "Raiders are bombing your base", 2, "RAID OVER", "No shield was up · repair: 430 bricks")]
+    public void Raid_panel_tells_whether_the_shields_hold_and_the_card_after_it_what_they_held(int raids, int shields, string notice, int knockedDown, string title, string line)
     {
         var f = new BaseFixture(p =>
         {
@@ -170,6 +170,41 @@ public class PlayerBaseTests
         Assert.Equal(notice, raid.gotAttackedText.text);
         f.Seconds(6f);
         Assert.Equal((0, knockedDown), (f.Int(PrefKeys.shieldNoPref), Math.Max(0, f.Int(PrefKeys.attackedBaseNoPref)))); // never written: intact
+        Assert.True(raid.raidOverPanel.activeSelf);
+        Assert.Equal((title, line), (raid.raidOverTitle.text, raid.raidOverText.text));
+        // a knocked-down base shows no progress
+        Assert.Equal(knockedDown == 0, f.world.Scenes.ActiveScene.Find("TotalProgress").activeSelf);
+        f.Seconds(4f);
+        Assert.False(raid.raidOverPanel.activeSelf);
+    }
+
+    [Fact]
+    public void The_raid_clock_waits_for_something_to_raid_then_runs_a_full_period()
+    {
+        // long away with raids counted before anything stood: none of them falls on the first building
+        var f = new BaseFixture(p => { p.SetInt(PrefKeys.levelNoPref, 7); p.SetInt(PrefKeys.prevBaseHealthpref, 100); p.SetInt(PrefKeys.BaseAttackLeftNoPref, 4); });
+        f.prefs.SetString(PrefKeys.BaseAttackLastTimeClicked, (f.clock.NowTicks - TimeSpan.FromHours(5).Ticks).ToString());
+        f.Load(1);
+        Assert.Equal(0, f.Int(PrefKeys.BaseAttackLeftNoPref));
+        f.Load(3);
+        var raid = f.PB.tC;
+        f.Seconds(12f);
+        f.PB.PlayerBasePartNoPref = 1; // the first building is finished
+        f.Seconds(9f);
+        Assert.False(raid.gotAttackedPanel.activeSelf);
+        Assert.NotEqual(1, f.Int(PrefKeys.attackedBaseNoPref));
+        f.Seconds(1.5f); // one period (10 s) after the building: the raid
+        Assert.True(raid.gotAttackedPanel.activeSelf || f.PB.isRaidRunning);
+        f.Seconds(6f);
+        Assert.Equal(1, f.Int(PrefKeys.attackedBaseNoPref));
+
+        // knocked down the clock stands; repaired, the next raid is a full period away
+        f.Seconds(30f);
+        f.PB.RepairBuildings();
+        f.Seconds(5f);
+        Assert.Equal(0, f.Int(PrefKeys.attackedBaseNoPref));
+        Assert.False(f.PB.isRaidRunning);
+        Assert.InRange(raid.RemainingSeconds, 5f, 10f);
     }
 
     [Theory]

@@ -194,6 +194,11 @@ public static class PlayerBaseScene
         UiKit.Label(boost.transform, "NextCaption", "NEXT", new Vector2(1, 0.5f), new Vector2(-160, 0), new Vector2(110, 60), 36, new Color(1, 1, 1, 0.75f));
         pB.nextBoostPercentText = UiKit.Label(boost.transform, "nextBoostPercentText", "1%", new Vector2(1, 0.5f), new Vector2(-70, 0), new Vector2(110, 70), 46, UiKit.Green);
 
+        // a knocked-down base has nothing to show progress of until it is repaired
+        var hides = game.AddComponent<KnockedDownHides>();
+        hides.kelmBase = b.kelmBase;
+        hides.objects = new[] { bar.gameObject, pct.gameObject, boost.gameObject };
+
         BuildControls(world, g, b);
         BuildAttack(world, g, b, meta);
         BuildBubbles(world, root, pB);
@@ -394,6 +399,16 @@ public static class PlayerBaseScene
         band.gameObject.AddComponent<Animator>().runtimeAnimatorController = UiAnims.Breathe(world);
         b.raidTimer.gotAttackedPanel = attacked;
 
+        // after the bombs: what the shields held and what the raid cost, until it fades or the player taps on
+        var over = UiKit.Group(root, "raidOverPanel", shown: false);
+        var oc = UiKit.Box(over.transform, "Card", Center, new Vector2(0, -30), new Vector2(1000, 230), new Color(0.08f, 0.12f, 0.24f, 0.92f), 50);
+        oc.outlineColor = UiKit.Gold; oc.outlineWidth = 6f;
+        b.raidTimer.raidOverTitle = UiKit.Label(oc.transform, "Title", "BASE SAFE!", Center, new Vector2(0, 40), new Vector2(960, 110), 80, UiKit.Gold, outline: 6f);
+        b.raidTimer.raidOverText = UiKit.Label(oc.transform, "Text", "", Center, new Vector2(0, -55), new Vector2(960, 60), 40, Color.White);
+        over.AddComponent<AutoHide>().seconds = 4f;
+        over.AddComponent<PopIn>();
+        b.raidTimer.raidOverPanel = over;
+
         var upgrade = UiKit.Group(root, "baseUpgradePanel", shown: false);
         var up = UiKit.Box(upgrade.transform, "Card", Center, new Vector2(55, 120), new Vector2(640, 300), new Color(0.08f, 0.12f, 0.24f, 0.92f), 50);
         up.outlineColor = UiKit.Gold; up.outlineWidth = 6f;
@@ -424,7 +439,7 @@ public static class PlayerBaseScene
         // back from an attack launched here: the same note the level screens show, once the raids have had their turn
         var note = MetaUi.AttackReturnCard(world, root, Center, new Vector2(55, -20), ""); // clear of the left buttons
         note.atBase = note.tellOnStart = true;
-        note.holdWhile = () => pB.isRaidRunning || attacked.activeSelf || loading.activeSelf
+        note.holdWhile = () => pB.isRaidRunning || attacked.activeSelf || over.activeSelf || loading.activeSelf
             || (pB.revengeattackPanel != null && pB.revengeattackPanel.activeSelf) || changed.activeSelf;
         b.attackNote = note;
     }
