@@ -283,6 +283,17 @@ public sealed class Animator : Component
         }
     }
 
+    /// <summary>
+    /// Finds the objects every clip of the controller writes now, so a state entered for the first time in play
+    /// (a soldier's first punch at the gate) costs nothing then.
+    /// </summary>
+    public void BindAll()
+    {
+        var c = runtimeAnimatorController;
+        if (c == null) return;
+        foreach (var state in c.States) if (state.clip != null) Bind(state.clip);
+    }
+
     /// <summary>The object each track of a clip writes, found once per clip.</summary>
     Transform[] Bind(AnimationClip clip)
     {

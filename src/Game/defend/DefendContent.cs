@@ -188,6 +188,8 @@ public static class DefendContent
         dF.guns = studio.guns;
         gm.EnemyWarningObj = hud.warning;
         gm.tutorialObj = hud.tutorial;
+        // every effect of the level gets its particle buffer now, not at its first burst in the middle of the fight
+        foreach (var ps in w.FindAll<ParticleSystem>(includeInactive: true)) ps.Emit(0);
         return b;
     }
 

@@ -83,6 +83,7 @@ public static class FigureKit
         }
         var anim = root.AddComponent<Animator>();
         anim.runtimeAnimatorController = Controller(w);
+        anim.BindAll();
         fig.anim = anim;
         return fig;
     }
