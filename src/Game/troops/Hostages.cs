@@ -96,7 +96,8 @@ public sealed class hostagemanager : GameBehaviour
         for (int i = 0; i < currentHostageCount && i < hostages.Length; i++) if (hostages[i] != null) _freed.Add(hostages[i].CurrvarNo);
         spawner?.Topple(this);
         Invoke(Cheer, 0.25f);
-        if (plane != null) Invoke(() => plane.MoveHostagePlane(this), 0.35f);
+        // the plane is already on its way in: the slow motion of the burst shows it sweeping over the posts
+        plane?.MoveHostagePlane(this);
     }
 
     void Cheer()

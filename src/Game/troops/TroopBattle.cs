@@ -78,8 +78,9 @@ public static class TroopBattle
         var strike = w.CreateObject("planeParent", root.transform);
         var bombGo = w.CreateObject("FinalBomb", strike.transform);
         var bomb = bombGo.AddComponent<FightBomb>();
-        bomb.isFinalBomb = true; bomb.fM = fm; bomb.enemySpawn = b.enemy; bomb.MoveSpeed = 34f; bomb.trajectoryMaxHeight = 9f;
-        var start = w.CreateObject("startBombPos", root.transform); start.transform.position = new Vector3(-6, 22, TroopFieldArt.PlayerBaseZ - 6);
+        bomb.isFinalBomb = true; bomb.fM = fm; bomb.enemySpawn = b.enemy; bomb.MoveSpeed = 24f; bomb.trajectoryMaxHeight = 8f;
+        // it rises from behind the player's line and arcs the length of the field
+        var start = w.CreateObject("startBombPos", root.transform); start.transform.position = new Vector3(5, 9, TroopFieldArt.PlayerBaseZ - 5);
         var end = w.CreateObject("EndBasePos", root.transform); end.transform.position = new Vector3(0, 1.5f, TroopFieldArt.EnemyBaseZ);
         bomb.startBombPos = start.transform; bomb.EndBasePos = end.transform;
         var model = w.CreateObject("Model", bombGo.transform);
@@ -194,9 +195,14 @@ public static class TroopBattle
         hand.transform.localPosition = new Vector3(0, -0.62f, 0.05f);
         t.bombPos = hand.transform;
         var bombGo = w.CreateObject("FightBomb", hand.transform);
-        TroopFieldArt.Piece(w, "Ball", bombGo.transform, Meshes.Sphere(w, 0.24f, Color.Hex(0x22252B), 10, 6, Shading.Smooth), Vector3.Zero);
-        TroopFieldArt.Piece(w, "Fuse", bombGo.transform, Meshes.Cylinder(w, 0.05f, 0.18f, Color.Hex(0xC9A46A), 5), new Vector3(0, 0.2f, 0));
-        TroopFieldArt.Piece(w, "Spark", bombGo.transform, Meshes.Sphere(w, 0.08f, Color.Hex(0xFFD54F), 6, 4), new Vector3(0, 0.4f, 0));
+        TroopFieldArt.Piece(w, "Ball", bombGo.transform, Meshes.Sphere(w, 0.34f, Color.Hex(0x22252B), 10, 6, Shading.Smooth), Vector3.Zero);
+        TroopFieldArt.Piece(w, "Fuse", bombGo.transform, Meshes.Cylinder(w, 0.06f, 0.22f, Color.Hex(0xC9A46A), 5), new Vector3(0, 0.3f, 0));
+        var spark = TroopFieldArt.Piece(w, "Spark", bombGo.transform, Meshes.Sphere(w, 0.13f, Color.White, 6, 4), new Vector3(0, 0.56f, 0));
+        spark.GetComponent<MeshRenderer>().sharedMaterial = TroopEffects.SparkMaterial(w);
+        // a thin smoke line behind it in flight, so the arc reads
+        var smoke = bombGo.AddComponent<TrailRenderer>();
+        smoke.time = 0.35f; smoke.startWidth = 0.3f; smoke.endWidth = 0f; smoke.minVertexDistance = 0.5f;
+        smoke.startColor = new Color(1f, 0.85f, 0.5f, 0.8f); smoke.endColor = new Color(0.6f, 0.6f, 0.6f, 0f);
         var bc = bombGo.AddComponent<SphereCollider>(); bc.isTrigger = true; bc.radius = 0.35f;
         var bomb = bombGo.AddComponent<FightBomb>();
         bomb.fM = fm; bomb.holder = t;
@@ -245,9 +251,9 @@ public static class TroopBattle
         pm.transform.localRotation = Quat.Euler(0, 90, 0); // nose along +x, the way it flies
         plane.model = pm.gameObject;
         var at = w.CreateObject("hostageMovePos", parent);
-        at.transform.position = new Vector3(-70, 5.5f, TroopFieldArt.EnemyBaseZ + 0.5f);
+        at.transform.position = new Vector3(-32, 6f, TroopFieldArt.EnemyBaseZ - 1f);
         plane.hostageMovePos = at.transform;
-        plane.scaleVal = 1.8f;
+        plane.scaleVal = 2.6f;
         plane.jet = planeGo.AddComponent<AudioPlayer>();
         plane.jet.clip = Content.Audio.SoundBank.For(w).Effect("jet");
         planeGo.SetActive(false);

@@ -70,6 +70,11 @@ public static class TroopEffects
         return trail;
     }
 
+    sealed class Mats { public Material spark; }
+
+    /// <summary>The glow of a lit fuse.</summary>
+    public static Material SparkMaterial(World w) => w.Global<Mats>().spark ??= new Material("FuseSpark") { color = Color.Hex(0xFFD54F), unlit = true, emission = 1f };
+
     /// <summary>A pulsing red ring on the ground of the fort: where the strike will land.</summary>
     public static GameObject TargetRing(World w, Transform parent)
     {

@@ -63,7 +63,17 @@ public sealed class fightspawner : GameBehaviour
     public void Begin(int bgNo, int army, int stockTotal)
     {
         if (isEnemy) { spawnNo = totalSpawned = Math.Max(0, army); }
-        else totalSpawned = Math.Max(0, stockTotal);
+        else
+        {
+            totalSpawned = Math.Max(0, stockTotal);
+            // a kind with nothing in stock is greyed from the start
+            for (int k = 0; k < DisabledButton.Length && k < fM.hostageCountPref.Length; k++)
+            {
+                if (k > fM.hostageVariantPref || fM.hostageCountPref[k] > 0) continue;
+                if (DisabledButton[k] != null) DisabledButton[k].SetActive(true);
+                if (k < fM.TroopsButton.Length && fM.TroopsButton[k] != null) fM.TroopsButton[k].interactable = false;
+            }
+        }
         ShowChild(baseParent, bgNo);
         if (pieceParent != null) for (int i = 0; i < pieceParent.transform.childCount; i++) pieceParent.transform.GetChild(i).gameObject.SetActive(false);
         if (isEnemy && spawnNo == 0) allSpawned = true;

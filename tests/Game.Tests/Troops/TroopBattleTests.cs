@@ -109,6 +109,7 @@ public class TroopBattleTests
         f.Start();
         f.Seconds(10f);
         Assert.True(won ? f.fm.isWon : f.fm.isLost);
+        Assert.Equal(0, f.enemy.spawned); // an army of none sends none
     }
 
     [Fact]
@@ -116,10 +117,12 @@ public class TroopBattleTests
     {
         var f = new BattleFixture(p => p.SetInt(PrefKeys.HostageCount(0), 0));
         Assert.False(f.fm.troopsParent[2].activeSelf);
-        f.Click("TroopButton0");
-        Assert.Empty(f.fm.Live(false));
-        Assert.True(f.player.DisabledButton[0].activeSelf);
+        Assert.True(f.player.DisabledButton[0].activeSelf); // greyed from the start
         Assert.False(f.fm.TroopsButton[0].interactable);
+        f.Click("TroopButton0");
+        f.player.SpawnPlayerTroops(0);
+        Assert.Empty(f.fm.Live(false));
+        Assert.Equal("0", f.fm.troopsCount[0].text);
         f.Click("TroopButton1");
         Assert.Single(f.fm.Live(false));
         Assert.Equal("4", f.fm.troopsCount[1].text);
