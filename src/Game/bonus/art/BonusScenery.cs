@@ -26,9 +26,9 @@ public static class BonusScenery
     public static readonly Color[] Fog = { Color.Hex(0xA8D8FF), Color.Hex(0xCFE3EE), Color.Hex(0xF7A982) };
     static readonly Color[] WaterColors = { Color.Hex(0x1E88E5), Color.Hex(0x7CB342), Color.Hex(0x3F5FA8) };
 
-    sealed class Cache { public readonly Dictionary<string, Mesh> meshes = new(); public Material vertex; public Material[] water; }
+    sealed class Cache { public readonly Dictionary<string, Mesh> meshes = new(); public Material[] water; }
 
-    static Material Vertex(World w) => w.Global<Cache>().vertex ??= new Material("BonusVertex");
+    static Material Vertex(World w) => RunArt.Mat(w, "BonusVertex", Color.White);
 
     /// <summary>The surface's material per scenery (deep blue sea, green fields, dusk sea).</summary>
     public static Material[] Water(World w) => w.Global<Cache>().water ??= new[]
@@ -46,14 +46,7 @@ public static class BonusScenery
     }
 
     static GameObject Part(World w, string name, Transform parent, Mesh mesh, Vector3 at, Material mat = null)
-    {
-        var go = w.CreateObject(name, parent);
-        go.transform.localPosition = at;
-        var r = go.AddComponent<MeshRenderer>();
-        r.mesh = mesh;
-        r.sharedMaterial = mat ?? Vertex(w);
-        return go;
-    }
+        => RunArt.Part(w, name, parent, mesh, mat ?? Vertex(w), at);
 
     /// <summary>The surface under everything, riding with the plane (its material is the scenery's).</summary>
     public static MeshRenderer Surface(World w, Transform follower)

@@ -20,9 +20,9 @@ public static class VehicleArt
 
     static Color Shade(Color c, float k) => new(c.r * k, c.g * k, c.b * k, 1f);
 
-    sealed class Cache { public readonly Dictionary<string, Mesh> meshes = new(); public Material mat; }
+    sealed class Cache { public readonly Dictionary<string, Mesh> meshes = new(); }
 
-    public static Material Material(World w) => w.Global<Cache>().mat ??= new Material("Vehicle");
+    public static Material Material(World w) => RunArt.Mat(w, "Vehicle", Color.White);
 
     static Mesh Get(World w, string key, Func<Mesh> build)
     {
@@ -31,14 +31,7 @@ public static class VehicleArt
         return m;
     }
 
-    static GameObject Part(World w, string name, Transform parent, Mesh mesh)
-    {
-        var go = w.CreateObject(name, parent);
-        var r = go.AddComponent<MeshRenderer>();
-        r.mesh = mesh;
-        r.sharedMaterial = Material(w);
-        return go;
-    }
+    static GameObject Part(World w, string name, Transform parent, Mesh mesh) => RunArt.Part(w, name, parent, mesh, Material(w));
 
     // ---------- boats ----------
 
