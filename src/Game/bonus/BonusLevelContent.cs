@@ -29,7 +29,7 @@ public static class BonusLevelContent
     public const int VehicleLayer = 9;
     public const int BoatPool = 10, TruckPool = 10, RocketPool = 10, BurstPool = 6, HitPool = 6;
     /// <summary>How far ahead of the plane the sight looks, and the sight's size (across, along).</summary>
-    public const float SightAhead = 28f;
+    public const float SightAhead = 36f;
     public static readonly Vector2 SightSize = new(3.4f, 14f);
     public static readonly Vector3 PlayCamOffset = new(0, 5f, -11f), PlayCamEuler = new(12, 0, 0);
 
@@ -76,7 +76,7 @@ public static class BonusLevelContent
 
         var fx = w.CreateObject("BonusEffects");
         var bursts = new ParticleSystem[BurstPool];
-        for (int i = 0; i < BurstPool; i++) bursts[i] = StreetEffects.Explosion(w, fx.transform, i % 4);
+        for (int i = 0; i < BurstPool; i++) bursts[i] = VehicleBurst(w, fx.transform, i);
         var hits = new ParticleSystem[HitPool];
         for (int i = 0; i < HitPool; i++) hits[i] = HitSpark(w, fx.transform);
 
@@ -292,6 +292,49 @@ public static class BonusLevelContent
         r.trail = trail;
         go.SetActive(false);
         return r;
+    }
+
+    /// <summary>
+    /// A vehicle going up: the street's explosion with a big rolling fireball, dark smoke that climbs and the
+    /// vehicle's pieces thrown out, all started by playing the one system.
+    /// </summary>
+    static ParticleSystem VehicleBurst(World w, Transform parent, int i)
+    {
+        var blast = StreetEffects.Explosion(w, parent, i % 4);
+        var fire = Child(w, blast.transform, "Fireball", 14);
+        fire.look = ParticleLook.Smoke; fire.additive = true; fire.duration = 0.7f;
+        fire.startLifetimeMin = 0.35f; fire.startLifetimeMax = 0.6f;
+        fire.startSpeedMin = 2f; fire.startSpeedMax = 6f;
+        fire.startSizeMin = 2.6f; fire.startSizeMax = 4.4f; fire.sizeOverLifetimeEnd = 1.8f;
+        fire.startColorA = Color.Hex(0xFFE082); fire.startColorB = Color.Hex(0xFF6D00);
+        fire.endColor = new Color(0.8f, 0.2f, 0.05f, 0f);
+        fire.gravityModifier = -0.4f; fire.drag = 2f;
+        var smoke = Child(w, blast.transform, "BlackSmoke", 10);
+        smoke.look = ParticleLook.Smoke; smoke.duration = 2f;
+        smoke.startLifetimeMin = 1.2f; smoke.startLifetimeMax = 1.8f;
+        smoke.startSpeedMin = 1f; smoke.startSpeedMax = 3f;
+        smoke.startSizeMin = 2.5f; smoke.startSizeMax = 4f; smoke.sizeOverLifetimeEnd = 2.4f;
+        smoke.startColorA = Color.Hex(0x3A3A3A, 0.85f); smoke.startColorB = Color.Hex(0x616161, 0.8f);
+        smoke.endColor = new Color(0.4f, 0.4f, 0.4f, 0f);
+        smoke.gravityModifier = -0.35f;
+        var debris = Child(w, blast.transform, "Debris", 16);
+        debris.look = ParticleLook.Square; debris.duration = 1.5f;
+        debris.startLifetimeMin = 0.9f; debris.startLifetimeMax = 1.4f;
+        debris.startSpeedMin = 7f; debris.startSpeedMax = 14f;
+        debris.startSizeMin = 0.25f; debris.startSizeMax = 0.6f; debris.sizeOverLifetimeEnd = 0.8f;
+        debris.startColorA = Color.Hex(0x424242); debris.startColorB = Color.Hex(0x8D6E63);
+        debris.endColor = new Color(0.2f, 0.2f, 0.2f, 0f);
+        debris.gravityModifier = 2.2f;
+        debris.shape = ParticleShape.Hemisphere;
+        return blast;
+    }
+
+    static ParticleSystem Child(World w, Transform parent, string name, int count)
+    {
+        var ps = w.CreateObject(name, parent).AddComponent<ParticleSystem>();
+        ps.playOnAwake = false; ps.loop = false; ps.rateOverTime = 0f;
+        ps.bursts.Add(new ParticleBurst(0f, count)); ps.maxParticles = count;
+        return ps;
     }
 
     /// <summary>A rocket's hit that does not destroy: a quick puff of sparks.</summary>

@@ -16,7 +16,7 @@ public sealed class BonusRocket : GameBehaviour
     public bonusmanager bsM;
     public TrailRenderer trail;
     /// <summary>Seconds from the plane to the vehicle.</summary>
-    public float flightTime = 0.5f;
+    public float flightTime = 0.45f;
     /// <summary>How high the rocket's path bows, and how far it swings out to one side, at mid-flight.</summary>
     public float arcHeight = 1.6f, arcSide = 1.2f;
 
