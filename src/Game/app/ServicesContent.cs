@@ -53,7 +53,7 @@ public static class ServicesContent
         {
             BuildOverlay(world);
             BuildNotice(world);
-            SaveNotice.Build(world, NoticeOrder);
+            SaveNotice.Build(world, NoticeOrder, GameApp.LoaderScene);
             BuildSettings(world, uiParent);
             BuildLegalPanel(world);
             world.CreateObject("GameKeys").AddComponent<GameKeys>();

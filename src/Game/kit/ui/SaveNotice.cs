@@ -9,7 +9,7 @@ namespace Game;
 /// used as it was (damaged, or unreadable): a toast near the top that goes away by itself. While saves do not
 /// land (a full disk, a folder that cannot be written) a red bar says so in every scene until they land again.
 /// </summary>
-public sealed class SaveNotice : GameBehaviour
+public sealed class SaveNotice : Component
 {
     public GameObject panel;
     public Text title, detail;
@@ -18,15 +18,19 @@ public sealed class SaveNotice : GameBehaviour
     public Text problemText;
     /// <summary>Real seconds the toast stays up.</summary>
     public float showSeconds = 4f;
+    /// <summary>The loader's scene: the toast waits for the scene after it, where it can be read.</summary>
+    public int loaderScene;
 
+    ProgressStore Prefs => GameServices.PrefsOf(World);
     sealed class Shown { public bool done; }
     float _left;
 
     /// <summary>Builds the toast on its own canvas; it shows only when the store has something to tell.</summary>
-    public static void Build(World world, int order)
+    public static void Build(World world, int order, int loaderScene)
     {
         var canvas = UiKit.Canvas(world, "SaveNotice", order);
         var notice = canvas.AddComponent<SaveNotice>();
+        notice.loaderScene = loaderScene;
         var box = UiKit.Box(canvas.transform, "Toast", new Vector2(0.5f, 1f), new Vector2(0, -330), new Vector2(920, 190), new Color(0.08f, 0.1f, 0.16f, 0.96f), 40f);
         box.outlineColor = UiKit.Gold; box.outlineWidth = 4f;
         box.raycastTarget = false;
@@ -49,7 +53,7 @@ public sealed class SaveNotice : GameBehaviour
 
     protected override void Start()
     {
-        if (Scenes.ActiveScene.buildIndex == GameApp.LoaderScene) return; // gone before it could be read
+        if (Scenes.ActiveScene.buildIndex == loaderScene) return; // gone before it could be read
         var shown = World.Global<Shown>();
         if (shown.done || Prefs.PlayerNotice is not { } text) return;
         shown.done = true;
