@@ -32,7 +32,9 @@ public static class ServicesContent
         try
         {
             services.Provide(world.CreateObject("admanager").AddComponent<admanager>());
-            services.Provide(world.CreateObject("pluginScript").AddComponent<pluginScript>());
+            var analytics = world.CreateObject("pluginScript").AddComponent<pluginScript>();
+            services.Provide(analytics);
+            services.Provide<IMoneyLedger>(analytics);
             services.Provide(BuildAudioManager(world));
             services.Provide(world.CreateObject("OrvexManager").AddComponent<OrvexManager>());
             services.Provide(world.CreateObject("VibrationManager").AddComponent<VibrationManager>());

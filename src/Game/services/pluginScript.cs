@@ -7,7 +7,7 @@ namespace Game;
 /// text values. Callers pass plain values (level numbers already as the event wants them). Lives across scene
 /// loads; a second one made by a later scene removes itself. Sending is fire and forget.
 /// </summary>
-public sealed class pluginScript : GameBehaviour
+public sealed class pluginScript : GameBehaviour, IMoneyLedger
 {
     const int TargetMask = 4;
 

@@ -11,15 +11,8 @@ public class LayerTests
     /// </summary>
     static readonly string[] KnownBreaches =
     {
-        "base/PlayerBase.cs -> Currency",
-        "base/PlayerBase.cs -> Wallet",
-        "core/IngameUI.cs -> Currency",
-        "core/IngameUI.cs -> FlyingShare",
-        "core/IngameUI.cs -> Wallet",
-        "kit/ui/SaveNotice.cs -> GameApp",
         "planes/ShooterCntrl.cs -> Equipped",
         "planes/planeCntrlr.cs -> Equipped",
-        "platform/GameServices.cs -> Wallet",
     };
 
     [Fact]

@@ -52,7 +52,7 @@ public sealed class Currency
 
     /// <summary>A row for changes already made without one (a sum of several spends sent when a screen is left).</summary>
     public void Report(bool isSpent, int amount, string source, string shopItem = NoShop) =>
-        GameServices.Of(_world).Analytics.MoneyTransaction(isSpent, amount, Balance, source, Name, shopItem);
+        GameServices.Of(_world).Get<IMoneyLedger>().MoneyTransaction(isSpent, amount, Balance, source, Name, shopItem);
 
     void Store(int before, int after)
     {
