@@ -14,5 +14,7 @@ public static class ModeWiring
         links.Provide<IEnemyPlanes>(w => w.Shared<AIManager>());
         links.Provide<IPlaneStage>(w => w.Shared<basemanager>());
         links.Provide<IShopCoins>(w => w.Shared<shopmanager>());
+        var equipment = new EquipmentReader();
+        links.Provide<IEquipment>(_ => equipment);
     }
 }

@@ -83,3 +83,11 @@ public static class Equipped
         _ => Skin(w) is { } worn && worn.Kind == e.Kind && worn.Number == e.Number,
     };
 }
+
+/// <summary>The equipped plane, gun and look as the spine's <see cref="IEquipment"/>: the stored values, checked.</summary>
+public sealed class EquipmentReader : IEquipment
+{
+    public int Plane(World w) => Equipped.Plane(w);
+    public int Gun(World w) => Equipped.Gun(w);
+    public PlaneLook Look(World w) => Equipped.Look(w);
+}

@@ -66,7 +66,7 @@ public sealed class ShooterCntrl : GameBehaviour, ITurret
     /// <summary>The equipped gun, checked against the gun table (a stored number outside it plays gun 0).</summary>
     int EquippedGun()
     {
-        int g = Equipped.Gun(World);
+        int g = ModeLinks.Find<IEquipment>(World).Gun(World);
         return g < guns.Length || guns.Length == 0 ? g : 0;
     }
 

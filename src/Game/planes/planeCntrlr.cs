@@ -36,7 +36,7 @@ public sealed class planeCntrlr : GameBehaviour, IPlayerPlane
     public bool isFightLevel;
     public float scaleVal = 7.4f;
 
-    int PlaneNo => Equipped.Plane(World);
+    int PlaneNo => ModeLinks.Find<IEquipment>(World).Plane(World);
 
     protected override void Start()
     {
@@ -176,7 +176,7 @@ public sealed class planeCntrlr : GameBehaviour, IPlayerPlane
     {
         if (planeParent == null) return;
         int no = PlaneNo;
-        if (no < planeParent.childCount) planeParent.GetChild(no).gameObject.GetComponent<Content.PlaneModel>()?.Show(no, Equipped.Look(World));
+        if (no < planeParent.childCount) planeParent.GetChild(no).gameObject.GetComponent<Content.PlaneModel>()?.Show(no, ModeLinks.Find<IEquipment>(World).Look(World));
         if (Prefs.Read(PrefKeys.planeSkinSelectNoPref) == 1)
             ChangeExtraMat(no, Prefs.Read(PrefKeys.planeEpicSkinNoPref));
     }

@@ -5,28 +5,13 @@ namespace Game.Tests.Core;
 /// <summary>The layers of src/Game hold: no folder names a type of a folder above it, and no mode names another mode's.</summary>
 public class LayerTests
 {
-    /// <summary>
-    /// References that still break the layers and are being cut. The list only shrinks: a new breach fails the
-    /// test, and so does a listed one that has gone (take it off the list).
-    /// </summary>
-    static readonly string[] KnownBreaches =
-    {
-        "planes/ShooterCntrl.cs -> Equipped",
-        "planes/planeCntrlr.cs -> Equipped",
-    };
-
     [Fact]
     public void Game_sources_reference_only_layers_below_them()
     {
         var game = Path.Combine(FolderGraph.RepoRoot(), "src", "Game");
-        var breaches = FolderGraph.Uses(game, FolderGraph.DefaultReferences())
-            .Where(u => Layers.Breach(u) != null).ToList();
+        var breaches = FolderGraph.Uses(game, FolderGraph.DefaultReferences()).Where(u => Layers.Breach(u) != null);
         var report = new StringBuilder();
-        foreach (var u in breaches.Where(u => !KnownBreaches.Contains($"{u.File} -> {u.Type}")))
-            report.AppendLine($"{u.File} names {u.Type} ({u.ToFile}): {Layers.Breach(u)}");
-        var found = breaches.Select(u => $"{u.File} -> {u.Type}").ToHashSet();
-        foreach (var gone in KnownBreaches.Where(k => !found.Contains(k)))
-            report.AppendLine($"\"{gone}\" is no longer a breach: take it off the known list");
+        foreach (var u in breaches) report.AppendLine($"{u.File} names {u.Type} ({u.ToFile}): {Layers.Breach(u)}");
         Assert.True(report.Length == 0, "\n" + report);
     }
 
@@ -48,6 +33,10 @@ public class LayerTests
             Write("app/Scene.cs", "public class Scene { Plane p = new(); Rocket r = new(); int s = Spine.Scale; }");
             Write("Loose.cs", "public class Loose { Rocket r; }");
             Write("defend/Tower.cs", "public class Tower { int d = new Plane().W; }");
+            // a partial class may keep shared helpers a layer lower: each member counts where it is written
+            Write("kit/Art.cs", "public static partial class Art { public static int Part() => 1; }");
+            Write("rocketrun/RunArt.cs", "public static partial class Art { public static int Gate() => 2; }");
+            Write("planes/Sky.cs", "public class Sky { int a = Art.Part(); int b = Art.Gate(); }");
 
             var breaches = FolderGraph.Uses(dir, FolderGraph.DefaultReferences())
                 .Where(u => Layers.Breach(u) != null)
@@ -58,6 +47,7 @@ public class LayerTests
                 "defend/Tower.cs -> Plane (planes/Plane.cs): mode defend reaches into mode planes",
                 "kit/Panel.cs -> Spine (core/Spine.cs): kit reaches up into core",
                 "planes/Plane.cs -> Rocket (rocketrun/sub/Rocket.cs): mode planes reaches into mode rocketrun",
+                "planes/Sky.cs -> Art (rocketrun/RunArt.cs): mode planes reaches into mode rocketrun",
             }, breaches);
         }
         finally { Directory.Delete(dir, true); }
