@@ -160,7 +160,7 @@ public sealed class enemyscript : GameBehaviour
         isDead = false;
         tag = "enemy";
         StopEffects();
-        if (figure != null) figure.color = startColr;
+        Tint(startColr);
         if (anim != null) anim.enabled = true;
         if (isRepeat)
         {
@@ -301,7 +301,7 @@ public sealed class enemyscript : GameBehaviour
         tag = "zoom";
         StopEffects();
         figure?.Rest();
-        if (figure != null) figure.color = startColr;
+        Tint(startColr);
         if (anim != null) anim.enabled = true;
         if (isRoaming)
         {
@@ -357,6 +357,14 @@ public sealed class enemyscript : GameBehaviour
 
     // ---------- colour and scale effects (timed here: nothing allocates per hit) ----------
 
+    /// <summary>The body colour over the figure and the variant's helmet (it greys and flashes with the body).</summary>
+    void Tint(Color c)
+    {
+        if (figure == null) return;
+        figure.color = c;
+        if (VarNo >= 0 && VarNo < helmet.Length && helmet[VarNo] != null && helmet[VarNo].GetComponent<MeshRenderer>() is { } r) r.material.color = c;
+    }
+
     void FadeGrey(float seconds)
     {
         _flash = -1f;
@@ -378,7 +386,7 @@ public sealed class enemyscript : GameBehaviour
         {
             _grey += dt;
             float t = Math.Clamp(_grey / _greyLength, 0f, 1f);
-            figure.color = Color.Lerp(_greyFrom, Grey, t);
+            Tint(Color.Lerp(_greyFrom, Grey, t));
             if (t >= 1f) _grey = -1f;
         }
         if (_flash >= 0f)
@@ -387,8 +395,8 @@ public sealed class enemyscript : GameBehaviour
             _flash += dt;
             float phase = _flash / 0.2f;
             float w = phase >= 4f ? 0f : ((int)phase % 2 == 0 ? phase % 1f : 1f - phase % 1f);
-            figure.color = Color.Lerp(startColr, Color.White, w);
-            if (phase >= 4f) { _flash = -1f; figure.color = startColr; }
+            Tint(Color.Lerp(startColr, Color.White, w));
+            if (phase >= 4f) { _flash = -1f; Tint(startColr); }
         }
         if (_shake >= 0f)
         {
