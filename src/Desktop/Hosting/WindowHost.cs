@@ -320,10 +320,14 @@ public sealed class WindowHost : IDisposable
         return false;
     }
 
+    /// <summary>The window's size and place before fullscreen, given back when it ends.</summary>
+    static (int w, int h, System.Numerics.Vector2 at)? _windowed;
+
     static void ToggleFullscreen()
     {
         if (!Raylib.IsWindowFullscreen())
         {
+            _windowed = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.GetWindowPosition());
             int monitor = Raylib.GetCurrentMonitor();
             Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
             Raylib.ToggleFullscreen();
@@ -331,7 +335,10 @@ public sealed class WindowHost : IDisposable
         else
         {
             Raylib.ToggleFullscreen();
-            Raylib.SetWindowSize(DefaultWidth, DefaultHeight);
+            var (w, h, at) = _windowed ?? (DefaultWidth, DefaultHeight, Raylib.GetWindowPosition());
+            Raylib.SetWindowSize(w, h);
+            if (_windowed != null) Raylib.SetWindowPosition((int)at.X, (int)at.Y);
+            _windowed = null;
         }
     }
 

@@ -93,7 +93,8 @@ public sealed class OrvexOverlayView : GameBehaviour
         {
             _shownPlacement = o.Placement;
             if (placementText != null) placementText.text = o.IsAd ? PlayerTitle(o.Kind, o.Placement) : o.Placement;
-            if (testerText != null) testerText.text = o.IsAd && o.Placement.Length > 0 ? "placement: " + o.Placement : "";
+            // a placement name is for testers (--debug-keys); players see the ad's title only
+            if (testerText != null) testerText.text = o.IsAd && o.Placement.Length > 0 && Services.Options.DebugKeys ? "placement: " + o.Placement : "";
         }
         if (o.IsAd)
         {

@@ -65,14 +65,18 @@ public class PlayerPanelsTests
     }
 
     [Fact]
-    public void An_ad_shows_what_it_is_for_and_keeps_the_slot_name_in_small_print()
+    public void An_ad_shows_what_it_is_for_and_only_testers_see_the_slot_name()
     {
-        var f = new ServicesFixture();
-        f.Shared<admanager>().OnRewardButtonClicked("Mutiplier_Money", _ => { });
-        f.Step();
-        var view = f.World.FindFirst<OrvexOverlayView>();
-        Assert.Equal("Multiply your cash", view.placementText.text);
-        Assert.Equal("placement: Mutiplier_Money", view.testerText.text);
+        foreach (bool tester in new[] { false, true })
+        {
+            var f = new ServicesFixture();
+            f.World.Global<GameServices>().Options.DebugKeys = tester;
+            f.Shared<admanager>().OnRewardButtonClicked("Mutiplier_Money", _ => { });
+            f.Step();
+            var view = f.World.FindFirst<OrvexOverlayView>();
+            Assert.Equal("Multiply your cash", view.placementText.text);
+            Assert.Equal(tester ? "placement: Mutiplier_Money" : "", view.testerText.text);
+        }
         Assert.Equal("A free extra rocket", OrvexOverlayView.PlayerTitle(OverlayKind.Rewarded, "RVExtraCount"));
         Assert.Equal("A short break", OrvexOverlayView.PlayerTitle(OverlayKind.Interstitial, "Level Win"));
     }
