@@ -62,24 +62,21 @@ public class PictureTests
 
     [WindowFact]
     public void ACrowdedFormationLooksTheSameInstanced()
-    {
-        using var run = new Run("showcase");
-        var world = run.Session.World;
-        world.Scenes.Register(95, "CrowdedFormation", _ => Game.Content.Bench.RocketRunStress.Build(world, 1000));
-        world.Scenes.LoadScene(95);
-        run.Frames(90);
-        run.AssertSamePicture("crowded formation", instanced: true);
-    }
+        => StressPicture("crowded formation", w => Game.Content.Bench.RocketRunStress.Build(w, 1000), baked: true);
 
     [WindowFact]
     public void APlaneCrowdLooksTheSameInstanced()
+        => StressPicture("plane crowd", w => Game.Content.Bench.PlaneLevelStress.Build(w, 40), baked: false); // everything in the air moves
+
+    /// <summary>A bench stress scene built in place of the showcase, drawn for a while, then both ways.</summary>
+    static void StressPicture(string name, Action<World> build, bool baked)
     {
         using var run = new Run("showcase");
         var world = run.Session.World;
-        world.Scenes.Register(96, "PlaneCrowd", _ => Game.Content.Bench.PlaneLevelStress.Build(world, 40));
-        world.Scenes.LoadScene(96);
+        world.Scenes.Register(95, name, _ => build(world));
+        world.Scenes.LoadScene(95);
         run.Frames(90);
-        run.AssertSamePicture("plane crowd", instanced: true, baked: false); // everything in the air moves
+        run.AssertSamePicture(name, instanced: true, baked: baked);
     }
 
     sealed class Run : IDisposable

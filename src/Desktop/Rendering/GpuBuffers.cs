@@ -29,6 +29,15 @@ public sealed unsafe class GpuBuffers : IDisposable
         _vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(_vao);
         _vbo = Rlgl.LoadVertexBuffer(null, _vertexCapacity * GpuVertex.Size, _dynamic);
+        VertexLayout();
+        _ebo = Rlgl.LoadVertexBufferElement(null, _indexCapacity * sizeof(ushort), _dynamic);
+        Rlgl.DisableVertexArray();
+        return true;
+    }
+
+    /// <summary>The scene shader's vertex attributes read from the bound vertex buffer of <see cref="GpuVertex"/> (into the bound vertex array).</summary>
+    internal static void VertexLayout()
+    {
         Rlgl.SetVertexAttribute(0, 3, GlFloat, false, GpuVertex.Size, 0);
         Rlgl.EnableVertexAttribute(0);
         Rlgl.SetVertexAttribute(2, 4, GlByte, true, GpuVertex.Size, 12);
@@ -37,9 +46,6 @@ public sealed unsafe class GpuBuffers : IDisposable
         Rlgl.EnableVertexAttribute(3);
         Rlgl.SetVertexAttribute(5, 4, GlUnsignedByte, true, GpuVertex.Size, 20);
         Rlgl.EnableVertexAttribute(5);
-        _ebo = Rlgl.LoadVertexBufferElement(null, _indexCapacity * sizeof(ushort), _dynamic);
-        Rlgl.DisableVertexArray();
-        return true;
     }
 
     /// <summary>Writes vertices from <paramref name="firstVertex"/> and indices from <paramref name="firstIndex"/> (both within capacity).</summary>

@@ -161,7 +161,7 @@ public sealed unsafe class InstancedMeshes : IDisposable
         return LastDrawCalls;
     }
 
-    const int GlFloat = 0x1406, GlByte = 0x1400, GlUnsignedByte = 0x1401;
+    const int GlFloat = 0x1406, GlUnsignedByte = 0x1401;
 
     /// <summary>The mesh's GPU copy brought up to date, and this frame's copies written to its instance buffer.</summary>
     void Upload(Group g)
@@ -174,14 +174,7 @@ public sealed unsafe class InstancedMeshes : IDisposable
             g.vertexCapacity = Math.Max(1, mesh.vertexCount);
             g.indexCapacity = Math.Max(3, MeshWriter.IndexCount(mesh));
             g.meshVbo = Rlgl.LoadVertexBuffer(null, g.vertexCapacity * GpuVertex.Size, false);
-            Rlgl.SetVertexAttribute(0, 3, GlFloat, false, GpuVertex.Size, 0);
-            Rlgl.EnableVertexAttribute(0);
-            Rlgl.SetVertexAttribute(2, 4, GlByte, true, GpuVertex.Size, 12);
-            Rlgl.EnableVertexAttribute(2);
-            Rlgl.SetVertexAttribute(3, 4, GlUnsignedByte, true, GpuVertex.Size, 16);
-            Rlgl.EnableVertexAttribute(3);
-            Rlgl.SetVertexAttribute(5, 4, GlUnsignedByte, true, GpuVertex.Size, 20);
-            Rlgl.EnableVertexAttribute(5);
+            GpuBuffers.VertexLayout();
             g.ebo = Rlgl.LoadVertexBufferElement(null, g.indexCapacity * sizeof(ushort), false);
             Rlgl.DisableVertexArray();
             g.uploadedVersion = int.MinValue;
