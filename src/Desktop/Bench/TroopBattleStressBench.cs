@@ -22,7 +22,8 @@ public static partial class Benchmarks
         world.Scenes.LoadScene(TroopBattleStressScene);
         var r = MeasureWindow(host, warmUp: 4f);
         output.WriteLine($"troop_battle_stress_window_fps: {r.Fps:0} fps");
-        output.WriteLine($"troop_battle_stress_frame_ms: {r.FrameMs:0.00} ms");
+        output.WriteLine($"troop_battle_stress_frame_ms: {r.FrameMs:0.00} ms (step {r.StepMs:0.00}, build {r.BuildMs:0.00}, present {r.PresentMs:0.00})");
+        output.WriteLine($"troop_battle_stress_triangles: {host.Renderer.LastIndexCount / 3} triangles");
         output.WriteLine($"troop_battle_stress_draw_calls: {host.Renderer.LastDrawCalls} calls");
         output.WriteLine($"troop_battle_stress_allocated_per_frame: {r.BytesPerFrame:0} bytes (window)");
     }
