@@ -40,7 +40,7 @@ public sealed class FightBomb : GameBehaviour
     /// <summary>The base this throw may damage: the thrower's target, never any other.</summary>
     public fightspawner targetBase;
     SphereCollider _col;
-    static readonly Collider[] Near = new Collider[64];
+    readonly Collider[] _near = new Collider[64];
 
     protected override void Awake() { _col = GetComponent<SphereCollider>(); SetCollider(false); }
 
@@ -143,18 +143,18 @@ public sealed class FightBomb : GameBehaviour
         fM?.PlayEffects(transform.position);
         if (!isDone)
         {
-            int n = World.Physics.OverlapSphereNonAlloc(transform.position, LandingRadius, Near);
+            int n = World.Physics.OverlapSphereNonAlloc(transform.position, LandingRadius, _near);
             for (int i = 0; i < n; i++)
             {
-                if (!Near[i].CompareTag(enemyName)) continue;
-                var t = Near[i].GetComponentInParent<troops>();
+                if (!_near[i].CompareTag(enemyName)) continue;
+                var t = _near[i].GetComponentInParent<troops>();
                 if (t == null || !t.IsLive) continue;
                 isDone = true;
                 t.DieReduceHealth(true, t);
                 fM?.PlayEffects(t.transform.position);
                 break;
             }
-            Array.Clear(Near, 0, n);
+            Array.Clear(_near, 0, n);
         }
         ReturnToHand(holder != null && !holder.isDead);
     }
