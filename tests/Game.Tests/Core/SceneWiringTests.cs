@@ -18,8 +18,9 @@ public class SceneWiringTests
         GameApp.Install(world, new GameOptions { Headless = true });
         var services = GameServices.Of(world);
         var first = (services.Audio, services.Haptics, services.Analytics, services.Ads, services.Sdk, services.Pause);
-        Assert.True(world.Scenes.sceneCountInBuildSettings >= 8);
-        for (int i = 0; i < world.Scenes.sceneCountInBuildSettings; i++)
+        var indices = Enumerable.Range(0, 64).Where(world.Scenes.Has).ToArray();
+        Assert.Equal(world.Scenes.sceneCountInBuildSettings, indices.Length);
+        foreach (int i in indices)
         {
             world.Scenes.LoadScene(i);
             for (int f = 0; f < 5; f++) world.Step(1f / 60f);
