@@ -297,7 +297,11 @@ public sealed class troops : GameBehaviour
     {
         if (currentEnemy != null || t == null || !t.IsLive) return;
         currentEnemy = t;
+        if (variant != TroopRules.BombKind && !isBaseAttack) Log("Hit_1");
     }
+
+    public void ResetRateOfFire() => delayTimer = rateOfFire;
+    public void StartRateOFFire() => delayTimer = 0f;
 
     /// <summary>Reached the other base: attack it from here.</summary>
     public void AttackBase()
