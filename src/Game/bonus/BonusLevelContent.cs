@@ -309,12 +309,12 @@ public static class BonusLevelContent
         fire.startColorA = Color.Hex(0xFFE082); fire.startColorB = Color.Hex(0xFF6D00);
         fire.endColor = new Color(0.8f, 0.2f, 0.05f, 0f);
         fire.gravityModifier = -0.4f; fire.drag = 2f;
-        var smoke = Child(w, blast.transform, "BlackSmoke", 10);
-        smoke.look = ParticleLook.Smoke; smoke.duration = 2f;
-        smoke.startLifetimeMin = 1.2f; smoke.startLifetimeMax = 1.8f;
-        smoke.startSpeedMin = 1f; smoke.startSpeedMax = 3f;
-        smoke.startSizeMin = 2.5f; smoke.startSizeMax = 4f; smoke.sizeOverLifetimeEnd = 2.4f;
-        smoke.startColorA = Color.Hex(0x3A3A3A, 0.85f); smoke.startColorB = Color.Hex(0x616161, 0.8f);
+        var smoke = Child(w, blast.transform, "BlackSmoke", 6);
+        smoke.look = ParticleLook.Smoke; smoke.duration = 1.2f;
+        smoke.startLifetimeMin = 0.7f; smoke.startLifetimeMax = 1.0f;
+        smoke.startSpeedMin = 1.5f; smoke.startSpeedMax = 3.5f;
+        smoke.startSizeMin = 1.8f; smoke.startSizeMax = 2.8f; smoke.sizeOverLifetimeEnd = 2f;
+        smoke.startColorA = Color.Hex(0x424242, 0.7f); smoke.startColorB = Color.Hex(0x757575, 0.6f);
         smoke.endColor = new Color(0.4f, 0.4f, 0.4f, 0f);
         smoke.gravityModifier = -0.35f;
         var debris = Child(w, blast.transform, "Debris", 16);

@@ -151,9 +151,11 @@ public sealed class BonusScoreMeter : GameBehaviour
     {
         if (popUpText == null) return;
         popUpText.text = text;
-        var go = popUpText.gameObject;
-        go.SetActive(false);
-        go.SetActive(true);
+        // the pop-up's holder hides itself a moment after it shows: shown again, it starts over
+        var holder = popUpText.transform.parent != null ? popUpText.transform.parent.gameObject : popUpText.gameObject;
+        holder.SetActive(false);
+        holder.SetActive(true);
+        popUpText.gameObject.SetActive(true);
     }
 
     void Pass(int icon)
