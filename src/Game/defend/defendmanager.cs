@@ -129,6 +129,10 @@ public sealed class defendmanager : GameBehaviour, IDefendField
     }
 
     float _fillTarget = 1f;
+    // the gate jolts back under each blow
+    float _gateJolt = -1f;
+    Vector3 _gateRest;
+    const float JoltSeconds = 0.16f;
 
     protected override void Update()
     {
@@ -137,6 +141,13 @@ public sealed class defendmanager : GameBehaviour, IDefendField
         {
             float f = healthFiller.fillAmount + (_fillTarget - healthFiller.fillAmount) * Math.Clamp(Time.deltaTime * 14f, 0f, 1f);
             healthFiller.fillAmount = MathF.Abs(f - _fillTarget) < 0.002f ? _fillTarget : f;
+        }
+        if (_gateJolt >= 0f && gate != null)
+        {
+            _gateJolt += Time.deltaTime;
+            float t = _gateJolt / JoltSeconds;
+            gate.transform.localPosition = _gateRest + new Vector3(0, 0, t >= 1f ? 0f : -0.12f * MathF.Sin(t * MathF.PI));
+            if (t >= 1f) _gateJolt = -1f;
         }
         if (_comboLeft >= 0f)
         {
@@ -179,6 +190,7 @@ public sealed class defendmanager : GameBehaviour, IDefendField
         if (Damage < damage)
         {
             damage -= Damage;
+            if (gate != null && _gateJolt < 0f) { _gateRest = gate.transform.localPosition; _gateJolt = 0f; }
             // a light tap per blow, at most a few a second however many soldiers punch
             if (vM != null && Time.time - _lastPunchBuzz >= 0.3f) { _lastPunchBuzz = Time.time; vM.VibratePeek(); }
         }
