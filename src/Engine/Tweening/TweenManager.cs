@@ -101,7 +101,8 @@ public sealed class TweenManager
         }
     }
 
-    /// <summary>Stops the tweens of a scene that is ending (those of persistent objects run on); returns how many.</summary>
+    /// <summary>Stops the tweens of a scene that is ending; returns how many. A tween linked to an object belongs to that
+    /// object's scene (one linked to a persistent object runs on); an unlinked one belongs to the scene it was made in.</summary>
     internal int EndScene(Scene scene)
     {
         int dropped = 0, n = _tweens.Count;
