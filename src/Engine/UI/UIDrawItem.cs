@@ -27,7 +27,7 @@ public enum UIDrawKind { Image, Text, CameraView }
 /// <summary>
 /// One graphic to draw, in back-to-front order. Screen canvases: <see cref="rect"/>, <see cref="pivot"/> and sizes
 /// are window pixels (origin top-left, y down). World canvases (<see cref="worldSpace"/>): they are canvas units and
-/// <see cref="worldCorners"/> place the graphic in the world.
+/// <see cref="worldCorner0"/>..<see cref="worldCorner3"/> place the graphic in the world.
 /// </summary>
 public struct UIDrawItem
 {

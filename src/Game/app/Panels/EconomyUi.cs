@@ -195,7 +195,7 @@ public static class EconomyUi
         eM.brickUINoText = UiKit.Label(held.transform, "brickUINoText", "0", Center, new Vector2(30, 0), new Vector2(220, 90), 58, Color.White);
     }
 
-    /// <summary>The win panel's cash counter and the coins of the plain claim (the multiplier meter comes with the shops).</summary>
+    /// <summary>The win panel's cash counter and the coins of the plain claim (the multiplier meter is built with the shop panels).</summary>
     static void BuildClaims(World world, Transform winPanel)
     {
         var claims = winPanel.gameObject.GetComponent<WinClaims>();

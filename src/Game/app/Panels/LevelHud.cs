@@ -166,7 +166,7 @@ public static class LevelHud
         // between the title and the unlock bar
         ui.starSummary = UiKit.Label(ui.winPanel.transform, "StarSummary", "", Center, new Vector2(0, 612), new Vector2(900, 40), 34, Color.White);
         ui.starSummary.gameObject.SetActive(false);
-        var claims = ui.winPanel.AddComponent<WinClaims>(); // plain claim here, the multiplied one comes with the economy's reward block
+        var claims = ui.winPanel.AddComponent<WinClaims>(); // the plain claim; the multiplied one is the shop panels' money meter
         claims.UI = ui;
         claims.plainButton = UiKit.Button(ui.winPanel.transform, "NextButton", "CONTINUE", Bottom, new Vector2(0, 420), new Vector2(640, 170), UiKit.Green, claims.ClaimPlain, 80);
         claims.plainButton.gameObject.AddComponent<MainButton>();

@@ -64,7 +64,7 @@ public static class AttackLevelScene
 {
     public static void Build(Scene scene, World world)
     {
-        // the enemy base at the end of the run comes with the base metagame; until then the street ends the run
+        // the run ends at the enemy base: the run builds its art and its attack end in place of the street
         RocketLevelScene.BuildRun(world, isAttack: true);
     }
 }
