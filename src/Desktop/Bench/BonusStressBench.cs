@@ -23,6 +23,11 @@ public static partial class Benchmarks
         var r = MeasureWindow(host, warmUp: 4f);
         output.WriteLine($"bonus_stress_window_fps: {r.Fps:0} fps");
         output.WriteLine($"bonus_stress_frame_ms: {r.FrameMs:0.00} ms");
+        output.WriteLine($"bonus_stress_step_ms: {r.StepMs:0.00} ms");
+        output.WriteLine($"bonus_stress_build_ms: {r.BuildMs:0.00} ms");
+        output.WriteLine($"bonus_stress_present_ms: {r.PresentMs:0.00} ms");
+        output.WriteLine($"bonus_stress_vertices: {host.Renderer.LastVertexCount} vertices");
+        output.WriteLine($"bonus_stress_triangles: {host.Renderer.LastIndexCount / 3} triangles");
         output.WriteLine($"bonus_stress_draw_calls: {host.Renderer.LastDrawCalls} calls");
         output.WriteLine($"bonus_stress_allocated_per_frame: {r.BytesPerFrame:0} bytes (window)");
     }

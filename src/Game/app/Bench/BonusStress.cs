@@ -76,9 +76,9 @@ public static class BonusStress
                 r.SpawnBonusRocket(plane + new Vector3(0, -0.45f, 0.6f), target, i % 5, (i & 1) == 0 ? 1f : -1f);
                 flying++;
             }
-            if (_frame % 4 == 0)
+            if (_frame % 15 == 0)
             {
-                var ps = _bM.burstParticle[(_frame / 4) % _bM.burstParticle.Length];
+                var ps = _bM.burstParticle[(_frame / 15) % _bM.burstParticle.Length];
                 ps.Stop();
                 ps.transform.position = plane + new Vector3((_frame % 9) - 4, -4f, 25f + _frame % 30);
                 ps.Play();

@@ -181,8 +181,8 @@ public static class BonusScenery
     {
         var mb = new MeshBuilder();
         mb.AddFrustum(new Vector3(0, -0.3f, 0), 4.2f, 3.4f, 0.7f, Color.Hex(0xF2D59B), 10); // beach
-        mb.AddSphere(new Vector3(0.4f, 0.5f, -0.3f), 2.6f, Color.Hex(0x7CB342), 8, 5);
-        mb.AddSphere(new Vector3(-0.9f, 1.2f, 0.6f), 1.6f, Color.Hex(0x8D6E63), 6, 4);
+        mb.AddSphere(new Vector3(0.4f, 0.5f, -0.3f), 2.6f, Color.Hex(0x7CB342), 7, 4);
+        mb.AddSphere(new Vector3(-0.9f, 1.2f, 0.6f), 1.6f, Color.Hex(0x8D6E63), 5, 3);
         mb.AddFrustum(new Vector3(0, -0.32f, 0), 4.8f, 4.3f, 0.1f, Color.Hex(0xE3F2FD), 12, caps: false); // surf
         for (int p = 0; p < palms; p++)
         {

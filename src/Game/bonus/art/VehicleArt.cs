@@ -39,7 +39,7 @@ public static class VehicleArt
     public static GameObject Boat(World w, Transform parent, int kind)
     {
         kind = Math.Clamp(kind, 0, Boats - 1);
-        return Part(w, BoatNames[kind], parent, Get(w, "boat" + kind, () => BoatMesh(kind)));
+        return Part(w, BoatNames[kind], parent, Get(w, "boat" + kind, () => WithStandIn(BoatMesh(kind), BoatStandIn(kind))));
     }
 
     /// <summary>A hull: flat deck, sides that slope in, a pointed bow; the waterline at y = 0.</summary>
@@ -145,6 +145,42 @@ public static class VehicleArt
         return mb.Build("Boat" + kind);
     }
 
+    /// <summary>Far off (a few pixels) a vehicle is drawn as a block or two of its colours.</summary>
+    static Mesh WithStandIn(Mesh mesh, Mesh far)
+    {
+        mesh.lowDetail = far;
+        mesh.lowDetailBelowPixels = 60f;
+        return mesh;
+    }
+
+    static Mesh BoatStandIn(int kind)
+    {
+        var (side, top) = kind switch
+        {
+            0 => (Color.Hex(0x8A97A6), Color.Hex(0xECEFF1)),
+            1 => (Color.Hex(0xE53935), Color.Hex(0xFAFAFA)),
+            _ => (Color.Hex(0x4E6E3A), Color.Hex(0x6B8F4E)),
+        };
+        var mb = new MeshBuilder();
+        mb.AddBox(new Vector3(0, 0.15f, 0), new Vector3(kind == 1 ? 1.4f : 2f, 0.7f, kind == 1 ? 3.8f : 5f), side);
+        mb.AddBox(new Vector3(0, 0.9f, -0.5f), new Vector3(1.2f, 0.8f, 1.5f), top);
+        return mb.Build("BoatFar" + kind);
+    }
+
+    static Mesh TruckStandIn(int kind, float width)
+    {
+        var (cab, load) = kind switch
+        {
+            0 => (Color.Hex(0x6B7A3A), Color.Hex(0x8D8F5A)),
+            1 => (Color.Hex(0xC62828), Color.Hex(0xCFD8DC)),
+            _ => (Color.Hex(0xC9A66B), Color.Hex(0xB0935E)),
+        };
+        var mb = new MeshBuilder();
+        mb.AddBox(new Vector3(0, 1.05f, kind == 2 ? 0.9f : 1.4f), new Vector3(1.8f, 1.1f, 1.5f), cab);
+        mb.AddBox(new Vector3(0, 1.3f, -1.0f), new Vector3(1.9f, 1.4f, 3f), load);
+        return mb.Build("TruckFar" + kind);
+    }
+
     // ---------- trucks ----------
 
     /// <summary>Truck <paramref name="kind"/>: child 0 the body, children 1 to 3 the axles (front, rear, middle).</summary>
@@ -152,9 +188,9 @@ public static class VehicleArt
     {
         kind = Math.Clamp(kind, 0, Trucks - 1);
         var root = w.CreateObject(TruckNames[kind], parent);
-        Part(w, "Body", root.transform, Get(w, "truck" + kind, () => TruckMesh(kind)));
         var (width, axles) = TruckAxles(kind);
-        var axle = Get(w, "axle" + kind, () => AxleMesh(width));
+        Part(w, "Body", root.transform, Get(w, "truck" + kind, () => WithStandIn(TruckMesh(kind), TruckStandIn(kind, width))));
+        var axle = Get(w, "axle" + kind, () => WithStandIn(AxleMesh(width), new MeshBuilder().AddBox(Vector3.Zero, new Vector3(width + 0.3f, WheelRadius * 2f, WheelRadius * 2f), Tyre).Build("AxleFar")));
         string[] names = { "FrontAxle", "RearAxle", "MidAxle" };
         for (int i = 0; i < axles.Length; i++)
         {

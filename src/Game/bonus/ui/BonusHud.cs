@@ -55,22 +55,22 @@ public static class BonusHud
 
         // ---- top: timer pill, kills to go, money ----
         p.timerBox = UiKit.Group(p.playPanel.transform, "Timer");
-        var pill = UiKit.Box(p.timerBox.transform, "TimerPill", Top, new Vector2(0, -250), new Vector2(360, 120), Pill, 60);
-        UiKit.Box(pill.transform, "Clock", new Vector2(0, 0.5f), new Vector2(62, 0), new Vector2(78, 78), Color.White, 39, S(w, SpriteShape.Circle));
-        UiKit.Box(pill.transform, "Hand", new Vector2(0, 0.5f), new Vector2(62, 12), new Vector2(8, 30), UiKit.Ink, 4);
-        p.timer = UiKit.Label(pill.transform, "timerText", "0 : 15", Center, new Vector2(36, 0), new Vector2(260, 110), 76, Color.White, outline: 6f);
-        var barBack = UiKit.Box(p.timerBox.transform, "TimerBar", Top, new Vector2(0, -330), new Vector2(340, 22), Pill, 11);
-        p.timerFill = UiKit.Box(barBack.transform, "timerFiller", Center, Vector2.Zero, new Vector2(328, 12), TimerGreen, 6);
+        var pill = UiKit.Box(p.timerBox.transform, "TimerPill", Top, new Vector2(0, -250), new Vector2(310, 120), Pill, 60);
+        UiKit.Box(pill.transform, "Clock", new Vector2(0, 0.5f), new Vector2(56, 0), new Vector2(72, 72), Color.White, 39, S(w, SpriteShape.Circle));
+        UiKit.Box(pill.transform, "Hand", new Vector2(0, 0.5f), new Vector2(56, 12), new Vector2(8, 30), UiKit.Ink, 4);
+        p.timer = UiKit.Label(pill.transform, "timerText", "0 : 15", Center, new Vector2(36, 0), new Vector2(220, 110), 72, Color.White, outline: 6f);
+        var barBack = UiKit.Box(p.timerBox.transform, "TimerBar", Top, new Vector2(0, -330), new Vector2(300, 22), Pill, 11);
+        p.timerFill = UiKit.Box(barBack.transform, "timerFiller", Center, Vector2.Zero, new Vector2(288, 12), TimerGreen, 6);
         p.timerFill.type = ImageType.Filled; p.timerFill.fillMethod = FillMethod.Horizontal;
         p.timerAnim = pill.gameObject.AddComponent<Animator>();
         p.timerAnim.runtimeAnimatorController = WarnAnim(w);
 
-        var killBox = UiKit.Box(p.playPanel.transform, "KillsBox", TopLeft, new Vector2(190, -250), new Vector2(300, 110), Pill, 55);
-        UiKit.Box(killBox.transform, "Target", new Vector2(0, 0.5f), new Vector2(58, 0), new Vector2(76, 76), UiKit.Red, 0, S(w, SpriteShape.Skull));
-        p.kills = UiKit.Label(killBox.transform, "killTextShow", "20", Center, new Vector2(34, 0), new Vector2(200, 100), 70, Color.White, outline: 5f);
-        var moneyBox = UiKit.Box(p.playPanel.transform, "MoneyBox", TopRight, new Vector2(-190, -250), new Vector2(300, 110), Pill, 55);
-        UiKit.Box(moneyBox.transform, "Coin", new Vector2(0, 0.5f), new Vector2(58, 0), new Vector2(72, 72), UiKit.Gold, 0, S(w, SpriteShape.Coin));
-        p.money = UiKit.Label(moneyBox.transform, "moneyTextShow", "0", Center, new Vector2(34, 0), new Vector2(200, 100), 66, UiKit.Gold, outline: 5f);
+        var killBox = UiKit.Box(p.playPanel.transform, "KillsBox", TopLeft, new Vector2(262, -250), new Vector2(236, 110), Pill, 55);
+        UiKit.Box(killBox.transform, "Target", new Vector2(0, 0.5f), new Vector2(50, 0), new Vector2(70, 70), UiKit.Red, 0, S(w, SpriteShape.Skull));
+        p.kills = UiKit.Label(killBox.transform, "killTextShow", "20", Center, new Vector2(30, 0), new Vector2(150, 100), 66, Color.White, outline: 5f);
+        var moneyBox = UiKit.Box(p.playPanel.transform, "MoneyBox", TopRight, new Vector2(-262, -250), new Vector2(236, 110), Pill, 55);
+        UiKit.Box(moneyBox.transform, "Coin", new Vector2(0, 0.5f), new Vector2(50, 0), new Vector2(66, 66), UiKit.Gold, 0, S(w, SpriteShape.Coin));
+        p.money = UiKit.Label(moneyBox.transform, "moneyTextShow", "0", Center, new Vector2(30, 0), new Vector2(160, 100), 60, UiKit.Gold, outline: 5f);
 
         BuildMeter(w, p);
 

@@ -40,12 +40,12 @@ public static class MissileArt
         float r = 0.14f + 0.025f * i, len = 1.0f + 0.12f * i;
         var mb = new MeshBuilder { shading = Shading.Smooth };
         var along = Quat.Euler(90, 0, 0);
-        mb.AddCylinder(Vector3.Zero, r, len, body, 8, along);
+        mb.AddCylinder(Vector3.Zero, r, len, body, 6, along);
         // nose cone and a dark nozzle
-        mb.Push(new Vector3(0, 0, len * 0.5f), along).AddFrustum(Vector3.Zero, r, r * 0.15f, 0.35f + 0.04f * i, band, 8).Pop();
-        mb.Push(new Vector3(0, 0, -len * 0.5f), Quat.Euler(-90, 0, 0)).AddFrustum(Vector3.Zero, r * 0.9f, r * 0.65f, 0.12f, Color.Hex(0x37474F), 8).Pop();
-        mb.AddCylinder(new Vector3(0, 0, len * 0.18f), r * 1.06f, 0.1f, band, 8, along);
-        if (i >= 2) mb.AddCylinder(new Vector3(0, 0, -len * 0.1f), r * 1.06f, 0.08f, band, 8, along);
+        mb.Push(new Vector3(0, 0, len * 0.5f), along).AddFrustum(Vector3.Zero, r, r * 0.15f, 0.35f + 0.04f * i, band, 6).Pop();
+        mb.Push(new Vector3(0, 0, -len * 0.5f), Quat.Euler(-90, 0, 0)).AddFrustum(Vector3.Zero, r * 0.9f, r * 0.65f, 0.12f, Color.Hex(0x37474F), 6, false).Pop();
+        mb.AddCylinder(new Vector3(0, 0, len * 0.18f), r * 1.06f, 0.1f, band, 6, along);
+        if (i >= 2) mb.AddCylinder(new Vector3(0, 0, -len * 0.1f), r * 1.06f, 0.08f, band, 6, along);
         int fins = i == 0 ? 3 : 4;
         float fl = 0.22f + 0.05f * i;
         for (int k = 0; k < fins; k++)
@@ -68,7 +68,14 @@ public static class MissileArt
         if (i >= 4)
             for (int k = 0; k < 2; k++)
                 mb.AddCylinder(new Vector3(k == 0 ? -r * 1.8f : r * 1.8f, 0, -len * 0.12f), r * 0.45f, len * 0.55f, band, 6, along);
-        return mb.Build("Missile" + i);
+        var mesh = mb.Build("Missile" + i);
+        // a rocket a few pixels long is a body and a nose
+        var far = new MeshBuilder();
+        far.AddCylinder(Vector3.Zero, r * 1.2f, len, body, 4, along);
+        far.Push(new Vector3(0, 0, len * 0.5f), along).AddCone(Vector3.Zero, r * 1.2f, 0.35f, band, 4).Pop();
+        mesh.lowDetail = far.Build("MissileFar" + i);
+        mesh.lowDetailBelowPixels = 40f;
+        return mesh;
     }
 
     /// <summary>Every model under <paramref name="parent"/>, one child each, all hidden.</summary>
