@@ -21,6 +21,14 @@ public sealed class GameTime
     /// <summary>While true no scaled time passes (a pop-up or a lost window focus holds the game); the time scale keeps its value.</summary>
     public bool paused;
 
+    /// <summary>A multiplier over <see cref="timeScale"/> that hurries a stretch the player only waits through (1: the designed pace); slow motion and freezes keep their share of it.</summary>
+    public float speedUp
+    {
+        get => _speedUp;
+        set => _speedUp = value > 0f ? value : 1f;
+    }
+    float _speedUp = 1f;
+
     float _timeScale = 1f;
     public float timeScale
     {
@@ -33,7 +41,7 @@ public sealed class GameTime
         if (realSeconds < 0f) realSeconds = 0f;
         if (realSeconds > maximumDeltaTime) realSeconds = maximumDeltaTime;
         unscaledDeltaTime = realSeconds;
-        deltaTime = paused ? 0f : realSeconds * _timeScale;
+        deltaTime = paused ? 0f : realSeconds * _timeScale * _speedUp;
         unscaledTimeAsDouble += realSeconds;
         timeAsDouble += deltaTime;
         frameCount++;

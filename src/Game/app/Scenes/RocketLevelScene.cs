@@ -68,6 +68,12 @@ public static class RocketLevelScene
         {
             p.gm.ChestObj = street.chest;
             p.gm.smokePart = street.chestSmoke;
+            var hurry = root.gameObject.AddComponent<StrikeHurry>();
+            hurry.eP = street.endPart; hurry.UI = p.ui;
+            hurry.hint = UiKit.Label(p.ui.transform, "StrikeHurryHint", "TAP TO SPEED UP", new Vector2(0.5f, 0f), new Vector2(0, 240), new Vector2(900, 80), 52,
+                new Color(1, 1, 1, 0.85f), outline: 5f).gameObject;
+            hurry.hint.GetComponent<Text>().raycastTarget = false;
+            hurry.hint.SetActive(false);
             // the end views ride along with the formation, which exists only now
             foreach (var cam in new[] { street.endCam, street.endBigCam })
                 if (cam.GetComponent<VirtualCamera>() is { } vc) vc.Follow = run.rC.transform;
