@@ -19,7 +19,7 @@ public sealed class StrikeHurry : GameBehaviour
 
     public bool hurrying { get; private set; }
 
-    bool Striking => eP != null && eP.reachedEnd && UI != null && UI.IsRunning && !GamePause.Of(World).IsPaused;
+    bool Striking => eP != null && eP.reachedEnd && UI != null && UI.IsRunning && !UI.isEnd && !GamePause.Of(World).IsPaused;
 
     protected override void Update()
     {
