@@ -304,7 +304,15 @@ public sealed class ringmanager : GameBehaviour, IRingTrack
         /// <summary>Rockets each of the row's obstacle rings would cost.</summary>
         public readonly List<int> obstacleCosts = new();
         public float? rocketX;
+
+        internal UpcomingRow Cleared()
+        {
+            gates.Clear(); obstacleX.Clear(); obstacleSpans.Clear(); obstacleCosts.Clear(); rocketX = null;
+            return this;
+        }
     }
+
+    readonly Stack<UpcomingRow> _spareRows = new();
 
     /// <summary>How far an obstacle ring's spikes reach from its hub across the track (world units).</summary>
     public const float RingReach = 3.4f;
@@ -332,13 +340,16 @@ public sealed class ringmanager : GameBehaviour, IRingTrack
     /// </summary>
     public void UpcomingRows(List<UpcomingRow> into, int max = 2)
     {
+        // the list's rows are filled again in place: the autoplayer asks every frame
+        for (int k = into.Count - 1; k >= 0; k--) _spareRows.Push(into[k]);
         into.Clear();
         var formation = rC != null && rC.rocketParent != null ? rC.rocketParent.position : Vector3.Zero;
         for (int i = 0; i < rings.Count && into.Count < max; i++)
         {
             var rP = rings[i];
             if (rP.isDone || !rP.gameObject.activeSelf) continue;
-            var row = new UpcomingRow { index = i, collected = rP.isCollected, distance = Vector3.Distance(formation, rP.transform.position) };
+            var row = _spareRows.Count > 0 ? _spareRows.Pop().Cleared() : new UpcomingRow();
+            row.index = i; row.collected = rP.isCollected; row.distance = Vector3.Distance(formation, rP.transform.position);
             var rA = i < l.rings.Length ? l.rings[i] : null;
             for (int k = 0; k < rP.ringsC.Length; k++)
             {
