@@ -14,6 +14,11 @@ public sealed class FormationInView : GameBehaviour
 {
     /// <summary>The play area as shares of the screen, y from the bottom: clear of the top bar and the edges.</summary>
     public float left = 0.05f, right = 0.95f, bottom = 0.06f, top = 0.8f;
+    /// <summary>Top of the formation's share once it is big: the rows ahead rise out of the depth above it, so the
+    /// rockets keep below this line and the next gate pair stays readable over them.</summary>
+    public float aheadTop = 0.42f;
+    /// <summary>From this many rockets the formation keeps under <see cref="aheadTop"/>.</summary>
+    public int bigFrom = 12;
     public newrocketContrlr rC;
 
     /// <summary>The shift applied this frame, in world units along the view's right and up (tests and tools).</summary>
@@ -46,6 +51,7 @@ public sealed class FormationInView : GameBehaviour
         if (n == 0) return false;
         depth /= n;
         var t = cam.transform;
+        float top = rockets.Count >= bigFrom ? MathF.Min(this.top, aheadTop) : this.top;
         // wider or taller than the play area (it grew faster than the framing backs off): step back first
         float k = MathF.Max((x1 - x0) / ((right - left) * w), (y1 - y0) / ((top - bottom) * h));
         if (k > 1f)
