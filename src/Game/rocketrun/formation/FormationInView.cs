@@ -17,7 +17,9 @@ public sealed class FormationInView : GameBehaviour
     /// <summary>Top of the formation's share once it is big: the rows ahead rise out of the depth above it, so the
     /// rockets keep below this line and the next gate pair stays readable over them.</summary>
     public float aheadTop = 0.42f;
-    /// <summary>From this many rockets the formation keeps under <see cref="aheadTop"/>.</summary>
+    /// <summary>Bottom of a big formation's share: room under it for its level and count plate.</summary>
+    public float aheadBottom = 0.15f;
+    /// <summary>From this many rockets the formation keeps between <see cref="aheadBottom"/> and <see cref="aheadTop"/>.</summary>
     public int bigFrom = 12;
     public newrocketContrlr rC;
 
@@ -51,7 +53,10 @@ public sealed class FormationInView : GameBehaviour
         if (n == 0) return false;
         depth /= n;
         var t = cam.transform;
-        float top = rockets.Count >= bigFrom ? MathF.Min(this.top, aheadTop) : this.top;
+        // in the run's view from above, once settled (not from behind through a turn, nor while the views blend)
+        bool big = rockets.Count >= bigFrom && rC.rocketVirtualCam != null && rC.rocketVirtualCam.gameObject.activeInHierarchy
+            && cam.gameObject.GetComponent<CameraBrain>() is not { IsBlending: true };
+        float top = big ? MathF.Min(this.top, aheadTop) : this.top, bottom = big ? MathF.Max(this.bottom, aheadBottom) : this.bottom;
         // wider or taller than the play area (it grew faster than the framing backs off): step back first
         float k = MathF.Max((x1 - x0) / ((right - left) * w), (y1 - y0) / ((top - bottom) * h));
         if (k > 1f)
