@@ -97,14 +97,14 @@ public static class TroopEffects
         var tm = go.AddComponent<TextMesh>();
         tm.text = word; tm.characterSize = 1.05f; tm.billboard = true; tm.color = text;
         tm.outlineColor = outline; tm.outlineWidth = 0.16f;
-        go.AddComponent<Bob>();
+        go.AddComponent<ShoutBob>();
         go.SetActive(false);
         return go;
     }
 }
 
 /// <summary>Bobs an object up and down about where it was put.</summary>
-public sealed class Bob : Component
+public sealed class ShoutBob : Component
 {
     float _t;
     System.Numerics.Vector3 _rest;

@@ -128,7 +128,7 @@ public static class TroopHud
         var band = UiKit.Box(warn.transform, "Band", Center, new Vector2(0, -60), new Vector2(1080, 200), new Color(0.75f, 0.05f, 0.08f, 0.85f), 0);
         UiKit.Label(band.transform, "Text", "BASE DOWN!", Center, new Vector2(0, 30), new Vector2(1000, 110), 96, Color.White, outline: 6f);
         UiKit.Label(band.transform, "Sub", "FINAL STRIKE INCOMING", Center, new Vector2(0, -55), new Vector2(1000, 60), 44, UiKit.Gold);
-        band.gameObject.AddComponent<Blink>();
+        band.gameObject.AddComponent<WarningPulse>();
         b.warning = warn;
         return b;
     }
@@ -190,7 +190,7 @@ public sealed class FightPanelData : GameBehaviour
 }
 
 /// <summary>Pulses a panel's scale while shown.</summary>
-public sealed class Blink : Component
+public sealed class WarningPulse : Component
 {
     float _t;
     protected override void OnEnable() => _t = 0f;
