@@ -72,7 +72,7 @@ public static class BonusHud
         UiKit.Box(moneyBox.transform, "Coin", new Vector2(0, 0.5f), new Vector2(50, 0), new Vector2(66, 66), UiKit.Gold, 0, S(w, SpriteShape.Coin));
         p.money = UiKit.Label(moneyBox.transform, "moneyTextShow", "0", Center, new Vector2(30, 0), new Vector2(160, 100), 60, UiKit.Gold, outline: 5f);
 
-        BuildMeter(w, p);
+        BuildMeter(w, p, root);
 
         // ---- the sight's cursor and the combo ----
         var cursorGo = new GameObject(w, "cursorImg", root);
@@ -115,7 +115,7 @@ public static class BonusHud
         return new Vector2(v.X * MathF.Cos(a) - v.Y * MathF.Sin(a), v.X * MathF.Sin(a) + v.Y * MathF.Cos(a));
     }
 
-    static void BuildMeter(World w, Parts p)
+    static void BuildMeter(World w, Parts p, Transform root)
     {
         var meter = UiKit.Group(p.playPanel.transform, "BonusScoreMeter");
         const float width = 760f;
@@ -150,8 +150,9 @@ public static class BonusHud
         var gunHolder = UiKit.Group(p.icons[3].transform, "GunIcon");
         p.gunImg = UiKit.Box(gunHolder.transform, "gunImg", Center, Vector2.Zero, new Vector2(76, 76), new Color(1, 1, 1, 0.55f), 0, S(w, SpriteShape.Gun));
 
-        // the collected reward flies up from the meter for a moment
-        var rewardGo = new GameObject(w, "rewardObj", meter.transform);
+        // the collected reward flies up from the meter for a moment; it and the pop-up stay when the flight's
+        // interface goes (a full meter ends the flight, and its "gun unlocked" shows over the slow motion)
+        var rewardGo = new GameObject(w, "rewardObj", root);
         p.rewardObj = UiKit.Rect(rewardGo, Top, new Vector2(0, -600), new Vector2(180, 180));
         var glow = rewardGo.AddComponent<Image>();
         glow.sprite = S(w, SpriteShape.Circle); glow.color = new Color(1f, 0.85f, 0.25f, 0.9f);
@@ -160,8 +161,8 @@ public static class BonusHud
         rewardGo.AddComponent<BonusHideAfter>().seconds = 1.4f;
         rewardGo.SetActive(false);
 
-        p.popUp = UiKit.Group(meter.transform, "PopUp", shown: false);
-        p.popUpText = UiKit.Label(p.popUp.transform, "popUpText", "", Center, new Vector2(0, 330), new Vector2(1000, 140), 96, UiKit.Gold, outline: 9f);
+        p.popUp = UiKit.Group(root, "PopUp", shown: false);
+        p.popUpText = UiKit.Label(p.popUp.transform, "popUpText", "", Center, new Vector2(0, 190), new Vector2(1000, 140), 96, UiKit.Gold, outline: 9f);
         p.popUp.AddComponent<BonusHideAfter>().seconds = 1.6f;
         p.popUpText.gameObject.AddComponent<Animator>().runtimeAnimatorController = UiAnims.Shake(w);
         p.popUpText.transform.SetParent(p.popUp.transform, false);
