@@ -84,19 +84,38 @@ public sealed class LegalPanel : GameBehaviour
         return lines;
     }
 
-    /// <summary>Pages of at most <paramref name="perPage"/> lines; a page never starts with a blank line.</summary>
+    /// <summary>
+    /// Pages of at most <paramref name="perPage"/> lines; a page never starts with a blank line and ends where a
+    /// sentence or paragraph ends (only a sentence longer than a page is cut, at its last fitting line).
+    /// </summary>
     public static List<string> Paginate(List<string> lines, int perPage)
     {
         var pages = new List<string>();
-        var page = new List<string>();
-        foreach (var l in lines)
+        int i = 0;
+        while (i < lines.Count)
         {
-            if (page.Count == 0 && l.Length == 0) continue;
-            page.Add(l);
-            if (page.Count == perPage) { pages.Add(string.Join("\n", page)); page.Clear(); }
+            while (i < lines.Count && lines[i].Length == 0) i++;
+            if (i >= lines.Count) break;
+            int end = Math.Min(lines.Count, i + perPage); // one past the page's last line
+            if (end < lines.Count)
+            {
+                int cut = end;
+                while (cut > i && !EndsSentence(lines[cut - 1])) cut--;
+                if (cut > i) end = cut;
+            }
+            int last = end;
+            while (last > i && lines[last - 1].Length == 0) last--;
+            pages.Add(string.Join("\n", lines.GetRange(i, last - i)));
+            i = end;
         }
-        if (page.Count > 0) pages.Add(string.Join("\n", page));
         return pages;
+    }
+
+    /// <summary>A line that closes a sentence or a paragraph: a page may end after it.</summary>
+    static bool EndsSentence(string line)
+    {
+        var t = line.TrimEnd();
+        return t.Length == 0 || t.EndsWith('.') || t.EndsWith('!') || t.EndsWith('?') || t.EndsWith(':');
     }
 }
 

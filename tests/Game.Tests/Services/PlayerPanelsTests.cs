@@ -28,6 +28,19 @@ public class PlayerPanelsTests
         Assert.True(legal.IsOpen);
     }
 
+    [Theory]
+    [InlineData(LegalTexts.PrivacyPolicy)]
+    [InlineData(LegalTexts.TermsOfUse)]
+    public void Every_legal_page_ends_where_a_sentence_ends_and_no_word_is_lost(string text)
+    {
+        var lines = LegalPanel.Wrap(text, 52);
+        var pages = LegalPanel.Paginate(lines, 18);
+        Assert.All(pages, p => Assert.True(p.Split('\n').Length <= 18));
+        Assert.All(pages, p => Assert.Matches(@"[.!?:]\s*$", p));
+        string Words(string t) => string.Join(" ", t.Split((char[])null, StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal(Words(text), Words(string.Join("\n", pages)));
+    }
+
     [Fact]
     public void Rate_us_stars_start_unlit_light_up_to_the_one_pressed_and_thank_the_player_before_closing()
     {
