@@ -138,11 +138,26 @@ public sealed class ShooterCntrl : GameBehaviour, ITurret
     /// </summary>
     public float DegreesPerDragPixel => rotationSpeed / ShippedRotationSpeed * (yClamp.Y - yClamp.X) / (FullSweepViewShare * ScreenInfo.ReferenceWidth);
 
+    /// <summary>Turn per pixel of a slow drag, as a share of a fast one's: a small careful drag lands on a far plane.</summary>
+    public const float SlowDragGain = 0.35f;
+    /// <summary>Drag speeds (reference pixels a second) between which the turn per pixel grows from slow to full.</summary>
+    public const float SlowDragSpeed = 120f, FastDragSpeed = 900f;
+
+    /// <summary>The share of <see cref="DegreesPerDragPixel"/> a drag moving <paramref name="pixelsPerSecond"/> turns by.</summary>
+    public static float DragGain(float pixelsPerSecond)
+    {
+        float t = Math.Clamp((pixelsPerSecond - SlowDragSpeed) / (FastDragSpeed - SlowDragSpeed), 0f, 1f);
+        return SlowDragGain + (1f - SlowDragGain) * t * t * (3f - 2f * t);
+    }
+
     /// <summary>One aim step by a finger movement of <paramref name="delta"/> (reference pixels, y up).</summary>
     public void Aim(Vector2 delta)
     {
-        xValue = delta.X * DegreesPerDragPixel;
-        yValue = delta.Y * DegreesPerDragPixel;
+        // slow drags aim finely, fast ones still swing the whole sweep
+        float dt = Time.unscaledDeltaTime;
+        float gain = dt > 0f ? DragGain(delta.Length() / dt) : 1f;
+        xValue = delta.X * DegreesPerDragPixel * gain;
+        yValue = delta.Y * DegreesPerDragPixel * gain;
         // the aim stays inside the turret's limits: wound up past them, a drag back would do nothing for a while
         targetRotation.X = Math.Clamp(targetRotation.X - yValue, xClamp.X, xClamp.Y);
         targetRotation.Y = Math.Clamp(targetRotation.Y + xValue, yClamp.X, yClamp.Y);

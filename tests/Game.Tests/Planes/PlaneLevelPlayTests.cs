@@ -44,6 +44,25 @@ public class PlaneLevelPlayTests
     }
 
     [Fact]
+    public void A_slow_small_drag_aims_finely_and_a_fast_one_still_swings_the_whole_sweep()
+    {
+        var f = new PlaneLevelFixture(levelNo: 4, waveStep: 0);
+        f.StartLevel();
+        var sC = f.sC;
+        float full = sC.DegreesPerDragPixel;
+        // a careful drag: 1 reference pixel a frame (60 a second) for 20 frames
+        float yaw0 = sC.targetRotation.Y;
+        for (int i = 0; i < 20; i++) { f.Frames(1); sC.Aim(new Vector2(1f, 0)); }
+        float slow = sC.targetRotation.Y - yaw0;
+        Assert.InRange(slow, 0.01f, 20f * full * 0.4f); // under half the turn a fast drag of the same length makes
+        // a flick across the sweep's share of the view in a quarter second: limit to limit
+        for (int i = 0; i < 15; i++) { f.Frames(1); sC.Aim(new Vector2(-ShooterCntrl.FullSweepViewShare * ScreenInfo.ReferenceWidth / 15f, 0)); }
+        Assert.Equal(sC.yClamp.X, sC.targetRotation.Y, 2);
+        for (int i = 0; i < 15; i++) { f.Frames(1); sC.Aim(new Vector2(ShooterCntrl.FullSweepViewShare * ScreenInfo.ReferenceWidth / 15f, 0)); }
+        Assert.Equal(sC.yClamp.Y, sC.targetRotation.Y, 1);
+    }
+
+    [Fact]
     public void A_plane_level_aimed_and_fired_by_finger_is_won_through_the_boss_fight_and_moves_on()
     {
         var f = new PlaneLevelFixture(levelNo: 4, waveStep: 0);
