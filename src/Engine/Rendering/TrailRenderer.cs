@@ -13,7 +13,8 @@ public sealed class TrailRenderer : Component, IRenderable
     public bool additive;
 
     public struct Point { public Vector3 position; public float birth; }
-    readonly List<Point> _points = new();
+    // room for a ribbon's usual length up front: a pooled bullet's trail does not grow on its first flights
+    readonly List<Point> _points = new(16);
     public IReadOnlyList<Point> Points => _points;
     public float Now => World.Time.time;
 

@@ -22,11 +22,26 @@ public sealed class InvokeScheduler
     internal void Schedule(Component target, string name, Action action, float delay, float repeat)
     {
         ArgumentNullException.ThrowIfNull(action);
-        _entries.Add(new Entry
+        var e = _spare.Count > 0 ? _spare.Pop() : new Entry();
+        e.target = target; e.method = MethodName(name); e.action = action; e.due = _world.Time.timeAsDouble + Math.Max(0f, delay);
+        e.repeat = repeat; e.cancelled = false; e.bornIn = target == null ? _world.Scenes.ActiveScene : null;
+        _entries.Add(e);
+    }
+
+    /// <summary>Entries of calls that ran or were cancelled, kept for the next ones: a call a frame allocates nothing.</summary>
+    readonly Stack<Entry> _spare = new();
+
+    void DropCancelled()
+    {
+        int kept = 0;
+        for (int i = 0; i < _entries.Count; i++)
         {
-            target = target, method = MethodName(name), action = action, due = _world.Time.timeAsDouble + Math.Max(0f, delay), repeat = repeat,
-            bornIn = target == null ? _world.Scenes.ActiveScene : null,
-        });
+            var e = _entries[i];
+            if (!e.cancelled) { _entries[kept++] = e; continue; }
+            e.target = null; e.action = null; e.bornIn = null; e.method = null;
+            _spare.Push(e);
+        }
+        _entries.RemoveRange(kept, _entries.Count - kept);
     }
 
     /// <summary>Drops the calls owned by no component that were scheduled in the ending scene.</summary>
@@ -55,7 +70,7 @@ public sealed class InvokeScheduler
         if (_entries.Count == 0) return;
         double now = _world.Time.timeAsDouble;
         foreach (var e in _entries) if (!e.cancelled && e.due <= now + 1e-7) _due.Add(e);
-        if (_due.Count == 0) { _entries.RemoveAll(static e => e.cancelled); return; }
+        if (_due.Count == 0) { DropCancelled(); return; }
         _due.Sort(static (a, b) => a.due.CompareTo(b.due));
         foreach (var e in _due)
         {
@@ -69,7 +84,7 @@ public sealed class InvokeScheduler
             }
         }
         _due.Clear();
-        _entries.RemoveAll(static e => e.cancelled);
+        DropCancelled();
     }
 
     /// <summary>"Hide" of "Hide" or "boss.Hide", as CancelInvoke and IsInvoking name it; other expressions stay whole.</summary>

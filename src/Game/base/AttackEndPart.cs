@@ -156,7 +156,8 @@ public sealed class AttackEndPart : GameBehaviour, IAttackEnd
         _launchTimer -= Time.deltaTime;
         if (_launchTimer > 0) return;
         _launchTimer = LaunchGap;
-        var rocket = rC.activeRocketList.FirstOrDefault(r => !_launched.Contains(r));
+        GameObject rocket = null;
+        foreach (var r in rC.activeRocketList) if (!_launched.Contains(r)) { rocket = r; break; }
         if (rocket == null) return;
         _launched.Add(rocket);
         var bomb = rocket.GetComponent<AttackBomb>() ?? rocket.AddComponent<AttackBomb>();

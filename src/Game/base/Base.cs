@@ -44,7 +44,16 @@ public sealed class Base : GameBehaviour
     public bool IsDamaged => _baseBuildings.Any(b => b != null && b.isDamaged);
     public bool IsDestroyed => _baseBuildings.All(b => b == null || b.isDamaged || b.buildProgress < 1f);
     /// <summary>Mean build progress; 0 for a base without buildings.</summary>
-    public float TotalBaseProgress => _baseBuildings.Count == 0 ? 0f : _baseBuildings.Sum(b => b != null ? b.buildProgress : 0f) / _baseBuildings.Count;
+    public float TotalBaseProgress
+    {
+        get
+        {
+            if (_baseBuildings.Count == 0) return 0f;
+            double sum = 0; // summed in double, as the base's bar always has
+            foreach (var b in _baseBuildings) sum += b != null ? b.buildProgress : 0f;
+            return (float)sum / _baseBuildings.Count;
+        }
+    }
 
     int LevelNo => tC != null ? tC.levelNoPref : Prefs.Read(PrefKeys.levelNoPref);
 

@@ -130,7 +130,8 @@ public sealed class CutoutView : Component
     protected override void LateUpdate()
     {
         if (building == null || building._cachedMaterials == null) return;
-        var m = building._cachedMaterials.FirstOrDefault();
+        Material m = null;
+        foreach (var first in building._cachedMaterials) { m = first; break; } // the set's own enumerator: no boxing
         if (m == null) return;
         float cut = Mathf.Clamp01(m.GetFloat(BaseBuilding.CutoutProperty));
         float bot = m.GetFloat(BaseBuilding.BotPosProperty), top = m.GetFloat(BaseBuilding.TopPosProperty);
@@ -227,11 +228,19 @@ public sealed class BaseTotalProgressBar : GameBehaviour
         _currentDisplayedProgress += (target - _currentDisplayedProgress) * Mathf.Clamp(Time.deltaTime * _progressLerpSpeed, 0f, 1f);
         if (_progressBarImage != null)
             _progressBarImage.sizeDelta = new Vector2(BarWidth(_currentDisplayedProgress), _progressBarImage.sizeDelta.Y);
-        if (_progressLabel != null) _progressLabel.text = Percent(_currentDisplayedProgress);
+        if (_progressLabel != null)
+        {
+            // the label is rebuilt only when the whole percent it shows changes
+            int shown = PercentOf(_currentDisplayedProgress);
+            if (shown != _shownPercent || _progressLabel.text == null) { _shownPercent = shown; _progressLabel.text = shown + "%"; }
+        }
     }
 
+    int _shownPercent = int.MinValue;
+    static int PercentOf(float progress) => (int)MathF.Ceiling(progress * 100f - 1e-4f);
+
     public static float BarWidth(float progress) => _barSizeMin + (_barSizeMax - _barSizeMin) * Mathf.Clamp(progress, 0f, 1f);
-    public static string Percent(float progress) => (int)MathF.Ceiling(progress * 100f - 1e-4f) + "%";
+    public static string Percent(float progress) => PercentOf(progress) + "%";
 }
 
 /// <summary>Switches the particle effect under a building or shield as it falls and is repaired.</summary>

@@ -196,7 +196,7 @@ public sealed class ShooterCntrl : GameBehaviour, ITurret
             {
                 isZoomed = true;
                 CancelInvoke(nameof(StopZoom));
-                Invoke(StartZoom, 0.4f);
+                Invoke(_startZoom ??= StartZoom, 0.4f, nameof(StartZoom));
                 Crosshair(true);
                 Log("shooting");
                 StartFiring();
@@ -208,11 +208,14 @@ public sealed class ShooterCntrl : GameBehaviour, ITurret
         ShootBullet();
     }
 
+    // the sight goes on and off target many times a level: its delayed zoom calls are made once
+    Action _startZoom, _stopZoom;
+
     void GoOffTarget()
     {
         isZoomed = false;
         CancelInvoke(nameof(StartZoom));
-        Invoke(StopZoom, 0.4f);
+        Invoke(_stopZoom ??= StopZoom, 0.4f, nameof(StopZoom));
         Crosshair(false);
     }
 
@@ -220,7 +223,7 @@ public sealed class ShooterCntrl : GameBehaviour, ITurret
     {
         isZoomed = false;
         CancelInvoke(nameof(StartZoom));
-        Invoke(StopZoom, 0.4f);
+        Invoke(_stopZoom ??= StopZoom, 0.4f, nameof(StopZoom));
         Crosshair(false);
         Log("UpUnshoot");
         _sightEmpty = false;

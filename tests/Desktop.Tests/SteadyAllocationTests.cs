@@ -1,0 +1,46 @@
+using Desktop.Hosting;
+using Desktop.Launch;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// Each mode played by the autoplayer allocates nothing on a steady frame: over a stretch of play past the
+/// scene's first phase, only the frames where something happens (a gate's rockets, a hit's blast, a count-up's
+/// label) may allocate, never every frame. Anything made per frame fails at once.
+/// </summary>
+public class SteadyAllocationTests
+{
+    [Theory]
+    [InlineData("RocketLevel", 1, 180, 300)]
+    [InlineData("BaseLevel", 2, 300, 360)]
+    [InlineData("PlayerBase", 3, 10, 60)]
+    [InlineData("AttackLevel", 4, 180, 400)]
+    [InlineData("DefendLevel", 8, 540, 400)]
+    [InlineData("BonusLevel", 9, 360, 600)]
+    [InlineData("TroopBattle", 10, 600, 500)]
+    public void A_mode_in_steady_play_allocates_on_only_a_few_frames(string sceneName, int scene, int warmUp, int frames)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), $"rr-steady-{Guid.NewGuid():N}");
+        try
+        {
+            using var session = GameSession.Open(new LaunchOptions { DataDir = dir, Headless = true, Seed = 1, Autoplay = true, Scene = scene.ToString(), Seconds = 240f }, new StringWriter());
+            Assert.True(session.StartGame(out var problem), problem);
+            var world = session.World;
+            for (int f = 0; f < warmUp; f++) world.Step(1 / 60f);
+            Assert.Equal(sceneName, world.Scenes.ActiveScene.name);
+            var allocating = new List<(int frame, long bytes)>(frames);
+            for (int f = 0; f < frames; f++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                world.Step(1 / 60f);
+                long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                if (bytes > 0) allocating.Add((warmUp + f, bytes));
+            }
+            Assert.Equal(sceneName, world.Scenes.ActiveScene.name); // the stretch stayed in the mode it measures
+            // a gate or a hit allocates on its own frame; per-frame garbage would fill the list
+            Assert.True(allocating.Count <= frames / 10,
+                $"{allocating.Count} of {frames} frames allocated: " + string.Join(", ", allocating.Take(12).Select(a => $"#{a.frame} {a.bytes} B")));
+        }
+        finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
+    }
+}
