@@ -91,8 +91,8 @@ public sealed partial class bonusmanager : GameBehaviour
 
     /// <summary>Seconds the combo lasts after the last kill, and the label after it shows.</summary>
     public const float ComboSeconds = 3f, ComboLabelSeconds = 1.2f;
-    /// <summary>Where the combo label sits from the sight's cursor (canvas units).</summary>
-    public static readonly Vector2 ComboOffset = new(190, 150);
+    /// <summary>Where the combo label sits from the sight's cursor (canvas units): to its right, clear of the reward pop-ups above.</summary>
+    public static readonly Vector2 ComboOffset = new(230, -30);
     public const string ExtraTimeVideo = "Extra_Time", RewardVideo = "BonusReward";
     /// <summary>Seconds the time-up offer waits before its countdown, and the countdown's length.</summary>
     public const float CountdownDelay = 0.5f, CountdownSeconds = 6f;
