@@ -54,7 +54,7 @@ public static class MainMenuScene
         UiKit.Box(t, "Icon", new Vector2(0, 0.5f), new Vector2(140, 0), new Vector2(120, 120), Color.White, 0, Icons[i]).raycastTarget = false;
         UiKit.Label(t, "Name", info.name, new Vector2(0, 0.5f), new Vector2(470, 50), new Vector2(520, 100), 80, Color.White, TextAnchor.MiddleLeft, outline: 5f);
         c.next = UiKit.Label(t, "Next", "", new Vector2(0, 0.5f), new Vector2(470, -50), new Vector2(520, 70), 46, new Color(1, 1, 1, 0.9f), TextAnchor.MiddleLeft);
-        c.pays = UiKit.Label(t, "Pays", "", new Vector2(1, 0.5f), new Vector2(-130, 0), new Vector2(220, 80), 54, UiKit.Gold, TextAnchor.MiddleCenter, outline: 5f);
+        c.pays = UiKit.Label(t, "Pays", "", new Vector2(1, 0.5f), new Vector2(-150, 0), new Vector2(280, 80), 48, UiKit.Gold, TextAnchor.MiddleCenter, outline: 5f);
         c.locked = UiKit.Group(t, "Locked", shown: false);
         UiKit.Box(c.locked.transform, "Dim", Center, Vector2.Zero, new Vector2(900, 260), new Color(0.05f, 0.06f, 0.1f, 0.7f), 24).raycastTarget = false;
         UiKit.Box(c.locked.transform, "Lock", new Vector2(1, 0.5f), new Vector2(-130, 30), new Vector2(90, 90), Color.White, 0, Sprites.Lock).raycastTarget = false;
@@ -98,7 +98,8 @@ public sealed class ModesHub : GameBehaviour
             c.button.interactable = open;
             c.locked.SetActive(!open);
             c.pays.gameObject.SetActive(open);
-            c.pays.text = "$ " + pays;
+            // a bonus level pays by the hit, the others the level-end reward of the player's price step
+            c.pays.text = c.info.mode == SideModes.Mode.Bonus ? "$ " + BonusRules.CashPerKill + " A KILL" : "$ " + pays;
             c.opensAt.text = "LEVEL " + (c.info.opensAt + 1);
             string next = "LEVEL " + ((long)counter + 1);
             c.next.text = !open ? "opens at level " + (c.info.opensAt + 1)
