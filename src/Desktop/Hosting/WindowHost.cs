@@ -102,6 +102,8 @@ public sealed class WindowHost : IDisposable
         // a replay feeds the recorded input and notices; the window's own are not the run's
         if (_session.Replay == null) platform.InputSource = new WindowInput();
         platform.Browser = new SystemBrowser(world.Log);
+        // the labels' language follows the system's until the player picks one in the settings
+        platform.Language = SystemLanguage.Read();
         _notices = new HostNotices(platform.App, world.Log);
         _loop = new HostLoop(world, _notices, _session.Options.Seconds);
     }

@@ -10,6 +10,8 @@ public sealed class Platform
     public IBrowser Browser;
     public IAudioOutput Audio;
     public AppNotices App { get; } = new();
+    /// <summary>The system's language as the OS names it ("zh_CN.UTF-8", "en-US"); null when unknown (headless runs, tests).</summary>
+    public string Language;
 
     public static Platform InMemory() => new()
     {

@@ -41,7 +41,24 @@ public sealed class LabelLanguage : GameBehaviour
     float _rescanIn;
     bool _wasOn;
 
-    public static bool EnglishOn(World world) => world.Global<GameServices>().Prefs?.Read(PrefKeys.englishLabels) == 1;
+    /// <summary>
+    /// English labels: as the player last chose in the settings, else by the system's language (a Chinese one keeps
+    /// the game's own texts, any other gets English; an unknown one, as in headless runs and tests, the game's own).
+    /// </summary>
+    public static bool EnglishOn(World world)
+    {
+        var prefs = world.Global<GameServices>().Prefs;
+        if (prefs == null) return false;
+        if (prefs.HasKey(PrefKeys.englishLabels)) return prefs.Read(PrefKeys.englishLabels) == 1;
+        return EnglishByDefault(world.Platform.Language);
+    }
+
+    /// <summary>Whether a system language tag ("zh_CN.UTF-8", "zh-Hant", "en_GB", "C") defaults to English labels.</summary>
+    public static bool EnglishByDefault(string systemLanguage)
+    {
+        if (string.IsNullOrWhiteSpace(systemLanguage)) return false;
+        return !systemLanguage.Trim().StartsWith("zh", StringComparison.OrdinalIgnoreCase);
+    }
 
     /// <summary>The text with every known Chinese word in English (unknown ones stay as they are).</summary>
     public static string ToEnglish(string text)

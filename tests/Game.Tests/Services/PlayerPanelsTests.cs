@@ -122,6 +122,30 @@ public class PlayerPanelsTests
     }
 
     [Theory]
+    [InlineData("zh_CN.UTF-8", false)]
+    [InlineData("zh-Hant-TW", false)]
+    [InlineData("en_US.UTF-8", true)]
+    [InlineData("de-DE", true)]
+    [InlineData("C", true)]
+    [InlineData(null, false)] // unknown (headless runs, tests): the game's own texts
+    public void The_labels_follow_the_systems_language_until_the_player_picks_one(string system, bool english)
+    {
+        var f = new ServicesFixture();
+        f.World.Platform.Language = system;
+        var label = f.World.CreateObject("Title").AddComponent<Text>();
+        label.text = "关卡 3";
+        f.Step();
+        Assert.Equal(english ? "LEVEL 3" : "关卡 3", label.text);
+        // the settings' switch wins over the system and is kept
+        var sp = f.Shared<Settingspanel>();
+        sp.OpenSettingsPopUp();
+        sp.LanguageClick();
+        f.Step();
+        Assert.Equal(english ? "关卡 3" : "LEVEL 3", label.text);
+        Assert.Equal(english ? 0 : 1, f.World.Global<GameServices>().Prefs.GetInt(PrefKeys.englishLabels, -1));
+    }
+
+    [Theory]
     [InlineData("关卡 12  等级 3  数量 40", "LEVEL 12  RANK 3  COUNT 40")]
     [InlineData("击败IRON KONG !", "DEFEAT IRON KONG !")]
     [InlineData("100 % 已解锁", "100 % UNLOCKED")]
