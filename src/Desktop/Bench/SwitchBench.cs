@@ -13,6 +13,7 @@ public static partial class Benchmarks
     static readonly (int scene, string name)[] SwitchRoute =
     {
         (3, "base"), (1, "rocket_level"), (2, "plane_level"), (4, "attack_level"), (3, "base"), (1, "rocket_level"),
+        (8, "defend_level"), (9, "bonus_level"), (10, "troop_battle"),
     };
 
     static void Switches(GameSession session, WindowHost host, TextWriter output)
