@@ -5,9 +5,10 @@ using Engine;
 namespace Game;
 
 /// <summary>
-/// English labels for players who do not read Chinese, switched in the settings and kept in the store. The game's own
-/// texts stay the default; with English on, every label of the scene that holds one of the game's Chinese words shows
-/// it in English instead, and switching back gives each label its own text again.
+/// The labels in one language: English (every Chinese word of the game) or Chinese (the game's English labels too),
+/// switched in the settings and kept in the store, else by the system's language (unknown: the labels as authored).
+/// With English on, every label that holds one of the game's Chinese words shows it in English; with Chinese on, every
+/// label that reads as one of the game's English labels shows its Chinese; switching gives each label its text back.
 /// </summary>
 public sealed class LabelLanguage : GameBehaviour
 {
@@ -31,6 +32,23 @@ public sealed class LabelLanguage : GameBehaviour
         ("开始", "START"),
     };
 
+    /// <summary>The game's English labels in Chinese, for players whose labels are Chinese: the whole label, as shown.</summary>
+    public static readonly Dictionary<string, string> Chinese = new()
+    {
+        ["TAP TO PLAY"] = "点击开始", ["PLAY"] = "开始", ["CONTINUE"] = "继续", ["RESUME"] = "继续", ["RESTART"] = "重来",
+        ["SETTINGS"] = "设置", ["HOME"] = "主页", ["SHOP"] = "商店", ["GUNS"] = "枪械", ["MODES"] = "模式", ["DAILY"] = "每日",
+        ["BASE"] = "基地", ["ATTACK"] = "进攻", ["REVENGE"] = "复仇", ["FREE"] = "免费", ["FREE!"] = "免费!", ["ROCKETS"] = "火箭",
+        ["POWER"] = "威力", ["LEVEL COMPLETE!"] = "关卡完成!", ["NO, THANKS"] = "不用了", ["NOT NOW"] = "以后再说",
+        ["GET IT"] = "领取", ["CLOSE"] = "关闭", ["HOLD TO BUILD"] = "按住建造", ["REPAIR"] = "修复", ["BASE DESTROYED!"] = "基地被摧毁!",
+        ["UNDER ATTACK!"] = "遭到袭击!", ["BASE SAFE!"] = "基地安全!", ["RAID OVER"] = "袭击结束", ["TAKE REVENGE"] = "复仇",
+        ["DAMAGE"] = "伤害", ["BOOST"] = "加成", ["NEXT"] = "下一级", ["OUT OF BRICKS"] = "砖块用完了", ["PRIVACY"] = "隐私",
+        ["RATE US"] = "给我们评分", ["LOADING…"] = "加载中…", ["BUILDING DONE!"] = "建筑完成!", ["NEW BASE!"] = "新基地!",
+        ["CASH BOOST"] = "金币加成", ["ENEMY ROCKET!"] = "敌方火箭!", ["YES, PERSONALISED"] = "是,个性化广告", ["NO, GENERIC ADS"] = "否,普通广告",
+        ["May we show ads picked for you?"] = "可以为你展示个性化广告吗?", ["You can change this later in the settings"] = "之后可以在设置中更改",
+        ["drag to steer"] = "拖动转向", ["DRAG TO AIM"] = "拖动瞄准", ["HOLD TO FIRE"] = "按住开火", ["Enjoying the game?"] = "喜欢这款游戏吗?",
+        ["Tap a star to rate us"] = "点击星星为我们评分", ["No choice made yet"] = "尚未选择", ["BOSS"] = "首领", ["FIGHT"] = "战斗", ["SKIP"] = "跳过", ["RETRY"] = "重试", ["LEVEL FAILED"] = "关卡失败",
+    };
+
     static readonly ConcurrentDictionary<string, Regex> DigitAfter = new();
 
     public const float RescanSeconds = 0.5f;
@@ -39,7 +57,6 @@ public sealed class LabelLanguage : GameBehaviour
     readonly List<TextMesh> _meshes = new();
     readonly Dictionary<Component, (string original, string shown)> _swapped = new();
     float _rescanIn;
-    bool _wasOn;
 
     /// <summary>
     /// English labels: as the player last chose in the settings, else by the system's language (a Chinese one keeps
@@ -79,16 +96,24 @@ public sealed class LabelLanguage : GameBehaviour
         return false;
     }
 
+    /// <summary>Chinese labels throughout: the player chose CN, or the system speaks Chinese (an unknown system keeps the labels as authored).</summary>
+    public static bool ChineseOn(World world)
+    {
+        var prefs = world.Global<GameServices>().Prefs;
+        if (prefs == null) return false;
+        if (prefs.HasKey(PrefKeys.englishLabels)) return prefs.Read(PrefKeys.englishLabels) == 0;
+        var tag = world.Platform.Language;
+        return !string.IsNullOrWhiteSpace(tag) && !EnglishByDefault(tag);
+    }
+
+    int _mode; // 0 as authored, 1 English, 2 Chinese
+
     protected override void LateUpdate()
     {
         bool on = EnglishOn(World);
-        if (!on)
-        {
-            if (_wasOn) Restore();
-            _wasOn = false;
-            return;
-        }
-        _wasOn = true;
+        int mode = on ? 1 : ChineseOn(World) ? 2 : 0;
+        if (mode != _mode) { Restore(); _mode = mode; _rescanIn = 0f; }
+        if (mode == 0) return;
         _rescanIn -= Time.unscaledDeltaTime;
         if (_rescanIn <= 0f)
         {
@@ -102,7 +127,14 @@ public sealed class LabelLanguage : GameBehaviour
 
     string Swap(Component c, string current)
     {
-        if (string.IsNullOrEmpty(current) || !HasChinese(current)) return current;
+        if (string.IsNullOrEmpty(current)) return current;
+        if (_mode == 2)
+        {
+            if (!Chinese.TryGetValue(current.Trim(), out var zh)) return current;
+            _swapped[c] = (current, zh);
+            return zh;
+        }
+        if (!HasChinese(current)) return current;
         string en = ToEnglish(current);
         _swapped[c] = (current, en);
         return en;

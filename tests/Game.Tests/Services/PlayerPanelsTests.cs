@@ -145,6 +145,33 @@ public class PlayerPanelsTests
         Assert.Equal(english ? 0 : 1, f.World.Global<GameServices>().Prefs.GetInt(PrefKeys.englishLabels, -1));
     }
 
+    [Fact]
+    public void Chinese_labels_translate_the_games_english_labels_and_give_them_back_in_english_mode()
+    {
+        var f = new ServicesFixture();
+        f.World.Platform.Language = "zh_CN.UTF-8";
+        var play = f.World.CreateObject("Play").AddComponent<Text>();
+        play.text = "TAP TO PLAY";
+        var name = f.World.CreateObject("Name").AddComponent<Text>();
+        name.text = "VIPER"; // a name is no label to translate
+        f.Step();
+        Assert.Equal(("点击开始", "VIPER"), (play.text, name.text));
+        var sp = f.Shared<Settingspanel>();
+        sp.OpenSettingsPopUp();
+        sp.LanguageClick(); // to English
+        f.Step();
+        Assert.Equal("TAP TO PLAY", play.text);
+        // with the system unknown (headless runs, tests) the labels stay as authored
+        var g = new ServicesFixture();
+        var own = g.World.CreateObject("Play").AddComponent<Text>();
+        own.text = "TAP TO PLAY";
+        g.Step();
+        Assert.Equal("TAP TO PLAY", own.text);
+        // every Chinese label has its characters in the shipped font
+        var chars = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "..", "src", "Desktop", "Assets", "Fonts", "cjk-chars.txt"));
+        foreach (var zh in LabelLanguage.Chinese.Values) foreach (char c in zh) if (c > 0xFF) Assert.Contains(c, chars);
+    }
+
     [Theory]
     [InlineData("关卡 12  等级 3  数量 40", "LEVEL 12  RANK 3  COUNT 40")]
     [InlineData("击败IRON KONG !", "DEFEAT IRON KONG !")]
