@@ -19,17 +19,11 @@ public class GatesAheadTests
     [MemberData(nameof(ShippedLevelTourTests.AllLevelFiles), MemberType = typeof(ShippedLevelTourTests))]
     public void The_next_gate_pair_stays_visible_above_a_big_formation(int levelFile)
     {
-        var world = new World(11, Platform.InMemory()) { RethrowComponentErrors = true };
-        GameApp.Install(world, new GameOptions { Headless = true, Autoplay = true });
-        world.Global<MetaRunFlags>().baseUnlocked = true;
-        var prefs = world.Global<GameServices>().Prefs;
-        prefs.SetInt(PrefKeys.rocketLevelNoPref, levelFile);
-        prefs.SetInt(PrefKeys.levelNoPref, levelFile);
-        prefs.SetInt(PrefKeys.currentCountPref, Rockets);
-        prefs.SetInt(PrefKeys.currentLevelPref, 200); // the biggest rocket models
-        var host = new HeadlessHost(world);
-        world.Scenes.LoadScene(1);
-        host.StepFrames(2);
+        var (world, host) = LevelTour.Open(levelFile, -1, setup: prefs =>
+        {
+            prefs.SetInt(PrefKeys.currentCountPref, Rockets);
+            prefs.SetInt(PrefKeys.currentLevelPref, 200); // the biggest rocket models
+        });
         var ui = world.Shared<IngameUI>();
         var rc = world.Shared<newrocketContrlr>();
         var rm = world.Shared<ringmanager>();

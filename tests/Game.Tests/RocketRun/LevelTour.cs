@@ -28,18 +28,26 @@ sealed class LevelTour
     /// <summary>The default tour of a level file, flown once per test run (several checks read the same flight).</summary>
     public static LevelTour Fly(int levelFile) => Flown.GetOrAdd(levelFile, f => new Lazy<LevelTour>(() => Fly(f, -1))).Value;
 
-    public static LevelTour Fly(int levelFile, int playerLevel, int seed = 11)
+    /// <summary>A shipped level's scene, autoplayed headless, on its menu: <paramref name="setup"/> seeds the save first.</summary>
+    public static (World world, HeadlessHost host) Open(int levelFile, int playerLevel, int seed = 11, Action<ProgressStore> setup = null)
     {
-        var tour = new LevelTour { levelFile = levelFile };
         var world = new World(seed, Platform.InMemory()) { RethrowComponentErrors = true };
         GameApp.Install(world, new GameOptions { Headless = true, Autoplay = true });
         world.Global<MetaRunFlags>().baseUnlocked = true; // a tour flies the run: the base's one-time opening stays out of it
         var prefs = world.Global<GameServices>().Prefs;
         prefs.SetInt(PrefKeys.rocketLevelNoPref, levelFile);
         prefs.SetInt(PrefKeys.levelNoPref, playerLevel >= 0 ? playerLevel : levelFile);
+        setup?.Invoke(prefs);
         var host = new HeadlessHost(world);
         world.Scenes.LoadScene(1);
         host.StepFrames(2);
+        return (world, host);
+    }
+
+    public static LevelTour Fly(int levelFile, int playerLevel, int seed = 11)
+    {
+        var tour = new LevelTour { levelFile = levelFile };
+        var (world, host) = Open(levelFile, playerLevel, seed);
         var ui = world.Shared<IngameUI>();
         var rc = world.Shared<newrocketContrlr>();
         var rm = world.Shared<ringmanager>();
