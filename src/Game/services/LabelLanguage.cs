@@ -45,7 +45,8 @@ public sealed class LabelLanguage : GameBehaviour
         ["RATE US"] = "给我们评分", ["LOADING…"] = "加载中…", ["BUILDING DONE!"] = "建筑完成!", ["NEW BASE!"] = "新基地!",
         ["CASH BOOST"] = "金币加成", ["ENEMY ROCKET!"] = "敌方火箭!", ["YES, PERSONALISED"] = "是,个性化广告", ["NO, GENERIC ADS"] = "否,普通广告",
         ["May we show ads picked for you?"] = "可以为你展示个性化广告吗?", ["You can change this later in the settings"] = "之后可以在设置中更改",
-        ["drag to steer"] = "拖动转向", ["DRAG TO AIM"] = "拖动瞄准", ["HOLD TO FIRE"] = "按住开火", ["Enjoying the game?"] = "喜欢这款游戏吗?",
+        ["drag to steer  ·  or arrow keys"] = "拖动转向  ·  或用方向键", ["DRAG TO AIM · HOLD TO FIRE"] = "拖动瞄准 · 按住开火",
+        ["enemy planes ahead · shoot them all"] = "敌机来袭 · 全部击落", ["DRAG TO AIM"] = "拖动瞄准", ["HOLD TO FIRE"] = "按住开火", ["Enjoying the game?"] = "喜欢这款游戏吗?",
         ["Tap a star to rate us"] = "点击星星为我们评分", ["No choice made yet"] = "尚未选择", ["BOSS"] = "首领", ["FIGHT"] = "战斗", ["SKIP"] = "跳过", ["RETRY"] = "重试", ["LEVEL FAILED"] = "关卡失败",
     };
 
