@@ -331,18 +331,14 @@ public static class BonusLevelContent
 
     static ParticleSystem Child(World w, Transform parent, string name, int count)
     {
-        var ps = w.CreateObject(name, parent).AddComponent<ParticleSystem>();
-        ps.playOnAwake = false; ps.loop = false; ps.rateOverTime = 0f;
-        ps.bursts.Add(new ParticleBurst(0f, count)); ps.maxParticles = count;
-        return ps;
+        return OneShotBurst.Make(w, name, parent, count);
     }
 
     /// <summary>A rocket's hit that does not destroy: a quick puff of sparks.</summary>
     static ParticleSystem HitSpark(World w, Transform parent)
     {
-        var ps = w.CreateObject("Hit", parent).AddComponent<ParticleSystem>();
-        ps.playOnAwake = false; ps.loop = false; ps.rateOverTime = 0f; ps.duration = 0.4f;
-        ps.bursts.Add(new ParticleBurst(0f, 12)); ps.maxParticles = 12;
+        var ps = OneShotBurst.Make(w, "Hit", parent, 12);
+        ps.duration = 0.4f;
         ps.look = ParticleLook.Spark; ps.additive = true;
         ps.startLifetimeMin = 0.2f; ps.startLifetimeMax = 0.4f;
         ps.startSpeedMin = 4f; ps.startSpeedMax = 9f;

@@ -380,10 +380,7 @@ public static class DefendArt
     /// <summary>A puff of dust and dark soot where a missile lands.</summary>
     public static ParticleSystem Scorch(World w, Transform parent)
     {
-        var ps = w.CreateObject("Scorch", parent).AddComponent<ParticleSystem>();
-        ps.playOnAwake = false; ps.loop = false; ps.rateOverTime = 0f;
-        ps.bursts.Add(new ParticleBurst(0f, 7));
-        ps.maxParticles = 7;
+        var ps = OneShotBurst.Make(w, "Scorch", parent, 7);
         ps.duration = 0.8f;
         ps.look = ParticleLook.Smoke;
         ps.shape = ParticleShape.Hemisphere;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.Content;
 
 namespace Game;
 
@@ -11,10 +12,8 @@ public static class TroopEffects
 
     static ParticleSystem Burst(World w, string name, Transform parent, int count)
     {
-        var ps = w.CreateObject(name, parent).AddComponent<ParticleSystem>();
-        ps.playOnAwake = true; ps.loop = false; ps.rateOverTime = 0f;
-        ps.bursts.Add(new ParticleBurst(0f, count));
-        ps.maxParticles = count;
+        var ps = OneShotBurst.Make(w, name, parent, count);
+        ps.playOnAwake = true; // shown, it plays
         ps.gameObject.SetActive(false);
         return ps;
     }

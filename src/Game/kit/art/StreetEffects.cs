@@ -14,13 +14,7 @@ public static class StreetEffects
 
     static ParticleSystem Burst(World world, string name, Transform parent, int count, int max)
     {
-        var ps = world.CreateObject(name, parent).AddComponent<ParticleSystem>();
-        ps.playOnAwake = false;
-        ps.loop = false;
-        ps.rateOverTime = 0f;
-        ps.bursts.Add(new ParticleBurst(0f, count));
-        ps.maxParticles = max;
-        return ps;
+        return OneShotBurst.Make(world, name, parent, count, max);
     }
 
     /// <summary>One explosion of rocket model <paramref name="model"/>: hot sparks (additive) with a puff of grey smoke.</summary>

@@ -8,13 +8,7 @@ public static class PlaneLevelEffects
 {
     static ParticleSystem Burst(World w, string name, Transform parent, int count)
     {
-        var ps = w.CreateObject(name, parent).AddComponent<ParticleSystem>();
-        ps.playOnAwake = false;
-        ps.loop = false;
-        ps.rateOverTime = 0f;
-        ps.bursts.Add(new ParticleBurst(0f, count));
-        ps.maxParticles = count;
-        return ps;
+        return OneShotBurst.Make(w, name, parent, count);
     }
 
     /// <summary>Sparks where a bullet of gun <paramref name="gun"/> hits.</summary>
