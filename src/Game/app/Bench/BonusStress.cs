@@ -31,28 +31,20 @@ public static class BonusStress
         return StressTiming.Measure(world, warmup, frames);
     }
 
-    sealed class Driver : GameBehaviour
+    sealed class Driver : StressDriver
     {
-        int _frame;
         bonusmanager _bM;
         BonusRocket[] _rockets;
 
-        protected override void Update()
-        {
-            _frame++;
-            if (_frame == 3) Stage();
-            if (_frame <= 3) return;
-            Keep();
-        }
 
-        void Stage()
+        protected override void Stage()
         {
             _bM = Shared<bonusmanager>();
             Shared<gamemanager>().GameStart();
             _rockets = World.FindAll<BonusRocket>(true).ToArray();
         }
 
-        void Keep()
+        protected override void Keep()
         {
             _bM.TotalTimer = 1000f; // the flight never ends while measured
             var plane = _bM.planeObj.position;
@@ -64,7 +56,7 @@ public static class BonusStress
                 if (!v.gameObject.activeSelf) v.gameObject.SetActive(true);
                 // boats that have come past go back out ahead, spread over the lanes
                 if (v.transform.position.Z < plane.Z - 10f || v.transform.position.Z > plane.Z + 260f)
-                    v.transform.position = new Vector3((i % 7) - 3, v.transform.position.Y, plane.Z + 40f + (i * 37 + _frame) % 200);
+                    v.transform.position = new Vector3((i % 7) - 3, v.transform.position.Y, plane.Z + 40f + (i * 37 + Frame) % 200);
             }
             int flying = 0;
             for (int i = 0; i < _rockets.Length; i++) if (_rockets[i].IsFlying) flying++;
@@ -72,15 +64,15 @@ public static class BonusStress
             {
                 var r = _rockets[i];
                 if (r.IsFlying) continue;
-                var target = pool[(i * 7 + _frame) % pool.Length];
+                var target = pool[(i * 7 + Frame) % pool.Length];
                 r.SpawnBonusRocket(plane + new Vector3(0, -0.45f, 0.6f), target, i % 5, (i & 1) == 0 ? 1f : -1f);
                 flying++;
             }
-            if (_frame % 15 == 0)
+            if (Frame % 15 == 0)
             {
-                var ps = _bM.burstParticle[(_frame / 15) % _bM.burstParticle.Length];
+                var ps = _bM.burstParticle[(Frame / 15) % _bM.burstParticle.Length];
                 ps.Stop();
-                ps.transform.position = plane + new Vector3((_frame % 9) - 4, -4f, 25f + _frame % 30);
+                ps.transform.position = plane + new Vector3((Frame % 9) - 4, -4f, 25f + Frame % 30);
                 ps.Play();
             }
         }

@@ -33,21 +33,14 @@ public static class DefendStress
         return StressTiming.Measure(world, warmup, frames);
     }
 
-    sealed class Driver : GameBehaviour
+    sealed class Driver : StressDriver
     {
         public DefendContent.Built built;
-        int _frame, _next;
+        int _next;
         readonly Vector3[] _arch = new Vector3[TrajectoryScript.PointCount];
 
-        protected override void Update()
-        {
-            _frame++;
-            if (_frame == 3) Stage();
-            if (_frame <= 3) return;
-            Keep();
-        }
 
-        void Stage()
+        protected override void Stage()
         {
             var gm = Shared<gamemanager>();
             gm.GameStart();
@@ -61,7 +54,7 @@ public static class DefendStress
             while (tS.bombList.Length < Missiles * 2) { Array.Resize(ref tS.bombList, tS.bombList.Length + 1); tS.bombList[^1] = tS.moreBombs(); }
         }
 
-        void Keep()
+        protected override void Keep()
         {
             var dF = built.dF;
             dF.damage = dF.baseHealth; // the gate holds
@@ -87,7 +80,7 @@ public static class DefendStress
             // walkers fall as ragdolls to keep twenty down
             for (int i = 0; i < dF.eS.Length && dead < Ragdolls; i++)
             {
-                var e = dF.eS[(i + _frame) % dF.eS.Length];
+                var e = dF.eS[(i + Frame) % dF.eS.Length];
                 if (e.isDead || !e.gameObject.activeSelf) continue;
                 e.currentHealth = 1f;
                 e.DefendKill(e.transform.position + new Vector3(0, 0, 1.5f), 5f, 60f, 10f);

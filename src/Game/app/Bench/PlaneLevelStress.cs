@@ -41,9 +41,9 @@ public static class PlaneLevelStress
         return n;
     }
 
-    sealed class Driver : GameBehaviour
+    sealed class Driver : StressDriver
     {
-        int _frame, _next;
+        int _next;
         AIManager _aM;
         ShooterCntrl _sC;
         readonly List<AIPlane> _planes = new();
@@ -52,15 +52,8 @@ public static class PlaneLevelStress
         readonly List<Rigidbody> _debris = new();
         readonly List<ParticleSystem> _blasts = new();
 
-        protected override void Update()
-        {
-            _frame++;
-            if (_frame == 3) Stage();
-            if (_frame <= 3) return;
-            Keep();
-        }
 
-        void Stage()
+        protected override void Stage()
         {
             var gm = Shared<gamemanager>();
             _aM = gm.aM as AIManager; _sC = gm.sC as ShooterCntrl;
@@ -102,7 +95,7 @@ public static class PlaneLevelStress
 
         Vector3 Far(int i) => new(((i * 37) % 80) - 40f, 2f + (i * 13) % 24, 110f + (i * 29) % 60);
 
-        void Keep()
+        protected override void Keep()
         {
             // the turret takes its hits but never falls: the load must not stop mid-measure
             _sC.bossPlaneHealth = 100;
@@ -111,7 +104,7 @@ public static class PlaneLevelStress
             for (int i = 0; i < _planes.Count; i++)
             {
                 var p = _planes[i];
-                if (Vector3.DistanceSquared(p.transform.position, cam) < 400f) p.transform.position = Far(i + _frame);
+                if (Vector3.DistanceSquared(p.transform.position, cam) < 400f) p.transform.position = Far(i + Frame);
             }
             for (int i = 0; i < _missiles.Count; i++)
             {
@@ -119,17 +112,17 @@ public static class PlaneLevelStress
                 if (!m.gameObject.activeSelf)
                 {
                     m.isDone = false;
-                    m.transform.position = Far(i * 3 + _frame) + new Vector3(0, 6, 0);
+                    m.transform.position = Far(i * 3 + Frame) + new Vector3(0, 6, 0);
                     m.gameObject.SetActive(true);
                 }
-                if (Vector3.DistanceSquared(m.transform.position, cam) < 225f) m.transform.position = Far(i * 3 + _frame) + new Vector3(0, 6, 0);
+                if (Vector3.DistanceSquared(m.transform.position, cam) < 225f) m.transform.position = Far(i * 3 + Frame) + new Vector3(0, 6, 0);
             }
             // bullets stream up and out over the planes
             for (int i = 0; i < _bullets.Count; i++)
             {
                 var b = _bullets[i];
                 if (b.gameObject.activeSelf) continue;
-                float a = (i * 0.21f + _frame * 0.01f) % 1f;
+                float a = (i * 0.21f + Frame * 0.01f) % 1f;
                 b.position = cam + new Vector3(0, -0.5f, 1.5f);
                 b.rotation = Quat.Euler(-60f - a * 20f, (a - 0.5f) * 60f, 0);
                 b.gameObject.SetActive(true);
@@ -145,11 +138,11 @@ public static class PlaneLevelStress
                     rb.angularVelocity = new Vector3(3, 5, 2);
                 }
             }
-            if (_frame % 4 == 0)
+            if (Frame % 4 == 0)
             {
-                var ps = _blasts[(_frame / 4) % _blasts.Count];
+                var ps = _blasts[(Frame / 4) % _blasts.Count];
                 ps.Stop();
-                ps.transform.position = Far(_frame) + new Vector3(0, 0, -40f);
+                ps.transform.position = Far(Frame) + new Vector3(0, 0, -40f);
                 ps.Play();
             }
         }

@@ -33,22 +33,15 @@ public static class TroopBattleStress
         return StressTiming.Measure(world, warmup, frames);
     }
 
-    sealed class Driver : GameBehaviour
+    sealed class Driver : StressDriver
     {
-        int _frame;
         fightmanager _fm;
         readonly List<troops> _fighters = new();
         readonly List<troops> _bombers = new();
 
-        protected override void Update()
-        {
-            _frame++;
-            if (_frame == 2) Stage();
-            if (_frame <= 2) return;
-            Keep();
-        }
+        protected override int StageFrame => 2;
 
-        void Stage()
+        protected override void Stage()
         {
             _fm = Shared<fightmanager>();
             var gm = _fm.gM;
@@ -78,14 +71,14 @@ public static class TroopBattleStress
             }
         }
 
-        void Keep()
+        protected override void Keep()
         {
             // every bomber keeps a bomb in the air, thrown over the melee
             for (int i = 0; i < _bombers.Count; i++)
             {
                 var b = _bombers[i];
                 if (b.fBomb.gotPoints || b.isDead) continue;
-                float x = ((i * 7 + _frame) % 19) - 9f;
+                float x = ((i * 7 + Frame) % 19) - 9f;
                 b.fBomb.Throw(b, new Vector3(x, 0, b.isEnemy ? -6f : 6f), null);
             }
             // nobody falls and nobody wins: every hit is taken and stood
