@@ -67,13 +67,5 @@ public sealed class PlaneLevelFixture
     /// <summary>Presses a shown button by its object name, held across two frames.</summary>
     public void Click(string name) => Click(world.Scenes.ActiveScene.Find(name), name);
 
-    public void Click(GameObject go, string name)
-    {
-        Assert.True(go != null && go.activeInHierarchy, name + " should be shown");
-        var r = world.UI.GetScreenRect(go.GetComponent<RectTransform>());
-        input.Press(new Vector2(r.x + r.width * 0.5f, r.y + r.height * 0.5f));
-        host.StepFrames(2);
-        input.Release();
-        host.StepFrames(1);
-    }
+    public void Click(GameObject go, string name) => UiPress.Click(world, host, input, go, name);
 }

@@ -68,16 +68,7 @@ public sealed class BattleFixture
     }
 
     /// <summary>Presses a shown button by its object name, held across two frames.</summary>
-    public void Click(string name)
-    {
-        var go = world.Scenes.ActiveScene.Find(name);
-        Assert.True(go != null && go.activeInHierarchy, name + " should be shown");
-        var r = world.UI.GetScreenRect(go.GetComponent<RectTransform>());
-        input.Press(new Vector2(r.x + r.width * 0.5f, r.y + r.height * 0.5f));
-        host.StepFrames(2);
-        input.Release();
-        host.StepFrames(1);
-    }
+    public void Click(string name) => UiPress.Click(world, host, input, world.Scenes.ActiveScene.Find(name), name);
 
     public bool Decided => fm.gameOver;
 }
