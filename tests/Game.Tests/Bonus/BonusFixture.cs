@@ -10,7 +10,7 @@ public sealed class BonusFixture
     public const int Scene = 9;
     public readonly Platform platform = Platform.InMemory();
     public readonly World world;
-    public readonly HeadlessHost host;
+    public readonly GameHarness host;
     public readonly ProgressStore prefs;
     public ScriptedInput input => (ScriptedInput)platform.InputSource;
 
@@ -23,9 +23,8 @@ public sealed class BonusFixture
         prefs.SetInt(PrefKeys.levelNoPref, 6);
         prefs.SetInt(PrefKeys.bonusLevelprefNo, bonusCounter);
         setup?.Invoke(prefs);
-        host = new HeadlessHost(world);
-        world.Scenes.LoadScene(Scene);
-        host.StepFrames(2);
+        host = new GameHarness(world);
+        host.Load(Scene);
     }
 
     public bonusmanager bM => world.Shared<bonusmanager>() ?? world.FindFirst<bonusmanager>(true);
@@ -86,5 +85,5 @@ public sealed class BonusFixture
     }
 
     /// <summary>Presses a shown button by its object name, held across two frames.</summary>
-    public void Click(string name) => UiPress.Click(world, host, input, world.Scenes.ActiveScene.Find(name), name);
+    public void Click(string name) => host.Click(name);
 }

@@ -10,7 +10,7 @@ public sealed class DefendFixture
     public const int Scene = 8;
     public readonly Platform platform = Platform.InMemory();
     public readonly World world;
-    public readonly HeadlessHost host;
+    public readonly GameHarness host;
     public readonly ProgressStore prefs;
     public ScriptedInput input => (ScriptedInput)platform.InputSource;
 
@@ -22,9 +22,8 @@ public sealed class DefendFixture
         prefs.SetInt(PrefKeys.levelNoPref, 6);
         prefs.SetInt(PrefKeys.defendLevelNoPref, defendLevel);
         setup?.Invoke(prefs);
-        host = new HeadlessHost(world);
-        world.Scenes.LoadScene(Scene);
-        host.StepFrames(2);
+        host = new GameHarness(world);
+        host.Load(Scene);
     }
 
     public IngameUI ui => world.Shared<IngameUI>();

@@ -9,7 +9,7 @@ public sealed class PlaneLevelFixture
 {
     public readonly Platform platform = Platform.InMemory();
     public readonly World world;
-    public readonly HeadlessHost host;
+    public readonly GameHarness host;
     public readonly ProgressStore prefs;
     public ScriptedInput input => (ScriptedInput)platform.InputSource;
 
@@ -22,9 +22,8 @@ public sealed class PlaneLevelFixture
         prefs.SetInt(PrefKeys.levelprogressNo, 4);
         prefs.SetInt(PrefKeys.planeWaveNoPref, waveStep);
         setup?.Invoke(prefs);
-        host = new HeadlessHost(world);
-        world.Scenes.LoadScene(2);
-        host.StepFrames(2);
+        host = new GameHarness(world);
+        host.Load(2);
     }
 
     public IngameUI ui => world.Shared<IngameUI>();
@@ -67,5 +66,5 @@ public sealed class PlaneLevelFixture
     /// <summary>Presses a shown button by its object name, held across two frames.</summary>
     public void Click(string name) => Click(world.Scenes.ActiveScene.Find(name), name);
 
-    public void Click(GameObject go, string name) => UiPress.Click(world, host, input, go, name);
+    public void Click(GameObject go, string name) => host.Click(go, name);
 }

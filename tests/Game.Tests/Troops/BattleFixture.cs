@@ -10,7 +10,7 @@ public sealed class BattleFixture
 {
     public readonly Platform platform = Platform.InMemory();
     public readonly World world;
-    public readonly HeadlessHost host;
+    public readonly GameHarness host;
     public readonly ProgressStore prefs;
     public TroopBattle.Built b;
     public ScriptedInput input => (ScriptedInput)platform.InputSource;
@@ -21,10 +21,9 @@ public sealed class BattleFixture
         GameApp.Install(world, new GameOptions { Headless = true });
         prefs = world.Global<GameServices>().Prefs;
         setup?.Invoke(prefs);
-        host = new HeadlessHost(world);
+        host = new GameHarness(world);
         before?.Invoke(world);
-        world.Scenes.LoadScene(SideModes.Of(SideModes.Mode.Battle).sceneIndex);
-        host.StepFrames(2);
+        host.Load(SideModes.Of(SideModes.Mode.Battle).sceneIndex);
         b = Built();
         if (start) Start();
     }
@@ -68,7 +67,7 @@ public sealed class BattleFixture
     }
 
     /// <summary>Presses a shown button by its object name, held across two frames.</summary>
-    public void Click(string name) => UiPress.Click(world, host, input, world.Scenes.ActiveScene.Find(name), name);
+    public void Click(string name) => host.Click(name);
 
     public bool Decided => fm.gameOver;
 }
