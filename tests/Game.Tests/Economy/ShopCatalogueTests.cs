@@ -81,6 +81,16 @@ public class ShopCatalogueTests
         Assert.True(world.Log.Contains("Stored plane 40"));
         Assert.True(world.Log.Contains("Stored epic skin 99"));
     }
+
+    [Fact]
+    public void Rocket_tier_names_are_no_word_of_a_shop_item_or_boss()
+    {
+        var words = ShopCatalogue.BuiltIn().All.Select(e => e.Title).Concat(ShopCatalogue.Load(Shipped, new GameLog()).All.Select(e => e.Title))
+            .Concat(Game.Content.BaseLevelScene.BossNames)
+            .SelectMany(t => t.Split(' ', StringSplitOptions.RemoveEmptyEntries)).ToHashSet(StringComparer.OrdinalIgnoreCase);
+        Assert.Contains("VIPER", words);
+        Assert.All(Game.Content.EconomyUi.RocketNames, n => Assert.DoesNotContain(n, words));
+    }
 }
 
 public class RewardTableFileTests

@@ -25,8 +25,11 @@ public static class EconomyUi
     static readonly Vector2 ButtonSize = new(470, 310);
 
     public const int RocketLabelCount = 16;
-    /// <summary>Names of the rocket models after the first, shown on the banner when a level upgrade reaches one.</summary>
-    public static readonly string[] RocketNames = { "HORNET", "VIPER", "THUNDERBOLT", "TITAN" };
+    /// <summary>
+    /// Names of the rocket models after the first, shown on the banner when a level upgrade reaches one. They are
+    /// power tiers, so none may be read as a plane, skin or gun of the shop, or a boss.
+    /// </summary>
+    public static readonly string[] RocketNames = { "SPARK", "FLARE", "BLAZE", "NOVA" };
     public const int BurstPoolSize = 6;
 
     /// <summary>
