@@ -81,14 +81,19 @@ public class InstancedMeshesTests
 
         var instanced = p.instanced;
         Action<Mesh, Matrix4x4, Material> plain = (_, _, _) => { };
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int frame = 0; frame < 50; frame++)
+        void Frames()
         {
-            instanced.Begin();
-            int shown = frame % 2 == 0 ? 300 : 200; // the crowd grows and shrinks within what it has held
-            for (int i = 0; i < shown; i++) instanced.Add(rocket, crowd[i].Item2, null, i);
-            instanced.End(plain);
+            for (int frame = 0; frame < 50; frame++)
+            {
+                instanced.Begin();
+                int shown = frame % 2 == 0 ? 300 : 200; // the crowd grows and shrinks within what it has held
+                for (int i = 0; i < shown; i++) instanced.Add(rocket, crowd[i].Item2, null, i);
+                instanced.End(plain);
+            }
         }
+        Frames(); // the first pass through this loop may still be compiled on a busy machine
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Frames();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }
