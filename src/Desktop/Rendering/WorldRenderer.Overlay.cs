@@ -30,7 +30,7 @@ public sealed partial class WorldRenderer
                 var scale = text.transform.lossyScale;
                 size *= MathF.Abs(scale.Y);
                 float outline = text.outlineWidth * ppu;
-                _fonts.Draw(text.text, new Rectangle(at.X, at.Y, 0, 0), text.anchor, size, text.bold, ToRaylib(text.color), ToRaylib(text.outlineColor), outline);
+                _fonts.Draw(_shownIn?.Shown(text.text) ?? text.text, new Rectangle(at.X, at.Y, 0, 0), text.anchor, size, text.bold, ToRaylib(text.color), ToRaylib(text.outlineColor), outline);
             }
             else if (item is SpriteRenderer sprite)
             {

@@ -81,6 +81,8 @@ public sealed partial class WorldRenderer : IDisposable
     static void ReleaseChunk(StaticBatches.Chunk c) { (c.gpu as IDisposable)?.Dispose(); c.gpu = null; }
 
     bool _prepared, _hasCamera;
+    /// <summary>The world whose labels the overlay shows in the player's language.</summary>
+    World _shownIn;
 
     /// <summary>
     /// Renders the UI's camera views into their textures, then gathers the main view's geometry from the world as
@@ -95,6 +97,7 @@ public sealed partial class WorldRenderer : IDisposable
 
     void PrepareMain(World world)
     {
+        _shownIn = world;
         int h = world.Screen.height;
         var camera = world.MainCamera;
         _hasCamera = camera != null && camera.isActiveAndEnabled;

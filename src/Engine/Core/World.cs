@@ -36,6 +36,13 @@ public sealed partial class World
     public bool Presented = true;
     /// <summary>Sees every frame begin and its input arrive (run recording and replay); null in a plain run.</summary>
     public IFrameObserver FrameObserver;
+    /// <summary>
+    /// What a text shows for the text it was given (the player's language); null shows every text as given. The UI's
+    /// draw list and the world's text labels both pass through it, so a text keeps its own words for the game's code.
+    /// </summary>
+    public ILabelTable Labels;
+    /// <summary>The text as the player sees it: through <see cref="Labels"/> when there is one.</summary>
+    public string Shown(string text) => Labels == null || string.IsNullOrEmpty(text) ? text ?? "" : Labels.Shown(text) ?? text;
     /// <summary>Raised once at the end of every frame, after destroys and scene loads.</summary>
     public event Action EndOfFrame;
 

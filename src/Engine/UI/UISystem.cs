@@ -221,7 +221,7 @@ public sealed class UISystem
         }
     }
 
-    static UIDrawItem MakeItem(Graphic g, in UINode node, in CanvasFrame frame)
+    UIDrawItem MakeItem(Graphic g, in UINode node, in CanvasFrame frame)
     {
         var item = new UIDrawItem
         {
@@ -249,7 +249,7 @@ public sealed class UISystem
         {
             item.kind = UIDrawKind.Text;
             item.text = txt;
-            item.content = txt.text ?? "";
+            item.content = _world.Shown(txt.text);
             item.fontSize = txt.fontSize * k * s.Y;
             item.alignment = txt.alignment;
             item.fontStyle = txt.fontStyle;

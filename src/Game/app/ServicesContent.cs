@@ -59,7 +59,7 @@ public static class ServicesContent
             BuildSettings(world, uiParent);
             BuildLegalPanel(world);
             world.CreateObject("GameKeys").AddComponent<GameKeys>();
-            world.CreateObject("LabelLanguage").AddComponent<LabelLanguage>();
+            LabelLanguage.Install(world);
             SceneFade.Ensure(world);
         }
         finally { world.Lifecycle.EndBuild(); }

@@ -7,57 +7,20 @@ namespace Game;
 /// <summary>
 /// The labels in one language: English (every Chinese word of the game) or Chinese (the game's English labels too),
 /// switched in the settings and kept in the store, else by the system's language (unknown: the labels as authored).
-/// With English on, every label that holds one of the game's Chinese words shows it in English; with Chinese on, every
-/// label that reads as one of the game's English labels shows its Chinese; switching gives each label its text back.
+/// Every text on its way to the screen passes through <see cref="Shown"/>: the game's code keeps writing its own
+/// words, and the player reads them in the chosen language. Chinese comes from the label table (whole labels, then
+/// format entries whose placeholders carry the numbers and names); English replaces the game's Chinese words.
 /// </summary>
-public sealed class LabelLanguage : GameBehaviour
+public sealed partial class LabelLanguage : ILabelTable
 {
-    /// <summary>The game's Chinese words and their English, longer phrases first.</summary>
-    public static readonly (string zh, string en)[] Words =
-    {
-        ("基地被攻击!", "BASE UNDER ATTACK!"),
-        ("到达关卡", "REACH LEVEL"),
-        ("解锁进度", "UNLOCK PROGRESS"),
-        ("已解锁", "UNLOCKED"),
-        ("击败", "DEFEAT "),
-        ("关卡", "LEVEL"),
-        ("等级", "RANK"),
-        ("数量", "COUNT"),
-        ("威力", "POWER"),
-        ("新型", "NEW MODEL"),
-        ("新枪", "NEW GUN"),
-        ("复仇", "REVENGE"),
-        ("基地", "BASE"),
-        ("已锁", "LOCKED"),
-        ("开始", "START"),
-    };
-
-    /// <summary>The game's English labels in Chinese, for players whose labels are Chinese: the whole label, as shown.</summary>
-    public static readonly Dictionary<string, string> Chinese = new()
-    {
-        ["TAP TO PLAY"] = "点击开始", ["PLAY"] = "开始", ["CONTINUE"] = "继续", ["RESUME"] = "继续", ["RESTART"] = "重来",
-        ["SETTINGS"] = "设置", ["HOME"] = "主页", ["SHOP"] = "商店", ["GUNS"] = "枪械", ["MODES"] = "模式", ["DAILY"] = "每日",
-        ["BASE"] = "基地", ["ATTACK"] = "进攻", ["REVENGE"] = "复仇", ["FREE"] = "免费", ["FREE!"] = "免费!", ["ROCKETS"] = "火箭",
-        ["POWER"] = "威力", ["LEVEL COMPLETE!"] = "关卡完成!", ["NO, THANKS"] = "不用了", ["NOT NOW"] = "以后再说",
-        ["GET IT"] = "领取", ["CLOSE"] = "关闭", ["HOLD TO BUILD"] = "按住建造", ["REPAIR"] = "修复", ["BASE DESTROYED!"] = "基地被摧毁!",
-        ["UNDER ATTACK!"] = "遭到袭击!", ["BASE SAFE!"] = "基地安全!", ["RAID OVER"] = "袭击结束", ["TAKE REVENGE"] = "复仇",
-        ["DAMAGE"] = "伤害", ["BOOST"] = "加成", ["NEXT"] = "下一级", ["OUT OF BRICKS"] = "砖块用完了", ["PRIVACY"] = "隐私",
-        ["RATE US"] = "给我们评分", ["LOADING…"] = "加载中…", ["BUILDING DONE!"] = "建筑完成!", ["NEW BASE!"] = "新基地!",
-        ["CASH BOOST"] = "金币加成", ["ENEMY ROCKET!"] = "敌方火箭!", ["YES, PERSONALISED"] = "是,个性化广告", ["NO, GENERIC ADS"] = "否,普通广告",
-        ["May we show ads picked for you?"] = "可以为你展示个性化广告吗?", ["You can change this later in the settings"] = "之后可以在设置中更改",
-        ["drag to steer  ·  or arrow keys"] = "拖动转向  ·  或用方向键", ["DRAG TO AIM · HOLD TO FIRE"] = "拖动瞄准 · 按住开火",
-        ["enemy planes ahead · shoot them all"] = "敌机来袭 · 全部击落", ["DRAG TO AIM"] = "拖动瞄准", ["HOLD TO FIRE"] = "按住开火", ["Enjoying the game?"] = "喜欢这款游戏吗?",
-        ["Tap a star to rate us"] = "点击星星为我们评分", ["No choice made yet"] = "尚未选择", ["BOSS"] = "首领", ["FIGHT"] = "战斗", ["SKIP"] = "跳过", ["RETRY"] = "重试", ["LEVEL FAILED"] = "关卡失败",
-    };
-
     static readonly ConcurrentDictionary<string, Regex> DigitAfter = new();
 
-    public const float RescanSeconds = 0.5f;
+    readonly World _world;
 
-    readonly List<Text> _texts = new();
-    readonly List<TextMesh> _meshes = new();
-    readonly Dictionary<Component, (string original, string shown)> _swapped = new();
-    float _rescanIn;
+    public LabelLanguage(World world) { _world = world; }
+
+    /// <summary>Puts the world's labels through the player's language (once per world; later calls keep the first).</summary>
+    public static void Install(World world) => world.Labels ??= new LabelLanguage(world);
 
     /// <summary>
     /// English labels: as the player last chose in the settings, else by the system's language (a Chinese one keeps
@@ -91,6 +54,46 @@ public sealed class LabelLanguage : GameBehaviour
         return text;
     }
 
+    /// <summary>
+    /// The text in Chinese: each line as a whole label of the table, else as the first format entry it fits with its
+    /// placeholders in Chinese in turn (numbers and unknown names stay as they are).
+    /// </summary>
+    public static string ToChinese(string text)
+    {
+        if (string.IsNullOrEmpty(text) || !HasLatin(text)) return text;
+        if (text.IndexOf('\n') >= 0)
+        {
+            var lines = text.Split('\n');
+            for (int i = 0; i < lines.Length; i++) lines[i] = ToChinese(lines[i]);
+            return string.Join('\n', lines);
+        }
+        string key = text.Trim();
+        if (Chinese.TryGetValue(key, out var zh)) return zh;
+        foreach (var f in CompiledFormats.Value)
+        {
+            var m = f.pattern.Match(key);
+            if (!m.Success) continue;
+            var args = new object[m.Groups.Count - 1];
+            for (int i = 1; i < m.Groups.Count; i++) args[i - 1] = ToChinese(m.Groups[i].Value);
+            return string.Format(f.zh, args);
+        }
+        return text;
+    }
+
+    /// <summary>A format entry as a pattern: its words as written, each placeholder any stretch of text.</summary>
+    static readonly Lazy<(Regex pattern, string zh)[]> CompiledFormats = new(() =>
+        Formats.Select(f => (new Regex("^" + Placeholder.Replace(EscapeAround(f.en), m => "(.+?)") + "$", RegexOptions.CultureInvariant), f.zh)).ToArray());
+
+    static readonly Regex Placeholder = new(@"\\\{\d+}");
+
+    static string EscapeAround(string format) => Regex.Escape(format);
+
+    static bool HasLatin(string s)
+    {
+        foreach (char c in s) if ((c >= 'A' && c <= 'Z') || (c >= 'a' && c <= 'z')) return true;
+        return false;
+    }
+
     static bool HasChinese(string s)
     {
         foreach (char c in s) if (c >= '\u4e00' && c <= '\u9fff') return true;
@@ -107,49 +110,36 @@ public sealed class LabelLanguage : GameBehaviour
         return !string.IsNullOrWhiteSpace(tag) && !EnglishByDefault(tag);
     }
 
-    int _mode; // 0 as authored, 1 English, 2 Chinese
+    /// <summary>Cached shown texts per language; emptied when full, so changing texts (timers) keep memory flat.</summary>
+    const int CacheLimit = 4096;
+    readonly Dictionary<string, string> _shown = new();
+    int _mode = -1, _modeFrame = -1; // 0 as authored, 1 English, 2 Chinese
 
-    protected override void LateUpdate()
+    /// <summary>0 as authored, 1 English, 2 Chinese: read once a frame from the store and the system.</summary>
+    public int Mode
     {
-        bool on = EnglishOn(World);
-        int mode = on ? 1 : ChineseOn(World) ? 2 : 0;
-        if (mode != _mode) { Restore(); _mode = mode; _rescanIn = 0f; }
-        if (mode == 0) return;
-        _rescanIn -= Time.unscaledDeltaTime;
-        if (_rescanIn <= 0f)
+        get
         {
-            _rescanIn = RescanSeconds;
-            _texts.Clear(); _texts.AddRange(World.FindAll<Text>(includeInactive: true));
-            _meshes.Clear(); _meshes.AddRange(World.FindAll<TextMesh>(includeInactive: true));
+            int frame = _world.Time.frameCount;
+            if (frame != _modeFrame)
+            {
+                _modeFrame = frame;
+                int mode = EnglishOn(_world) ? 1 : ChineseOn(_world) ? 2 : 0;
+                if (mode != _mode) { _mode = mode; _shown.Clear(); }
+            }
+            return _mode;
         }
-        foreach (var t in _texts) if (t.Alive()) t.text = Swap(t, t.text);
-        foreach (var m in _meshes) if (m.Alive()) m.text = Swap(m, m.text);
     }
 
-    string Swap(Component c, string current)
+    /// <summary>The text in the player's language (every shown text passes here on its way to the screen).</summary>
+    public string Shown(string text)
     {
-        if (string.IsNullOrEmpty(current)) return current;
-        if (_mode == 2)
-        {
-            if (!Chinese.TryGetValue(current.Trim(), out var zh)) return current;
-            _swapped[c] = (current, zh);
-            return zh;
-        }
-        if (!HasChinese(current)) return current;
-        string en = ToEnglish(current);
-        _swapped[c] = (current, en);
-        return en;
-    }
-
-    /// <summary>Back to the game's own texts: each label that still shows what it was given gets its original back.</summary>
-    void Restore()
-    {
-        foreach (var (c, (original, shown)) in _swapped)
-        {
-            if (!c.Alive()) continue;
-            if (c is Text t && t.text == shown) t.text = original;
-            else if (c is TextMesh m && m.text == shown) m.text = original;
-        }
-        _swapped.Clear();
+        int mode = Mode;
+        if (mode == 0 || string.IsNullOrEmpty(text)) return text;
+        if (_shown.TryGetValue(text, out var shown)) return shown;
+        shown = mode == 1 ? ToEnglish(text) : ToChinese(text);
+        if (_shown.Count >= CacheLimit) _shown.Clear();
+        _shown[text] = shown;
+        return shown;
     }
 }

@@ -95,7 +95,7 @@ public class PlayerPanelsTests
     }
 
     [Fact]
-    public void English_labels_replace_the_games_words_while_on_and_give_every_label_its_own_text_back_when_off()
+    public void English_labels_show_the_games_words_in_english_while_on_and_each_label_keeps_its_own_text()
     {
         var f = new ServicesFixture();
         var label = f.World.CreateObject("Title").AddComponent<Text>();
@@ -103,7 +103,7 @@ public class PlayerPanelsTests
         var gate = f.World.CreateObject("Gate").AddComponent<TextMesh>();
         gate.text = "数量";
         f.Step();
-        Assert.Equal("关卡 3", label.text); // the game's own texts are the default
+        Assert.Equal("关卡 3", f.World.Shown(label.text)); // the game's own texts are the default
 
         var sp = f.Shared<Settingspanel>();
         sp.OpenSettingsPopUp();
@@ -111,14 +111,14 @@ public class PlayerPanelsTests
         sp.LanguageClick();
         Assert.Equal("EN", sp.languageText.text);
         f.Step();
-        Assert.Equal("LEVEL 3", label.text);
-        Assert.Equal("COUNT", gate.text);
+        Assert.Equal("LEVEL 3", f.World.Shown(label.text));
+        Assert.Equal("COUNT", f.World.Shown(gate.text));
         Assert.Equal(1, f.World.Global<GameServices>().Prefs.GetInt(PrefKeys.englishLabels));
 
         sp.LanguageClick();
         f.Step();
-        Assert.Equal("关卡 3", label.text);
-        Assert.Equal("数量", gate.text);
+        Assert.Equal("关卡 3", f.World.Shown(label.text));
+        Assert.Equal("数量", f.World.Shown(gate.text));
     }
 
     [Theory]
@@ -135,13 +135,13 @@ public class PlayerPanelsTests
         var label = f.World.CreateObject("Title").AddComponent<Text>();
         label.text = "关卡 3";
         f.Step();
-        Assert.Equal(english ? "LEVEL 3" : "关卡 3", label.text);
+        Assert.Equal(english ? "LEVEL 3" : "关卡 3", f.World.Shown(label.text));
         // the settings' switch wins over the system and is kept
         var sp = f.Shared<Settingspanel>();
         sp.OpenSettingsPopUp();
         sp.LanguageClick();
         f.Step();
-        Assert.Equal(english ? "关卡 3" : "LEVEL 3", label.text);
+        Assert.Equal(english ? "关卡 3" : "LEVEL 3", f.World.Shown(label.text));
         Assert.Equal(english ? 0 : 1, f.World.Global<GameServices>().Prefs.GetInt(PrefKeys.englishLabels, -1));
     }
 
@@ -155,18 +155,18 @@ public class PlayerPanelsTests
         var name = f.World.CreateObject("Name").AddComponent<Text>();
         name.text = "VIPER"; // a name is no label to translate
         f.Step();
-        Assert.Equal(("点击开始", "VIPER"), (play.text, name.text));
+        Assert.Equal(("点击开始", "VIPER"), (f.World.Shown(play.text), f.World.Shown(name.text)));
         var sp = f.Shared<Settingspanel>();
         sp.OpenSettingsPopUp();
         sp.LanguageClick(); // to English
         f.Step();
-        Assert.Equal("TAP TO PLAY", play.text);
+        Assert.Equal("TAP TO PLAY", f.World.Shown(play.text));
         // with the system unknown (headless runs, tests) the labels stay as authored
         var g = new ServicesFixture();
         var own = g.World.CreateObject("Play").AddComponent<Text>();
         own.text = "TAP TO PLAY";
         g.Step();
-        Assert.Equal("TAP TO PLAY", own.text);
+        Assert.Equal("TAP TO PLAY", g.World.Shown(own.text));
         // every Chinese label has its characters in the shipped font
         var chars = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "..", "src", "Desktop", "Assets", "Fonts", "cjk-chars.txt"));
         foreach (var zh in LabelLanguage.Chinese.Values) foreach (char c in zh) if (c > 0xFF) Assert.Contains(c, chars);
