@@ -228,8 +228,8 @@ public sealed class AIManager : GameBehaviour, IKillTally, IEnemyPlanes
         StartCoroutine(SlowBeat());
         Log("Win");
         for (int i = 0; i < planes.Length; i++) if (planes[i] != null && planes[i].phShow != null) { planes[i].phShow.Reset(); break; }
+        // the hearts stay up through the boss's approach: the turret keeps what it had left for the fight
         pC?.StartBossFight();
-        if (heartContainer != null) heartContainer.SetActive(false);
     }
 
     public void RocketKill()

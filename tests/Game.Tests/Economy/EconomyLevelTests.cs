@@ -166,6 +166,31 @@ public class EconomyLevelTests
         Assert.True(g.ui.menuPanel.activeInHierarchy);
     }
 
+    /// <summary>The "-price" of a purchase pops and fades under the cash counter, never on it and never past the screen's edge.</summary>
+    [Fact]
+    public void The_spend_text_of_a_purchase_keeps_off_the_cash_counter()
+    {
+        var g = new Game(level: 3, cash: 5000, autoplay: false);
+        g.Load(1);
+        var pop = g.ui.menuPanel.transform.Find("SpentPop").gameObject;
+        var counter = g.ui.cashText.transform.parent.gameObject.GetComponent<RectTransform>();
+        g.eM.BuyUpgradeLevel(false);
+        float w = g.world.Screen.width;
+        int seen = 0;
+        for (int frame = 0; frame < 60; frame++)
+        {
+            g.host.StepFrames(1);
+            var text = pop.GetComponent<Text>();
+            if (text.color.a < 0.05f) continue;
+            seen++;
+            var cash = g.world.UI.GetScreenRect(counter);
+            var r = g.world.UI.GetScreenRect(pop.GetComponent<RectTransform>()); // with the pop's punch scale
+            Assert.False(r.xMin < cash.xMax && cash.xMin < r.xMax && r.yMin < cash.yMax && cash.yMin < r.yMax, $"frame {frame}: \"{text.text}\" at {r} on the counter {cash}");
+            Assert.InRange(r.xMax, 0f, w);
+        }
+        Assert.True(seen > 10, "the spend text should show for a while");
+    }
+
     [Fact]
     public void An_attack_level_shows_no_cash_reward_and_its_continue_pays_none()
     {

@@ -69,8 +69,13 @@ public class PlaneLevelPlayTests
         var scene = f.world.Scenes.ActiveScene;
         f.StartLevel();
         bool fought = false, sawMap = false;
+        // the hearts, once up, stay up through the waves, the boss's approach and the fight, until the boss falls
+        var hearts = f.aM.heartContainer;
+        bool heartsUp = false; int heartsDown = 0;
         for (int frame = 0; frame < 60 * 150 && !f.ui.winPanel.activeSelf; frame++)
         {
+            if (hearts.activeInHierarchy) heartsUp = true;
+            else if (heartsUp && !f.pC.bS.isDead) heartsDown++;
             if (f.ui.baseDefendPanel.activeSelf)
             {
                 if (f.input.pointerDown) f.input.Release();
@@ -89,6 +94,7 @@ public class PlaneLevelPlayTests
         if (f.input.pointerDown) f.input.Release();
         Assert.False(f.sC.isDead, "the turret should survive a first plane level played this way");
         Assert.True(fought);
+        Assert.True(heartsUp && heartsDown == 0, $"hearts shown {heartsUp}, then hidden in {heartsDown} frames before the boss fell");
         Assert.True(f.pC.bS.isDead, "the boss should fall to the turret");
         Assert.True(f.ui.winPanel.activeSelf);
         Assert.True(f.aM.killCount >= 7, "every plane of the three waves was shot down or rammed");

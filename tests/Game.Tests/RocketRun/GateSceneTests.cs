@@ -66,6 +66,36 @@ public class GateSceneTests
         Assert.False(ring.gameObject.activeSelf);
     }
 
+    /// <summary>The two gates of a row, one of them at the height of its hit pulse, leave road between their frames.</summary>
+    [Fact]
+    public void Gates_side_by_side_keep_a_clear_gap_even_while_one_pulses()
+    {
+        var f = new TrackFixture(Level(Row(Slot(action.add, 4, Func.Count), Slot(action.add, 2, Func.Levels))));
+        var row = f.rM.rings[0];
+        float Gap() => Edge(row.ringsC[1], min: true) - Edge(row.ringsC[0], min: false);
+        Assert.True(Gap() >= 0.8f, $"gap at rest {Gap():0.00}");
+        f.Pass(row.ringsC[0]);
+        float narrowest = float.MaxValue;
+        for (int i = 0; i < 30; i++) { f.Step(1 / 60f); narrowest = MathF.Min(narrowest, Gap()); }
+        Assert.True(narrowest >= 0.5f, $"gap while the taken gate pulses {narrowest:0.00}");
+    }
+
+    /// <summary>The outermost world x of a gate's panel and frame on one side.</summary>
+    static float Edge(rings gate, bool min)
+    {
+        float edge = min ? float.MaxValue : float.MinValue;
+        foreach (var r in gate.gameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        {
+            var (lo, hi) = r.mesh.Bounds();
+            foreach (var x in new[] { lo.X, hi.X })
+            {
+                float wx = r.transform.TransformPoint(new Vector3(x, 0, 0)).X;
+                edge = min ? MathF.Min(edge, wx) : MathF.Max(edge, wx);
+            }
+        }
+        return edge;
+    }
+
     [Fact]
     public void An_early_enemy_rocket_waits_for_the_start_then_flies_head_on()
     {

@@ -90,8 +90,9 @@ public static class EconomyUi
         eM.LevelButtonObj = level.transform;
         eM.levelButton = parts.levelButton = level;
 
-        // what a purchase cost drops off the cash counter
-        var spent = UiKit.Label(menuPanel, "SpentPop", "", new Vector2(1f, 1f), new Vector2(-170, -172), new Vector2(300, 70), 54, UiKit.Red, outline: 5f);
+        // what a purchase cost drops off the cash counter: under its right end, right-aligned, so even a long price
+        // stays clear of the counter above and of the boss marker to the left
+        var spent = UiKit.Label(menuPanel, "SpentPop", "", new Vector2(1f, 1f), new Vector2(-150, -208), new Vector2(200, 64), 48, UiKit.Red, TextAnchor.MiddleRight, outline: 5f);
         var pop = spent.gameObject.AddComponent<SpendPop>();
         pop.label = spent;
         eM.UpgradeBought += (_, cost) => pop.Show(cost);
@@ -305,12 +306,12 @@ public sealed class UpgradePreview : Component
     }
 }
 
-/// <summary>A "-price" that pops under the cash counter after a purchase and fades into it, clear of the level markers below.</summary>
+/// <summary>A "-price" that pops under the cash counter after a purchase and drops away from it as it fades, never on it.</summary>
 public sealed class SpendPop : Component
 {
     public Text label;
-    /// <summary>Canvas units it moves (up, into the counter) while it fades.</summary>
-    public float drift = 40f, time = 0.8f;
+    /// <summary>Canvas units it drops (down, away from the counter) while it fades.</summary>
+    public float drift = 36f, time = 0.8f;
     Vector2 _home;
     bool _homeKnown;
 
@@ -325,7 +326,7 @@ public sealed class SpendPop : Component
         label.color = new Color(label.color.r, label.color.g, label.color.b, 1f);
         label.transform.localScale = Vector3.One;
         label.transform.DOPunchScale(new Vector3(0.35f), 0.3f, 6, 0.6f).OnComplete(() => label.transform.localScale = Vector3.One);
-        rt.DOAnchorPosY(_home.Y + drift, time).SetEase(Ease.OutCubic);
+        rt.DOAnchorPosY(_home.Y - drift, time).SetEase(Ease.OutCubic);
         label.DOFade(0f, time).SetEase(Ease.InQuad);
     }
 }

@@ -78,7 +78,9 @@ public static class PlaneHud
         p.kills = UiKit.Label(killBox.transform, "killcountText", "0", Center, new Vector2(35, 0), new Vector2(200, 90), 62, Color.White);
         p.killsAnim = killBox.gameObject.AddComponent<Animator>();
         p.killsAnim.runtimeAnimatorController = UiAnims.Pop(w);
+        // the kill count's second text is kept up to date but not shown: a number under the sight only hides the target
         p.killsSmall = UiKit.Label(cross.transform, "killcountCanvasText", "0", Center, new Vector2(0, -110), new Vector2(160, 60), 40, new Color(1, 1, 1, 0.8f));
+        p.killsSmall.gameObject.SetActive(false);
 
         // combo label, placed at the kill
         var comboGo = new GameObject(w, "ComboText", root);

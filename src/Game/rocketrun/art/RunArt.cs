@@ -189,6 +189,12 @@ public static partial class RunArt
     /// <summary>Gains are green (teal on the level, grass on the count), every loss is red: the icon tells the kind.</summary>
     static readonly Color[] GateLooks = { Color.Hex(0x12C6A8, 0.5f), Color.Hex(0xFF2E24, 0.55f), Color.Hex(0x3ED636, 0.5f) };
 
+    /// <summary>
+    /// Half the width of a gate's panel and of its frame's outer edge. Gates stand 6 apart, so two side by side keep
+    /// a clear strip of road between their frames, even while one pulses after a hit.
+    /// </summary>
+    public const float GatePanelHalfWidth = 2.3f, GateFrameHalfWidth = 2.5f;
+
     /// <summary>One gate: translucent panel looks, a frame, big labels and the hit pulse.</summary>
     public static rings BuildGate(World w, Transform parent, Vector3 at, string name)
     {
@@ -201,15 +207,15 @@ public static partial class RunArt
         string[] names = { "LevelGain", "Loss", "CountGain" };
         for (int i = 0; i < 3; i++)
         {
-            g.Objs[i] = Part(w, names[i], panel.transform, Meshes.Plane(w, new Vector2(5.2f, 4.8f), Color.White), Mat(w, "Gate" + names[i], GateLooks[i], transparent: true, emission: 0.35f));
+            g.Objs[i] = Part(w, names[i], panel.transform, Meshes.Plane(w, new Vector2(GatePanelHalfWidth * 2f, 4.8f), Color.White), Mat(w, "Gate" + names[i], GateLooks[i], transparent: true, emission: 0.35f));
             g.Objs[i].SetActive(false);
         }
         var c = C(w);
         c.gatePanelFrame ??= new MeshBuilder()
-            .AddBox(new Vector3(-2.7f, 0, 0), new Vector3(0.3f, 0.3f, 5f), Color.White)
-            .AddBox(new Vector3(2.7f, 0, 0), new Vector3(0.3f, 0.3f, 5f), Color.White)
-            .AddBox(new Vector3(0, 0, 2.5f), new Vector3(5.7f, 0.3f, 0.3f), Color.White)
-            .AddBox(new Vector3(0, 0, -2.5f), new Vector3(5.7f, 0.3f, 0.3f), Color.White).Build("GateFrame");
+            .AddBox(new Vector3(-(GateFrameHalfWidth - 0.15f), 0, 0), new Vector3(0.3f, 0.3f, 5f), Color.White)
+            .AddBox(new Vector3(GateFrameHalfWidth - 0.15f, 0, 0), new Vector3(0.3f, 0.3f, 5f), Color.White)
+            .AddBox(new Vector3(0, 0, 2.5f), new Vector3(GateFrameHalfWidth * 2f, 0.3f, 0.3f), Color.White)
+            .AddBox(new Vector3(0, 0, -2.5f), new Vector3(GateFrameHalfWidth * 2f, 0.3f, 0.3f), Color.White).Build("GateFrame");
         Part(w, "Frame", panel.transform, c.gatePanelFrame, Vertex(w));
         g.valueText = Label(w, "Value", go.transform, new Vector3(0, 0.4f, 0.5f), 2.2f);
         g.VarText = Label(w, "Var", go.transform, new Vector3(0.7f, 0.4f, -1.4f), 1.1f);
