@@ -10,6 +10,7 @@ sealed class BaseFixture
     public readonly World world;
     public readonly ProgressStore prefs;
     public readonly ManualClock clock;
+    public readonly GameHarness host;
     public IDataFolder Data => world.Platform.Data;
 
     public BaseFixture(Action<ProgressStore> seed = null, MetaConfig meta = null, string ads = "ready", Action<IDataFolder> files = null, bool debugKeys = false)
@@ -24,11 +25,12 @@ sealed class BaseFixture
         world.Global<MetaData.Cache>().raid = new MetaData.BaseTuning();
         prefs = world.Global<GameServices>().Prefs;
         seed?.Invoke(prefs);
+        host = new GameHarness(world, wallClockFollows: true);
     }
 
-    public void Load(int scene) { world.Scenes.LoadScene(scene); Step(2); }
+    public void Load(int scene) => host.Load(scene);
 
-    public void Step(int frames) { for (int i = 0; i < frames; i++) { world.Step(1 / 60f); clock.Advance(TimeSpan.FromSeconds(1 / 60.0)); } }
+    public void Step(int frames) => host.Step(frames);
     public void Seconds(float s) => Step((int)MathF.Round(s * 60f));
 
     public PlayerBase PB => world.Shared<PlayerBase>();

@@ -13,6 +13,7 @@ public class LevelFlowTests
         public gamemanager gm;
         public IngameUI ui;
         public ProgressStore prefs;
+        public readonly GameHarness host;
 
         public Fixture(Action<ProgressStore> setup = null)
         {
@@ -25,11 +26,11 @@ public class LevelFlowTests
                 p.gm.cameras = new[] { SceneKit.FixedCam(world, "a", default, default, true), SceneKit.FixedCam(world, "b", default, default, false) };
                 gm = p.gm; ui = p.ui;
             });
-            world.Scenes.LoadScene(90);
-            Step(2); // loads at the end of the first frame, starts on the second
+            host = new GameHarness(world);
+            host.Load(90);
         }
 
-        public void Step(int frames) { for (int i = 0; i < frames; i++) world.Step(1 / 60f); }
+        public void Step(int frames) => host.Step(frames);
         public void Seconds(float s) => Step((int)MathF.Round(s * 60f));
     }
 

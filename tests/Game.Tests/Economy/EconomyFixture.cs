@@ -9,6 +9,7 @@ sealed class EconomyFixture
 {
     public readonly World world = new(7) { RethrowComponentErrors = true };
     public readonly ProgressStore prefs;
+    public readonly GameHarness host;
     public gamemanager gm;
     public IngameUI ui;
     public EconomyManager eM;
@@ -39,14 +40,12 @@ sealed class EconomyFixture
         eM.UI = ui; eM.gM = gm;
         if (withScreens) screens = EconomyUi.Build(world, ui.menuPanel.transform, ui.winPanel.transform, eM);
         world.Lifecycle.EndBuild();
-        world.Step(1 / 60f);
+        host = new GameHarness(world);
+        host.Step();
     }
 
     public int StoredCash => prefs.GetInt(PrefKeys.cashPref);
     public int StoredBricks => prefs.GetInt(PrefKeys.brickNoPref);
 
-    public void Run(float seconds)
-    {
-        for (float t = 0; t < seconds; t += 1 / 60f) world.Step(1 / 60f);
-    }
+    public void Run(float seconds) => host.Run(seconds);
 }

@@ -15,6 +15,7 @@ sealed class StrikeFixture
     public const float Dt = 1f / 60f;
 
     public readonly World world = new(7) { RethrowComponentErrors = true };
+    public readonly GameHarness host;
     public readonly gamemanager gM;
     public readonly IngameUI UI;
     public readonly newrocketContrlr rC;
@@ -28,6 +29,7 @@ sealed class StrikeFixture
         float[] multiplier = null, System.Action<ProgressStore> prefs = null)
     {
         world.Time.fixedDeltaTime = Dt; // one physics step per frame, so a one-frame contact always counts
+        host = new GameHarness(world, Dt);
         var store = new ProgressStore(new MemoryDataFolder(), world.Log);
         world.Global<GameServices>().Prefs = store;
         prefs?.Invoke(store);
@@ -44,7 +46,7 @@ sealed class StrikeFixture
         rC.rocketParent = world.CreateObject("rocketParent", rC.transform).transform;
         rC.LevelDisplayObj = world.CreateObject("label", rC.transform);
         rC.rocketData.moveSpeeds = new[] { 45f, 60f };
-        world.Step(Dt); // the formation sets itself up from the store; the strike's starting state replaces it below
+        host.Step(); // the formation sets itself up from the store; the strike's starting state replaces it below
         foreach (var r in rC.activeRocketList) r.SetActive(false);
         rC.activeRocketList.Clear();
         for (int i = 0; i < rockets; i++)
@@ -98,7 +100,7 @@ sealed class StrikeFixture
         probe.tag = "Player";
         probe.AddComponent<BoxCollider>().isTrigger = true;
         probe.transform.position = new Vector3(0, 100, 0);
-        world.Step(Dt);
+        host.Step();
     }
 
     partsDestroyer Target(int index, int health, bool isBoss, float[] multiplier)
@@ -149,10 +151,8 @@ sealed class StrikeFixture
         return rb;
     }
 
-    public void Step(float seconds)
-    {
-        for (float t = 0; t < seconds - 1e-5f; t += Dt) world.Step(Dt);
-    }
+    /// <summary>Plays <paramref name="seconds"/> of game time.</summary>
+    public void Step(float seconds) => host.Run(seconds);
 
     /// <summary>The formation enters the end zone, and the street has risen.</summary>
     public void ReachEnd()
@@ -167,7 +167,7 @@ sealed class StrikeFixture
     void Touch(Vector3 at)
     {
         probe.transform.position = at;
-        world.Step(Dt);
+        host.Step();
         probe.transform.position = new Vector3(0, 100, 0);
     }
 

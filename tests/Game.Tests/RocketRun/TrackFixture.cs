@@ -13,6 +13,7 @@ sealed class TrackFixture
     public readonly gamemanager gM;
     public readonly IngameUI UI;
     public readonly RunRefs refs;
+    public readonly GameHarness host;
     public ringmanager rM => refs.rM;
     public newrocketContrlr rC => refs.rC;
 
@@ -32,13 +33,12 @@ sealed class TrackFixture
         var set = new LevelSet { levels = new[] { level ?? LevelFiles.Fallback() }, attacklevels = new[] { LevelFiles.Fallback() } };
         refs = RunContent.Build(world, root, new RunRefs { gM = gM, UI = UI, levelSet = set, dataFolder = LevelFiles.DefaultFolder });
         UI.rC = refs.rC;
-        world.Step(1 / 60f);
+        host = new GameHarness(world);
+        host.Step();
     }
 
-    public void Step(float seconds)
-    {
-        for (float t = 0; t < seconds - 1e-4f; t += 1 / 60f) world.Step(1 / 60f);
-    }
+    /// <summary>Plays <paramref name="seconds"/> of game time.</summary>
+    public void Step(float seconds) => host.Run(seconds);
 
     /// <summary>The formation's collider touches <paramref name="target"/>'s collider.</summary>
     public void Pass(Component target) => Touch(target, rC.rocketParent.gameObject.GetComponent<Collider>());

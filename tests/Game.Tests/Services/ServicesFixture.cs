@@ -9,6 +9,8 @@ sealed class ServicesFixture
 {
     public readonly World World;
     public readonly MemoryDataFolder Data = new();
+    /// <summary>Plays in frames of a tenth of a second: the ads' real-time countdowns pass in few frames.</summary>
+    public readonly GameHarness Host;
 
     public ServicesFixture(string ads = "ready", Action<ProgressStore> prefs = null, bool verbose = false, Action<MemoryDataFolder> files = null,
         bool autoplay = false, bool consentFormAtStartup = false)
@@ -29,20 +31,13 @@ sealed class ServicesFixture
                 ServicesContent.Build(World);
                 World.CreateObject("IngameUI").AddComponent<IngameUI>();
             });
+        Host = new GameHarness(World, frameTime: 0.1f);
         Load(1);
     }
 
-    public void Load(int scene)
-    {
-        World.Scenes.LoadScene(scene);
-        Step();
-        Step();
-    }
+    public void Load(int scene) => Host.Load(scene);
 
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) World.Step(0.1f);
-    }
+    public void Step(int frames = 1) => Host.Step(frames);
 
     /// <summary>Runs real time forward (the SDK counts ads down in real seconds).</summary>
     public void Run(float seconds) => Step((int)MathF.Ceiling(seconds / 0.1f));
