@@ -96,8 +96,16 @@ public abstract class Component
     public void Log(string line) => World.Log.Info(line);
     public void LogWarning(string line) => World.Log.Warn(line);
 
-    /// <summary>The world's shared instance of T, or null when none is alive.</summary>
-    public T Shared<T>() where T : Component => World.Shared<T>();
+    /// <summary>
+    /// The world's shared T, which this component cannot do without: when none is alive it throws a
+    /// <see cref="MissingSharedException"/> naming this component, its scene and T (never a silent no-op).
+    /// </summary>
+    public T Require<T>() where T : Component => World.Shared<T>() ?? throw new MissingSharedException(typeof(T), this);
+    /// <summary>
+    /// The world's shared T, or null when none is alive: for a component that also lives where there is no T
+    /// (say at the call why it may be missing).
+    /// </summary>
+    public T Optional<T>() where T : Component => World.Shared<T>();
     /// <summary>Becomes the shared instance of T unless a live one exists; true when it did.</summary>
     protected bool ClaimShared<T>() where T : Component => World.ClaimShared((T)(object)this);
 
@@ -148,6 +156,19 @@ public abstract class Component
     }
 
     public override string ToString() => $"{GetType().Name} on {gameObject?.name}";
+}
+
+/// <summary>A component (or a tool driving a scene) needed a shared object that the scene does not have.</summary>
+public sealed class MissingSharedException : InvalidOperationException
+{
+    public Type Missing { get; }
+    public MissingSharedException(Type missing, Component asker)
+        : base($"{asker.GetType().Name} on '{asker.gameObject?.name}' in scene '{SceneOf(asker)}' needs a {missing.Name}, and the scene has none")
+        => Missing = missing;
+    public MissingSharedException(Type missing, string asker, World world)
+        : base($"{asker} in scene '{world.Scenes.ActiveScene?.name}' needs a {missing.Name}, and the scene has none")
+        => Missing = missing;
+    static string SceneOf(Component c) => c.gameObject?.scene?.name ?? c.gameObject?.world.Scenes.ActiveScene?.name;
 }
 
 public static class EngineObjectExtensions

@@ -235,6 +235,9 @@ public sealed partial class World
         return null;
     }
 
+    /// <summary>The live shared T that <paramref name="asker"/> (a tool or a builder, named in the error) cannot do without.</summary>
+    public T Require<T>(string asker) where T : Component => Shared<T>() ?? throw new MissingSharedException(typeof(T), asker, this);
+
     /// <summary>Makes <paramref name="candidate"/> the shared instance unless a live one exists.</summary>
     public bool ClaimShared<T>(T candidate) where T : Component
     {

@@ -122,7 +122,7 @@ public sealed class metamanager : GameBehaviour, IMetaBase
     public int raidsWaiting => baseTimer != null ? baseTimer.BaseAttackLeftNoPref : Prefs.Read(PrefKeys.BaseAttackLeftNoPref);
 
     gamemanager _gm;
-    bool IsAttack => (_gm ??= Shared<gamemanager>()) != null && _gm.isAttackGame;
+    bool IsAttack => (_gm ??= Require<gamemanager>()).isAttackGame;
     MetaRunFlags RunFlags => World.Global<MetaRunFlags>();
 
     protected override void Awake()

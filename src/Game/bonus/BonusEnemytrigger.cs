@@ -34,7 +34,7 @@ public sealed class BonusEnemytrigger : GameBehaviour
     protected override void Start()
     {
         timer = rateOFFire;
-        gM ??= Shared<gamemanager>();
+        gM ??= Require<gamemanager>();
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -103,7 +103,7 @@ public sealed class BonusEnemytrigger : GameBehaviour
             if (r.IsFlying) continue;
             rocketNo = (rocketNo + k + 1) % n;
             var from = launchPoint != null ? launchPoint.position : transform.position;
-            r.SpawnBonusRocket(from, target, gM != null ? gM.rocketNoPref : 0, (_shots & 1) == 0 ? 1f : -1f);
+            r.SpawnBonusRocket(from, target, gM.rocketNoPref, (_shots & 1) == 0 ? 1f : -1f);
             _shots++;
             bsM.Launched();
             return true;

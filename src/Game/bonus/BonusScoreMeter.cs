@@ -46,11 +46,11 @@ public sealed class BonusScoreMeter : GameBehaviour
 
     protected override void Start()
     {
-        gM ??= Shared<gamemanager>();
+        gM ??= Require<gamemanager>();
         if (bsM != null) totalPoints = bsM.winCount;
         if (rewardImg.Length > 0 && completedSprites.Length > 0) rewardImg[0].sprite = completedSprites[0];
         SetSlider(0f);
-        int next = BonusRules.UpgradedRocket(gM != null ? gM.rocketNoPref : 0, rocketModels);
+        int next = BonusRules.UpgradedRocket(gM.rocketNoPref, rocketModels);
         if (bombImg != null && rocketSprite.Length > 0)
             bombImg.sprite = rocketSprite[Math.Clamp(next < 0 ? rocketModels - 1 : next, 0, rocketSprite.Length - 1)];
     }

@@ -138,9 +138,7 @@ public sealed partial class bonusmanager
     /// <summary>The collect button: the prizes are kept for a rewarded video.</summary>
     public void RvCollectReward()
     {
-        var ads = Shared<admanager>();
-        if (ads == null) { LogWarning($"No ad service for \"{RewardVideo}\""); return; }
-        ads.OnRewardButtonClicked(RewardVideo, GrantColllectedRewards);
+        Services.Ads.OnRewardButtonClicked(RewardVideo, GrantColllectedRewards);
     }
 
     bool _collected;

@@ -138,7 +138,7 @@ public sealed partial class bonusmanager : GameBehaviour
 
     protected override void Start()
     {
-        gM = Shared<gamemanager>();
+        gM = Require<gamemanager>();
         SetPanels(true);
         if (timerText != null) timerText.transform.parent?.gameObject.SetActive(true);
         startCam?.SetActive(false);
@@ -262,9 +262,7 @@ public sealed partial class bonusmanager : GameBehaviour
     /// <summary>The extra-time button: 30 more seconds for a rewarded video.</summary>
     public void RvExtraTime()
     {
-        var ads = Shared<admanager>();
-        if (ads == null) { LogWarning($"No ad service for \"{ExtraTimeVideo}\""); return; }
-        ads.OnRewardButtonClicked(ExtraTimeVideo, RewardTime);
+        Services.Ads.OnRewardButtonClicked(ExtraTimeVideo, RewardTime);
     }
 
     /// <summary>The extra-time video's result: play goes on for 30 s (marks at 15 and 7.5), unless the chest has begun.</summary>

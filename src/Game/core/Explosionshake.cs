@@ -8,6 +8,6 @@ public sealed class Explosionshake : GameBehaviour
     protected override void Start()
     {
         Services.Audio.Play("Basemissile");
-        Shared<gamemanager>()?.Shake(transform.position);
+        Require<gamemanager>().Shake(transform.position);
     }
 }

@@ -11,6 +11,8 @@ namespace Game;
 /// </summary>
 public sealed class GameKeys : GameBehaviour
 {
+    // the keys are in every scene: only levels have an interface and a pause menu, but every scene has the settings
+
     protected override void Update()
     {
         var overlay = OrvexRuntime.Sdk(World).Overlay;
@@ -20,7 +22,7 @@ public sealed class GameKeys : GameBehaviour
         bool enter = Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space);
         if (enter && PressMainButton()) return;
         if (PausingPopUp.Top(World) != null) return;
-        if ((enter || StartKeyDown()) && Shared<IngameUI>() is { } ui && ui.menuPanel != null && ui.menuPanel.activeInHierarchy && !ui.IsRunning)
+        if ((enter || StartKeyDown()) && Optional<IngameUI>() is { } ui && ui.menuPanel != null && ui.menuPanel.activeInHierarchy && !ui.IsRunning)
             ui.StartGame();
     }
 
@@ -32,20 +34,20 @@ public sealed class GameKeys : GameBehaviour
     {
         if (overlay.IsShowing) { overlay.Close(); return; } // an ad without a close button swallows it
         var top = PausingPopUp.Top(World);
-        var pause = Shared<PauseMenu>();
+        var pause = Optional<PauseMenu>();
         // Esc never answers an offer: the pause menu comes up over it and the offer waits
         if (top != null && top.decides && pause != null && pause.CanOpen) { pause.Open(); return; }
         if (top != null && !top.decides) { top.Close(); return; }
         if (top == null && pause != null && pause.CanOpen) { pause.Open(); return; }
         if (top != null) return;
-        var settings = Shared<Settingspanel>();
-        if (settings != null && settings.gameObject.activeInHierarchy) settings.OpenSettingsPopUp();
+        var settings = Require<Settingspanel>();
+        if (settings.gameObject.activeInHierarchy) settings.OpenSettingsPopUp();
     }
 
     /// <summary>P: the pause menu opens, or, open, lets the level go on.</summary>
     bool Pause()
     {
-        var pause = Shared<PauseMenu>();
+        var pause = Optional<PauseMenu>();
         if (pause == null) return false;
         var top = PausingPopUp.Top(World);
         if (pause.IsOpen && top != null && top.gameObject == pause.panel) { pause.Resume(); return true; }
@@ -76,7 +78,7 @@ public sealed class GameKeys : GameBehaviour
         if (!world.Global<GameServices>().Options.DebugKeys) return false;
         if (!world.Input.GetKeyDown(key)) return false;
         bool gameplayKey = key is Key.A or Key.D or Key.Left or Key.Right or Key.Up or Key.Down or Key.Space or Key.Enter or Key.Escape;
-        return !gameplayKey || world.Shared<IngameUI>()?.IsRunning != true;
+        return !gameplayKey || world.Shared<IngameUI>()?.IsRunning != true; // menus and the base have no level to steer
     }
 }
 

@@ -109,7 +109,8 @@ public sealed class IngameUI : PlayingLevel
             jackPotBossNo = eP.jackpotbossHealthMultiPref;
             jackPotBossName = eP.currentBossName;
         }
-        var sP = Shared<Settingspanel>();
+        // a level scene has the settings; the interface is also built alone (the rocket bench, rule fixtures)
+        var sP = Optional<Settingspanel>();
         if (sP != null) { sP.CheckSound(); sP.CheckHaptic(); }
         if (shopButton != null) shopButton.SetActive(levelNoPref > 2 && !(gM != null && gM.isDefendgame));
         // the unlock shop opens here once the shop is built (openShop)
@@ -252,7 +253,7 @@ public sealed class IngameUI : PlayingLevel
         if (popEffect != null) popEffect.SetActive(true);
         if (levelNoPref == 12 && !settingOn && !IsSide)
         {
-            Shared<Settingspanel>()?.ShowRateUsPopUpAfterLevel();
+            Optional<Settingspanel>()?.ShowRateUsPopUpAfterLevel();
             settingOn = true;
         }
         PanelShown?.Invoke(true);
@@ -575,7 +576,7 @@ public sealed class IngameUI : PlayingLevel
 
     public void OpenShopMethod() { /* the unlock shop opens here once the shop is built */ }
 
-    public void ShowRateUs() => Shared<Settingspanel>()?.ShowRateUsPopUpAfterLevel();
+    public void ShowRateUs() => Optional<Settingspanel>()?.ShowRateUsPopUpAfterLevel();
 
     /// <summary>Which unlock-shop page to open when the next level scene starts.</summary>
     public sealed class ShopRequest { public int openUnlockNo; }

@@ -45,7 +45,7 @@ public sealed class LevelGuard : GameBehaviour
     protected override void Update()
     {
         if (!_faulted || _acted) return;
-        var ui = Shared<IngameUI>();
+        var ui = Optional<IngameUI>();
         if (ui == null) return; // menus and the base screen wait for the player; autoplay has its own clock
         bool panelUp = ui.winPanel != null && ui.winPanel.activeInHierarchy || ui.failPanel != null && ui.failPanel.activeInHierarchy;
         if (panelUp) return; // the level reached its end: the panel's buttons move on

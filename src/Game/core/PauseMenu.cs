@@ -60,7 +60,7 @@ public sealed class PauseMenu : GameBehaviour
         Scenes.LoadSceneAsync(Scenes.ActiveScene.buildIndex);
     }
 
-    public void Settings() => Shared<Settingspanel>()?.OpenSettingsPopUp();
+    public void Settings() => Require<Settingspanel>().OpenSettingsPopUp();
 
     public void Home()
     {

@@ -21,7 +21,7 @@ public sealed class PausingPopUp : GameBehaviour
     {
         _openedAt = ++World.Global<OpenList>().opened;
         Stack(World).Add(this);
-        var ui = Shared<IngameUI>();
+        var ui = Optional<IngameUI>(); // pop-ups open over menus and the base too, which have no level
         if (alwaysHold || (ui != null && ui.IsRunning)) Services.Pause.Hold(this);
     }
 

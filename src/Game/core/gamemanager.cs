@@ -50,6 +50,9 @@ public sealed class gamemanager : GameBehaviour
     /// <summary>Called by the plane start once the turret is up (the wave manager hooks in here).</summary>
     public event Action PlaneStartReady;
 
+    /// <summary>The level's interface: every level has one (the scene build hands it in; else it is looked up once).</summary>
+    IngameUI Interface => UI ??= Require<IngameUI>();
+
     protected override void Awake()
     {
         ClaimShared<gamemanager>();
@@ -250,7 +253,7 @@ public sealed class gamemanager : GameBehaviour
         gunObj?.transform.DOLocalMove(new Vector3(0, 0, -0.85f), 1f);
         if (EpicSkinUnlockPanel != null) Destroy(EpicSkinUnlockPanel, delay);
         SetShown(gunObj, false);
-        Shared<IngameUI>()?.Win(delay);
+        Interface.Win(delay);
         SetLight();
     }
 
@@ -258,14 +261,14 @@ public sealed class gamemanager : GameBehaviour
     {
         SetShown(ChestObj, false);
         if (EpicSkinUnlockPanel != null) Destroy(EpicSkinUnlockPanel, delay);
-        Shared<IngameUI>()?.Win(delay);
+        Interface.Win(delay);
     }
 
     public void DefendWin()
     {
         SetShown(ChestObj, false);
         SetShown(EpicSkinUnlockPanel, false);
-        Shared<IngameUI>()?.Win(1);
+        Interface.Win(1);
     }
 
     public void RvDoubleGun()

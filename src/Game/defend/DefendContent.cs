@@ -246,7 +246,7 @@ public static class DefendContent
         hit.transform.localPosition = new Vector3(0, 1.3f, 0.6f);
         hit.startSizeMin = 0.3f; hit.startSizeMax = 0.6f; hit.shapeRadius = 0.2f;
         e.HitParticle = hit;
-        e.playDie = () => w.Shared<AudioManager>()?.PlayDie();
+        e.playDie = () => GameServices.Of(w).Audio.PlayDie();
         e.punchAudio = fig.gameObject.AddComponent<AudioPlayer>();
         e.punchAudio.clip = punch;
         e.punchAudio.volume = 0.35f;

@@ -42,9 +42,9 @@ public sealed class bomb : GameBehaviour
     public static int Clamp(int type, int count) => count <= 0 ? 0 : Math.Clamp(type, 0, count - 1);
     static float At(float[] table, int type) => table.Length == 0 ? 0f : table[Clamp(type, table.Length)];
 
-    protected override void Start() => vM ??= Shared<VibrationManager>();
+    protected override void Start() => vM ??= Services.Haptics;
 
-    protected override void OnEnable() { gM ??= Shared<gamemanager>(); }
+    protected override void OnEnable() { gM ??= Require<gamemanager>(); }
 
     protected override void OnDisable()
     {
@@ -55,7 +55,7 @@ public sealed class bomb : GameBehaviour
     /// <summary>Arms the missile at the first point of its arch, small and growing, with the player's rocket model.</summary>
     public void StartdefendRocket()
     {
-        gM ??= Shared<gamemanager>();
+        gM ??= Require<gamemanager>();
         canMove = true;
         moveCount = 0;
         // it grows from 0.1 to 0.5 over its first 0.3 s and tumbles once over 1 s (timed here: a launch allocates nothing)
@@ -64,7 +64,7 @@ public sealed class bomb : GameBehaviour
         currentPos = movePoints.Count > 0 ? movePoints[0] : transform.position;
         transform.position = currentPos;
         int models = rocketParent != null ? rocketParent.childCount : 0;
-        rocketNo = Clamp(gM != null ? gM.rocketNoPref : 0, Math.Max(models, 1));
+        rocketNo = Clamp(gM.rocketNoPref, Math.Max(models, 1));
         ShowModel(rocketNo);
         rocketRadius = At(BombRadius, rocketNo);
         if (rocketParent != null)

@@ -242,7 +242,7 @@ public sealed class defendmanager : GameBehaviour, IDefendField
         gateDust?.Play();
         gateBlast?.Play();
         gM?.Shake(at);
-        Shared<AudioManager>()?.Play("blast");
+        Services.Audio.Play("blast");
     }
 
     /// <summary>The gate's pieces weigh a few kilograms each: this share of the blast tips them over and out.</summary>

@@ -75,14 +75,15 @@ public sealed class BossRewards : IBossRewards
     /// <summary>The reward panel's buttons: claim the skin for a video (true) or go on without it (false).</summary>
     public void RvBaseSkinReward(bool isRv)
     {
-        var gm = _world.Shared<gamemanager>();
-        var ui = _world.Shared<IngameUI>();
+        // the reward panel is a plane level's: its manager, interface and shop are there
+        var gm = _world.Require<gamemanager>("The boss's skin reward");
+        var ui = _world.Require<IngameUI>("The boss's skin reward");
         if (!isRv)
         {
             // a declined skin stays marked new in the shop until its entry is pressed
             if (baseRewardNo >= 0) Equipped.MarkSkinNew(_world, baseRewardNo);
-            _world.Shared<shopmanager>()?.CheckIndicator();
-            gm?.BaseWin(0);
+            _world.Require<shopmanager>("The boss's skin reward").CheckIndicator();
+            gm.BaseWin(0);
             return;
         }
         var ads = GameServices.Of(_world).Ads;
@@ -90,8 +91,8 @@ public sealed class BossRewards : IBossRewards
         {
             if (!ok) return;
             GrantEpicSkinBoss();
-            if (ui != null) ui.skipAds = true;
-            gm?.BaseWin(3);
+            ui.skipAds = true;
+            gm.BaseWin(3);
         });
     }
 }

@@ -11,7 +11,7 @@ public sealed partial class gunshopmanager : IBonusPrizes
 
     public void RevealDisplay()
     {
-        Shared<shopmanager>()?.levelLockObj?.SetActive(false);
+        Require<shopmanager>().levelLockObj?.SetActive(false);
         if (sO == null) return;
         foreach (var l in sO.lockObj) l?.SetActive(false);
         sO.baseObj?.SetActive(false);

@@ -36,8 +36,9 @@ public sealed partial class gunshopmanager : GameBehaviour, IGunPrize
     /// <summary>The level was entered by a video (a defend level after the first); it lives with the scene's side level, never longer.</summary>
     public bool isRvLevel
     {
-        get => Shared<SideLevel>() is { } side && side.isRvLevel;
-        set { if (Shared<SideLevel>() is { } side) side.isRvLevel = value; }
+        // only side levels have a side level to remember it; the others are never entered by a video
+        get => Optional<SideLevel>() is { } side && side.isRvLevel;
+        set { if (Optional<SideLevel>() is { } side) side.isRvLevel = value; }
     }
 
     int LevelIndex => UI != null ? UI.levelNoPref : Prefs.Read(PrefKeys.levelNoPref);

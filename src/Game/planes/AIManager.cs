@@ -191,7 +191,7 @@ public sealed class AIManager : GameBehaviour, IKillTally, IEnemyPlanes
             if (!isFirstEnemyKilled)
             {
                 isFirstEnemyKilled = true;
-                if (planeLevelNo != 0) Shared<IngameUI>()?.ActivateDoubleGun();
+                if (planeLevelNo != 0) Require<IngameUI>().ActivateDoubleGun();
             }
         }
         ShowBonusKill(pos);
@@ -244,7 +244,7 @@ public sealed class AIManager : GameBehaviour, IKillTally, IEnemyPlanes
             return;
         }
         PlayBlast(transform.position);
-        Shared<gamemanager>()?.Shake(transform.position);
+        Require<gamemanager>().Shake(transform.position);
         CheckWave(transform.position);
         Log("Wave_1");
     }

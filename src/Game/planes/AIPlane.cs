@@ -257,14 +257,14 @@ public sealed class AIPlane : GameBehaviour
         else
         {
             aM?.PlayBlast(transform.position);
-            (gM ?? Shared<gamemanager>())?.Shake(transform.position);
+            (gM ??= Require<gamemanager>()).Shake(transform.position);
         }
         phShow?.ResetIf(gameObject.name);
         tag = "Untagged";
         Hide();
         aM?.CheckWave(transform.position);
         Log("Wave_4");
-        Shared<basemanager>()?.ReduceHealth();
+        Require<basemanager>().ReduceHealth();
     }
 
     public void Dead()
@@ -309,7 +309,7 @@ public sealed class AIPlane : GameBehaviour
             fx.gameObject.SetActive(true);
             fx.gameObject.GetComponent<ParticleSystem>()?.Play();
         }
-        (gM ?? Shared<gamemanager>())?.Shake(at);
+        (gM ??= Require<gamemanager>()).Shake(at);
         // the pool keeps the plane: it is hidden once its debris has fallen
         Invoke(Hide, 3f);
     }

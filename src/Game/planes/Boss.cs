@@ -41,8 +41,9 @@ public sealed class Boss : GameBehaviour
 
     public const float Health = 50f;
 
-    ShooterCntrl Turret => pC != null ? pC.sC : Shared<ShooterCntrl>();
-    IngameUI UI => Shared<IngameUI>();
+    // the boss stands in plane levels only: their turret, interface, manager and waves are always there
+    ShooterCntrl Turret => pC != null ? pC.sC : Require<ShooterCntrl>();
+    IngameUI UI => Require<IngameUI>();
 
     /// <summary>A boss needs an entry (rising in place or walking in), or the level would wait for it forever: one without gets the rise.</summary>
     public static void CheckEntry(Boss b, GameLog log)
@@ -69,7 +70,7 @@ public sealed class Boss : GameBehaviour
     public void StartFight()
     {
         totalHealth = health;
-        gM = Shared<gamemanager>();
+        gM = Require<gamemanager>();
         throwTimer = Random.Range(1f, 3.1f);
         var sC = Turret;
         if (sC != null) sC.bossFight = true;
@@ -257,7 +258,7 @@ public sealed class Boss : GameBehaviour
 
     public void Shake()
     {
-        (gM ?? Shared<gamemanager>())?.BulletShake(transform.position);
+        (gM ??= Require<gamemanager>()).BulletShake(transform.position);
         Services.Audio.Play("walk");
     }
 
@@ -361,7 +362,7 @@ public sealed class throwobjects : GameBehaviour
     public Transform startPos;
     public const float StartHealth = 5f, LaunchSpeed = 15f;
 
-    static bool FirstPlaneLevel(World w) => (w.Shared<IngameUI>()?.levelNoPref ?? -1) == 4;
+    static bool FirstPlaneLevel(World w) => w.Require<IngameUI>("The plane boss").levelNoPref == 4;
 
     protected override void OnEnable()
     {
@@ -377,8 +378,8 @@ public sealed class throwobjects : GameBehaviour
         isDone = false;
         canHit = true;
         Invoke(ReduceSpeed, 1f);
-        var turret = sC ?? Shared<ShooterCntrl>();
-        if (turret != null && turret.isDead) gameObject.SetActive(false);
+        var turret = sC ?? Require<ShooterCntrl>();
+        if (turret.isDead) gameObject.SetActive(false);
     }
 
     /// <summary>Called by the boss as it lets go: from the hand, not from where the object was first placed.</summary>
@@ -407,7 +408,7 @@ public sealed class throwobjects : GameBehaviour
             var pos = other.transform.position;
             if (health > 0f)
             {
-                (aM ?? Shared<AIManager>())?.PlayHit(pos, 0);
+                (aM ?? Require<AIManager>()).PlayHit(pos, 0);
                 health -= 1f;
                 return;
             }
@@ -420,7 +421,7 @@ public sealed class throwobjects : GameBehaviour
             isDone = true;
             if (FirstPlaneLevel(World)) { gameObject.SetActive(false); return; }
             Kill();
-            var plane = pC ?? Shared<gamemanager>()?.pC as planeCntrlr;
+            var plane = pC ?? Require<gamemanager>().pC as planeCntrlr;
             if (plane != null && plane.bossFightRotateAnim != null) plane.bossFightRotateAnim.enabled = false;
         }
     }
@@ -430,34 +431,34 @@ public sealed class throwobjects : GameBehaviour
     {
         canHit = false;
         bS?.ReduceHealth(20);
-        var am = aM ?? Shared<AIManager>();
-        am?.PlayBlast(at);
-        var gm = Shared<gamemanager>();
-        gm?.BlastSlowMo();
-        gm?.Shake(bS != null ? bS.transform.position : at);
-        am?.ShowBossKill(transform.position, 20);
+        var am = aM ?? Require<AIManager>();
+        am.PlayBlast(at);
+        var gm = Require<gamemanager>();
+        gm.BlastSlowMo();
+        gm.Shake(bS != null ? bS.transform.position : at);
+        am.ShowBossKill(transform.position, 20);
         gameObject.SetActive(false);
     }
 
     public void Kill()
     {
-        var turret = sC ?? Shared<ShooterCntrl>();
-        var am = aM ?? Shared<AIManager>();
-        var gm = Shared<gamemanager>();
-        if (turret != null && turret.ReduceBossPlane())
+        var turret = sC ?? Require<ShooterCntrl>();
+        var am = aM ?? Require<AIManager>();
+        var gm = Require<gamemanager>();
+        if (turret.ReduceBossPlane())
         {
-            turret.Hurt(100, pC ?? gm?.pC as planeCntrlr);
-            am?.PlayBlast(transform.position);
-            gm?.BlastSlowMo();
-            gm?.Shake(bS != null ? bS.transform.position : transform.position);
-            am?.ShowBossKill(transform.position, 0);
+            turret.Hurt(100, pC ?? gm.pC as planeCntrlr);
+            am.PlayBlast(transform.position);
+            gm.BlastSlowMo();
+            gm.Shake(bS != null ? bS.transform.position : transform.position);
+            am.ShowBossKill(transform.position, 0);
         }
         else
         {
-            am?.PlayBlast(transform.position);
-            gm?.Shake(bS != null ? bS.transform.position : transform.position);
+            am.PlayBlast(transform.position);
+            gm.Shake(bS != null ? bS.transform.position : transform.position);
         }
         gameObject.SetActive(false);
-        (turret != null ? turret.bM : null ?? Shared<basemanager>())?.ReduceHealth();
+        turret.bM?.ReduceHealth();
     }
 }

@@ -20,8 +20,8 @@ public sealed class barrel : GameBehaviour
 
     protected override void Start()
     {
-        aM = Shared<AIManager>();
-        gM = Shared<gamemanager>();
+        aM = Require<AIManager>();
+        gM = Require<gamemanager>();
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -48,8 +48,8 @@ public sealed class barrel : GameBehaviour
                 rb.AddExplosionForce(500f, at, 200f);
             }
         }
-        (aM ?? Shared<AIManager>())?.PlayRocketHit(at);
-        (gM ?? Shared<gamemanager>())?.Shake(at);
+        (aM ??= Require<AIManager>()).PlayRocketHit(at);
+        (gM ??= Require<gamemanager>()).Shake(at);
         if (DeactiveObj != null) DeactiveObj.SetActive(false);
         pieceBreak();
         isBroken = true;
@@ -102,14 +102,14 @@ public sealed class AIBuilding : GameBehaviour
 
     protected override void Start()
     {
-        aM = Shared<AIManager>();
-        gM = Shared<gamemanager>();
+        aM = Require<AIManager>();
+        gM = Require<gamemanager>();
     }
 
     protected override void OnTriggerEnter(Collider other)
     {
         if (isDone || !other.CompareTag("bullet")) return;
-        (aM ?? Shared<AIManager>())?.PlayHit(other.transform.position, 1);
+        (aM ??= Require<AIManager>()).PlayHit(other.transform.position, 1);
         other.gameObject.SetActive(false);
     }
 

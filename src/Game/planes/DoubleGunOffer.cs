@@ -21,7 +21,7 @@ public sealed class DoubleGunOffer : GameBehaviour
             if (!ok) return;
             doubleGunButton?.SetActive(false);
             doubleGunActivePanel?.SetActive(true);
-            Shared<gamemanager>()?.RvDoubleGun();
+            Require<gamemanager>().RvDoubleGun();
         });
     }
 }

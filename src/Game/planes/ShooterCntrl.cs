@@ -99,7 +99,7 @@ public sealed class ShooterCntrl : GameBehaviour, ITurret
             gunAnim = guns[g].gunAnim; barrelAnim = guns[g].barrelAnim; muzzle = guns[g].muzzle; shootPos = guns[g].shootPos;
         }
         (gM != null ? gM.aM as AIManager : null)?.SetExplosion();
-        Shared<AIManager>()?.SetExplosion();
+        Require<AIManager>().SetExplosion(); // the turret stands in plane levels only, with their waves
         SetBullets();
     }
 
@@ -335,7 +335,7 @@ public sealed class ShooterCntrl : GameBehaviour, ITurret
 
     public void PlaneHurt(int val) => Die(val, null);
 
-    public void Hurt(int val, planeCntrlr pC) => Die(val, pC ?? Shared<gamemanager>()?.pC as planeCntrlr);
+    public void Hurt(int val, planeCntrlr pC) => Die(val, pC ?? Require<gamemanager>().pC as planeCntrlr);
 
     void Die(float val, planeCntrlr reportFor)
     {
@@ -351,18 +351,19 @@ public sealed class ShooterCntrl : GameBehaviour, ITurret
             else muzzle?.Stop();
             StopFiring();
             if (gM != null && gM.gameplayPanel != null) gM.gameplayPanel.SetActive(false);
-            Shared<IngameUI>()?.Fail(2);
-            var aM = Shared<AIManager>();
-            aM?.DisableAllObjects();
-            if (aM != null && aM.heartContainer != null) aM.heartContainer.SetActive(false);
+            var ui = Require<IngameUI>();
+            ui.Fail(2);
+            var aM = Require<AIManager>();
+            aM.DisableAllObjects();
+            if (aM.heartContainer != null) aM.heartContainer.SetActive(false);
             if (reportFor != null && !isEventCalled)
             {
                 isEventCalled = true;
-                Services.Analytics.OptionalLevelFailed(reportFor.SetBossName(), (Shared<IngameUI>()?.levelNoPref ?? 0) + 1);
+                Services.Analytics.OptionalLevelFailed(reportFor.SetBossName(), ui.levelNoPref + 1);
             }
             Services.Haptics.VibrateFail();
         }
-        (bM ?? Shared<basemanager>())?.ReduceHealth();
+        (bM ?? Require<basemanager>()).ReduceHealth();
     }
 
     public void OffGun() { if (gM != null && gM.gunObj != null) gM.gunObj.SetActive(false); }
@@ -427,7 +428,7 @@ public sealed class bullet : GameBehaviour
     protected override void OnTriggerEnter(Collider other)
     {
         if (isShoot) return;
-        var am = aM ?? Shared<AIManager>();
+        var am = aM ?? Require<AIManager>();
         if (other.CompareTag("pieces"))
         {
             isShoot = true;
@@ -441,18 +442,18 @@ public sealed class bullet : GameBehaviour
                 rb.isKinematic = false;
                 rb.AddExplosionForce(70f, transform.position, 100f);
             }
-            am?.PlayHit(transform.position, 1);
+            am.PlayHit(transform.position, 1);
             gameObject.SetActive(false);
         }
         else if (other.CompareTag("Ground"))
         {
-            am?.PlayDecalHit(transform.position);
+            am.PlayDecalHit(transform.position);
             gameObject.SetActive(false);
         }
         else if (other.CompareTag("drop"))
         {
             isShoot = true;
-            am?.PlayHit(transform.position, 0);
+            am.PlayHit(transform.position, 0);
             gameObject.SetActive(false);
         }
     }

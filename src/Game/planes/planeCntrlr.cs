@@ -38,10 +38,15 @@ public sealed class planeCntrlr : GameBehaviour, IPlayerPlane
 
     int PlaneNo => ModeLinks.Find<IEquipment>(World).Plane(World);
 
+    // the player's plane is part of every level scene, and so are the level's manager and interface
+    gamemanager _gm;
+    IngameUI _ui;
+    gamemanager GM => _gm ??= Require<gamemanager>();
+    IngameUI UI => _ui ??= Require<IngameUI>();
+
     protected override void Start()
     {
-        var gm = Shared<gamemanager>();
-        if (gm != null && gm.isBaseLevel && bM != null)
+        if (GM.isBaseLevel && bM != null)
         {
             bS = bM.SetBoss();
             bossFightRotateAnim = bM.SetRotParent();
@@ -74,7 +79,7 @@ public sealed class planeCntrlr : GameBehaviour, IPlayerPlane
     /// <summary>Entry <c>baseLevelNo</c> of the boss names; the name the panels and analytics use.</summary>
     public string SetBossName()
     {
-        int b = Shared<gamemanager>()?.baseLevelNo ?? 0;
+        int b = GM.baseLevelNo;
         if (bossName.Length == 0) return "BOSS";
         return bossName[Math.Clamp(b, 0, bossName.Length - 1)];
     }
@@ -104,12 +109,12 @@ public sealed class planeCntrlr : GameBehaviour, IPlayerPlane
         if (camParent != null) camParent.localEulerAngles = BossFightcamRot;
         if (bossFightRotateAnim != null) bossFightRotateAnim.enabled = true;
         transform.DOMoveY(0.55f, 0.4f);
-        var gm = Shared<gamemanager>();
-        int b = gm?.baseLevelNo ?? 0;
+        var gm = GM;
+        int b = gm.baseLevelNo;
         var rewards = ModeLinks.Find<IBossRewards>(World);
         // the offer shows the skin the gift will really grant, and no skin at all once every one is owned
         int s = rewards.Resolve(b, Random);
-        if (gm != null) gm.baseShopNo = Math.Max(0, s);
+        gm.baseShopNo = Math.Max(0, s);
         if (skinOffer != null) skinOffer.SetActive(s >= 0);
         if (SkinRewardImg != null && s >= 0 && SkinSprite.Length > 0) SkinRewardImg.sprite = SkinSprite[Math.Clamp(s, 0, SkinSprite.Length - 1)];
         var portraits = bM != null ? bM.bossPrite : Array.Empty<Sprite>();
@@ -131,8 +136,8 @@ public sealed class planeCntrlr : GameBehaviour, IPlayerPlane
     public void GrantRvBoss(bool isSuccess)
     {
         if (!isSuccess) return;
-        var ui = Shared<IngameUI>();
-        if (ui != null && ui.baseDefendPanel != null) ui.baseDefendPanel.SetActive(false);
+        var ui = UI;
+        if (ui.baseDefendPanel != null) ui.baseDefendPanel.SetActive(false);
         RVSkinButton?.SetActive(false);
         FreeSkinButton?.SetActive(true);
         if (sC != null)
@@ -141,13 +146,12 @@ public sealed class planeCntrlr : GameBehaviour, IPlayerPlane
             sC.targetRotation = Vector3.Zero;
         }
         bS?.PlayBossFIghtButton();
-        Services.Analytics.OptionalLevelStarted(SetBossName(), (ui?.levelNoPref ?? 0) + 1);
+        Services.Analytics.OptionalLevelStarted(SetBossName(), ui.levelNoPref + 1);
     }
 
     public void StopBossFight()
     {
-        var ui = Shared<IngameUI>();
-        if (ui != null && ui.baseDefendPanel != null) ui.baseDefendPanel.SetActive(false);
+        if (UI.baseDefendPanel != null) UI.baseDefendPanel.SetActive(false);
         bS?.StopBossFight();
         sC?.transform.DOLocalRotate(Vector3.Zero, 0.5f);
     }

@@ -137,7 +137,7 @@ public sealed class OrvexManager : GameBehaviour
     public void ShowPrivacyPolicy()
     {
         DebugLog("ShowPrivacyPolicy -> URL = " + PrivacyPolicyLink);
-        var panel = Shared<LegalPanel>();
+        var panel = Optional<LegalPanel>(); // a scene without the service parts (the showcases) opens the page itself
         if (panel != null) panel.Open(LegalPanel.Document.PrivacyPolicy, PrivacyPolicyLink);
         else OpenPage(PrivacyPolicyLink);
     }
@@ -145,7 +145,7 @@ public sealed class OrvexManager : GameBehaviour
     public void ShowTermsOfUse()
     {
         DebugLog("ShowTermsOfUse -> URL = " + TermsOfUseLink);
-        var panel = Shared<LegalPanel>();
+        var panel = Optional<LegalPanel>();
         if (panel != null) panel.Open(LegalPanel.Document.TermsOfUse, TermsOfUseLink);
         else OpenPage(TermsOfUseLink);
     }

@@ -85,7 +85,7 @@ public sealed class OrvexOverlayView : GameBehaviour
             _shownSeconds = -1;
             _shownPlacement = null;
             // a panel over a running level holds it (an ad freezes the game by itself)
-            GamePause.Of(World).Set(this, o.IsShowing && !o.IsAd && Shared<PlayingLevel>()?.IsRunning == true);
+            GamePause.Of(World).Set(this, o.IsShowing && !o.IsAd && Optional<PlayingLevel>()?.IsRunning == true);
         }
         if (!o.IsShowing) return;
         Show(closeButton, o.CloseOffered);

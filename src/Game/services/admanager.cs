@@ -32,7 +32,7 @@ public sealed class admanager : GameBehaviour
     void ContinueAfterInterstitial()
     {
         Unfreeze();
-        Shared<PlayingLevel>()?.LoadNewLevel();
+        Optional<PlayingLevel>()?.LoadNewLevel(); // a video can end over a menu, which has no level to reload
     }
 
     /// <summary>
@@ -90,7 +90,7 @@ public sealed class admanager : GameBehaviour
     void NoVideo()
     {
         Time.timeScale = 1f;
-        Shared<NoVideoNotice>()?.Show();
+        Optional<NoVideoNotice>()?.Show(); // the ad service outlives scenes; one built without the notice stays quiet
     }
 
     void Freeze()

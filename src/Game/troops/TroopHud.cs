@@ -238,8 +238,8 @@ public sealed class TutorialHand : Component
 
     protected override void Start()
     {
-        var fmNow = fm ?? Shared<fightmanager>();
-        if (fmNow == null || hand == null) return;
+        var fmNow = fm ??= Require<fightmanager>();
+        if (hand == null) return;
         foreach (var s in fmNow.troopsParent)
         {
             if (s == null || !s.activeSelf || s.transform.childCount == 0) continue;

@@ -279,7 +279,7 @@ public sealed class fightmanager : GameBehaviour
         var current = explodeEffects[explodeNo];
         explodeNo = (explodeNo + 1) % explodeEffects.Length;
         Play(current, pos);
-        Shared<AudioManager>()?.Play("blast");
+        Services.Audio.Play("blast");
     }
 
     public void playHitPart(Vector3 Pos)

@@ -424,7 +424,7 @@ public sealed class troops : GameBehaviour
         fBomb?.Orphan();
         var from = bombPos != null ? bombPos.position : transform.position;
         figure.Ragdoll(from + new Vector3(0, -0.5f, 0), isUp ? 3f : 1f, 200f, 60f);
-        Shared<AudioManager>()?.PlayDie();
+        Services.Audio.PlayDie();
         TintTo(new Color(0.5f, 0.5f, 0.5f, 1f), 0.5f);
         _hideTimer = fallHideDelay;
         fM.RemoveLive(this);

@@ -110,6 +110,27 @@ public class LifecycleTests
         Assert.Null(w.Shared<Single>());
     }
 
+    sealed class NeedsSingle : Component { public Single found; protected override void Start() => found = Require<Single>(); }
+
+    [Fact]
+    public void A_required_shared_instance_that_is_missing_fails_naming_the_component_scene_and_type()
+    {
+        var w = NewWorld();
+        w.RethrowComponentErrors = true;
+        w.Scenes.Register(0, "arena", _ => w.CreateObject("needy").AddComponent<NeedsSingle>());
+        w.Scenes.LoadScene(0);
+        var e = Assert.Throws<MissingSharedException>(() => { for (int i = 0; i < 3; i++) w.Step(1 / 60f); });
+        Assert.Equal(typeof(Single), e.Missing);
+        Assert.Contains("NeedsSingle on 'needy' in scene 'arena' needs a Single", e.Message);
+        Assert.Null(w.CreateObject("probe").AddComponent<NeedsSingle>().Optional<Single>());
+
+        var single = w.CreateObject("single").AddComponent<Single>();
+        var needy = w.CreateObject("needy2").AddComponent<NeedsSingle>();
+        w.Step(1 / 60f);
+        Assert.Same(single, needy.found);
+        Assert.Contains("'tool' in scene", Assert.Throws<MissingSharedException>(() => w.Require<Recorder>("'tool'")).Message);
+    }
+
     [Fact]
     public void Scene_load_replaces_objects_but_keeps_persistent_ones()
     {

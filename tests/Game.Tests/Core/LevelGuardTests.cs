@@ -11,7 +11,7 @@ public class LevelGuardTests
     {
         protected override void Start()
         {
-            var rc = Shared<newrocketContrlr>();
+            var rc = Optional<newrocketContrlr>();
             if (rc != null) rc.enabled = false;
             throw new InvalidOperationException("boss table is empty");
         }

@@ -20,7 +20,7 @@ public sealed partial class Autoplayer
     /// <summary>Runs before the menu and panels; true while it is busy with a shop-side panel.</summary>
     bool ShopsStep()
     {
-        var sM = Shared<shopmanager>();
+        var sM = Optional<shopmanager>();
         if (sM == null) return false;
         _shopTimer += Time.unscaledDeltaTime;
         if (sM.dailyRewardSkinUnlockPanel != null && sM.dailyRewardSkinUnlockPanel.activeInHierarchy)
@@ -37,7 +37,7 @@ public sealed partial class Autoplayer
             _shopTimer = 0f;
             return true;
         }
-        var gsM = Shared<gunshopmanager>();
+        var gsM = Optional<gunshopmanager>();
         if (gsM != null && gsM.IsOpen) { if (_shopTimer > 1.2f) { gsM.CloseShop(); _shopTimer = 0f; } return true; }
         // a quick look that fits in the time the menu is shown anyway, so the run starts when it always does
         if (sM.IsOpen)

@@ -16,7 +16,7 @@ public sealed partial class Autoplayer
 
     partial void PlayTroopBattle(ref bool playing)
     {
-        var fm = Shared<fightmanager>();
+        var fm = Optional<fightmanager>();
         if (fm == null) return;
         playing = true;
         if (_ui.menuPanel != null && _ui.menuPanel.activeInHierarchy)

@@ -48,7 +48,8 @@ public sealed partial class Autoplayer : GameBehaviour
             Scenes.LoadSceneAsync(Scenes.ActiveScene.buildIndex);
             return;
         }
-        _ui ??= Shared<IngameUI>();
+        // the player goes to every scene: what it finds there (a level, a formation, planes) decides what it plays
+        _ui ??= Optional<IngameUI>();
         var scene = Scenes.ActiveScene;
         if (scene.name == "MainMenu") { HubStep(); return; }
         if (scene.name == "PlayerBase") { _meta.BaseScreen(World, Time.unscaledDeltaTime); return; }
@@ -69,7 +70,7 @@ public sealed partial class Autoplayer : GameBehaviour
         _pressedPanel = false;
         _panelTime = 0f;
 
-        var gm = Shared<gamemanager>();
+        var gm = Optional<gamemanager>();
         if (gm != null && gm.isRocketGame || gm != null && gm.isAttackGame) Steer();
         else if (gm != null && gm.isBaseLevel) PlayPlaneLevel(gm);
     }
@@ -185,7 +186,7 @@ public sealed partial class Autoplayer : GameBehaviour
             float d = Vector3.DistanceSquared(p, from);
             if (d < bestD) { bestD = d; best = p; }
         }
-        var aM = Shared<AIManager>();
+        var aM = Optional<AIManager>();
         if (aM != null)
         {
             foreach (var r in aM.Rockets) if ((r as Component).Alive() && r.gameObject.activeInHierarchy && !r.isDone) Consider(r.transform.position);
@@ -194,7 +195,7 @@ public sealed partial class Autoplayer : GameBehaviour
         if (best != null) return best;
         foreach (var t in _throws.Active(World)) if (t.enabled && t.gameObject.activeInHierarchy && t.canHit) Consider(t.transform.position);
         if (best != null) return best;
-        var gm = Shared<gamemanager>();
+        var gm = Optional<gamemanager>();
         var boss = (gm?.pC as planeCntrlr)?.bS;
         if (boss != null && boss.canHit && boss.bossHipPos != null) return boss.bossHipPos.position + new Vector3(0, 4, 0);
         return null;
@@ -241,8 +242,8 @@ public sealed partial class Autoplayer : GameBehaviour
     /// <summary>Holds the pointer down and drags towards the x the track's planner picks.</summary>
     void Steer()
     {
-        var rc = Shared<newrocketContrlr>();
-        var rm = Shared<ringmanager>();
+        var rc = Optional<newrocketContrlr>();
+        var rm = Optional<ringmanager>();
         if (rc == null || rm == null) { _input.Release(); return; }
         float targetX = AutoSteer.TargetX(rc, rm);
         float x = rc.rocketParent != null ? rc.rocketParent.position.X : 0f;

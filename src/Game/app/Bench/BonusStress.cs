@@ -24,10 +24,7 @@ public static class BonusStress
 
     public static (double medianMs, double bytesPerFrame) Measure(int warmup = 300, int frames = 600)
     {
-        var world = new World(1, Platform.InMemory());
-        GameApp.Install(world, new GameOptions { Headless = true });
-        world.Scenes.Register(97, "BonusStress", _ => Build(world));
-        world.Scenes.LoadScene(97);
+        var world = StressTiming.GameWorld("BonusStress", Build);
         return StressTiming.Measure(world, warmup, frames);
     }
 
@@ -39,8 +36,8 @@ public static class BonusStress
 
         protected override void Stage()
         {
-            _bM = Shared<bonusmanager>();
-            Shared<gamemanager>().GameStart();
+            _bM = Require<bonusmanager>();
+            Require<gamemanager>().GameStart();
             _rockets = World.FindAll<BonusRocket>(true).ToArray();
         }
 

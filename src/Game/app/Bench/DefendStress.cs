@@ -27,9 +27,7 @@ public static class DefendStress
     /// <summary>The march takes about 20 s to reach the gate: the warm-up lets it arrive, so the timed frames are the steady fight.</summary>
     public static (double medianMs, double bytesPerFrame) Measure(int warmup = 1800, int frames = 600)
     {
-        var world = new World(1, Platform.InMemory());
-        world.Scenes.Register(0, "DefendStress", _ => Build(world));
-        world.Scenes.LoadScene(0);
+        var world = StressTiming.GameWorld("DefendStress", w => Build(w));
         return StressTiming.Measure(world, warmup, frames);
     }
 
@@ -42,7 +40,7 @@ public static class DefendStress
 
         protected override void Stage()
         {
-            var gm = Shared<gamemanager>();
+            var gm = Require<gamemanager>();
             gm.GameStart();
             var dF = built.dF;
             dF.totalPeople = int.MaxValue / 2; // the fallen always come back

@@ -27,9 +27,7 @@ public static class PlaneLevelStress
 
     public static (double medianMs, double bytesPerFrame, int particles) Measure(int warmup = 420, int frames = 600)
     {
-        var world = new World(1, Platform.InMemory());
-        world.Scenes.Register(0, "PlaneLevelStress", _ => Build(world));
-        world.Scenes.LoadScene(0);
+        var world = StressTiming.GameWorld("PlaneLevelStress", w => Build(w));
         var (ms, bytes) = StressTiming.Measure(world, warmup, frames);
         return (ms, bytes, LiveParticles(world));
     }
@@ -55,7 +53,7 @@ public static class PlaneLevelStress
 
         protected override void Stage()
         {
-            var gm = Shared<gamemanager>();
+            var gm = Require<gamemanager>();
             _aM = gm.aM as AIManager; _sC = gm.sC as ShooterCntrl;
             gm.GameStart();
             // the boss stands behind the planes

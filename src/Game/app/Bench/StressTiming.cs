@@ -6,6 +6,22 @@ namespace Game.Content.Bench;
 /// <summary>How the stress scenes are timed: warmed up, then stepped at 60 Hz frame by frame.</summary>
 public static class StressTiming
 {
+    /// <summary>Scene index the stress scenes load at in a world of their own (clear of the game's scenes).</summary>
+    public const int SceneIndex = 97;
+
+    /// <summary>
+    /// A headless world with the game installed (its run services made once, as in a run) and the stress scene
+    /// <paramref name="build"/> loaded: the scene's levels find every service and part they need, as in play.
+    /// </summary>
+    public static World GameWorld(string name, Action<World> build)
+    {
+        var world = new World(1, Platform.InMemory());
+        GameApp.Install(world, new GameOptions { Headless = true });
+        world.Scenes.Register(SceneIndex, name, _ => build(world));
+        world.Scenes.LoadScene(SceneIndex);
+        return world;
+    }
+
     /// <summary>
     /// (median ms per frame, bytes allocated per timed frame) of <paramref name="world"/> after
     /// <paramref name="warmup"/> frames. With several <paramref name="rounds"/> of <paramref name="frames"/> the

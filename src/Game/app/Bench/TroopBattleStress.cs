@@ -27,9 +27,7 @@ public static class TroopBattleStress
 
     public static (double medianMs, double bytesPerFrame) Measure(int warmup = 420, int frames = 600)
     {
-        var world = new World(1, Platform.InMemory());
-        world.Scenes.Register(0, "TroopBattleStress", _ => Build(world));
-        world.Scenes.LoadScene(0);
+        var world = StressTiming.GameWorld("TroopBattleStress", w => Build(w));
         return StressTiming.Measure(world, warmup, frames);
     }
 
@@ -43,7 +41,7 @@ public static class TroopBattleStress
 
         protected override void Stage()
         {
-            _fm = Shared<fightmanager>();
+            _fm = Require<fightmanager>();
             var gm = _fm.gM;
             gm.GameStart();
             _fm.UI.menuPanel?.SetActive(false);

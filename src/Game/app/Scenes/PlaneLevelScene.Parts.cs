@@ -209,7 +209,7 @@ public static partial class BaseLevelScene
         e.anim = fig.anim;
         e.rb = fig.rb;
         e.aM = kills;
-        e.playDie = () => w.Shared<AudioManager>()?.PlayDie();
+        e.playDie = () => GameServices.Of(w).Audio.PlayDie();
         return e;
     }
 

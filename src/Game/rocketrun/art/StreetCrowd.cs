@@ -58,7 +58,7 @@ public static class StreetCrowd
             e.isRocketLevel = true;
             e.animNo = rng.Range(0, 4);
             e.eP = target.eP;
-            e.playDie = () => w.Shared<AudioManager>()?.PlayDie();
+            e.playDie = () => GameServices.Of(w).Audio.PlayDie();
             // over the head, and with it when the body tumbles
             var head = w.CreateObject("emojiePos", fig.limbs[1]);
             head.transform.localPosition = new Vector3(0, 0.85f, 0);

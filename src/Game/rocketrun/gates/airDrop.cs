@@ -14,6 +14,7 @@ public sealed class airDrop : GameBehaviour
 
     protected override void Start()
     {
+        gM ??= Require<gamemanager>();
         transform.DOMoveY(0f, 0.5f).SetEase(Ease.InOutBounce);
         transform.DOScale(Vector3.One, 0.5f).SetEase(Ease.InOutBounce);
         if (rewardCollectText != null) rewardCollectText.SetActive(true);
@@ -35,8 +36,7 @@ public sealed class airDrop : GameBehaviour
         }
         RewardShow();
         if (rewardCollectObj != null) rewardCollectObj.SetActive(true);
-        var g = gM ?? Shared<gamemanager>();
-        if (g != null) g.rocketNoPref += 1; // for this level only, never stored
+        gM.rocketNoPref += 1; // for this level only, never stored
         gameObject.SetActive(false);
     }
 }

@@ -31,7 +31,9 @@ public sealed class rocketObs : GameBehaviour, IEnemyRocket
     /// <summary>A track rocket launched at the formation and still in the air.</summary>
     public bool IsFlying { get; private set; }
 
-    IngameUI UI => Shared<IngameUI>();
+    IngameUI _ui;
+    /// <summary>The level's interface: enemy rockets fly only in levels, which all have one.</summary>
+    IngameUI UI => _ui ??= Require<IngameUI>();
 
     protected override void Start()
     {
@@ -106,7 +108,7 @@ public sealed class rocketObs : GameBehaviour, IEnemyRocket
         transform.SetParent(track, true);
         isDone = false;
         IsFlying = true;
-        UI?.Rocket(true);
+        UI.Rocket(true);
         Tween t;
         if (moveFront)
         {
@@ -116,7 +118,7 @@ public sealed class rocketObs : GameBehaviour, IEnemyRocket
         else t = transform.DOMoveY(transform.position.Y + ReleaseDistance, moveTime);
         t.OnComplete(() =>
         {
-            UI?.Rocket(false);
+            UI.Rocket(false);
             Destroy(gameObject);
         });
     }
@@ -134,7 +136,7 @@ public sealed class rocketObs : GameBehaviour, IEnemyRocket
         if (other.gameObject.tag.Contains("garbage"))
         {
             Log("Garbage");
-            UI?.Rocket(false);
+            UI.Rocket(false);
             transform.DOKill();
             Destroy(gameObject);
             return;
@@ -147,7 +149,7 @@ public sealed class rocketObs : GameBehaviour, IEnemyRocket
             isDone = true;
             ModeLinks.Find<IEnemyPlanes>(World)?.RocketKill();
             gameObject.SetActive(false);
-            Shared<gamemanager>()?.Shake(transform.position);
+            Require<gamemanager>().Shake(transform.position);
             ModeLinks.Find<IPlaneStage>(World)?.ReduceHealth();
         }
         else if (other.CompareTag("bullet") && !isDone)

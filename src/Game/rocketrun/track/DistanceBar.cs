@@ -26,8 +26,9 @@ public sealed class DistanceBar : GameBehaviour
 
     protected override void Update()
     {
-        _rC ??= Shared<newrocketContrlr>();
-        _rM ??= Shared<ringmanager>();
+        // every level's HUD has the bar; only rocket runs have a formation and a track, the others hide it
+        _rC ??= Optional<newrocketContrlr>();
+        _rM ??= Optional<ringmanager>();
         if (_rC == null || _rM == null) { if (gameObject.activeSelf && _rM == null) gameObject.SetActive(false); return; }
         if (!_built) Build();
         if (_path.Count < 2) return;
