@@ -12,14 +12,23 @@ public sealed class Transform
     Quaternion _localRotation = Quaternion.Identity;
     Vector3 _localScale = Vector3.One;
     Matrix4x4 _world = Matrix4x4.Identity;
+    /// <summary>The local values changed since the world matrix was last worked out.</summary>
     bool _dirty = true;
-    /// <summary>
-    /// Counts the times the world pose went out of date: it moves whenever this transform or one above it changes
-    /// after the pose was last read, so a value worked out from the pose can be kept until it moves.
-    /// </summary>
-    internal int poseVersion;
+    /// <summary>Counts the times the world matrix was worked out again; children compare it with the one they were built on.</summary>
+    int _version;
+    /// <summary>The parent's <see cref="_version"/> this transform's world matrix was built on.</summary>
+    int _parentVersionSeen;
+    /// <summary>The world's transform edit count when this pose was last found up to date (nothing can have moved since).</summary>
+    long _checkedAt = -1;
+    readonly World _owner;
 
-    internal Transform(GameObject owner) { gameObject = owner; }
+    /// <summary>
+    /// Counts the times the world pose was worked out anew after this transform or one above it changed, so a value
+    /// worked out from the pose can be kept until it moves. Reading it brings the pose up to date.
+    /// </summary>
+    internal int poseVersion { get { Refresh(); return _version; } }
+
+    internal Transform(GameObject owner) { gameObject = owner; _owner = owner.world; }
 
     public Transform parent => _parent;
     public int childCount => _children.Count;
@@ -124,26 +133,42 @@ public sealed class Transform
 
     internal void DetachFromParentSilently() { _parent?._children.Remove(this); _parent = null; }
 
+    // A change only flags this transform: nothing is walked. A pose is brought up to date when it is read, from
+    // the root down, and a child sees that its parent was worked out again by the parent's version. So a parent
+    // carrying thousands of children costs nothing when it moves until their poses are read, and still children
+    // under a still parent cost a comparison each.
     void MarkDirty()
     {
-        if (_dirty) return; // a dirty transform's children are dirty already
+        if (_dirty) return; // nothing below it has been found up to date since it was flagged
         _dirty = true;
-        poseVersion++;
-        // a parent moved twice in a frame with its pose read in between finds its children still dirty: no walk
-        if (_childrenDirty) return;
-        _childrenDirty = true;
-        for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
+        _owner.transformEdits++;
     }
-
-    /// <summary>Every child is dirty (and so everything below): set when they are marked, cleared when one is refreshed.</summary>
-    bool _childrenDirty;
 
     void Refresh()
     {
-        if (!_dirty) return;
-        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
-        _world = _parent == null ? local : local * _parent.localToWorldMatrix;
-        _dirty = false;
-        if (_parent != null) _parent._childrenDirty = false;
+        long edits = _owner.transformEdits;
+        if (_checkedAt == edits) return; // nothing anywhere changed since this pose was last found up to date
+        var parent = _parent;
+        if (parent != null)
+        {
+            parent.Refresh();
+            if (_dirty || parent._version != _parentVersionSeen)
+            {
+                _world = LocalMatrix() * parent._world;
+                _parentVersionSeen = parent._version;
+                _dirty = false;
+                _version++;
+            }
+        }
+        else if (_dirty)
+        {
+            _world = LocalMatrix();
+            _dirty = false;
+            _version++;
+        }
+        _checkedAt = edits;
     }
+
+    Matrix4x4 LocalMatrix() => Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+
 }

@@ -47,6 +47,8 @@ public sealed partial class World
     public event Action EndOfFrame;
 
     internal readonly ComponentCensus Census = new();
+    /// <summary>Counts changes to any transform's local values: a pose checked since the last one is still up to date.</summary>
+    internal long transformEdits;
     readonly Dictionary<Type, Component> _shared = new();
     readonly Dictionary<Type, object> _globals = new();
     readonly List<GameObject> _destroyQueue = new();
