@@ -36,8 +36,9 @@ public sealed class bomb : GameBehaviour
     float _age;
     Vector3 _tumbleFrom, _tumbleTo;
 
-    static readonly Collider[] Hits = new Collider[128];
-    static readonly List<enemyscript> Caught = new(64);
+    // this missile's own scratch lists: worlds played side by side (tests, tools) never share a blast's catch
+    readonly Collider[] _hits = new Collider[128];
+    readonly List<enemyscript> _caught = new(64);
 
     public static int Clamp(int type, int count) => count <= 0 ? 0 : Math.Clamp(type, 0, count - 1);
     static float At(float[] table, int type) => table.Length == 0 ? 0f : table[Clamp(type, table.Length)];
@@ -126,20 +127,20 @@ public sealed class bomb : GameBehaviour
         canMove = false;
         var pos = transform.position;
         eP?.PlayFx(pos, rocketNo, false);
-        int n = World.Physics.OverlapSphereNonAlloc(pos, rocketRadius, Hits);
-        Caught.Clear();
+        int n = World.Physics.OverlapSphereNonAlloc(pos, rocketRadius, _hits);
+        _caught.Clear();
         for (int i = 0; i < n; i++)
         {
-            var c = Hits[i];
-            Hits[i] = null;
+            var c = _hits[i];
+            _hits[i] = null;
             if (c == null || !c.CompareTag("enemy")) continue;
             var e = c.gameObject.GetComponent<enemyscript>();
-            if (e == null || e.isDead || Caught.Contains(e)) continue;
-            Caught.Add(e);
+            if (e == null || e.isDead || _caught.Contains(e)) continue;
+            _caught.Add(e);
         }
         float up = At(BombUpPower, rocketNo), power = At(BombPower, rocketNo), range = At(BombHitRadius, rocketNo);
-        for (int i = 0; i < Caught.Count; i++) Caught[i].DefendKill(pos, up, power, range);
-        Caught.Clear();
+        for (int i = 0; i < _caught.Count; i++) _caught[i].DefendKill(pos, up, power, range);
+        _caught.Clear();
         vM?.VibrateCollect();
         gameObject.SetActive(false);
     }
@@ -161,11 +162,11 @@ public sealed class bomb : GameBehaviour
         isExploded = true;
         var pos = transform.position;
         eP?.PlayFx(pos, rocketNo, false);
-        int n = World.Physics.OverlapSphereNonAlloc(pos, rocketRadius, Hits);
+        int n = World.Physics.OverlapSphereNonAlloc(pos, rocketRadius, _hits);
         for (int i = 0; i < n; i++)
         {
-            var c = Hits[i];
-            Hits[i] = null;
+            var c = _hits[i];
+            _hits[i] = null;
             if (c == null || !c.CompareTag("pieces")) continue;
             c.gameObject.tag = "Untagged";
             var body = c.gameObject.GetComponent<Rigidbody>();

@@ -16,7 +16,7 @@ public sealed class barrel : GameBehaviour
     public GameObject DeactiveObj;
     public Rigidbody[] rbs = Array.Empty<Rigidbody>();
     public const float BlastRadius = 8f;
-    static readonly Collider[] Near = new Collider[64];
+    readonly Collider[] _near = new Collider[64];
 
     protected override void Start()
     {
@@ -35,10 +35,10 @@ public sealed class barrel : GameBehaviour
     public void Explode()
     {
         var at = transform.position;
-        int n = World.Physics.OverlapSphereNonAlloc(at, BlastRadius, Near);
+        int n = World.Physics.OverlapSphereNonAlloc(at, BlastRadius, _near);
         for (int i = 0; i < n; i++)
         {
-            var c = Near[i];
+            var c = _near[i];
             if (c == null) continue;
             if (c.CompareTag("Buildings")) c.GetComponentInParent<AIBuilding>()?.EnablePieces(at);
             else if (c.CompareTag("zoom")) c.GetComponentInParent<enemyscript>()?.BlastKill(at);

@@ -385,7 +385,7 @@ public sealed class bullet : GameBehaviour
     /// <summary>Seconds a bullet that met nothing keeps flying before it is put away.</summary>
     public float maxLife = 2.5f;
     float _life;
-    static readonly Collider[] Near = new Collider[16];
+    readonly Collider[] _near = new Collider[16];
 
     protected override void OnEnable()
     {
@@ -432,12 +432,12 @@ public sealed class bullet : GameBehaviour
         if (other.CompareTag("pieces"))
         {
             isShoot = true;
-            int n = World.Physics.OverlapSphereNonAlloc(transform.position, 0.5f, Near);
+            int n = World.Physics.OverlapSphereNonAlloc(transform.position, 0.5f, _near);
             Log("Count is : " + n);
             for (int i = 0; i < n; i++)
             {
-                if (!Near[i].CompareTag("pieces")) continue;
-                var rb = Near[i].attachedRigidbody;
+                if (!_near[i].CompareTag("pieces")) continue;
+                var rb = _near[i].attachedRigidbody;
                 if (rb == null) continue;
                 rb.isKinematic = false;
                 rb.AddExplosionForce(70f, transform.position, 100f);
