@@ -10,6 +10,9 @@ namespace Engine;
 /// </summary>
 public sealed class CameraBrain : Component
 {
+    /// <summary>The view settles before anything reads it late (culling, facing, labels).</summary>
+    protected internal override UpdatePhase Phase => UpdatePhase.Camera;
+
     /// <summary>Seconds of the ease in-out between two virtual cameras; 0 cuts.</summary>
     public float defaultBlendTime = 2f;
     /// <summary>Blends, damping and shakes run on real time instead of scaled time.</summary>

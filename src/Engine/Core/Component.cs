@@ -22,6 +22,8 @@ public abstract class Component
     /// <summary>Which trigger hooks (bits of 1 enter, 2 stay, 4 exit) the component's class overrides; set when it goes live.</summary>
     internal byte triggerHooks;
     internal int updateSlot = -1, lateSlot = -1, fixedSlot = -1;
+    /// <summary>The phase the component was listed under when it went live (it leaves the same lists).</summary>
+    internal UpdatePhase listedPhase;
     /// <summary>Place in its kind's list of live renderables; -1 when not listed.</summary>
     internal int renderSlot = -1;
     /// <summary>Sites (bits of <see cref="FaultSite"/>) where this component has already thrown and been logged.</summary>
@@ -68,6 +70,12 @@ public abstract class Component
             catch (Exception e) when (World.CanContain(e)) { World.ReportFault(this, FaultSite.OnDestroy, e); }
         }
     }
+
+    /// <summary>
+    /// The phase of the frame this component's Update and LateUpdate run in (read each time it is enabled); within
+    /// a phase, enable order decides. Override it where the order matters (input handling, the camera, screen layout).
+    /// </summary>
+    protected internal virtual UpdatePhase Phase => UpdatePhase.Simulation;
 
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }

@@ -13,7 +13,9 @@ public sealed class Lifecycle
     readonly World _world;
     readonly List<Component> _pendingAwake = new();
     readonly List<Component> _startQueue = new();
-    internal readonly UpdateList updates = new(), lateUpdates = new(), fixedUpdates = new();
+    /// <summary>The live Update and LateUpdate components, one list per phase; FixedUpdate keeps one list.</summary>
+    internal readonly UpdateList[] updates = UpdateList.PerPhase(UpdateList.Kind.Update), lateUpdates = UpdateList.PerPhase(UpdateList.Kind.Late);
+    internal readonly UpdateList fixedUpdates = new(UpdateList.Kind.Fixed);
     int _buildDepth;
 
     internal Lifecycle(World world) { _world = world; }
@@ -82,8 +84,9 @@ public sealed class Lifecycle
         c.isEnabledLive = true;
         var hooks = Hooks.Of(c.GetType());
         c.triggerHooks = hooks.triggers;
-        if (hooks.update) updates.Add(c, ref c.updateSlot);
-        if (hooks.late) lateUpdates.Add(c, ref c.lateSlot);
+        var phase = c.listedPhase = c.Phase;
+        if (hooks.update) updates[(int)phase].Add(c, ref c.updateSlot);
+        if (hooks.late) lateUpdates[(int)phase].Add(c, ref c.lateSlot);
         if (hooks.fixedStep) fixedUpdates.Add(c, ref c.fixedSlot);
         if (!c.started) _startQueue.Add(c);
         if (c is IRenderable) _world.Renderables.Add(c);
@@ -93,8 +96,8 @@ public sealed class Lifecycle
     void Disable(Component c)
     {
         c.isEnabledLive = false;
-        updates.Remove(ref c.updateSlot);
-        lateUpdates.Remove(ref c.lateSlot);
+        updates[(int)c.listedPhase].Remove(ref c.updateSlot);
+        lateUpdates[(int)c.listedPhase].Remove(ref c.lateSlot);
         fixedUpdates.Remove(ref c.fixedSlot);
         if (c.renderSlot >= 0) _world.Renderables.Remove(c);
         Call(c, Hook.OnDisable);
@@ -185,7 +188,20 @@ public sealed class Lifecycle
 /// <summary>A list that can lose members while it is being walked; holes are compacted afterwards.</summary>
 internal sealed class UpdateList
 {
+    public enum Kind : byte { Update, Late, Fixed }
+    public const int Phases = (int)UpdatePhase.View + 1;
+
+    readonly Kind _kind;
     Component[] _items = new Component[256];
+
+    public UpdateList(Kind kind) { _kind = kind; }
+
+    public static UpdateList[] PerPhase(Kind kind)
+    {
+        var lists = new UpdateList[Phases];
+        for (int i = 0; i < lists.Length; i++) lists[i] = new UpdateList(kind);
+        return lists;
+    }
     int _count;
     bool _holes;
 
@@ -229,9 +245,12 @@ internal sealed class UpdateList
 
     void SetSlot(Component c, int slot)
     {
-        // each component sits in at most one slot per list; find which list this is by identity
-        if (c.updateSlot >= 0 && ReferenceEquals(this, c.World.Lifecycle.updates)) c.updateSlot = slot;
-        else if (c.lateSlot >= 0 && ReferenceEquals(this, c.World.Lifecycle.lateUpdates)) c.lateSlot = slot;
-        else if (c.fixedSlot >= 0 && ReferenceEquals(this, c.World.Lifecycle.fixedUpdates)) c.fixedSlot = slot;
+        // each component sits in at most one list of each kind
+        switch (_kind)
+        {
+            case Kind.Update: c.updateSlot = slot; break;
+            case Kind.Late: c.lateSlot = slot; break;
+            default: c.fixedSlot = slot; break;
+        }
     }
 }

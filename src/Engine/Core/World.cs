@@ -104,26 +104,40 @@ public sealed partial class World
         EndOfFrame?.Invoke();
     }
 
+    // Phase by phase, each up to what it held when the pass began: a component enabled during the pass waits for
+    // the next frame, whichever phase it joins.
     void RunUpdates()
     {
-        var list = Lifecycle.updates; int n = list.Snapshot;
-        for (int i = 0; i < n; i++)
+        var phases = Lifecycle.updates;
+        Span<int> counts = stackalloc int[UpdateList.Phases];
+        for (int p = 0; p < counts.Length; p++) counts[p] = phases[p].Snapshot;
+        for (int p = 0; p < counts.Length; p++)
         {
-            var c = list[i]; if (c == null) continue;
-            try { c.Update(); } catch (Exception e) when (CanContain(e)) { ReportFault(c, FaultSite.Update, e); }
+            var list = phases[p]; int n = counts[p];
+            for (int i = 0; i < n; i++)
+            {
+                var c = list[i]; if (c == null) continue;
+                try { c.Update(); } catch (Exception e) when (CanContain(e)) { ReportFault(c, FaultSite.Update, e); }
+            }
         }
-        list.Compact();
+        for (int p = 0; p < counts.Length; p++) phases[p].Compact();
     }
 
     void RunLateUpdates()
     {
-        var list = Lifecycle.lateUpdates; int n = list.Snapshot;
-        for (int i = 0; i < n; i++)
+        var phases = Lifecycle.lateUpdates;
+        Span<int> counts = stackalloc int[UpdateList.Phases];
+        for (int p = 0; p < counts.Length; p++) counts[p] = phases[p].Snapshot;
+        for (int p = 0; p < counts.Length; p++)
         {
-            var c = list[i]; if (c == null) continue;
-            try { c.LateUpdate(); } catch (Exception e) when (CanContain(e)) { ReportFault(c, FaultSite.LateUpdate, e); }
+            var list = phases[p]; int n = counts[p];
+            for (int i = 0; i < n; i++)
+            {
+                var c = list[i]; if (c == null) continue;
+                try { c.LateUpdate(); } catch (Exception e) when (CanContain(e)) { ReportFault(c, FaultSite.LateUpdate, e); }
+            }
         }
-        list.Compact();
+        for (int p = 0; p < counts.Length; p++) phases[p].Compact();
     }
 
     void RunFixed()

@@ -11,6 +11,9 @@ namespace Game;
 /// </summary>
 public sealed class GameKeys : GameBehaviour
 {
+    /// <summary>A key acts before the scene updates: Esc opens the pause menu before the menu looks at itself.</summary>
+    protected override UpdatePhase Phase => UpdatePhase.Input;
+
     // the keys are in every scene: only levels have an interface and a pause menu, but every scene has the settings
 
     protected override void Update()

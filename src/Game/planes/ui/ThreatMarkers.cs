@@ -10,6 +10,9 @@ namespace Game.Content;
 /// </summary>
 public sealed class ThreatMarkers : GameBehaviour
 {
+    /// <summary>Placed on the screen from the settled view, after the game's objects have moved.</summary>
+    protected override UpdatePhase Phase => UpdatePhase.View;
+
     public const int Count = 10;
     /// <summary>A rammer is marked once it is this close (world units); further off it is no threat yet.</summary>
     public const float RamWarnDistance = 70f;

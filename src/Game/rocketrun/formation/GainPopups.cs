@@ -10,6 +10,9 @@ namespace Game;
 /// </summary>
 public sealed class GainPopups : GameBehaviour
 {
+    /// <summary>Placed on the screen from the settled view, after the game's objects have moved.</summary>
+    protected override UpdatePhase Phase => UpdatePhase.View;
+
     public const float Seconds = 0.9f, Rise = 1.6f;
     public newrocketContrlr rC;
     public Color gain = Color.Hex(0x3DFF6E), loss = Color.Hex(0xFF4A3D);

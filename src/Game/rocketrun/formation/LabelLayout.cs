@@ -12,6 +12,9 @@ namespace Game;
 /// </summary>
 public sealed class LabelLayout : GameBehaviour
 {
+    /// <summary>Placed on the screen from the settled view, after the game's objects have moved.</summary>
+    protected override UpdatePhase Phase => UpdatePhase.View;
+
     public Transform number, caption, next, backing;
     /// <summary>Raised each frame once the plate has moved, for labels that keep clear of it.</summary>
     public event Action PlatePlaced;

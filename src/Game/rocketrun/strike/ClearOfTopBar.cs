@@ -9,6 +9,9 @@ namespace Game;
 /// </summary>
 public sealed class ClearOfTopBar : GameBehaviour
 {
+    /// <summary>Placed on the screen from the settled view, after the game's objects have moved.</summary>
+    protected override UpdatePhase Phase => UpdatePhase.View;
+
     /// <summary>Share of the screen height the settings gear, level pill and cash counter take at the top.</summary>
     public float band = 0.12f;
     /// <summary>How far above the label's own spot its top edge reaches (its text), world units.</summary>

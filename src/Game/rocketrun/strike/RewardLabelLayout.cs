@@ -11,6 +11,9 @@ namespace Game;
 /// </summary>
 public sealed class RewardLabelLayout : GameBehaviour
 {
+    /// <summary>Placed on the screen from the settled view, after the game's objects have moved.</summary>
+    protected override UpdatePhase Phase => UpdatePhase.View;
+
     public const int MaxShown = 3;
     public const float MinGap = 1.6f;
     public IEconomy eM;
