@@ -55,20 +55,23 @@ public sealed partial class LabelLanguage : ILabelTable
     }
 
     /// <summary>
-    /// The text in Chinese: each line as a whole label of the table, else as the first format entry it fits with its
-    /// placeholders in Chinese in turn (numbers and unknown names stay as they are).
+    /// The text in Chinese, line by line: a whole label or name of the table; else the first format entry it fits,
+    /// its placeholders in Chinese in turn; else its parts between wide gaps and " · " each on their own; else its words
+    /// inside the numbers and signs around them ("+2 BRUTE", "▶  COLLECT"). Numbers and unknown words stay as they are.
     /// </summary>
     public static string ToChinese(string text)
     {
         if (string.IsNullOrEmpty(text) || !HasLatin(text)) return text;
         if (text.IndexOf('\n') >= 0)
         {
+            // a label broken over lines for its box ("DOUBLE\nGUN") is one label
+            if (Chinese.TryGetValue(text.Replace('\n', ' ').Trim(), out var whole)) return whole;
             var lines = text.Split('\n');
             for (int i = 0; i < lines.Length; i++) lines[i] = ToChinese(lines[i]);
             return string.Join('\n', lines);
         }
         string key = text.Trim();
-        if (Chinese.TryGetValue(key, out var zh)) return zh;
+        if (Chinese.TryGetValue(key, out var zh) || Names.TryGetValue(key, out zh)) return zh;
         foreach (var f in CompiledFormats.Value)
         {
             var m = f.pattern.Match(key);
@@ -77,16 +80,31 @@ public sealed partial class LabelLanguage : ILabelTable
             for (int i = 1; i < m.Groups.Count; i++) args[i - 1] = ToChinese(m.Groups[i].Value);
             return string.Format(f.zh, args);
         }
+        var parts = Gaps.Split(text);
+        if (parts.Length > 1)
+        {
+            for (int i = 0; i < parts.Length; i += 2) parts[i] = ToChinese(parts[i]);
+            return string.Concat(parts);
+        }
+        var core = Affixes.Match(text);
+        if (core.Success && core.Groups[2].Length < text.Length)
+            return core.Groups[1].Value + ToChinese(core.Groups[2].Value) + core.Groups[3].Value;
         return text;
     }
 
-    /// <summary>A format entry as a pattern: its words as written, each placeholder any stretch of text.</summary>
+    /// <summary>Wide gaps and dots between the parts of a line; the separators are kept.</summary>
+    static readonly Regex Gaps = new(@"(\s{2,}|\s·\s)", RegexOptions.CultureInvariant);
+    /// <summary>A line's words between the numbers and signs before and after them.</summary>
+    static readonly Regex Affixes = new(@"^([^A-Za-z]*)(.*[A-Za-z])([^A-Za-z]*)$", RegexOptions.CultureInvariant | RegexOptions.Singleline);
+
+    /// <summary>
+    /// A format entry as a pattern: its words as written; {0} any stretch of text, {0#} a number ("12", "$660", "1,200").
+    /// </summary>
     static readonly Lazy<(Regex pattern, string zh)[]> CompiledFormats = new(() =>
-        Formats.Select(f => (new Regex("^" + Placeholder.Replace(EscapeAround(f.en), m => "(.+?)") + "$", RegexOptions.CultureInvariant), f.zh)).ToArray());
+        Formats.Select(f => (new Regex("^" + Placeholder.Replace(Regex.Escape(f.en), m => m.Groups[1].Success ? @"([-+−]?\$?\d[\d,.]*)" : "(.+?)") + "$",
+            RegexOptions.CultureInvariant), f.zh)).ToArray());
 
-    static readonly Regex Placeholder = new(@"\\\{\d+}");
-
-    static string EscapeAround(string format) => Regex.Escape(format);
+    static readonly Regex Placeholder = new(@"\\\{\d+(\\\#)?}");
 
     static bool HasLatin(string s)
     {

@@ -31,14 +31,18 @@ public class PlayerPanelsTests
     [Theory]
     [InlineData(LegalTexts.PrivacyPolicy)]
     [InlineData(LegalTexts.TermsOfUse)]
+    [InlineData(LegalTexts.ChineseNote + "\n\n" + LegalTexts.PrivacyPolicyChinese)]
+    [InlineData(LegalTexts.ChineseNote + "\n\n" + LegalTexts.TermsOfUseChinese)]
     public void Every_legal_page_ends_where_a_sentence_ends_and_no_word_is_lost(string text)
     {
         var lines = LegalPanel.Wrap(text, 52);
         var pages = LegalPanel.Paginate(lines, 18);
         Assert.All(pages, p => Assert.True(p.Split('\n').Length <= 18));
-        Assert.All(pages, p => Assert.Matches(@"[.!?:]\s*$", p));
-        string Words(string t) => string.Join(" ", t.Split((char[])null, StringSplitOptions.RemoveEmptyEntries));
-        Assert.Equal(Words(text), Words(string.Join("\n", pages)));
+        Assert.All(pages, p => Assert.Matches(@"[.!?:。]\s*$", p));
+        // a Chinese character takes two columns: no line is wider than the box
+        Assert.All(lines, l => Assert.True(l.Sum(c => c >= '\u2e80' ? 2 : 1) <= 52, l));
+        string Letters(string t) => System.Text.RegularExpressions.Regex.Replace(t, @"\s+", "");
+        Assert.Equal(Letters(text), Letters(string.Join("\n", pages)));
     }
 
     [Fact]
@@ -153,9 +157,15 @@ public class PlayerPanelsTests
         var play = f.World.CreateObject("Play").AddComponent<Text>();
         play.text = "TAP TO PLAY";
         var name = f.World.CreateObject("Name").AddComponent<Text>();
-        name.text = "VIPER"; // a name is no label to translate
+        name.text = "VIPER"; // the shop's names read as words too
         f.Step();
-        Assert.Equal(("点击开始", "VIPER"), (f.World.Shown(play.text), f.World.Shown(name.text)));
+        Assert.Equal(("点击开始", "毒蛇"), (f.World.Shown(play.text), f.World.Shown(name.text)));
+        // formatted labels keep their numbers and put their names in Chinese too
+        Assert.Equal("击败钢铁金刚 !", f.World.Shown("击败IRON KONG !"));
+        Assert.Equal("代替 $1200 和 240 砖块", f.World.Shown("replaces $1200 & 240 bricks"));
+        Assert.Equal("人质获救:  +1 格斗兵   +2 重装兵", f.World.Shown("HOSTAGES FREED:  +1 BRAWLER   +2 BRUTE"));
+        Assert.Equal("0时 02分 00秒", f.World.Shown("0h 02m 00s"));
+        Assert.Equal("双枪", f.World.Shown("DOUBLE\nGUN"));
         var sp = f.Shared<Settingspanel>();
         sp.OpenSettingsPopUp();
         sp.LanguageClick(); // to English
@@ -169,7 +179,9 @@ public class PlayerPanelsTests
         Assert.Equal("TAP TO PLAY", g.World.Shown(own.text));
         // every Chinese label has its characters in the shipped font
         var chars = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "..", "src", "Desktop", "Assets", "Fonts", "cjk-chars.txt"));
-        foreach (var zh in LabelLanguage.Chinese.Values) foreach (char c in zh) if (c > 0xFF) Assert.Contains(c, chars);
+        var chinese = LabelLanguage.Chinese.Values.Concat(LabelLanguage.Names.Values).Concat(LabelLanguage.Formats.Select(e => e.zh))
+            .Append(LegalTexts.ChineseNote).Append(LegalTexts.PrivacyPolicyChinese).Append(LegalTexts.TermsOfUseChinese);
+        foreach (var zh in chinese) foreach (char c in zh) if (c > 0xFF) Assert.True(chars.Contains(c), $"'{c}' of \"{zh}\" is not in the font");
     }
 
     [Theory]
@@ -182,7 +194,8 @@ public class PlayerPanelsTests
     [InlineData("威力", "POWER")]
     [InlineData("等级10", "RANK 10")]
     [InlineData("等级 1", "RANK 1")]
-    [InlineData("PLAY 开始", "PLAY START")]
+    [InlineData("PLAY 开始", "PLAY")]
+    [InlineData("枪解锁!", "GUN UNLOCKED!")]
     [InlineData("新型", "NEW MODEL")]
     [InlineData("已锁", "LOCKED")]
     [InlineData("VIPER", "VIPER")]
