@@ -116,10 +116,13 @@ public sealed class IngameUI : PlayingLevel
         // the unlock shop opens here once the shop is built (openShop)
     }
 
+    bool _rateUsWaiting;
+
     protected override void Update()
     {
         if (GameKeys.DebugKeyDown(World, Key.N)) Win(0); // testers' key: only with --debug-keys
         if (!_steerCounted && rC != null && rC.playerSteered) CountSteer();
+        if (_rateUsWaiting && PopUpLine.MayOpen(World, this)) { _rateUsWaiting = false; Optional<Settingspanel>()?.ShowRateUsPopUpAfterLevel(); }
         if (startDoubleTimer)
         {
             doubleGunTimer -= Time.deltaTime;
@@ -253,7 +256,7 @@ public sealed class IngameUI : PlayingLevel
         if (popEffect != null) popEffect.SetActive(true);
         if (levelNoPref == 12 && !settingOn && !IsSide)
         {
-            Optional<Settingspanel>()?.ShowRateUsPopUpAfterLevel();
+            _rateUsWaiting = true; // in line with the win panel's offers, never over one
             settingOn = true;
         }
         PanelShown?.Invoke(true);

@@ -35,6 +35,8 @@ public sealed class RewardLoader : GameBehaviour
     public float share { get; private set; }
     /// <summary>The offer is ready on the unlock panel.</summary>
     public bool offering { get; private set; }
+    /// <summary>The offer is made and its panel waits for the screen to be free.</summary>
+    public bool offerWaiting { get; private set; }
     bool _hasItem;
 
     int LevelIndex => UI != null ? UI.levelNoPref : Prefs.Read(PrefKeys.levelNoPref);
@@ -43,6 +45,7 @@ public sealed class RewardLoader : GameBehaviour
 
     protected override void Update()
     {
+        if (offerWaiting) ShowOfferWhenFree();
         if (canDisplay && Filler != null) ShowPercent(Filler.fillAmount);
     }
 
@@ -95,7 +98,8 @@ public sealed class RewardLoader : GameBehaviour
         _hasItem = false;
         if (isPlaneReward == 0)
         {
-            if (sM == null || sM.availableJets.Count == 0) { StoreFlag(1); Remove(); return; }
+            // an owned plane, or one a win screen has offered or unveiled already, is never offered again
+            if (sM == null || !ItemOffers.AnyFresh(World, sM.availableJets)) { StoreFlag(1); Remove(); return; }
             planeRewardNo = sM.AssignRewardPlane(planeUnlockNoPref);
             sM.sO?.setLoadImg(planeRewardNo, true);
             var e = ShopCatalogue.ForWorld(World).Get(ShopKind.Plane, planeRewardNo);
@@ -104,7 +108,7 @@ public sealed class RewardLoader : GameBehaviour
         }
         else
         {
-            if (gsM == null || gsM.AvailableShopItem.Count == 0) { StoreFlag(0); Remove(); return; }
+            if (gsM == null || !ItemOffers.AnyFresh(World, gsM.AvailableShopItem)) { StoreFlag(0); Remove(); return; }
             gsM.SetShopGunReward(false);
             sM?.sO?.SetObjForUI();
             var e = ShopCatalogue.ForWorld(World).Get(ShopKind.Gun, gsM.currentGunrewardNo);
@@ -147,8 +151,11 @@ public sealed class RewardLoader : GameBehaviour
                 planeUnlockNoPref++;
                 Prefs.SetInt(PrefKeys.planeUnlockNoPref, planeUnlockNoPref);
             }
-            UnlockPanel?.SetActive(true);
+            ItemOffers.Mark(World, Offered());
             offering = true;
+            // the panel waits its turn behind any prompt or pop-up already up
+            offerWaiting = true;
+            ShowOfferWhenFree();
             StoreFlag(isPlaneReward);
             bar = 0f;
             rewardUnlockedNo++;
@@ -158,6 +165,18 @@ public sealed class RewardLoader : GameBehaviour
         Prefs.SetFloat(PrefKeys.rewardLoadFillerPref, bar);
         ShowPercent(bar >= 1f || offering ? 1f : bar);
     }
+
+    void ShowOfferWhenFree()
+    {
+        if (!PopUpLine.MayOpen(World, this)) return;
+        offerWaiting = false;
+        UnlockPanel?.SetActive(true);
+    }
+
+    /// <summary>The item the full bar puts forward.</summary>
+    ShopEntry Offered() => isPlaneReward == 1
+        ? ShopCatalogue.ForWorld(World).Get(ShopKind.Plane, planeRewardNo)
+        : gsM != null ? ShopCatalogue.ForWorld(World).Get(ShopKind.Gun, gsM.currentGunrewardNo) : null;
 
     void ShowPercent(float fill)
     {
@@ -192,14 +211,14 @@ public sealed class RewardLoader : GameBehaviour
             sM?.SetIndiPref(true, -1);
             sM?.sO?.SetObjForUI();
             if (UI != null) UI.skipAds = true;
-            if (gsM == null || gsM.AvailableShopItem.Count == 0) StoreFlag(0);
+            if (gsM == null || !ItemOffers.AnyFresh(World, gsM.AvailableShopItem)) StoreFlag(0);
         }
         else
         {
             gsM?.RewardBonusGun();
             rS?.RewardCollected(2.52f);
             if (UI != null) UI.skipAds = true;
-            if (sM == null || sM.availableJets.Count == 0) StoreFlag(1);
+            if (sM == null || !ItemOffers.AnyFresh(World, sM.availableJets)) StoreFlag(1);
         }
         Invoke(() => { UnlockPanel?.SetActive(false); Remove(); }, 2.6f);
     }

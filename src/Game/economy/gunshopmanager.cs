@@ -114,9 +114,9 @@ public sealed partial class gunshopmanager : GameBehaviour, IGunPrize
         int n = AvailableShopItem.Count, c = gunSHopNoPref;
         if (!IsFilled)
         {
-            int gun = c;
-            if (c <= n - 1) gun = AvailableShopItem[c].sI;
-            else if (n > 0) gun = AvailableShopItem[Random.Range(0, n)].sI;
+            // a gun some win screen has offered already is passed over
+            int gun = ItemOffers.Pick(World, AvailableShopItem, c);
+            if (gun < 0) gun = c;
             currentGunrewardNo = gun;
             shopGno = gun;
             sO?.ChangeGun(gun, true);

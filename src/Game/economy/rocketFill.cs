@@ -56,8 +56,8 @@ public sealed class rocketFill : GameBehaviour
         if (isReward) { if (planeUnlocktext != null && UI != null) planeUnlocktext.text = RocketName() + "!"; return; }
         if (!isPlaneLevel) { ShowButtons(); gameObject.SetActive(false); return; }
         planeUnlockNo = SetPlaneUnlock != null ? SetPlaneUnlock() : DefaultUnlock();
-        if (allplaneDone && (sM == null || sM.availableJets.Count == 0)) { ShowButtons(); NextButton?.SetActive(true); gameObject.SetActive(false); return; }
-        if (planeUnlockNo == -1 || planeUnlockNo >= inActivePlane.Length || PlaneOwned(planeUnlockNo + 1)) { ShowButtons(); gameObject.SetActive(false); return; }
+        if (allplaneDone && (sM == null || !ItemOffers.AnyFresh(World, sM.availableJets))) { ShowButtons(); NextButton?.SetActive(true); gameObject.SetActive(false); return; }
+        if (planeUnlockNo == -1 || planeUnlockNo >= inActivePlane.Length || !Unveilable(planeUnlockNo + 1)) { ShowButtons(); gameObject.SetActive(false); return; }
         for (int i = 0; i < inActivePlane.Length; i++) inActivePlane[i]?.gameObject.SetActive(i == planeUnlockNo);
         var next = ShopCatalogue.ForWorld(World).Get(ShopKind.Plane, planeUnlockNo + 1);
         if (planeName != null) planeName.text = next?.Title ?? "";
@@ -77,11 +77,8 @@ public sealed class rocketFill : GameBehaviour
         Services.Audio.Play("unlock");
     }
 
-    bool PlaneOwned(int planeNo)
-    {
-        var e = ShopCatalogue.ForWorld(World).Get(ShopKind.Plane, planeNo);
-        return e == null || Equipped.Owns(World, e);
-    }
+    /// <summary>Neither owned nor put forward by a win screen before: an unveil never shows a plane twice.</summary>
+    bool Unveilable(int planeNo) => ItemOffers.Fresh(World, ShopCatalogue.ForWorld(World).Get(ShopKind.Plane, planeNo));
 
     /// <summary>One plane per plane level: the k-th plane level unveils plane k + 1.</summary>
     int DefaultUnlock()
@@ -110,6 +107,7 @@ public sealed class rocketFill : GameBehaviour
             foreach (var b in ComboButton) b?.SetActive(true);
             if (RadialImg != null) RadialImg.enabled = false;
             sM?.SetIndiPref(true, planeUnlockNo + 1);
+            ItemOffers.Mark(World, ShopCatalogue.ForWorld(World).Get(ShopKind.Plane, planeUnlockNo + 1));
             unlocked = true;
             // one panel at a time: the unveil waits for the map, and the win panel's claims wait for the unveil
             if (Held) _unveilPending = true;

@@ -241,18 +241,18 @@ public sealed class shopmanager : GameBehaviour, IShopCoins
 
     // ---------- rewards for the other screens ----------
 
-    /// <summary>The plane reward for progress index <paramref name="planeNo"/>: that available plane, or a random one past the end.</summary>
+    /// <summary>
+    /// The plane reward for progress index <paramref name="planeNo"/>: that available plane (the next one no win
+    /// screen has offered yet, if it was), or a random such one past the end; <paramref name="planeNo"/> itself when
+    /// none is left.
+    /// </summary>
     public int AssignRewardPlane(int planeNo)
     {
-        int m = availableJets.Count;
-        if (planeNo > m - 1)
-        {
-            int pick = m > 0 ? availableJets[Random.Range(0, m)].sI : planeNo;
-            Log("IsRandomOla!!" + pick);
-            return pick;
-        }
-        Log("IsNormalOla!!" + planeNo);
-        return availableJets[Math.Max(0, planeNo)].sI;
+        int pick = ItemOffers.Pick(World, availableJets, planeNo);
+        if (pick < 0) pick = planeNo;
+        if (planeNo > availableJets.Count - 1) Log("IsRandomOla!!" + pick);
+        else Log("IsNormalOla!!" + planeNo);
+        return pick;
     }
 
     /// <summary>A random locked epic skin for a daily skin tile, taken off the list; null when none is left.</summary>

@@ -57,6 +57,8 @@ public static class PrefKeys
     public const string isPlaneReward = "isPlaneReward";
     public const string RocketfillAmountPref = "RocketfillAmountPref";
     public const string RocketTotalAmountPref = "RocketTotalAmountPref";
+    /// <summary>Planes and guns a win screen has offered or unveiled, by entry name, comma-separated: none is offered twice.</summary>
+    public const string offeredItemsPref = "offeredItemsPref";
 
     // daily rewards
     public const string LastTimeClicked = "LastTimeClicked";
@@ -227,6 +229,7 @@ public static class PrefKeys
         Real(RocketTotalAmountPref, 20f, "rocketFill"),
         Text(LastTimeClicked, "DailyTimer"),
         Text(dailyEarlyClaimPref, "DailyReward"),
+        Text(offeredItemsPref, "ItemOffers"),
         Text(BaseAttackLastTimeClicked, "TimeCalculater"),
         Text(AttackLevelLastTimeClicked, "TimeCalculater"),
     };

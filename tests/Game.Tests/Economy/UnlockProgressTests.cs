@@ -164,3 +164,92 @@ public class PlaneWinPanelOrderTests
         Assert.True(claims.claimed); // on to the next level, which opens the shop on the plane
     }
 }
+
+public class OfferRulesTests
+{
+    static readonly string[] Planes = ShopCatalogue.BuiltIn().Planes.Select(e => e.Name).ToArray();
+
+    // planes 1..5 can be won; "owned" and "offered" name them by number, the index is the progress counter
+    [Theory]
+    [InlineData("", "", 0, 1)]
+    [InlineData("", "1", 0, 2)]          // unveiled on a plane level: the bar passes it over
+    [InlineData("1", "2", 0, 3)]         // owned and offered planes both drop out
+    [InlineData("", "3,4,5", 2, 1)]      // the indexed one was offered: the next fresh one, from the start again
+    [InlineData("1,2", "3,4", 3, 5)]     // past the end: the one fresh plane left
+    [InlineData("1,2", "3,4,5", 0, -1)]  // none fresh: no plane offer, the turn goes to a gun
+    public void The_bar_never_offers_an_owned_or_already_offered_plane(string owned, string offered, int index, int expected)
+    {
+        static IEnumerable<int> Nos(string s) => s.Split(',', StringSplitOptions.RemoveEmptyEntries).Select(int.Parse);
+        var g = new ShopLevel(level: 10, seed: p =>
+        {
+            p.SetFloat(PrefKeys.rewardLoadFillerPref, 0.8f);
+            p.SetInt(PrefKeys.rewardUnlockedNo, 1);
+            p.SetInt(PrefKeys.rewradFirstLoad, 1);
+            p.SetInt(PrefKeys.planeUnlockNoPref, index);
+            foreach (var n in Nos(owned)) p.SetInt(Planes[n], 1);
+            p.SetString(PrefKeys.offeredItemsPref, string.Join(",", Nos(offered).Select(n => Planes[n])));
+        });
+        g.ui.winPanel.SetActive(true);
+        g.Run(1f);
+        var loader = g.world.FindFirst<RewardLoader>(includeInactive: true);
+        if (expected < 0)
+        {
+            Assert.False(loader.UnlockPanel.activeSelf);
+            Assert.Equal(1, g.Prefs.GetInt(PrefKeys.isPlaneReward));
+            return;
+        }
+        Assert.True(loader.UnlockPanel.activeSelf);
+        Assert.Equal(expected, loader.planeRewardNo);
+        Assert.Contains(Planes[expected], g.Prefs.GetString(PrefKeys.offeredItemsPref).Split(','));
+    }
+
+    [Fact]
+    public void A_plane_unveiled_on_a_plane_level_is_not_offered_again_by_the_next_full_bar()
+    {
+        var plane = new ShopLevel(level: 4, scene: 2);
+        plane.ui.winPanel.SetActive(true);
+        plane.Run(2.5f);
+        var fill = plane.world.FindFirst<rocketFill>(includeInactive: true);
+        Assert.True(fill.unlocked);
+        int unveiled = fill.planeUnlockNo + 1;
+
+        plane.Prefs.SetInt(PrefKeys.levelNoPref, 5);
+        plane.Prefs.SetInt(PrefKeys.levelprogressNo, 0);
+        plane.Prefs.SetFloat(PrefKeys.rewardLoadFillerPref, 0.9f);
+        plane.Prefs.SetInt(PrefKeys.planeUnlockNoPref, unveiled - 1); // the counter points right at it
+        var next = plane.Restart();
+        next.ui.winPanel.SetActive(true);
+        next.Run(1f);
+        var loader = next.world.FindFirst<RewardLoader>();
+        Assert.True(loader.UnlockPanel.activeSelf);
+        Assert.NotEqual(unveiled, loader.planeRewardNo);
+    }
+
+    [Fact]
+    public void The_rate_us_prompt_and_a_full_bar_offer_open_one_after_the_other()
+    {
+        var g = new ShopLevel(level: 12, seed: p => { p.SetFloat(PrefKeys.rewardLoadFillerPref, 0.9f); p.SetInt(PrefKeys.rewradFirstLoad, 1); p.SetInt(PrefKeys.rewardUnlockedNo, 1); });
+        var overlay = OrvexRuntime.Sdk(g.world).Overlay;
+        var loader = g.world.FindFirst<RewardLoader>(includeInactive: true);
+        g.ui.Win(0f);
+        bool rateSeen = false;
+        for (int i = 0; i < 240; i++)
+        {
+            g.host.StepFrames(1);
+            bool rate = overlay.Kind == Sdk.OverlayKind.RateUs;
+            Assert.False(rate && loader.UnlockPanel.activeInHierarchy, "the offer opened over the rate-us prompt");
+            rateSeen |= rate;
+        }
+        Assert.True(rateSeen);
+        Assert.True(loader.offering);
+        Assert.False(loader.UnlockPanel.activeInHierarchy); // it waits for the prompt
+        Assert.True(overlay.Close());
+        g.host.StepFrames(2);
+        Assert.True(loader.UnlockPanel.activeInHierarchy);
+
+        // and a prompt asked for while the offer is up waits for it in turn
+        Assert.False(PopUpLine.MayOpen(g.world, g.ui));
+        loader.NoThanks();
+        Assert.True(PopUpLine.MayOpen(g.world, g.ui));
+    }
+}

@@ -95,6 +95,7 @@ public sealed partial class Autoplayer
         if (!_ui.isEnd) return false;
         if (!_countedWin) { _countedWin = true; Played.wins++; }
         var loader = World.FindFirst<RewardLoader>();
+        if (loader != null && loader.offerWaiting) return true; // its panel opens once the prompt before it is closed
         if (loader != null && loader.UnlockPanel != null && loader.UnlockPanel.activeInHierarchy)
         {
             _panelTime += Time.unscaledDeltaTime;
