@@ -77,13 +77,19 @@ public sealed class shopObj : GameBehaviour
         }
     }
 
-    /// <summary>As <see cref="setObj"/> but for a reward panel: no pedestal, no markers, fully opaque.</summary>
+    /// <summary>
+    /// As <see cref="setObj"/> but for a reward panel: no pedestal, no markers, fully opaque. A plane on offer wears
+    /// its own paint, as on its shop card, not the skin the player has on.
+    /// </summary>
     public void setLoadImg(int value, bool isPlane)
     {
         setObj(value, isPlane);
+        if (isPlane) ShowPlane(value, OwnPaint(value));
         SetObjForUI();
         SetAlpha(1f);
     }
+
+    PlaneLook OwnPaint(int planeNo) => new(ShopCatalogue.ForWorld(World).Get(ShopKind.Plane, planeNo)?.Livery, null, false);
 
     /// <summary>Plane <paramref name="no"/> in the equipped skin.</summary>
     public void ChangeJet(int no)

@@ -188,6 +188,7 @@ public class OfferRulesTests
             p.SetInt(PrefKeys.planeUnlockNoPref, index);
             foreach (var n in Nos(owned)) p.SetInt(Planes[n], 1);
             p.SetString(PrefKeys.offeredItemsPref, string.Join(",", Nos(offered).Select(n => Planes[n])));
+            p.SetInt(PrefKeys.planeCommonSkinNoPref, 1); // a skin worn: the offer still shows the plane's own paint
         });
         g.ui.winPanel.SetActive(true);
         g.Run(1f);
@@ -200,18 +201,20 @@ public class OfferRulesTests
         }
         Assert.True(loader.UnlockPanel.activeSelf);
         Assert.Equal(expected, loader.planeRewardNo);
+        Assert.Equal(ShopCatalogue.BuiltIn().Planes[expected].Livery, g.sM.sO.ShownPlane.look.livery);
         Assert.Contains(Planes[expected], g.Prefs.GetString(PrefKeys.offeredItemsPref).Split(','));
     }
 
     [Fact]
     public void A_plane_unveiled_on_a_plane_level_is_not_offered_again_by_the_next_full_bar()
     {
-        var plane = new ShopLevel(level: 4, scene: 2);
+        var plane = new ShopLevel(level: 4, scene: 2, seed: p => p.SetInt(PrefKeys.planeCommonSkinNoPref, 1));
         plane.ui.winPanel.SetActive(true);
         plane.Run(2.5f);
         var fill = plane.world.FindFirst<rocketFill>(includeInactive: true);
         Assert.True(fill.unlocked);
         int unveiled = fill.planeUnlockNo + 1;
+        Assert.Equal(ShopCatalogue.BuiltIn().Planes[unveiled].Livery, plane.sM.sO.ShownPlane.look.livery);
 
         plane.Prefs.SetInt(PrefKeys.levelNoPref, 5);
         plane.Prefs.SetInt(PrefKeys.levelprogressNo, 0);
