@@ -75,6 +75,12 @@ public static class Equipped
     /// <summary>Marks a skin as new in the shop (−1: none) until its entry is pressed.</summary>
     public static void MarkSkinNew(World w, int number) => Prefs(w).SetInt(PrefKeys.skinShopindiPref, number);
 
+    /// <summary>
+    /// Whether a "new" mark on this entry tells the player something: there is something to get, so not on an entry
+    /// already owned nor on one still locked by level.
+    /// </summary>
+    public static bool NewMarkShows(World w, ShopEntry e, int levelIndex) => e != null && !Owns(w, e) && levelIndex >= e.UnlockLevel;
+
     /// <summary>Whether this entry is the one in use: the equipped plane or gun, or the worn skin.</summary>
     public static bool Is(World w, ShopEntry e) => e != null && e.Kind switch
     {

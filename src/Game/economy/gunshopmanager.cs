@@ -202,7 +202,8 @@ public sealed partial class gunshopmanager : GameBehaviour, IGunPrize
 
     public void CheckIndicator()
     {
-        bool marked = Prefs.Read(PrefKeys.gunShopindiPref) != -1;
+        var gun = ShopCatalogue.ForWorld(World).Get(ShopKind.Gun, Prefs.Read(PrefKeys.gunShopindiPref));
+        bool marked = Equipped.NewMarkShows(World, gun, UI != null ? UI.levelNoPref : Prefs.Read(PrefKeys.levelNoPref));
         gunIndi?.SetActive(marked);
         MainGunshopIndi?.SetActive(marked);
     }

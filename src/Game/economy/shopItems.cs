@@ -92,7 +92,8 @@ public sealed class shopItems : GameBehaviour
 
     bool IsMarkedNew()
     {
-        if (IsOwned && !isJet && !isGun && !IsEpic) return false;
+        // nothing new to get on a card owned already or still locked by level
+        if (IsOwned || LevelIndex < UnlocklevelNo) return false;
         if (isJet) return Prefs.Read(PrefKeys.planeShopindiPref) == sI;
         if (isGun) return Prefs.Read(PrefKeys.gunShopindiPref) == sI;
         return IsEpic && Prefs.Read(PrefKeys.skinShopindiPref) == sI;

@@ -220,8 +220,9 @@ public sealed class shopmanager : GameBehaviour, IShopCoins
 
     public void CheckIndicator()
     {
-        bool plane = Prefs.Read(PrefKeys.planeShopindiPref) != -1;
-        bool skin = Prefs.Read(PrefKeys.skinShopindiPref) != -1;
+        var cat = ShopCatalogue.ForWorld(World);
+        bool plane = Equipped.NewMarkShows(World, cat.Get(ShopKind.Plane, Prefs.Read(PrefKeys.planeShopindiPref)), LevelIndex);
+        bool skin = Equipped.NewMarkShows(World, cat.Get(ShopKind.EpicSkin, Prefs.Read(PrefKeys.skinShopindiPref)), LevelIndex);
         JetIndi?.SetActive(plane);
         SkinIndi?.SetActive(skin);
         MainshopIndi?.SetActive(plane || skin);

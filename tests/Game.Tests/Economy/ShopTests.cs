@@ -145,6 +145,41 @@ public class ShopTests
         Assert.False(g.sM.SkinIndi.activeSelf || g.sM.MainshopIndi.activeSelf || shark.Indicator.activeSelf);
     }
 
+    // a "new" mark shows only where there is something to get: never on an owned card, nor one locked by level
+    [Theory]
+    [InlineData("plane", "ShopJet_Viper", false, 2, true)]
+    [InlineData("plane", "ShopJet_Viper", true, 2, false)]
+    [InlineData("plane", "ShopJet_Corsair", false, 4, false)]  // reach level 10 first
+    [InlineData("epic", "ShopEpic_Inferno", true, 0, false)]   // the boss skin won: owned, no mark
+    [InlineData("gun", "ShopGun_Cannon", false, 2, true)]
+    [InlineData("gun", "ShopGun_Cannon", true, 2, false)]
+    [InlineData("gun", "ShopGun_Repeater", false, 4, false)]
+    public void A_new_mark_shows_on_the_card_and_its_buttons_only_when_the_item_can_be_got(string kind, string name, bool owned, int number, bool shows)
+    {
+        string key = kind == "plane" ? PrefKeys.planeShopindiPref : kind == "gun" ? PrefKeys.gunShopindiPref : PrefKeys.skinShopindiPref;
+        var g = new ShopLevel(level: 6, seed: p => { p.SetInt(key, number); if (owned) p.SetInt(name, 1); });
+        if (kind == "gun") g.gsM.OpenShop(); else { g.sM.OpenShop(); g.sM.ShopClick(kind == "plane" ? 0 : 2); }
+        Assert.Equal(shows, g.Entry(name).Indicator.activeSelf);
+        if (kind != "gun") Assert.Equal(shows, (kind == "plane" ? g.sM.JetIndi : g.sM.SkinIndi).activeSelf); // the tab
+        Assert.Equal(shows, (kind == "gun" ? g.gsM.MainGunshopIndi : g.sM.MainshopIndi).activeSelf); // the menu button
+    }
+
+    [Fact]
+    public void A_video_only_entry_has_its_video_button_in_the_middle_and_a_priced_one_keeps_the_pair()
+    {
+        var g = new ShopLevel(level: 6);
+        g.sM.OpenShop();
+        var video = g.world.FindAll<Button>(includeInactive: true)
+            .First(b => b.gameObject.name == "VideoBuyButton" && b.transform.IsChildOf(g.sM.shopPanel.transform)).gameObject.GetComponent<RectTransform>();
+        g.Entry("ShopJet_Viper").OnButtonPress();
+        g.Run(0.1f);
+        Assert.Equal(0f, video.anchoredPosition.X);
+        g.sM.ShopClick(1);
+        g.Entry("ShopSkin_Mint").OnButtonPress();
+        g.Run(0.1f);
+        Assert.True(video.anchoredPosition.X > 100f); // beside the cash button
+    }
+
     [Fact]
     public void A_plane_unlocked_by_video_is_owned_worn_and_reported_by_its_placement()
     {

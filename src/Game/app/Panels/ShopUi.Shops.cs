@@ -56,6 +56,9 @@ public static partial class ShopUi
         UiKit.Box(s.videoButton.transform, "Play", Center, new Vector2(-120, 0), new Vector2(64, 64), Color.White, 0, Sprites.Play).raycastTarget = false;
         UiKit.Label(s.videoButton.transform, "Label", "FREE", Center, new Vector2(40, 0), new Vector2(260, 100), 62, Color.White);
         s.videoButton.gameObject.AddComponent<Animator>().runtimeAnimatorController = UiAnims.Breathe(world);
+        // an entry sold by video only (planes) has no price: its video button takes the middle, no empty slot beside it
+        var pair = s.buttons.AddComponent<VideoAlone>();
+        pair.cash = s.cashButton.gameObject; pair.video = s.videoButton.gameObject.GetComponent<RectTransform>();
         s.impressions = s.buttons.AddComponent<RvImpressCaller>();
         s.impressions.startcallOff = true;
         // in the buttons' place for an entry already owned
@@ -249,12 +252,13 @@ public static partial class ShopUi
         UiKit.Box(owned.transform, "Mark", Center, Vector2.Zero, new Vector2(36, 36), Color.Hex(0x0E7A34), 0, Sprites.Check).raycastTarget = false;
         // the entry in use gets its own mark over the owned tick: a green badge and an "EQUIPPED" pill
         var inUse = UiKit.Group(t, "EquippedMark", shown: false);
-        var badge = UiKit.Box(inUse.transform, "Badge", TopRight, new Vector2(-30, -30), new Vector2(58, 58), Color.Hex(0x2ECC71), 29, Sprites.Circle);
+        var badge = UiKit.Box(inUse.transform, "Badge", TopRight, new Vector2(-30, -30), new Vector2(52, 52), Color.Hex(0x2ECC71), 26, Sprites.Circle);
         badge.outlineColor = Color.White; badge.outlineWidth = 4f; badge.raycastTarget = false;
-        UiKit.Box(badge.transform, "Mark", Center, Vector2.Zero, new Vector2(38, 38), Color.White, 0, Sprites.Check).raycastTarget = false;
-        var pill = UiKit.Box(inUse.transform, "Pill", TopLeft, new Vector2(76, -28), new Vector2(136, 40), Color.Hex(0x2ECC71), 20);
+        UiKit.Box(badge.transform, "Mark", Center, Vector2.Zero, new Vector2(34, 34), Color.White, 0, Sprites.Check).raycastTarget = false;
+        // the pill keeps to the left of the tick, with a clear gap
+        var pill = UiKit.Box(inUse.transform, "Pill", TopLeft, new Vector2(66, -30), new Vector2(114, 36), Color.Hex(0x2ECC71), 18);
         pill.raycastTarget = false;
-        UiKit.Label(pill.transform, "Text", "EQUIPPED", Center, Vector2.Zero, new Vector2(132, 40), 24, Color.White);
+        UiKit.Label(pill.transform, "Text", "EQUIPPED", Center, Vector2.Zero, new Vector2(110, 36), 21, Color.White, outline: 1.5f);
         var mark = bg.gameObject.AddComponent<EquippedMark>();
         mark.entry = e; mark.mark = inUse;
 
@@ -264,5 +268,22 @@ public static partial class ShopUi
         sel.gameObject.SetActive(false);
         item.Indicator = Marker(t, -6, -6);
         return item;
+    }
+
+    /// <summary>The buy buttons' pair: with no cash button (a video-only entry) the video button stands in the middle.</summary>
+    public sealed class VideoAlone : Component
+    {
+        public GameObject cash;
+        public RectTransform video;
+        Vector2 _paired;
+        bool _known;
+
+        protected override void LateUpdate()
+        {
+            if (video == null || cash == null) return;
+            if (!_known) { _paired = video.anchoredPosition; _known = true; }
+            var at = cash.activeSelf ? _paired : new Vector2(0, _paired.Y);
+            if (video.anchoredPosition != at) video.anchoredPosition = at;
+        }
     }
 }
