@@ -363,7 +363,7 @@ public class ProgressStoreTests
     [Fact]
     public void Every_integer_key_has_a_range()
     {
-        var textOrReal = new[] { PrefKeys.LastTimeClicked, PrefKeys.dailyEarlyClaimPref, PrefKeys.BaseAttackLastTimeClicked, PrefKeys.AttackLevelLastTimeClicked,
+        var textOrReal = new[] { PrefKeys.LastTimeClicked, PrefKeys.dailyEarlyClaimPref, PrefKeys.offeredItemsPref, PrefKeys.BaseAttackLastTimeClicked, PrefKeys.AttackLevelLastTimeClicked,
             PrefKeys.rewardLoadFillerPref, PrefKeys.RocketfillAmountPref, PrefKeys.RocketTotalAmountPref };
         var keys = typeof(PrefKeys).GetFields().Where(f => f.IsLiteral && f.FieldType == typeof(string)).Select(f => (string)f.GetRawConstantValue());
         Assert.DoesNotContain(keys.Except(textOrReal), k => PrefKeys.RangeOf(k) == null);
