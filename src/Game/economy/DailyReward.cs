@@ -77,7 +77,7 @@ public sealed class DailyReward : GameBehaviour
         {
             if (current)
             {
-                sI = sM.AssignDailySkin();
+                sI = Draw();
                 sM.dailyRewardNo++;
             }
             ShowSkin(sI?.entry ?? cat.EpicSkins[Math.Min(dayNo % cat.EpicSkins.Count, cat.EpicSkins.Count - 1)], mystery: sI == null);
@@ -100,9 +100,23 @@ public sealed class DailyReward : GameBehaviour
             moneyObj?.SetActive(true);
             return;
         }
-        sI = sM.AssignDailySkin();
+        sI = Draw();
         sM.dailyRewardNo++;
         ShowSkin(sI.entry);
+    }
+
+    /// <summary>
+    /// The skin this tile offers until it is claimed: the one it showed before, kept under its key while that skin is
+    /// still to be won, else a new random draw, kept from now on. A tile never shows one skin and gives another.
+    /// </summary>
+    shopItems Draw()
+    {
+        shopItems kept = null;
+        foreach (var e in sM.epicSkinsShopNew) if (e.sI == savedDailyShopPref) { kept = e; break; }
+        if (kept != null) sM.epicSkinsShopNew.Remove(kept);
+        var skin = kept ?? sM.AssignDailySkin();
+        if (skin != null && skin.sI != savedDailyShopPref) { savedDailyShopPref = skin.sI; Prefs.SetInt(SavedKey, skin.sI); }
+        return skin;
     }
 
     void ShowSkin(ShopEntry skin, bool mystery = false)

@@ -150,6 +150,25 @@ public class DailyRewardTests
     }
 
     [Fact]
+    public void A_skin_day_shows_the_same_skin_level_after_level_and_gives_that_one()
+    {
+        var g = new ShopLevel(level: 3, seed: p => p.SetInt(PrefKeys.dayNoPref, 2));
+        string shown = g.daily.dR[2].skinNameText.text;
+        Assert.NotEqual("EPIC SKIN", shown);
+        for (int i = 0; i < 6; i++)
+        {
+            g = g.Restart(rngSeed: 10 + i); // each level's random numbers differ: the tile keeps its skin all the same
+            Assert.Equal(shown, g.daily.dR[2].skinNameText.text);
+        }
+        var day3 = g.daily.dR[2];
+        Assert.DoesNotContain(day3.sI, g.sM.epicSkinsShopNew); // no other tile can draw it meanwhile
+        day3.RvGrandReward();
+        g.Run(8f);
+        Assert.True(day3.sI.IsOwned);
+        Assert.Equal(shown, day3.sI.entry.Title);
+    }
+
+    [Fact]
     public void After_the_last_tile_nothing_more_is_offered()
     {
         var g = new ShopLevel(level: 3, cash: 5, seed: p => { p.SetInt(PrefKeys.dayNoPref, 7); p.SetInt(PrefKeys.isDailyLockTimerPref, 1); });

@@ -13,14 +13,14 @@ sealed class ShopLevel
     public readonly ManualClock clock;
 
     public ShopLevel(int level, int cash = 0, string ads = "ready", Action<ProgressStore> seed = null, MemoryDataFolder folder = null,
-        ManualClock clock = null, int scene = 1)
+        ManualClock clock = null, int scene = 1, int rngSeed = 3)
     {
         var platform = Platform.InMemory();
         data = folder ?? new MemoryDataFolder();
         platform.Data = data;
         this.clock = clock ?? (ManualClock)platform.Clock;
         platform.Clock = this.clock;
-        world = new World(3, platform) { RethrowComponentErrors = true };
+        world = new World(rngSeed, platform) { RethrowComponentErrors = true };
         GameApp.Install(world, new GameOptions { Ads = ads, Headless = true });
         world.Global<MetaRunFlags>().baseUnlocked = true; // the base's one-time opening would carry these screens off to the base
         if (folder == null)
@@ -53,9 +53,9 @@ sealed class ShopLevel
         .Select(e => (e.p.GetProperty("amount").GetInt32(), e.p.GetProperty("shopItem").GetString())).ToList();
 
     /// <summary>Saves and loads the game again on the same data and clock (a restart).</summary>
-    public ShopLevel Restart(int scene = 1)
+    public ShopLevel Restart(int scene = 1, int rngSeed = 3)
     {
         Prefs.Flush();
-        return new ShopLevel(0, folder: data, clock: clock, scene: scene);
+        return new ShopLevel(0, folder: data, clock: clock, scene: scene, rngSeed: rngSeed);
     }
 }
