@@ -80,12 +80,17 @@ public sealed class mapUpdate : GameBehaviour
         if (mainMedal != null) mainMedal.enabled = true;
         if (medalParent != null && medalParent.childCount >= maplevelPref)
             for (int i = 0; i < medalParent.childCount; i++) medalParent.GetChild(i).gameObject.SetActive(i < maplevelPref - 1);
-        if (rankIUtext != null && maplevelPref >= 2 && maplevelPref < RanksNames.Length) rankIUtext.text = RanksNames[maplevelPref - 2];
-        rankUpCaption?.SetActive(rankIUtext != null && !string.IsNullOrEmpty(rankIUtext.text));
+        // "UP FROM" and the rank before only on the map that promotes: without a promotion the rank line stays as it was
+        string from = _promoted && maplevelPref >= 2 && maplevelPref < RanksNames.Length ? RanksNames[maplevelPref - 2] : "";
+        if (rankIUtext != null) rankIUtext.text = from;
+        rankUpCaption?.SetActive(rankIUtext != null && from.Length > 0);
     }
+
+    bool _promoted;
 
     public void ChangeLevel()
     {
+        _promoted = true;
         maplevelPref++;
         if (mapleveltext != null) mapleveltext.text = maplevelPref.ToString();
         Prefs.SetInt(PrefKeys.maplevelPref, maplevelPref);

@@ -52,6 +52,8 @@ public class PlaneBossTests
         Assert.True(f.world.Scenes.ActiveScene.Find("cross").activeSelf);
         Assert.False(f.world.FindFirst<mapUpdate>().skippedObj.activeSelf);
         Assert.Equal(2, f.prefs.GetInt(PrefKeys.maplevelPref));
+        var promoted = f.world.FindFirst<mapUpdate>();
+        Assert.Equal((PlaneHud.RankNames[1], PlaneHud.RankNames[0], true), (promoted.RankText.text, promoted.rankIUtext.text, promoted.rankUpCaption.activeSelf));
         // the HUD and the map show live portraits of the boss fought and of the next one, not stand-in pictures
         var map = f.world.FindFirst<mapUpdate>();
         Camera Sitter(string name) => map.BossCams.Single(c => c.transform.parent.gameObject.name == name + " Portrait");
@@ -111,6 +113,23 @@ public class PlaneBossTests
         Assert.False(f.world.Scenes.ActiveScene.Find("cross").activeSelf);
         Assert.True(f.world.FindFirst<mapUpdate>().skippedObj.activeSelf);
         Assert.Equal(1, f.prefs.Read(PrefKeys.maplevelPref));
+    }
+
+    [Fact]
+    public void A_map_without_a_promotion_keeps_its_rank_line_still()
+    {
+        // a rank won earlier: the skipped boss's map shows that rank, with no "UP FROM" as if it had just been won
+        var f = new PlaneLevelFixture(setup: p => p.SetInt(PrefKeys.maplevelPref, 3));
+        ToOffer(f);
+        f.Click("SkipButton");
+        f.Seconds(2.2f);
+        f.Click("NoThanksButton");
+        var map = f.world.FindFirst<mapUpdate>();
+        for (int i = 0; i < 8; i++)
+        {
+            f.Seconds(0.25f);
+            Assert.Equal((PlaneHud.RankNames[2], "", false), (map.RankText.text, map.rankIUtext.text, map.rankUpCaption.activeSelf));
+        }
     }
 
     [Fact]
