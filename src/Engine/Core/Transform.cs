@@ -14,6 +14,9 @@ public sealed class Transform
     Matrix4x4 _world = Matrix4x4.Identity;
     /// <summary>The local values changed since the world matrix was last worked out.</summary>
     bool _dirty = true;
+    /// <summary>The local matrix, kept while the local values stand (most children never move on their parent).</summary>
+    Matrix4x4 _local = Matrix4x4.Identity;
+    bool _localStale = true;
     /// <summary>Counts the times the world matrix was worked out again; children compare it with the one they were built on.</summary>
     int _version;
     /// <summary>The parent's <see cref="_version"/> this transform's world matrix was built on.</summary>
@@ -139,6 +142,7 @@ public sealed class Transform
     // under a still parent cost a comparison each.
     void MarkDirty()
     {
+        _localStale = true;
         if (_dirty) return; // nothing below it has been found up to date since it was flagged
         _dirty = true;
         _owner.transformEdits++;
@@ -169,6 +173,14 @@ public sealed class Transform
         _checkedAt = edits;
     }
 
-    Matrix4x4 LocalMatrix() => Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+    Matrix4x4 LocalMatrix()
+    {
+        if (_localStale)
+        {
+            _local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+            _localStale = false;
+        }
+        return _local;
+    }
 
 }

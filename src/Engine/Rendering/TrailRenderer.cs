@@ -13,9 +13,47 @@ public sealed class TrailRenderer : Component, IRenderable
     public bool additive;
 
     public struct Point { public Vector3 position; public float birth; }
-    // room for a ribbon's usual length up front: a pooled bullet's trail does not grow on its first flights
-    readonly List<Point> _points = new(16);
-    public IReadOnlyList<Point> Points => _points;
+
+    /// <summary>
+    /// The points oldest first, kept in a ring: the oldest drop off by moving the start, so thousands of trails
+    /// cost no shifting of their points every frame. Room for a ribbon's usual length up front (a pooled bullet's
+    /// trail does not grow on its first flights).
+    /// </summary>
+    public sealed class PointRing : IReadOnlyList<Point>
+    {
+        Point[] _items = new Point[16];
+        int _start, _count;
+
+        public int Count => _count;
+        public Point this[int index] => _items[(_start + index) & (_items.Length - 1)];
+
+        internal ref Point Oldest => ref _items[_start];
+        internal ref Point Newest => ref _items[(_start + _count - 1) & (_items.Length - 1)];
+
+        internal void DropOldest() { _start = (_start + 1) & (_items.Length - 1); _count--; }
+
+        internal void Add(Point p)
+        {
+            if (_count == _items.Length)
+            {
+                // twice the room (a power of two), the points laid out from the start again
+                var grown = new Point[_items.Length * 2];
+                for (int i = 0; i < _count; i++) grown[i] = this[i];
+                _items = grown;
+                _start = 0;
+            }
+            _items[(_start + _count) & (_items.Length - 1)] = p;
+            _count++;
+        }
+
+        internal void Clear() { _start = 0; _count = 0; }
+
+        public IEnumerator<Point> GetEnumerator() { for (int i = 0; i < _count; i++) yield return this[i]; }
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
+    }
+
+    readonly PointRing _points = new();
+    public PointRing Points => _points;
     public float Now => World.Time.time;
 
     public void Clear() => _points.Clear();
@@ -25,12 +63,10 @@ public sealed class TrailRenderer : Component, IRenderable
     protected internal override void LateUpdate()
     {
         float now = World.Time.time;
-        int drop = 0;
-        while (drop < _points.Count && now - _points[drop].birth > time) drop++;
-        if (drop > 0) _points.RemoveRange(0, drop);
+        while (_points.Count > 0 && now - _points.Oldest.birth > time) _points.DropOldest();
         if (!emitting) return;
         var p = transform.position;
-        if (_points.Count == 0 || Vector3.DistanceSquared(_points[^1].position, p) >= minVertexDistance * minVertexDistance)
+        if (_points.Count == 0 || Vector3.DistanceSquared(_points.Newest.position, p) >= minVertexDistance * minVertexDistance)
             _points.Add(new Point { position = p, birth = now });
     }
 }
