@@ -77,6 +77,11 @@ public abstract class Component
     /// </summary>
     protected internal virtual UpdatePhase Phase => UpdatePhase.Simulation;
 
+    /// <summary>
+    /// Called once when the build that made the component ends, woken or not: an engine part takes its working
+    /// room here, so an object built hidden and shown in play (an effect, a pooled wreck) allocates nothing then.
+    /// </summary>
+    internal virtual void Prepare() { }
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }
     protected internal virtual void Start() { }

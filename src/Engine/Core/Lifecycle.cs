@@ -31,7 +31,9 @@ public sealed class Lifecycle
         for (int i = 0; i < _pendingAwake.Count; i++)
         {
             var c = _pendingAwake[i];
-            if (!c.destroyed && c.gameObject.activeInHierarchy) Wake(c);
+            if (c.destroyed) continue;
+            c.Prepare();
+            if (c.gameObject.activeInHierarchy) Wake(c);
         }
         _pendingAwake.Clear();
     }

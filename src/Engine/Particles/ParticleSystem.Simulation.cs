@@ -92,6 +92,12 @@ public sealed partial class ParticleSystem
         _count = n;
     }
 
+    internal override void Prepare()
+    {
+        EnsureCapacity();
+        if (_burstDone.Length != bursts.Count) _burstDone = new bool[bursts.Count];
+    }
+
     protected internal override void OnEnable()
     {
         EnsureCapacity();

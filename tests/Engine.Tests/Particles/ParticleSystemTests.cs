@@ -251,4 +251,33 @@ public class ParticleSystemTests
         }
         Assert.Equal(Emit(), Emit());
     }
+
+    [Fact]
+    public void An_effect_built_hidden_takes_its_room_in_the_build_and_shown_in_play_allocates_nothing()
+    {
+        var world = NewWorld();
+        ParticleSystem Hidden(GameObject holder)
+        {
+            var fx = world.CreateObject("fx", holder.transform).AddComponent<ParticleSystem>();
+            fx.rateOverTime = 0f; fx.loop = false; fx.maxParticles = 40;
+            fx.bursts.Add(new ParticleBurst(0f, 30));
+            holder.SetActive(false);
+            return fx;
+        }
+        world.Lifecycle.BeginBuild();
+        var first = world.CreateObject("first wreck");
+        Hidden(first);
+        var holder = world.CreateObject("wreck");
+        var ps = Hidden(holder);
+        world.Lifecycle.EndBuild();
+        first.SetActive(true); // the first one shown sizes the engine's own lists
+        Run(world, 0.5f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        holder.SetActive(true); // first shown: wakes and plays
+        Run(world, 0.3f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(30, ps.particleCount);
+        Assert.Equal(0, allocated);
+    }
 }

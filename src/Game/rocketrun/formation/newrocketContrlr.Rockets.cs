@@ -28,6 +28,37 @@ public sealed partial class newrocketContrlr
         SetSizeRocket();
     }
 
+    /// <summary>Most rockets built ahead for one run; past it a gate builds the rest as it is taken.</summary>
+    public const int MostWarmRockets = 320;
+    /// <summary>Rockets built ahead beyond what the track's gates can give: menu upgrades bought before the run.</summary>
+    const int SpareRockets = 8;
+
+    /// <summary>
+    /// Builds, hidden, the rockets the gates ahead can add, so taking a gate in play only shows rockets already made.
+    /// They wake when first shown, as a rocket built at that moment would.
+    /// </summary>
+    void WarmRockets()
+    {
+        if (rocketTemplate == null) return;
+        int most = rM != null ? rM.MostRockets(spawnCount, MostWarmRockets) : spawnCount;
+        int want = Math.Min(most + SpareRockets, MostWarmRockets) - spawnCount - totalRockets.Count;
+        if (want <= 0) return;
+        var parent = rocketParent != null ? rocketParent : transform;
+        if (totalRockets.Capacity < totalRockets.Count + want) totalRockets.Capacity = totalRockets.Count + want;
+        if (activeRocketList.Capacity < MostWarmRockets) activeRocketList.Capacity = MostWarmRockets;
+        World.Lifecycle.BeginBuild();
+        try
+        {
+            for (int i = 0; i < want; i++)
+            {
+                var r = Instantiate(rocketTemplate, parent);
+                r.SetActive(false);
+                totalRockets.Add(r);
+            }
+        }
+        finally { World.Lifecycle.EndBuild(); }
+    }
+
     public void RemoveRocket(int Count, Vector3 Pos)
     {
         int removed = 0;

@@ -89,6 +89,7 @@ public sealed partial class newrocketContrlr : GameBehaviour, IRocketFormation
         currentLevel = Prefs.Read(PrefKeys.currentLevelPref);
         startCount = Prefs.Read(PrefKeys.currentCountPref);
         AddRocket(startCount, transform.position, true);
+        WarmRockets();
         CalculateValues();
         SetLabelNumber(currentLevel);
         AddLevels(0, transform.position, false);

@@ -128,6 +128,26 @@ public sealed class ringmanager : GameBehaviour, IRingTrack
         rC?.SetLevelSlider();
     }
 
+    /// <summary>
+    /// The most rockets the formation can hold on this track from <paramref name="start"/>: every row's best count
+    /// gate taken (obstacles and losses only take away), held at <paramref name="cap"/>.
+    /// </summary>
+    public int MostRockets(int start, int cap)
+    {
+        int most = Math.Min(start, cap);
+        if (l == null) return most;
+        foreach (var row in l.rings)
+        {
+            if (row.isObs || row.isBigObs) continue;
+            int best = most;
+            foreach (var slot in row.count)
+                if (slot.variations == Func.Count && !slot.hasSingleObs)
+                    best = Math.Max(best, GateMath.Apply(slot.Action, slot.Value, most).result);
+            most = Math.Min(best, cap);
+        }
+        return most;
+    }
+
     public void SpawnObj()
     {
         if (ringTemplate == null || RingContainer == null) { LogWarning("Track has no row template or container"); return; }
