@@ -40,10 +40,11 @@ public class GateSceneTests
         f.Pass(f.rM.rings[1].ringsC[0]);
         Assert.Equal(3, f.rC.currentLevel);        // 10 / 3
         f.Pass(f.rM.rings[2].ringsC[0]);
+        int pooled = f.rC.totalRockets.Count;
         f.Pass(f.rM.rings[3].ringsC[0]);
         Assert.Equal(3, f.rC.spawnCount);          // 7 / 2 truncates
         Assert.Equal(3, f.rC.activeRocketList.Count);
-        Assert.Equal(4, f.rC.totalRockets.Count);  // removed rockets go back to the pool
+        Assert.Equal(pooled + 4, f.rC.totalRockets.Count);  // removed rockets go back to the pool
     }
 
     [Fact]
