@@ -20,37 +20,24 @@ public static class MetaData
         public int[] projectileLooks = { 0 };
     }
 
-    static string Folder => Path.Combine(AppContext.BaseDirectory, "Content", "Data", "meta");
+    static string Folder => DataFile.Folder("meta");
     public static string MetaPath => Path.Combine(Folder, "metaconfig.json");
     public static string BasePath => Path.Combine(Folder, "baseconfig.json");
 
     /// <summary>The shipped tuning, once per run (the unlock panel's flag lives in it for the whole run).</summary>
-    public static MetaConfig ForWorld(World world) => world.Global<Cache>().meta ??= Load(MetaPath, world.Log, ParseMeta, () => new MetaConfig());
-    public static BaseTuning RaidForWorld(World world) => world.Global<Cache>().raid ??= Load(BasePath, world.Log, ParseBase, () => new BaseTuning());
+    public static MetaConfig ForWorld(World world) => world.Global<Cache>().meta ??= Load<MetaConfig>(MetaPath, world.Log, TryLoadMeta);
+    public static BaseTuning RaidForWorld(World world) => world.Global<Cache>().raid ??= Load<BaseTuning>(BasePath, world.Log, TryLoadBase);
 
-    delegate T Parser<T>(string json, out string fault);
+    /// <summary>A tuning file, or the built-in tuning (its fields' defaults) after one log line.</summary>
+    public static T Load<T>(string path, GameLog log, DataFile.TryLoad<T> tryLoad) where T : new()
+        => DataFile.Load(path, "Tuning", log, tryLoad, () => new T());
 
-    static T Load<T>(string path, GameLog log, Parser<T> parse, Func<T> fallback) where T : class
-    {
-        string name = Path.GetFileName(path);
-        string text;
-        try { text = File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log?.Warn($"Tuning {name}: cannot be read ({e.GetType().Name}); using the built-in tuning");
-            return fallback();
-        }
-        var value = parse(text, out var fault);
-        if (value != null) return value;
-        log?.Warn($"Tuning {name}: {fault}; using the built-in tuning");
-        return fallback();
-    }
-
-    public static MetaConfig ParseMeta(string json, out string fault)
+    public static bool TryLoadMeta(string json, out MetaConfig data, out string fault)
     {
         var m = new MetaConfig();
+        data = null;
         var r = Reader.Open(json, out fault);
-        if (r == null) return null;
+        if (r == null) return false;
         using (r)
         {
             bool ok = r.Int(nameof(MetaConfig.BaseUnlockLevel), ref m.BaseUnlockLevel, 1, 10_000)
@@ -60,16 +47,18 @@ public static class MetaData
                 && r.Int(nameof(MetaConfig.repairLevelCount), ref m.repairLevelCount, 1, 100)
                 && r.Int(nameof(MetaConfig.startbrickReward), ref m.startbrickReward, 0, 1_000_000);
             fault = r.fault;
-            return ok ? m : null;
+            if (ok) data = m;
+            return ok;
         }
     }
 
-    public static BaseTuning ParseBase(string json, out string fault)
+    public static bool TryLoadBase(string json, out BaseTuning data, out string fault)
     {
         var t = new BaseTuning();
         var c = t.config;
+        data = null;
         var r = Reader.Open(json, out fault);
-        if (r == null) return null;
+        if (r == null) return false;
         using (r)
         {
             bool ok = r.Real(nameof(BaseConfig.upgradeBuildingAmount), ref c.upgradeBuildingAmount, 0f, 1f)
@@ -81,9 +70,10 @@ public static class MetaData
                 && r.Looks("attackerLooks", ref t.attackerLooks, BaseArt.AttackerLooks)
                 && r.Looks("projectileLooks", ref t.projectileLooks, BaseArt.BombLooks);
             fault = r.fault;
-            if (ok && c.attackerSpawnRotationMin > c.attackerSpawnRotationMax) { fault = "\"attackerSpawnRotationMin\" is above \"attackerSpawnRotationMax\""; return null; }
-            if (ok && c.attackerSpawnPositionMin > c.attackerSpawnPositionMax) { fault = "\"attackerSpawnPositionMin\" is above \"attackerSpawnPositionMax\""; return null; }
-            return ok ? t : null;
+            if (ok && c.attackerSpawnRotationMin > c.attackerSpawnRotationMax) { fault = "\"attackerSpawnRotationMin\" is above \"attackerSpawnRotationMax\""; return false; }
+            if (ok && c.attackerSpawnPositionMin > c.attackerSpawnPositionMax) { fault = "\"attackerSpawnPositionMin\" is above \"attackerSpawnPositionMax\""; return false; }
+            if (ok) data = t;
+            return ok;
         }
     }
 
@@ -99,9 +89,7 @@ public static class MetaData
         public static Reader Open(string json, out string fault)
         {
             fault = null;
-            JsonDocument doc;
-            try { doc = JsonDocument.Parse(json ?? ""); }
-            catch (JsonException e) { fault = $"not valid JSON (line {e.LineNumber + 1})"; return null; }
+            if (!DataFile.TryParseDocument(json, out var doc, out fault)) return null;
             if (doc.RootElement.ValueKind != JsonValueKind.Object) { doc.Dispose(); fault = "the file must hold one object"; return null; }
             return new Reader(doc);
         }

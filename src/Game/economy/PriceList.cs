@@ -22,48 +22,39 @@ public sealed class PriceList
 
     public static PriceList Defaults() => new((int[])BuiltIn.Clone());
 
-    public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "Content", "Data", "prices", FileName);
+    public static string DefaultPath => Path.Combine(DataFile.Folder("prices"), FileName);
 
     /// <summary>Reads and checks the file; on any problem logs one line naming the file and the fault, and returns the built-in list.</summary>
-    public static PriceList Load(string path, GameLog log)
-    {
-        string name = Path.GetFileName(path);
-        string json = DataFile.ReadOrWarn(path, "Price list", log, "using the built-in prices");
-        if (json == null) return Defaults();
-        if (TryParse(json, name, out var list, out var error)) return list;
-        log?.Warn(error + "; using the built-in prices");
-        return Defaults();
-    }
+    public static PriceList Load(string path, GameLog log) => DataFile.Load<PriceList>(path, "Price list", log, TryLoad, Defaults, "using the built-in prices");
 
     /// <summary>The list once per world (every level scene asks for it).</summary>
     public static PriceList ForWorld(World world) => world.Global<Cache>().list ??= Load(DefaultPath, world.Log);
 
     public sealed class Cache { public PriceList list; }
 
-    public static bool TryParse(string json, string fileName, out PriceList list, out string error)
+    public static bool TryLoad(string json, out PriceList list, out string error)
     {
         list = null;
-        string where = $"Price list {fileName}";
-        if (!DataFile.TryParseDocument(json, where, out var doc, out error)) return false;
+        if (!DataFile.TryParseDocument(json, out var doc, out error)) return false;
         using (doc)
         {
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) { error = $"{where}: the file must hold an object with \"{Field}\""; return false; }
-            if (!doc.RootElement.TryGetProperty(Field, out var field)) { error = $"{where}: field \"{Field}\" is missing"; return false; }
-            if (field.ValueKind != JsonValueKind.Array) { error = $"{where}: field \"{Field}\" must be a list of whole numbers"; return false; }
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) { error = $"the file must hold an object with \"{Field}\""; return false; }
+            if (!doc.RootElement.TryGetProperty(Field, out var field)) { error = $"field \"{Field}\" is missing"; return false; }
+            if (field.ValueKind != JsonValueKind.Array) { error = $"field \"{Field}\" must be a list of whole numbers"; return false; }
             int n = field.GetArrayLength();
-            if (n == 0) { error = $"{where}: field \"{Field}\" is empty; at least one price is needed"; return false; }
+            if (n == 0) { error = $"field \"{Field}\" is empty; at least one price is needed"; return false; }
             var prices = new int[n];
             int i = 0;
             foreach (var e in field.EnumerateArray())
             {
                 if (e.ValueKind != JsonValueKind.Number || !e.TryGetInt32(out int p))
                 {
-                    error = $"{where}: field \"{Field}\" entry {i} ({Shorten(e.GetRawText())}) is not a whole number";
+                    error = $"field \"{Field}\" entry {i} ({Shorten(e.GetRawText())}) is not a whole number";
                     return false;
                 }
                 if (p < 0 || p > MaxPrice)
                 {
-                    error = $"{where}: field \"{Field}\" entry {i} is {p}; prices run from 0 to {MaxPrice}";
+                    error = $"field \"{Field}\" entry {i} is {p}; prices run from 0 to {MaxPrice}";
                     return false;
                 }
                 prices[i++] = p;

@@ -17,17 +17,18 @@ public sealed class MeterTable
     public static MeterTable ForWorld(World w) => w.Global<Cache>().table ??= Load(DataFile.DataPath(FileName), w.Log);
     public sealed class Cache { public MeterTable table; }
 
-    public static MeterTable Load(string path, GameLog log) => DataFile.Load(path, "Meter", log, Parse, () => new MeterTable());
+    public static MeterTable Load(string path, GameLog log) => DataFile.Load<MeterTable>(path, "Meter", log, TryLoad, () => new MeterTable());
 
-    public static (MeterTable, string) Parse(string json)
+    public static bool TryLoad(string json, out MeterTable table, out string error)
     {
-        var (d, error) = DataFile.Read(json, EconomyJson.Default.MeterFile);
-        if (error != null) return (null, error);
-        if (d.multiplier == null || d.multiplier.Length < 2 || d.multiplier.Length > 12) return (null, "\"multiplier\" needs 2 to 12 segments");
-        foreach (var m in d.multiplier) if (!(m >= 1f && m <= 20f)) return (null, $"multiplier {m} is outside 1 to 20");
-        if (!(d.sweepSeconds >= 0.3f && d.sweepSeconds <= 10f)) return (null, "\"sweepSeconds\" must be 0.3 to 10");
-        if (d.praiseWords == null || d.praiseWords.Length == 0 || d.praiseWords.Any(string.IsNullOrWhiteSpace)) return (null, "\"praiseWords\" needs at least one word");
-        return (new MeterTable { multiplier = d.multiplier, sweepSeconds = d.sweepSeconds, praiseWords = d.praiseWords }, null);
+        table = null;
+        if (!DataFile.TryDeserialize(json, EconomyJson.Default.MeterFile, out var d, out error)) return false;
+        if (d.multiplier == null || d.multiplier.Length < 2 || d.multiplier.Length > 12) { error = "\"multiplier\" needs 2 to 12 segments"; return false; }
+        foreach (var m in d.multiplier) if (!(m >= 1f && m <= 20f)) { error = $"multiplier {m} is outside 1 to 20"; return false; }
+        if (!(d.sweepSeconds >= 0.3f && d.sweepSeconds <= 10f)) { error = "\"sweepSeconds\" must be 0.3 to 10"; return false; }
+        if (d.praiseWords == null || d.praiseWords.Length == 0 || d.praiseWords.Any(string.IsNullOrWhiteSpace)) { error = "\"praiseWords\" needs at least one word"; return false; }
+        table = new MeterTable { multiplier = d.multiplier, sweepSeconds = d.sweepSeconds, praiseWords = d.praiseWords };
+        return true;
     }
 }
 
@@ -46,21 +47,22 @@ public sealed class DailyTable
     public static DailyTable ForWorld(World w) => w.Global<Cache>().table ??= Load(DataFile.DataPath(FileName), w.Log);
     public sealed class Cache { public DailyTable table; }
 
-    public static DailyTable Load(string path, GameLog log) => DataFile.Load(path, "Daily tiles", log, Parse, () => new DailyTable());
+    public static DailyTable Load(string path, GameLog log) => DataFile.Load<DailyTable>(path, "Daily tiles", log, TryLoad, () => new DailyTable());
 
-    public static (DailyTable, string) Parse(string json)
+    public static bool TryLoad(string json, out DailyTable table, out string error)
     {
-        var (d, error) = DataFile.Read(json, EconomyJson.Default.DailyFile);
-        if (error != null) return (null, error);
-        if (!(d.msToWait >= 1000 && d.msToWait <= 30.0 * 86_400_000)) return (null, "\"msToWait\" must be 1 second to 30 days");
-        if (d.tiles == null || d.tiles.Length < 1 || d.tiles.Length > 14) return (null, "\"tiles\" needs 1 to 14 days");
+        table = null;
+        if (!DataFile.TryDeserialize(json, EconomyJson.Default.DailyFile, out var d, out error)) return false;
+        if (!(d.msToWait >= 1000 && d.msToWait <= 30.0 * 86_400_000)) { error = "\"msToWait\" must be 1 second to 30 days"; return false; }
+        if (d.tiles == null || d.tiles.Length < 1 || d.tiles.Length > 14) { error = "\"tiles\" needs 1 to 14 days"; return false; }
         var tiles = new Tile[d.tiles.Length];
         for (int i = 0; i < tiles.Length; i++)
         {
             var t = d.tiles[i];
-            if (t == null || t.money < 1 || t.money > 1_000_000) return (null, $"tile {i + 1}: money must be 1 to 1000000 (a skin day pays it when no skin is left)");
+            if (t == null || t.money < 1 || t.money > 1_000_000) { error = $"tile {i + 1}: money must be 1 to 1000000 (a skin day pays it when no skin is left)"; return false; }
             tiles[i] = new Tile(t.money, t.skin);
         }
-        return (new DailyTable { msToWait = d.msToWait, tiles = tiles }, null);
+        table = new DailyTable { msToWait = d.msToWait, tiles = tiles };
+        return true;
     }
 }

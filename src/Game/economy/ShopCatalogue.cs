@@ -72,21 +72,13 @@ public sealed class ShopCatalogue
         return number >= 0 && number < list.Count ? list[number] : null;
     }
 
-    public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "Content", "Data", "shop", FileName);
+    public static string DefaultPath => Path.Combine(DataFile.Folder("shop"), FileName);
 
     public static ShopCatalogue ForWorld(World world) => world.Global<Cache>().catalogue ??= Load(DefaultPath, world.Log);
 
     public sealed class Cache { public ShopCatalogue catalogue; }
 
-    public static ShopCatalogue Load(string path, GameLog log)
-    {
-        string name = Path.GetFileName(path);
-        string json = DataFile.ReadOrWarn(path, "Shop catalogue", log);
-        if (json == null) return BuiltIn();
-        if (TryParse(json, name, out var c, out var error)) return c;
-        log?.Warn(error + "; using the built-in shop catalogue");
-        return BuiltIn();
-    }
+    public static ShopCatalogue Load(string path, GameLog log) => DataFile.Load<ShopCatalogue>(path, "Shop catalogue", log, TryLoad, BuiltIn);
 
     // ---------- the file ----------
 
@@ -111,29 +103,21 @@ public sealed class ShopCatalogue
         public FileEntry[] guns { get; set; }
     }
 
-    public static bool TryParse(string json, string fileName, out ShopCatalogue catalogue, out string error)
+    public static bool TryLoad(string json, out ShopCatalogue catalogue, out string error)
     {
         catalogue = null;
-        string where = $"Shop catalogue {fileName}";
-        FileRoot root;
-        try { root = JsonSerializer.Deserialize(json ?? "", EconomyJson.Default.FileRoot); }
-        catch (JsonException e)
-        {
-            error = $"{where}: {(e.Path is { Length: > 1 } p ? "at " + p + ", " : "")}not a valid catalogue ({FirstLine(e.Message)})";
-            return false;
-        }
-        if (root == null) { error = $"{where}: empty"; return false; }
+        if (!DataFile.TryDeserialize(json, EconomyJson.Default.FileRoot, out var root, out error)) return false;
         var raw = new[] { root.planes, root.commonSkins, root.epicSkins, root.guns };
         var lists = new List<ShopEntry>[4];
         var names = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
         for (int k = 0; k < 4; k++)
         {
             var kind = (ShopKind)k;
-            if (raw[k] == null || raw[k].Length < MinCounts[k]) { error = $"{where}: \"{ListNames[k]}\" needs at least {MinCounts[k]} entry"; return false; }
+            if (raw[k] == null || raw[k].Length < MinCounts[k]) { error = $"\"{ListNames[k]}\" needs at least {MinCounts[k]} entry"; return false; }
             lists[k] = new List<ShopEntry>(raw[k].Length);
             for (int i = 0; i < raw[k].Length; i++)
             {
-                string at = $"{where}: {ListNames[k]}[{i}]";
+                string at = $"{ListNames[k]}[{i}]";
                 var f = raw[k][i];
                 if (f == null) { error = $"{at} is empty"; return false; }
                 if (f.name == null || !NamePattern.IsMatch(f.name) || !f.name.StartsWith(KindPrefixes[k], StringComparison.Ordinal))
@@ -165,7 +149,7 @@ public sealed class ShopCatalogue
             }
         }
         if (!lists[0][0].Owned || !lists[1][0].Owned || !lists[3][0].Owned)
-        { error = $"{where}: the first plane, the first common skin and the first gun must be owned from the start"; return false; }
+        { error = $"the first plane, the first common skin and the first gun must be owned from the start"; return false; }
         catalogue = new ShopCatalogue(lists);
         error = null;
         return true;
@@ -185,14 +169,12 @@ public sealed class ShopCatalogue
         return true;
     }
 
-    static string FirstLine(string s) { int n = s.IndexOf('\n'); return (n < 0 ? s : s[..n]).Trim(); }
-
     // ---------- built in ----------
 
     /// <summary>The catalogue the game ships with, used when the file is missing or damaged.</summary>
     public static ShopCatalogue BuiltIn()
     {
-        if (!TryParse(BuiltInJson, "(built in)", out var c, out var error)) throw new InvalidOperationException(error);
+        if (!TryLoad(BuiltInJson, out var c, out var error)) throw new InvalidOperationException("the built-in catalogue: " + error);
         return c;
     }
 

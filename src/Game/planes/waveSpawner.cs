@@ -31,43 +31,34 @@ public static class WaveSets
 
     public static waveSpawner[] Defaults() => BuiltIn.Select(b => new waveSpawner { planescount = (int[])b.waves.Clone(), planesUnlockNo = b.unlock }).ToArray();
 
-    public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "Content", "Data", "waves", FileName);
+    public static string DefaultPath => Path.Combine(DataFile.Folder("waves"), FileName);
 
     public sealed class Cache { public waveSpawner[] sets; }
     public static waveSpawner[] ForWorld(World world) => world.Global<Cache>().sets ??= Load(DefaultPath, world.Log);
 
-    public static waveSpawner[] Load(string path, GameLog log)
-    {
-        string name = Path.GetFileName(path);
-        string json = DataFile.ReadOrWarn(path, "Wave sets", log, "playing the built-in waves");
-        if (json == null) return Defaults();
-        if (TryParse(json, name, out var sets, out var error)) return sets;
-        log?.Warn(error + "; playing the built-in waves");
-        return Defaults();
-    }
+    public static waveSpawner[] Load(string path, GameLog log) => DataFile.Load<waveSpawner[]>(path, "Wave sets", log, TryLoad, Defaults, "playing the built-in waves");
 
-    public static bool TryParse(string json, string fileName, out waveSpawner[] sets, out string error)
+    public static bool TryLoad(string json, out waveSpawner[] sets, out string error)
     {
         sets = null;
-        string where = $"Wave sets {fileName}";
-        if (!DataFile.TryParseDocument(json, where, out var doc, out error)) return false;
+        if (!DataFile.TryParseDocument(json, out var doc, out error)) return false;
         using (doc)
         {
             if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty("steps", out var steps) || steps.ValueKind != JsonValueKind.Array)
             {
-                error = $"{where}: no \"steps\" list";
+                error = $"no \"steps\" list";
                 return false;
             }
             if (steps.GetArrayLength() < MinSteps)
             {
-                error = $"{where}: {steps.GetArrayLength()} steps, the cycle needs at least {MinSteps}";
+                error = $"{steps.GetArrayLength()} steps, the cycle needs at least {MinSteps}";
                 return false;
             }
             var list = new List<waveSpawner>();
             int i = 0;
             foreach (var s in steps.EnumerateArray())
             {
-                string at = $"{where}: step {i}";
+                string at = $"step {i}";
                 if (s.ValueKind != JsonValueKind.Object || !s.TryGetProperty("planescount", out var pc) || pc.ValueKind != JsonValueKind.Array)
                 { error = $"{at} has no \"planescount\" list"; return false; }
                 if (!s.TryGetProperty("planesUnlockNo", out var un) || !un.TryGetInt32(out int unlock))

@@ -4,58 +4,92 @@ using Engine;
 
 namespace Game;
 
-/// <summary>Shared loading of the small reward files: one log line and the built-in table on any fault.</summary>
+/// <summary>
+/// How the game loads the data files it ships (levels, tuning, prices, shop, waves, rewards). Every kind has a
+/// parser of one shape, <c>static bool TryLoad(string text, out T data, out string error)</c>, whose error says what
+/// is wrong without naming the file; <see cref="Load{T}"/> reads the file, and when it cannot be read, is too big or
+/// is refused, writes one log line naming the file and the fault and plays the built-in data instead.
+/// </summary>
 public static class DataFile
 {
-    public static string DataPath(string file) => Path.Combine(AppContext.BaseDirectory, "Content", "Data", "rewards", file);
+    /// <summary>A parser of one kind of data file: the data, or false with what is wrong.</summary>
+    public delegate bool TryLoad<T>(string text, out T data, out string error);
 
-    /// <summary>The file's text, or null after one log line saying why it cannot be read and what is played instead.</summary>
-    public static string ReadOrWarn(string path, string what, GameLog log, string fallback = null)
+    /// <summary>The largest data file read, in bytes: the biggest shipped one is a few kilobytes.</summary>
+    public const int MaxBytes = 1 << 20;
+
+    /// <summary>A folder of the shipped data ("levels", "meta", "prices", "rewards", "shop", "waves").</summary>
+    public static string Folder(string kind) => Path.Combine(AppContext.BaseDirectory, "Content", "Data", kind);
+
+    /// <summary>A file of the rewards folder.</summary>
+    public static string DataPath(string file) => Path.Combine(Folder("rewards"), file);
+
+    /// <summary>
+    /// The file's data, or <paramref name="builtIn"/> after one warning "<paramref name="what"/> file: fault; instead",
+    /// where instead defaults to "using the built-in <paramref name="what"/>".
+    /// </summary>
+    public static T Load<T>(string path, string what, GameLog log, TryLoad<T> tryLoad, Func<T> builtIn, string instead = null)
     {
-        try { return File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        if (TryRead(path, out var text, out var error) && tryLoad(text, out var data, out error)) return data;
+        log?.Warn($"{what} {Path.GetFileName(path)}: {error}; {instead ?? "using the built-in " + what.ToLowerInvariant()}");
+        return builtIn();
+    }
+
+    /// <summary>The file's text, or false with why it cannot be had (missing, unreadable, over <see cref="MaxBytes"/>).</summary>
+    public static bool TryRead(string path, out string text, out string error)
+    {
+        text = null;
+        error = null;
+        try
         {
-            log?.Warn($"{what} {Path.GetFileName(path)}: cannot be read ({e.GetType().Name}); {fallback ?? "using the built-in " + what.ToLowerInvariant()}");
-            return null;
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            if (stream.Length > MaxBytes) { error = $"{stream.Length} bytes, more than a data file may hold ({MaxBytes})"; return false; }
+            using var reader = new StreamReader(stream);
+            text = reader.ReadToEnd();
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error = $"cannot be read ({e.GetType().Name})";
+            return false;
         }
     }
 
-    /// <summary>Parses a data file leniently (comments, trailing commas); on bad JSON the error names the place and line.</summary>
-    public static bool TryParseDocument(string json, string where, out JsonDocument doc, out string error)
+    /// <summary>Parses a data file leniently (comments, trailing commas); on bad JSON the error names the line.</summary>
+    public static bool TryParseDocument(string json, out JsonDocument doc, out string error)
     {
         error = null;
         try { doc = JsonDocument.Parse(json ?? "", new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip }); return true; }
         catch (JsonException e)
         {
             doc = null;
-            error = $"{where}: not valid JSON (line {e.LineNumber + 1})";
+            error = $"not valid JSON (line {e.LineNumber + 1})";
             return false;
         }
     }
 
-    public static T Load<T>(string path, string what, GameLog log, Func<string, (T value, string error)> parse, Func<T> builtIn)
+    /// <summary>A file of a shape compiled into its folder's JSON context; the error names the first fault and where it is.</summary>
+    public static bool TryDeserialize<TDto>(string json, JsonTypeInfo<TDto> shape, out TDto dto, out string error) where TDto : class
     {
-        string name = Path.GetFileName(path);
-        string json = ReadOrWarn(path, what, log);
-        if (json == null) return builtIn();
-        var (value, error) = parse(json);
-        if (error == null) return value;
-        log?.Warn($"{what} {name}: {error}; using the built-in {what.ToLowerInvariant()}");
-        return builtIn();
-    }
-
-    /// <summary>A file of a shape compiled into its folder's JSON context; the error names the first fault.</summary>
-    public static (TDto dto, string error) Read<TDto>(string json, JsonTypeInfo<TDto> shape) where TDto : class
-    {
+        error = null;
         try
         {
-            var dto = JsonSerializer.Deserialize(json ?? "", shape);
-            return dto == null ? (null, "empty") : (dto, null);
+            dto = JsonSerializer.Deserialize(json ?? "", shape);
+            if (dto == null) error = "empty";
+            return dto != null;
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or NotSupportedException)
         {
-            int n = e.Message.IndexOf('\n');
-            return (null, $"not valid ({(n < 0 ? e.Message : e.Message[..n]).Trim()})");
+            dto = null;
+            string at = e is JsonException { Path: { Length: > 1 } p } ? "at " + p + ", " : "";
+            error = $"{at}not valid ({FirstLine(e.Message)})";
+            return false;
         }
+    }
+
+    public static string FirstLine(string s)
+    {
+        int n = s.IndexOf('\n');
+        return (n < 0 ? s : s[..n]).Trim();
     }
 }

@@ -167,10 +167,8 @@ public class TuningFileTests
     [Fact]
     public void Shipped_tuning_files_are_sound()
     {
-        var meta = MetaData.ParseMeta(File.ReadAllText(MetaData.MetaPath), out var f1);
-        Assert.True(meta != null, f1);
-        var raid = MetaData.ParseBase(File.ReadAllText(MetaData.BasePath), out var f2);
-        Assert.True(raid != null, f2);
+        Assert.True(MetaData.TryLoadMeta(File.ReadAllText(MetaData.MetaPath), out var meta, out var f1), f1);
+        Assert.True(MetaData.TryLoadBase(File.ReadAllText(MetaData.BasePath), out var raid, out var f2), f2);
         Assert.Equal(7, meta.BaseUnlockLevel);
     }
 
@@ -183,7 +181,8 @@ public class TuningFileTests
     [InlineData("{", "not valid JSON")]
     public void Broken_meta_tuning_is_named(string json, string fault)
     {
-        Assert.Null(MetaData.ParseMeta(json, out var why));
+        Assert.False(MetaData.TryLoadMeta(json, out var meta, out var why));
+        Assert.Null(meta);
         Assert.Contains(fault, why);
     }
 
@@ -194,16 +193,17 @@ public class TuningFileTests
     [InlineData("{\"attackDelay\":-0.5}", "\"attackDelay\" is -0.5")]
     public void Broken_raid_tuning_is_named(string json, string fault)
     {
-        Assert.Null(MetaData.ParseBase(json, out var why));
+        Assert.False(MetaData.TryLoadBase(json, out var raid, out var why));
+        Assert.Null(raid);
         Assert.Contains(fault, why);
     }
 
     [Fact]
     public void Missing_values_keep_the_built_in_ones()
     {
-        var m = MetaData.ParseMeta("{}", out _);
+        Assert.True(MetaData.TryLoadMeta("{}", out var m, out _));
         Assert.Equal((7, 8, 30f, 10f, 4, 70), (m.BaseUnlockLevel, m.attackLevelUnlockLevel, m.attackLevelTimer, m.baseAttackTimer, m.repairLevelCount, m.startbrickReward));
-        var r = MetaData.ParseBase("{}", out _);
+        Assert.True(MetaData.TryLoadBase("{}", out var r, out _));
         Assert.Equal((0.2f, -30f, 45f, -2f, 3f), (r.config.attackDelay, r.config.attackerSpawnRotationMin, r.config.attackerSpawnRotationMax, r.config.attackerSpawnPositionMin, r.config.attackerSpawnPositionMax));
     }
 }

@@ -18,16 +18,18 @@ public class PriceListTests
     [InlineData("{ \"ListCountPrice\": [200000000] }", "entry 0 is 200000000")]
     public void Broken_files_are_refused_with_the_file_and_field_named(string json, string fault)
     {
-        Assert.False(PriceList.TryParse(json, "prices.json", out var list, out var error));
+        Assert.False(PriceList.TryLoad(json, out var list, out var error));
         Assert.Null(list);
-        Assert.StartsWith("Price list prices.json: ", error);
         Assert.Contains(fault, error);
+        var (loaded, lines) = DataFiles.Load("prices.json", json, PriceList.Load);
+        Assert.Equal(PriceList.BuiltIn, loaded.ListCountPrice);
+        Assert.StartsWith("Price list prices.json: " + error, Assert.Single(lines));
     }
 
     [Fact]
     public void A_good_file_gives_its_prices()
     {
-        Assert.True(PriceList.TryParse("{ \"ListCountPrice\": [100, 200, 300], }", "prices.json", out var list, out _));
+        Assert.True(PriceList.TryLoad("{ \"ListCountPrice\": [100, 200, 300], }", out var list, out _));
         Assert.Equal(new[] { 100, 200, 300 }, list.ListCountPrice);
     }
 

@@ -34,10 +34,10 @@ public class ShopCatalogueTests
     }
 
     [Theory]
-    [InlineData("{ not json", "not a valid catalogue")]
+    [InlineData("{ not json", "not valid (")]
     [InlineData("""{ "planes": [] }""", "\"planes\" needs at least")]
     [InlineData("""{ "planes": [ { "name": "cashPref", "title": "X", "rvLocation": "_X", "livery": ["FFFFFF","FFFFFF","FFFFFF"] } ] }""", "must be ShopJet_")]
-    [InlineData("""{ "planes": [ { "name": "ShopJet_A", "title": "X", "rvLocation": "_X", "livery": ["FFFFFF","FFFFFF","FFFFFF"], "speed": 3 } ] }""", "not a valid catalogue")]
+    [InlineData("""{ "planes": [ { "name": "ShopJet_A", "title": "X", "rvLocation": "_X", "livery": ["FFFFFF","FFFFFF","FFFFFF"], "speed": 3 } ] }""", "not valid (")]
     public void A_damaged_file_logs_one_line_and_the_built_in_catalogue_is_used(string json, string message)
     {
         var path = Path.Combine(Path.GetTempPath(), "catalogue-" + Guid.NewGuid() + ".json");
@@ -58,7 +58,7 @@ public class ShopCatalogueTests
     public void Duplicate_names_and_a_missing_file_are_reported()
     {
         var cat = File.ReadAllText(Shipped).Replace("ShopSkin_Mint", "ShopSkin_Cherry");
-        Assert.False(ShopCatalogue.TryParse(cat, "c.json", out _, out var error));
+        Assert.False(ShopCatalogue.TryLoad(cat, out _, out var error));
         Assert.Contains("used twice", error);
         var log = new GameLog();
         Assert.NotNull(ShopCatalogue.Load("/nonexistent/catalogue.json", log));

@@ -111,9 +111,11 @@ public class PlaneRulesTests
     [InlineData("{ \"waves\": [] }", "no \"steps\"")]
     public void A_broken_wave_file_is_refused_with_its_fault(string json, string fault)
     {
-        Assert.False(WaveSets.TryParse(json, "waves.json", out _, out var error));
+        Assert.False(WaveSets.TryLoad(json, out _, out var error));
         Assert.Contains(fault, error);
-        Assert.Contains("waves.json", error);
+        var (sets, lines) = DataFiles.Load("waves.json", json, WaveSets.Load);
+        Assert.Equal(WaveSets.BuiltIn.Length, sets.Length);
+        Assert.StartsWith("Wave sets waves.json: " + error, Assert.Single(lines));
     }
 
     [Fact]

@@ -27,18 +27,22 @@ public class TrackLevelFileTests
     [Theory, MemberData(nameof(BadFiles))]
     public void A_bad_file_is_refused_naming_the_file_and_the_place(string json, string message)
     {
-        var e = Assert.Throws<LevelFileException>(() => LevelFiles.Parse("level_07.json", json, LevelLimits.Default));
-        Assert.StartsWith("level_07.json: ", e.Message);
-        Assert.Contains(message, e.Message);
+        Assert.False(LevelFiles.TryLoad(json, "level_07.json", LevelLimits.Default, out var level, out var error));
+        Assert.Null(level);
+        Assert.Contains(message, error);
+        var (loaded, lines) = DataFiles.Load("level_07.json", json, (path, log) => LevelFiles.LoadFile(path, log, LevelLimits.Default));
+        Assert.Equal("fallback", loaded.source);
+        Assert.StartsWith("Level level_07.json: " + error, Assert.Single(lines));
     }
 
     [Fact]
     public void A_level_gain_before_a_level_loss_makes_it_safe()
     {
         var rows = "{\"count\":[{\"Action\":\"add\",\"variations\":\"Levels\",\"Value\":3}]},{\"count\":[{\"Action\":\"divide\",\"variations\":\"Levels\",\"Value\":2}]}";
-        Assert.Throws<LevelFileException>(() => LevelFiles.Parse("a.json", File(rows), LevelLimits.Default));   // the first gate can be missed
+        Assert.False(LevelFiles.TryLoad(File(rows), "a.json", LevelLimits.Default, out _, out _));   // the first gate can be missed
         var twoSided = "{\"count\":[{\"Action\":\"add\",\"variations\":\"Levels\",\"Value\":3},{\"Action\":\"add\",\"variations\":\"Levels\",\"Value\":1}]},{\"count\":[{\"Action\":\"sub\",\"variations\":\"Count\",\"Value\":2}]}";
-        Assert.Equal(2, LevelFiles.Parse("b.json", File(twoSided), LevelLimits.Default).rings.Length);
+        Assert.True(LevelFiles.TryLoad(File(twoSided), "b.json", LevelLimits.Default, out var level, out var error), error);
+        Assert.Equal(2, level.rings.Length);
     }
 
     [Fact]

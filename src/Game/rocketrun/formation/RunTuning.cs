@@ -49,39 +49,26 @@ public static class RunTuningFiles
     public const string CameraFile = "cameraab.json";
 
     public static RocketAbs LoadRocketAbs(string folder, GameLog log)
-    {
-        var r = Load(folder, RocketFile, log, RunJson.Default.RocketAbs) ?? new RocketAbs();
-        if (r.moveSpeeds == null || r.moveSpeeds.Length < 2 || r.rocketSpeeds == null || r.rocketSpeeds.Length < 2)
-        {
-            log.Error($"{RocketFile}: 'moveSpeeds' and 'rocketSpeeds' need two entries each; using the built-in speeds");
-            r = new RocketAbs();
-        }
-        return r;
-    }
+        => DataFile.Load<RocketAbs>(Path.Combine(folder, RocketFile), "Tuning", log, TryLoadRocketAbs, () => new RocketAbs(), "using the built-in speeds");
 
     public static CameraAb LoadCameraAb(string folder, GameLog log)
+        => DataFile.Load<CameraAb>(Path.Combine(folder, CameraFile), "Tuning", log, TryLoadCameraAb, () => new CameraAb(), "using the built-in camera");
+
+    public static bool TryLoadRocketAbs(string json, out RocketAbs data, out string error)
     {
-        var c = Load(folder, CameraFile, log, RunJson.Default.CameraAb) ?? new CameraAb();
-        if (c.varients == null || c.varients.Length == 0)
-        {
-            log.Error($"{CameraFile}: 'varients' holds no camera; using the built-in camera");
-            c = new CameraAb();
-        }
-        return c;
+        if (!DataFile.TryDeserialize(json, RunJson.Default.RocketAbs, out data, out error)) return false;
+        if (data.moveSpeeds is { Length: >= 2 } && data.rocketSpeeds is { Length: >= 2 }) return true;
+        error = "'moveSpeeds' and 'rocketSpeeds' need two entries each";
+        data = null;
+        return false;
     }
 
-    static T Load<T>(string folder, string file, GameLog log, System.Text.Json.Serialization.Metadata.JsonTypeInfo<T> shape) where T : class
+    public static bool TryLoadCameraAb(string json, out CameraAb data, out string error)
     {
-        string path = Path.Combine(folder, file);
-        try
-        {
-            if (!File.Exists(path)) { log.Error($"{file} is missing in {folder}; using the built-in values"); return null; }
-            return JsonSerializer.Deserialize(File.ReadAllText(path), shape) ?? throw new JsonException("empty file");
-        }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-            log.Error($"{file} is damaged ({e.Message.Split('\n')[0]}); using the built-in values");
-            return null;
-        }
+        if (!DataFile.TryDeserialize(json, RunJson.Default.CameraAb, out data, out error)) return false;
+        if (data.varients is { Length: > 0 }) return true;
+        error = "'varients' holds no camera";
+        data = null;
+        return false;
     }
 }

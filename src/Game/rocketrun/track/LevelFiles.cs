@@ -4,8 +4,8 @@ using Engine;
 
 namespace Game;
 
-/// <summary>A level file that cannot be used, with the file and the place in it.</summary>
-public sealed class LevelFileException : Exception
+/// <summary>A level file that cannot be used, with the place in it.</summary>
+sealed class LevelFileException : Exception
 {
     public LevelFileException(string message) : base(message) { }
 }
@@ -67,23 +67,32 @@ public static class LevelFiles
     public static levelmanager LoadFile(string path, GameLog log, LevelLimits limits)
     {
         string file = Path.GetFileName(path);
-        try { return Parse(file, File.ReadAllText(path), limits); }
-        catch (LevelFileException e) { log.Error($"{e.Message}; playing the built-in level in its place."); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { log.Error($"Cannot read level file {file}: {e.Message}; playing the built-in level in its place."); }
-        return Fallback();
+        return DataFile.Load(path, "Level", log, (string text, out levelmanager level, out string error) => TryLoad(text, file, limits, out level, out error),
+            Fallback, "playing the built-in level in its place");
     }
 
-    /// <summary>Parses and checks one definition; the message of a failure names the file and the field or row.</summary>
-    public static levelmanager Parse(string file, string json, LevelLimits limits)
+    /// <summary>
+    /// Parses and checks one definition read from <paramref name="file"/> (kept as the level's source); the error
+    /// names the field or row at fault.
+    /// </summary>
+    public static bool TryLoad(string json, string file, LevelLimits limits, out levelmanager level, out string error)
+    {
+        level = null;
+        error = null;
+        try { level = Parse(file, json, limits); return true; }
+        catch (LevelFileException e) { error = e.Message; return false; }
+    }
+
+    static levelmanager Parse(string file, string json, LevelLimits limits)
     {
         JsonDocument doc;
-        try { doc = JsonDocument.Parse(json, JsonOptions); }
-        catch (JsonException e) { throw new LevelFileException($"{file}: not valid JSON (line {e.LineNumber + 1}): {FirstLine(e.Message)}"); }
+        try { doc = JsonDocument.Parse(json ?? "", JsonOptions); }
+        catch (JsonException e) { throw new LevelFileException($"not valid JSON (line {e.LineNumber + 1}): {DataFile.FirstLine(e.Message)}"); }
         using (doc)
         {
             var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) throw new LevelFileException($"{file}: the file must hold one object");
-            var r = new Reader(file, "");
+            if (root.ValueKind != JsonValueKind.Object) throw new LevelFileException($"the file must hold one object");
+            var r = new Reader("");
             r.Known(root, "spawnDistance", "minPower", "maxPower", "bgNo", "rings", "isCurveLevels", "startCurve", "endCurve", "isCurveFinish");
             var l = new levelmanager
             {
@@ -98,20 +107,20 @@ public static class LevelFiles
                 isCurveFinish = r.Bool(root, "isCurveFinish", false),
             };
             if (!root.TryGetProperty("rings", out var rows) || rows.ValueKind != JsonValueKind.Array)
-                throw new LevelFileException($"{file}: field 'rings' must be a list of rows");
+                throw new LevelFileException($"field 'rings' must be a list of rows");
             var list = new List<ringsaction>();
             int index = 0;
-            foreach (var row in rows.EnumerateArray()) list.Add(ParseRow(file, index++, row));
+            foreach (var row in rows.EnumerateArray()) list.Add(ParseRow(index++, row));
             l.rings = list.ToArray();
             Validate(l, limits);
             return l;
         }
     }
 
-    static ringsaction ParseRow(string file, int index, JsonElement row)
+    static ringsaction ParseRow(int index, JsonElement row)
     {
-        var r = new Reader(file, $"row {index}: ");
-        if (row.ValueKind != JsonValueKind.Object) throw new LevelFileException($"{file}: row {index}: must be an object");
+        var r = new Reader($"row {index}: ");
+        if (row.ValueKind != JsonValueKind.Object) throw new LevelFileException($"row {index}: must be an object");
         r.Known(row, "name", "count", "isAnim", "isObs", "isBigObs", "bigObsNo");
         var rA = new ringsaction
         {
@@ -122,13 +131,13 @@ public static class LevelFiles
             bigObsNo = r.Int(row, "bigObsNo", 0),
         };
         if (!row.TryGetProperty("count", out var slots) || slots.ValueKind != JsonValueKind.Array)
-            throw new LevelFileException($"{file}: row {index}: field 'count' must be a list of gate slots");
+            throw new LevelFileException($"row {index}: field 'count' must be a list of gate slots");
         var list = new List<ringvalues>();
         int k = 0;
         foreach (var slot in slots.EnumerateArray())
         {
-            var s = new Reader(file, $"row {index} slot {k}: ");
-            if (slot.ValueKind != JsonValueKind.Object) throw new LevelFileException($"{file}: row {index} slot {k}: must be an object");
+            var s = new Reader($"row {index} slot {k}: ");
+            if (slot.ValueKind != JsonValueKind.Object) throw new LevelFileException($"row {index} slot {k}: must be an object");
             s.Known(slot, "Action", "variations", "Value", "obsCount", "isRocket", "rocketPos", "hasSingleObs");
             list.Add(new ringvalues
             {
@@ -146,36 +155,35 @@ public static class LevelFiles
         return rA;
     }
 
-    /// <summary>Checks the rules the track relies on; throws with the file and the row.</summary>
-    public static void Validate(levelmanager l, LevelLimits limits)
+    /// <summary>Checks the rules the track relies on; throws naming the field and the row.</summary>
+    static void Validate(levelmanager l, LevelLimits limits)
     {
-        string f = l.source;
-        if (!(l.spawnDistance > 0f)) throw new LevelFileException($"{f}: field 'spawnDistance' must be above 0");
-        if (!(l.maxPower > 0f)) throw new LevelFileException($"{f}: field 'maxPower' must be above 0");
-        if (!(l.minPower >= 0f) || l.minPower > l.maxPower) throw new LevelFileException($"{f}: field 'minPower' must lie between 0 and maxPower");
-        if (l.bgNo < 0 || l.bgNo >= limits.backgrounds) throw new LevelFileException($"{f}: field 'bgNo' must lie in 0..{limits.backgrounds - 1}");
-        if (l.rings.Length == 0) throw new LevelFileException($"{f}: field 'rings' holds no rows");
+        if (!(l.spawnDistance > 0f)) throw new LevelFileException($"field 'spawnDistance' must be above 0");
+        if (!(l.maxPower > 0f)) throw new LevelFileException($"field 'maxPower' must be above 0");
+        if (!(l.minPower >= 0f) || l.minPower > l.maxPower) throw new LevelFileException($"field 'minPower' must lie between 0 and maxPower");
+        if (l.bgNo < 0 || l.bgNo >= limits.backgrounds) throw new LevelFileException($"field 'bgNo' must lie in 0..{limits.backgrounds - 1}");
+        if (l.rings.Length == 0) throw new LevelFileException($"field 'rings' holds no rows");
         if (l.isCurveLevels && !(l.startCurve >= 1 && l.startCurve < l.endCurve && l.endCurve <= l.rings.Length))
-            throw new LevelFileException($"{f}: fields 'startCurve'/'endCurve' must satisfy 1 <= startCurve < endCurve <= {l.rings.Length}");
+            throw new LevelFileException($"fields 'startCurve'/'endCurve' must satisfy 1 <= startCurve < endCurve <= {l.rings.Length}");
 
         // the lowest level a player can reach, row by row; every level loss must leave it at 1 or more
         int lowestLevel = 1;
         for (int i = 0; i < l.rings.Length; i++)
         {
             var rA = l.rings[i];
-            if (rA.count.Length == 0) throw new LevelFileException($"{f}: row {i}: field 'count' holds no gate slot");
+            if (rA.count.Length == 0) throw new LevelFileException($"row {i}: field 'count' holds no gate slot");
             if (rA.isBigObs)
             {
-                if (rA.bigObsNo < 0 || rA.bigObsNo >= limits.bigObstacles) throw new LevelFileException($"{f}: row {i}: field 'bigObsNo' must lie in 0..{limits.bigObstacles - 1}");
+                if (rA.bigObsNo < 0 || rA.bigObsNo >= limits.bigObstacles) throw new LevelFileException($"row {i}: field 'bigObsNo' must lie in 0..{limits.bigObstacles - 1}");
                 continue;
             }
             if (rA.isObs)
             {
                 int c = rA.count[0].obsCount;
-                if (c < 1 || c > limits.maxObstaclesPerRow) throw new LevelFileException($"{f}: row {i} slot 0: field 'obsCount' must lie in 1..{limits.maxObstaclesPerRow}");
+                if (c < 1 || c > limits.maxObstaclesPerRow) throw new LevelFileException($"row {i} slot 0: field 'obsCount' must lie in 1..{limits.maxObstaclesPerRow}");
                 continue;
             }
-            if (rA.count.Length > limits.maxGatesPerRow) throw new LevelFileException($"{f}: row {i}: a row holds at most {limits.maxGatesPerRow} gate slots");
+            if (rA.count.Length > limits.maxGatesPerRow) throw new LevelFileException($"row {i}: a row holds at most {limits.maxGatesPerRow} gate slots");
             // two still gates side by side span the track: one of them is always taken; other rows can be missed
             int gates = 0;
             foreach (var s in rA.count) if (!s.hasSingleObs) gates++;
@@ -184,7 +192,7 @@ public static class LevelFiles
             for (int k = 0; k < rA.count.Length; k++)
             {
                 var s = rA.count[k];
-                string at = $"{f}: row {i} slot {k}";
+                string at = $"row {i} slot {k}";
                 if (s.hasSingleObs)
                 {
                     if (s.obsCount < 1 || s.obsCount > limits.maxObstaclesPerRow) throw new LevelFileException($"{at}: field 'obsCount' must lie in 1..{limits.maxObstaclesPerRow}");
@@ -219,20 +227,18 @@ public static class LevelFiles
 
     static ringsaction Gates(params ringvalues[] slots) => new() { count = slots };
 
-    static string FirstLine(string s) { int i = s.IndexOf('\n'); return i < 0 ? s : s[..i]; }
-
     /// <summary>Typed field reads with messages that name the file and the place.</summary>
     readonly struct Reader
     {
-        readonly string _file, _where;
-        public Reader(string file, string where) { _file = file; _where = where; }
+        readonly string _where;
+        public Reader(string where) { _where = where; }
 
-        LevelFileException Bad(string field, string need) => new($"{_file}: {_where}field '{field}' {need}");
+        LevelFileException Bad(string field, string need) => new($"{_where}field '{field}' {need}");
 
         public void Known(JsonElement obj, params string[] names)
         {
             foreach (var p in obj.EnumerateObject())
-                if (Array.IndexOf(names, p.Name) < 0) throw new LevelFileException($"{_file}: {_where}unknown field '{p.Name}'");
+                if (Array.IndexOf(names, p.Name) < 0) throw new LevelFileException($"{_where}unknown field '{p.Name}'");
         }
 
         public float Float(JsonElement obj, string field, float fallback, bool required = false)
