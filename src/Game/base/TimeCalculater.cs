@@ -121,14 +121,14 @@ public sealed class TimeCalculater : GameBehaviour
         long start = ClockStart.Read(text, now, out var kind);
         if (kind == ClockStart.Kind.Sound) return start;
         if (kind != ClockStart.Kind.Missing) Log($"Timer {saveName}: stored start {ClockStart.Why(kind, text)}; starting from now");
-        Prefs.SetString(TimeKey, ClockStart.Text(now));
+        StoredText.Of(World, TimeKey).Set(ClockStart.Text(now));
         return now;
     }
 
     void RestartPeriod()
     {
         lastTimeClicked = Now;
-        Prefs.SetString(TimeKey, ClockStart.Text(lastTimeClicked));
+        StoredText.Of(World, TimeKey).Set(ClockStart.Text(lastTimeClicked));
     }
 
     /// <summary>Raid timer: a finished building stands and the base is not knocked down (the level screens go by the stored keys).</summary>

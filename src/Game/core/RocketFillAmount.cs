@@ -8,7 +8,10 @@ namespace Game;
 /// </summary>
 public static class RocketFillAmount
 {
-    public static float Of(World world) => GameServices.PrefsOf(world).ReadReal(PrefKeys.RocketfillAmountPref);
+    public static float Of(World world) => Value(world).Value;
 
-    public static void Store(World world, float amount) => GameServices.PrefsOf(world).SetFloat(PrefKeys.RocketfillAmountPref, amount);
+    /// <summary>The fill as a value with its change event.</summary>
+    public static IStoredValue<float> Value(World world) => StoredFloat.Of(world, PrefKeys.RocketfillAmountPref);
+
+    public static void Store(World world, float amount) => StoredFloat.Of(world, PrefKeys.RocketfillAmountPref).Set(amount);
 }

@@ -195,7 +195,7 @@ public sealed class DailyReward : GameBehaviour
         ads.OnRewardButtonClicked(EarlyVideo, ok =>
         {
             if (!ok || !this.Alive() || !EarlyClaimOpen) return;
-            Prefs.SetString(PrefKeys.dailyEarlyClaimPref, Prefs.GetString(PrefKeys.LastTimeClicked, ""));
+            StoredText.Of(World, PrefKeys.dailyEarlyClaimPref).Set(Prefs.GetString(PrefKeys.LastTimeClicked, ""));
             Grant(viaVideo: true);
         });
     }
@@ -219,7 +219,7 @@ public sealed class DailyReward : GameBehaviour
         {
             sI.Unlock();
             savedDailyShopPref = sI.sI;
-            Prefs.SetInt(SavedKey, sI.sI);
+            StoredInt.Of(World, SavedKey).Set(sI.sI);
             sM?.OpenDailyUnlockPanel(sI.sI);
             Services.Audio.Play("dailyskin");
         }

@@ -56,7 +56,7 @@ public sealed class DailyTimer : GameBehaviour
     void Store(long ticks)
     {
         lastTimeClicked = ticks;
-        Prefs.SetString(PrefKeys.LastTimeClicked, ClockStart.Text(ticks));
+        StoredText.Of(World, PrefKeys.LastTimeClicked).Set(ClockStart.Text(ticks));
     }
 
     protected override void Update()

@@ -56,13 +56,16 @@ public static class Equipped
     // ---- the one writer of what is owned and worn ----
 
     /// <summary>Whether the shop entry with that object name has been won or bought (entries owned from the start aside).</summary>
-    public static bool OwnsEntry(World w, string entryName) => Prefs(w).GetInt(PrefKeys.ShopEntry(entryName), PrefKeys.ShopEntryFamily.IntDefault) == 1;
+    public static bool OwnsEntry(World w, string entryName) => Entry(w, entryName).Value == 1;
+
+    /// <summary>The owned flag of the shop entry with that object name, as a value with its change event.</summary>
+    public static IStoredInt Entry(World w, string entryName) => StoredInt.Of(w, PrefKeys.ShopEntryFamily, PrefKeys.ShopEntry(entryName));
 
     /// <summary>Whether the entry is owned: from the start, or won or bought since.</summary>
     public static bool Owns(World w, ShopEntry e) => e.Owned || OwnsEntry(w, e.Name);
 
     /// <summary>Stores the entry with that object name as owned.</summary>
-    public static void Own(World w, string entryName) => Prefs(w).SetInt(PrefKeys.ShopEntry(entryName), 1);
+    public static void Own(World w, string entryName) => StoredInt.Of(w, PrefKeys.ShopEntryFamily, PrefKeys.ShopEntry(entryName)).Set(1);
 
     /// <summary>Wears a skin: <paramref name="kind"/> 0 a common one, 1 an epic one, with its number.</summary>
     public static void WearSkin(World w, int kind, int number)

@@ -162,7 +162,7 @@ public sealed class RewardLoader : GameBehaviour
             Prefs.SetInt(PrefKeys.rewardUnlockedNo, rewardUnlockedNo);
         }
         rewardLoadFillerPref = bar;
-        Prefs.SetFloat(PrefKeys.rewardLoadFillerPref, bar);
+        StoredFloat.Of(World, PrefKeys.rewardLoadFillerPref).Set(bar);
         ShowPercent(bar >= 1f || offering ? 1f : bar);
     }
 

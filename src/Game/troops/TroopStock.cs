@@ -26,8 +26,7 @@ public sealed class TroopStock
     /// <summary>Stored stock of one kind; a kind never written starts with 5.</summary>
     public int Count(int kind) => Math.Max(0, _prefs.Read(PrefKeys.HostageCount(TroopRules.ClampKind(kind))));
 
-    // the stock keys are composed ("hostageCountPref" + kind): stored directly, a per-key value would read the family's name
-    public void SetCount(int kind, int count) => _prefs.SetInt(PrefKeys.HostageCount(TroopRules.ClampKind(kind)), Math.Max(0, count));
+    public void SetCount(int kind, int count) => Set(PrefKeys.HostageCount(TroopRules.ClampKind(kind)), Math.Max(0, count));
 
     /// <summary>The stock a battle starts with: kinds 0 … highest as stored, the locked ones empty.</summary>
     public int[] BattleStock()

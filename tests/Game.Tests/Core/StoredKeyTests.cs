@@ -51,6 +51,39 @@ public class StoredKeyTests
         Assert.Equal(1, Game.Base.Shields(world).Value);
     }
 
+    [Fact]
+    public void Reals_texts_and_keys_of_a_family_are_values_with_change_events_under_their_own_keys()
+    {
+        var world = new World(1);
+        var prefs = GameServices.PrefsOf(world);
+        var seen = new List<string>();
+        var fill = StoredFloat.Of(world, PrefKeys.RocketTotalAmountPref);
+        fill.Changed.ForRun((a, b) => seen.Add($"fill {a}->{b}"));
+        var start = StoredText.Of(world, PrefKeys.LastTimeClicked);
+        start.Changed.ForRun((a, b) => seen.Add($"start {a ?? "none"}->{b}"));
+        var stock = StoredInt.Of(world, PrefKeys.HostageCount(2));
+        stock.Changed.ForRun((a, b) => seen.Add($"stock {a}->{b}"));
+        var owned = StoredInt.Of(world, PrefKeys.ShopEntryFamily, "planeShop3");
+        owned.Changed.ForRun((a, b) => seen.Add($"owned {a}->{b}"));
+        Assert.Equal((20f, null, 5, 0), (fill.Value, start.Value, stock.Value, owned.Value)); // the declared defaults
+
+        fill.Set(35f);
+        start.Set("638712345678901234");
+        prefs.SetInt(PrefKeys.HostageCount(2), 7); // heard whoever writes
+        prefs.SetInt(PrefKeys.HostageCount(1), 9); // another key of the family is another value
+        Game.Equipped.Own(world, "planeShop3");
+        Game.Equipped.Own(world, "planeShop3");
+        Assert.Equal(new[] { "fill 20->35", "start none->638712345678901234", "stock 5->7", "owned 0->1" }, seen);
+        Assert.Equal((35f, 7, 9, 1), (prefs.GetFloat(PrefKeys.RocketTotalAmountPref), prefs.GetInt(PrefKeys.HostageCount(2)),
+            StoredInt.Of(world, PrefKeys.HostageCount(1)).Value, prefs.GetInt("planeShop3")));
+        Assert.Same(stock, StoredInt.Of(world, PrefKeys.HostageCount(2)));
+
+        Assert.Throws<ArgumentException>(() => StoredFloat.Of(world, PrefKeys.levelNoPref)); // an integer
+        Assert.Throws<ArgumentException>(() => StoredText.Of(world, "nameNothingDeclares"));
+        Assert.Throws<ArgumentException>(() => StoredInt.Of(world, PrefKeys.ShopEntryFamily, PrefKeys.HostageCount(0))); // another family's key
+        Assert.Throws<ArgumentException>(() => StoredInt.Of(world, PrefKeys.Declaration(PrefKeys.levelNoPref), "x")); // not a family
+    }
+
     /// <summary>
     /// The game's sources, read with the compiler: every store write whose key is known where it is written (a key
     /// name, or either side of a choice between two) sits in the type its declaration names as owner. The stress
@@ -71,16 +104,13 @@ public class StoredKeyTests
             foreach (var call in tree.GetRoot().DescendantNodes().OfType<InvocationExpressionSyntax>())
             {
                 if (call.ArgumentList.Arguments.Count == 0) continue;
-                var called = call.Expression switch { MemberAccessExpressionSyntax ma => ma.Name.Identifier.ValueText, MemberBindingExpressionSyntax mb => mb.Name.Identifier.ValueText, _ => null };
-                if (called is not (nameof(ProgressStore.SetInt) or nameof(ProgressStore.SetFloat) or nameof(ProgressStore.SetString))) continue;
-                if (model.GetSymbolInfo(call).Symbol is not IMethodSymbol m || m.ContainingType.Name != nameof(ProgressStore)
-                    || m.Name is not (nameof(ProgressStore.SetInt) or nameof(ProgressStore.SetFloat) or nameof(ProgressStore.SetString))) continue;
+                var writes = StoreWrite(model, call) ?? HandleWrite(model, call);
+                if (writes == null) continue;
                 var writer = model.GetEnclosingSymbol(call.SpanStart)?.ContainingType;
                 while (writer?.ContainingType != null) writer = writer.ContainingType;
-                foreach (var key in KnownKeys(model, call.ArgumentList.Arguments[0].Expression))
+                foreach (var (key, d) in writes)
                 {
                     checkedWrites++;
-                    var d = PrefKeys.Declaration(key);
                     if (d == null) wrong.Add($"{rel}: \"{key}\" is written but declared nowhere: declare it in PrefKeys.Declared");
                     else if (d.Owner != writer?.Name)
                         wrong.Add($"{rel}: {writer?.Name} writes \"{key}\", whose one owner is {d.Owner}: write it through {d.Owner}, or make {writer?.Name} its owner in PrefKeys.Declared");
@@ -89,6 +119,35 @@ public class StoredKeyTests
         }
         Assert.True(checkedWrites > 60, $"only {checkedWrites} writes found: the scan no longer sees the store's writes");
         Assert.True(wrong.Count == 0, string.Join("\n", wrong));
+    }
+
+    static readonly string[] StoreWrites = { nameof(ProgressStore.SetInt), nameof(ProgressStore.SetFloat), nameof(ProgressStore.SetString) };
+    static readonly string[] Handles = { nameof(StoredInt), nameof(StoredFloat), nameof(StoredText) };
+
+    /// <summary>A write to the store itself (SetInt, SetFloat, SetString): the keys known where it is written.</summary>
+    static IEnumerable<(string key, StoredKey d)> StoreWrite(SemanticModel model, InvocationExpressionSyntax call)
+    {
+        var called = call.Expression switch { MemberAccessExpressionSyntax ma => ma.Name.Identifier.ValueText, MemberBindingExpressionSyntax mb => mb.Name.Identifier.ValueText, _ => null };
+        if (!StoreWrites.Contains(called)) return null;
+        if (model.GetSymbolInfo(call).Symbol is not IMethodSymbol m || m.ContainingType.Name != nameof(ProgressStore) || !StoreWrites.Contains(m.Name)) return null;
+        return KnownKeys(model, call.ArgumentList.Arguments[0].Expression).Select(k => (k, PrefKeys.Declaration(k)));
+    }
+
+    /// <summary>
+    /// A write through a value made on the spot (<c>StoredInt.Of(world, key).Set(v)</c>, also of a family:
+    /// <c>StoredInt.Of(world, PrefKeys.ShopEntryFamily, name)</c>): the key known there, or the family named.
+    /// </summary>
+    static IEnumerable<(string key, StoredKey d)> HandleWrite(SemanticModel model, InvocationExpressionSyntax call)
+    {
+        if (call.Expression is not MemberAccessExpressionSyntax { Name.Identifier.ValueText: "Set", Expression: InvocationExpressionSyntax of }) return null;
+        if (model.GetSymbolInfo(of).Symbol is not IMethodSymbol m || m.Name != "Of" || !Handles.Contains(m.ContainingType.Name)) return null;
+        var args = of.ArgumentList.Arguments;
+        if (args.Count == 3 && model.GetSymbolInfo(args[1].Expression).Symbol is IFieldSymbol { ContainingType.Name: nameof(PrefKeys) } f)
+        {
+            var family = (StoredKey)typeof(PrefKeys).GetField(f.Name)!.GetValue(null)!;
+            return new[] { (family.Key, family) };
+        }
+        return args.Count < 2 ? null : KnownKeys(model, args[1].Expression).Select(k => (k, PrefKeys.Declaration(k)));
     }
 
     static IEnumerable<string> KnownKeys(SemanticModel model, ExpressionSyntax e)
