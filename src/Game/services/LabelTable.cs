@@ -35,7 +35,7 @@ public sealed partial class LabelLanguage
         ["GET IT"] = "领取", ["CLOSE"] = "关闭", ["BACK"] = "返回", ["NEXT"] = "下一级", ["OK"] = "好的", ["LATER"] = "稍后",
         ["CLAIM"] = "领取", ["COLLECT"] = "领取", ["CLAIM BRICKS"] = "领取砖块", ["SKIP"] = "跳过", ["RETRY"] = "重试", ["FIGHT"] = "战斗",
         ["PAUSED"] = "已暂停", ["SOUND"] = "声音", ["HAPTICS"] = "振动", ["ON"] = "开", ["OFF"] = "关", ["labels"] = "文字",
-        ["CN"] = "中文", ["EN"] = "ENGLISH", ["PRIVACY"] = "隐私", ["PRIVACY POLICY"] = "隐私政策", ["PRIVACY SETTINGS"] = "隐私设置",
+        ["CN"] = "中文", ["PRIVACY"] = "隐私", ["PRIVACY POLICY"] = "隐私政策", ["PRIVACY SETTINGS"] = "隐私设置",
         ["TERMS OF USE"] = "使用条款", ["READ ONLINE"] = "在线阅读", ["RATE US"] = "给我们评分", ["MORE GAMES"] = "更多游戏",
         ["RECORD RUNS: ON"] = "记录对局: 开", ["RECORD RUNS: OFF (NEXT START)"] = "记录对局: 关 (下次启动生效)",
         ["Opened in your browser."] = "已在浏览器中打开。", ["No browser could be opened here."] = "无法在此打开浏览器。",
