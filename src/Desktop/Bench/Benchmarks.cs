@@ -49,16 +49,17 @@ public static partial class Benchmarks
         output.WriteLine($"showcase_draw_calls: {host.Renderer.LastDrawCalls} calls");
         output.WriteLine($"showcase_allocated_per_frame: {r.BytesPerFrame:0} bytes");
 
-        MeasureRocketLevel(session, host, output);
-        MeasureShopPreview(session, host, output);
-        RocketRunStressWindow(session, host, output);
-        PlaneLevelStressWindow(session, host, output);
-        TroopBattleStressWindow(session, host, output);
-        BonusStressWindow(session, host, output);
-        Sweeps(session, host, output);
-        DefendStressWindow(session, host, output);
-        Switches(session, host, output);
-        LaunchFigures.Print(output);
+        if (Wanted("rocket_level")) MeasureRocketLevel(session, host, output);
+        if (Wanted("shop")) MeasureShopPreview(session, host, output);
+        if (Wanted("rocket_stress")) RocketRunStressWindow(session, host, output);
+        if (Wanted("plane_stress")) PlaneLevelStressWindow(session, host, output);
+        if (Wanted("troop_stress")) TroopBattleStressWindow(session, host, output);
+        if (Wanted("bonus_stress")) BonusStressWindow(session, host, output);
+        if (Wanted("rocket_sweep")) RocketSweep(session, host, output);
+        if (Wanted("plane_sweep")) PlaneSweep(session, host, output);
+        if (Wanted("defend_stress")) DefendStressWindow(session, host, output);
+        if (Wanted("switches")) Switches(session, host, output);
+        if (Wanted("launch")) LaunchFigures.Print(output);
         if (Raylib.WindowShouldClose())
         {
             Console.Error.WriteLine("rocketrun: the window closed during the benchmark; its window figures are not valid.");
@@ -67,12 +68,28 @@ public static partial class Benchmarks
         return 0;
     }
 
+    /// <summary>
+    /// ROCKETRUN_BENCH_ONLY (a comma list such as "plane_sweep,switches") runs only those window groups, for
+    /// tuning one figure; unset, every group runs.
+    /// </summary>
+    public const string OnlyVariable = "ROCKETRUN_BENCH_ONLY";
+
+    static bool Wanted(string group)
+    {
+        var only = Environment.GetEnvironmentVariable(OnlyVariable);
+        if (string.IsNullOrWhiteSpace(only)) return true;
+        foreach (var g in only.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries))
+            if (g == group) return true;
+        return false;
+    }
+
     /// <summary>Engine figures of the heavy rocket-run stress scene (filled in when that scene is part of the build).</summary>
     static partial void RocketRunStressEngine(TextWriter output);
     /// <summary>Window frame rate of the heavy rocket-run stress scene (filled in when that scene is part of the build).</summary>
     static partial void RocketRunStressWindow(GameSession session, WindowHost host, TextWriter output);
 
-    public readonly record struct WindowFigures(double Fps, double FrameMs, double StepMs, double BuildMs, double PresentMs, double BytesPerFrame);
+    /// <summary>Frame figures; <see cref="GatherMs"/> is the part of the build spent gathering geometry on the CPU (the rest issues the draw calls).</summary>
+    public readonly record struct WindowFigures(double Fps, double FrameMs, double StepMs, double BuildMs, double PresentMs, double BytesPerFrame, double GatherMs);
 
     /// <summary>
     /// Frame rate of whatever scene the window shows, after a warm-up. Step is the world's frame; build is gathering
@@ -85,7 +102,7 @@ public static partial class Benchmarks
         while (clock.Elapsed.TotalSeconds < warmUp && !Raylib.WindowShouldClose()) { host.Frame(Raylib.GetFrameTime()); host.Present(null); }
 
         int frames = 0;
-        double step = 0, build = 0, present = 0;
+        double step = 0, build = 0, present = 0, gather = 0;
         var part = new Stopwatch();
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         clock.Restart();
@@ -97,13 +114,14 @@ public static partial class Benchmarks
             double frame = part.Elapsed.TotalMilliseconds;
             step += host.LastStepMs;
             build += host.LastDrawMs;
+            gather += host.LastGatherMs;
             present += frame - host.LastStepMs - host.LastDrawMs;
             frames++;
         }
         double seconds = clock.Elapsed.TotalSeconds;
         allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
         frames = Math.Max(1, frames);
-        return new WindowFigures(frames / seconds, seconds * 1000.0 / frames, step / frames, build / frames, present / frames, allocated / (double)frames);
+        return new WindowFigures(frames / seconds, seconds * 1000.0 / frames, step / frames, build / frames, present / frames, allocated / (double)frames, gather / frames);
     }
 
     enum LevelPhase { Menu, Run, Strike, End }

@@ -26,7 +26,7 @@ public static partial class Benchmarks
         output.WriteLine($"formation_700_rockets_extra_update_ms: {extraMs:0.000} ms (over 30 rockets)");
         output.WriteLine($"formation_700_rockets_extra_heap_mb: {extraHeap / 1048576.0:0.0} MB (over 30 rockets)");
         // the world step alone at the sweep's sizes, for the window's figures to be read against
-        foreach (int n in RocketSweep)
+        foreach (int n in RocketSizes)
         {
             var (nMs, _) = RocketRunStress.Measure(warmup: 120, frames: 120, rockets: n);
             output.WriteLine($"rocket_run_sweep_{n}_update_ms: {nMs:0.000} ms (headless, {nMs * 1000.0 / n:0.00} µs a rocket)");

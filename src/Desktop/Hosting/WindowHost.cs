@@ -223,6 +223,8 @@ public sealed class WindowHost : IDisposable
     /// <summary>Milliseconds the last frame spent in the world's step, and in gathering and drawing its picture (for the benchmark).</summary>
     public double LastStepMs { get; private set; }
     public double LastDrawMs { get; private set; }
+    /// <summary>Of <see cref="LastDrawMs"/>, the milliseconds spent gathering the geometry (before any draw call).</summary>
+    public double LastGatherMs => _prepareMs;
 
     /// <summary>
     /// Whether <see cref="Present"/> steps the world and gathers the next frame's geometry while the GPU still

@@ -208,7 +208,8 @@ public sealed partial class WorldRenderer : IDisposable
         for (int i = 0; i < _transparentCount; i++)
         {
             var r = (MeshRenderer)_transparentQueue[i].item;
-            AppendMesh(_transparent, MeshFor(r), r.transform.localToWorldMatrix, r.sharedMaterial);
+            var mesh = MeshFor(r);
+            if (mesh.vertexCount > 0) AppendMesh(_transparent, mesh, r.transform.localToWorldMatrix, r.sharedMaterial);
         }
     }
 
@@ -249,6 +250,7 @@ public sealed partial class WorldRenderer : IDisposable
         if (!_cull.Visible(r.mesh, world)) { _culledMeshes++; return; }
         if (transparent) { Queue(ref _transparentQueue, ref _transparentCount, DepthOf(r.transform.position), r); return; }
         var mesh = MeshFor(r);
+        if (mesh.vertexCount == 0) return;
         if (_useInstancing && _instanced.Add(mesh, world, material, DepthOf(world.Translation))) return;
         AppendOpaque(mesh, world, material);
     }
@@ -261,16 +263,18 @@ public sealed partial class WorldRenderer : IDisposable
         AddSegments(part, first, depth);
     }
 
-    /// <summary>The mesh to draw: its low-detail stand-in when the whole mesh would cover only a few pixels.</summary>
+    /// <summary>
+    /// The mesh to draw: the cheapest stand-in whose size limit the whole mesh falls under (an empty one when it
+    /// is too small to draw at all).
+    /// </summary>
     Mesh MeshFor(MeshRenderer r)
     {
         var mesh = r.mesh;
-        var low = mesh.lowDetail;
-        if (low == null || low.vertexCount == 0) return mesh;
+        if (mesh.lowDetail == null) return mesh;
         var world = r.transform.localToWorldMatrix;
         float radius = _cull.Radius(mesh) * FrustumCull.Scale(world);
         float depth = _view.orthographic ? 1f : MathF.Max(DepthOf(world.Translation), _view.near);
-        return 2f * radius * _view.PixelsPerUnit(depth) < mesh.lowDetailBelowPixels ? low : mesh;
+        return mesh.StandInFor(2f * radius * _view.PixelsPerUnit(depth));
     }
 
     float DepthOf(Vector3 p) => Vector3.Dot(p - _view.position, _view.forward);

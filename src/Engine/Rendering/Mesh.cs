@@ -14,12 +14,22 @@ public sealed class Mesh
     public int version;
     /// <summary>
     /// A cheaper stand-in drawn instead when the whole mesh would cover fewer than <see cref="lowDetailBelowPixels"/>
-    /// pixels across (crowds of small things seen from afar); null draws this mesh at every size.
+    /// pixels across (crowds of small things seen from afar); null draws this mesh at every size. A stand-in may
+    /// have its own, cheaper one for still smaller sizes (the size is always that of the first mesh); an empty
+    /// stand-in draws nothing at those sizes.
     /// </summary>
     public Mesh lowDetail;
     public float lowDetailBelowPixels = 14f;
     /// <summary>Renderer-side cache slot (uploaded GPU mesh); engine code never touches it.</summary>
     public object gpuHandle;
+
+    /// <summary>What to draw when the whole mesh covers <paramref name="pixels"/> across: the cheapest stand-in whose limit that falls under (empty: nothing).</summary>
+    public Mesh StandInFor(float pixels)
+    {
+        var mesh = this;
+        while (mesh.lowDetail != null && pixels < mesh.lowDetailBelowPixels) mesh = mesh.lowDetail;
+        return mesh;
+    }
 
     public int vertexCount => vertices.Length;
     public int triangleCount => triangles.Length / 3;

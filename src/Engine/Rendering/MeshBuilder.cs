@@ -133,6 +133,21 @@ public sealed class MeshBuilder
         return Pop();
     }
 
+    /// <summary>
+    /// A box without its two smallest faces (the ends of a wing or a blade), two thirds of the corners: for
+    /// stand-ins seen from afar, where those ends are under a pixel and seen only edge-on.
+    /// </summary>
+    public MeshBuilder AddOpenBox(Vector3 center, Vector3 size, Color color, Quaternion? rotation = null)
+    {
+        Push(center, rotation ?? Quaternion.Identity, size);
+        float xy = size.X * size.Y, yz = size.Y * size.Z, xz = size.X * size.Z;
+        int open = xy <= yz && xy <= xz ? 0 : yz <= xz ? 1 : 2; // the pair of faces left out
+        if (open != 0) { Face(new Vector3(0, 0, -1), Vector3.UnitY, color); Face(new Vector3(0, 0, 1), Vector3.UnitY, color); }
+        if (open != 1) { Face(new Vector3(-1, 0, 0), Vector3.UnitY, color); Face(new Vector3(1, 0, 0), Vector3.UnitY, color); }
+        if (open != 2) { Face(new Vector3(0, 1, 0), Vector3.UnitZ, color); Face(new Vector3(0, -1, 0), -Vector3.UnitZ, color); }
+        return Pop();
+    }
+
     /// <summary>Face of the unit cube with outward normal n, drawn upright along <paramref name="up"/>.</summary>
     void Face(Vector3 n, Vector3 up, Color color)
     {
@@ -321,14 +336,25 @@ public sealed class MeshBuilder
         else AddIndices(start + a, start + b, start + c);
     }
 
-    /// <summary>A flat fan closing a ring of radius r in the xz plane, facing up or down.</summary>
+    /// <summary>
+    /// A flat fan closing a ring of radius r in the xz plane, facing up or down. Its corners are shared (one
+    /// normal and colour across the whole disc), so a cap costs segments + 1 vertices instead of three a triangle.
+    /// </summary>
     void Disc(Vector3 center, float r, int segments, bool facingUp, Color color)
     {
+        var c = Vector3.Transform(center, _matrix);
+        var p0 = Vector3.Transform(center + Around(0, segments) * r, _matrix);
+        var p1 = Vector3.Transform(center + Around(1, segments) * r, _matrix);
+        // the first triangle as AddTriangle would wind it gives the face normal for all of them
+        bool flip = facingUp != _mirrored;
+        var n = flip ? FaceNormal(c, p1, p0) : FaceNormal(c, p0, p1);
+        int start = _positions.Count;
+        AddRaw(c, n, color);
+        for (int i = 0; i < segments; i++) AddRaw(Vector3.Transform(center + Around(i, segments) * r, _matrix), n, color);
         for (int i = 0; i < segments; i++)
         {
-            var p0 = center + Around(i, segments) * r;
-            var p1 = center + Around(i + 1, segments) * r;
-            if (facingUp) AddTriangle(center, p1, p0, color); else AddTriangle(center, p0, p1, color);
+            int a = start + 1 + i, b = start + 1 + (i + 1) % segments;
+            if (flip) AddIndices(start, b, a); else AddIndices(start, a, b);
         }
     }
 }

@@ -42,10 +42,11 @@ public class MeshBuilderTests
     {
         // name, vertices, triangles
         { "box", 24, 12 },
+        { "open box", 16, 8 },
         { "sphere", 72 * 4 + 24 * 3, 168 },
-        { "cylinder", 12 * 4 + 2 * 12 * 3, 12 * 2 + 2 * 12 },
-        { "cone", 12 * 3 + 12 * 3, 12 + 12 },
-        { "frustum", 12 * 4 + 2 * 12 * 3, 12 * 2 + 2 * 12 },
+        { "cylinder", 12 * 4 + 2 * 13, 12 * 2 + 2 * 12 },
+        { "cone", 12 * 3 + 13, 12 + 12 },
+        { "frustum", 12 * 4 + 2 * 13, 12 * 2 + 2 * 12 },
         { "capsule", 84 * 4 + 24 * 3, 84 * 2 + 24 },
         { "torus", 16 * 8 * 4, 16 * 8 * 2 },
         { "smooth sphere", 13 * 9, 168 },
@@ -57,6 +58,7 @@ public class MeshBuilderTests
         switch (name)
         {
             case "box": b.AddBox(at, new Vector3(1, 2, 3), Color.Red, Quat.Euler(10, 30, 0)); break;
+            case "open box": b.AddOpenBox(at, new Vector3(3, 0.1f, 1), Color.Red, Quat.Euler(10, 30, 0)); break;
             case "sphere": b.AddSphere(at, 1f, Color.Red); break;
             case "smooth sphere": b.shading = Shading.Smooth; b.AddSphere(at, 1f, Color.Red); break;
             case "cylinder": b.AddCylinder(at, 0.5f, 2f, Color.Red, 12, Quat.Euler(90, 0, 0)); break;

@@ -32,6 +32,15 @@ public static class PlaneLevelStress
         return (ms, bytes, LiveParticles(world));
     }
 
+    /// <summary>
+    /// Keeps the first <paramref name="planes"/> planes of the pool in the sky and holds the others out of it, so
+    /// one scene can be measured at several sizes in turns.
+    /// </summary>
+    public static void Fly(World world, int planes)
+    {
+        foreach (var d in world.FindAll<Driver>()) d.Flying = planes;
+    }
+
     public static int LiveParticles(World world)
     {
         int n = 0;
@@ -49,7 +58,8 @@ public static class PlaneLevelStress
         readonly List<Transform> _bullets = new();
         readonly List<Rigidbody> _debris = new();
         readonly List<ParticleSystem> _blasts = new();
-
+        public int Flying = int.MaxValue;
+        readonly List<bool> _held = new();
 
         protected override void Stage()
         {
@@ -102,6 +112,13 @@ public static class PlaneLevelStress
             for (int i = 0; i < _planes.Count; i++)
             {
                 var p = _planes[i];
+                if (_held.Count < _planes.Count) _held.Add(false);
+                if (i >= Flying)
+                {
+                    if (p.gameObject.activeSelf) { p.gameObject.SetActive(false); _held[i] = true; }
+                    continue;
+                }
+                if (_held[i]) { _held[i] = false; p.gameObject.SetActive(true); }
                 if (Vector3.DistanceSquared(p.transform.position, cam) < 400f) p.transform.position = Far(i + Frame);
             }
             for (int i = 0; i < _missiles.Count; i++)

@@ -56,16 +56,29 @@ public static class EnemyPlaneArt
         var c = C(w);
         c.bodies ??= new Mesh[Types];
         if (c.bodies[t] != null) return c.bodies[t];
-        var mb = new MeshBuilder();
-        foreach (var p in Pieces(w, t)) mb.AddMesh(p, Matrix4x4.Identity);
-        var body = mb.Build("EnemyBody" + t);
-        body.lowDetail = Blocks(Pieces(w, t), "EnemyBodyFar" + t);
-        body.lowDetailBelowPixels = FarBelowPixels;
+        var body = Combined(Pieces(w, t), "EnemyBody" + t);
+        var mid = Combined(BuildPieces(t, coarse: true), "EnemyBodyMid" + t);
+        body.lowDetail = mid;
+        body.lowDetailBelowPixels = MidBelowPixels;
+        mid.lowDetail = Blocks(Pieces(w, t), "EnemyBodyFar" + t);
+        mid.lowDetailBelowPixels = FarBelowPixels;
         return c.bodies[t] = body;
     }
 
-    /// <summary>Across fewer pixels than this a plane is drawn as blocks: a crowd of far planes costs little to draw.</summary>
-    const float FarBelowPixels = 48f;
+    static Mesh Combined(Mesh[] pieces, string name)
+    {
+        var mb = new MeshBuilder();
+        foreach (var p in pieces) mb.AddMesh(p, Matrix4x4.Identity);
+        return mb.Build(name);
+    }
+
+    /// <summary>
+    /// Across fewer pixels than this a plane is drawn with fewer sides to its round parts, and across fewer than
+    /// the far limit as blocks: a sky full of planes costs little to draw.
+    /// </summary>
+    const float MidBelowPixels = 140f, FarBelowPixels = 48f;
+    /// <summary>The propellers' own limits (their size is the blades' span): one bar, then nothing.</summary>
+    const float PropellerBarBelowPixels = 24f, PropellerHiddenBelowPixels = 8f;
 
     /// <summary>A far stand-in: each piece as one box of its extent, in the colour most of its corners have.</summary>
     static Mesh Blocks(Mesh[] pieces, string name)
@@ -75,9 +88,21 @@ public static class EnemyPlaneArt
         {
             var (min, max) = p.Bounds();
             var colour = p.colors.Length > 0 ? p.colors.GroupBy(c => c).OrderByDescending(g => g.Count()).First().Key : Stripe;
-            mb.AddBox((min + max) * 0.5f, max - min, colour);
+            AddBlock(mb, (min + max) * 0.5f, max - min, colour, openThin: true);
         }
         return mb.Build(name);
+    }
+
+    /// <summary>
+    /// A box; with <paramref name="openThin"/> a thin one (a wing, a fin) leaves out its two smallest faces, the
+    /// tips seen only edge-on. Thick ones (noses, seen end-on as the plane comes) stay whole.
+    /// </summary>
+    static void AddBlock(MeshBuilder mb, Vector3 at, Vector3 size, Color colour, bool openThin)
+    {
+        float least = MathF.Min(size.X, MathF.Min(size.Y, size.Z)), most = MathF.Max(size.X, MathF.Max(size.Y, size.Z));
+        float middle = size.X + size.Y + size.Z - least - most;
+        if (openThin && least < 0.35f * middle) mb.AddOpenBox(at, size, colour);
+        else mb.AddBox(at, size, colour);
     }
 
     /// <summary>Where each type's propellers turn (none on the jet).</summary>
@@ -100,60 +125,69 @@ public static class EnemyPlaneArt
         mb.AddBox(new Vector3(-0.78f, 0, 0), new Vector3(0.14f, 0.2f, 0.06f), Mark);
         var prop = mb.Build("EnemyPropeller");
         // far off, the blades are a blur: one flat bar
-        prop.lowDetail = new MeshBuilder().AddBox(Vector3.Zero, new Vector3(1.7f, 0.18f, 0.05f), Stripe).Build("EnemyPropellerFar");
-        prop.lowDetailBelowPixels = FarBelowPixels * 0.5f;
+        var bar = new MeshBuilder().AddOpenBox(Vector3.Zero, new Vector3(1.7f, 0.18f, 0.05f), Stripe).Build("EnemyPropellerFar");
+        prop.lowDetail = bar;
+        prop.lowDetailBelowPixels = PropellerBarBelowPixels;
+        // a speck of a propeller on a far plane is not drawn
+        bar.lowDetail = new Mesh { name = "EnemyPropellerHidden" };
+        bar.lowDetailBelowPixels = PropellerHiddenBelowPixels;
         return c.prop = prop;
     }
 
-    static Mesh[] BuildPieces(int t)
+    static Mesh[] BuildPieces(int t, bool coarse = false)
     {
+        // the coarse build (for planes a little way off) has fewer sides to every round part
+        int S(int sides) => coarse ? Math.Max(4, sides * 2 / 3) : sides;
+        int R(int rings) => coarse ? 2 : rings;
         var along = Quat.Euler(90, 0, 0);
         var list = new List<Mesh>();
         var mb = new MeshBuilder();
+        // and its boxes leave out their smallest faces (wing tips, fin tops)
+        void Box(Vector3 at, Vector3 size, Color colour) => AddBlock(mb, at, size, colour, coarse);
         Mesh Done(string n) { var m = mb.Build(n); mb.Clear(); list.Add(m); return m; }
         switch (t)
         {
             case 0: // small fighter: round nose, straight wings
-                mb.AddCylinder(new Vector3(0, 0, 1.0f), 0.42f, 1.6f, Stripe, 6, along);
-                mb.AddFrustum(new Vector3(0, 0, 1.8f), 0.42f, 0.3f, 0.2f, Dark, 9, true);
-                mb.AddSphere(new Vector3(0, 0.36f, 0.55f), 0.3f, Glass, 6, 4);
+                mb.AddCylinder(new Vector3(0, 0, 1.0f), 0.42f, 1.6f, Stripe, S(6), along);
+                mb.AddFrustum(new Vector3(0, 0, 1.8f), 0.42f, 0.3f, 0.2f, Dark, S(9), true);
+                mb.AddSphere(new Vector3(0, 0.36f, 0.55f), 0.3f, Glass, S(6), R(4));
                 Done("F0Nose");
-                mb.Push(new Vector3(0, 0, 0.2f), Quat.Euler(-90, 0, 0)).AddFrustum(Vector3.Zero, 0.42f, 0.12f, 2.0f, Stripe, 9, true).Pop();
-                mb.AddBox(new Vector3(0, 0.45f, -1.55f), new Vector3(0.08f, 0.8f, 0.6f), Stripe);
-                mb.AddBox(new Vector3(0, 0.05f, -1.55f), new Vector3(1.8f, 0.08f, 0.5f), Stripe);
+                mb.Push(new Vector3(0, 0, 0.2f), Quat.Euler(-90, 0, 0)).AddFrustum(Vector3.Zero, 0.42f, 0.12f, 2.0f, Stripe, S(9), true).Pop();
+                Box(new Vector3(0, 0.45f, -1.55f), new Vector3(0.08f, 0.8f, 0.6f), Stripe);
+                Box(new Vector3(0, 0.05f, -1.55f), new Vector3(1.8f, 0.08f, 0.5f), Stripe);
                 Done("F0Tail");
-                mb.AddBox(new Vector3(-1.6f, -0.1f, 0.7f), new Vector3(2.9f, 0.1f, 0.9f), Stripe);
-                mb.AddBox(new Vector3(-2.6f, -0.08f, 0.7f), new Vector3(0.5f, 0.12f, 0.92f), Mark);
+                Box(new Vector3(-1.6f, -0.1f, 0.7f), new Vector3(2.9f, 0.1f, 0.9f), Stripe);
+                Box(new Vector3(-2.6f, -0.08f, 0.7f), new Vector3(0.5f, 0.12f, 0.92f), Mark);
                 Done("F0WingL");
-                mb.AddBox(new Vector3(1.6f, -0.1f, 0.7f), new Vector3(2.9f, 0.1f, 0.9f), Stripe);
-                mb.AddBox(new Vector3(2.6f, -0.08f, 0.7f), new Vector3(0.5f, 0.12f, 0.92f), Mark);
+                Box(new Vector3(1.6f, -0.1f, 0.7f), new Vector3(2.9f, 0.1f, 0.9f), Stripe);
+                Box(new Vector3(2.6f, -0.08f, 0.7f), new Vector3(0.5f, 0.12f, 0.92f), Mark);
                 Done("F0WingR");
                 break;
             case 1: // heavy fighter: twin engines on the wings, twin tail
-                mb.AddCylinder(new Vector3(0, 0, 0.6f), 0.45f, 2.6f, Stripe, 6, along);
-                mb.AddSphere(new Vector3(0, 0.35f, 1.2f), 0.34f, Glass, 6, 4);
-                mb.AddCone(new Vector3(0, 0, 1.9f), 0.45f, 0.6f, Dark, 6, along);
+                mb.AddCylinder(new Vector3(0, 0, 0.6f), 0.45f, 2.6f, Stripe, S(6), along);
+                mb.AddSphere(new Vector3(0, 0.35f, 1.2f), 0.34f, Glass, S(6), R(4));
+                mb.AddCone(new Vector3(0, 0, 1.9f), 0.45f, 0.6f, Dark, S(6), along);
                 Done("F1Body");
-                mb.AddBox(new Vector3(0, 0.1f, -1.4f), new Vector3(0.35f, 0.35f, 1.6f), Stripe);
-                mb.AddBox(new Vector3(0, 0.2f, -2.1f), new Vector3(2.4f, 0.08f, 0.6f), Stripe);
-                mb.AddBox(new Vector3(-1.1f, 0.6f, -2.1f), new Vector3(0.08f, 0.9f, 0.6f), Dark);
-                mb.AddBox(new Vector3(1.1f, 0.6f, -2.1f), new Vector3(0.08f, 0.9f, 0.6f), Dark);
+                Box(new Vector3(0, 0.1f, -1.4f), new Vector3(0.35f, 0.35f, 1.6f), Stripe);
+                Box(new Vector3(0, 0.2f, -2.1f), new Vector3(2.4f, 0.08f, 0.6f), Stripe);
+                Box(new Vector3(-1.1f, 0.6f, -2.1f), new Vector3(0.08f, 0.9f, 0.6f), Dark);
+                Box(new Vector3(1.1f, 0.6f, -2.1f), new Vector3(0.08f, 0.9f, 0.6f), Dark);
                 Done("F1Tail");
                 for (int side = -1; side <= 1; side += 2)
                 {
-                    mb.AddBox(new Vector3(side * 1.9f, -0.1f, 0.4f), new Vector3(3.4f, 0.12f, 1.1f), Stripe);
-                    mb.AddCylinder(new Vector3(side * 1.35f, -0.1f, 0.6f), 0.3f, 1.4f, Dark, 6, along);
-                    mb.AddBox(new Vector3(side * 3.3f, -0.08f, 0.4f), new Vector3(0.6f, 0.14f, 1.12f), Mark);
+                    Box(new Vector3(side * 1.9f, -0.1f, 0.4f), new Vector3(3.4f, 0.12f, 1.1f), Stripe);
+                    mb.AddCylinder(new Vector3(side * 1.35f, -0.1f, 0.6f), 0.3f, 1.4f, Dark, S(6), along);
+                    Box(new Vector3(side * 3.3f, -0.08f, 0.4f), new Vector3(0.6f, 0.14f, 1.12f), Mark);
                     Done(side < 0 ? "F1WingL" : "F1WingR");
                 }
                 break;
             case 2: // missile jet: arrow-shaped, swept wings, missiles under the wings
-                mb.AddCone(new Vector3(0, 0, 1.2f), 0.42f, 1.6f, Stripe, 6, along);
-                mb.AddCylinder(new Vector3(0, 0, 0.4f), 0.42f, 1.6f, Stripe, 6, along);
-                mb.AddCapsule(new Vector3(0, 0.35f, 0.9f), 0.26f, 1.1f, Glass, 6, 4, along);
+                mb.AddCone(new Vector3(0, 0, 1.2f), 0.42f, 1.6f, Stripe, S(6), along);
+                mb.AddCylinder(new Vector3(0, 0, 0.4f), 0.42f, 1.6f, Stripe, S(6), along);
+                mb.AddCapsule(new Vector3(0, 0.35f, 0.9f), 0.26f, 1.1f, Glass, S(6), R(4), along);
                 Done("J2Nose");
-                mb.AddCylinder(new Vector3(0, 0, -1.0f), 0.5f, 1.6f, Stripe, 6, along);
-                mb.AddCylinder(new Vector3(0, 0, -1.9f), 0.36f, 0.3f, Dark, 6, along);
+                mb.AddCylinder(new Vector3(0, 0, -1.0f), 0.5f, 1.6f, Stripe, S(6), along);
+                mb.AddCylinder(new Vector3(0, 0, -1.9f), 0.36f, 0.3f, Dark, S(6), along);
                 mb.AddTriangle(new Vector3(0, 0.4f, -0.6f), new Vector3(0, 1.5f, -1.9f), new Vector3(0, 0.4f, -1.9f), Stripe);
                 mb.AddTriangle(new Vector3(0, 0.4f, -0.6f), new Vector3(0, 0.4f, -1.9f), new Vector3(0, 1.5f, -1.9f), Stripe);
                 Done("J2Tail");
@@ -164,27 +198,27 @@ public static class EnemyPlaneArt
                     var tip = new Vector3(side * 3.2f, -0.05f, -1.3f);
                     if (side < 0) { mb.AddTriangle(root0, root1, tip, Stripe); mb.AddTriangle(root0, tip, root1, Stripe); }
                     else { mb.AddTriangle(root0, tip, root1, Stripe); mb.AddTriangle(root0, root1, tip, Stripe); }
-                    mb.AddBox(new Vector3(side * 3.05f, -0.05f, -1.25f), new Vector3(0.35f, 0.12f, 0.5f), Mark);
-                    mb.AddCylinder(new Vector3(side * 1.7f, -0.3f, -0.5f), 0.12f, 1.3f, Metal, 6, along);
+                    Box(new Vector3(side * 3.05f, -0.05f, -1.25f), new Vector3(0.35f, 0.12f, 0.5f), Mark);
+                    mb.AddCylinder(new Vector3(side * 1.7f, -0.3f, -0.5f), 0.12f, 1.3f, Metal, S(6), along);
                     Done(side < 0 ? "J2WingL" : "J2WingR");
                 }
                 break;
             default: // missile bomber: long body, four engines, big missiles
-                mb.AddCylinder(new Vector3(0, 0, 1.2f), 0.75f, 3.2f, Stripe, 7, along);
-                mb.AddSphere(new Vector3(0, 0, 2.8f), 0.75f, Stripe, 7, 4);
-                mb.AddSphere(new Vector3(0, 0.35f, 3.1f), 0.45f, Glass, 6, 4);
+                mb.AddCylinder(new Vector3(0, 0, 1.2f), 0.75f, 3.2f, Stripe, S(7), along);
+                mb.AddSphere(new Vector3(0, 0, 2.8f), 0.75f, Stripe, S(7), R(4));
+                mb.AddSphere(new Vector3(0, 0.35f, 3.1f), 0.45f, Glass, S(6), R(4));
                 Done("B3Nose");
-                mb.Push(new Vector3(0, 0, -0.4f), Quat.Euler(-90, 0, 0)).AddFrustum(Vector3.Zero, 0.75f, 0.3f, 3.2f, Stripe, 10, true).Pop();
-                mb.AddBox(new Vector3(0, 1.0f, -3.2f), new Vector3(0.14f, 1.8f, 1.1f), Stripe);
-                mb.AddBox(new Vector3(0, 0.3f, -3.3f), new Vector3(3.6f, 0.1f, 0.9f), Stripe);
-                mb.AddBox(new Vector3(0, 1.3f, -3.2f), new Vector3(0.16f, 0.5f, 1.12f), Mark);
+                mb.Push(new Vector3(0, 0, -0.4f), Quat.Euler(-90, 0, 0)).AddFrustum(Vector3.Zero, 0.75f, 0.3f, 3.2f, Stripe, S(10), true).Pop();
+                Box(new Vector3(0, 1.0f, -3.2f), new Vector3(0.14f, 1.8f, 1.1f), Stripe);
+                Box(new Vector3(0, 0.3f, -3.3f), new Vector3(3.6f, 0.1f, 0.9f), Stripe);
+                Box(new Vector3(0, 1.3f, -3.2f), new Vector3(0.16f, 0.5f, 1.12f), Mark);
                 Done("B3Tail");
                 for (int side = -1; side <= 1; side += 2)
                 {
-                    mb.AddBox(new Vector3(side * 2.9f, -0.15f, 0.6f), new Vector3(5.0f, 0.16f, 1.5f), Stripe);
-                    mb.AddCylinder(new Vector3(side * 1.9f, -0.15f, 0.7f), 0.36f, 1.2f, Dark, 6, along);
-                    mb.AddCylinder(new Vector3(side * 3.5f, -0.2f, 0.45f), 0.32f, 1.1f, Dark, 6, along);
-                    mb.AddBox(new Vector3(side * 5.2f, -0.12f, 0.6f), new Vector3(0.5f, 0.18f, 1.52f), Mark);
+                    Box(new Vector3(side * 2.9f, -0.15f, 0.6f), new Vector3(5.0f, 0.16f, 1.5f), Stripe);
+                    mb.AddCylinder(new Vector3(side * 1.9f, -0.15f, 0.7f), 0.36f, 1.2f, Dark, S(6), along);
+                    mb.AddCylinder(new Vector3(side * 3.5f, -0.2f, 0.45f), 0.32f, 1.1f, Dark, S(6), along);
+                    Box(new Vector3(side * 5.2f, -0.12f, 0.6f), new Vector3(0.5f, 0.18f, 1.52f), Mark);
                     Done(side < 0 ? "B3WingL" : "B3WingR");
                 }
                 break;
