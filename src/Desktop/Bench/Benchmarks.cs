@@ -8,7 +8,7 @@ namespace Desktop.Bench;
 
 /// <summary>
 /// The game's built-in benchmarks (--bench). Each figure is printed as one "name: value unit" line on
-/// <paramref name="output"/>: the engine stress scenes first (no window), then the window frame rates of the
+/// the output <see cref="Run"/> is given: the engine stress scenes first (no window), then the window frame rates of the
 /// showcase and of a live rocket level played by the autoplayer. Progress stays in memory, so a benchmark
 /// never touches the player's saves and always plays the first level. Returns the exit code.
 /// </summary>

@@ -26,6 +26,8 @@ public sealed class RunReplay : IFrameObserver, IInputSource, IClock
     public int FrameCount => _rec.Frames.Count;
     public RunRecording Recording => _rec;
 
+    /// <param name="recording">The run to play back.</param>
+    /// <param name="world">The world it is played in, built as the recorded one was.</param>
     /// <param name="feedInput">False when something in the world makes its own input (the autoplayer): then the replay only checks it.</param>
     public RunReplay(RunRecording recording, World world, bool feedInput)
     {

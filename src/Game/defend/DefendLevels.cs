@@ -3,7 +3,10 @@ using Engine;
 namespace Game;
 
 /// <summary>One designed defend level: where it is fought, under which sky, and how hard.</summary>
+/// <param name="name">Its name.</param>
 /// <param name="scenery">Scenery template (see <see cref="DefendLevels.SceneryCount"/>).</param>
+/// <param name="sky">The sky it is fought under.</param>
+/// <param name="fog">The fog colour, matched to the sky's horizon.</param>
 /// <param name="gateHealth">Hit points of the gate.</param>
 /// <param name="soldiers">Soldiers to kill to win (the same soldiers come back until this many have fallen).</param>
 /// <param name="topVariant">Highest soldier variant that walks in: 0 line soldiers only, 1 also brutes, 2 also runners.</param>

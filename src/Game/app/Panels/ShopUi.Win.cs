@@ -80,7 +80,7 @@ public static partial class ShopUi
     }
 
     /// <summary>Shows the cash meter, or the brick meter while the base is open.</summary>
-    /// <summary>"replaces $660 & 132 bricks": what the meter's claim gives up, the win panel's plain reward.</summary>
+    /// <summary>"replaces $660 &amp; 132 bricks": what the meter's claim gives up, the win panel's plain reward.</summary>
     public sealed class MeterExchange : Component
     {
         public EconomyManager eM;

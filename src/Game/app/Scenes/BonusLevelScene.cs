@@ -3,7 +3,7 @@ using Engine;
 
 namespace Game.Content;
 
-/// <summary>Scene 9: a bonus level. The shell gives the menu, the panels and the services; <see cref="BuildLevel"/> builds the level.</summary>
+/// <summary>Scene 9: a bonus level. The shell gives the menu, the panels and the services; <see cref="BuildLevel(World, SideLevelShell.Parts)"/> builds the level.</summary>
 public static class BonusLevelScene
 {
     public static void Build(Scene scene, World world)

@@ -72,7 +72,7 @@ public static class BonusScenery
     }
 
     /// <summary>
-    /// The sea set and the land set: detail tiles and side pieces under <paramref name="world"/> (loose in the world,
+    /// The sea set and the land set: detail tiles and side pieces under the world <paramref name="w"/> (loose in it,
     /// they pass by), and their slots ahead under <paramref name="follower"/>. Returns (sea root, land root, sea slots, land slots).
     /// </summary>
     public static (GameObject sea, GameObject land, Transform seaSlots, Transform landSlots) Sets(World w, Transform follower)

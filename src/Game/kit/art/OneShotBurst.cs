@@ -5,6 +5,10 @@ namespace Game.Content;
 /// <summary>The particle system every one-shot effect starts from: no stream, one burst at its start, room for it.</summary>
 public static class OneShotBurst
 {
+    /// <param name="world">The world it plays in.</param>
+    /// <param name="name">The effect's object name.</param>
+    /// <param name="parent">Where it hangs.</param>
+    /// <param name="count">Particles in the burst.</param>
     /// <param name="max">Room for particles; the burst's count when not given.</param>
     public static ParticleSystem Make(World world, string name, Transform parent, int count, int max = 0)
     {

@@ -14,6 +14,9 @@ public static class GateMath
 
     public static GateOutcome Apply(action op, int value, int current) => Apply(op, value, current, unbounded: false);
 
+    /// <param name="op">The gate's operation.</param>
+    /// <param name="value">The number on the gate.</param>
+    /// <param name="current">The count or level before the gate.</param>
     /// <param name="unbounded">true gives the raw arithmetic (level files are checked with it); false holds the total at <see cref="Minimum"/>.</param>
     public static GateOutcome Apply(action op, int value, int current, bool unbounded)
     {
