@@ -218,6 +218,7 @@ public static class ServicesContent
         var gear = UiKit.Button(node.transform, "Gear", null, new Vector2(0f, 1f), new Vector2(110, -110), new Vector2(140, 140),
             new Color(1f, 1f, 1f, 0.85f), sp.OpenSettingsPopUp);
         gear.GetComponent<Image>().sprite = Sprites.Gear;
+        sp.gear = gear.gameObject;
 
         var pop = UiKit.Backdrop(node.transform, "PopUp", UiKit.Shade);
         sp.popUp = pop;

@@ -25,13 +25,20 @@ public sealed class PauseMenu : GameBehaviour
     {
         bool running = UI != null && UI.IsRunning && !UI.isEnd;
         if (pauseButton.Alive() && pauseButton.activeSelf != (running && !IsOpen)) pauseButton.SetActive(running && !IsOpen);
+        // the settings gear lies above the level's panels: it goes while the menu is open (the menu has SETTINGS)
+        if (IsOpen != _gearHidden)
+        {
+            _gearHidden = IsOpen;
+            var gear = Optional<Settingspanel>()?.gear;
+            if (gear.Alive()) gear.SetActive(!IsOpen);
+        }
         // a window left during play comes back to the pause menu, not straight into the action
         bool away = GamePause.Of(World).AwayFromWindow;
         if (away && !_wasAway && PausingPopUp.Top(World) == null && !OrvexRuntime.Sdk(World).Overlay.IsShowing) Open();
         _wasAway = away;
     }
 
-    bool _wasAway;
+    bool _wasAway, _gearHidden;
 
     /// <summary>Whether it may open now: while the level is under way (its menu has the settings, its end panels their own buttons).</summary>
     public bool CanOpen => !IsOpen && UI != null && UI.IsRunning && !UI.isEnd && !_leaving;

@@ -13,6 +13,8 @@ public sealed class Settingspanel : GameBehaviour
 
     public AudioManager aM;
     public GameObject popUp, groupA, groupB;
+    /// <summary>The gear that opens the pop-up; it sits above the level's own panels.</summary>
+    public GameObject gear;
     public GameObject soundOffButton, hapticOffButton;
     /// <summary>The labels button's text: "CN" for the game's own labels, "EN" for English.</summary>
     public Text languageText;

@@ -43,8 +43,11 @@ public class PauseTests
         l.World.Time.timeScale = 0.2f; // as in the slow motion at the end of a run
         var pause = l.World.Shared<PauseMenu>();
 
+        var gear = l.World.Shared<Settingspanel>().gear;
+        Assert.True(gear.activeInHierarchy);
         l.Key(Key.Escape);
         Assert.True(pause.IsOpen);
+        Assert.False(gear.activeInHierarchy); // nothing of the level's top bar over the menu's dim
         var z = l.Z;
         l.Host.StepFrames(60);
         Assert.Equal(z, l.Z);
@@ -60,6 +63,7 @@ public class PauseTests
 
         l.Key(Key.P);
         Assert.False(pause.IsOpen);
+        Assert.True(gear.activeInHierarchy);
         Assert.False(GamePause.Of(l.World).IsPaused);
         Assert.Equal(0.2f, l.World.Time.timeScale);
         l.Host.StepFrames(10);

@@ -37,6 +37,56 @@ public class GainPopupTests
         Assert.Empty(rc.popups.Shown());
     }
 
+    /// <summary>A big formation steered to either side of the track still pops its amounts whole inside the screen.</summary>
+    [Theory]
+    [InlineData(-1f)]
+    [InlineData(0f)]
+    [InlineData(1f)]
+    public void Popups_stay_inside_the_screen_wherever_the_formation_flies(float side)
+    {
+        var (world, rc) = Level(count: 30, level: 3);
+        var host = new HeadlessHost(world);
+        world.Shared<IngameUI>().StartGame();
+        var p = rc.rocketParent.position;
+        rc.rocketParent.position = p with { X = side < 0 ? rc.xMin : side > 0 ? rc.xMax : (rc.xMin + rc.xMax) * 0.5f };
+        host.StepFrames(2);
+        float w = world.Screen.width;
+        for (int i = 0; i < 4; i++)
+        {
+            rc.popups.Show(i % 2 == 0 ? 120 : -12, onCount: i < 2);
+            host.StepFrames(3);
+            for (int k = 0; k < rc.popups.PoolSize; k++)
+                if (rc.popups.ScreenSpan(world.MainCamera, k, out float left, out float right))
+                    Assert.True(left >= 0f && right <= w, $"popup {k} spans {left:0}..{right:0} of {w:0} with the formation at {rc.rocketParent.position.X:0.0}");
+        }
+    }
+
+    [Fact]
+    public void Popups_keep_out_of_the_pause_menu_and_the_end_panels()
+    {
+        var (world, rc) = Level(count: 5, level: 3);
+        var host = new HeadlessHost(world);
+        var ui = world.Shared<IngameUI>();
+        ui.StartGame();
+        host.StepFrames(2);
+        rc.popups.Show(4, onCount: true);
+        Assert.Single(rc.popups.Shown());
+        var pause = world.Shared<PauseMenu>();
+        pause.Open();
+        host.StepFrames(1);
+        Assert.Empty(rc.popups.Shown());
+        rc.popups.Show(2, onCount: false);
+        host.StepFrames(1);
+        Assert.Empty(rc.popups.Shown());
+        pause.Resume();
+        host.StepFrames(1);
+        rc.popups.Show(2, onCount: false);
+        Assert.Single(rc.popups.Shown());
+        ui.failPanel.SetActive(true);
+        host.StepFrames(1);
+        Assert.Empty(rc.popups.Shown());
+    }
+
     static (World, newrocketContrlr) Level(int count, int level)
     {
         var world = new World(5, Platform.InMemory()) { RethrowComponentErrors = true };

@@ -95,12 +95,36 @@ sealed class LevelTour
         if (cam == null) return;
         float h = world.Screen.height;
         string at = $"frame {tour.frames}";
+        float w = world.Screen.width;
+        // the pause button at the top left, in screen pixels (origin bottom-left)
+        var pause = world.Shared<PauseMenu>()?.pauseButton;
+        LabelLayout.Box? pauseBox = null;
+        if (pause != null && pause.activeInHierarchy)
+        {
+            var pr = world.UI.GetScreenRect(pause.GetComponent<RectTransform>());
+            pauseBox = new LabelLayout.Box(pr.xMin, h - pr.yMax, pr.xMax, h - pr.yMin);
+        }
+        var up = cam.transform.up; var right = cam.transform.right;
+        void Check(string what, Vector3 centre, float halfWidth, float halfHeight)
+        {
+            var mid = cam.WorldToScreenPoint(centre);
+            if (mid.Z <= 0f || mid.X < 0f || mid.X > w) return; // off to a side: gone from the view, not cut by it
+            var box = ScreenBox(cam, centre, right * halfWidth, up * halfHeight);
+            if (box.yMin > h) return; // wholly above the view
+            if (box.yMax > StrikeTopBarBottom * h) tour.Clash(at + $" {what} at y {box.yMax / h:0.00} in the top bar");
+            if (pauseBox is { } pb && box.Overlaps(pb)) tour.Clash(at + $" {what} {box} under the pause button {pb}");
+            if (box.xMin < 0f || box.xMax > w) tour.Clash(at + $" {what} {box} past the screen's edge");
+        }
         foreach (var t in world.FindAll<partsDestroyer>())
         {
             var bar = t.healthBarUI;
-            if (bar == null || !bar.activeInHierarchy) continue;
-            var p = cam.WorldToScreenPoint(bar.transform.position + cam.transform.up * 1.2f);
-            if (p.Z > 0 && p.Y > StrikeTopBarBottom * h) tour.Clash(at + $" health bar of {t.gameObject.name} at y {p.Y / h:0.00}");
+            // the bar (300 × 40 canvas units at 0.02) with its "n/n" above it
+            if (bar != null && bar.activeInHierarchy)
+                Check("health bar of " + t.gameObject.name, bar.transform.position + up * 0.7f, 2.9f, 1.05f);
+            // the health number on the target's body
+            var count = t.CountText;
+            if (count != null && count.enabled && count.gameObject.activeInHierarchy && !string.IsNullOrEmpty(count.text))
+                Check((t.isBoss ? "the boss's" : t.gameObject.name + "'s") + " health number", count.transform.position, count.characterSize * 0.3f * count.text.Length, count.characterSize * 0.45f);
         }
         var plate = layout?.backing;
         var sprite = plate?.gameObject.GetComponent<SpriteRenderer>();

@@ -265,6 +265,12 @@ public static class StreetContent
         count.billboard = true;
         count.color = Color.White;
         t.CountText = count;
+        // the number on the body keeps off the top bar and the pause button, and inside the screen's sides: the
+        // boss's slides down its tall body, a building's hides (its bar shows the same)
+        var countClear = count.gameObject.AddComponent<ClearOfTopBar>();
+        countClear.top = countClear.bottom = count.characterSize * 0.5f;
+        countClear.halfWidth = count.characterSize * 0.9f;
+        if (!t.isBoss) countClear.hideInstead = count;
 
         var bar = world.CreateObject("healthBarUI", target);
         bar.transform.localPosition = new Vector3(inward, top + 3f, -4f);
@@ -284,7 +290,10 @@ public static class StreetContent
         text.characterSize = 1.1f;
         text.billboard = true;
         t.healthText = text;
-        bar.AddComponent<ClearOfTopBar>();
+        var barClear = bar.AddComponent<ClearOfTopBar>();
+        barClear.top = 1.3f + text.characterSize * 0.5f; // its "n/n" above it
+        barClear.bottom = 0.4f;
+        barClear.halfWidth = 3f;
         bar.SetActive(false);
         t.healthBarUI = bar;
 

@@ -34,10 +34,10 @@ public sealed class GainPopups : GameBehaviour
     int _next;
     float _side = 1f;
 
-    /// <summary>Pops "+amount" (or "−amount" for a negative one) for the count or the level; nothing for 0.</summary>
+    /// <summary>Pops "+amount" (or "−amount" for a negative one) for the count or the level; nothing for 0, nothing under a panel.</summary>
     public void Show(int amount, bool onCount)
     {
-        if (amount == 0) return;
+        if (amount == 0 || Covered()) return;
         if (_pool.Count == 0) Build(4);
         var p = _pool[_next];
         _next = (_next + 1) % _pool.Count;
@@ -99,17 +99,71 @@ public sealed class GainPopups : GameBehaviour
         return r;
     }
 
+    /// <summary>A pop-up, the pause menu or the level's end panel is up: the popups keep out of its way.</summary>
+    bool Covered()
+    {
+        if (PausingPopUp.Top(World) != null) return true;
+        var ui = rC != null ? rC.UI : null;
+        return ui != null && (ui.winPanel.Alive() && ui.winPanel.activeInHierarchy || ui.failPanel.Alive() && ui.failPanel.activeInHierarchy);
+    }
+
     protected override void LateUpdate()
     {
+        bool covered = Covered();
         for (int i = 0; i < _pool.Count; i++)
         {
             var p = _pool[i];
             if (!p.root.activeSelf) continue;
+            if (covered) { p.root.SetActive(false); continue; }
             p.age += Time.paused ? 0f : Time.unscaledDeltaTime; // real time, so slow motion does not hold them up
             if (p.age >= Seconds) { p.root.SetActive(false); continue; }
             Place(p);
         }
     }
+
+    /// <summary>Share of the screen width kept free at either edge.</summary>
+    public const float EdgeMargin = 0.02f;
+
+    /// <summary>Slides the popup across the view until its icon and number lie inside the screen.</summary>
+    void KeepOnScreen(Camera cam, Popup p)
+    {
+        if (!ScreenSpan(cam, p, out float left, out float right, out float perUnit)) return;
+        float w = World.Screen.width, lo = EdgeMargin * w, hi = (1f - EdgeMargin) * w;
+        float shift = left < lo ? lo - left : right > hi ? hi - right : 0f;
+        if (shift == 0f) return;
+        var move = cam.transform.right * (shift / perUnit);
+        p.root.transform.position += move;
+        p.text.transform.position += move;
+        foreach (var s in p.sprites) s.transform.position += move;
+    }
+
+    /// <summary>Where the popup spans on the screen, from the icon's left edge to the number's end (at full pop-in size), in pixels.</summary>
+    public bool ScreenSpan(Camera cam, int index, out float left, out float right)
+    {
+        left = right = 0f;
+        return index >= 0 && index < _pool.Count && _pool[index].root.activeSelf && ScreenSpan(cam, _pool[index], out left, out right, out _);
+    }
+
+    bool ScreenSpan(Camera cam, Popup p, out float left, out float right, out float perUnit)
+    {
+        left = right = perUnit = 0f;
+        var view = cam.transform;
+        const float pop = 1.35f; // its size as it pops in
+        var at = p.root.transform.position;
+        // the icon left of the anchor, the number centred a little right of it, about 0.6 of its size a character
+        float textHalf = 0.3f * size * pop * Math.Max(1, p.text.text.Length);
+        float from = MathF.Min(-0.42f * size - 0.35f * size * pop, 0.3f * size - textHalf), to = 0.3f * size + textHalf;
+        var a = cam.WorldToScreenPoint(at + view.right * from);
+        var b = cam.WorldToScreenPoint(at + view.right * to);
+        if (a.Z <= 0.01f || b.Z <= 0.01f) return false;
+        perUnit = (b.X - a.X) / (to - from);
+        if (perUnit <= 1e-3f) return false;
+        left = a.X; right = b.X;
+        return true;
+    }
+
+    /// <summary>How many popups the pool holds (tests walk them by index).</summary>
+    public int PoolSize => _pool.Count;
 
     void Place(Popup p)
     {
@@ -122,6 +176,7 @@ public sealed class GainPopups : GameBehaviour
         p.root.transform.position = at;
         p.text.transform.position = at + view.right * (0.3f * size);
         foreach (var s in p.sprites) s.transform.position = at - view.right * (0.42f * size) + view.up * s.transform.localPosition.Y;
+        KeepOnScreen(cam, p);
         // pops in large, settles, fades over the last third
         float pop = u < 0.15f ? 1.35f - u / 0.15f * 0.35f : 1f;
         p.root.transform.localScale = new Vector3(pop);
