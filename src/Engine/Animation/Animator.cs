@@ -294,6 +294,25 @@ public sealed class Animator : Component
         foreach (var state in c.States) if (state.clip != null) Bind(state.clip);
     }
 
+    /// <summary>
+    /// At the end of its build the animator finds the objects its clips write (those whose objects all stand by
+    /// then), so an animator first enabled in play (a gate's hit pulse, a label's pop) binds nothing then.
+    /// </summary>
+    internal override void Prepare()
+    {
+        var c = runtimeAnimatorController;
+        if (c == null) return;
+        foreach (var state in c.States)
+        {
+            var clip = state.clip;
+            if (clip == null || _bindings.ContainsKey(clip)) continue;
+            var targets = new Transform[clip.tracks.Count];
+            bool all = true;
+            for (int i = 0; i < targets.Length && all; i++) all = (targets[i] = Resolve(clip.tracks[i].path)) != null;
+            if (all) _bindings[clip] = targets; // one missing is looked for again, and warned about, when first played
+        }
+    }
+
     /// <summary>The object each track of a clip writes, found once per clip.</summary>
     Transform[] Bind(AnimationClip clip)
     {

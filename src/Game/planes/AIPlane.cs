@@ -11,6 +11,10 @@ namespace Game;
 /// </summary>
 public sealed class AIPlane : GameBehaviour
 {
+    // delayed calls made with the object: a method named at each call would be a new delegate every time
+    readonly Action _hideCall;
+    public AIPlane() { _hideCall = Hide; }
+
     // authored
     public Transform Cam, rotObj, curveObj, planeParent, healthPos;
     public Transform[] particleseffects = Array.Empty<Transform>();
@@ -311,7 +315,7 @@ public sealed class AIPlane : GameBehaviour
         }
         (gM ??= Require<gamemanager>()).Shake(at);
         // the pool keeps the plane: it is hidden once its debris has fallen
-        Invoke(Hide, 3f);
+        Invoke(_hideCall, 3f, nameof(Hide));
     }
 
     void SetBodyCollider(bool on)

@@ -64,4 +64,42 @@ public class SteadyStateAllocationTests
         Assert.Same(a, cam.GetComponent<CameraBrain>().ActiveVirtualCamera);
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void An_animator_built_hidden_and_first_shown_in_play_binds_nothing_then_and_one_missing_child_is_looked_for_later()
+    {
+        var world = new World(1) { RethrowComponentErrors = true };
+        var pulse = new AnimationClip("pulse", 0.5f).Scale("Panel", (0f, Vector3.One), (0.5f, new Vector3(2f)));
+        var late = new AnimationClip("late", 0.5f).Position("Later", (0f, Vector3.Zero), (0.5f, Vector3.One));
+        Animator Gate(string name, AnimationClip clip)
+        {
+            var go = world.CreateObject(name);
+            world.CreateObject("Panel", go.transform);
+            var controller = new AnimatorController();
+            controller.AddState("Pulse", clip);
+            var anim = go.AddComponent<Animator>();
+            anim.runtimeAnimatorController = controller;
+            go.SetActive(false);
+            return anim;
+        }
+        world.Lifecycle.BeginBuild();
+        var first = Gate("first", pulse);
+        var gate = Gate("gate", pulse);
+        var other = Gate("other", late);
+        world.Lifecycle.EndBuild();
+        first.gameObject.SetActive(true); // the engine's own lists take their size
+        for (int i = 0; i < 10; i++) world.Step(1f / 60f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        gate.gameObject.SetActive(true);
+        for (int i = 0; i < 40; i++) world.Step(1f / 60f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(new Vector3(2f), gate.transform.Find("Panel").localScale);
+
+        // a child the clip needs, added after the build, is still found when the animator first plays
+        var later = world.CreateObject("Later", other.transform);
+        other.gameObject.SetActive(true);
+        for (int i = 0; i < 40; i++) world.Step(1f / 60f);
+        Assert.Equal(Vector3.One, later.transform.localPosition);
+    }
 }

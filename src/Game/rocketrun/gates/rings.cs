@@ -6,6 +6,10 @@ namespace Game;
 /// <summary>One math gate: adds to, subtracts from, multiplies or divides the rocket count or level when the formation flies through.</summary>
 public sealed class rings : GameBehaviour
 {
+    // delayed calls made with the object: a method named at each call would be a new delegate every time
+    readonly Action _deactiveObjCall;
+    public rings() { _deactiveObjCall = DeactiveObj; }
+
     public action mathAction;
     public int rockVal;
     public int varVal;
@@ -50,7 +54,7 @@ public sealed class rings : GameBehaviour
         HitMethod();
         HideLabels(); // the amount pops at the formation: the taken gate's big words would only sweep over it
         RingEffect();
-        Invoke(DeactiveObj, 1f);
+        Invoke(_deactiveObjCall, 1f, nameof(DeactiveObj));
     }
 
     public void HitMethod()

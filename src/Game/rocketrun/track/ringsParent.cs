@@ -9,6 +9,10 @@ namespace Game;
 /// </summary>
 public sealed class ringsParent : GameBehaviour
 {
+    // delayed calls made with the object: a method named at each call would be a new delegate every time
+    readonly Action _disableRingCall, _hideLabelsCall, _hideBigObstacleCall;
+    public ringsParent() { _disableRingCall = DisableRing; _hideLabelsCall = HideLabels; _hideBigObstacleCall = HideBigObstacle; }
+
     public Transform spawnPos;
     public rings[] ringsC = Array.Empty<rings>();
     public Animator anim;
@@ -99,9 +103,9 @@ public sealed class ringsParent : GameBehaviour
             rM.EnableNextRing();
             rM.CheckCurveLevels(startCurve, endCurve);
         }
-        Invoke(DisableRing, 2f);
-        Invoke(HideLabels, LabelsGoneAfter);
-        if (bigObs != null) Invoke(HideBigObstacle, BigObstacleGoneAfter);
+        Invoke(_disableRingCall, 2f, nameof(DisableRing));
+        Invoke(_hideLabelsCall, LabelsGoneAfter, nameof(HideLabels));
+        if (bigObs != null) Invoke(_hideBigObstacleCall, BigObstacleGoneAfter, nameof(HideBigObstacle));
     }
 
     /// <summary>A passed big block sweeps up past the camera as a wall of colour, worst where the chute meets the street.</summary>
