@@ -11,13 +11,13 @@ public static class GameApp
     public const int FigureShowcaseIndex = 7;
 
     /// <summary>Set when the game asks to stop (autoplay reached its level count).</summary>
-    public static bool QuitRequested(World world) => world.Global<RunState>().quit;
+    public static bool QuitRequested(World world) => LevelRun.Of(world).quit;
 
     public static void Install(World world, GameOptions options)
     {
         // the sounds are synthesised on other cores while the save, the scenes and the first scene's services are set up
         Content.Audio.SoundBank.Prepare(world);
-        world.Global<RunState>().options = options;
+        LevelRun.Of(world).options = options;
         ModeWiring.Link(world);
         var services = world.Global<GameServices>();
         services.Options = options;

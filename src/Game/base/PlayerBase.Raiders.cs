@@ -19,7 +19,7 @@ public sealed partial class PlayerBase
         StopShoot();
         SaveBaseHealth();
         ReportExit();
-        var run = World.Global<RunState>();
+        var run = LevelRun.Of(World);
         if (run.options?.Levels is int max && run.levelsMovedOn >= max) { run.quit = true; return; }
         Scenes.LoadSceneAsync(cycle == 4 ? 2 : 1);
     }

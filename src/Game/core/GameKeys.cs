@@ -97,8 +97,7 @@ public sealed class MainButton : Component
     public int Order => (GetComponentInParent<Canvas>()?.sortingOrder ?? 0) * 1000 + _shownAt % 1000;
     int _shownAt;
 
-    sealed class Shown { public int count; }
-    protected override void OnEnable() => _shownAt = ++World.Global<Shown>().count;
+    protected override void OnEnable() => _shownAt = ++LevelRun.Of(World).mainButtonsShown;
 
     public bool Press() => Button != null && Button.Click();
 }

@@ -10,9 +10,6 @@ namespace Game;
 /// </summary>
 public sealed class IngameUI : PlayingLevel
 {
-    /// <summary>State that lives as long as the app runs, shared by every level scene.</summary>
-    public sealed class RunFlags { public bool settingOn; public bool openShop; }
-
     // authored references
     public gamemanager gM;
     public IRocketFormation rC;
@@ -67,9 +64,9 @@ public sealed class IngameUI : PlayingLevel
     /// <summary>Raised after the win or fail panel is shown (autoplay and tests watch it).</summary>
     public event Action<bool> PanelShown;
 
-    RunFlags Flags => World.Global<RunFlags>();
-    public bool settingOn { get => Flags.settingOn; set => Flags.settingOn = value; }
-    public bool openShop { get => Flags.openShop; set => Flags.openShop = value; }
+    // live as long as the app runs, shared by every level scene
+    public bool settingOn { get => LevelRun.Of(World).settingOn; set => LevelRun.Of(World).settingOn = value; }
+    public bool openShop { get => LevelRun.Of(World).openShop; set => LevelRun.Of(World).openShop = value; }
 
     bool IsAttack => gM != null && gM.isAttackGame;
     bool IsSide => side != null;
@@ -353,7 +350,7 @@ public sealed class IngameUI : PlayingLevel
             Prefs.SetInt(PrefKeys.levelNoPref, levelNoPref);
             lP?.SaveLevel();
             // a run of N levels counts the levels of the cycle; an attack level in between is extra
-            World.Global<RunState>().levelsMovedOn++;
+            LevelRun.Of(World).levelsMovedOn++;
         }
         if (gM == null || !gM.isBaseLevel) rM?.SaveParts();
     }
@@ -480,7 +477,7 @@ public sealed class IngameUI : PlayingLevel
 
     public override void LoadNewLevel()
     {
-        var run = World.Global<RunState>();
+        var run = LevelRun.Of(World);
         if (run.options?.Levels is int max && run.levelsMovedOn >= max) { run.quit = true; return; }
         // an attack launched from the base screen returns there
         if (IsAttack && (eM?.metaM?.AttackEntername ?? "").Contains("基地")) { Scenes.LoadSceneAsync(3); return; }
@@ -572,7 +569,7 @@ public sealed class IngameUI : PlayingLevel
 
     public void GotoShop(int no)
     {
-        World.Global<ShopRequest>().openUnlockNo = no + 1;
+        LevelRun.Of(World).openUnlockNo = no + 1;
         openShop = true;
         Log("openShopNo is : " + (no + 1));
     }
@@ -580,7 +577,4 @@ public sealed class IngameUI : PlayingLevel
     public void OpenShopMethod() { /* the unlock shop opens here once the shop is built */ }
 
     public void ShowRateUs() => Optional<Settingspanel>()?.ShowRateUsPopUpAfterLevel();
-
-    /// <summary>Which unlock-shop page to open when the next level scene starts.</summary>
-    public sealed class ShopRequest { public int openUnlockNo; }
 }

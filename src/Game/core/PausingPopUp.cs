@@ -19,7 +19,7 @@ public sealed class PausingPopUp : GameBehaviour
 
     protected override void OnEnable()
     {
-        _openedAt = ++World.Global<OpenList>().opened;
+        _openedAt = ++LevelRun.Of(World).popUpsOpened;
         Stack(World).Add(this);
         var ui = Optional<IngameUI>(); // pop-ups open over menus and the base too, which have no level
         if (alwaysHold || (ui != null && ui.IsRunning)) Services.Pause.Hold(this);
@@ -52,6 +52,5 @@ public sealed class PausingPopUp : GameBehaviour
         return top;
     }
 
-    sealed class OpenList : List<PausingPopUp> { public long opened; }
-    static List<PausingPopUp> Stack(World world) => world.Global<OpenList>();
+    static List<PausingPopUp> Stack(World world) => LevelRun.Of(world).popUps;
 }

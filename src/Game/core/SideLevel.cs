@@ -42,10 +42,7 @@ public static class SideModes
     /// counter has moved (a level of it played through) or once it was entered during this run.
     /// </summary>
     public static bool IsNew(Info m, int levelNoPref, int counter, World world) =>
-        IsOpen(m, levelNoPref) && counter <= 0 && !world.Global<Visits>().entered.Contains(m.mode);
-
-    /// <summary>Modes entered since the game started.</summary>
-    public sealed class Visits { public readonly HashSet<Mode> entered = new(); }
+        IsOpen(m, levelNoPref) && counter <= 0 && !LevelRun.Of(world).sideModesEntered.Contains(m.mode);
 }
 
 /// <summary>
@@ -79,7 +76,7 @@ public sealed class SideLevel : GameBehaviour
         var side = world.CreateObject("SideLevel").AddComponent<SideLevel>();
         side.mode = mode;
         side.modeLevel = side.Prefs.Read(side.Info.counterKey);
-        world.Global<SideModes.Visits>().entered.Add(mode);
+        LevelRun.Of(world).sideModesEntered.Add(mode);
         return side;
     }
 

@@ -12,7 +12,6 @@ namespace Game;
 /// </summary>
 public static class Equipped
 {
-    sealed class Reported { public readonly HashSet<string> lines = new(); }
 
     static ProgressStore Prefs(World w) => GameServices.PrefsOf(w);
 
@@ -20,7 +19,7 @@ public static class Equipped
     {
         if (value >= 0 && value < count) return value;
         string line = $"Stored {what} {value} (\"{key}\") is not in the shop's {count} entries; using {fallback}";
-        if (w.Global<Reported>().lines.Add(line)) w.Log.Warn(line);
+        if (EconomyRun.Of(w).reported.Add(line)) w.Log.Warn(line);
         return fallback;
     }
 

@@ -10,9 +10,6 @@ namespace Game;
 /// </summary>
 public sealed class shopmanager : GameBehaviour, IShopCoins
 {
-    /// <summary>What outlives a level scene: the plane the unlock screen asked to preview, and whether the daily panel opened itself this run.</summary>
-    public sealed class RunFlags { public bool isDailyOpen; }
-
     public const string BaseSkinVideo = "BaseLevel_EpicSkinrewards";
     public const string DoubleGunVideo = "DoubleGun";
 
@@ -56,9 +53,9 @@ public sealed class shopmanager : GameBehaviour, IShopCoins
     public int baseRewardNo;
     public int dailyRewardNo;
 
-    RunFlags Flags => World.Global<RunFlags>();
-    public int openUnlockNo => World.Global<IngameUI.ShopRequest>().openUnlockNo;
-    public bool isDailyOpen { get => Flags.isDailyOpen; set => Flags.isDailyOpen = value; }
+    // outlive a level scene: the page the unlock screen asked for, and whether the daily panel opened itself this run
+    public int openUnlockNo => LevelRun.Of(World).openUnlockNo;
+    public bool isDailyOpen { get => EconomyRun.Of(World).isDailyOpen; set => EconomyRun.Of(World).isDailyOpen = value; }
     int LevelIndex => UI != null ? UI.levelNoPref : Prefs.Read(PrefKeys.levelNoPref);
 
     /// <summary>Raised when the shop or a reward panel opens or closes (autoplay and tests watch it).</summary>

@@ -26,6 +26,8 @@ public sealed class Sound
 /// </summary>
 public sealed class AudioManager : GameBehaviour
 {
+    /// <summary>The player turned the sound off (the settings' switch, kept for the whole run).</summary>
+    public bool soundOff;
     public List<Sound> sounds = new();
     public List<AudioClip> die = new();
     public List<AudioClip> GunSound = new();

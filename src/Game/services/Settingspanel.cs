@@ -8,9 +8,6 @@ namespace Game;
 /// </summary>
 public sealed class Settingspanel : GameBehaviour
 {
-    /// <summary>The sound switch every settings panel shares for the whole run.</summary>
-    public sealed class RunSwitches { public bool soundOff; }
-
     public AudioManager aM;
     public GameObject popUp, groupA, groupB;
     /// <summary>The gear that opens the pop-up; it sits above the level's own panels.</summary>
@@ -20,7 +17,8 @@ public sealed class Settingspanel : GameBehaviour
     public Text languageText;
     public bool hapticOff;
 
-    public bool soundOff { get => World.Global<RunSwitches>().soundOff; set => World.Global<RunSwitches>().soundOff = value; }
+    /// <summary>The sound switch every settings panel shares for the whole run: the run's sound service keeps it.</summary>
+    public bool soundOff { get => Services.Audio.soundOff; set => Services.Audio.soundOff = value; }
 
     protected override void Awake()
     {

@@ -28,6 +28,8 @@ public class SceneWiringTests
         GameApp.Install(world, new GameOptions { Headless = true, Autoplay = true });
         var services = GameServices.Of(world);
         var first = (services.Audio, services.Haptics, services.Analytics, services.Ads, services.Sdk, services.Pause);
+        // what each owner carries across scene loads: one object per run
+        var runs = (LevelRun.Of(world), EconomyRun.Of(world), TrackRun.Of(world), world.Global<MetaRunFlags>(), AutoplayMemory.Of(world));
         var indices = Enumerable.Range(0, 64).Where(world.Scenes.Has).ToArray();
         Assert.Equal(world.Scenes.sceneCountInBuildSettings, indices.Length);
         for (int k = 0; k < StressScenes.Length; k++)
@@ -44,6 +46,7 @@ public class SceneWiringTests
             for (int f = 0; f < 150 && world.Scenes.ActiveScene.buildIndex == i; f++) world.Step(1f / 60f);
         }
         Assert.Equal(first, (services.Audio, services.Haptics, services.Analytics, services.Ads, services.Sdk, services.Pause));
+        Assert.Equal(runs, (LevelRun.Of(world), EconomyRun.Of(world), TrackRun.Of(world), world.Global<MetaRunFlags>(), AutoplayMemory.Of(world)));
         Assert.Equal(0, world.FaultCount);
     }
 }

@@ -10,10 +10,7 @@ namespace Game;
 /// </summary>
 public sealed partial class Autoplayer
 {
-    /// <summary>What the autoplayer has done across scenes.</summary>
-    sealed class ShopPlay { public bool shopVisited, skinBought; public int wins; }
-
-    ShopPlay Played => World.Global<ShopPlay>();
+    AutoplayMemory Played => AutoplayMemory.Of(World);
     float _shopTimer;
     bool _countedWin, _meterTried, _offerTried;
 

@@ -9,10 +9,7 @@ namespace Game;
 /// </summary>
 public sealed partial class Autoplayer
 {
-    /// <summary>What the side visits have done across scenes.</summary>
-    public sealed class SideVisits { public int turn; public int visitedAfter = -1; public SideModes.Info pending; }
-
-    SideVisits Visits => World.Global<SideVisits>();
+    AutoplayMemory Visits => AutoplayMemory.Of(World);
 
     /// <summary>Levels of the cycle between two visits of the hub.</summary>
     public const int LevelsBetweenVisits = 5;
@@ -21,23 +18,23 @@ public sealed partial class Autoplayer
     bool VisitHubStep()
     {
         if (_timer < 0.6f) return false;
-        int movedOn = World.Global<RunState>().levelsMovedOn;
+        int movedOn = LevelRun.Of(World).levelsMovedOn;
         var v = Visits;
-        if (movedOn == 0 || movedOn % LevelsBetweenVisits != 0 || v.visitedAfter == movedOn) return false;
-        v.visitedAfter = movedOn;
+        if (movedOn == 0 || movedOn % LevelsBetweenVisits != 0 || v.sideVisitedAfter == movedOn) return false;
+        v.sideVisitedAfter = movedOn;
         var next = NextOpenMode(v, _ui.levelNoPref);
         if (next == null) return false;
-        v.pending = next;
+        v.sidePending = next;
         return ClickNamed("ModesButton");
     }
 
-    static SideModes.Info NextOpenMode(SideVisits v, int levelNoPref)
+    static SideModes.Info NextOpenMode(AutoplayMemory v, int levelNoPref)
     {
         for (int k = 0; k < SideModes.All.Length; k++)
         {
-            var m = SideModes.All[(v.turn + k) % SideModes.All.Length];
+            var m = SideModes.All[(v.sideTurn + k) % SideModes.All.Length];
             if (!SideModes.IsOpen(m, levelNoPref)) continue;
-            v.turn = ((int)m.mode + 1) % SideModes.All.Length;
+            v.sideTurn = ((int)m.mode + 1) % SideModes.All.Length;
             return m;
         }
         return null;
@@ -48,10 +45,10 @@ public sealed partial class Autoplayer
     {
         if (_timer <= 1f) return;
         var v = Visits;
-        if (v.pending != null)
+        if (v.sidePending != null)
         {
-            var m = v.pending;
-            v.pending = null;
+            var m = v.sidePending;
+            v.sidePending = null;
             if (ClickNamed(m.name + "Card")) return;
         }
         ClickNamed("Continue");

@@ -15,9 +15,6 @@ public sealed class MetaAutoplay
     bool _pressing;
     public const float BuildSeconds = 4f, GiveUpSeconds = 25f;
 
-    /// <summary>Level menus seen in this run: the base is visited on every third one.</summary>
-    sealed class Visits { public int menus; public bool attacked; }
-
     public MetaAutoplay(ScriptedInput input) { _input = input; }
 
     public void ResetScene() { _sceneTime = 0f; _holdTime = 0f; _actTimer = 0f; _pressing = false; }
@@ -89,7 +86,7 @@ public sealed class MetaAutoplay
         if (m == null) return false;
         if (m.baseUnlockedPanel != null && m.baseUnlockedPanel.activeInHierarchy) return true;
         if (menuTime < 0.8f) return false;
-        var visits = world.Global<Visits>();
+        var visits = AutoplayMemory.Of(world);
         if (_actTimer == 0f) { visits.menus++; _actTimer = -1f; }
         var gm = world.Shared<gamemanager>();
         if (gm != null && gm.isAttackGame) return false;

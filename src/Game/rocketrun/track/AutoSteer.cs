@@ -10,18 +10,10 @@ namespace Game;
 /// </summary>
 public static class AutoSteer
 {
-    sealed class Buffer
-    {
-        public readonly List<ringmanager.UpcomingRow> rows = new();
-        public readonly List<float> flying = new();
-        public levelmanager planned;
-        public RoutePlan plan;
-    }
-
     /// <summary>The route plan of the level being flown (made once per level).</summary>
     static RoutePlan PlanFor(ringmanager rm)
     {
-        var b = rm.World.Global<Buffer>();
+        var b = TrackRun.Of(rm.World);
         if (b.plan == null || !ReferenceEquals(b.planned, rm.l)) { b.planned = rm.l; b.plan = new RoutePlan(rm.l?.rings); }
         return b.plan;
     }
@@ -29,10 +21,10 @@ public static class AutoSteer
     /// <summary>World x the formation should head for now.</summary>
     public static float TargetX(newrocketContrlr rc, ringmanager rm)
     {
-        var buffer = rm.World.Global<Buffer>();
-        var rows = buffer.rows;
+        var run = TrackRun.Of(rm.World);
+        var rows = run.steerRows;
         rm.UpcomingRows(rows, 2);
-        var flying = FlyingRockets(rm, rc, buffer.flying);
+        var flying = FlyingRockets(rm, rc, run.steerFlying);
         float here = rc.FormationX;
         // the row trigger fires before the formation is clear of the row's spikes and blocks: hold the line
         if (rm.DistanceToPassedRow() < HoldDistance) return Mathf.Clamp(here, rc.xMin, rc.xMax);

@@ -28,9 +28,6 @@ public sealed class ringsParent : GameBehaviour
     public bool isCollected;
     public bool startCurve, endCurve;
 
-    /// <summary>The alternating obstacle variant of still rows, shared by every row of the run.</summary>
-    sealed class VariantAlternator { public int ch; }
-
     /// <summary>Shows the gates of a row of <paramref name="spawnCount"/> slots.</summary>
     public void SetCount(int spawnCount, int order, ringsaction rA)
     {
@@ -64,9 +61,10 @@ public sealed class ringsParent : GameBehaviour
         if (isAnim) v = 0;
         else
         {
-            var alt = World.Global<VariantAlternator>();
-            alt.ch = alt.ch == 1 ? 0 : 1;
-            v = alt.ch;
+            // still rows take the two variants in turn, across the whole run
+            var run = TrackRun.Of(World);
+            run.obstacleVariant = run.obstacleVariant == 1 ? 0 : 1;
+            v = run.obstacleVariant;
         }
         if (v < RingObs.Length && RingObs[v] != null) RingObs[v].gameObject.SetActive(true);
     }
