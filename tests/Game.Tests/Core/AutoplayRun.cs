@@ -11,6 +11,7 @@ sealed class AutoplayRun
     public readonly List<(LogLevel level, string line)> Lines = new();
     /// <summary>Scenes loaded so far: the loader, the first level, then one per level left (moved on from or retried).</summary>
     public int Loads;
+    public readonly GameHarness Host;
 
     public AutoplayRun(string savedFile = null, int levels = 2, Action<World> beforeStart = null, string startScene = null)
     {
@@ -24,19 +25,20 @@ sealed class AutoplayRun
         World.Scenes.sceneLoaded += _ => Loads++;
         beforeStart?.Invoke(World);
         GameApp.Start(World, options);
+        Host = new GameHarness(World);
     }
 
     /// <summary>Plays until the level count is reached or the game-time limit runs out; true when the count was reached.</summary>
     public bool Play(float maxSeconds = 900f)
     {
-        new HeadlessHost(World).Run(maxSeconds, () => GameApp.QuitRequested(World));
-        return GameApp.QuitRequested(World);
+        Host.Run(maxSeconds);
+        return Host.Ended;
     }
 
     /// <summary>Plays until <paramref name="levels"/> levels have ended and been left, won or lost; true when they have.</summary>
     public bool PlayThrough(int levels, float maxSeconds = 900f)
     {
-        new HeadlessHost(World).Run(maxSeconds, () => GameApp.QuitRequested(World) || Loads >= levels + 2);
+        Host.Run(maxSeconds, () => Loads >= levels + 2);
         return GameApp.QuitRequested(World) || Loads >= levels + 2;
     }
 

@@ -25,7 +25,7 @@ public class LevelSpineTests
     {
         var w = NewGame(p => p.SetInt(PrefKeys.levelprogressNo, stored));
         GameApp.Start(w, new GameOptions());
-        new HeadlessHost(w).Run(0.6f);
+        new GameHarness(w).Run(0.6f);
         Assert.Equal(expectedScene, w.Scenes.ActiveScene.buildIndex);
     }
 

@@ -13,7 +13,7 @@ public class PauseTests
     sealed class Level
     {
         public readonly World World;
-        public readonly HeadlessHost Host;
+        public readonly GameHarness Host;
         public readonly ScriptedInput Input;
         public IngameUI UI => World.Shared<IngameUI>();
         public newrocketContrlr RC => World.Shared<newrocketContrlr>();
@@ -23,7 +23,7 @@ public class PauseTests
             var platform = Platform.InMemory();
             World = new World(3, platform) { RethrowComponentErrors = true };
             GameApp.Install(World, new GameOptions { Headless = true, DebugKeys = debugKeys, Autoplay = autoplay });
-            Host = new HeadlessHost(World);
+            Host = new GameHarness(World);
             Input = (ScriptedInput)platform.InputSource;
             World.Scenes.LoadScene(scene);
             Host.StepFrames(3);

@@ -11,20 +11,20 @@ public class SaveNoticeTests
     public void A_damaged_save_is_told_once_in_the_first_level_and_a_sound_one_not_at_all()
     {
         var run = new AutoplayRun("{\"version\": 1, \"ints\": {\"levelNoPref\": 3", levels: 2);
-        new HeadlessHost(run.World).Run(1f, () => run.Loads >= 2);
-        new HeadlessHost(run.World).StepFrames(2);
+        run.Host.Run(1f, () => run.Loads >= 2);
+        run.Host.StepFrames(2);
         var first = Notice(run.World);
         Assert.True(first.panel.activeSelf);
         Assert.Equal("Your save was damaged", first.title.text);
         Assert.Equal("A new game begins", first.detail.text);
 
-        new HeadlessHost(run.World).Run(900f, () => run.Loads >= 3);
-        new HeadlessHost(run.World).StepFrames(2);
+        run.Host.Run(900f, () => run.Loads >= 3);
+        run.Host.StepFrames(2);
         Assert.False(Notice(run.World).panel.activeSelf);
 
         var sound = new AutoplayRun("{\"version\": 1, \"ints\": {\"levelNoPref\": 3}}", levels: 1);
-        new HeadlessHost(sound.World).Run(1f, () => sound.Loads >= 2);
-        new HeadlessHost(sound.World).StepFrames(2);
+        sound.Host.Run(1f, () => sound.Loads >= 2);
+        sound.Host.StepFrames(2);
         Assert.False(Notice(sound.World).panel.activeSelf);
     }
 
@@ -34,13 +34,13 @@ public class SaveNoticeTests
         var run = new AutoplayRun(levels: 3);
         run.Data.DiskFull = true;
         Assert.True(run.PlayThrough(1));
-        new HeadlessHost(run.World).StepFrames(2);
+        run.Host.StepFrames(2);
         var notice = Notice(run.World);
         Assert.True(notice.problemBar.activeSelf);
         Assert.Equal("progress cannot be saved: the disk is full", notice.problemText.text);
 
         run.Data.DiskFull = false;
-        new HeadlessHost(run.World).StepFrames(3);
+        run.Host.StepFrames(3);
         Assert.False(Notice(run.World).problemBar.activeSelf);
         Assert.Contains("\"levelNoPref\": 1", run.Data.ReadText(ProgressStore.FileName));
     }

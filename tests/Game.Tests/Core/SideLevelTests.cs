@@ -11,7 +11,7 @@ public class SideLevelTests
     {
         public readonly World world;
         public readonly MemoryDataFolder data = new();
-        public readonly HeadlessHost host;
+        public readonly GameHarness host;
 
         public Game12(string scene, string ads = "ready", Action<ProgressStore> seed = null)
         {
@@ -24,7 +24,7 @@ public class SideLevelTests
             Prefs.SetInt(PrefKeys.levelprogressNo, 2);
             Prefs.SetInt(PrefKeys.cashPref, 100);
             seed?.Invoke(Prefs);
-            host = new HeadlessHost(world);
+            host = new GameHarness(world);
             world.Scenes.LoadScene(scene);
             host.StepFrames(2);
         }

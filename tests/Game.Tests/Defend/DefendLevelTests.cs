@@ -275,7 +275,7 @@ public class DefendLevelTests
         var prefs = w.Global<GameServices>().Prefs;
         prefs.SetInt(PrefKeys.defendLevelNoPref, 3);
         w.Scenes.LoadScene(1);
-        new HeadlessHost(w).StepFrames(2);
+        new GameHarness(w).StepFrames(2);
         w.Shared<IngameUI>().ReloadLevel(true);
         Assert.Equal(3, prefs.Read(PrefKeys.defendLevelNoPref));
     }

@@ -14,7 +14,7 @@ public class DefendPlayTests
         f.Start();
         var pilot = new DefendPilot(f.input);
         float t = 0f;
-        while (!f.dF.gameEnd && t < 150f) { pilot.Step(f.world); f.Frames(1); t += HeadlessHost.FrameTime; }
+        while (!f.dF.gameEnd && t < 150f) { pilot.Step(f.world); f.Frames(1); t += f.host.FrameTime; }
         Assert.True(f.dF.gameEnd);
         Assert.True(f.dF.gate.activeSelf, "won before the gate fell");
         Assert.Equal(1, f.prefs.Read(PrefKeys.defendLevelNoPref));

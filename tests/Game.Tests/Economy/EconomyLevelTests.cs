@@ -11,7 +11,7 @@ public class EconomyLevelTests
     {
         public readonly World world;
         public readonly MemoryDataFolder data = new();
-        public readonly HeadlessHost host;
+        public readonly GameHarness host;
 
         public Game(int level, int cash, string ads = "ready", bool autoplay = true, int cycle = -1)
         {
@@ -23,7 +23,7 @@ public class EconomyLevelTests
             Prefs.SetInt(PrefKeys.levelNoPref, level);
             Prefs.SetInt(PrefKeys.levelprogressNo, cycle >= 0 ? cycle : level % 5);
             Prefs.SetInt(PrefKeys.cashPref, cash);
-            host = new HeadlessHost(world);
+            host = new GameHarness(world);
         }
 
         public ProgressStore Prefs => world.Global<GameServices>().Prefs;

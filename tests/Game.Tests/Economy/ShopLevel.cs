@@ -9,7 +9,7 @@ sealed class ShopLevel
 {
     public readonly World world;
     public readonly MemoryDataFolder data;
-    public readonly HeadlessHost host;
+    public readonly GameHarness host;
     public readonly ManualClock clock;
 
     public ShopLevel(int level, int cash = 0, string ads = "ready", Action<ProgressStore> seed = null, MemoryDataFolder folder = null,
@@ -30,7 +30,7 @@ sealed class ShopLevel
             Prefs.SetInt(PrefKeys.cashPref, cash);
             seed?.Invoke(Prefs);
         }
-        host = new HeadlessHost(world);
+        host = new GameHarness(world);
         world.Scenes.LoadScene(scene);
         host.StepFrames(2);
     }

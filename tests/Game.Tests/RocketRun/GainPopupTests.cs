@@ -33,7 +33,7 @@ public class GainPopupTests
         int before = rc.popups.Shown().Count();
         rc.RemoveRocket(1, rc.transform.position); // the last rocket is never removed
         Assert.Equal(before, rc.popups.Shown().Count());
-        new HeadlessHost(world).Run(GainPopups.Seconds + 0.2f);
+        new GameHarness(world).Run(GainPopups.Seconds + 0.2f);
         Assert.Empty(rc.popups.Shown());
     }
 
@@ -95,7 +95,7 @@ public class GainPopupTests
         prefs.SetInt(PrefKeys.currentCountPref, count);
         prefs.SetInt(PrefKeys.currentLevelPref, level);
         world.Scenes.LoadScene(1);
-        new HeadlessHost(world).StepFrames(3);
+        new GameHarness(world).StepFrames(3);
         return (world, world.Shared<newrocketContrlr>());
     }
 }

@@ -151,7 +151,7 @@ public class GateAutoplayTests
             var p = f.rC.rocketParent.position;
             float step = Math.Clamp(x - p.X, -0.3f, 0.3f);
             f.rC.rocketParent.position = p with { X = p.X + step };
-            f.world.Step(1 / 60f);
+            f.host.Step();
         }
         Assert.All(f.rM.rings, r => Assert.True(r.isDone));
         Assert.Equal(6, f.rC.spawnCount);

@@ -29,7 +29,7 @@ sealed class LevelTour
     public static LevelTour Fly(int levelFile) => Flown.GetOrAdd(levelFile, f => new Lazy<LevelTour>(() => Fly(f, -1))).Value;
 
     /// <summary>A shipped level's scene, autoplayed headless, on its menu: <paramref name="setup"/> seeds the save first.</summary>
-    public static (World world, HeadlessHost host) Open(int levelFile, int playerLevel, int seed = 11, Action<ProgressStore> setup = null)
+    public static (World world, GameHarness host) Open(int levelFile, int playerLevel, int seed = 11, Action<ProgressStore> setup = null)
     {
         var world = new World(seed, Platform.InMemory()) { RethrowComponentErrors = true };
         GameApp.Install(world, new GameOptions { Headless = true, Autoplay = true });
@@ -38,7 +38,7 @@ sealed class LevelTour
         prefs.SetInt(PrefKeys.rocketLevelNoPref, levelFile);
         prefs.SetInt(PrefKeys.levelNoPref, playerLevel >= 0 ? playerLevel : levelFile);
         setup?.Invoke(prefs);
-        var host = new HeadlessHost(world);
+        var host = new GameHarness(world);
         world.Scenes.LoadScene(1);
         host.StepFrames(2);
         return (world, host);

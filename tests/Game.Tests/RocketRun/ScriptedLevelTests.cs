@@ -20,7 +20,7 @@ public class ScriptedLevelTests
         var prefs = world.Global<GameServices>().Prefs;
         prefs.SetInt(PrefKeys.levelNoPref, 1); // the second level: scene 1, second place of the cycle
         prefs.SetInt(PrefKeys.levelprogressNo, 1);
-        var host = new HeadlessHost(world);
+        var host = new GameHarness(world);
         world.Scenes.LoadScene(1);
         host.StepFrames(2);
         var input = (ScriptedInput)platform.InputSource;

@@ -15,7 +15,7 @@ public class StrikeHurryTests
         var platform = Platform.InMemory();
         var world = new World(3, platform) { RethrowComponentErrors = true };
         GameApp.Install(world, new GameOptions { Headless = true });
-        var host = new HeadlessHost(world);
+        var host = new GameHarness(world);
         var input = (ScriptedInput)platform.InputSource;
         world.Scenes.LoadScene(1);
         host.StepFrames(3);

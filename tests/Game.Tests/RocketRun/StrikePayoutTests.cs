@@ -86,7 +86,7 @@ public class StrikePayoutTests
     public void Targets_rise_one_by_one_after_the_end_zone_is_reached()
     {
         var f = new StrikeFixture(new[] { 10, 10, 10 }, rockets: 2, power: 2);
-        f.world.Step(StrikeFixture.Dt);
+        f.host.Step();
         f.probe.transform.position = f.eP.transform.position;
         f.Step(0.55f);
         Assert.True(f.targets[0].gameObject.activeSelf);

@@ -110,7 +110,7 @@ public class TrackFlightTests
         Assert.True(level.isCurveLevels);
         var f = new TrackFixture(level);
         f.rC.StartRocket();
-        for (int i = 0; i < 40 * 60 && !f.rM.rings.TrueForAll(r => r.isDone); i++) f.world.Step(1 / 60f);
+        f.host.RunUntil(() => f.rM.rings.TrueForAll(r => r.isDone), 40f);
         Assert.All(f.rM.rings, r => Assert.True(r.isDone, $"row {f.rM.rings.IndexOf(r)} was never passed"));
     }
 }

@@ -55,7 +55,7 @@ public class OneLanguageTests
             beforeStart: w => w.Platform.Language = language, startScene: start == "" ? null : start);
         var texts = new ShownTexts();
         int frame = 0;
-        new HeadlessHost(run.World).Run(240f, () =>
+        new GameHarness(run.World).Run(240f, () =>
         {
             if (frame++ % 10 == 0) texts.Collect(run.World, run.World.Scenes.ActiveScene?.name ?? "?");
             return GameApp.QuitRequested(run.World) || run.Loads >= levels + 1;

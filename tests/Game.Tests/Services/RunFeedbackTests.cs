@@ -29,7 +29,7 @@ public class RunFeedbackTests
             GameApp.Install(World, options);
             World.Log.LineWritten += (_, line) => { if (line.StartsWith("Orvex: interstitial")) Lines.Add(line); };
             GameApp.Start(World, options);
-            for (int frame = 0; frame < maxSeconds * 60 && !GameApp.QuitRequested(World); frame++) World.Step(1 / 60f);
+            new GameHarness(World).Run(maxSeconds); // the harness stops where the game quits
         }
 
         /// <summary>Interstitial lines of the SDK, each after the analytics events sent before it.</summary>

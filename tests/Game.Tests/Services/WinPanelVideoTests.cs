@@ -7,7 +7,7 @@ namespace Game.Tests.Services;
 public class WinPanelVideoTests
 {
     /// <summary>Level 1 autoplayed to its win panel with 50 cash to start, the autoplayer then stood down.</summary>
-    static (World world, ProgressStore prefs, HeadlessHost host, WinClaims claims, int reward) WonLevel(string ads)
+    static (World world, ProgressStore prefs, GameHarness host, WinClaims claims, int reward) WonLevel(string ads)
     {
         var platform = Platform.InMemory();
         platform.Data = new MemoryDataFolder();
@@ -17,7 +17,7 @@ public class WinPanelVideoTests
         prefs.SetInt(PrefKeys.levelNoPref, 1);
         prefs.SetInt(PrefKeys.levelprogressNo, 1);
         prefs.SetInt(PrefKeys.cashPref, 50);
-        var host = new HeadlessHost(world);
+        var host = new GameHarness(world);
         world.Scenes.LoadScene(1);
         host.StepFrames(2);
         var ui = world.Shared<IngameUI>();
