@@ -31,17 +31,26 @@ public sealed class LabelLayout : GameBehaviour
     public newrocketContrlr rC;
     public ringmanager rM;
 
-    /// <summary>The label's extent around its anchor, in label units (caption top to next-rocket bottom, level column to count column).</summary>
-    public const float Top = 1.3f, Bottom = 1.5f, HalfWidth = 2.3f, ColumnOffset = 1.05f;
+    /// <summary>The label's extent around its anchor, in label units (caption top to next-rocket bottom; the plate's least half width).</summary>
+    public const float Top = 1.3f, Bottom = 1.5f, HalfWidth = 2.3f;
 
     /// <summary>The plate behind the strike's power number alone.</summary>
     public static readonly Vector2 StrikePlate = new(3.2f, 2.6f);
 
+    /// <summary>Smallest height of the level number on the screen, as a share of the screen height, however far a big formation pulls the view out.</summary>
+    public const float MinNumberShare = 0.03f;
+    /// <summary>Most the label grows to stay readable.</summary>
+    public const float MaxBoost = 4f;
+
     SpriteRenderer _plate;
+    TextMesh _numberText, _captionText, _nextText;
     int _shownCount = -1;
     Vector3 _anchor;
-    float _unit;
-    bool _placed;
+    float _unit, _halfWidth = HalfWidth, _boost = 1f;
+    bool _placed, _hadAnchor;
+
+    /// <summary>How much the label is drawn larger than authored this frame, so its number stays readable.</summary>
+    public float Boost => _boost;
 
     protected override void LateUpdate()
     {
@@ -50,44 +59,90 @@ public sealed class LabelLayout : GameBehaviour
         if (cam == null || !World.Presented) return;
         var view = cam.transform;
         float s = transform.lossyScale.X;
-        _unit = spacing * s;
         bool strike = rC != null && rC.isEndPart;
+        _boost = strike ? 1f : ReadableBoost(cam, s);
+        _unit = spacing * s * _boost;
+        _numberText ??= number != null ? number.gameObject.GetComponent<TextMesh>() : null;
+        _captionText ??= caption != null ? caption.gameObject.GetComponent<TextMesh>() : null;
+        _nextText ??= next != null ? next.gameObject.GetComponent<TextMesh>() : null;
+        bool showCount = !strike && rC != null;
+        if (countNumber != null && showCount && rC.spawnCount != _shownCount)
+        {
+            _shownCount = rC.spawnCount;
+            countNumber.text = "×" + _shownCount;
+        }
+
+        // the two columns side by side, each as wide as its longest text: three-digit levels and counts keep apart
+        float levelHalf = MathF.Max(TextHalf(_numberText), MathF.Max(TextHalf(_captionText), TextHalf(_nextText)));
+        float countHalf = MathF.Max(TextHalf(countNumber), 0.45f);
+        float levelX, countX;
+        if (strike)
+        {
+            levelX = 0f; countX = 0f;
+            _halfWidth = MathF.Max(StrikePlate.X * 0.5f, levelHalf + Padding);
+        }
+        else
+        {
+            float total = levelHalf * 2f + ColumnGap + countHalf * 2f;
+            levelX = -total * 0.5f + levelHalf;
+            countX = total * 0.5f - countHalf;
+            _halfWidth = MathF.Max(HalfWidth, total * 0.5f + Padding);
+        }
+
         var anchor = transform.position;
         if (strike) anchor += view.up * (strikeLift * s);
         else if (rC != null && rC.rocketParent != null) anchor = RunAnchor(cam, rC.rocketParent.position);
         _anchor = anchor;
+        _hadAnchor = !strike;
         _placed = true;
 
-        // the level column: centred in the strike, left of the count on the track
-        var level = strike ? anchor : anchor - view.right * (ColumnOffset * _unit);
-        if (number != null) number.position = level - view.up * (0.15f * _unit);
-        if (caption != null) caption.position = level + view.up * (0.85f * _unit);
-        if (next != null) next.position = level - view.up * (1.15f * _unit);
+        var boost = new Vector3(_boost);
+        var level = anchor + view.right * (levelX * _unit);
+        if (number != null) { number.position = level - view.up * (0.15f * _unit); number.localScale = boost; }
+        if (caption != null) { caption.position = level + view.up * (0.85f * _unit); caption.localScale = boost; }
+        if (next != null) { next.position = level - view.up * (1.15f * _unit); next.localScale = boost; }
         if (backing != null)
         {
             backing.position = anchor + view.forward * (0.6f * s) + view.up * ((strike ? 0.25f : (Top - Bottom) * 0.5f) * _unit);
             _plate ??= backing.gameObject.GetComponent<SpriteRenderer>();
-            if (_plate != null) _plate.size = strike ? StrikePlate : new Vector2(HalfWidth * 2f, Top + Bottom) * spacing;
+            if (_plate != null) _plate.size = (strike ? new Vector2(_halfWidth * 2f, StrikePlate.Y) : new Vector2(_halfWidth * 2f, Top + Bottom)) * spacing * _boost;
             PlatePlaced?.Invoke();
         }
 
-        bool showCount = !strike && rC != null;
-        var col = anchor + view.right * (ColumnOffset * _unit);
+        var col = anchor + view.right * (countX * _unit);
         if (countIcon != null)
         {
             if (countIcon.gameObject.activeSelf != showCount) countIcon.gameObject.SetActive(showCount);
             countIcon.position = col + view.up * (0.8f * _unit);
+            countIcon.localScale = boost;
         }
         if (countNumber != null)
         {
             if (countNumber.gameObject.activeSelf != showCount) countNumber.gameObject.SetActive(showCount);
             countNumber.transform.position = col - view.up * (0.15f * _unit);
-            if (showCount && rC.spawnCount != _shownCount)
-            {
-                _shownCount = rC.spawnCount;
-                countNumber.text = "×" + _shownCount;
-            }
+            countNumber.transform.localScale = boost;
         }
+    }
+
+    /// <summary>Gap between the level and count columns, and room left at the plate's sides, in label units.</summary>
+    public const float ColumnGap = 0.35f, Padding = 0.3f;
+
+    /// <summary>Half the width a text takes, in label units: about 0.6 of its size a character.</summary>
+    static float TextHalf(TextMesh t) => t == null || string.IsNullOrEmpty(t.text) ? 0f : 0.3f * t.characterSize * t.text.Length;
+
+    /// <summary>How much larger than authored the label must be for its number to keep <see cref="MinNumberShare"/> of the screen height.</summary>
+    float ReadableBoost(Camera cam, float scale)
+    {
+        if (_numberText == null && number != null) _numberText = number.gameObject.GetComponent<TextMesh>();
+        float size = (_numberText != null ? _numberText.characterSize : 1.6f) * scale;
+        // where the label sat last frame (its depth decides its size on the screen), else at the formation
+        var at = _hadAnchor ? _anchor : rC != null && rC.rocketParent != null ? rC.rocketParent.position : transform.position;
+        var a = cam.WorldToScreenPoint(at);
+        if (a.Z <= 0.01f) return 1f;
+        float perUnit = cam.WorldToScreenPoint(at + cam.transform.up).Y - a.Y;
+        if (perUnit <= 1e-3f) return 1f;
+        float px = size * perUnit, want = MinNumberShare * World.Screen.height;
+        return Math.Clamp(want / px, 1f, MaxBoost);
     }
 
     /// <summary>
@@ -166,10 +221,10 @@ public sealed class LabelLayout : GameBehaviour
     {
         var view = cam.transform;
         Span<Vector3> corners = stackalloc Vector3[4];
-        corners[0] = anchor + view.up * (Top * _unit) - view.right * (HalfWidth * _unit);
-        corners[1] = anchor + view.up * (Top * _unit) + view.right * (HalfWidth * _unit);
-        corners[2] = anchor - view.up * (Bottom * _unit) - view.right * (HalfWidth * _unit);
-        corners[3] = anchor - view.up * (Bottom * _unit) + view.right * (HalfWidth * _unit);
+        corners[0] = anchor + view.up * (Top * _unit) - view.right * (_halfWidth * _unit);
+        corners[1] = anchor + view.up * (Top * _unit) + view.right * (_halfWidth * _unit);
+        corners[2] = anchor - view.up * (Bottom * _unit) - view.right * (_halfWidth * _unit);
+        corners[3] = anchor - view.up * (Bottom * _unit) + view.right * (_halfWidth * _unit);
         return Box.Of(cam, corners, out box);
     }
 
