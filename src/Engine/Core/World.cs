@@ -104,11 +104,13 @@ public sealed partial class World
         EndOfFrame?.Invoke();
     }
 
+    void RunUpdates() => RunPass(Lifecycle.updates, FaultSite.Update);
+    void RunLateUpdates() => RunPass(Lifecycle.lateUpdates, FaultSite.LateUpdate);
+
     // Phase by phase, each up to what it held when the pass began: a component enabled during the pass waits for
     // the next frame, whichever phase it joins.
-    void RunUpdates()
+    void RunPass(UpdateList[] phases, FaultSite site)
     {
-        var phases = Lifecycle.updates;
         Span<int> counts = stackalloc int[UpdateList.Phases];
         for (int p = 0; p < counts.Length; p++) counts[p] = phases[p].Snapshot;
         for (int p = 0; p < counts.Length; p++)
@@ -117,24 +119,8 @@ public sealed partial class World
             for (int i = 0; i < n; i++)
             {
                 var c = list[i]; if (c == null) continue;
-                try { c.Update(); } catch (Exception e) when (CanContain(e)) { ReportFault(c, FaultSite.Update, e); }
-            }
-        }
-        for (int p = 0; p < counts.Length; p++) phases[p].Compact();
-    }
-
-    void RunLateUpdates()
-    {
-        var phases = Lifecycle.lateUpdates;
-        Span<int> counts = stackalloc int[UpdateList.Phases];
-        for (int p = 0; p < counts.Length; p++) counts[p] = phases[p].Snapshot;
-        for (int p = 0; p < counts.Length; p++)
-        {
-            var list = phases[p]; int n = counts[p];
-            for (int i = 0; i < n; i++)
-            {
-                var c = list[i]; if (c == null) continue;
-                try { c.LateUpdate(); } catch (Exception e) when (CanContain(e)) { ReportFault(c, FaultSite.LateUpdate, e); }
+                try { if (site == FaultSite.Update) c.Update(); else c.LateUpdate(); }
+                catch (Exception e) when (CanContain(e)) { ReportFault(c, site, e); }
             }
         }
         for (int p = 0; p < counts.Length; p++) phases[p].Compact();
