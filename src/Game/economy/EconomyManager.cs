@@ -283,7 +283,8 @@ public sealed class EconomyManager : GameBehaviour, IEconomy
         }
         float win = gM != null ? gM.WinPowerNo : 0f, pass = gM != null ? gM.passPowerNo : 0f;
         CurrentReward = EconomyRules.LevelReward(currentpower, pass, win, minReward, maxReward);
-        ShowShares(moneyrewardText, CurrentReward);
+        // an attack level pays no cash reward (its loot is the bricks): its rockets carry no cash share
+        ShowShares(moneyrewardText, IsAttack ? 0 : CurrentReward, "+$", "");
         if (BoostApplies()) CurrentReward = EconomyRules.Boosted(CurrentReward, boostNoPref);
         if (!IsAttack) SetText(rewardWinUIText, " $" + CurrentReward);
         if (isBaseEnabled) SetBricks(true);
@@ -294,11 +295,12 @@ public sealed class EconomyManager : GameBehaviour, IEconomy
         ? boostNoPref != 0
         : EconomyRules.BoostCounts(boostNoPref, metaM.attackedBaseNoPref != 0, metaM.isBaseDangerpref != 0, metaM.shieldNoPref);
 
-    void ShowShares(List<TextMesh> labels, int reward)
+    /// <summary>Each rocket's share of a reward, saying what it is ("+$35", "+7 BRICKS"); none for no reward.</summary>
+    void ShowShares(List<TextMesh> labels, int reward, string before, string after)
     {
         if (labels == null || labels.Count == 0) return;
         int rockets = rC != null ? rC.activeRocketList.Count : 0;
-        string text = "+" + EconomyRules.PerRocketShare(reward, rockets);
+        string text = reward > 0 ? before + EconomyRules.PerRocketShare(reward, rockets) + after : "";
         for (int i = 0; i < labels.Count; i++) if (labels[i] != null) labels[i].text = text;
     }
 
@@ -311,7 +313,7 @@ public sealed class EconomyManager : GameBehaviour, IEconomy
         ShowBricks();
         SetText(BoostNoText, boostNoPref + " %");
         SetText(brickNoText, " " + CurrentBrickReward);
-        if (perRocket) ShowShares(brickvalText, CurrentBrickReward);
+        if (perRocket) ShowShares(brickvalText, CurrentBrickReward, "+", " BRICKS");
     }
 
     // ---------- claims ----------

@@ -88,6 +88,21 @@ public class EconomyManagerTests
         Assert.Equal(shown, f.eM.rewardWinUIText.text);
     }
 
+    // each rocket's label says what its share is; an attack level, which pays no cash reward, shows no cash share
+    [Theory]
+    [InlineData(false, "+$1", "+1 BRICKS")]
+    [InlineData(true, "", "+1 BRICKS")]
+    public void Per_rocket_labels_name_what_they_count(bool attack, string cash, string bricks)
+    {
+        var f = new EconomyFixture(level: 1);
+        f.gm.isRocketGame = !attack; f.gm.isAttackGame = attack;
+        f.eM.isBaseEnabled = true;
+        f.eM.moneyrewardText.Add(f.world.CreateObject("cash").AddComponent<TextMesh>());
+        f.eM.brickvalText.Add(f.world.CreateObject("bricks").AddComponent<TextMesh>());
+        f.eM.SetReward(100f, false);
+        Assert.Equal((cash, bricks), (f.eM.moneyrewardText[0].text, f.eM.brickvalText[0].text));
+    }
+
     [Fact]
     public void Boost_of_five_percent_turns_130_into_136()
     {

@@ -354,7 +354,7 @@ public sealed class RocketRewardLabels : Component
             var label = labels[i];
             if (label == null) continue;
             var rocket = i < n ? RocketAt(rockets[i]) : null;
-            bool on = rocket != null && rocket.gameObject.activeInHierarchy;
+            bool on = rocket != null && rocket.gameObject.activeInHierarchy && label.text.Length > 0;
             if (on) label.transform.position = rocket.position + new Vector3(0, up, 0);
             if (label.gameObject.activeSelf != on) label.gameObject.SetActive(on);
         }

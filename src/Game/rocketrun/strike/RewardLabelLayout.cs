@@ -164,7 +164,7 @@ public sealed class RewardLabelLayout : GameBehaviour
         {
             var label = labels[i];
             if (label == null) continue;
-            bool on = shown && i < _picked.Count;
+            bool on = shown && i < _picked.Count && label.text.Length > 0;
             // the middle label stands a little higher, so neighbours never share a line
             if (on) label.transform.position = _picked[i].position + screenUp * (up + (i == 1 ? 0.45f : 0f));
             if (on) label.characterSize = ReadableSize(cam, label.transform.position, screenUp, size);
