@@ -159,7 +159,7 @@ public static class EnemyBaseArt
         // the end view: high over the base and off to the side of the rockets' dive, looking down at it
         var cam = SceneKit.FixedCam(w, "endCam", Vector3.Zero, Vector3.Zero, false, 58f);
         cam.transform.SetParent(root.transform, false);
-        var camAt = new Vector3(13, 23, BaseZ - 27);
+        var camAt = new Vector3(15, 33, BaseZ - 30);
         cam.transform.localPosition = camAt;
         cam.transform.localRotation = Quat.LookRotation(new Vector3(0, 1, BaseZ) - camAt, V3.Up);
         cam.GetComponent<VirtualCamera>().Priority = 40;

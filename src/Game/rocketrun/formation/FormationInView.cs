@@ -30,7 +30,9 @@ public sealed class FormationInView : GameBehaviour
     {
         LastShift = Vector2.Zero;
         var cam = World.MainCamera;
-        if (cam == null || rC == null || rC.stopMovement || rC.isEndPart) return;
+        // once the formation leaves the track (the street, or the dive at an enemy base) the view is the end's own:
+        // stepping it back to hold the grown formation would throw it far off and back through the rockets
+        if (cam == null || rC == null || rC.stopMovement || rC.isEndPart || rC.stopCircleMovement) return;
         // a few passes: rockets at other depths than the average move a little more or less than asked
         for (int pass = 0; pass < 5 && Correct(cam); pass++) { }
     }

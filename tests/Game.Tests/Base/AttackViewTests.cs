@@ -1,0 +1,52 @@
+using System.Numerics;
+using Engine;
+using Game;
+
+namespace Game.Tests.Base;
+
+public class AttackViewTests
+{
+    [Fact]
+    public void The_end_view_of_an_attack_holds_over_the_base_and_no_rocket_comes_through_the_camera()
+    {
+        // a big formation, so the run view's framing has the most to do
+        var world = new World(11, Platform.InMemory()) { RethrowComponentErrors = true };
+        GameApp.Install(world, new GameOptions { Headless = true, Autoplay = true });
+        world.Global<MetaRunFlags>().baseUnlocked = true;
+        var prefs = world.Global<GameServices>().Prefs;
+        prefs.SetInt(PrefKeys.levelNoPref, 12);
+        prefs.SetInt(PrefKeys.currentCountPref, 20);
+        prefs.SetInt(PrefKeys.currentLevelPref, 130);
+        var host = new HeadlessHost(world);
+        world.Scenes.LoadScene(4);
+        host.StepFrames(2);
+        var ui = world.Shared<IngameUI>();
+        var rc = world.Shared<newrocketContrlr>();
+        var end = world.Shared<AttackEndPart>();
+        var endCam = end.endCam.transform;
+        float nearest = float.MaxValue, offView = 0f;
+        string where = "";
+        int endFrames = 0;
+        for (int f = 0; f < 60 * 60 && !ui.winPanel.activeInHierarchy; f++)
+        {
+            host.StepFrames(1);
+            var cam = world.MainCamera.transform;
+            var brain = cam.gameObject.GetComponent<CameraBrain>();
+            foreach (var r in rc.activeRocketList)
+            {
+                if (r == null || !r.activeInHierarchy) continue;
+                float d = Vector3.Distance(cam.position, r.transform.position) / MathF.Max(1f, r.transform.lossyScale.X);
+                if (d < nearest) { nearest = d; where = $"frame {f} view {brain.ActiveVirtualCamera?.gameObject.name} blending {brain.IsBlending} cam {cam.position} rocket {r.transform.position} scale {r.transform.lossyScale.X}"; }
+            }
+            if (brain.ActiveVirtualCamera?.transform == endCam && !brain.IsBlending)
+            {
+                endFrames++;
+                offView = MathF.Max(offView, Vector3.Distance(cam.position, endCam.position));
+            }
+        }
+        Assert.True(ui.winPanel.activeInHierarchy);
+        Assert.True(endFrames > 60, $"end view live for {endFrames} frames");
+        Assert.True(offView < 1.5f, $"the end view was thrown {offView:0.0} units off its place"); // shakes only
+        Assert.True(nearest > 4f, $"a rocket came {nearest:0.00} rocket sizes from the camera: {where}");
+    }
+}
