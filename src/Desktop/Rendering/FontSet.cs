@@ -101,6 +101,14 @@ public sealed unsafe class FontSet : IDisposable
 
     FontFace Face(bool bold) => (bold ? _bold : _regular) ?? FontFace.Fallback;
 
+    /// <summary>The size at which <paramref name="text"/> fits <paramref name="width"/> pixels: <paramref name="size"/> when it fits already.</summary>
+    public float FittedSize(string text, float width, float size, bool bold)
+    {
+        if (string.IsNullOrEmpty(text) || width <= 0f) return size;
+        float w = Measure(text, size, bold).X;
+        return w <= width ? size : size * width / w;
+    }
+
     /// <summary>Width of the widest line and the block height, in pixels.</summary>
     public Vector2 Measure(string text, float size, bool bold)
     {

@@ -49,7 +49,16 @@ public sealed class UIRenderer
     }
 
     void DrawText(in UIDrawItem item, Rectangle rect, float size, float outline)
-        => _fonts.Draw(item.content, rect, item.alignment, size, item.fontStyle == FontStyle.Bold, ToRaylib(item.color), ToRaylib(item.outlineColor), outline);
+    {
+        bool bold = item.fontStyle == FontStyle.Bold;
+        if (item.text != null && item.text.shrinkToFit)
+        {
+            float fitted = _fonts.FittedSize(item.content, rect.Width - 2f * outline, size, bold);
+            outline *= fitted / size;
+            size = fitted;
+        }
+        _fonts.Draw(item.content, rect, item.alignment, size, bold, ToRaylib(item.color), ToRaylib(item.outlineColor), outline);
+    }
 
     void DrawImage(in UIDrawItem item, Rectangle rect, Rectangle fillRect, float corner, float outline)
     {

@@ -54,6 +54,8 @@ public sealed class Text : Graphic
     public FontStyle fontStyle = FontStyle.Bold;
     public Color outlineColor = new(0, 0, 0, 0);
     public float outlineWidth;
+    /// <summary>A line wider than its box is drawn smaller until it fits (names, which may be long), never cut or spilled.</summary>
+    public bool shrinkToFit;
     public Text() { raycastTarget = false; }
 }
 

@@ -142,7 +142,7 @@ public sealed partial class LabelLanguage
         ("DEFEND {0}", "防守 {0}"), ("WIN  $ {0}", "赢取  $ {0}"), ("WIN $ {0}", "赢取 $ {0}"), ("$ {0} A KILL", "每次击杀 $ {0}"),
         ("$ {0} FOR EVERY KILL", "每次击杀得 $ {0}"), ("replaces ${0} & {1} bricks", "代替 ${0} 和 {1} 砖块"), ("replaces ${0}", "代替 ${0}"),
         ("opens at level {0}", "关卡 {0} 开放"), ("POWER {0} % OF FULL MARKS", "威力达到满分的 {0} %"), ("+{0} SHIELD", "+{0} 护盾"),
-        ("DAMAGE {0}", "伤害 {0}"), ("REVENGE ON {0}", "向{0}复仇"), ("{0} shields left", "剩余 {0} 个护盾"),
+        ("+{0#} BRICKS", "+{0} 砖块"), ("DAMAGE {0}", "伤害 {0}"), ("REVENGE ON {0}", "向{0}复仇"), ("{0} shields left", "剩余 {0} 个护盾"),
         ("{0} shields held, then the base fell", "{0} 个护盾挡住后, 基地失守"), ("repair: {0} bricks", "修复: {0} 砖块"),
         ("Your shield held the raid", "你的护盾挡住了袭击"), ("{0#}h {1#}m {2#}s", "{0}时 {1}分 {2}秒"), ("{0#}m {1#}s", "{0}分 {1}秒"),
         ("Your shields held {0#} raids", "你的护盾挡住了 {0} 次袭击"), ("Your shields take all {0#} hits!", "你的护盾挡住全部 {0} 次攻击!"),

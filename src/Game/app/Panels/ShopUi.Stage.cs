@@ -121,6 +121,9 @@ public static partial class ShopUi
         parts.dailyButton = daily;
     }
 
+    /// <summary>How far the menu's round buttons reach in from their screen edge (button, label and mark), with a margin.</summary>
+    public const float MenuColumn = 220f;
+
     public static Button RoundButton(World world, Transform parent, string name, string label, Vector2 anchor, Vector2 pos, Sprite icon, Color color, Action onClick)
     {
         var b = UiKit.Button(parent, name, null, anchor, pos, new Vector2(160, 160), color, onClick);

@@ -328,6 +328,7 @@ public static class PlayerBaseScene
             MetaUi.Flag(world, bubble.transform, "Flag", new Vector2(-72, 18), new Vector2(70, 48));
             UiKit.Label(bubble.transform, "Caption", "RAIDED!", Center, new Vector2(38, 22), new Vector2(150, 40), 28, UiKit.Red, outline: 0f);
             sb.enemyName = UiKit.Label(bubble.transform, "enemyName", "", Center, new Vector2(0, -28), new Vector2(230, 50), 32, UiKit.Ink, outline: 0f);
+            sb.enemyName.shrinkToFit = true;
             var anim = bubble.gameObject.AddComponent<Animator>();
             anim.runtimeAnimatorController = MetaAnims.Bubble(world);
             sb.anim = anim;
@@ -368,6 +369,7 @@ public static class PlayerBaseScene
             var r = UiKit.Box(card.transform, "Row" + i, Center, new Vector2(0, 285 - 200 * i), new Vector2(900, 180), new Color(1, 1, 1, 0.08f), 30);
             pB.revengeFlags[i] = MetaUi.Flag(world, r.transform, "Flag", new Vector2(-370, 20), new Vector2(110, 74));
             pB.revengeNames[i] = UiKit.Label(r.transform, "Name", "", Center, new Vector2(-110, 35), new Vector2(380, 70), 48, Color.White, TextAnchor.MiddleLeft);
+            pB.revengeNames[i].shrinkToFit = true;
             UiKit.Box(r.transform, "LootIcon", Center, new Vector2(-270, -45), new Vector2(56, 40), MetaUi.BrickColor, 0, S(world, SpriteShape.Brick));
             // the raider's share of the repair price: the damage he did, not bricks taken from the balance
             UiKit.Label(r.transform, "LootCaption", "DAMAGE", Center, new Vector2(-190, -45), new Vector2(104, 50), 28, new Color(1, 1, 1, 0.7f));
