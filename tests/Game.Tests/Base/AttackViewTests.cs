@@ -50,3 +50,29 @@ public class AttackViewTests
         Assert.True(nearest > 4f, $"a rocket came {nearest:0.00} rocket sizes from the camera: {where}");
     }
 }
+
+public class AttackBannerTests
+{
+    // a window narrower than the phone shape brings the menu's button columns in: the banner keeps clear of them
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(450, 960)]
+    [InlineData(380, 960)]
+    [InlineData(900, 960)]
+    public void The_attack_banner_keeps_clear_of_the_menu_buttons_and_its_name_shrinks_to_fit(int width, int height)
+    {
+        var f = new BaseFixture(p => p.SetInt(PrefKeys.levelNoPref, 9));
+        f.world.Screen.width = width; f.world.Screen.height = height;
+        f.Load(4);
+        f.Step(2);
+        UIRect Rect(string name) => f.world.UI.GetScreenRect(f.world.Scenes.ActiveScene.Find(name).GetComponent<RectTransform>());
+        var banner = Rect("EnemyBanner");
+        foreach (var button in new[] { "ShopButton", "GunButton", "DailyButton" })
+        {
+            var b = Rect(button);
+            bool apart = banner.xMax <= b.xMin || b.xMax <= banner.xMin || banner.yMax <= b.yMin || b.yMax <= banner.yMin;
+            Assert.True(apart, $"{width}x{height}: the banner {banner} runs into {button} {b}");
+        }
+        Assert.True(f.world.Shared<metamanager>().enemyUIName.shrinkToFit);
+    }
+}
