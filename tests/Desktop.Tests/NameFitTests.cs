@@ -19,7 +19,7 @@ public class NameFitTests
             using var fonts = new FontSet(Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts"));
             var names = Flags.RaiderNames.Concat(Flags.RaiderNames.Select(LabelLanguage.ToChinese))
                 .Append(new string('W', PlayerData.MaxText)).ToList(); // the longest name a roster file may hold
-            (string label, float width, float size)[] labels = { ("attack banner", 500, 54), ("revenge row", 380, 48), ("speech bubble", 230, 32) };
+            (string label, float width, float size)[] labels = { ("attack banner", 420, 52), ("revenge row", 380, 48), ("speech bubble", 230, 32) };
             foreach (var (label, width, size) in labels)
                 foreach (var name in names)
                 {

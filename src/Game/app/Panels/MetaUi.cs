@@ -197,13 +197,14 @@ public static class MetaUi
 
     static void BuildAttackBanner(World world, IngameUI ui, metamanager m)
     {
-        var banner = UiKit.Box(ui.menuPanel.transform, "EnemyBanner", Top, new Vector2(0, -395), new Vector2(640, 130), new Color(0.35f, 0.05f, 0.08f, 0.85f), 40);
-        UiKit.Label(banner.transform, "Caption", "ATTACK THE BASE OF", Center, new Vector2(60, 32), new Vector2(500, 50), 34, new Color(1, 1, 1, 0.8f));
-        m.enemyUIName = UiKit.Label(banner.transform, "enemyUIName", "", Center, new Vector2(60, -20), new Vector2(500, 70), 54, Color.White);
+        // narrower than the gap between the menu's button columns, with room to spare either side
+        var banner = UiKit.Box(ui.menuPanel.transform, "EnemyBanner", Top, new Vector2(0, -395), new Vector2(560, 124), new Color(0.35f, 0.05f, 0.08f, 0.85f), 40);
+        UiKit.Label(banner.transform, "Caption", "ATTACK THE BASE OF", Center, new Vector2(55, 30), new Vector2(420, 50), 32, new Color(1, 1, 1, 0.8f));
+        m.enemyUIName = UiKit.Label(banner.transform, "enemyUIName", "", Center, new Vector2(55, -20), new Vector2(420, 70), 52, Color.White);
         m.enemyUIName.shrinkToFit = true; // a long name shrinks to the banner, never spills past it
         // the banner keeps between the menu's button columns, however narrow the window
         banner.gameObject.AddComponent<BetweenColumns>().column = ShopUi.MenuColumn;
-        m.FlagImg = Flag(world, banner.transform, "FlagImg", new Vector2(-240, 0), new Vector2(110, 74));
+        m.FlagImg = Flag(world, banner.transform, "FlagImg", new Vector2(-205, 0), new Vector2(104, 70));
         m.MenuRevengeText = UiKit.Label(ui.menuPanel.transform, "MenuRevengeText", "", Top, new Vector2(0, -640), new Vector2(800, 220), 140, UiKit.Red, outline: 8f);
         m.MenuRevengeText.gameObject.SetActive(false);
         m.winRevengeText = UiKit.Label(ui.winPanel.transform, "winRevengeText", "", Center, new Vector2(0, 560), new Vector2(800, 130), 96, UiKit.Red, outline: 6f);
