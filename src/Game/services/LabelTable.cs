@@ -126,7 +126,7 @@ public sealed partial class LabelLanguage
         ["Patrol boat"] = "巡逻艇", ["Speedboat"] = "快艇", ["Gunboat"] = "炮艇", ["Army truck"] = "军用卡车", ["Fuel tanker"] = "油罐车", ["Armed pickup"] = "武装皮卡",
         ["Fighter"] = "战斗机", ["Heavy fighter"] = "重型战斗机", ["Missile jet"] = "导弹喷气机", ["Missile bomber"] = "导弹轰炸机",
         ["Coast town"] = "海岸小镇", ["Desert base"] = "沙漠基地", ["Snow valley"] = "雪谷", ["Green Valley"] = "绿谷", ["Dune Pass"] = "沙丘隘口",
-        ["Frost Ridge"] = "冰霜山脊", ["Maple Fort"] = "枫叶堡", ["Night Siege"] = "夜间围城",
+        ["Frost Ridge"] = "冰霜山脊", ["Maple Fort"] = "枫叶堡", ["Night Siege"] = "夜间围城", ["Sandstorm"] = "沙暴",
         ["Rustfang"] = "锈牙", ["Captain Grit"] = "砂砾船长", ["Vexa Storm"] = "维克萨风暴", ["Boltjaw"] = "螺栓颚", ["Marrow King"] = "骨髓之王",
         ["Kestrel Nine"] = "红隼九号", ["Dread Otto"] = "恐怖奥托", ["Scrap Baron"] = "废铁男爵", ["Lady Cinder"] = "灰烬女士", ["Ironmole"] = "铁鼹鼠",
         ["Zed Havoc"] = "浩劫泽德", ["Mako Rex"] = "灰鲭雷克斯", ["Grimwick"] = "格林维克", ["Nova Rook"] = "新星车", ["Sable Jinx"] = "黑貂", ["Tusk Malloy"] = "獠牙马洛伊",
