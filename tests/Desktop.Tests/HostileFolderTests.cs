@@ -99,14 +99,15 @@ public class HostileFolderTests
             using (var session = GameSession.Open(new LaunchOptions { DataDir = dir, Headless = true, Autoplay = true }, stderr))
             {
                 Assert.True(session.StartGame(out var problem), problem);
-                var host = new HeadlessHost(session.World);
-                host.StepFrames(30);
+                var loop = new HostLoop(session.World, new HostNotices(session.World.Platform.App, session.World.Log), seconds: null);
+                void Frames(int n) { for (int i = 0; i < n; i++) loop.Frame(HeadlessHost.FrameTime, focused: true, minimised: false); }
+                Frames(30);
                 // the roster loads with the base: load it here the way the base does
                 var roster = session.World.CreateObject("roster").AddComponent<JSONSave>();
                 roster.AddEnemyData("Boltjaw", 1);
                 session.World.Global<GameServices>().Prefs.SetInt(PrefKeys.maplevelPref, 7);
                 OrvexRuntime.Sdk(session.World).AnalyticsService.LogCustomEvent("hostileFolder", []);
-                host.StepFrames(2);
+                Frames(2);
             }
             Assert.Equal(7, Saved(dir).GetInt(PrefKeys.maplevelPref));
             Assert.Contains("Boltjaw", File.ReadAllText(Path.Combine(dir, JSONSave.FileName)));

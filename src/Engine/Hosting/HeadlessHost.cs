@@ -1,6 +1,10 @@
 namespace Engine;
 
-/// <summary>Runs a world without a window at a fixed 60 Hz, as fast as the CPU allows.</summary>
+/// <summary>
+/// Runs a world without a window at a fixed 60 Hz, as fast as the CPU allows: bare world steps, without the host's
+/// notices and stop check. The game's hosts share the desktop's HostLoop, and the game's tests play through it too
+/// (GameHarness); this stepping is for engine-level tools.
+/// </summary>
 public sealed class HeadlessHost
 {
     public const float FrameTime = 1f / 60f;

@@ -17,7 +17,7 @@ public class AttackViewTests
         prefs.SetInt(PrefKeys.levelNoPref, 12);
         prefs.SetInt(PrefKeys.currentCountPref, 20);
         prefs.SetInt(PrefKeys.currentLevelPref, 130);
-        var host = new HeadlessHost(world);
+        var host = new GameHarness(world);
         world.Scenes.LoadScene(4);
         host.StepFrames(2);
         var ui = world.Shared<IngameUI>();

@@ -45,7 +45,7 @@ public class GainPopupTests
     public void Popups_stay_inside_the_screen_wherever_the_formation_flies(float side)
     {
         var (world, rc) = Level(count: 30, level: 3);
-        var host = new HeadlessHost(world);
+        var host = new GameHarness(world);
         world.Shared<IngameUI>().StartGame();
         var p = rc.rocketParent.position;
         rc.rocketParent.position = p with { X = side < 0 ? rc.xMin : side > 0 ? rc.xMax : (rc.xMin + rc.xMax) * 0.5f };
@@ -65,7 +65,7 @@ public class GainPopupTests
     public void Popups_keep_out_of_the_pause_menu_and_the_end_panels()
     {
         var (world, rc) = Level(count: 5, level: 3);
-        var host = new HeadlessHost(world);
+        var host = new GameHarness(world);
         var ui = world.Shared<IngameUI>();
         ui.StartGame();
         host.StepFrames(2);
