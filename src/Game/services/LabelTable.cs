@@ -43,7 +43,7 @@ public sealed partial class LabelLanguage
         ["NEXT LEVEL + SHOP"] = "下一关 + 商店", ["NO SHOP"] = "无商店", ["NONE"] = "无", ["EMPTY"] = "空", ["SKIP LEVEL (AD)"] = "跳过关卡 (广告)",
         ["Skip this level"] = "跳过本关", ["Play the level again"] = "再玩一次本关",
         // the level and its run
-        ["LEVEL"] = "关卡", ["LEVEL FAILED"] = "关卡失败", ["LV"] = "等级", ["BOSS"] = "首领", ["GATE"] = "关口",
+        ["LEVEL"] = "关卡", ["LEVEL FAILED"] = "关卡失败", ["LV"] = "等级", ["BOSS"] = "首领", ["GATE"] = "城门",
         ["drag to steer  ·  or arrow keys"] = "拖动转向  ·  或用方向键", ["DRAG TO STEER"] = "拖动转向", ["DRAG TO SPIN"] = "拖动旋转",
         ["DRAG TO AIM · HOLD TO FIRE"] = "拖动瞄准 · 按住开火", ["DRAG TO AIM"] = "拖动瞄准", ["HOLD TO FIRE"] = "按住开火",
         ["HOLD & DRAG TO AIM"] = "按住并拖动瞄准", ["enemy planes ahead · shoot them all"] = "敌机来袭 · 全部击落",
