@@ -68,6 +68,34 @@ public class PictureTests
     public void APlaneCrowdLooksTheSameInstanced()
         => StressPicture("plane crowd", w => Game.Content.Bench.PlaneLevelStress.Build(w, 40), baked: false); // everything in the air moves
 
+    [WindowFact]
+    public void A_slow_scene_is_built_behind_frames_that_keep_coming()
+    {
+        using var run = new Run("showcase", stepAhead: true);
+        var world = run.Session.World;
+        run.Frames(10);
+        var pictures = Environment.GetEnvironmentVariable("ROCKETRUN_PICTURES");
+        world.Scenes.Register(96, "slow", _ =>
+        {
+            Thread.Sleep(120);
+            // ROCKETRUN_PICTURES=DIR keeps what the window shows meanwhile
+            if (!string.IsNullOrEmpty(pictures))
+            {
+                Directory.CreateDirectory(pictures);
+                System.Diagnostics.Process.Start("import", $"-window root {Path.Combine(pictures, "switch-held.png")}")?.WaitForExit();
+            }
+            Thread.Sleep(120);
+            world.CreateObject("Built");
+        });
+        world.Scenes.LoadScene(96);
+        run.Host.ResetShownFrames();
+        run.Frames(1); // its step runs ahead and builds the scene
+        var (longest, _, shown) = run.Host.ShownFrames;
+        Assert.Equal("slow", world.Scenes.ActiveScene.name);
+        Assert.True(shown >= 8, $"{shown} frames shown while the scene was built");
+        Assert.True(longest < 120, $"the longest wait between frames shown was {longest:0} ms");
+    }
+
     /// <summary>A bench stress scene built in place of the showcase, drawn for a while, then both ways.</summary>
     static void StressPicture(string name, Action<World> build, bool baked)
     {
@@ -85,13 +113,15 @@ public class PictureTests
         readonly WindowHost _host;
         readonly string _dir = Path.Combine(Path.GetTempPath(), "rr-picture-" + Guid.NewGuid().ToString("N")[..8]);
 
-        public Run(string scene)
+        public WindowHost Host => _host;
+
+        public Run(string scene, bool stepAhead = false)
         {
             Session = GameSession.Open(new LaunchOptions { DataDir = _dir, Bench = true, Scene = scene, Autoplay = true }, TextWriter.Null);
             Assert.True(Session.StartGame(out var problem), problem);
             _host = new WindowHost(Session);
             _host.Open(WindowHost.DefaultWidth, WindowHost.DefaultHeight, vsync: false);
-            _host.StepAhead = false; // each picture is of the world as it stands, drawn twice
+            _host.StepAhead = stepAhead; // off: each picture is of the world as it stands, drawn twice
         }
 
         public void Frames(int n)

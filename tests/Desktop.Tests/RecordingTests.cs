@@ -26,7 +26,7 @@ public class RecordingTests
         public void Dispose() { if (Directory.Exists(Dir)) Directory.Delete(Dir, true); }
     }
 
-    static Recorded Record(string scene, int frames, Dictionary<string, string> save = null, int? fault = null, Action<Exception> crashed = null)
+    static Recorded Record(string scene, int frames, Dictionary<string, string> save = null, int? fault = null, Action<Exception> crashed = null, Action<Action> builder = null, Action<World> setup = null)
     {
         var rec = new Recorded { Dir = System.IO.Path.Combine(System.IO.Path.GetTempPath(), $"rr-rec-{Guid.NewGuid():N}") };
         Directory.CreateDirectory(rec.Dir);
@@ -37,6 +37,8 @@ public class RecordingTests
         try
         {
             session.StartRecording(RunRecords.OpenNamed(rec.Path, out var problem) ?? throw new InvalidOperationException(problem), rec.Path);
+            session.World.Scenes.BuildRunner = builder;
+            setup?.Invoke(session.World);
             Assert.True(session.StartGame(out var bad), bad);
             var input = (ScriptedInput)session.World.Platform.InputSource;
             // a host says the window has focus before the first frame, and loses it for a moment later on
@@ -85,6 +87,30 @@ public class RecordingTests
         Assert.Equal(rec.File("PlayerData.json"), session.Data.Exists("PlayerData.json") ? session.Data.ReadText("PlayerData.json") : null);
         Assert.Equal(rec.File("analytics.jsonl"), session.Data.ReadText("analytics.jsonl"));
         Assert.NotNull(rec.File("progress.json"));
+    }
+
+    [Fact]
+    public void A_run_whose_scenes_were_built_on_a_worker_replays_where_they_are_built_in_place()
+    {
+        // the window builds scenes on a worker while it keeps showing frames; a replay builds them in the step.
+        // The clock read while building must be recorded as the frame's own.
+        static void OnAWorker(Action build) { var t = new Thread(() => build()); t.Start(); t.Join(); }
+        static void Clocked(World w) => w.Scenes.Register(91, "clocked", _ =>
+        {
+            w.CreateObject("Stamp").transform.position = new Vector3(w.Platform.Clock.NowTicks % 7, 0, 0);
+            w.Invokes.After(0.5f, () => w.Scenes.LoadScene("clocked")); // built again and again, mid-run
+        });
+        using var rec = Record("clocked", 900, builder: OnAWorker, setup: Clocked);
+        var recording = RunRecords.Load(rec.Path);
+        var options = new LaunchOptions { Headless = true, Replay = rec.Path };
+        GameSession.ApplyRecordedOptions(options, recording);
+        var session = GameSession.OpenReplay(options, recording, new StringWriter());
+        Clocked(session.World);
+        Assert.True(session.StartGame(out var problem), problem);
+        var output = new StringWriter();
+        int code = ReplayRun.Headless(session, output);
+        Assert.True(code == 0, output.ToString());
+        Assert.StartsWith("replay matched:", output.ToString().Trim());
     }
 
     [Fact]

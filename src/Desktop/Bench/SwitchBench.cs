@@ -23,8 +23,12 @@ public static partial class Benchmarks
         foreach (var (scene, name) in SwitchRoute)
         {
             world.Scenes.LoadScene(scene);
+            host.ResetShownFrames();
             var (longest, step, slow, frames, _) = AfterSwitch(host, 2.0);
-            output.WriteLine($"switch_{from}_to_{name}_longest_frame_ms: {longest:0.0} ms (of it the world step {step:0.0} ms; {slow} of {frames} frames over 16.7 ms in the next 2 s)");
+            var (gap, slowGaps, shown) = host.ShownFrames;
+            // what the player sees is the time between shown frames: a scene built behind frames keeps them coming
+            output.WriteLine($"switch_{from}_to_{name}_longest_frame_ms: {gap:0.0} ms between two frames shown ({slowGaps} of {shown} over 16.7 ms in the next 2 s; "
+                + $"the longest pass of the loop {longest:0.0} ms, of it the world step {step:0.0} ms, gathering {_longestGather:0.0} ms, draw calls {_longestIssue:0.0} ms, pass {_longestAt}; {slow} of {frames} passes over 16.7 ms)");
             var (_, _, _, _, bytes) = AfterSwitch(host, 2.0);
             output.WriteLine($"{name}_window_allocated_per_frame: {bytes:0} bytes (steady, the 2 s after those)");
             from = name;
@@ -35,6 +39,9 @@ public static partial class Benchmarks
     /// (longest frame, the world step within it, frames over 16.7 ms, frames, bytes allocated per frame after the
     /// first) over <paramref name="seconds"/>.
     /// </summary>
+    static double _longestGather, _longestIssue;
+    static int _longestAt;
+
     static (double longest, double step, int slow, int frames, double bytes) AfterSwitch(WindowHost host, double seconds)
     {
         var clock = Stopwatch.StartNew();
@@ -50,7 +57,7 @@ public static partial class Benchmarks
             host.Present(null);
             double ms = frame.Elapsed.TotalMilliseconds;
             if (frames > 0) allocated += GC.GetAllocatedBytesForCurrentThread() - before; // the switch's own frame builds the scene
-            if (ms > longest) { longest = ms; longestStep = host.LastStepMs; }
+            if (ms > longest) { longest = ms; longestStep = host.LastStepMs; _longestGather = host.LastGatherMs; _longestIssue = host.LastDrawMs - host.LastGatherMs; _longestAt = frames; }
             if (ms > 1000.0 / 60.0) slow++;
             frames++;
         }

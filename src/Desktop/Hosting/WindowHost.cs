@@ -106,6 +106,40 @@ public sealed class WindowHost : IDisposable
         platform.Language = SystemLanguage.Read();
         _notices = new HostNotices(platform.App, world.Log);
         _loop = new HostLoop(world, _notices, _session.Options.Seconds);
+        world.Scenes.BuildRunner = BuildScene;
+    }
+
+    /// <summary>Set while the step runs ahead, with this frame drawn and not yet shown: a scene built then is built behind frames.</summary>
+    bool _stepAheadNow;
+
+    void BuildScene(Action build)
+    {
+        if (_stepAheadNow) SwitchFrames.Run(build, Swap);
+        else build();
+    }
+
+    long _lastSwap;
+
+    /// <summary>
+    /// Since <see cref="ResetShownFrames"/> (for the benchmark): the longest time between two shown frames, how many
+    /// of those gaps were over 16.7 ms, and how many frames were shown.
+    /// </summary>
+    public (double longestMs, int slow, int shown) ShownFrames { get; private set; }
+    public void ResetShownFrames() { ShownFrames = default; _lastSwap = System.Diagnostics.Stopwatch.GetTimestamp(); }
+
+    /// <summary>Shows the frame drawn.</summary>
+    void Swap()
+    {
+        Raylib.EndDrawing();
+        _closeRequested |= Raylib.WindowShouldClose();
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (_lastSwap != 0)
+        {
+            double gap = System.Diagnostics.Stopwatch.GetElapsedTime(_lastSwap, now).TotalMilliseconds;
+            var (longest, slow, shown) = ShownFrames;
+            ShownFrames = (Math.Max(longest, gap), slow + (gap > 1000.0 / 60.0 ? 1 : 0), shown + 1);
+        }
+        _lastSwap = now;
     }
 
     string _soundNote;
@@ -289,13 +323,15 @@ public sealed class WindowHost : IDisposable
             // each poll hands the window's close request over once: a request taken by this early poll would be
             // gone by the swap's poll, and the close button seem to be ignored
             _closeRequested |= Raylib.WindowShouldClose();
-            Step(_lastStep);
+            _stepAheadNow = true;
+            try { Step(_lastStep); }
+            finally { _stepAheadNow = false; }
             long start = System.Diagnostics.Stopwatch.GetTimestamp();
             _renderer.Prepare(_session.World);
             _prepareMs = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             _ahead = true;
         }
-        Raylib.EndDrawing();
+        Swap();
         return saved;
     }
 

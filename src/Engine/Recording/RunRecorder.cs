@@ -113,6 +113,11 @@ public sealed class RunRecorder : IFrameObserver, IDisposable
         lock (_gate) { Text("c "); Hex((ulong)ticks); Newline(); }
     }
 
+    public void StepMoved()
+    {
+        lock (_gate) _stepThread = Environment.CurrentManagedThreadId;
+    }
+
     public void FrameStarting(float realSeconds)
     {
         lock (_gate)

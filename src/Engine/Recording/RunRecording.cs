@@ -11,6 +11,8 @@ public interface IFrameObserver
     void FrameStarting(float realSeconds);
     /// <summary>Called once the frame's input has been sampled from the input source.</summary>
     void InputSampled(RawInput raw);
+    /// <summary>The frame's work goes on on the calling thread from now (a scene built on a worker, and back).</summary>
+    void StepMoved() { }
 }
 
 /// <summary>A recording or replay that cannot be used, with the reason a person can act on.</summary>

@@ -72,6 +72,8 @@ public sealed class RunReplay : IFrameObserver, IInputSource, IClock
         return true;
     }
 
+    public void StepMoved() => _stepThread = Environment.CurrentManagedThreadId;
+
     public void FrameStarting(float realSeconds)
     {
         if (_next >= _rec.Frames.Count) { Diverge(_next, "the game ran a frame the recording does not have"); return; }

@@ -91,7 +91,22 @@ public sealed class SceneManager
         _world.Invokes.EndScene(old);
     }
 
+    /// <summary>
+    /// Runs a scene change (the old scene's end, the new one's building and waking) when set; unset, it runs in
+    /// place. The window hands it to a worker thread and keeps showing frames meanwhile; the runner must wait for
+    /// it and pass on what it throws. The world is the worker's alone until it is done.
+    /// </summary>
+    public Action<Action> BuildRunner;
+
     void Build(Entry e)
+    {
+        if (BuildRunner == null) { BuildNow(e); return; }
+        var observer = _world.FrameObserver;
+        BuildRunner(() => { observer?.StepMoved(); BuildNow(e); });
+        observer?.StepMoved(); // the rest of the frame is the step's own thread's again
+    }
+
+    void BuildNow(Entry e)
     {
         var old = ActiveScene;
         foreach (var root in old.RootObjects.ToArray()) _world.DestroyImmediate(root);
