@@ -10,16 +10,11 @@ public class AttackViewTests
     public void The_end_view_of_an_attack_holds_over_the_base_and_no_rocket_comes_through_the_camera()
     {
         // a big formation, so the run view's framing has the most to do
-        var world = new World(11, Platform.InMemory()) { RethrowComponentErrors = true };
-        GameApp.Install(world, new GameOptions { Headless = true, Autoplay = true });
-        world.Global<MetaRunFlags>().baseUnlocked = true;
-        var prefs = world.Global<GameServices>().Prefs;
-        prefs.SetInt(PrefKeys.levelNoPref, 12);
-        prefs.SetInt(PrefKeys.currentCountPref, 20);
-        prefs.SetInt(PrefKeys.currentLevelPref, 130);
-        var host = new GameHarness(world);
-        world.Scenes.LoadScene(4);
-        host.StepFrames(2);
+        var (world, host) = Game.Tests.RocketRun.LevelTour.Open(0, 12, scene: 4, setup: p =>
+        {
+            p.SetInt(PrefKeys.currentCountPref, 20);
+            p.SetInt(PrefKeys.currentLevelPref, 130);
+        });
         var ui = world.Shared<IngameUI>();
         var rc = world.Shared<newrocketContrlr>();
         var end = world.Shared<AttackEndPart>();

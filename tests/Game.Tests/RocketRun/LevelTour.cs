@@ -29,7 +29,7 @@ sealed class LevelTour
     public static LevelTour Fly(int levelFile) => Flown.GetOrAdd(levelFile, f => new Lazy<LevelTour>(() => Fly(f, -1))).Value;
 
     /// <summary>A shipped level's scene, autoplayed headless, on its menu: <paramref name="setup"/> seeds the save first.</summary>
-    public static (World world, GameHarness host) Open(int levelFile, int playerLevel, int seed = 11, Action<ProgressStore> setup = null)
+    public static (World world, GameHarness host) Open(int levelFile, int playerLevel, int seed = 11, Action<ProgressStore> setup = null, int scene = 1)
     {
         var world = new World(seed, Platform.InMemory()) { RethrowComponentErrors = true };
         GameApp.Install(world, new GameOptions { Headless = true, Autoplay = true });
@@ -39,7 +39,7 @@ sealed class LevelTour
         prefs.SetInt(PrefKeys.levelNoPref, playerLevel >= 0 ? playerLevel : levelFile);
         setup?.Invoke(prefs);
         var host = new GameHarness(world);
-        world.Scenes.LoadScene(1);
+        world.Scenes.LoadScene(scene);
         host.StepFrames(2);
         return (world, host);
     }
