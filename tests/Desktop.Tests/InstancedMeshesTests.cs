@@ -96,4 +96,30 @@ public class InstancedMeshesTests
         Frames();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void A_mesh_first_seen_after_another_was_forgotten_takes_its_room_and_none_of_its_state()
+    {
+        var instanced = new InstancedMeshes();
+        Action<Mesh, Matrix4x4, Material> plain = (_, _, _) => { };
+        var material = new Material("old");
+        void Pass(Mesh mesh, int copies, Material m = null)
+        {
+            instanced.Begin();
+            for (int i = 0; i < copies; i++) instanced.Add(mesh, Matrix4x4.CreateTranslation(i, 0, 10 + i), m, 10 + i);
+            instanced.End(plain);
+        }
+        Mesh gone = Box(), next = Box();
+        Pass(gone, 50, material);
+        for (int i = 0; i < 700; i++) Pass(gone, 0); // long unused: its GPU copy is freed and its group kept aside
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Pass(next, 50);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var group = Assert.Single(instanced.Drawn);
+        Assert.Same(next, group.mesh);
+        Assert.Equal(50, group.count);
+        Assert.All(group.materials, m => Assert.Null(m)); // the forgotten mesh's materials are not held
+        Assert.Equal(0, allocated);
+    }
 }

@@ -43,6 +43,15 @@ public sealed unsafe class InstancedMeshes : IDisposable
         internal uint vao, meshVbo, ebo, instanceVbo;
         internal int instanceCapacity, indexCount, vertexCapacity, indexCapacity;
         internal int lastUsedFrame;
+
+        /// <summary>As new, but for the room for copies: nothing of the last mesh's frames or GPU copy stays.</summary>
+        internal void Reset()
+        {
+            mesh = null;
+            Array.Clear(materials);
+            count = 0; nearest = 0f; indexCount = 0; lastUsedFrame = 0;
+            uploadedVersion = int.MinValue; changedFrame = int.MinValue / 2; seenVersion = int.MinValue;
+        }
     }
 
     /// <summary>Fewest copies of a mesh in a frame for it to get its own call; below it the copies go with the plain batch.</summary>
@@ -55,6 +64,8 @@ public sealed unsafe class InstancedMeshes : IDisposable
     const int ForgetAfterFrames = 600;
 
     readonly Dictionary<Mesh, Group> _groups = new(ReferenceEqualityComparer.Instance);
+    /// <summary>Groups of forgotten meshes, kept for the next meshes first seen.</summary>
+    readonly Stack<Group> _spare = new();
     Group[] _active = new Group[64];
     int _activeCount;
     readonly List<Group> _drawn = new();
@@ -85,7 +96,14 @@ public sealed unsafe class InstancedMeshes : IDisposable
     {
         if (mesh.vertexCount > GpuBuffers.MaxVertices || mesh.normals.Length != mesh.vertexCount) return false;
         if (world.GetDeterminant() <= 0f) return false;
-        if (!_groups.TryGetValue(mesh, out var g)) _groups[mesh] = g = new Group { mesh = mesh, seenVersion = mesh.version }; // first seen: not a change
+        if (!_groups.TryGetValue(mesh, out var g))
+        {
+            // a mesh first seen takes a group a forgotten mesh left, with its room for copies
+            g = _spare.Count > 0 ? _spare.Pop() : new Group();
+            g.mesh = mesh;
+            g.seenVersion = mesh.version; // first seen: not a change
+            _groups[mesh] = g;
+        }
         if (g.seenVersion != mesh.version) { g.seenVersion = mesh.version; g.changedFrame = _frame; }
         if (_frame - g.changedFrame < StableFrames) return false;
         if (g.count == 0)
@@ -227,7 +245,14 @@ public sealed unsafe class InstancedMeshes : IDisposable
     {
         foreach (var (mesh, g) in _groups)
             if (_frame - g.lastUsedFrame > ForgetAfterFrames && g.count == 0) _forget.Add(mesh);
-        foreach (var mesh in _forget) { Release(_groups[mesh]); _groups.Remove(mesh); }
+        foreach (var mesh in _forget)
+        {
+            var g = _groups[mesh];
+            Release(g);
+            _groups.Remove(mesh);
+            g.Reset();
+            _spare.Push(g);
+        }
         _forget.Clear();
     }
 
