@@ -25,6 +25,8 @@ public abstract class Tween
 
     internal TweenManager manager;
     internal bool killed;
+    /// <summary>Where the tween stands in its manager's list, or -1 once it has left it.</summary>
+    internal int listIndex = -1;
 
     Ease _ease = Ease.OutQuad;
     float _delay;
@@ -115,6 +117,37 @@ public abstract class Tween
     public Tween TogglePause() { _paused = !_paused; return this; }
 
     /// <summary>Stops the tween. With <paramref name="complete"/> it first jumps to its end and calls OnComplete.</summary>
+    /// <summary>
+    /// Plays this tween again from its start, as a new tween made now with the same settings and callbacks would:
+    /// its start values are taken when it begins. A round still running ends first as a kill would. For an owner that
+    /// plays one animation over and over (a bar filling to each new score), so none is made in play.
+    /// </summary>
+    public Tween Restart()
+    {
+        if (manager == null) throw new InvalidOperationException("Only a tween made by a world's tweens can be restarted");
+        if (!killed) Remove();
+        killed = false;
+        IsComplete = false;
+        _started = _paused = valuesFixed = false;
+        _delayElapsed = _position = 0;
+        _completedLoops = 0;
+        manager.Readd(this);
+        return this;
+    }
+
+    /// <summary>Restarts a tween of one number toward a new end.</summary>
+    public Tween Restart(float end) { EndAt(end); return Restart(); }
+    /// <summary>Restarts a tween of a colour toward a new end.</summary>
+    public Tween Restart(Color end) { EndAt(end); return Restart(); }
+    /// <summary>Restarts a tween of a vector toward a new end.</summary>
+    public Tween Restart(System.Numerics.Vector3 end) { EndAt(end); return Restart(); }
+
+    void EndAt<T>(T end) where T : struct
+    {
+        if (this is not ValueTween<T> v) throw new InvalidOperationException($"A {GetType().Name} has no end of type {typeof(T).Name}");
+        v.SetEnd(end);
+    }
+
     public void Kill(bool complete = false)
     {
         if (killed) return;

@@ -122,9 +122,31 @@ public sealed class TweenManager
     {
         tween.manager = this;
         tween.bornIn = world.Scenes.ActiveScene;
+        tween.listIndex = _tweens.Count;
         _tweens.Add(tween);
         _count++;
         return tween;
+    }
+
+    /// <summary>
+    /// A restarted tween goes to the end of the list, where a new one would: it steps after the tweens made before,
+    /// and not in a pass already under way. Its old place, if the list still holds it, stands empty until compacted.
+    /// </summary>
+    internal void Readd(Tween tween)
+    {
+        int at = tween.listIndex;
+        if (at >= 0 && at < _tweens.Count && ReferenceEquals(_tweens[at], tween)) { _tweens[at] = Vacant; _hasRemoved = true; }
+        Add(tween);
+    }
+
+    /// <summary>Stands in a restarted tween's old place: already over, so every pass skips it and compaction drops it.</summary>
+    static readonly Tween Vacant = new VacantTween();
+
+    sealed class VacantTween : Tween
+    {
+        public VacantTween() : base(0f) { killed = true; }
+        protected override void Capture() { }
+        protected override void Apply(float t) { }
     }
 
     internal void OnRemoved() { _count--; _hasRemoved = true; }
@@ -153,7 +175,8 @@ public sealed class TweenManager
         for (int read = 0; read < _tweens.Count; read++)
         {
             var t = _tweens[read];
-            if (t.killed) continue;
+            if (t.killed) { if (t.listIndex == read) t.listIndex = -1; continue; }
+            t.listIndex = write;
             _tweens[write++] = t;
         }
         _tweens.RemoveRange(write, _tweens.Count - write);

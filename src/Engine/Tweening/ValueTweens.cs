@@ -7,7 +7,7 @@ abstract class ValueTween<T> : Tween where T : struct
 {
     readonly Func<T> _get;
     readonly Action<T> _set;
-    readonly T _end;
+    T _end;
     T _from, _to;
 
     protected ValueTween(Func<T> getter, Action<T> setter, T end, float duration) : base(duration)
@@ -16,6 +16,8 @@ abstract class ValueTween<T> : Tween where T : struct
         _set = setter ?? throw new ArgumentNullException(nameof(setter));
         _end = end;
     }
+
+    internal void SetEnd(T end) => _end = end;
 
     /// <summary>Unclamped blend that gives exactly a at 0 and exactly b at 1.</summary>
     protected abstract T Lerp(T a, T b, float t);

@@ -55,14 +55,18 @@ public sealed class BonusScoreMeter : GameBehaviour
             bombImg.sprite = rocketSprite[Math.Clamp(next < 0 ? rocketModels - 1 : next, 0, rocketSprite.Length - 1)];
     }
 
+    Tween _fill, _arrow;
+
     /// <summary>Moves the meter to <paramref name="currentPoint"/> kills; the rewards reached are handed out at once.</summary>
     public void SetSlider(float currentPoint)
     {
         slideVal = totalPoints > 0f ? currentPoint / totalPoints : 1f;
         // the rewards do not wait for the fill: a second kill inside the tween must not skip a step
         CheckComplete();
-        if (scoreFiller != null) { scoreFiller.DOKill(); scoreFiller.DOFillAmount(Math.Clamp(slideVal, 0f, 1f), FillSeconds); }
-        if (arrowSlider != null) { arrowSlider.DOKill(); arrowSlider.DOValue(Math.Clamp(slideVal, 0f, 1f), FillSeconds); }
+        float share = Math.Clamp(slideVal, 0f, 1f);
+        // one tween each, played again at every kill
+        if (scoreFiller != null) { scoreFiller.DOKill(); _fill = _fill?.Target == scoreFiller ? _fill.Restart(share) : scoreFiller.DOFillAmount(share, FillSeconds); }
+        if (arrowSlider != null) { arrowSlider.DOKill(); _arrow = _arrow?.Target == arrowSlider ? _arrow.Restart(share) : arrowSlider.DOValue(share, FillSeconds); }
     }
 
     /// <summary>The gun on offer; with none left to win its icon goes and the bar's end gives nothing.</summary>

@@ -171,15 +171,22 @@ public sealed class IngameUI : PlayingLevel
 
     // ---------- power display ----------
 
+    Tween _starFill, _levelFill;
+
     public void SetSliderValue()
     {
         if (rC == null || gM == null) return;
         float power = rC.currentPowerNo;
-        starSlider?.DOValue(power, 0.3f);
+        // one tween each, played again at every change of power
+        if (starSlider != null) _starFill = _starFill?.Target == starSlider ? _starFill.Restart(power) : starSlider.DOValue(power, 0.3f);
         if (LevelFiller != null)
         {
             if (power == 1f) { LevelFiller.DOKill(); LevelFiller.fillAmount = 0f; }
-            else LevelFiller.DOFillAmount(gM.WinPowerNo > 0 ? power / gM.WinPowerNo : 0f, 0.3f);
+            else
+            {
+                float share = Mathf.Clamp01(gM.WinPowerNo > 0 ? power / gM.WinPowerNo : 0f);
+                _levelFill = _levelFill?.Target == LevelFiller ? _levelFill.Restart(share) : LevelFiller.DOFillAmount(share, 0.3f);
+            }
         }
         starVal = StarsFor(power, gM.WinPowerNo);
         for (int i = 0; i < StarAnim.Length; i++) StarAnim[i]?.SetBool("on", false);

@@ -51,4 +51,31 @@ public class RocketPoolTests
         }
         Assert.Contains(f.rC.activeRocketList, r => warmed.Contains(r));
     }
+
+    [Fact]
+    public void Quick_changes_leave_the_label_on_the_last_number_and_a_rocket_shown_again_mid_grow_grows_from_nothing()
+    {
+        var f = Track(3, Row(Slot(action.add, 4, Func.Count)));
+        f.Step(1f);
+        int level = f.rC.currentLevel + 12;
+        f.rC.AddLevels(5, Vector3.Zero, false);
+        f.Step(0.1f);
+        f.rC.AddLevels(7, Vector3.Zero, false); // while the first count-up still runs
+        f.Step(1f);
+        Assert.Equal(level.ToString(), f.rC.LevelNoText.text);
+        Assert.Equal(level, f.rC.levelIndiSlider.value, 3);
+        Assert.False(f.rC.startDisplay);
+        Assert.Equal(Engine.Color.White, f.rC.LevelNoText.color);
+
+        f.rC.AddRocket(1, Vector3.Zero, false);
+        var last = f.rC.activeRocketList[^1];
+        f.Step(0.1f);
+        f.rC.RemoveRocket(1, Vector3.Zero);
+        f.Step(0.1f);
+        f.rC.AddRocket(f.rC.totalRockets.Count, Vector3.Zero, false); // the pool empties: the one sent back comes out last
+        Assert.Same(last, f.rC.activeRocketList[^1]);
+        Assert.Equal(Vector3.Zero, last.transform.localScale);
+        f.Step(0.8f);
+        Assert.Equal(Vector3.One, last.transform.localScale);
+    }
 }

@@ -16,7 +16,7 @@ public sealed partial class newrocketContrlr
             activeRocketList.Add(r);
             ShowModel(r, rocketNo, true);
             r.transform.localScale = Vector3.Zero;
-            r.transform.DOScale(Vector3.One, 0.5f).SetEase(Ease.OutBack);
+            GrowIn(r);
             r.SetActive(true);
             spawnCount++;
             if (!isStart) currentRocketNo++;
@@ -46,6 +46,7 @@ public sealed partial class newrocketContrlr
         var parent = rocketParent != null ? rocketParent : transform;
         if (totalRockets.Capacity < totalRockets.Count + want) totalRockets.Capacity = totalRockets.Count + want;
         if (activeRocketList.Capacity < MostWarmRockets) activeRocketList.Capacity = MostWarmRockets;
+        _growIn.EnsureCapacity(MostWarmRockets);
         World.Lifecycle.BeginBuild();
         try
         {
@@ -54,6 +55,9 @@ public sealed partial class newrocketContrlr
                 var r = Instantiate(rocketTemplate, parent);
                 r.SetActive(false);
                 totalRockets.Add(r);
+                // its grow-in made now and held until the rocket is first shown
+                _growIn[r.transform] = r.transform.DOScale(Vector3.One, 0.5f).SetEase(Ease.OutBack);
+                _growIn[r.transform].Kill();
             }
         }
         finally { World.Lifecycle.EndBuild(); }
@@ -213,11 +217,12 @@ public sealed partial class newrocketContrlr
         if (LevelNoText != null && ActionNo >= 0 && ActionNo < textColors.Length)
         {
             LevelNoText.DOKill();
-            LevelNoText.DOColor(textColors[ActionNo], 0.25f).OnComplete(() => LevelNoText.DOColor(Color.White, 0.25f));
+            FlashLabel(textColors[ActionNo]);
             var lt = LevelNoText.transform;
             lt.DOKill();
             lt.localScale = Vector3.One;
-            lt.DOPunchScale(new Vector3(0.5f), 0.5f, 3, 0.45f).OnComplete(() => lt.localScale = Vector3.One);
+            _labelPunch = _labelPunch?.Target == lt ? _labelPunch.Restart()
+                : lt.DOPunchScale(new Vector3(0.5f), 0.5f, 3, 0.45f).OnComplete(_labelAtRest ??= () => LevelNoText.transform.localScale = Vector3.One);
         }
         AnimateLabelTo(isEndPart ? powerLevel : currentLevel);
     }
@@ -225,9 +230,21 @@ public sealed partial class newrocketContrlr
     public void ReducePower(int Value)
     {
         powerLevel -= Value;
-        if (LevelNoText != null && textColors.Length > 1)
-            LevelNoText.DOColor(textColors[1], 0.25f).OnComplete(() => LevelNoText.DOColor(Color.White, 0.25f));
+        if (LevelNoText != null && textColors.Length > 1) FlashLabel(textColors[1]);
         AnimateLabelTo(powerLevel);
+    }
+
+    // The count and level label's animations: one tween each, played again at every change (a gate, a blow in
+    // the street), with their callbacks made once.
+    Tween _labelFlash, _labelWhite, _labelPunch, _labelCount;
+    Action _labelAtRest, _labelToWhite, _labelCounted;
+    int _labelTarget;
+
+    /// <summary>The label takes <paramref name="color"/> and fades back to white.</summary>
+    void FlashLabel(Color color)
+    {
+        _labelToWhite ??= () => _labelWhite = _labelWhite?.Target == LevelNoText ? _labelWhite.Restart(Color.White) : LevelNoText.DOColor(Color.White, 0.25f);
+        _labelFlash = _labelFlash?.Target == LevelNoText ? _labelFlash.Restart(color) : LevelNoText.DOColor(color, 0.25f).OnComplete(_labelToWhite);
     }
 
     void AnimateLabelTo(int target)
@@ -236,12 +253,23 @@ public sealed partial class newrocketContrlr
         startDisplay = true;
         levelIndiSlider.maxValue = 1e9f;
         levelIndiSlider.minValue = -1e9f;
-        var s = levelIndiSlider;
-        s.DOValue(target, 0.3f).OnComplete(() =>
+        _labelTarget = target;
+        _labelCounted ??= () =>
         {
-            s.value = target;
+            levelIndiSlider.value = _labelTarget;
             startDisplay = false;
-            SetLabelNumber(target);
-        });
+            SetLabelNumber(_labelTarget);
+        };
+        _labelCount = _labelCount?.Target == levelIndiSlider ? _labelCount.Restart(target) : levelIndiSlider.DOValue(target, 0.3f).OnComplete(_labelCounted);
+    }
+
+    /// <summary>Each rocket's grow-in from nothing, one tween per rocket played again each time it is shown.</summary>
+    readonly Dictionary<Transform, Tween> _growIn = new();
+
+    void GrowIn(GameObject rocket)
+    {
+        var t = rocket.transform;
+        if (_growIn.TryGetValue(t, out var grow)) grow.Restart();
+        else _growIn[t] = t.DOScale(Vector3.One, 0.5f).SetEase(Ease.OutBack);
     }
 }
