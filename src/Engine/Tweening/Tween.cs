@@ -141,6 +141,8 @@ public abstract class Tween
     public Tween Restart(Color end) { EndAt(end); return Restart(); }
     /// <summary>Restarts a tween of a vector toward a new end.</summary>
     public Tween Restart(System.Numerics.Vector3 end) { EndAt(end); return Restart(); }
+    /// <summary>Restarts a tween of a rotation toward a new end.</summary>
+    public Tween Restart(System.Numerics.Quaternion end) { EndAt(end); return Restart(); }
 
     void EndAt<T>(T end) where T : struct
     {

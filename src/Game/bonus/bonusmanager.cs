@@ -306,7 +306,7 @@ public sealed partial class bonusmanager : GameBehaviour
     void ShowCounts()
     {
         if (killTextShow != null) killTextShow.text = BonusRules.Number(Math.Max(0, winCount - killedNo));
-        if (moneyTextShow != null) moneyTextShow.text = (killedNo * BonusRules.CashPerKill).ToString();
+        if (moneyTextShow != null) moneyTextShow.text = NumberTexts.Plain.Of(killedNo * BonusRules.CashPerKill);
     }
 
     /// <summary>The combo label over the kill: "x" and the combo, coloured by its size, gone 3 s after the last kill.</summary>

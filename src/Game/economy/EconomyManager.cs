@@ -121,11 +121,13 @@ public sealed class EconomyManager : GameBehaviour, IEconomy
     void StopUpdateText() => Updatetext = false;
 
     /// <summary>"等级" and a level; the text is rebuilt only when the number changes.</summary>
+    static readonly NumberTexts LevelTexts = new("等级");
+
     void ShowLevel(int level)
     {
         if (DisplayLevelNoText == null || level == _shownLevel) return;
         _shownLevel = level;
-        DisplayLevelNoText.text = "等级" + level;
+        DisplayLevelNoText.text = LevelTexts.Of(level);
     }
 
     // ---------- prices and the two buttons ----------

@@ -178,9 +178,11 @@ public sealed class RewardLoader : GameBehaviour
         ? ShopCatalogue.ForWorld(World).Get(ShopKind.Plane, planeRewardNo)
         : gsM != null ? ShopCatalogue.ForWorld(World).Get(ShopKind.Gun, gsM.currentGunrewardNo) : null;
 
+    static readonly NumberTexts PercentTexts = new("", "% 解锁进度");
+
     void ShowPercent(float fill)
     {
-        if (percentText != null) percentText.text = (int)(fill * 100f) + "% 解锁进度";
+        if (percentText != null) percentText.text = PercentTexts.Of((int)(fill * 100f));
     }
 
     void StoreFlag(int flag)

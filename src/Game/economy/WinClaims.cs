@@ -98,7 +98,7 @@ public sealed class WinClaims : GameBehaviour
         int moved = (int)((_countTo - _countFrom) * t);
         ShowCash(_countFrom + moved);
         // the plain claim empties the reward block as the counter fills
-        if (!_multiplied && Economy?.rewardWinUIText != null) Economy.rewardWinUIText.text = " $" + Math.Max(0, Reward - moved);
+        if (!_multiplied && Economy?.rewardWinUIText != null) Economy.rewardWinUIText.text = LeftTexts.Of(Math.Max(0, Reward - moved));
         FlyCoins(_countClock);
         if (t >= 1f)
         {
@@ -109,11 +109,13 @@ public sealed class WinClaims : GameBehaviour
         }
     }
 
+    static readonly NumberTexts LeftTexts = new(" $");
+
     void ShowCash(int value)
     {
         if (value == _shownCount && cashText != null && cashText.text.Length > 0) return;
         _shownCount = value;
-        if (cashText != null) cashText.text = value.ToString();
+        if (cashText != null) cashText.text = NumberTexts.Plain.Of(value);
     }
 
     void Kick(float strength)

@@ -100,6 +100,8 @@ public sealed class moneymeter : GameBehaviour
         return Math.Clamp((int)(t * n), 0, n - 1);
     }
 
+    static readonly NumberTexts OfferTexts = new("+");
+
     /// <summary>The needle is over segment <paramref name="Val"/>: offer its multiple of the reward.</summary>
     public void SetReward(int Val)
     {
@@ -107,7 +109,7 @@ public sealed class moneymeter : GameBehaviour
         _segment = Math.Clamp(Val, 0, multiplier.Count - 1);
         multiVal = multiplier[_segment];
         dummYReward = Offer;
-        if (multiplayRewardtext != null) multiplayRewardtext.text = "+" + (int)dummYReward;
+        if (multiplayRewardtext != null) multiplayRewardtext.text = OfferTexts.Of((int)dummYReward);
     }
 
     /// <summary>The video button: the needle stops, and a watched video pays the multiplied reward.</summary>

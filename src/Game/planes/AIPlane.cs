@@ -48,6 +48,7 @@ public sealed class AIPlane : GameBehaviour
     IEnemyRocket[] _carried = Array.Empty<IEnemyRocket>();
     bool _busy;
     Tween _bank, _fly;
+    Action _arrived;
 
     /// <summary>Hidden and not in a wave: the manager may hand it out.</summary>
     public bool IsFree => !_busy;
@@ -72,10 +73,13 @@ public sealed class AIPlane : GameBehaviour
         if (curveObj != null)
         {
             float a = start.X <= 0f ? Random.Range(40, 61) : Random.Range(-60, -39);
-            _bank = curveObj.DOLocalRotate(new Vector3(0, 0, a), 1.35f).SetEase(Ease.Linear).SetLoops(2, LoopType.Yoyo);
+            var bank = new Vector3(0, 0, a);
+            _bank = _bank?.Target == curveObj ? _bank.Restart(Quat.Euler(bank)) : curveObj.DOLocalRotate(bank, 1.35f).SetEase(Ease.Linear).SetLoops(2, LoopType.Yoyo);
         }
         var target = movep != null ? movep.position : start;
-        _fly = transform.DOMove(target, 3f).OnComplete(() => { isMoving = false; moveNear = true; });
+        // the pool's plane flies in again on the same two tweens
+        _arrived ??= () => { isMoving = false; moveNear = true; };
+        _fly = _fly?.Target == transform ? _fly.Restart(target) : transform.DOMove(target, 3f).OnComplete(_arrived);
         isMoving = true;
         gameObject.SetActive(true);
         engineAudio?.Play();
@@ -344,6 +348,8 @@ public sealed class PlaneHealthShow : GameBehaviour
     public string objName;
     public float startScale;
     public bool isStart;
+    // the bar's pop and slide: one tween each, played again at every hit
+    Tween _pop, _slide;
 
     protected override void Awake()
     {
@@ -363,12 +369,12 @@ public sealed class PlaneHealthShow : GameBehaviour
         if (!same)
         {
             transform.DOKill();
-            transform.DOScale(startScale, 0.5f).SetEase(Ease.InOutBounce);
+            _pop = _pop != null ? _pop.Restart(new Vector3(startScale)) : transform.DOScale(startScale, 0.5f).SetEase(Ease.InOutBounce);
             if (Filler != null) { Filler.DOKill(); Filler.fillAmount = fill; }
         }
         else
         {
-            Filler?.DOFillAmount(fill, 0.2f);
+            if (Filler != null) _slide = _slide?.Target == Filler ? _slide.Restart(Mathf.Clamp01(fill)) : Filler.DOFillAmount(fill, 0.2f);
             anim?.SetTrigger("shake");
         }
     }

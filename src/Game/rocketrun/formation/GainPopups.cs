@@ -34,6 +34,8 @@ public sealed class GainPopups : GameBehaviour
     int _next;
     float _side = 1f;
 
+    static readonly NumberTexts GainTexts = new("+"), LossTexts = new("−");
+
     /// <summary>Pops "+amount" (or "−amount" for a negative one) for the count or the level; nothing for 0, nothing under a panel.</summary>
     public void Show(int amount, bool onCount)
     {
@@ -45,7 +47,7 @@ public sealed class GainPopups : GameBehaviour
         _side = -_side; // alternate sides, so two quick hits do not stack
         p.side = RoomySide(_side);
         p.color = amount > 0 ? gain : loss;
-        p.text.text = (amount > 0 ? "+" : "−") + Math.Abs(amount);
+        p.text.text = amount > 0 ? GainTexts.Of(amount) : LossTexts.Of(-amount);
         p.countIcon.SetActive(onCount);
         p.levelIcon.SetActive(!onCount);
         p.root.SetActive(true);

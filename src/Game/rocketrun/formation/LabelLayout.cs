@@ -45,6 +45,7 @@ public sealed class LabelLayout : GameBehaviour
     SpriteRenderer _plate;
     TextMesh _numberText, _captionText, _nextText;
     int _shownCount = -1;
+    static readonly NumberTexts CountTexts = new("×");
     Vector3 _anchor;
     float _unit, _halfWidth = HalfWidth, _boost = 1f;
     bool _placed, _hadAnchor;
@@ -69,7 +70,7 @@ public sealed class LabelLayout : GameBehaviour
         if (countNumber != null && showCount && rC.spawnCount != _shownCount)
         {
             _shownCount = rC.spawnCount;
-            countNumber.text = "×" + _shownCount;
+            countNumber.text = CountTexts.Of(_shownCount);
         }
 
         // the two columns side by side, each as wide as its longest text: three-digit levels and counts keep apart

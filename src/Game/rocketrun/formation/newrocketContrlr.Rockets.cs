@@ -210,7 +210,7 @@ public sealed partial class newrocketContrlr
         SetLabelNumber((int)levelIndiSlider.value);
     }
 
-    void SetLabelNumber(int n) { if (LevelNoText != null) LevelNoText.text = n.ToString(); }
+    void SetLabelNumber(int n) { if (LevelNoText != null) LevelNoText.text = NumberTexts.Plain.Of(n); }
 
     public void DisplayLevelText(int ActionNo)
     {

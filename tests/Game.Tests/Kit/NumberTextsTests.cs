@@ -1,0 +1,28 @@
+using Game;
+
+namespace Game.Tests.Kit;
+
+public class NumberTextsTests
+{
+    [Theory]
+    [InlineData("×", "", 0, "×0")]
+    [InlineData("+", "", 35, "+35")]
+    [InlineData("等级", "", 9999, "等级9999")]
+    [InlineData("", "% 解锁进度", 10000, "10000% 解锁进度")] // past the kept ones: made as before
+    [InlineData(" $", "", -5, " $-5")]
+    public void A_number_reads_as_its_words_around_it(string before, string after, int n, string text)
+        => Assert.Equal(text, new NumberTexts(before, after).Of(n));
+
+    [Fact]
+    public void A_number_shown_again_is_the_text_made_the_first_time()
+    {
+        var counts = new NumberTexts("×");
+        var first = counts.Of(1234);
+        counts.Of(7);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var again = counts.Of(1234);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Same(first, again);
+        Assert.NotSame(counts.Of(20000), counts.Of(20000));
+    }
+}
