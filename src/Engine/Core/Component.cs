@@ -82,6 +82,8 @@ public abstract class Component
     /// room here, so an object built hidden and shown in play (an effect, a pooled wreck) allocates nothing then.
     /// </summary>
     internal virtual void Prepare() { }
+    /// <summary>Called once when the component is destroyed, woken or not: what <see cref="Prepare"/> took is given back.</summary>
+    internal virtual void Discard() { }
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }
     protected internal virtual void Start() { }

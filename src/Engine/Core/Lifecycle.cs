@@ -127,6 +127,7 @@ public sealed class Lifecycle
         c.destroyed = true;
         _world.Census.Removed(c);
         if (c.awoken) Call(c, Hook.OnDestroy);
+        c.Discard();
         c.RunReleases();
         _world.Sequences.StopAll(c);
         _world.Invokes.Cancel(c, null);

@@ -71,6 +71,10 @@ public abstract class Collider : Component
         return true;
     }
 
+    // built hidden, a collider has the physics world keep room for it, so showing it in play allocates nothing
+    internal bool reserved;
+    internal sealed override void Prepare() => World.Physics.Reserve(this);
+    internal sealed override void Discard() => World.Physics.Unreserve(this);
     protected internal sealed override void OnEnable() => World.Physics.Add(this);
     protected internal sealed override void OnDisable() => World.Physics.Remove(this);
 

@@ -72,8 +72,47 @@ public sealed partial class PhysicsWorld
 
     // ---- registration ----
 
+    /// <summary>Colliders built and not yet in play: the slot and sweep lists keep room for them.</summary>
+    int _reserved;
+
+    internal void Reserve(Collider c)
+    {
+        if (c.reserved) return;
+        c.reserved = true;
+        _reserved++;
+        int want = _slotCount + _reserved;
+        if (_slots.Length < want) Array.Resize(ref _slots, Room(_slots.Length, want));
+        if (_free.Length < want) Array.Resize(ref _free, Room(_free.Length, want));
+        if (_sweepSlot.Length < want)
+        {
+            int room = Room(_sweepSlot.Length, want);
+            Array.Resize(ref _sweepSlot, room);
+            Array.Resize(ref _sweepMin, room);
+            Array.Resize(ref _sweepMax, room);
+        }
+        if (_added.Capacity < want) _added.Capacity = Room(_added.Capacity, want);
+        if (_dying.Capacity < want) _dying.Capacity = Room(_dying.Capacity, want);
+        if (_dyingNow.Capacity < want) _dyingNow.Capacity = Room(_dyingNow.Capacity, want);
+    }
+
+    internal void Unreserve(Collider c)
+    {
+        if (!c.reserved) return;
+        c.reserved = false;
+        _reserved--;
+    }
+
+    /// <summary>Doubles <paramref name="have"/> until it holds <paramref name="want"/>.</summary>
+    static int Room(int have, int want)
+    {
+        int room = Math.Max(have, 1);
+        while (room < want) room *= 2;
+        return room;
+    }
+
     internal void Add(Collider c)
     {
+        Unreserve(c);
         if (c.slot >= 0) return;
         int s;
         if (_freeCount > 0) s = _free[--_freeCount];
@@ -100,8 +139,27 @@ public sealed partial class PhysicsWorld
         _dying.Add(s);
     }
 
+    int _reservedBodies;
+
+    internal void ReserveBody(Rigidbody rb)
+    {
+        if (rb.reserved) return;
+        rb.reserved = true;
+        _reservedBodies++;
+        int want = _bodies.Count + _reservedBodies;
+        if (_bodies.Capacity < want) _bodies.Capacity = Room(_bodies.Capacity, want);
+    }
+
+    internal void UnreserveBody(Rigidbody rb)
+    {
+        if (!rb.reserved) return;
+        rb.reserved = false;
+        _reservedBodies--;
+    }
+
     internal void AddBody(Rigidbody rb)
     {
+        UnreserveBody(rb);
         if (rb.index >= 0) return;
         rb.index = _bodies.Count;
         _bodies.Add(rb);

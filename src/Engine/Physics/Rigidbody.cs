@@ -167,6 +167,10 @@ public sealed class Rigidbody : Component
     public void MovePosition(Vector3 target) { _movePosition = target; _hasMove = true; WakeUp(); }
     public void MoveRotation(Quaternion target) { _moveRotation = target; _hasTurn = true; WakeUp(); }
 
+    // built hidden, a body has the physics world keep room for it, so showing it in play allocates nothing
+    internal bool reserved;
+    internal override void Prepare() => World.Physics.ReserveBody(this);
+    internal override void Discard() => World.Physics.UnreserveBody(this);
     protected internal override void Awake() => World.Physics.OnBodiesChanged();
     protected internal override void OnEnable() => World.Physics.AddBody(this);
     protected internal override void OnDisable() => World.Physics.RemoveBody(this);
