@@ -10,15 +10,18 @@ namespace Desktop.Tests;
 /// </summary>
 public class SteadyAllocationTests
 {
+    // what is left on these frames (the measured figure and about half again, so a new effect shows up here):
+    // a rocket run's street starting, a bar or label's first tween, numbers shown for the first time, soldiers and
+    // planes of a pool first sent out, the combo text of a kill
     [Theory]
-    [InlineData("RocketLevel", 1, 180, 300)]
-    [InlineData("BaseLevel", 2, 300, 360)]
-    [InlineData("PlayerBase", 3, 10, 60)]
-    [InlineData("AttackLevel", 4, 180, 400)]
-    [InlineData("DefendLevel", 8, 540, 400)]
-    [InlineData("BonusLevel", 9, 360, 600)]
-    [InlineData("TroopBattle", 10, 600, 500)]
-    public void A_mode_in_steady_play_allocates_on_only_a_few_frames(string sceneName, int scene, int warmUp, int frames)
+    [InlineData("RocketLevel", 1, 180, 300, 15, 12000)]
+    [InlineData("BaseLevel", 2, 300, 360, 10, 6500)]
+    [InlineData("PlayerBase", 3, 10, 60, 2, 1500)]
+    [InlineData("AttackLevel", 4, 180, 400, 8, 1500)]
+    [InlineData("DefendLevel", 8, 540, 400, 5, 7000)]
+    [InlineData("BonusLevel", 9, 360, 600, 16, 6500)]
+    [InlineData("TroopBattle", 10, 600, 500, 10, 4500)]
+    public void A_mode_in_steady_play_allocates_on_only_a_few_frames(string sceneName, int scene, int warmUp, int frames, int mostFrames, int mostBytes)
     {
         var dir = Path.Combine(Path.GetTempPath(), $"rr-steady-{Guid.NewGuid():N}");
         try
@@ -37,9 +40,12 @@ public class SteadyAllocationTests
                 if (bytes > 0) allocating.Add((warmUp + f, bytes));
             }
             Assert.Equal(sceneName, world.Scenes.ActiveScene.name); // the stretch stayed in the mode it measures
-            // a gate or a hit allocates on its own frame; per-frame garbage would fill the list
-            Assert.True(allocating.Count <= frames / 10,
-                $"{allocating.Count} of {frames} frames allocated: " + string.Join(", ", allocating.Take(12).Select(a => $"#{a.frame} {a.bytes} B")));
+            // a gate or a hit allocates on its own frame, and only what it has not made before; per-frame garbage
+            // would fill the list
+            long total = allocating.Sum(a => a.bytes);
+            string seen = $"{allocating.Count} of {frames} frames allocated {total} B: " + string.Join(", ", allocating.Take(12).Select(a => $"#{a.frame} {a.bytes} B"));
+            Assert.True(allocating.Count <= mostFrames, seen);
+            Assert.True(total <= mostBytes, seen);
         }
         finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
     }
