@@ -194,7 +194,7 @@ public sealed class BaseBuildingProgressLabel : GameBehaviour
         int n = pB.totalBaseHealth - pB.PlayerBaseHealthPref;
         if (n == _displayedHealth) return;
         _displayedHealth = n;
-        if (_label != null) _label.text = n.ToString();
+        if (_label != null) _label.text = NumberTexts.Plain.Of(n);
         float h = (_parentBuilding.buildingLocalTop - _parentBuilding.buildingLocalBottom) * _parentBuilding.displayedProgress + _hightBase;
         _transformCached.localPosition = new Vector3(0, h, 0);
         // over a building at the island's left edge the label and the marker's arrow lean inwards, clear of the screen's left buttons

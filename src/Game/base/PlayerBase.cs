@@ -120,7 +120,7 @@ public sealed partial class PlayerBase : GameBehaviour, IBrickTarget
         CheckBrickCount();
         SetBaseName();
         pS = Services.Analytics;
-        if (cashText != null) cashText.text = cashPref.ToString();
+        if (cashText != null) cashText.text = NumberTexts.Plain.Of(cashPref);
         CheckEmptyBrick();
     }
 
@@ -130,8 +130,8 @@ public sealed partial class PlayerBase : GameBehaviour, IBrickTarget
 
     public void UpdateUIText()
     {
-        SetText(TotalBrickText, brickNoPref.ToString());
-        SetText(UIBrickText, brickNoPref.ToString());
+        SetText(TotalBrickText, NumberTexts.Plain.Of(brickNoPref));
+        SetText(UIBrickText, NumberTexts.Plain.Of(brickNoPref));
         SetText(BoostPercentText, boostNoPref + "%");
         SetText(nextBoostPercentText, BaseRules.NextBoost(boostNoPref) + "%");
     }

@@ -51,26 +51,12 @@ public static class BonusRules
     /// <summary>Combo colour step: above 6, above 3, above 1.</summary>
     public static int ComboColor(int combo) => combo > 6 ? 3 : combo > 3 ? 2 : combo > 1 ? 1 : 0;
 
-    static readonly string[] ComboTexts = BuildComboTexts();
-    static string[] BuildComboTexts()
-    {
-        var t = new string[100];
-        for (int i = 0; i < t.Length; i++) t[i] = "x" + i;
-        return t;
-    }
+    static readonly NumberTexts ComboTexts = new NumberTexts("x").Ready(100), Numbers = new NumberTexts("").Ready(64);
 
-    public static string ComboText(int combo) => combo >= 0 && combo < ComboTexts.Length ? ComboTexts[combo] : "x" + combo;
+    public static string ComboText(int combo) => ComboTexts.Of(combo);
 
-    static readonly string[] Numbers = BuildNumbers();
-    static string[] BuildNumbers()
-    {
-        var t = new string[64];
-        for (int i = 0; i < t.Length; i++) t[i] = i.ToString();
-        return t;
-    }
-
-    /// <summary>A small count as text without making a new string each time.</summary>
-    public static string Number(int n) => n >= 0 && n < Numbers.Length ? Numbers[n] : n.ToString();
+    /// <summary>A count as text without making a new string each time.</summary>
+    public static string Number(int n) => Numbers.Of(n);
 
     /// <summary>The rocket model the half mark upgrades to, or -1 when the player already flies the top model.</summary>
     public static int UpgradedRocket(int rocketNo, int models)

@@ -315,12 +315,10 @@ public sealed class defendmanager : GameBehaviour, IDefendField
     }
 }
 
-/// <summary>Counter labels made once ("12", "x12"), so counting kills allocates nothing however fast they come.</summary>
+/// <summary>Counter labels ("12", "x12"), each made once, so counting kills allocates nothing however fast they come.</summary>
 static class Numbers
 {
-    const int Kept = 1000;
-    static readonly string[] Plain = Make(""), Combo = Make("x");
-    static string[] Make(string prefix) { var a = new string[Kept]; for (int i = 0; i < Kept; i++) a[i] = prefix + i; return a; }
-    public static string Of(int n) => n >= 0 && n < Kept ? Plain[n] : n.ToString();
-    public static string Times(int n) => n >= 0 && n < Kept ? Combo[n] : "x" + n;
+    static readonly NumberTexts Plain = new NumberTexts("").Ready(1000), Combo = new NumberTexts("x").Ready(1000);
+    public static string Of(int n) => Plain.Of(n);
+    public static string Times(int n) => Combo.Of(n);
 }

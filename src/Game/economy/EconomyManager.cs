@@ -106,7 +106,7 @@ public sealed class EconomyManager : GameBehaviour, IEconomy
 
     void OnBricksChanged(int before, int after) => ShowBricks();
 
-    void ShowBricks() => SetText(brickUINoText, _flying.Shown(brickNoPref).ToString());
+    void ShowBricks() => SetText(brickUINoText, NumberTexts.Plain.Of(_flying.Shown(brickNoPref)));
 
     protected override void Update()
     {
@@ -154,10 +154,10 @@ public sealed class EconomyManager : GameBehaviour, IEconomy
 
     void DisplayInfo()
     {
-        SetText(rocketCountText, (rocketCountLevelPref + 1).ToString());
-        SetText(rocketlevelText, (rocketUpgradeLevelPref + 1).ToString());
-        SetText(DisplayCountPrice, CountCost.ToString());
-        SetText(DisplayLevelPrice, UpgradeCost.ToString());
+        SetText(rocketCountText, NumberTexts.Plain.Of(rocketCountLevelPref + 1));
+        SetText(rocketlevelText, NumberTexts.Plain.Of(rocketUpgradeLevelPref + 1));
+        SetText(DisplayCountPrice, NumberTexts.Plain.Of(CountCost));
+        SetText(DisplayLevelPrice, NumberTexts.Plain.Of(UpgradeCost));
         int k = gM != null ? gM.rocketNoPref : 0;
         if (k != 1 && UI != null && k - 1 >= 0 && k - 1 < UI.rocketName.Length) SetText(DisplayRocketnameText, UI.rocketName[k - 1]);
     }

@@ -67,7 +67,7 @@ public sealed class mapUpdate : GameBehaviour
         }
         if (currentBossName != null) currentBossName.text = At(BossNames, bossNo) ?? "";
         if (nextBossName != null) nextBossName.text = At(BossNames, Next(bossNo)) ?? "";
-        if (mapleveltext != null) mapleveltext.text = maplevelPref.ToString();
+        if (mapleveltext != null) mapleveltext.text = NumberTexts.Plain.Of(maplevelPref);
         if (RankText != null && maplevelPref < RanksNames.Length) RankText.text = RanksNames[maplevelPref - 1];
         if (killed) cross?.SetActive(true);
         else EliminatedObj?.SetActive(false);
@@ -92,7 +92,7 @@ public sealed class mapUpdate : GameBehaviour
     {
         _promoted = true;
         maplevelPref++;
-        if (mapleveltext != null) mapleveltext.text = maplevelPref.ToString();
+        if (mapleveltext != null) mapleveltext.text = NumberTexts.Plain.Of(maplevelPref);
         Prefs.SetInt(PrefKeys.maplevelPref, maplevelPref);
     }
 

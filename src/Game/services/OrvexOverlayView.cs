@@ -109,7 +109,7 @@ public sealed class OrvexOverlayView : GameBehaviour
         if (seconds != _shownSeconds)
         {
             _shownSeconds = seconds;
-            if (countdownText != null) countdownText.text = o.IsAd ? seconds.ToString() : "";
+            if (countdownText != null) countdownText.text = o.IsAd ? NumberTexts.Plain.Of(seconds) : "";
         }
     }
 

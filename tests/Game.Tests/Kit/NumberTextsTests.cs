@@ -24,5 +24,11 @@ public class NumberTextsTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Same(first, again);
         Assert.NotSame(counts.Of(20000), counts.Of(20000));
+
+        var kills = new NumberTexts("x").Ready(100); // a counter whose first steps must not allocate either
+        before = GC.GetAllocatedBytesForCurrentThread();
+        for (int k = 0; k < 100; k++) kills.Of(k);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("x42", kills.Of(42));
     }
 }

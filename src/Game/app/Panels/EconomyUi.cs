@@ -294,7 +294,7 @@ public sealed class UpgradePreview : Component
         }
     }
 
-    static void Set(Text t, int v) { if (t != null) t.text = v.ToString(); }
+    static void Set(Text t, int v) { if (t != null) t.text = NumberTexts.Plain.Of(v); }
 
     /// <summary>The banner's level line sits in the middle until a model name shares the banner.</summary>
     void CentreBannerLevel()

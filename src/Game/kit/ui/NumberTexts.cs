@@ -21,6 +21,15 @@ public sealed class NumberTexts
         _after = after ?? "";
     }
 
+    /// <summary>Makes the texts of 0 up to <paramref name="count"/> now (a counter whose first steps must not allocate either).</summary>
+    public NumberTexts Ready(int count)
+    {
+        count = Math.Min(count, Kept);
+        _texts ??= new string[Kept];
+        for (int n = 0; n < count; n++) _texts[n] ??= _before + n + _after;
+        return this;
+    }
+
     /// <summary>The text of <paramref name="n"/>, as <c>before + n + after</c> would give it.</summary>
     public string Of(int n)
     {
