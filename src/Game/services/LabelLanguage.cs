@@ -98,13 +98,18 @@ public sealed partial class LabelLanguage : ILabelTable
     static readonly Regex Affixes = new(@"^([^A-Za-z]*)(.*[A-Za-z])([^A-Za-z]*)$", RegexOptions.CultureInvariant | RegexOptions.Singleline);
 
     /// <summary>
-    /// A format entry as a pattern: its words as written; {0} any stretch of text, {0#} a number ("12", "$660", "1,200").
+    /// A format entry as a pattern: its words as written; {0} a name or phrase within one part of the line, {0#} a number
+    /// ("12", "$660", "1,200"), {0*} any stretch of text.
     /// </summary>
     static readonly Lazy<(Regex pattern, string zh)[]> CompiledFormats = new(() =>
-        Formats.Select(f => (new Regex("^" + Placeholder.Replace(Regex.Escape(f.en), m => m.Groups[1].Success ? @"([-+−]?\$?\d[\d,.]*)" : "(.+?)") + "$",
-            RegexOptions.CultureInvariant), f.zh)).ToArray());
+        Formats.Select(f => (new Regex("^" + Placeholder.Replace(Regex.Escape(f.en), m => m.Groups[1].Value switch
+        {
+            @"\#" => @"([-+−]?\$?\d[\d,.]*)",
+            @"\*" => "(.+?)",
+            _ => @"((?:(?!\s{2,}|\s·\s).)+?)", // a name or phrase: never across the parts of a line
+        }) + "$", RegexOptions.CultureInvariant), f.zh)).ToArray());
 
-    static readonly Regex Placeholder = new(@"\\\{\d+(\\\#)?}");
+    static readonly Regex Placeholder = new(@"\\\{\d+(\\[#*])?}");
 
     static bool HasLatin(string s)
     {

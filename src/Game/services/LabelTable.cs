@@ -50,7 +50,7 @@ public sealed partial class LabelLanguage
         ["TAP TO SPEED UP"] = "点击加速", ["FINAL STRIKE INCOMING"] = "最后一击即将到来", ["Not enough power to finish the street"] = "威力不足, 无法打通街道",
         ["PERFECT!"] = "完美!", ["GREAT!"] = "很棒!", ["AMAZING!"] = "惊人!", ["AWESOME!"] = "太棒了!", ["FANTASTIC!"] = "精彩!", ["NICE!"] = "不错!",
         ["SUPER!"] = "超级!", ["WOW!"] = "哇!", ["JACKPOT!"] = "大奖!", ["ROCKET UPGRADED !"] = "火箭已升级 !", ["ENEMY ROCKET!"] = "敌方火箭!",
-        ["Count · Level · Power"] = "数量 · 等级 · 威力", ["POWER"] = "威力", ["DOUBLE GUN!"] = "双枪!", ["DOUBLE GUN"] = "双枪", ["Double gun"] = "双枪",
+        ["Count · Level · Power"] = "数量 · 等级 · 威力", ["DOUBLE GUN!"] = "双枪!", ["DOUBLE GUN"] = "双枪", ["Double gun"] = "双枪",
         ["ENEMY PLANES INCOMING!"] = "敌机来袭!", ["ENEMIES INCOMING!"] = "敌人来袭!", ["SHOOT WHAT IT THROWS!"] = "击落它扔出的东西!",
         ["Your turret was shot down"] = "你的炮塔被击落了", ["THE TURRET FIRES THE EQUIPPED GUN"] = "炮塔使用已装备的枪",
         ["WAVES CLEARED"] = "清除所有波次", ["NO HEART LOST"] = "未失去生命", ["BOSS BEATEN"] = "击败首领", ["DEFEATED"] = "已击败",
@@ -76,7 +76,7 @@ public sealed partial class LabelLanguage
         // the base, raids and attacks
         ["HOLD TO BUILD"] = "按住建造", ["REPAIR"] = "修复", ["REPAIRING…"] = "修复中…", ["BASE DESTROYED!"] = "基地被摧毁!", ["BASE DOWN!"] = "基地失守!",
         ["UNDER ATTACK!"] = "遭到袭击!", ["BASE SAFE!"] = "基地安全!", ["RAID OVER"] = "袭击结束", ["RAIDED!"] = "遭到袭击!", ["TAKE REVENGE"] = "复仇",
-        ["DAMAGE"] = "伤害", ["OUT OF BRICKS"] = "砖块用完了", ["BUILDING DONE!"] = "建筑完成!", ["NEW BASE!"] = "新基地!", ["BASE UNLOCKED!"] = "基地已解锁!",
+        ["DAMAGE"] = "伤害", ["BRICKS"] = "砖块", ["SHIELD"] = "护盾", ["SHIELDS"] = "护盾", ["OUT OF BRICKS"] = "砖块用完了", ["BUILDING DONE!"] = "建筑完成!", ["NEW BASE!"] = "新基地!", ["BASE UNLOCKED!"] = "基地已解锁!",
         ["BASE BOOST :"] = "基地加成 :", ["BASE DAMAGED :"] = "基地受损 :", ["ATTACK WON!"] = "进攻胜利!", ["ATTACK THE BASE OF"] = "进攻此人的基地",
         ["SHIELDS FULL"] = "护盾已满", ["Attack a raider's base to win a shield and bricks"] = "进攻袭击者的基地, 赢取护盾和砖块",
         ["Raiders are bombing your base"] = "袭击者正在轰炸你的基地", ["Your base has fallen"] = "你的基地已失守", ["Win levels to earn more bricks"] = "赢得关卡可获得更多砖块",
@@ -92,7 +92,7 @@ public sealed partial class LabelLanguage
         ["hold the gate · aim the missiles at the soldiers"] = "守住城门 · 用导弹瞄准士兵", ["boats ahead · drag to put the sight on them"] = "前方有船 · 拖动准星对准它们",
         ["trucks ahead · drag to put the sight on them"] = "前方有卡车 · 拖动准星对准它们", ["fly over the convoy · every hit counts"] = "飞越车队 · 每次命中都算数",
         ["the sight fires by itself"] = "准星会自动开火", ["send your troops · break the enemy base"] = "派出部队 · 攻破敌人基地",
-        ["TAP A TROOP TO SEND IT"] = "点击兵种派出", ["TAP A TROOP TO SEND IT INTO BATTLE!"] = "点击兵种派它上战场!", ["STOCK"] = "库存",
+        ["TAP A TROOP TO SEND IT"] = "点击兵种派出", ["TAP A TROOP TO SEND IT INTO BATTLE!"] = "点击兵种派它上战场!",
         ["HELP!"] = "救命!", ["SOS!"] = "救救我们!", ["SAVE US!"] = "救救我们!", ["EEK!"] = "呀!", ["NOOO!"] = "不要啊!",
         ["SEA RUN"] = "海上冲刺", ["LAND RUN"] = "陆地冲刺", ["SURPRISE RUN"] = "惊喜冲刺", ["BONUS BOSS FIGHT"] = "奖励首领战", ["BOSS RV FIGHT"] = "首领视频战",
         // the privacy form, notices and the save
@@ -133,20 +133,23 @@ public sealed partial class LabelLanguage
     };
 
     /// <summary>
-    /// Formatted labels: the English as the game writes it, with {0}, {1} … where names go ({0#}: a number), and its Chinese.
+    /// Formatted labels: the English as the game writes it, with {0}, {1} … where names go ({0#}: a number; {0*}: a
+    /// stretch that may hold wide gaps and dots), and its Chinese.
     /// The more specific entries come first.
     /// </summary>
     public static readonly (string en, string zh)[] Formats =
     {
-        ("LEVEL {0}", "关卡 {0}"), ("LVL {0}", "关卡 {0}"), ("DAY {0}", "第 {0} 天"), ("BATTLE {0}", "战斗 {0}"), ("BONUS {0}", "奖励关 {0}"),
-        ("DEFEND {0}", "防守 {0}"), ("WIN  $ {0}", "赢取  $ {0}"), ("WIN $ {0}", "赢取 $ {0}"), ("$ {0} A KILL", "每次击杀 $ {0}"),
-        ("$ {0} FOR EVERY KILL", "每次击杀得 $ {0}"), ("replaces ${0} & {1} bricks", "代替 ${0} 和 {1} 砖块"), ("replaces ${0}", "代替 ${0}"),
-        ("opens at level {0}", "关卡 {0} 开放"), ("POWER {0} % OF FULL MARKS", "威力达到满分的 {0} %"), ("+{0} SHIELD", "+{0} 护盾"),
-        ("+{0#} BRICKS", "+{0} 砖块"), ("DAMAGE {0}", "伤害 {0}"), ("REVENGE ON {0}", "向{0}复仇"), ("{0} shields left", "剩余 {0} 个护盾"),
-        ("{0} shields held, then the base fell", "{0} 个护盾挡住后, 基地失守"), ("repair: {0} bricks", "修复: {0} 砖块"),
+        ("LEVEL {0#}", "关卡 {0}"), ("LVL {0#}", "关卡 {0}"), ("DAY {0#}", "第 {0} 天"), ("BATTLE {0#}", "战斗 {0}"), ("BONUS {0#}", "奖励关 {0}"),
+        ("DEFEND {0#}", "防守 {0}"), ("WIN  $ {0#}", "赢取  $ {0}"), ("WIN $ {0#}", "赢取 $ {0}"), ("$ {0#} A KILL", "每次击杀 $ {0}"),
+        ("$ {0#} FOR EVERY KILL", "每次击杀得 $ {0}"), ("replaces ${0#} & {1#} bricks", "代替 ${0} 和 {1} 砖块"), ("replaces ${0#}", "代替 ${0}"),
+        ("opens at level {0#}", "关卡 {0} 开放"), ("POWER {0#} % OF FULL MARKS", "威力达到满分的 {0} %"), ("+{0#} SHIELD", "+{0} 护盾"),
+        ("+{0#} SHIELD ({1#}/{2#})", "+{0} 护盾 ({1}/{2})"), ("+{0#} SHIELD  ({1#}/{2#})", "+{0} 护盾  ({1}/{2})"),
+        ("SHIELDS FULL  ({0#}/{1#})", "护盾已满  ({0}/{1})"), ("+{0#} BRICKS", "+{0} 砖块"), ("DAMAGE {0#}", "伤害 {0}"),
+        ("REVENGE ON {0}!", "向{0}复仇!"), ("REVENGE ON {0}", "向{0}复仇"), ("{0} is off your revenge list", "{0} 已从你的复仇名单中移除"),
+        ("{0#} shields left", "剩余 {0} 个护盾"), ("{0#} shields held, then the base fell", "{0} 个护盾挡住后, 基地失守"), ("repair: {0#} bricks", "修复: {0} 砖块"),
         ("Your shield held the raid", "你的护盾挡住了袭击"), ("{0#}h {1#}m {2#}s", "{0}时 {1}分 {2}秒"), ("{0#}m {1#}s", "{0}分 {1}秒"),
         ("Your shields held {0#} raids", "你的护盾挡住了 {0} 次袭击"), ("Your shields take all {0#} hits!", "你的护盾挡住全部 {0} 次攻击!"),
-        ("{0#}s", "{0}秒"), ("{0#} SECONDS", "{0} 秒"), ("HOSTAGES FREED:  {0}", "人质获救:  {0}"), ("The page is at {0}", "网页地址: {0}"),
-        ("SHIELDS FULL  ({0})", "护盾已满  ({0})"), ("YOURS NOW, OR IN THE SHOP FROM LEVEL {0}", "现在拿走, 或从关卡 {0} 起在商店购买"),
+        ("{0#}s", "{0}秒"), ("{0#} SECONDS", "{0} 秒"), ("HOSTAGES FREED:  {0*}", "人质获救:  {0}"), ("The page is at {0}", "网页地址: {0}"),
+        ("YOURS NOW, OR IN THE SHOP FROM LEVEL {0#}", "现在拿走, 或从关卡 {0} 起在商店购买"),
     };
 }
