@@ -150,12 +150,18 @@ public sealed class Transform
 
     void Refresh()
     {
+        // nothing anywhere changed since this pose was last found up to date: the common read costs one comparison
+        if (_checkedAt != _owner.transformEdits) RefreshChain();
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    void RefreshChain()
+    {
         long edits = _owner.transformEdits;
-        if (_checkedAt == edits) return; // nothing anywhere changed since this pose was last found up to date
         var parent = _parent;
         if (parent != null)
         {
-            parent.Refresh();
+            if (parent._checkedAt != edits) parent.RefreshChain();
             if (_dirty || parent._version != _parentVersionSeen)
             {
                 _world = LocalMatrix() * parent._world;
