@@ -56,7 +56,22 @@ public sealed class FrustumCull
     public static float Scale(in Matrix4x4 world) => MathF.Sqrt(MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
         MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
 
+    // the renderables come mesh after mesh of the same kind (a formation's rockets, a crowd's limbs): the last
+    // answer is kept beside the table
+    Mesh _lastMesh;
+    int _lastVersion;
+    Vector3[] _lastVertices;
+    (Vector3 centre, float radius) _lastSphere;
+
     (Vector3 centre, float radius) Sphere(Mesh mesh)
+    {
+        if (ReferenceEquals(mesh, _lastMesh) && _lastVersion == mesh.version && ReferenceEquals(_lastVertices, mesh.vertices)) return _lastSphere;
+        _lastSphere = LookUp(mesh);
+        (_lastMesh, _lastVersion, _lastVertices) = (mesh, mesh.version, mesh.vertices);
+        return _lastSphere;
+    }
+
+    (Vector3 centre, float radius) LookUp(Mesh mesh)
     {
         if (_spheres.TryGetValue(mesh, out var s) && s.version == mesh.version && ReferenceEquals(s.vertices, mesh.vertices)) return (s.centre, s.radius);
         var (min, max) = mesh.Bounds();

@@ -66,6 +66,7 @@ public sealed unsafe class InstancedMeshes : IDisposable
     readonly Dictionary<Mesh, Group> _groups = new(ReferenceEqualityComparer.Instance);
     /// <summary>Groups of forgotten meshes, kept for the next meshes first seen.</summary>
     readonly Stack<Group> _spare = new();
+    Group _lastGroup;
     Group[] _active = new Group[64];
     int _activeCount;
     readonly List<Group> _drawn = new();
@@ -96,13 +97,19 @@ public sealed unsafe class InstancedMeshes : IDisposable
     {
         if (mesh.vertexCount > GpuBuffers.MaxVertices || mesh.normals.Length != mesh.vertexCount) return false;
         if (world.GetDeterminant() <= 0f) return false;
-        if (!_groups.TryGetValue(mesh, out var g))
+        // copies of one mesh mostly come one after another: the last group is kept beside the table
+        var g = _lastGroup;
+        if (g == null || !ReferenceEquals(g.mesh, mesh))
         {
-            // a mesh first seen takes a group a forgotten mesh left, with its room for copies
-            g = _spare.Count > 0 ? _spare.Pop() : new Group();
-            g.mesh = mesh;
-            g.seenVersion = mesh.version; // first seen: not a change
-            _groups[mesh] = g;
+            if (!_groups.TryGetValue(mesh, out g))
+            {
+                // a mesh first seen takes a group a forgotten mesh left, with its room for copies
+                g = _spare.Count > 0 ? _spare.Pop() : new Group();
+                g.mesh = mesh;
+                g.seenVersion = mesh.version; // first seen: not a change
+                _groups[mesh] = g;
+            }
+            _lastGroup = g;
         }
         if (g.seenVersion != mesh.version) { g.seenVersion = mesh.version; g.changedFrame = _frame; }
         if (_frame - g.changedFrame < StableFrames) return false;
@@ -253,6 +260,7 @@ public sealed unsafe class InstancedMeshes : IDisposable
             g.Reset();
             _spare.Push(g);
         }
+        _lastGroup = null;
         _forget.Clear();
     }
 
@@ -272,5 +280,6 @@ public sealed unsafe class InstancedMeshes : IDisposable
     {
         foreach (var g in _groups.Values) Release(g);
         _groups.Clear();
+        _lastGroup = null;
     }
 }
