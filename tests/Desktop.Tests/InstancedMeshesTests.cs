@@ -5,6 +5,7 @@ using Engine;
 namespace Desktop.Tests;
 
 /// <summary>Which copies go to an instanced call and which are handed back to the plain batch (no GPU needed).</summary>
+[Collection(nameof(AllocationCollection))]
 public class InstancedMeshesTests
 {
     static readonly World W = new(1);

@@ -8,6 +8,7 @@ namespace Desktop.Tests;
 /// scene's first phase, only the frames where something happens (a gate's rockets, a hit's blast, a count-up's
 /// label) may allocate, never every frame. Anything made per frame fails at once.
 /// </summary>
+[Collection(nameof(AllocationCollection))]
 public class SteadyAllocationTests
 {
     // what is left on these frames (the measured figure and about half again, so a new effect shows up here):
