@@ -80,6 +80,7 @@ public class OneLanguageTests
             yield return title; yield return line;
             yield return TimeCalculater.RaidNotice(raids, before);
         }
+        yield return ProgressStore.DiskFullNotice; yield return ProgressStore.UnwritableNotice;
         for (int owned = 0; owned <= metamanager.MaxShields; owned++) yield return metamanager.ShieldPrizeText(owned);
         foreach (var spoils in new[] { new AttackSpoils(120, true, 2, "Mako Rex", true), new AttackSpoils(300, false, 3, "Rustfang", false) })
         {
