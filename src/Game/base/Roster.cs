@@ -42,11 +42,17 @@ public sealed class PlayerData
     }
 
     /// <summary>
-    /// Reads a roster; keys that are missing keep their defaults. Returns null with a reason for anything a roster
+    /// Reads a roster; keys that are missing keep their defaults. False with the reason for anything a roster
     /// cannot be: not JSON, a key of the wrong type, names and flags of unequal length, more loot than raiders,
     /// a flag outside the flag table, or a revenge target that is not on the roster.
     /// </summary>
-    public static PlayerData Parse(string json, int flagCount, int maxRaiders, out string fault)
+    public static bool TryLoad(string json, int flagCount, int maxRaiders, out PlayerData data, out string fault)
+    {
+        data = Read(json, flagCount, maxRaiders, out fault);
+        return data != null;
+    }
+
+    static PlayerData Read(string json, int flagCount, int maxRaiders, out string fault)
     {
         fault = null;
         JsonDocument doc;
@@ -162,8 +168,8 @@ public sealed class JSONSave : GameBehaviour
             return;
         }
         string fault = "not UTF-8 text";
-        var d = text == null ? null : PlayerData.Parse(text, flagCount, MaxRaiders, out fault);
-        if (d == null)
+        PlayerData d = null;
+        if (text == null || !PlayerData.TryLoad(text, flagCount, MaxRaiders, out d, out fault))
         {
             string kept = KeepAside();
             LogWarning($"Roster {FileName} is damaged ({fault}); {kept}starting with an empty roster");
