@@ -15,7 +15,7 @@ public class SteadyAllocationTests
     // a rocket run's street starting, a bar or label's first tween, numbers shown for the first time, soldiers and
     // planes of a pool first sent out, the combo text of a kill
     [Theory]
-    [InlineData("RocketLevel", 1, 180, 300, 15, 12000)]
+    [InlineData("RocketLevel", 1, 180, 300, 10, 9000)]
     [InlineData("BaseLevel", 2, 300, 360, 10, 6500)]
     [InlineData("PlayerBase", 3, 10, 60, 2, 1500)]
     [InlineData("AttackLevel", 4, 180, 400, 8, 1500)]

@@ -214,6 +214,7 @@ public sealed partial class newrocketContrlr
 
     public void DisplayLevelText(int ActionNo)
     {
+        MakeLabelCallbacks();
         if (LevelNoText != null && ActionNo >= 0 && ActionNo < textColors.Length)
         {
             LevelNoText.DOKill();
@@ -222,7 +223,7 @@ public sealed partial class newrocketContrlr
             lt.DOKill();
             lt.localScale = Vector3.One;
             _labelPunch = _labelPunch?.Target == lt ? _labelPunch.Restart()
-                : lt.DOPunchScale(new Vector3(0.5f), 0.5f, 3, 0.45f).OnComplete(_labelAtRest ??= () => LevelNoText.transform.localScale = Vector3.One);
+                : lt.DOPunchScale(new Vector3(0.5f), 0.5f, 3, 0.45f).OnComplete(_labelAtRest);
         }
         AnimateLabelTo(isEndPart ? powerLevel : currentLevel);
     }
@@ -240,10 +241,35 @@ public sealed partial class newrocketContrlr
     Action _labelAtRest, _labelToWhite, _labelCounted;
     int _labelTarget;
 
+    void MakeLabelCallbacks()
+    {
+        _labelAtRest ??= () => LevelNoText.transform.localScale = Vector3.One;
+        _labelToWhite ??= () => _labelWhite = _labelWhite?.Target == LevelNoText ? _labelWhite.Restart(Color.White) : LevelNoText.DOColor(Color.White, 0.25f);
+        _labelCounted ??= () =>
+        {
+            levelIndiSlider.value = _labelTarget;
+            startDisplay = false;
+            SetLabelNumber(_labelTarget);
+        };
+    }
+
+    /// <summary>The label's tweens made with the run and held, still, until the first change plays them.</summary>
+    void WarmLabel()
+    {
+        MakeLabelCallbacks();
+        if (LevelNoText != null)
+        {
+            (_labelFlash = LevelNoText.DOColor(Color.White, 0.25f).OnComplete(_labelToWhite)).Kill();
+            (_labelWhite = LevelNoText.DOColor(Color.White, 0.25f)).Kill();
+            (_labelPunch = LevelNoText.transform.DOPunchScale(new Vector3(0.5f), 0.5f, 3, 0.45f).OnComplete(_labelAtRest)).Kill();
+        }
+        if (levelIndiSlider != null) (_labelCount = levelIndiSlider.DOValue(0f, 0.3f).OnComplete(_labelCounted)).Kill();
+    }
+
     /// <summary>The label takes <paramref name="color"/> and fades back to white.</summary>
     void FlashLabel(Color color)
     {
-        _labelToWhite ??= () => _labelWhite = _labelWhite?.Target == LevelNoText ? _labelWhite.Restart(Color.White) : LevelNoText.DOColor(Color.White, 0.25f);
+        MakeLabelCallbacks();
         _labelFlash = _labelFlash?.Target == LevelNoText ? _labelFlash.Restart(color) : LevelNoText.DOColor(color, 0.25f).OnComplete(_labelToWhite);
     }
 
@@ -254,12 +280,7 @@ public sealed partial class newrocketContrlr
         levelIndiSlider.maxValue = 1e9f;
         levelIndiSlider.minValue = -1e9f;
         _labelTarget = target;
-        _labelCounted ??= () =>
-        {
-            levelIndiSlider.value = _labelTarget;
-            startDisplay = false;
-            SetLabelNumber(_labelTarget);
-        };
+        MakeLabelCallbacks();
         _labelCount = _labelCount?.Target == levelIndiSlider ? _labelCount.Restart(target) : levelIndiSlider.DOValue(target, 0.3f).OnComplete(_labelCounted);
     }
 

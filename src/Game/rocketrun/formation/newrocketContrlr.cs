@@ -90,6 +90,7 @@ public sealed partial class newrocketContrlr : GameBehaviour, IRocketFormation
         startCount = Prefs.Read(PrefKeys.currentCountPref);
         AddRocket(startCount, transform.position, true);
         WarmRockets();
+        WarmLabel();
         CalculateValues();
         SetLabelNumber(currentLevel);
         AddLevels(0, transform.position, false);
