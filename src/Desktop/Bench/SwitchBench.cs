@@ -35,13 +35,14 @@ public static partial class Benchmarks
         }
     }
 
+    /// <summary>Of the longest pass of the last <see cref="AfterSwitch"/>: its gathering, its draw calls, and which pass it was.</summary>
+    static double _longestGather, _longestIssue;
+    static int _longestAt;
+
     /// <summary>
     /// (longest frame, the world step within it, frames over 16.7 ms, frames, bytes allocated per frame after the
     /// first) over <paramref name="seconds"/>.
     /// </summary>
-    static double _longestGather, _longestIssue;
-    static int _longestAt;
-
     static (double longest, double step, int slow, int frames, double bytes) AfterSwitch(WindowHost host, double seconds)
     {
         var clock = Stopwatch.StartNew();

@@ -1,11 +1,6 @@
 using System.Numerics;
 using Engine;
 using Raylib_cs;
-using static Desktop.Rendering.Draw2D;
-using EColor = Engine.Color;
-using Mesh = Engine.Mesh;
-using Material = Engine.Material;
-using Transform = Engine.Transform;
 
 namespace Desktop.Rendering;
 

@@ -3,9 +3,6 @@ using Engine;
 using Raylib_cs;
 using static Desktop.Rendering.Draw2D;
 using EColor = Engine.Color;
-using Mesh = Engine.Mesh;
-using Material = Engine.Material;
-using Transform = Engine.Transform;
 
 namespace Desktop.Rendering;
 
