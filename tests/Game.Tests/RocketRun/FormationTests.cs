@@ -114,4 +114,18 @@ public class FormationArtTests
         for (int i = 1; i < counts.Length; i++) Assert.True(counts[i] > counts[i - 1], $"look {i} adds no parts");
         Assert.Same(RunArt.RocketMesh(w, 2), RunArt.RocketMesh(w, 2));
     }
+
+    [Fact]
+    public void A_rocket_still_growing_in_when_the_model_upgrades_ends_at_full_size()
+    {
+        var f = new TrackFixture(Level(Row(Slot(action.add, 4, Func.Count)), Row(Slot(action.add, 6, Func.Levels))));
+        foreach (var r in f.rM.rings) r.gameObject.SetActive(true);
+        f.Step(1 / 60f);
+        f.Pass(f.rM.rings[0].ringsC[0]);
+        f.Step(0.1f);                           // the four new rockets are a fifth of the way through their grow-in
+        f.Pass(f.rM.rings[1].ringsC[0]);        // level 7 passes the next model's threshold: every rocket punches
+        f.Step(1.5f);
+        Assert.Equal(1, f.gM.rocketNoPref);
+        Assert.All(f.rC.activeRocketList, r => Assert.Equal(1f, r.transform.localScale.X, 2));
+    }
 }

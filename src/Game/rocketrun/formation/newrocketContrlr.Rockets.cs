@@ -147,6 +147,8 @@ public sealed partial class newrocketContrlr
             ShowModel(r, old, false);
             ShowModel(r, val, true);
             if (isStart) continue;
+            // a rocket still growing in is full size before the punch, which returns it to the scale it starts from
+            if (_growIn.TryGetValue(r.transform, out var grow)) grow.Complete();
             r.transform.DOPunchScale(new Vector3(1.1f), 0.5f, 3, 0.35f);
             if (smokePart.Length > 0)
             {
