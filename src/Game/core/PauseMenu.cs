@@ -48,6 +48,8 @@ public sealed class PauseMenu : GameBehaviour
         if (!CanOpen) return;
         // an attack is launched once: it is not played again from the start
         if (restartButton != null) restartButton.gameObject.SetActive(!(UI.gM != null && UI.gM.isAttackGame));
+        // drawn over whatever waits under it (the boss offer), so RESUME is what the pointer finds
+        panel.transform.SetAsLastSibling();
         panel.SetActive(true);
     }
 

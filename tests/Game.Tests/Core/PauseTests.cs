@@ -126,7 +126,7 @@ public class PauseTests
         var pause = l.World.Shared<PauseMenu>();
         Assert.True(pause.IsOpen);
         Assert.True(offer.activeInHierarchy);
-        l.Key(Key.Escape);
+        l.Host.Click(l.World.Scenes.ActiveScene.Find("ResumeButton"), "RESUME"); // the menu lies over the offer
         Assert.False(pause.IsOpen);
         Assert.True(offer.activeInHierarchy, "the offer waits for FIGHT or SKIP");
         Assert.True(GamePause.Of(l.World).IsPaused, "the offer still holds the level");
