@@ -16,21 +16,28 @@ public sealed class WindowInput : IInputSource
         Array.Clear(keys);
         for (int i = 0; i < Map.Length; i++)
             if (Raylib.IsKeyDown(Map[i].raylib)) keys[(int)Map[i].key] = true;
-        Gamepad(keys);
+        raw.padActive = Gamepad(keys);
+        // for seeing the pad's prompts on a machine without a pad: the keyboard stands in for it
+        if (KeysAsPad && !raw.padActive)
+            for (int i = 0; i < keys.Length && !raw.padActive; i++) raw.padActive = keys[i];
     }
+
+    /// <summary>Testers only: with ROCKETRUN_TEST_PAD=1 a keyboard key counts as a gamepad's press.</summary>
+    public static readonly bool KeysAsPad = Environment.GetEnvironmentVariable("ROCKETRUN_TEST_PAD") == "1";
 
     const float StickDeadZone = 0.35f;
 
     /// <summary>
     /// The first gamepad works the game's keys: the D-pad and the left stick are the arrows (steering), A is Enter
-    /// (the main button), B is Esc (back out of a pop-up), Start is P (the pause menu).
+    /// (the main button), B is Esc (back out of a pop-up), Start is P (the pause menu). True when it was worked.
     /// </summary>
-    static void Gamepad(bool[] keys)
+    static bool Gamepad(bool[] keys)
     {
         const int pad = 0;
-        if (!Raylib.IsGamepadAvailable(pad)) return;
+        if (!Raylib.IsGamepadAvailable(pad)) return false;
         float x = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), y = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY);
-        void Press(Key k, bool on) { if (on) keys[(int)k] = true; }
+        bool any = false;
+        void Press(Key k, bool on) { if (on) { keys[(int)k] = true; any = true; } }
         Press(Key.Left, x < -StickDeadZone || Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceLeft));
         Press(Key.Right, x > StickDeadZone || Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceRight));
         Press(Key.Up, y < -StickDeadZone || Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceUp));
@@ -38,6 +45,7 @@ public sealed class WindowInput : IInputSource
         Press(Key.Enter, Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceDown));
         Press(Key.Escape, Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceRight));
         Press(Key.P, Raylib.IsGamepadButtonDown(pad, GamepadButton.MiddleRight));
+        return any;
     }
 
     static (Key, KeyboardKey)[] BuildMap()

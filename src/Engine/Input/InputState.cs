@@ -30,7 +30,9 @@ public sealed class RawInput
     /// <summary>Screen pixels, origin top-left (y down), as windows report the mouse.</summary>
     public Vector2 pointerPosition;
     public readonly bool[] keys = new bool[(int)Key.Count];
-    public void Clear() { pointerDown = false; Array.Clear(keys); }
+    /// <summary>A gamepad's button or stick was worked this frame (its presses also come in as <see cref="keys"/>).</summary>
+    public bool padActive;
+    public void Clear() { pointerDown = false; padActive = false; Array.Clear(keys); }
 }
 
 /// <summary>Fills a <see cref="RawInput"/> once a frame: the window's mouse and keyboard, or a script in tests.</summary>
@@ -66,6 +68,11 @@ public sealed class InputState
     public float vertical { get; private set; }
     /// <summary>Set by the UI layer: the current press started on a UI control, so game input should ignore it.</summary>
     public bool blockedByUI;
+    /// <summary>
+    /// The last input came from a gamepad: true from the frame a pad's button or stick is worked until the mouse
+    /// moves or presses or a keyboard key goes down; panels show the pad's buttons meanwhile.
+    /// </summary>
+    public bool padInUse { get; private set; }
 
     /// <summary>What the device reported this frame, as sampled (read-only use: recording and replay checks).</summary>
     public RawInput Raw => _raw;
@@ -89,13 +96,25 @@ public sealed class InputState
         _ => 0f,
     };
 
+    void UpdateDevice()
+    {
+        if (_raw.padActive) { padInUse = true; return; }
+        if (!padInUse) return;
+        bool pointer = _raw.pointerDown != _prevDown || Vector2.DistanceSquared(_raw.pointerPosition, _prevPos) > 4f;
+        bool key = false;
+        for (int i = 0; i < _raw.keys.Length && !key; i++) key = _raw.keys[i] && !_prevKeys[i];
+        if (pointer || key) padInUse = false;
+    }
+
     internal void BeginFrame(IInputSource source, ScreenInfo screen, float dt)
     {
         Array.Copy(_raw.keys, _prevKeys, _prevKeys.Length);
         _prevDown = _raw.pointerDown;
         _prevPos = _raw.pointerPosition;
+        _raw.padActive = false;
         source?.Sample(_raw, dt);
         if (source == null) _raw.pointerDown = _prevDown;
+        UpdateDevice();
 
         var pos = _raw.pointerPosition;
         pointerScreenPosition = pos;

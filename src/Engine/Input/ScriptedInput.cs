@@ -18,6 +18,8 @@ public sealed class ScriptedInput : IInputSource
     public void ReleaseKey(Key k) => _held.Remove(k);
     /// <summary>Holds the key for exactly one frame.</summary>
     public void TapKey(Key k) => _tapped.Add(k);
+    /// <summary>A gamepad is being worked: the held and tapped keys come from it.</summary>
+    public bool pad;
 
     public void Sample(RawInput raw, float dt)
     {
@@ -26,6 +28,7 @@ public sealed class ScriptedInput : IInputSource
         Array.Clear(raw.keys);
         foreach (var k in _held) raw.keys[(int)k] = true;
         foreach (var k in _tapped) raw.keys[(int)k] = true;
+        raw.padActive = pad && (_held.Count > 0 || _tapped.Count > 0);
         _tapped.Clear();
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 using Sdk;
 
@@ -85,7 +86,7 @@ public sealed class GameKeys : GameBehaviour
     }
 }
 
-/// <summary>Marks a panel's main button: Enter presses it while it is shown.</summary>
+/// <summary>Marks a panel's main button: Enter (a gamepad's A) presses it while it is shown.</summary>
 public sealed class MainButton : Component
 {
     Button _button;
@@ -97,7 +98,19 @@ public sealed class MainButton : Component
     public int Order => (GetComponentInParent<Canvas>()?.sortingOrder ?? 0) * 1000 + _shownAt % 1000;
     int _shownAt;
 
-    protected override void OnEnable() => _shownAt = ++LevelRun.Of(World).mainButtonsShown;
+    protected override void OnEnable()
+    {
+        _shownAt = ++LevelRun.Of(World).mainButtonsShown;
+        if (_badged) return;
+        // with a gamepad in use the button shows A, the pad's button for it (unless it already shows another)
+        _badged = true;
+        if (GetComponent<PadBadge>() != null) return;
+        var rt = GetComponent<RectTransform>();
+        bool small = rt != null && rt.sizeDelta.X < 240f;
+        if (small) PadBadge.Add(transform, PadBadge.A, Vector2.Zero, Vector2.Zero);
+        else PadBadge.Add(transform, PadBadge.A, new Vector2(0f, 0.5f), new Vector2(52, 0));
+    }
+    bool _badged;
 
     public bool Press() => Button != null && Button.Click();
 }

@@ -47,6 +47,8 @@ public sealed partial class LabelLanguage
         ["drag to steer  ·  or arrow keys"] = "拖动转向  ·  或用方向键", ["DRAG TO STEER"] = "拖动转向", ["DRAG TO SPIN"] = "拖动旋转",
         ["DRAG TO AIM · HOLD TO FIRE"] = "拖动瞄准 · 按住开火", ["DRAG TO AIM"] = "拖动瞄准", ["HOLD TO FIRE"] = "按住开火",
         ["HOLD & DRAG TO AIM"] = "按住并拖动瞄准", ["enemy planes ahead · shoot them all"] = "敌机来袭 · 全部击落",
+        ["PRESS A TO PLAY"] = "按 A 开始", ["D-pad or left stick to steer"] = "用方向键转向", ["STEER WITH THE D-PAD"] = "用方向键转向",
+        ["PRESS A TO SPEED UP"] = "按 A 加速",
         ["TAP TO SPEED UP"] = "点击加速", ["FINAL STRIKE INCOMING"] = "最后一击即将到来", ["Not enough power to finish the street"] = "威力不足, 无法打通街道",
         ["PERFECT!"] = "完美!", ["GREAT!"] = "很棒!", ["AMAZING!"] = "惊人!", ["AWESOME!"] = "太棒了!", ["FANTASTIC!"] = "精彩!", ["NICE!"] = "不错!",
         ["SUPER!"] = "超级!", ["WOW!"] = "哇!", ["JACKPOT!"] = "大奖!", ["ROCKET UPGRADED !"] = "火箭已升级 !", ["ENEMY ROCKET!"] = "敌方火箭!",

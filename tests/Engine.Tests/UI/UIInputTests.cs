@@ -139,4 +139,32 @@ public class UIInputTests
         f.Tap(OnButton);
         Assert.Equal(1, clicks);
     }
+
+    /// <summary>The last device decides the prompts: a pad from its first press until the mouse or a keyboard key is used.</summary>
+    [Fact]
+    public void The_pad_is_in_use_from_its_press_until_the_mouse_or_the_keyboard_takes_over()
+    {
+        var f = new UIFixture();
+        var input = f.Pointer;
+        bool Step() { f.world.Step(1 / 60f); return f.world.Input.padInUse; }
+        var steps = new (string what, Action act, bool pad)[]
+        {
+            ("nothing yet", () => { }, false),
+            ("the pad's A", () => { input.pad = true; input.TapKey(Key.Enter); }, true),
+            ("the pad at rest", () => { }, true),
+            ("the mouse still", () => input.MoveBy(new Vector2(1, 0)), true),
+            ("the mouse moved", () => input.MoveBy(new Vector2(30, 0)), false),
+            ("the pad's stick held", () => input.HoldKey(Key.Left), true),
+            ("still held", () => { }, true),
+            ("the stick let go", () => input.ReleaseKey(Key.Left), true),
+            ("a keyboard key", () => { input.pad = false; input.TapKey(Key.Space); }, false),
+            ("the pad again", () => { input.pad = true; input.TapKey(Key.Escape); }, true),
+            ("a click", () => { input.pad = false; input.Press(new Vector2(100, 100)); }, false),
+        };
+        foreach (var (what, act, pad) in steps)
+        {
+            act();
+            Assert.True(Step() == pad, $"{what}: pad in use should be {pad}");
+        }
+    }
 }

@@ -70,6 +70,43 @@ public class PauseTests
         Assert.NotEqual(z, l.Z); // the run goes on once the menu is closed
     }
 
+    /// <summary>A gamepad in use: the menu's hints and the buttons name the pad's A, B and START; the mouse brings its own hints back.</summary>
+    [Fact]
+    public void With_a_pad_in_use_hints_and_buttons_show_the_pads_buttons_until_the_mouse_moves()
+    {
+        var l = new Level();
+        var menu = l.UI.menuPanel.transform;
+        Text Hint(string name) => menu.Find(name).gameObject.GetComponent<Text>();
+        bool Badge(GameObject button) => button.GetComponent<PadBadge>().badge.activeInHierarchy;
+        void Pad(Key k) { l.Input.pad = true; l.Key(k); l.Input.pad = false; }
+        void Mouse() { l.Input.MoveBy(new Vector2(40, 0)); l.Host.StepFrames(1); }
+
+        Assert.Equal("TAP TO PLAY", Hint("TapToPlay").text);
+        Pad(Key.Down);
+        Assert.Equal("PRESS A TO PLAY", Hint("TapToPlay").text);
+        Assert.Equal("D-pad or left stick to steer", Hint("Hint").text);
+        Mouse();
+        Assert.Equal("TAP TO PLAY", Hint("TapToPlay").text);
+        Assert.Equal("drag to steer  ·  or arrow keys", Hint("Hint").text);
+
+        Pad(Key.Enter); // A starts the level
+        l.Host.StepFrames(30);
+        Assert.True(l.UI.IsRunning);
+        var pause = l.World.Shared<PauseMenu>();
+        Assert.True(Badge(pause.pauseButton)); // START by the pause button
+        Pad(Key.P);
+        Assert.True(pause.IsOpen);
+        var resume = pause.panel.transform.Find("ResumeButton").gameObject;
+        Assert.True(Badge(resume)); // A on the main button
+        pause.Settings();
+        l.Host.StepFrames(1);
+        var close = l.World.Shared<Settingspanel>().popUp.transform.Find("Box").Find("Close").gameObject;
+        Assert.True(Badge(close)); // B backs out of the pop-up
+        Mouse();
+        Assert.False(Badge(close));
+        Assert.False(Badge(resume));
+    }
+
     [Theory]
     [InlineData("RestartButton", "RocketLevel")]
     [InlineData("HomeButton", "MainMenu")]

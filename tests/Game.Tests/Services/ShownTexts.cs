@@ -22,6 +22,7 @@ sealed class ShownTexts
     void Add(string shown, string scene, Component c)
     {
         if (string.IsNullOrWhiteSpace(shown) || Seen.ContainsKey(shown)) return;
+        if (PadBadge.IsLetter(c)) return; // A, B, START: the names printed on the pad
         Seen[shown] = scene + ": " + PathOf(c);
     }
 

@@ -8,6 +8,9 @@ public static class LevelHud
 {
     static readonly Vector2 Top = new(0.5f, 1f), Center = new(0.5f, 0.5f), Bottom = new(0.5f, 0f), TopRight = new(1f, 1f);
 
+    /// <summary>The menu's and the first levels' hints as a gamepad player reads them.</summary>
+    public const string PadPlay = "PRESS A TO PLAY", PadSteerHint = "D-pad or left stick to steer", PadSteer = "STEER WITH THE D-PAD";
+
     public static IngameUI Build(World world, gamemanager gm)
     {
         var canvasGo = UiKit.Canvas(world, "UI", 0);
@@ -36,7 +39,9 @@ public static class LevelHud
         tapButton.clickOnPress = true; // the press that starts the run goes on steering it
         var prompt = UiKit.Label(ui.menuPanel.transform, "TapToPlay", "TAP TO PLAY", Bottom, new Vector2(0, 560), new Vector2(900, 120), 92, Color.White, outline: 6f);
         prompt.gameObject.AddComponent<Animator>().runtimeAnimatorController = UiAnims.Breathe(world);
-        UiKit.Label(ui.menuPanel.transform, "Hint", "drag to steer  ·  or arrow keys", Bottom, new Vector2(0, 470), new Vector2(900, 70), 46, new Color(1, 1, 1, 0.85f));
+        PadPrompt.On(prompt, PadPlay);
+        var hint = UiKit.Label(ui.menuPanel.transform, "Hint", "drag to steer  ·  or arrow keys", Bottom, new Vector2(0, 470), new Vector2(900, 70), 46, new Color(1, 1, 1, 0.85f));
+        PadPrompt.On(hint, PadSteerHint);
         ui.MenuLevelDisplayObj = UiKit.Group(ui.menuPanel.transform, "MenuLevelDisplayObj");
         ui.lP = BuildMarkers(world, ui.MenuLevelDisplayObj.transform);
 
@@ -78,7 +83,7 @@ public static class LevelHud
         var hand = UiKit.Box(ui.TutorialObj.transform, "Hand", Bottom, new Vector2(0, 700), new Vector2(150, 150), new Color(1, 1, 1, 0.9f), 0, Sprites(world, SpriteShape.Circle));
         hand.transform.localPosition = new Vector3(-260f, 0, 0);
         hand.transform.DOLocalMoveX(260f, 0.8f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine);
-        UiKit.Label(ui.TutorialObj.transform, "Text", "DRAG TO STEER", Bottom, new Vector2(0, 560), new Vector2(900, 100), 72, Color.White);
+        PadPrompt.On(UiKit.Label(ui.TutorialObj.transform, "Text", "DRAG TO STEER", Bottom, new Vector2(0, 560), new Vector2(900, 100), 72, Color.White), PadSteer);
 
         // below the middle, over the emptied road: the street's last target (the jackpot boss) stands higher up the view
         ui.cheerText = UiKit.Label(root, "Cheer", "GREAT!", Center, new Vector2(0, -220), new Vector2(1000, 200), 150, UiKit.Gold, outline: 10f);

@@ -82,6 +82,14 @@ public sealed class ClearOfTopBar : GameBehaviour
         if (r.width <= 0f) return false;
         right = r.xMax;
         bottom = World.Screen.height - r.yMax;
+        // with a gamepad in use its START badge hangs under it
+        var badge = button.GetComponent<PadBadge>()?.badge;
+        if (badge.Alive() && badge.activeInHierarchy && badge.GetComponent<RectTransform>() is { } br)
+        {
+            var b = World.UI.GetScreenRect(br);
+            right = MathF.Max(right, b.xMax);
+            bottom = MathF.Min(bottom, World.Screen.height - b.yMax);
+        }
         return true;
     }
 }
