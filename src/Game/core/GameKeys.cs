@@ -17,6 +17,12 @@ public sealed class GameKeys : GameBehaviour
 
     // the keys are in every scene: only levels have an interface and a pause menu, but every scene has the settings
 
+    /// <summary>The pad's badges are made with the scene, not on the frame a panel first opens.</summary>
+    protected override void Start()
+    {
+        foreach (var m in World.FindAll<MainButton>(includeInactive: true)) m.EnsureBadge();
+    }
+
     protected override void Update()
     {
         var overlay = OrvexRuntime.Sdk(World).Overlay;
@@ -101,8 +107,13 @@ public sealed class MainButton : Component
     protected override void OnEnable()
     {
         _shownAt = ++LevelRun.Of(World).mainButtonsShown;
+        EnsureBadge();
+    }
+
+    /// <summary>With a gamepad in use the button shows A, the pad's button for it (unless it already shows another).</summary>
+    public void EnsureBadge()
+    {
         if (_badged) return;
-        // with a gamepad in use the button shows A, the pad's button for it (unless it already shows another)
         _badged = true;
         if (GetComponent<PadBadge>() != null) return;
         var rt = GetComponent<RectTransform>();
