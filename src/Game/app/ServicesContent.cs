@@ -227,7 +227,7 @@ public static class ServicesContent
         var box = UiKit.Box(pop.transform, "Box", mid, Vector2.Zero, new Vector2(900, 1240), new Color(0.14f, 0.18f, 0.28f), 48f).transform;
         UiKit.Label(box, "Title", "SETTINGS", new Vector2(0.5f, 1f), new Vector2(0, -100), new Vector2(800, 140), 96, UiKit.Gold, outline: 6f);
         var close = UiKit.Button(box, "Close", "X", new Vector2(1f, 1f), new Vector2(-80, -80), new Vector2(120, 120), UiKit.Red, sp.CloseSettingsPopUp, 64);
-        PadBadge.Add(close.transform, PadBadge.B, Vector2.Zero, Vector2.Zero); // Esc and Enter close it alike: B says "back"
+        PadPrompts.Badge(close.transform, PadPrompts.B, Vector2.Zero, Vector2.Zero); // Esc and Enter close it alike: B says "back"
         close.gameObject.AddComponent<MainButton>();
         // labels: the game's own (Chinese) or English
         var lang = UiKit.Button(box, "Labels", "CN", new Vector2(0f, 1f), new Vector2(100, -80), new Vector2(150, 110), new Color(0.3f, 0.37f, 0.55f), sp.LanguageClick, 54);
@@ -266,7 +266,7 @@ public static class ServicesContent
         card.outlineColor = new Color(1, 1, 1, 0.12f); card.outlineWidth = 4f;
         var t = card.transform;
         panel.title = UiKit.Label(t, "Title", "PRIVACY POLICY", top, new Vector2(0, -110), new Vector2(820, 120), 84, UiKit.Gold, outline: 6f);
-        PadBadge.Add(UiKit.Button(t, "Close", "X", new Vector2(1f, 1f), new Vector2(-85, -85), new Vector2(110, 110), new Color(1f, 1f, 1f, 0.16f), panel.Close, 60).transform, PadBadge.B, Vector2.Zero, Vector2.Zero);
+        PadPrompts.Badge(UiKit.Button(t, "Close", "X", new Vector2(1f, 1f), new Vector2(-85, -85), new Vector2(110, 110), new Color(1f, 1f, 1f, 0.16f), panel.Close, 60).transform, PadPrompts.B, Vector2.Zero, Vector2.Zero);
         panel.body = UiKit.Label(t, "Body", "", top, new Vector2(0, -720), new Vector2(900, 1000), 42, Color.White, TextAnchor.UpperLeft);
         panel.pageText = UiKit.Label(t, "Page", "1 / 1", bottom, new Vector2(0, 330), new Vector2(300, 80), 46, new Color(1, 1, 1, 0.8f));
         panel.backButton = UiKit.Button(t, "Back", "<", bottom, new Vector2(-300, 330), new Vector2(160, 110), UiKit.Blue, panel.PreviousPage, 64);

@@ -25,6 +25,7 @@ public sealed class GameKeys : GameBehaviour
 
     protected override void Update()
     {
+        PadPrompts.Apply(World);
         var overlay = OrvexRuntime.Sdk(World).Overlay;
         if (Input.GetKeyDown(Key.Escape)) { Escape(overlay); return; }
         if (overlay.IsShowing) return; // the SDK's screen takes its own presses
@@ -118,8 +119,8 @@ public sealed class MainButton : Component
         if (GetComponent<PadBadge>() != null) return;
         var rt = GetComponent<RectTransform>();
         bool small = rt != null && rt.sizeDelta.X < 240f;
-        if (small) PadBadge.Add(transform, PadBadge.A, Vector2.Zero, Vector2.Zero);
-        else PadBadge.Add(transform, PadBadge.A, new Vector2(0f, 0.5f), new Vector2(52, 0));
+        if (small) PadPrompts.Badge(transform, PadPrompts.A, Vector2.Zero, Vector2.Zero);
+        else PadPrompts.Badge(transform, PadPrompts.A, new Vector2(0f, 0.5f), new Vector2(52, 0));
     }
     bool _badged;
 

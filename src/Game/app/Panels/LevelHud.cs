@@ -39,9 +39,9 @@ public static class LevelHud
         tapButton.clickOnPress = true; // the press that starts the run goes on steering it
         var prompt = UiKit.Label(ui.menuPanel.transform, "TapToPlay", "TAP TO PLAY", Bottom, new Vector2(0, 560), new Vector2(900, 120), 92, Color.White, outline: 6f);
         prompt.gameObject.AddComponent<Animator>().runtimeAnimatorController = UiAnims.Breathe(world);
-        PadPrompt.On(prompt, PadPlay);
+        PadPrompts.On(prompt, PadPlay);
         var hint = UiKit.Label(ui.menuPanel.transform, "Hint", "drag to steer  ·  or arrow keys", Bottom, new Vector2(0, 470), new Vector2(900, 70), 46, new Color(1, 1, 1, 0.85f));
-        PadPrompt.On(hint, PadSteerHint);
+        PadPrompts.On(hint, PadSteerHint);
         ui.MenuLevelDisplayObj = UiKit.Group(ui.menuPanel.transform, "MenuLevelDisplayObj");
         ui.lP = BuildMarkers(world, ui.MenuLevelDisplayObj.transform);
 
@@ -83,7 +83,7 @@ public static class LevelHud
         var hand = UiKit.Box(ui.TutorialObj.transform, "Hand", Bottom, new Vector2(0, 700), new Vector2(150, 150), new Color(1, 1, 1, 0.9f), 0, Sprites(world, SpriteShape.Circle));
         hand.transform.localPosition = new Vector3(-260f, 0, 0);
         hand.transform.DOLocalMoveX(260f, 0.8f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine);
-        PadPrompt.On(UiKit.Label(ui.TutorialObj.transform, "Text", "DRAG TO STEER", Bottom, new Vector2(0, 560), new Vector2(900, 100), 72, Color.White), PadSteer);
+        PadPrompts.On(UiKit.Label(ui.TutorialObj.transform, "Text", "DRAG TO STEER", Bottom, new Vector2(0, 560), new Vector2(900, 100), 72, Color.White), PadSteer);
 
         // below the middle, over the emptied road: the street's last target (the jackpot boss) stands higher up the view
         ui.cheerText = UiKit.Label(root, "Cheer", "GREAT!", Center, new Vector2(0, -220), new Vector2(1000, 200), 150, UiKit.Gold, outline: 10f);

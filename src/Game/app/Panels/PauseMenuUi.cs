@@ -15,7 +15,7 @@ public static class PauseMenuUi
         var pause = UiKit.Button(root, "PauseButton", null, TopLeft, new Vector2(72, -250), new Vector2(104, 104), UiKit.Shade, menu.Open);
         foreach (float x in new[] { -16f, 16f })
             UiKit.Box(pause.transform, "Bar", Center, new Vector2(x * 0.85f, 0), new Vector2(16, 48), Color.White, 4).raycastTarget = false;
-        PadBadge.Add(pause.transform, PadBadge.Start, new Vector2(0.5f, 0f), new Vector2(0, -34));
+        PadPrompts.Badge(pause.transform, PadPrompts.Start, new Vector2(0.5f, 0f), new Vector2(0, -34));
         menu.pauseButton = pause.gameObject;
         menu.pauseButton.SetActive(false);
 

@@ -43,7 +43,7 @@ public static partial class ShopUi
         var back = UiKit.Button(t, "BackButton", "BACK", Bottom, new Vector2(0, 110), new Vector2(560, 150), UiKit.Blue, sM.CloseDailyReward, 76);
         back.gameObject.AddComponent<MainButton>();
         timer.BackButton = back.gameObject;
-        PadBadge.Add(UiKit.Button(t, "CloseButton", "X", TopRight, new Vector2(-80, -80), new Vector2(110, 110), UiKit.Red, sM.CloseDailyReward, 60).transform, PadBadge.B, Vector2.Zero, Vector2.Zero);
+        PadPrompts.Badge(UiKit.Button(t, "CloseButton", "X", TopRight, new Vector2(-80, -80), new Vector2(110, 110), UiKit.Red, sM.CloseDailyReward, 60).transform, PadPrompts.B, Vector2.Zero, Vector2.Zero);
 
         // the skin a skin day gave, worn by the equipped plane
         var unlock = UiKit.Group(root, "dailyRewardSkinUnlockPanel", shown: false);

@@ -34,7 +34,7 @@ public static partial class ShopUi
         card.outlineColor = new Color(1, 1, 1, 0.12f); card.outlineWidth = 6f;
         var t = card.transform;
         UiKit.Label(t, "Title", title, Top, new Vector2(0, -80), new Vector2(700, 110), 84, UiKit.Gold, outline: 6f);
-        PadBadge.Add(UiKit.Button(t, "CloseButton", "X", TopRight, new Vector2(-80, -80), new Vector2(110, 110), UiKit.Red, close, 60).transform, PadBadge.B, Vector2.Zero, Vector2.Zero);
+        PadPrompts.Badge(UiKit.Button(t, "CloseButton", "X", TopRight, new Vector2(-80, -80), new Vector2(110, 110), UiKit.Red, close, 60).transform, PadPrompts.B, Vector2.Zero, Vector2.Zero);
         s.previewBack = UiKit.Box(t, "PreviewBack", Top, new Vector2(0, -470), new Vector2(930, 620), CardLight, 40);
         UiKit.Box(s.previewBack.transform, "Glow", Center, new Vector2(0, -40), new Vector2(760, 460), new Color(1, 1, 1, 0.06f), 0, Sprites.Circle).raycastTarget = false;
         s.picture = Picture(world, s.previewBack.transform, "shopImg", Center, Vector2.Zero, new Vector2(930, 620), sO);

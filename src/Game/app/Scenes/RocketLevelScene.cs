@@ -73,7 +73,7 @@ public static class RocketLevelScene
             hurry.hint = UiKit.Label(p.ui.transform, "StrikeHurryHint", "TAP TO SPEED UP", new Vector2(0.5f, 0f), new Vector2(0, 240), new Vector2(900, 80), 52,
                 new Color(1, 1, 1, 0.85f), outline: 5f).gameObject;
             hurry.hint.GetComponent<Text>().raycastTarget = false;
-            PadPrompt.On(hurry.hint.GetComponent<Text>(), "PRESS A TO SPEED UP");
+            PadPrompts.On(hurry.hint.GetComponent<Text>(), "PRESS A TO SPEED UP");
             hurry.hint.SetActive(false);
             // the end views ride along with the formation, which exists only now
             foreach (var cam in new[] { street.endCam, street.endBigCam })
