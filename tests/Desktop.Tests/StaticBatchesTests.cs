@@ -167,4 +167,27 @@ public class StaticBatchesTests
         Assert.False(f.Frame()[0]);
         Assert.Empty(f.batches.Chunks);
     }
+
+    [Fact]
+    public void AMeshSettlingLateInANewCellTakesAChunkMadeReady()
+    {
+        var f = new Fixture();
+        f.Box(new Vector3(0, 0, 10));
+        f.Settle();
+        f.batches.MakeReady();
+        Assert.Equal(StaticBatches.ReadyChunks, f.batches.SpareCount);
+
+        f.Box(new Vector3(0, 0, 10 + 3 * StaticBatches.CellSize));
+        for (int i = 0; i < StaticBatches.JoinAfterFrames; i++) f.Frame();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        f.batches.BeginFrame();
+        foreach (var r in f.renderers) Assert.True(f.batches.Track(r, r.transform.localToWorldMatrix));
+        f.batches.EndFrame();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(bytes < 1024, $"the join made {bytes} B"); // a chunk made on the spot is about 0.2 MB
+        Assert.Equal(2, f.batches.Chunks.Count);
+        Assert.Equal(StaticBatches.ReadyChunks - 1, f.batches.SpareCount);
+        Assert.All(f.batches.Chunks, c => Assert.Equal(1, c.MemberCount));
+    }
 }

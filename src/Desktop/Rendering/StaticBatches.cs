@@ -86,6 +86,8 @@ public sealed class StaticBatches
     readonly Stack<Chunk> _spareChunks = new();
     readonly Stack<Slot> _spareSlots = new();
     const int SpareChunks = 32;
+    /// <summary>Spare chunks a scene starts with: a mesh settling mid-level in a cell no chunk holds yet takes one instead of making one (about 0.2 MB each).</summary>
+    public const int ReadyChunks = 2;
     int _frame;
 
     public IReadOnlyList<Chunk> Chunks => _chunks;
@@ -95,6 +97,15 @@ public sealed class StaticBatches
     public int StaticMeshCount { get; private set; }
 
     public void BeginFrame() { _frame++; StaticMeshCount = 0; }
+
+    /// <summary>Makes spare chunks up to <see cref="ReadyChunks"/> (at a scene's start, with its building).</summary>
+    public void MakeReady()
+    {
+        while (_spareChunks.Count < ReadyChunks) _spareChunks.Push(new Chunk());
+    }
+
+    /// <summary>Spare chunks waiting for a cell.</summary>
+    public int SpareCount => _spareChunks.Count;
 
     /// <summary>
     /// Looks at an opaque renderer about to be drawn with this placement. True when a chunk draws it (the caller

@@ -109,6 +109,23 @@ public sealed partial class WorldRenderer : IDisposable
         Collect(world);
         // the sky goes after the opaque meshes, behind them, so only the pixels they leave are filled
         AppendSky(world.Render.skybox, h);
+        if (_useStatic) KeepChunksReady(world);
+    }
+
+    Scene _scene;
+    double _sceneSince;
+    /// <summary>Seconds into a scene during which its spare chunks are made again as its meshes settle into them.</summary>
+    const double SettlingSeconds = 2.0;
+
+    /// <summary>
+    /// While a scene settles, the chunks its meshes took are replaced at once, so a mesh that comes to rest later
+    /// in a cell of its own finds a chunk made and the steady frames make none.
+    /// </summary>
+    void KeepChunksReady(World world)
+    {
+        double now = world.Time.unscaledTimeAsDouble;
+        if (world.Scenes.ActiveScene != _scene) { _scene = world.Scenes.ActiveScene; _sceneSince = now; }
+        if (now - _sceneSince <= SettlingSeconds) _static.MakeReady();
     }
 
     /// <summary>Draws the world from its main camera into the current target (what <see cref="Prepare"/> gathered, or gathers it now), then its UI.</summary>
