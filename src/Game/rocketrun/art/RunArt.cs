@@ -258,6 +258,14 @@ public static partial class RunArt
         return ctl;
     }
 
+    /// <summary>
+    /// A world label's dark outline grows with its size, so white words read over snow, pale panels and sky alike.
+    /// </summary>
+    public static float OutlineFor(float size) => MathF.Max(0.06f, size * OutlineShare);
+
+    /// <summary>Share of a world label's size its outline takes.</summary>
+    public const float OutlineShare = 0.06f;
+
     public static TextMesh Label(World w, string name, Transform parent, Vector3 at, float size)
     {
         var go = w.CreateObject(name, parent);
@@ -265,6 +273,7 @@ public static partial class RunArt
         var t = go.AddComponent<TextMesh>();
         t.characterSize = size;
         t.billboard = true;
+        t.outlineWidth = OutlineFor(size);
         return t;
     }
 

@@ -264,6 +264,7 @@ public static class StreetContent
         count.characterSize = 2.2f;
         count.billboard = true;
         count.color = Color.White;
+        count.outlineWidth = RunArt.OutlineFor(count.characterSize);
         t.CountText = count;
         // the number on the body keeps off the top bar and the pause button, and inside the screen's sides: the
         // boss's slides down its tall body, a building's hides (its bar shows the same)
@@ -289,6 +290,7 @@ public static class StreetContent
         text.transform.localPosition = new Vector3(0, 1.3f, 0);
         text.characterSize = 1.1f;
         text.billboard = true;
+        text.outlineWidth = RunArt.OutlineFor(text.characterSize);
         t.healthText = text;
         var barClear = bar.AddComponent<ClearOfTopBar>();
         barClear.top = 1.3f + text.characterSize * 0.5f; // its "n/n" above it
