@@ -50,6 +50,9 @@ public class ShopTests
         Assert.True(Mark(viper).activeSelf);
         Assert.False(Mark(skylark).activeSelf);
         Assert.True(skylark.BroughtObj.activeSelf);
+        UIRect At(string path) => g.world.UI.GetScreenRect(Mark(viper).transform.Find(path).gameObject.GetComponent<RectTransform>());
+        UIRect pill = At("Pill"), badge = At("Badge");
+        Assert.True(pill.xMax < badge.xMin, $"the EQUIPPED pill ({pill}) keeps clear of the tick ({badge})");
     }
 
     [Theory]

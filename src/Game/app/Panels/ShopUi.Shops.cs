@@ -256,9 +256,10 @@ public static partial class ShopUi
         badge.outlineColor = Color.White; badge.outlineWidth = 4f; badge.raycastTarget = false;
         UiKit.Box(badge.transform, "Mark", Center, Vector2.Zero, new Vector2(34, 34), Color.White, 0, Sprites.Check).raycastTarget = false;
         // the pill keeps to the left of the tick, with a clear gap
-        var pill = UiKit.Box(inUse.transform, "Pill", TopLeft, new Vector2(66, -30), new Vector2(114, 36), Color.Hex(0x2ECC71), 18);
+        // (the text stays big enough to read on a small window; an outline at this size smears the letters)
+        var pill = UiKit.Box(inUse.transform, "Pill", TopLeft, new Vector2(76, -30), new Vector2(140, 44), Color.Hex(0x1E9E55), 22);
         pill.raycastTarget = false;
-        UiKit.Label(pill.transform, "Text", "EQUIPPED", Center, Vector2.Zero, new Vector2(110, 36), 21, Color.White, outline: 1.5f);
+        UiKit.Label(pill.transform, "Text", "EQUIPPED", Center, Vector2.Zero, new Vector2(134, 44), 28, Color.White, outline: 0f);
         var mark = bg.gameObject.AddComponent<EquippedMark>();
         mark.entry = e; mark.mark = inUse;
 
