@@ -274,7 +274,10 @@ public sealed class IngameUI : PlayingLevel
         if (reasons == null && IsRocketRun && gM != null && gM.WinPowerNo > 0 && rC != null)
         {
             reasons = new[] { "30 %", "70 %", "95 %" };
-            summary = "POWER " + (int)MathF.Round(rC.currentPowerNo / gM.WinPowerNo * 100f) + " % OF FULL MARKS";
+            // full marks are the most there is to say; an attack won with its formation spent in the dive keeps its
+            // one star for the win, and no share of full marks is claimed that would contradict it
+            if (StarsFor(rC.currentPowerNo, gM.WinPowerNo) == starVal)
+                summary = "POWER " + (int)MathF.Round(MathF.Min(rC.currentPowerNo / gM.WinPowerNo, 1f) * 100f) + " % OF FULL MARKS";
         }
         for (int i = 0; i < starCaptions.Length; i++)
         {
