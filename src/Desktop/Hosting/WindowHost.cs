@@ -65,6 +65,8 @@ public sealed class WindowHost : IDisposable
                 });
             }
             else OpenSound(platform);
+            // the window may close and reopen below: the gamepad library it frees meanwhile must stay mapped
+            GamepadLibrary.KeepLoaded();
             Raylib.InitWindow(width, height, Title);
             if (!Raylib.IsWindowReady()) throw new WindowUnavailableException();
             var renderer = GraphicsProbe.Renderer();
