@@ -6,8 +6,8 @@ namespace Game.Tests.RocketRun;
 
 /// <summary>
 /// A big formation (25 rockets) flown through every shipped level: the next gate pair, between one and two and a half
-/// seconds ahead (while the player chooses), stays readable above the rockets rather than hidden behind them
-/// in the run's view.
+/// seconds ahead (while the player chooses), stays readable beside the rockets rather than hidden behind them, in
+/// the run's view from above and in the view from behind through a turn.
 /// </summary>
 public class GatesAheadTests
 {
@@ -28,7 +28,7 @@ public class GatesAheadTests
         var rc = world.Shared<newrocketContrlr>();
         var rm = world.Shared<ringmanager>();
         float worst = 0f; string at = "";
-        int measured = 0, hiddenFrames = 0;
+        int measured = 0, hiddenFrames = 0, curveMeasured = 0, curveHidden = 0;
         for (int frame = 0; frame < 60 * 90; frame++)
         {
             host.StepFrames(1);
@@ -40,18 +40,19 @@ public class GatesAheadTests
             // the moment of choice: the pair between one and two and a half seconds ahead
             float ahead = Vector3.Distance(next.transform.position, rc.transform.position) / MathF.Max(1f, rc.moveSpeed);
             if (ahead < 1f || ahead > 2.5f) continue;
-            // on the straight: the view from behind a turn and rows past a bend are another matter
-            if (rm.CurveCam.activeSelf) continue;
+            bool curve = rm.CurveCam.activeSelf; // the view from behind, through a turn
             var gates = next.ringsC.Where(g => g != null && g.gameObject.activeInHierarchy).ToList();
             if (gates.Count < 2) continue;
             float covered = Covered(cam, rc, gates);
             measured++;
-            if (covered > MostCovered) hiddenFrames++;
-            if (covered > worst) { worst = covered; at = $"frame {frame}, {rc.activeRocketList.Count} rockets"; }
+            if (curve) curveMeasured++;
+            if (covered > MostCovered) { hiddenFrames++; if (curve) curveHidden++; }
+            if (covered > worst) { worst = covered; at = $"frame {frame}, {rc.activeRocketList.Count} rockets{(curve ? ", in a turn" : "")}"; }
         }
         Assert.True(measured > 0, $"level file {levelFile}: no gate pair measured");
         // a pair seen past a bend of the track may pass behind the rockets for a moment, never for long
         Assert.True(hiddenFrames <= measured / 10, $"level file {levelFile}: the next gate pair mostly behind the rockets in {hiddenFrames} of {measured} frames (worst {worst:P0} at {at})");
+        Assert.True(curveHidden <= curveMeasured / 10, $"level file {levelFile}: in turns the next gate pair mostly behind the rockets in {curveHidden} of {curveMeasured} frames (worst {worst:P0} at {at})");
     }
 
     static ringsParent NextRow(ringmanager rm, newrocketContrlr rc)
