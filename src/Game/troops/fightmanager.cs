@@ -49,6 +49,11 @@ public sealed class fightmanager : GameBehaviour
     public int BgNo;
     public bool isRandom;
     public readonly List<troops> troops1 = new();
+    /// <summary>Troops built ahead with the battle, hidden, never sent yet; taken after the put-away ones.</summary>
+    readonly Stack<troops> _warm = new();
+    /// <summary>Most troops built ahead: both armies of a battle fit under the cap.</summary>
+    public const int MostWarmTroops = TroopRules.ArmyCap;
+    public int WarmCount => _warm.Count;
     public int explodeNo, hitPartNo, spawnPartNo;
     /// <summary>The battle is decided: no more waves, base damage or blows.</summary>
     public bool gameOver;
@@ -76,6 +81,7 @@ public sealed class fightmanager : GameBehaviour
         fightBgNoPref = _stock.BattlesWon;
         for (int k = 0; k < troopsParent.Length; k++) if (troopsParent[k] != null) troopsParent[k].SetActive(k <= hostageVariantPref);
         for (int k = 0; k < TroopRules.Kinds; k++) RefreshCount(k);
+        WarmTroops();
 
         (BgNo, isRandom) = TroopRules.Battlefield(fightBgNoPref, Battlefields, n => Random.Range(0, n));
         int card = Math.Min(fightBgNoPref, Math.Max(0, Battlefields - 1));
@@ -223,6 +229,7 @@ public sealed class fightmanager : GameBehaviour
             t = troops1[0];
             troops1.RemoveAt(0);
         }
+        else if (_warm.Count > 0) t = _warm.Pop();
         else t = World.Instantiate(troopsTemplate, troopsRoot).GetComponentInChildren<troops>(true);
         t.fM = this;
         // the hint has done its work once the player has sent a troop
@@ -231,6 +238,25 @@ public sealed class fightmanager : GameBehaviour
         else t.PlayerSpawn(pos, false, baseP, var);
         playSpawnPart(t.transform.position);
         return t;
+    }
+
+    /// <summary>
+    /// Builds, hidden, the troops this battle can field (the player's stock and the army sent against it), so
+    /// sending one in play shows a troop already made. Each is awake and put away, as a fallen troop is.
+    /// </summary>
+    void WarmTroops()
+    {
+        if (troopsTemplate == null) return;
+        int stock = StockTotal;
+        int want = Math.Min(stock + TroopRules.EnemyArmy(stock), MostWarmTroops);
+        for (int i = 0; i < want; i++)
+        {
+            var t = World.Instantiate(troopsTemplate, troopsRoot).GetComponentInChildren<troops>(true);
+            t.fM = this;
+            t.gameObject.SetActive(false);
+            _warm.Push(t);
+        }
+        if (troops1.Capacity < want) troops1.Capacity = want;
     }
 
     public void AddLive(troops t)
