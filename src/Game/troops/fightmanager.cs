@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.Content;
 
 namespace Game;
 
@@ -253,8 +254,15 @@ public sealed class fightmanager : GameBehaviour
         {
             var t = World.Instantiate(troopsTemplate, troopsRoot).GetComponentInChildren<troops>(true);
             t.fM = this;
+            t.Ready();
             t.gameObject.SetActive(false);
             _warm.Push(t);
+        }
+        // each kind's limbs for both sides, made once and shared by every troop dressed in them
+        for (int k = 0; k <= hostageVariantPref && want > 0; k++)
+        {
+            FigureKit.Ready(World, TroopKinds.Of(k).player);
+            FigureKit.Ready(World, TroopKinds.Of(k).enemy);
         }
         if (troops1.Capacity < want) troops1.Capacity = want;
     }

@@ -127,6 +127,13 @@ public sealed class troops : GameBehaviour
     bool _clipsBound;
 
     /// <summary>Poses every clip of every kind once, so the first blow of a battle finds its limbs without a search.</summary>
+    /// <summary>Built ahead and put away: its clips bound and its limbs' own materials made now, not when first sent.</summary>
+    public void Ready()
+    {
+        if (!_clipsBound) BindClips();
+        figure.color = Color.White; // as it is sent
+    }
+
     void BindClips()
     {
         _clipsBound = true;

@@ -91,14 +91,23 @@ public static class FigureKit
     /// <summary>Repaints a built figure in <paramref name="look"/> (its limbs and helmet take that look's meshes).</summary>
     public static void Dress(World w, Figure fig, FigureLook look)
     {
-        var c = w.Global<Cache>();
-        if (!c.meshes.TryGetValue(look, out var meshes)) c.meshes[look] = meshes = BuildMeshes(look);
+        var meshes = MeshesOf(w, look);
         for (int i = 0; i < fig.renderers.Length && i < Limbs.Length; i++) if (fig.renderers[i] != null) fig.renderers[i].mesh = meshes[i];
         if (fig.helmet != null && fig.helmet.GetComponent<MeshRenderer>() is { } h)
         {
             h.mesh = meshes[Limbs.Length];
             fig.helmet.SetActive(look.helmetOn);
         }
+    }
+
+    /// <summary>Makes the limbs of <paramref name="look"/> ahead (they are made once per world and shared), so the first figure dressed in it in play makes none.</summary>
+    public static void Ready(World w, FigureLook look) => MeshesOf(w, look);
+
+    static Mesh[] MeshesOf(World w, FigureLook look)
+    {
+        var c = w.Global<Cache>();
+        if (!c.meshes.TryGetValue(look, out var meshes)) c.meshes[look] = meshes = BuildMeshes(look);
+        return meshes;
     }
 
     /// <summary>Collider box of limb <paramref name="i"/> in the limb's own space (limbs hang from their joint).</summary>
