@@ -252,4 +252,23 @@ public class TroopBattleTests
         f.Frames(2);
         Assert.Equal(1f, f.world.Time.timeScale);
     }
+
+    [Fact]
+    public void A_battle_builds_its_troops_ahead_and_sending_one_makes_none()
+    {
+        var f = new BattleFixture();
+        int stock = f.fm.StockTotal;
+        Assert.Equal(Math.Min(stock + TroopRules.EnemyArmy(stock), fightmanager.MostWarmTroops), f.fm.WarmCount);
+        Assert.DoesNotContain(f.fm.troopsRoot.gameObject.GetComponentsInChildren<troops>(true), t => t.gameObject.activeSelf);
+
+        int before = f.fm.WarmCount;
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        f.player.SpawnPlayerTroops(0);
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        Assert.True(bytes < 4096, $"sending a troop made {bytes} B"); // built then, its limbs, clips and materials were ~30 KB
+        Assert.Equal(before - 1, f.fm.WarmCount);
+        var sent = Assert.Single(f.fm.Live(false));
+        Assert.True(sent.gameObject.activeInHierarchy && !sent.isDead && !sent.isListed);
+        Assert.Equal(stock - 1, f.fm.StockTotal);
+    }
 }
