@@ -17,7 +17,10 @@ public class NumberTextsTests
     public void A_number_shown_again_is_the_text_made_the_first_time()
     {
         var counts = new NumberTexts("×");
+        long made = GC.GetAllocatedBytesForCurrentThread();
         var first = counts.Of(1234);
+        made = GC.GetAllocatedBytesForCurrentThread() - made;
+        Assert.True(made < 2048, $"the first number shown made {made} B"); // not room for every number at once
         counts.Of(7);
         long before = GC.GetAllocatedBytesForCurrentThread();
         var again = counts.Of(1234);
@@ -30,5 +33,6 @@ public class NumberTextsTests
         for (int k = 0; k < 100; k++) kills.Of(k);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal("x42", kills.Of(42));
+        Assert.Equal(new[] { "x127", "x128", "x9999" }, new[] { kills.Of(127), kills.Of(128), kills.Of(9999) });
     }
 }

@@ -12,8 +12,10 @@ public sealed class NumberTexts
     public static readonly NumberTexts Plain = new("");
 
     readonly string _before, _after;
-    // made whole on first use: a set that is never shown costs one reference
-    string[] _texts;
+    /// <summary>Numbers per page of kept texts: a page is made when its first number is shown, so a set shown
+    /// only with small numbers keeps one small page instead of room for every number.</summary>
+    const int PageSize = 128;
+    readonly string[][] _pages = new string[(Kept + PageSize - 1) / PageSize][];
 
     public NumberTexts(string before, string after = "")
     {
@@ -25,8 +27,7 @@ public sealed class NumberTexts
     public NumberTexts Ready(int count)
     {
         count = Math.Min(count, Kept);
-        _texts ??= new string[Kept];
-        for (int n = 0; n < count; n++) _texts[n] ??= _before + n + _after;
+        for (int n = 0; n < count; n++) Of(n);
         return this;
     }
 
@@ -34,7 +35,7 @@ public sealed class NumberTexts
     public string Of(int n)
     {
         if ((uint)n >= Kept) return _before + n + _after;
-        _texts ??= new string[Kept];
-        return _texts[n] ??= _before + n + _after;
+        var page = _pages[n / PageSize] ??= new string[PageSize];
+        return page[n % PageSize] ??= _before + n + _after;
     }
 }
