@@ -72,8 +72,8 @@ public static class PlaneHud
         p.cursorAnim.runtimeAnimatorController = Pulse(w);
         p.cursorAnim.enabled = false;
 
-        // kills, top left
-        var killBox = UiKit.Box(play, "KillBox", TopLeft, new Vector2(190, -250), new Vector2(300, 100), UiKit.Shade, 50);
+        // kills, top left, beside the pause button
+        var killBox = UiKit.Box(play, "KillBox", TopLeft, new Vector2(300, -250), new Vector2(300, 100), UiKit.Shade, 50);
         UiKit.Box(killBox.transform, "Skull", new Vector2(0, 0.5f), new Vector2(55, 0), new Vector2(70, 70), Color.White, 0, S(w, SpriteShape.Skull));
         p.kills = UiKit.Label(killBox.transform, "killcountText", "0", Center, new Vector2(35, 0), new Vector2(200, 90), 62, Color.White);
         p.killsAnim = killBox.gameObject.AddComponent<Animator>();
