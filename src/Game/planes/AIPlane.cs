@@ -46,6 +46,8 @@ public sealed class AIPlane : GameBehaviour
     public readonly List<Rigidbody> planePieces = new();
     public int planeNo, rocketCount;
     IEnemyRocket[] _carried = Array.Empty<IEnemyRocket>();
+    /// <summary>A missile plane at its post with nothing left to fire: it waits there, small and far, until shot.</summary>
+    public bool IsSpentAtPost => planeNo > 1 && moveNear && movePlane && !isDead && rocketCount >= _carried.Length - 1;
     bool _busy;
     Tween _bank, _fly;
     Action _arrived;

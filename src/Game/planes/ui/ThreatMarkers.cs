@@ -5,7 +5,8 @@ namespace Game.Content;
 
 /// <summary>
 /// Warns the gunner of what is about to hit the turret: a throbbing red ring on every missile in flight and an
-/// orange one on every plane making its ramming run. A threat outside the view shows as an arrow at the edge of
+/// orange one on every plane making its ramming run, a yellow one on a missile plane waiting at its post with nothing
+/// left to fire (the wave is not over until it is shot). A threat outside the view shows as an arrow at the edge of
 /// the screen pointing towards it. It only shows what the waves hold; it decides nothing.
 /// </summary>
 public sealed class ThreatMarkers : GameBehaviour
@@ -25,7 +26,7 @@ public sealed class ThreatMarkers : GameBehaviour
     public Image[] arrows = Array.Empty<Image>(), pins = Array.Empty<Image>();
     RectTransform[] _ringRects = Array.Empty<RectTransform>(), _arrowRects = Array.Empty<RectTransform>();
 
-    static readonly Color MissileRed = new(1f, 0.18f, 0.15f, 0.9f), RamOrange = new(1f, 0.6f, 0.1f, 0.9f);
+    static readonly Color MissileRed = new(1f, 0.18f, 0.15f, 0.9f), RamOrange = new(1f, 0.6f, 0.1f, 0.9f), SpentYellow = new(1f, 0.9f, 0.15f, 0.9f);
 
     public static ThreatMarkers Build(World w, Transform parent, Canvas canvas, AIManager aM, Func<SpriteShape, Sprite> sprite)
     {
@@ -75,7 +76,11 @@ public sealed class ThreatMarkers : GameBehaviour
             for (int i = 0; i < planes.Length && used < Count; i++)
             {
                 var p = planes[i];
-                if (p == null || !p.gameObject.activeInHierarchy || p.isDead || p.planeNo > 1 || !p.moveNear || !p.movePlane) continue;
+                if (p == null || !p.gameObject.activeInHierarchy || p.isDead) continue;
+                // a missile plane that has spent its missiles stays put far off, a speck the gunner can miss and the
+                // wave waits for: it keeps a ring (or an arrow) until it is shot
+                if (p.IsSpentAtPost) { Mark(used++, p.transform.position, SpentYellow, edge, pulse, cam); continue; }
+                if (p.planeNo > 1 || !p.moveNear || !p.movePlane) continue;
                 if (cam != null && Vector3.Distance(p.transform.position, cam.position) > RamWarnDistance) continue;
                 Mark(used++, p.transform.position, RamOrange, edge, pulse, cam);
             }
