@@ -51,7 +51,7 @@ public static class BonusRules
     /// <summary>Combo colour step: above 6, above 3, above 1.</summary>
     public static int ComboColor(int combo) => combo > 6 ? 3 : combo > 3 ? 2 : combo > 1 ? 1 : 0;
 
-    static readonly NumberTexts ComboTexts = new NumberTexts("x").Ready(100), Numbers = new NumberTexts("").Ready(64);
+    static readonly NumberTexts ComboTexts = new NumberTexts("x").Ready(100), Numbers = NumberTexts.Plain.Ready(64);
 
     public static string ComboText(int combo) => ComboTexts.Of(combo);
 

@@ -318,7 +318,7 @@ public sealed class defendmanager : GameBehaviour, IDefendField
 /// <summary>Counter labels ("12", "x12"), each made once, so counting kills allocates nothing however fast they come.</summary>
 static class Numbers
 {
-    static readonly NumberTexts Plain = new NumberTexts("").Ready(1000), Combo = new NumberTexts("x").Ready(1000);
+    static readonly NumberTexts Plain = NumberTexts.Plain.Ready(1000), Combo = new NumberTexts("x").Ready(1000);
     public static string Of(int n) => Plain.Of(n);
     public static string Times(int n) => Combo.Of(n);
 }
